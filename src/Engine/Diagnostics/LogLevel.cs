@@ -1,0 +1,8 @@
+namespace LoungeRush.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,51 @@
+namespace LoungeRush.Engine.Hosting;
+
+/// <summary>
+/// Runs a world without a window at a fixed frame duration, so a run is reproducible from its seed.
+/// </summary>
+public sealed class HeadlessHost(World world, float frameDuration = 1f / 60f)
+{
+    public World World { get; } = world;
+
+    /// <summary>Seconds of game time per frame.</summary>
+    public float FrameDuration { get; } = frameDuration > 0 ? frameDuration : throw new ArgumentOutOfRangeException(nameof(frameDuration));
+
+    /// <summary>Frames run by this host.</summary>
+    public long FramesRun { get; private set; }
+
+    /// <summary>Runs one frame; <paramref name="between"/> runs where a window would draw.</summary>
+    public void RunFrame(Action? between = null)
+    {
+        World.BeginFrame(FrameDuration);
+        between?.Invoke();
+        World.EndFrame();
+        FramesRun++;
+    }
+
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+            RunFrame();
+    }
+
+    /// <summary>Runs whole frames until at least <paramref name="seconds"/> of game time have passed.</summary>
+    public void RunSeconds(double seconds)
+    {
+        var end = World.Time.timeAsDouble + seconds - 1e-9;
+        while (World.Time.timeAsDouble < end)
+            RunFrame();
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> pass; true if it held.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds)
+    {
+        var end = World.Time.timeAsDouble + maxSeconds;
+        while (!condition())
+        {
+            if (World.Time.timeAsDouble >= end)
+                return false;
+            RunFrame();
+        }
+        return true;
+    }
+}

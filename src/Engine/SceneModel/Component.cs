@@ -1,0 +1,146 @@
+using System.Collections;
+using LoungeRush.Engine.Diagnostics;
+using LoungeRush.Engine.Physics;
+using LoungeRush.Engine.Randomness;
+using LoungeRush.Engine.Sequences;
+using LoungeRush.Engine.Timing;
+
+namespace LoungeRush.Engine.SceneModel;
+
+/// <summary>
+/// A piece of behaviour or data attached to a <see cref="GameObject"/>.
+/// </summary>
+/// <remarks>
+/// Call order, as the world runs it:
+/// <list type="number">
+/// <item><see cref="Awake"/> once, when the object is first active in the hierarchy (for a scene, every
+/// creation handler of the scene runs before any first-frame handler; within a batch, by execution order,
+/// then creation order); <see cref="OnEnable"/> after it whenever the component becomes active and enabled.</item>
+/// <item><see cref="Start"/> once, at the next first-frame pass after the component is active and enabled,
+/// before its first <see cref="FixedUpdate"/> or <see cref="Update"/>; never again after a switch off and on.</item>
+/// <item>Each frame: <see cref="FixedUpdate"/> per physics step, then trigger notifications, then
+/// <see cref="Update"/>, sequences, tweens, navigation, <see cref="LateUpdate"/>, <see cref="OnAnimatorIK"/>.</item>
+/// <item><see cref="OnDisable"/> when switched off; <see cref="OnDestroy"/> at the end of the frame in which
+/// the component or its object was destroyed.</item>
+/// </list>
+/// A disabled component gets no frame or physics calls but still receives trigger notifications.
+/// </remarks>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    internal CallbackKinds Callbacks;
+    internal int ExecutionOrder;
+    internal long CreationOrdinal;
+    internal bool Awakened;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool Destroyed;
+    internal bool Registered;
+    internal int RunningSequences;
+
+    protected Component()
+    {
+        (Callbacks, ExecutionOrder) = ComponentCallbacks.For(GetType());
+    }
+
+    /// <summary>The object this component is attached to.</summary>
+    public GameObject gameObject { get; internal set; } = null!;
+
+    public Transform transform => gameObject.transform;
+
+    public World World => gameObject.World;
+
+    /// <summary>The world's clock.</summary>
+    protected GameTime Time => gameObject.World.Time;
+
+    /// <summary>The run's seeded random generator.</summary>
+    protected RandomSource Random => gameObject.World.Random;
+
+    protected Log Log => gameObject.World.Log;
+
+    /// <summary>Deterministic identity: positive for objects loaded from a scene, negative for run-time copies.</summary>
+    public int InstanceId { get; internal set; }
+
+    public int GetInstanceID() => InstanceId;
+
+    /// <summary>
+    /// Whether the component takes frame and physics calls. Switching it changes nothing else: its
+    /// sequences keep running and it still receives trigger notifications.
+    /// </summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            gameObject?.World.OnComponentEnabledChanged(this);
+        }
+    }
+
+    /// <summary>True when the component is enabled and its object is active in the hierarchy.</summary>
+    public bool isActiveAndEnabled => _enabled && !Destroyed && gameObject.activeInHierarchy;
+
+    /// <summary>True from the moment the component or its object was destroyed, though it is removed only at the end of the frame.</summary>
+    public bool IsDestroyed => Destroyed || gameObject.IsDestroyed;
+
+    public string name => gameObject.name;
+
+    protected internal virtual void Awake() { }
+
+    protected internal virtual void OnEnable() { }
+
+    protected internal virtual void OnDisable() { }
+
+    protected internal virtual void Start() { }
+
+    protected internal virtual void FixedUpdate() { }
+
+    protected internal virtual void Update() { }
+
+    protected internal virtual void LateUpdate() { }
+
+    /// <summary>Another volume began to overlap one of this object's trigger volumes, or this object's volume entered a trigger.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>An overlap reported by <see cref="OnTriggerEnter"/> ended, or one of the two volumes was switched off.</summary>
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>The inverse-kinematics pass, on objects that carry an animation controller.</summary>
+    protected internal virtual void OnAnimatorIK() { }
+
+    protected internal virtual void OnDestroy() { }
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+
+    public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        gameObject.GetComponentInChildren<T>(includeInactive);
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
+        gameObject.GetComponentsInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+
+    /// <summary>
+    /// Starts a timed sequence: it runs at once, inside this call, up to its first wait. On an object that is
+    /// not active in the hierarchy nothing starts, a warning is logged and the empty handle is returned.
+    /// </summary>
+    public SequenceHandle StartSequence(IEnumerator routine) => World.Sequences.Start(this, routine);
+
+    /// <summary>Stops one sequence; a finished, foreign or empty handle does nothing.</summary>
+    public void StopSequence(SequenceHandle handle) => World.Sequences.Stop(handle);
+
+    /// <summary>Stops every sequence this component started.</summary>
+    public void StopAllSequences() => World.Sequences.StopAll(this);
+
+    /// <summary>Destroys an object at the end of the frame; see <see cref="World.Destroy(GameObject)"/>.</summary>
+    protected void Destroy(GameObject target) => World.Destroy(target);
+
+    protected void Destroy(Component target) => World.Destroy(target);
+
+    public override string ToString() => $"{gameObject?.name ?? "(detached)"} ({GetType().Name})";
+}

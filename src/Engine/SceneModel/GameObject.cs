@@ -1,0 +1,170 @@
+namespace LoungeRush.Engine.SceneModel;
+
+/// <summary>
+/// An object in the world: a name, a layer, an on/off switch, a <see cref="Transform"/> and components.
+/// Objects are made through the <see cref="World"/> (<see cref="World.CreateObject"/>, template copies,
+/// scene loads), never with <c>new</c> from outside the engine.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = [];
+    private bool _activeSelf = true;
+
+    internal GameObject(World world, string name, int instanceId)
+    {
+        World = world;
+        this.name = name;
+        InstanceId = instanceId;
+        transform = new Transform(this);
+    }
+
+    public World World { get; }
+
+    public string name { get; set; }
+
+    /// <summary>Layer index; names come from the world's layer table.</summary>
+    public int layer { get; set; }
+
+    public Transform transform { get; }
+
+    /// <summary>Deterministic identity: positive for objects loaded from a scene, negative for run-time copies.</summary>
+    public int InstanceId { get; }
+
+    public int GetInstanceID() => InstanceId;
+
+    /// <summary>The object's own switch, whatever its parents say.</summary>
+    public bool activeSelf => _activeSelf;
+
+    /// <summary>True when this object and all of its parents are switched on, and it is not destroyed.</summary>
+    public bool activeInHierarchy { get; internal set; }
+
+    /// <summary>True from the call that destroyed the object (or a parent) on, though it leaves the world only at the end of the frame.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>The scene the object belongs to; the world's kept scene for objects kept across loads.</summary>
+    public Scene? Scene { get; internal set; }
+
+    internal bool Awakened { get; set; }
+
+    /// <summary>Taken out of the world by the end-of-frame destruction.</summary>
+    internal bool Removed { get; set; }
+
+    internal bool ActiveSelfRaw
+    {
+        get => _activeSelf;
+        set => _activeSelf = value;
+    }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>Switches the object on or off; components below it get their creation, enable and disable calls.</summary>
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value)
+            return;
+        _activeSelf = value;
+        World.OnActiveSelfChanged(this);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    /// <summary>Attaches a freshly made component. It is created at once when the object is active (outside a load).</summary>
+    public Component AddComponent(Component component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.gameObject is not null)
+            throw new InvalidOperationException($"{component.GetType().Name} is attached to '{component.gameObject.name}' already.");
+        component.gameObject = this;
+        _components.Add(component);
+        World.OnComponentAdded(component);
+        return component;
+    }
+
+    internal void RemoveComponentInternal(Component component) => _components.Remove(component);
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T match && !_components[i].Destroyed)
+                return match;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    /// <summary>Adds every component of type <typeparamref name="T"/> on this object to <paramref name="results"/>.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T match && !_components[i].Destroyed)
+                results.Add(match);
+        }
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var results = new List<T>();
+        GetComponents(results);
+        return [.. results];
+    }
+
+    /// <summary>
+    /// The first component of type <typeparamref name="T"/> on this object or below it, in hierarchy order
+    /// (a parent before its children, children in order). Inactive objects are skipped unless asked for.
+    /// </summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+            return null;
+        var own = GetComponent<T>();
+        if (own is not null)
+            return own;
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> on this object and below it, in hierarchy order.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+            return;
+        GetComponents(results);
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].gameObject.GetComponentsInChildren(includeInactive, results);
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        GetComponentsInChildren(includeInactive, results);
+        return [.. results];
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or on one of its parents.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var found = t.gameObject.GetComponent<T>();
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using LoungeRush.Engine.Mathematics;
+
+namespace LoungeRush.Engine.SceneModel;
+
+/// <summary>
+/// Placement of an object: local position, rotation and scale relative to its parent, with world values
+/// derived through the parents on every read (hierarchies here are shallow, so nothing is cached).
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = [];
+    private Quaternion _localRotation = Quaternion.Identity;
+
+    internal Transform(GameObject owner) => gameObject = owner;
+
+    public GameObject gameObject { get; }
+
+    public Transform? parent { get; private set; }
+
+    public Vector3 localPosition { get; set; }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set => _localRotation = Quaternion.Normalize(value);
+    }
+
+    public Vector3 localScale { get; set; } = Vector3.One;
+
+    public int childCount => _children.Count;
+
+    public IReadOnlyList<Transform> Children => _children;
+
+    public Transform GetChild(int index) => _children[index];
+
+    public Transform root => parent is null ? this : parent.root;
+
+    /// <summary>World position.</summary>
+    public Vector3 position
+    {
+        get => parent is null ? localPosition : parent.TransformPoint(localPosition);
+        set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation.</summary>
+    public Quaternion rotation
+    {
+        get => parent is null ? _localRotation : Quaternion.Normalize(parent.rotation * _localRotation);
+        set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
+    }
+
+    /// <summary>World rotation as Euler angles in degrees.</summary>
+    public Vector3 eulerAngles
+    {
+        get => Rotations.ToEuler(rotation);
+        set => rotation = Rotations.Euler(value);
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => Rotations.ToEuler(_localRotation);
+        set => localRotation = Rotations.Euler(value);
+    }
+
+    /// <summary>Product of the scales up the hierarchy (exact for unrotated or uniformly scaled parents).</summary>
+    public Vector3 lossyScale => parent is null ? localScale : parent.lossyScale * localScale;
+
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    /// <summary>A point in this transform's space, in world space.</summary>
+    public Vector3 TransformPoint(Vector3 point)
+    {
+        var p = localPosition + Vector3.Transform(point * localScale, _localRotation);
+        return parent is null ? p : parent.TransformPoint(p);
+    }
+
+    /// <summary>A world point, in this transform's space.</summary>
+    public Vector3 InverseTransformPoint(Vector3 point)
+    {
+        var p = parent is null ? point : parent.InverseTransformPoint(point);
+        return SafeDivide(Vector3.Transform(p - localPosition, Quaternion.Inverse(_localRotation)), localScale);
+    }
+
+    /// <summary>A direction in this transform's space, in world space (rotation only).</summary>
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
+
+    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        rotation = worldRotation;
+        position = worldPosition;
+    }
+
+    /// <summary>Turns the transform so that its forward axis points at <paramref name="target"/>.</summary>
+    public void LookAt(Vector3 target) => rotation = Rotations.LookRotation(target - position, Vector3.UnitY);
+
+    public void Translate(Vector3 worldOffset) => position += worldOffset;
+
+    /// <summary>True when this transform is <paramref name="other"/> or lies below it.</summary>
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.parent)
+        {
+            if (t == other)
+                return true;
+        }
+        return false;
+    }
+
+    public int GetSiblingIndex() => parent is null ? gameObject.Scene?.IndexOfRoot(gameObject) ?? 0 : parent._children.IndexOf(this);
+
+    /// <summary>
+    /// Moves this transform under <paramref name="newParent"/> (null: to the top of its scene). With
+    /// <paramref name="worldPositionStays"/> the world placement is kept; otherwise the local values are.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent)
+            return;
+        if (newParent is not null && newParent.IsChildOf(this))
+            throw new InvalidOperationException($"'{gameObject.name}' cannot be put under its own descendant '{newParent.gameObject.name}'.");
+
+        var worldPosition = position;
+        var worldRotation = rotation;
+        var worldScale = lossyScale;
+
+        if (parent is null)
+            gameObject.Scene?.RemoveRoot(gameObject);
+        else
+            parent._children.Remove(this);
+
+        parent = newParent;
+        if (newParent is null)
+            gameObject.World.AdoptRoot(gameObject);
+        else
+        {
+            newParent._children.Add(this);
+            gameObject.Scene = newParent.gameObject.Scene;
+        }
+
+        if (worldPositionStays)
+        {
+            rotation = worldRotation;
+            position = worldPosition;
+            localScale = parent is null ? worldScale : SafeDivide(worldScale, parent.lossyScale);
+        }
+        gameObject.World.OnParentChanged(gameObject);
+    }
+
+    internal void DetachFromParentForDestruction()
+    {
+        if (parent is null)
+            gameObject.Scene?.RemoveRoot(gameObject);
+        else
+            parent._children.Remove(this);
+        parent = null;
+    }
+
+    internal void AttachInitial(Transform? newParent)
+    {
+        parent = newParent;
+        newParent?._children.Add(this);
+    }
+
+    private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
+        new(b.X == 0 ? 0 : a.X / b.X, b.Y == 0 ? 0 : a.Y / b.Y, b.Z == 0 ? 0 : a.Z / b.Z);
+}

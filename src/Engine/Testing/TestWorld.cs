@@ -1,0 +1,65 @@
+using LoungeRush.Engine.Diagnostics;
+using LoungeRush.Engine.Hosting;
+using LoungeRush.Engine.SceneModel;
+using LoungeRush.Engine.Storage;
+
+namespace LoungeRush.Engine.Testing;
+
+/// <summary>
+/// A world for tests: an in-memory store and log, a seed, a fixed 1/60 s frame, and helpers to build
+/// objects in code and to advance by frames or seconds.
+/// </summary>
+public sealed class TestWorld : IDisposable
+{
+    public TestWorld(int seed = 1, IReadOnlyList<SceneSource>? scenes = null, float frameDuration = 1f / 60f, IPreferenceStore? prefs = null)
+    {
+        LogSink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(LogSink);
+        Prefs = prefs ?? new MemoryPreferenceStore();
+        World = new World(new WorldOptions { Seed = seed, Scenes = scenes ?? [], Log = log, Prefs = Prefs });
+        Host = new HeadlessHost(World, frameDuration);
+    }
+
+    public World World { get; }
+
+    public HeadlessHost Host { get; }
+
+    public MemoryLogSink LogSink { get; }
+
+    public IPreferenceStore Prefs { get; }
+
+    /// <summary>Game time in seconds.</summary>
+    public float Time => World.Time.time;
+
+    /// <summary>Makes an active object, optionally under a parent.</summary>
+    public GameObject Create(string name, Transform? parent = null) => World.CreateObject(name, parent);
+
+    /// <summary>Makes an object with one component of type <typeparamref name="T"/> and returns the component.</summary>
+    public T Create<T>(string name = "", Transform? parent = null) where T : Component, new() =>
+        World.CreateObject(name.Length > 0 ? name : typeof(T).Name, parent).AddComponent<T>();
+
+    /// <summary>Builds several objects whose creation handlers run together when <paramref name="build"/> returns.</summary>
+    public void Batch(Action build)
+    {
+        using (World.BeginBatch())
+            build();
+    }
+
+    public void Frame() => Host.RunFrame();
+
+    public void Frames(int count) => Host.RunFrames(count);
+
+    public void Seconds(double seconds) => Host.RunSeconds(seconds);
+
+    public bool RunUntil(Func<bool> condition, double maxSeconds = 60) => Host.RunUntil(condition, maxSeconds);
+
+    /// <summary>Requests a scene and runs the frame that loads it.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        World.LoadScene(buildIndex);
+        Frame();
+    }
+
+    public void Dispose() => World.Dispose();
+}

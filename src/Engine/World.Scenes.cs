@@ -1,0 +1,88 @@
+using LoungeRush.Engine.SceneModel;
+
+namespace LoungeRush.Engine;
+
+public sealed partial class World
+{
+    /// <summary>Instance numbers of a scene's objects start at (build index + 1) times this.</summary>
+    public const int SceneInstanceIdStride = 1_000_000;
+
+    private readonly List<SceneSource> _scenes = [];
+    private int? _pendingScene;
+    private bool _unloadedForPending;
+
+    /// <summary>The scene last loaded (an untitled one before the first load).</summary>
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>The scene that holds objects kept across loads.</summary>
+    public Scene KeptScene { get; }
+
+    /// <summary>The build index of the scene last loaded; -1 before the first load.</summary>
+    public int ActiveSceneBuildIndex => ActiveScene.buildIndex;
+
+    /// <summary>Number of scenes in the build list.</summary>
+    public int SceneCount => _scenes.Count;
+
+    public IReadOnlyList<SceneSource> BuildList => _scenes;
+
+    /// <summary>The build index requested and not loaded yet, if any.</summary>
+    public int? PendingSceneBuildIndex => _pendingScene;
+
+    /// <summary>Fired right after a scene was built and its creation handlers ran.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>
+    /// Requests the scene with <paramref name="buildIndex"/>. At the end of the current frame every object
+    /// not kept across loads is destroyed; at the start of the next frame the scene is built. Before the
+    /// first frame of a run this is how the first scene is chosen.
+    /// </summary>
+    public void LoadScene(int buildIndex)
+    {
+        if ((uint)buildIndex >= (uint)_scenes.Count)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"The build list has {_scenes.Count} scenes.");
+        _pendingScene = buildIndex;
+        _unloadedForPending = !InFrame && ActiveScene.buildIndex < 0 && ActiveScene.RootObjects.Count == 0;
+    }
+
+    private void UnloadForPendingScene()
+    {
+        if (_pendingScene is null || _unloadedForPending)
+            return;
+        var roots = ActiveScene.RootObjects.ToArray();
+        foreach (var root in roots)
+            Destroy(root);
+        ProcessDestructions();
+        _unloadedForPending = true;
+    }
+
+    private void LoadPendingScene()
+    {
+        if (_pendingScene is not int index)
+            return;
+        if (!_unloadedForPending)
+        {
+            // Requested outside a frame: the old scene goes now, before the new one comes.
+            UnloadForPendingScene();
+        }
+        _pendingScene = null;
+        _unloadedForPending = false;
+
+        var source = _scenes[index];
+        var scene = new Scene(index, source.Name);
+        ActiveScene = scene;
+        _sceneIdBase = (index + 1) * SceneInstanceIdStride;
+        _nextSceneId = 1;
+        _batches.Push(ListPool<Component>.Rent());
+        try
+        {
+            source.Build(this);
+        }
+        finally
+        {
+            _sceneIdBase = 0;
+        }
+        Navigation.OnSceneBuilt(scene);
+        EndBatch();
+        SceneLoaded?.Invoke(scene);
+    }
+}

@@ -1,0 +1,57 @@
+using LoungeRush.Engine.Diagnostics;
+using LoungeRush.Engine.Navigation;
+using LoungeRush.Engine.Physics;
+using LoungeRush.Engine.Randomness;
+using LoungeRush.Engine.SceneModel;
+using LoungeRush.Engine.Sequences;
+using LoungeRush.Engine.Storage;
+using LoungeRush.Engine.Timing;
+using LoungeRush.Engine.Tweens;
+
+namespace LoungeRush.Engine;
+
+/// <summary>
+/// One running game: its objects and scenes, its clock and random generator, and the services the
+/// components reach it through. Headless and deterministic: a host advances it frame by frame.
+/// </summary>
+/// <remarks>
+/// Split over several files: this one holds the services, <c>World.Frame.cs</c> the frame,
+/// <c>World.Objects.cs</c> the object model and <c>World.Scenes.cs</c> scene loading.
+/// </remarks>
+public sealed partial class World : IDisposable
+{
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Time = new GameTime { fixedDeltaTime = options.FixedDeltaTime };
+        Random = new RandomSource(options.Seed);
+        Log = options.Log ?? new Log();
+        Prefs = options.Prefs ?? new MemoryPreferenceStore();
+        Sequences = new SequenceScheduler(this);
+        Tweens = new TweenService(this);
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld(this);
+        _scenes.AddRange(options.Scenes);
+        ActiveScene = new Scene(-1, "Untitled");
+        KeptScene = new Scene(-1, "Kept across loads");
+    }
+
+    public GameTime Time { get; }
+
+    public RandomSource Random { get; }
+
+    public Log Log { get; }
+
+    public IPreferenceStore Prefs { get; }
+
+    public SequenceScheduler Sequences { get; }
+
+    public TweenService Tweens { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public NavigationWorld Navigation { get; }
+
+    /// <summary>Flushes the store; the world is not used after this.</summary>
+    public void Dispose() => Prefs.Flush();
+}

@@ -1,0 +1,73 @@
+using LoungeRush.Engine.SceneModel;
+using LoungeRush.Engine.Testing;
+
+namespace LoungeRush.Engine.Tests.SceneModel;
+
+public class SceneTests
+{
+    private static readonly CodeTemplate Crate = new("crate", (w, parent) =>
+    {
+        var root = w.CreateObject("crate", parent);
+        w.CreateObject("lid", root.transform).AddComponent<Probe>();
+        return root;
+    });
+
+    private static CodeScene Scene(string name) => new(name, w =>
+    {
+        var keeper = w.CreateObject("keeper");
+        keeper.AddComponent<Probe>();
+        w.CreateObject($"{name} floor").AddComponent<Probe>();
+    });
+
+    [Fact]
+    public void A_scene_change_keeps_the_objects_marked_to_be_kept_and_replaces_the_rest()
+    {
+        using var t = new TestWorld(scenes: [Scene("one"), Scene("two")]);
+        t.LoadScene(0);
+        var kept = t.World.ActiveScene.RootObjects[0];
+        t.World.DontDestroyOnLoad(kept);
+        var floor = t.World.ActiveScene.RootObjects[0];
+
+        t.World.LoadScene(1);
+        Assert.Equal(0, t.World.ActiveSceneBuildIndex); // takes effect after this frame
+        t.Frame();
+        Assert.True(floor.IsDestroyed);
+        Assert.Equal(1, t.World.ActiveSceneBuildIndex);
+        Assert.Equal(["keeper", "two floor"], t.World.ActiveScene.RootObjects.Select(o => o.name));
+        Assert.False(kept.IsDestroyed);
+        Assert.Same(t.World.KeptScene, kept.Scene);
+        Assert.Equal(3, t.World.FindObjectsOfType<Probe>().Length);
+    }
+
+    [Fact]
+    public void Scene_objects_get_the_same_positive_numbers_every_run_and_copies_negative_ones()
+    {
+        int[] Run()
+        {
+            using var t = new TestWorld(scenes: [Scene("one")]);
+            t.Create("made before the load");
+            t.LoadScene(0);
+            var copy = t.World.Instantiate(Crate);
+            return [.. t.World.ActiveScene.RootObjects.Where(o => o.InstanceId > 0).Select(o => o.InstanceId), copy.InstanceId];
+        }
+
+        var first = Run();
+        Assert.Equal(first, Run());
+        Assert.All(first[..^1], id => Assert.True(id > World.SceneInstanceIdStride));
+        Assert.True(first[^1] < 0);
+    }
+
+    [Fact]
+    public void A_template_copy_is_created_inside_the_copy_call_with_the_whole_tree_built()
+    {
+        using var t = new TestWorld();
+        var parent = t.Create("shelf");
+        parent.transform.position = new(5, 0, 0);
+        var copy = t.World.Instantiate(Crate, new(1, 2, 3), System.Numerics.Quaternion.Identity, parent.transform);
+        var lid = copy.GetComponentInChildren<Probe>()!;
+        Assert.Contains(lid.Journal, l => l.StartsWith("awake", StringComparison.Ordinal));
+        Assert.Equal(new(1, 2, 3), copy.transform.position);
+        Assert.Equal(new(-4, 2, 3), copy.transform.localPosition);
+        Assert.Same(parent.transform, copy.transform.parent);
+    }
+}
