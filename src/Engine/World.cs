@@ -38,6 +38,9 @@ public sealed partial class World : IDisposable
 
     public GameTime Time { get; }
 
+    /// <summary>Names of the object layers.</summary>
+    public LayerTable Layers { get; } = new();
+
     public RandomSource Random { get; }
 
     public Log Log { get; }

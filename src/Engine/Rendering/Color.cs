@@ -1,0 +1,36 @@
+using System.Globalization;
+
+namespace LoungeRush.Engine.Rendering;
+
+/// <summary>A colour with red, green, blue and alpha in [0, 1] (values outside are kept; drawing clamps).</summary>
+public readonly record struct Color(float r, float g, float b, float a = 1f)
+{
+    public static readonly Color White = new(1, 1, 1);
+    public static readonly Color Black = new(0, 0, 0);
+    public static readonly Color Clear = new(0, 0, 0, 0);
+    public static readonly Color Red = new(1, 0, 0);
+    public static readonly Color Grey = new(0.5f, 0.5f, 0.5f);
+
+    /// <summary>Component-wise blend from <paramref name="a"/> to <paramref name="b"/>, <paramref name="t"/> held within [0, 1].</summary>
+    public static Color Lerp(Color a, Color b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new(a.r + ((b.r - a.r) * t), a.g + ((b.g - a.g) * t), a.b + ((b.b - a.b) * t), a.a + ((b.a - a.a) * t));
+    }
+
+    /// <summary>Reads "#RRGGBB" or "#RRGGBBAA"; false for anything else.</summary>
+    public static bool TryParseHex(string text, out Color color)
+    {
+        color = default;
+        if (text is null || text.Length is not (7 or 9) || text[0] != '#')
+            return false;
+        if (!uint.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
+            return false;
+        if (text.Length == 7)
+            v = (v << 8) | 0xFF;
+        color = new((v >> 24) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
+        return true;
+    }
+
+    public Color WithAlpha(float alpha) => this with { a = alpha };
+}
