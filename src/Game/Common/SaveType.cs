@@ -1,0 +1,12 @@
+namespace LoungeRush.Game.Common;
+
+/// <summary>The category of a save slot; the registry loads slots category by category.</summary>
+public enum SaveType
+{
+    Defaul = 0,
+    Buys = 1,
+    BuysWithProgress = 2,
+    Tutorial = 3,
+    Level = 4,
+    Money = 5,
+}
