@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Runtime;
+
+namespace LoungeRush.Bench.Harness;
+
+/// <summary>
+/// Timing helpers for a shared, noisy machine: figures are ratios taken in one run, from interleaved
+/// repetitions, reduced by the median so that a stray slow repetition does not move them.
+/// </summary>
+internal static class Measure
+{
+    /// <summary>Wall-clock seconds taken by <paramref name="body"/>.</summary>
+    public static double Seconds(Action body)
+    {
+        var start = Stopwatch.GetTimestamp();
+        body();
+        return Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="subject"/> and <paramref name="baseline"/> alternately, <paramref name="repetitions"/>
+    /// times each after <paramref name="warmups"/> untimed rounds (so the JIT has settled both), and returns the
+    /// median of subject time / baseline time over the pairs. Which of the two goes first alternates too.
+    /// </summary>
+    public static double InterleavedRatio(Action subject, Action baseline, int repetitions, int warmups = 5)
+    {
+        for (var i = 0; i < warmups; i++)
+        {
+            subject();
+            baseline();
+        }
+        var ratios = new double[repetitions];
+        for (var i = 0; i < repetitions; i++)
+        {
+            Settle();
+            double s, b;
+            if ((i & 1) == 0)
+            {
+                s = Seconds(subject);
+                b = Seconds(baseline);
+            }
+            else
+            {
+                b = Seconds(baseline);
+                s = Seconds(subject);
+            }
+            ratios[i] = s / b;
+        }
+        return Median(ratios);
+    }
+
+    /// <summary>Bytes allocated on this thread by <paramref name="body"/> (after it ran once to warm up when asked).</summary>
+    public static long AllocatedBytes(Action body, bool warmUp = true)
+    {
+        if (warmUp)
+            body();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        body();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>The median of <paramref name="values"/> (sorted in place).</summary>
+    public static double Median(double[] values)
+    {
+        if (values.Length == 0)
+            return double.NaN;
+        Array.Sort(values);
+        var mid = values.Length / 2;
+        return values.Length % 2 == 1 ? values[mid] : (values[mid - 1] + values[mid]) / 2;
+    }
+
+    /// <summary>Collects garbage left over from setup so that a collection does not land inside a timing.</summary>
+    public static void Settle()
+    {
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+}
