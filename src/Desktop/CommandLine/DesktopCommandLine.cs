@@ -1,0 +1,125 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace LoungeRush.Desktop.CommandLine;
+
+/// <summary>
+/// The executable's commands: <c>play</c> (the default) and <c>validate</c>. Usage errors print one line and
+/// the usage and give exit code 2; the commands give 0 on success and 1 on a failure they report.
+/// </summary>
+public sealed class DesktopCommandLine
+{
+    /// <summary>Exit code of a command line that could not be understood.</summary>
+    public const int UsageError = 2;
+
+    private readonly Option<int> _scene = new("--scene") { Description = "Build index of the first scene", DefaultValueFactory = _ => 0 };
+    private readonly Option<int> _seed = new("--seed") { Description = "Seed of the random draws", DefaultValueFactory = _ => 0 };
+    private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window" };
+    private readonly Option<double?> _seconds = new("--seconds") { Description = "Quit after this many seconds of game time" };
+    private readonly Option<long?> _frames = new("--frames") { Description = "Quit after this many frames" };
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save the last frame to this PNG file before quitting" };
+    private readonly Option<string?> _prefs = new("--prefs") { Description = "Preference store file" };
+    private readonly Option<string?> _content = new("--content") { Description = "Content folder (default: the shipped one)" };
+    private readonly Option<bool> _resetProgress = new("--reset-progress") { Description = "Forget all stored progress first" };
+    private readonly Option<double?> _speed = new("--speed") { Description = "Game time runs this many times faster than the clock" };
+    private readonly RootCommand _root;
+    private readonly TextWriter _out;
+    private readonly TextWriter _error;
+    private readonly Func<PlayOptions, int> _play;
+    private readonly Func<string?, int> _validate;
+
+    /// <param name="play">Runs the game with the options read; returns the exit code.</param>
+    /// <param name="validate">Checks the content folder (null: the shipped one); returns the exit code.</param>
+    /// <param name="output">Where help goes.</param>
+    /// <param name="error">Where usage errors go.</param>
+    public DesktopCommandLine(Func<PlayOptions, int> play, Func<string?, int> validate, TextWriter output, TextWriter error)
+    {
+        _play = play;
+        _validate = validate;
+        _out = output;
+        _error = error;
+        _scene.Validators.Add(r => RequireAtLeast(r, r.GetValueOrDefault<int>(), 0));
+        _seconds.Validators.Add(r => RequirePositive(r, r.GetValueOrDefault<double?>()));
+        _frames.Validators.Add(r => RequirePositive(r, r.GetValueOrDefault<long?>()));
+        _speed.Validators.Add(r => RequirePositive(r, r.GetValueOrDefault<double?>()));
+
+        _root = new RootCommand("LoungeRush: run the seating hall, serve the clients, buy more chairs.");
+        AddPlayOptions(_root);
+        _root.SetAction(RunPlay);
+
+        var playCommand = new Command("play", "Play the game (the default)");
+        AddPlayOptions(playCommand);
+        playCommand.SetAction(RunPlay);
+        _root.Subcommands.Add(playCommand);
+
+        var validateCommand = new Command("validate", "Check every scene and template; prints FILE:LINE: message lines");
+        validateCommand.Options.Add(_content);
+        validateCommand.SetAction(r => _validate(r.GetValue(_content)));
+        _root.Subcommands.Add(validateCommand);
+    }
+
+    /// <summary>Parses <paramref name="args"/> and runs the chosen command; returns the process exit code.</summary>
+    public int Run(string[] args)
+    {
+        var result = _root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            _error.WriteLine($"error: {result.Errors[0].Message}");
+            WriteUsage(result.CommandResult.Command);
+            return UsageError;
+        }
+        return result.Invoke(new InvocationConfiguration { Output = _out, Error = _error });
+    }
+
+    private void WriteUsage(Command command)
+    {
+        string[] ask = command == _root ? ["--help"] : [command.Name, "--help"];
+        _root.Parse(ask).Invoke(new InvocationConfiguration { Output = _error, Error = _error });
+    }
+
+    private void AddPlayOptions(Command command)
+    {
+        command.Options.Add(_scene);
+        command.Options.Add(_seed);
+        command.Options.Add(_headless);
+        command.Options.Add(_seconds);
+        command.Options.Add(_frames);
+        command.Options.Add(_screenshot);
+        command.Options.Add(_prefs);
+        command.Options.Add(_content);
+        command.Options.Add(_resetProgress);
+        command.Options.Add(_speed);
+    }
+
+    private int RunPlay(ParseResult r) => _play(new PlayOptions
+    {
+        Scene = r.GetValue(_scene),
+        Seed = r.GetValue(_seed),
+        Headless = r.GetValue(_headless),
+        Seconds = r.GetValue(_seconds),
+        Frames = r.GetValue(_frames),
+        Screenshot = r.GetValue(_screenshot),
+        Prefs = r.GetValue(_prefs),
+        Content = r.GetValue(_content),
+        ResetProgress = r.GetValue(_resetProgress),
+        Speed = r.GetValue(_speed),
+    });
+
+    private static void RequireAtLeast(OptionResult r, int value, int minimum)
+    {
+        if (value < minimum)
+            r.AddError($"{r.Option.Name} must be at least {minimum}, not {value}.");
+    }
+
+    private static void RequirePositive(OptionResult r, double? value)
+    {
+        if (value is double v && !(v > 0 && double.IsFinite(v)))
+            r.AddError($"{r.Option.Name} must be a positive number.");
+    }
+
+    private static void RequirePositive(OptionResult r, long? value)
+    {
+        if (value is long v && v <= 0)
+            r.AddError($"{r.Option.Name} must be a positive whole number.");
+    }
+}

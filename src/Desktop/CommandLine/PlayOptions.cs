@@ -1,0 +1,38 @@
+namespace LoungeRush.Desktop.CommandLine;
+
+/// <summary>What one <c>play</c> run was asked to do, as read from the command line.</summary>
+public sealed class PlayOptions
+{
+    /// <summary>Build index of the first scene; 0 when not given.</summary>
+    public int Scene { get; init; }
+
+    /// <summary>Seed of the run's random generator.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>Run without a window: no native library is loaded.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Quit once this many seconds of game time have passed; null runs on.</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Quit after this many frames; null runs on.</summary>
+    public long? Frames { get; init; }
+
+    /// <summary>Where the last drawn frame is saved before quitting (windowed runs only).</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Preference store file; null uses the user's data folder.</summary>
+    public string? Prefs { get; init; }
+
+    /// <summary>Content folder; null finds the shipped one.</summary>
+    public string? Content { get; init; }
+
+    /// <summary>Delete every stored preference before the first frame.</summary>
+    public bool ResetProgress { get; init; }
+
+    /// <summary>
+    /// How many times faster than the wall clock game time runs; null means real time in a window and as
+    /// fast as possible headless.
+    /// </summary>
+    public double? Speed { get; init; }
+}

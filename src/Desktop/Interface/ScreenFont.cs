@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace LoungeRush.Desktop.Interface;
+
+/// <summary>
+/// The interface font: the system's bold sans found through fontconfig, else raylib's built-in one. Text
+/// is drawn with a dark outline so it reads over any part of the hall.
+/// </summary>
+public sealed class ScreenFont : IDisposable
+{
+    /// <summary>Pixel size the glyphs are rasterised at; drawing scales from it.</summary>
+    public const int BaseSize = 64;
+
+    private readonly bool _owned;
+
+    /// <summary>Loads the font; needs an open window.</summary>
+    public ScreenFont()
+    {
+        var path = FindBoldSans();
+        if (path is not null)
+        {
+            var codepoints = new int[95 + 4];
+            for (var i = 0; i < 95; i++)
+                codepoints[i] = 32 + i;
+            codepoints[95] = 0x00D7; // ×
+            codepoints[96] = 0x2026; // …
+            codepoints[97] = 0x2013; // –
+            codepoints[98] = 0x20AC; // €
+            _font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            _owned = _font.GlyphCount > 0;
+        }
+        if (!_owned)
+            _font = Raylib.GetFontDefault();
+        else
+        {
+            Raylib.GenTextureMipmaps(ref _font.Texture);
+            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+        }
+    }
+
+    private Font _font;
+
+    public Font Font => _font;
+
+    /// <summary>True when the system font was found; false on the built-in fallback.</summary>
+    public bool IsSystemFont => _owned;
+
+    /// <summary>Width and height of <paramref name="text"/> at <paramref name="size"/> pixels.</summary>
+    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing(size));
+
+    /// <summary>
+    /// Draws <paramref name="text"/> with its top-left corner at <paramref name="position"/>, with a dark
+    /// outline of about a twelfth of the size when <paramref name="outline"/> is on.
+    /// </summary>
+    public void Draw(string text, Vector2 position, float size, Color color, bool outline = true)
+    {
+        var spacing = Spacing(size);
+        if (outline)
+        {
+            var o = MathF.Max(1f, size / 14f);
+            var dark = new Color((byte)25, (byte)22, (byte)40, (byte)(color.A * 0.85f));
+            Raylib.DrawTextEx(Font, text, position + new Vector2(0, o * 1.4f), size, spacing, dark);
+            Raylib.DrawTextEx(Font, text, position + new Vector2(-o, 0), size, spacing, dark);
+            Raylib.DrawTextEx(Font, text, position + new Vector2(o, 0), size, spacing, dark);
+            Raylib.DrawTextEx(Font, text, position + new Vector2(0, -o), size, spacing, dark);
+            Raylib.DrawTextEx(Font, text, position + new Vector2(0, o), size, spacing, dark);
+        }
+        Raylib.DrawTextEx(Font, text, position, size, spacing, color);
+    }
+
+    /// <summary>Draws <paramref name="text"/> centred on <paramref name="center"/>.</summary>
+    public void DrawCentered(string text, Vector2 center, float size, Color color, bool outline = true) =>
+        Draw(text, center - (Measure(text, size) / 2), size, color, outline);
+
+    public void Dispose()
+    {
+        if (_owned)
+            Raylib.UnloadFont(Font);
+    }
+
+    private float Spacing(float size) => _owned ? 0f : size / 10f;
+
+    private static string? FindBoldSans()
+    {
+        try
+        {
+            using var fc = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", "sans:bold"])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            });
+            if (fc is null)
+                return null;
+            var path = fc.StandardOutput.ReadToEnd().Trim();
+            fc.WaitForExit(5000);
+            return File.Exists(path) && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) ? path : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using LoungeRush.Desktop.CommandLine;
+using LoungeRush.Desktop.Running;
+using LoungeRush.Desktop.Window;
+
+namespace LoungeRush.Desktop;
+
+/// <summary>The executable: reads the command line and starts the chosen command.</summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var commandLine = new DesktopCommandLine(Play, Validate, Console.Out, Console.Error);
+        return commandLine.Run(args);
+    }
+
+    private static int Play(PlayOptions options)
+    {
+        using var session = GameSession.Open(options, Console.Error);
+        if (session is null)
+            return 1;
+        return options.Headless
+            ? HeadlessRun.Run(session, options, Console.Out)
+            : WindowedRun.Run(session, options, Console.Out);
+    }
+
+    private static int Validate(string? content) => ContentValidation.Run(content, Console.Out, Console.Error);
+}

@@ -1,0 +1,213 @@
+using System.Globalization;
+using System.Numerics;
+using LoungeRush.Desktop.CommandLine;
+using LoungeRush.Desktop.Interface;
+using LoungeRush.Desktop.Rendering;
+using LoungeRush.Desktop.Running;
+using LoungeRush.Engine;
+using Raylib_cs;
+
+namespace LoungeRush.Desktop.Window;
+
+/// <summary>
+/// The window and its loop, in raylib's four phases: load (constructor), update (input into the engine
+/// and the engine's frame), draw (world, signs, screen interface, overlays) and unload (<see cref="Dispose"/>).
+/// The one frame skeleton of the game lives in <see cref="Run"/>; the host changes game state only
+/// through input.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    /// <summary>The longest piece of game time one engine frame gets under <c>--speed</c>.</summary>
+    private const float LongestStep = 1f / 30f;
+
+    private static readonly Color Sky = new(170, 214, 240, 255);
+
+    private readonly GameSession _session;
+    private readonly World _world;
+    private readonly PlayOptions _options;
+    private readonly RunLimits _limits;
+    private readonly WindowSettings _settings;
+    private readonly string _settingsPath;
+    private readonly ScreenFont _font;
+    private readonly SceneRenderer _scene;
+    private readonly PauseOverlay _pause = new();
+    private readonly float _speed;
+    private long _framesRun;
+    private bool _quit;
+    private string? _toast;
+    private double _toastUntil;
+
+    /// <summary>Opens the window and loads every native resource the run draws with.</summary>
+    public DesktopHost(GameSession session, PlayOptions options)
+    {
+        _session = session;
+        _world = session.World;
+        _options = options;
+        _limits = new RunLimits(options.Frames, options.Seconds);
+        _speed = (float)(options.Speed ?? 1.0);
+        _settingsPath = Path.Combine(UserFolders.Config, "window.txt");
+        _settings = WindowSettings.Load(_settingsPath);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_settings.Width, _settings.Height, "LoungeRush");
+        Raylib.SetWindowMinSize(WindowSettings.MinimumSide, WindowSettings.MinimumSide);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; closing the window quits
+        Raylib.SetTargetFPS(60);
+        if (_settings.FullScreen)
+            ToggleFullScreen();
+
+        _font = new ScreenFont();
+        _scene = new SceneRenderer(_world, _font);
+    }
+
+    /// <summary>Frames drawn so far.</summary>
+    public long FramesRun => _framesRun;
+
+    /// <summary>Plays until the window closes, the player quits, or the run's limits are reached.</summary>
+    public void Run()
+    {
+        using var interrupt = new CancelOnInterrupt(() => _quit = true);
+        while (!_quit)
+        {
+            if (Raylib.WindowShouldClose())
+                break;
+
+            // Update: host keys, then input into the engine, then the engine's frame.
+            HandleHostKeys();
+            var width = Math.Max(1, Raylib.GetScreenWidth());
+            var height = Math.Max(1, Raylib.GetScreenHeight());
+            var paused = _pause.IsOpen;
+            if (!paused)
+            {
+                _scene.FeedInput(width, height);
+                var gameTime = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f) * _speed;
+                // Under --speed, whole extra frames run first so each one stays a sensible length.
+                while (gameTime > LongestStep + 1e-6f)
+                {
+                    _world.BeginFrame(LongestStep);
+                    _world.EndFrame();
+                    gameTime -= LongestStep;
+                }
+                _world.BeginFrame(gameTime);
+            }
+            var last = !paused && _limits.Reached(_framesRun + 1, _world);
+
+            // Draw.
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Sky);
+            _scene.Draw(width, height);
+            DrawOverlays(width, height);
+            if (last && _options.Screenshot is not null)
+                SaveScreen(_options.Screenshot);
+            Raylib.EndDrawing();
+
+            if (!paused)
+            {
+                _world.EndFrame();
+                _framesRun++;
+            }
+            if (last)
+                _quit = true;
+        }
+    }
+
+    /// <summary>Remembers the window, releases every native resource and closes the window.</summary>
+    public void Dispose()
+    {
+        if (!_settings.FullScreen)
+        {
+            _settings.Width = Math.Max(WindowSettings.MinimumSide, Raylib.GetScreenWidth());
+            _settings.Height = Math.Max(WindowSettings.MinimumSide, Raylib.GetScreenHeight());
+        }
+        _settings.Save(_settingsPath);
+        _scene.Dispose();
+        _font.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void HandleHostKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            ToggleFullScreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            var name = string.Create(CultureInfo.InvariantCulture, $"LoungeRush-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            var folder = Path.Combine(UserFolders.State, "screenshots");
+            Directory.CreateDirectory(folder);
+            _pendingScreenshot = Path.Combine(folder, name);
+        }
+        if (_pause.IsOpen)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            {
+                _pause.Close();
+                return;
+            }
+            switch (_pause.Update(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight())))
+            {
+                case PauseChoice.RestartLevel:
+                    if (_world.ActiveSceneBuildIndex >= 0)
+                        _world.LoadScene(_world.ActiveSceneBuildIndex);
+                    break;
+                case PauseChoice.Quit:
+                    _quit = true;
+                    break;
+            }
+        }
+        else if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            _pause.Open();
+            _scene.CancelInput();
+        }
+    }
+
+    private string? _pendingScreenshot;
+
+    private void DrawOverlays(int width, int height)
+    {
+        _pause.Draw(_font, width, height);
+        if (_pendingScreenshot is not null)
+        {
+            // Taken before the toast is drawn, so the picture shows the game only.
+            SaveScreen(_pendingScreenshot);
+            ShowToast($"Screenshot saved: {_pendingScreenshot}");
+            _pendingScreenshot = null;
+        }
+        if (_toast is not null)
+        {
+            if (Raylib.GetTime() > _toastUntil)
+                _toast = null;
+            else
+                _font.Draw(_toast, new Vector2(16, height - (40 * height / 720f)), 22 * height / 720f, Color.White);
+        }
+    }
+
+    private void ShowToast(string text)
+    {
+        _toast = text; // PERF: a string only when a screenshot is taken
+        _toastUntil = Raylib.GetTime() + 2.5;
+    }
+
+    private static void SaveScreen(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            _settings.Width = Math.Max(WindowSettings.MinimumSide, Raylib.GetScreenWidth());
+            _settings.Height = Math.Max(WindowSettings.MinimumSide, Raylib.GetScreenHeight());
+        }
+        Raylib.ToggleBorderlessWindowed();
+        _settings.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+}

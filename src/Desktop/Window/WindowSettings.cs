@@ -1,0 +1,72 @@
+using System.Globalization;
+
+namespace LoungeRush.Desktop.Window;
+
+/// <summary>
+/// The window's size and full-screen switch, remembered between runs in a small <c>key=value</c> file
+/// (<c>window.txt</c> in the config folder). A missing or unreadable file gives the defaults.
+/// </summary>
+public sealed class WindowSettings
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>The smallest window kept; anything smaller read from the file is raised to this.</summary>
+    public const int MinimumSide = 160;
+
+    /// <summary>Width of the window when not full screen, in pixels.</summary>
+    public int Width { get; set; } = DefaultWidth;
+
+    /// <summary>Height of the window when not full screen, in pixels.</summary>
+    public int Height { get; set; } = DefaultHeight;
+
+    public bool FullScreen { get; set; }
+
+    /// <summary>Reads the file at <paramref name="path"/>; unknown keys and bad values are ignored.</summary>
+    public static WindowSettings Load(string path)
+    {
+        var settings = new WindowSettings();
+        string[] lines;
+        try
+        {
+            lines = File.Exists(path) ? File.ReadAllLines(path) : [];
+        }
+        catch (IOException)
+        {
+            return settings;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return settings;
+        }
+        foreach (var line in lines)
+        {
+            var eq = line.IndexOf('=', StringComparison.Ordinal);
+            if (eq <= 0 || !int.TryParse(line.AsSpan(eq + 1).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+                continue;
+            switch (line[..eq].Trim())
+            {
+                case "width": settings.Width = Math.Clamp(value, MinimumSide, 16384); break;
+                case "height": settings.Height = Math.Clamp(value, MinimumSide, 16384); break;
+                case "fullscreen": settings.FullScreen = value != 0; break;
+            }
+        }
+        return settings;
+    }
+
+    /// <summary>Writes the file; a folder that cannot be written is left alone (the settings are a comfort).</summary>
+    public void Save(string path)
+    {
+        var text = string.Create(CultureInfo.InvariantCulture, $"width={Width}\nheight={Height}\nfullscreen={(FullScreen ? 1 : 0)}\n");
+        try
+        {
+            File.WriteAllText(path, text);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}
