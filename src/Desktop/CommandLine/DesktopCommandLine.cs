@@ -38,11 +38,6 @@ public sealed class DesktopCommandLine
         _validate = validate;
         _out = output;
         _error = error;
-        _scene.Validators.Add(r => RequireAtLeast(r, r.GetValueOrDefault<int>(), 0));
-        _seconds.Validators.Add(r => RequirePositive(r, r.GetValueOrDefault<double?>()));
-        _frames.Validators.Add(r => RequirePositive(r, r.GetValueOrDefault<long?>()));
-        _speed.Validators.Add(r => RequirePositive(r, r.GetValueOrDefault<double?>()));
-
         _root = new RootCommand("LoungeRush: run the seating hall, serve the clients, buy more chairs.");
         AddPlayOptions(_root);
         _root.SetAction(RunPlay);
@@ -62,9 +57,10 @@ public sealed class DesktopCommandLine
     public int Run(string[] args)
     {
         var result = _root.Parse(args);
-        if (result.Errors.Count > 0)
+        var problem = result.Errors.Count > 0 ? result.Errors[0].Message : OutOfRange(result);
+        if (problem is not null)
         {
-            _error.WriteLine($"error: {result.Errors[0].Message}");
+            _error.WriteLine($"error: {problem}");
             WriteUsage(result.CommandResult.Command);
             return UsageError;
         }
@@ -105,21 +101,17 @@ public sealed class DesktopCommandLine
         Speed = r.GetValue(_speed),
     });
 
-    private static void RequireAtLeast(OptionResult r, int value, int minimum)
+    /// <summary>The first option whose value parsed but makes no sense, as a message; null when all are fine.</summary>
+    private string? OutOfRange(ParseResult r)
     {
-        if (value < minimum)
-            r.AddError($"{r.Option.Name} must be at least {minimum}, not {value}.");
-    }
-
-    private static void RequirePositive(OptionResult r, double? value)
-    {
-        if (value is double v && !(v > 0 && double.IsFinite(v)))
-            r.AddError($"{r.Option.Name} must be a positive number.");
-    }
-
-    private static void RequirePositive(OptionResult r, long? value)
-    {
-        if (value is long v && v <= 0)
-            r.AddError($"{r.Option.Name} must be a positive whole number.");
+        if (r.GetValue(_scene) < 0)
+            return $"--scene must be 0 or more, not {r.GetValue(_scene)}.";
+        if (r.GetValue(_frames) is long frames && frames <= 0)
+            return "--frames must be a positive whole number.";
+        if (r.GetValue(_seconds) is double seconds && !(seconds > 0 && double.IsFinite(seconds)))
+            return "--seconds must be a positive number.";
+        if (r.GetValue(_speed) is double speed && !(speed > 0 && double.IsFinite(speed)))
+            return "--speed must be a positive number.";
+        return null;
     }
 }
