@@ -1,15 +1,233 @@
+using System.Numerics;
+using LoungeRush.Engine.SceneModel;
+
 namespace LoungeRush.Engine.Physics;
 
-/// <summary>The physics of one world: volumes, bodies, trigger notifications and ray casts.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The physics of one world: volumes, bodies, trigger notifications and ray casts.
+/// </summary>
+/// <remarks>
+/// Each physics step, after every <c>FixedUpdate</c>: the volumes that are on are placed from their
+/// objects; bodies with requests travel, sliding along static solid volumes in sub-steps no longer than
+/// half their thinnest volume, so they do not pass through walls; then each trigger's overlaps are
+/// compared with the step before and the entries and exits are delivered. Two uniform grids over the ground
+/// plane (one for static volumes, one for volumes of bodies) keep the cost near linear in the number of
+/// volumes. Steady stepping allocates nothing.
+/// </remarks>
+public sealed partial class PhysicsWorld
 {
+    /// <summary>Edge of a broad-phase cell in world units: about a character's reach.</summary>
+    private const float CellSize = 2f;
+
+    /// <summary>The most sub-steps one body takes in one step; more would mean a teleport, not a move.</summary>
+    private const int MaxSubSteps = 64;
+
+    private const int ResolveIterations = 4;
+
     private readonly World _world;
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Collider> _live = [];
+    private readonly SpatialGrid _staticGrid = new(CellSize);
+    private readonly SpatialGrid _bodyGrid = new(CellSize);
+    private readonly List<int> _candidates = [];
+    private int[] _marks = new int[256];
+    private int _mark;
 
     internal PhysicsWorld(World world) => _world = world;
 
-    /// <summary>One step of the simulation: bodies travel to what was requested of them during the step.</summary>
-    internal void Simulate(float stepSeconds) => _ = (_world, stepSeconds);
+    /// <summary>Volumes known to the physics (created and not destroyed), on or off.</summary>
+    public int VolumeCount => _colliders.Count;
 
-    /// <summary>Compares each trigger's overlaps with the last step's and notifies entries and exits.</summary>
-    internal void DeliverTriggerNotifications() { }
+    /// <summary>The world this physics belongs to.</summary>
+    internal World World => _world;
+
+    internal void Register(Collider collider)
+    {
+        // Nearly always appended: volumes are created in order.
+        var index = _colliders.Count;
+        while (index > 0 && _colliders[index - 1].Ordinal > collider.Ordinal)
+            index--;
+        _colliders.Insert(index, collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        _colliders.Remove(collider);
+        collider.Overlaps.Clear();
+        collider.StepIndex = -1;
+    }
+
+    internal void Register(Rigidbody body) => _bodies.Add(body);
+
+    internal void Unregister(Rigidbody body) => _bodies.Remove(body);
+
+    /// <summary>The body a volume belongs to: the first rigid body on its object or one of its parents.</summary>
+    internal static Rigidbody? FindBody(Collider collider)
+    {
+        for (var t = collider.transform; t is not null; t = t.parent)
+        {
+            var components = t.gameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody body && !body.IsDestroyed)
+                    return body;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>One step of the simulation: bodies travel to what was requested of them during the step.</summary>
+    internal void Simulate(float stepSeconds)
+    {
+        _ = stepSeconds; // travel is by requested positions, not by velocity
+        PlaceVolumes();
+
+        _staticGrid.Clear();
+        for (var i = 0; i < _live.Count; i++)
+        {
+            var c = _live[i];
+            if (c.Body is null)
+                _staticGrid.Add(i, c.Shape.Min, c.Shape.Max);
+        }
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var requested = body.HasPositionRequest || body.HasRotationRequest;
+            if (requested && !body.IsDestroyed && body.gameObject.activeInHierarchy)
+                Travel(body);
+            body.HasPositionRequest = false;
+            body.HasRotationRequest = false;
+        }
+
+        _bodyGrid.Clear();
+        for (var i = 0; i < _live.Count; i++)
+        {
+            var c = _live[i];
+            if (c.Body is null)
+                continue;
+            if (c.Body.MovedThisStep)
+                c.Shape = c.ComputeShape();
+            _bodyGrid.Add(i, c.Shape.Min, c.Shape.Max);
+        }
+    }
+
+    /// <summary>Takes every volume that is on into this step, with its shape and its body.</summary>
+    private void PlaceVolumes()
+    {
+        _live.Clear();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].VolumeHead = -1;
+            _bodies[i].MovedThisStep = false;
+        }
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            c.StepIndex = -1;
+            c.NextInBody = -1;
+            if (c.IsDestroyed || !c.IsOn)
+                continue;
+            c.Body = FindBody(c);
+            c.Shape = c.ComputeShape();
+            c.StepIndex = _live.Count;
+            if (c.Body is not null)
+            {
+                c.NextInBody = c.Body.VolumeHead;
+                c.Body.VolumeHead = c.StepIndex;
+            }
+            _live.Add(c);
+        }
+        if (_marks.Length < _live.Count)
+            _marks = new int[Math.Max(_live.Count, _marks.Length * 2)];
+    }
+
+    private int NextMark()
+    {
+        if (++_mark == int.MaxValue)
+        {
+            Array.Clear(_marks);
+            _mark = 1;
+        }
+        return _mark;
+    }
+
+    /// <summary>Moves one body to its requested placement, sliding along static solid volumes.</summary>
+    private void Travel(Rigidbody body)
+    {
+        var t = body.transform;
+        body.MovedThisStep = true;
+        var solid = false;
+        var thickness = float.MaxValue;
+        for (var v = body.VolumeHead; v >= 0; v = _live[v].NextInBody)
+        {
+            if (_live[v].isTrigger)
+                continue;
+            solid = true;
+            thickness = MathF.Min(thickness, _live[v].Shape.Thickness);
+        }
+
+        if (body.HasRotationRequest)
+        {
+            t.rotation = body.RequestedRotation;
+            if (solid)
+            {
+                for (var v = body.VolumeHead; v >= 0; v = _live[v].NextInBody)
+                    _live[v].Shape = _live[v].ComputeShape();
+            }
+        }
+        var start = t.position;
+        var target = body.HasPositionRequest ? body.RequestedPosition : start;
+        if (body.isKinematic || !solid)
+        {
+            t.position = target;
+            return;
+        }
+
+        var delta = target - start;
+        var maxStep = MathF.Max(thickness * 0.5f, 0.01f);
+        var steps = (int)Math.Clamp(MathF.Ceiling(delta.Length() / maxStep), 1f, MaxSubSteps);
+        var stepDelta = delta / steps;
+        var position = start;
+        for (var s = 0; s < steps; s++)
+        {
+            position += stepDelta;
+            position = Resolve(body, start, position);
+        }
+        t.position = position;
+    }
+
+    /// <summary>Pushes a body placed at <paramref name="position"/> out of the static solid volumes it overlaps.</summary>
+    private Vector3 Resolve(Rigidbody body, Vector3 start, Vector3 position)
+    {
+        for (var iteration = 0; iteration < ResolveIterations; iteration++)
+        {
+            var pushed = false;
+            for (var v = body.VolumeHead; v >= 0; v = _live[v].NextInBody)
+            {
+                var volume = _live[v];
+                if (volume.isTrigger)
+                    continue;
+                var shape = volume.Shape.Translated(position - start);
+                _candidates.Clear();
+                _staticGrid.Query(shape.Min, shape.Max, _candidates, _marks, NextMark());
+                for (var k = 0; k < _candidates.Count; k++)
+                {
+                    var other = _live[_candidates[k]];
+                    if (other.isTrigger)
+                        continue;
+                    if (ShapeMath.Penetration(shape, other.Shape, out var normal, out var depth))
+                    {
+                        position += normal * depth;
+                        shape = volume.Shape.Translated(position - start);
+                        pushed = true;
+                    }
+                }
+            }
+            if (!pushed)
+                break;
+        }
+        return position;
+    }
 }

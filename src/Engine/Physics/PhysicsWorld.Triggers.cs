@@ -1,0 +1,155 @@
+using LoungeRush.Engine.SceneModel;
+
+namespace LoungeRush.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private static readonly Comparison<Overlap> ByCreation = (a, b) => a.Other.Ordinal.CompareTo(b.Other.Ordinal);
+
+    private readonly List<TriggerNotice> _notices = [];
+    private readonly List<TriggerNotice> _entries = [];
+    private List<Overlap> _scratchOverlaps = [];
+
+    /// <summary>
+    /// Compares each trigger's overlaps with the last step's and notifies entries and exits: first every
+    /// change of every trigger is found, then they are delivered in order (triggers in creation order; for
+    /// each, its exits, then its entries, each in the creation order of the other volume). Changes that
+    /// the handlers make (switching volumes, destroying objects) count from the next step on, except that
+    /// a volume destroyed meanwhile gets nothing more.
+    /// </summary>
+    internal void DeliverTriggerNotifications()
+    {
+        _notices.Clear();
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.isTrigger && c.StepIndex >= 0)
+                CompareOverlaps(c);
+            else if (c.Overlaps.Count > 0)
+                ReportAllAsExits(c);
+        }
+
+        for (var i = 0; i < _notices.Count; i++)
+        {
+            var n = _notices[i];
+            if (n.Trigger.IsDestroyed || n.Other.IsDestroyed)
+                continue;
+            Deliver(OwnerOf(n.Trigger), n.Other, n.Enter);
+            if (n.Trigger.IsDestroyed || n.Other.IsDestroyed)
+                continue;
+            Deliver(OwnerOf(n.Other), n.Trigger, n.Enter);
+        }
+        _notices.Clear();
+    }
+
+    /// <summary>A trigger that is off (or no longer a trigger) lets go of everything it held.</summary>
+    private void ReportAllAsExits(Collider trigger)
+    {
+        if (!trigger.IsDestroyed)
+        {
+            for (var k = 0; k < trigger.Overlaps.Count; k++)
+            {
+                var other = trigger.Overlaps[k].Other;
+                if (!other.IsDestroyed)
+                    _notices.Add(new TriggerNotice(trigger, other, Enter: false));
+            }
+        }
+        trigger.Overlaps.Clear();
+    }
+
+    private void CompareOverlaps(Collider trigger)
+    {
+        var current = _scratchOverlaps;
+        current.Clear();
+        CollectOverlaps(trigger, current);
+        if (current.Count > 1)
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(current).Sort(ByCreation);
+
+        var previous = trigger.Overlaps;
+        var rearmed = trigger.ArmCount != trigger.RecordedArm;
+        _entries.Clear();
+        int p = 0, q = 0;
+        while (p < previous.Count || q < current.Count)
+        {
+            var order = p == previous.Count ? 1
+                : q == current.Count ? -1
+                : previous[p].Other.Ordinal.CompareTo(current[q].Other.Ordinal);
+            if (order < 0)
+            {
+                // Left, or switched off: an exit, unless it was destroyed.
+                var gone = previous[p++].Other;
+                if (!gone.IsDestroyed)
+                    _notices.Add(new TriggerNotice(trigger, gone, Enter: false));
+            }
+            else if (order > 0)
+                _entries.Add(new TriggerNotice(trigger, current[q++].Other, Enter: true));
+            else
+            {
+                // Still inside: news only when either volume was switched on again since.
+                var stayed = current[q];
+                if (rearmed || stayed.OtherArm != previous[p].OtherArm)
+                    _entries.Add(new TriggerNotice(trigger, stayed.Other, Enter: true));
+                p++;
+                q++;
+            }
+        }
+        _notices.AddRange(_entries);
+
+        previous.Clear();
+        trigger.Overlaps = current;
+        _scratchOverlaps = previous;
+        trigger.RecordedArm = trigger.ArmCount;
+    }
+
+    /// <summary>
+    /// The volumes a trigger overlaps: those of bodies, or of any object when the trigger belongs to a body,
+    /// never those of its own body. A pair of triggers is counted once, by the older one.
+    /// </summary>
+    private void CollectOverlaps(Collider trigger, List<Overlap> into)
+    {
+        _candidates.Clear();
+        var mark = NextMark();
+        ref readonly var shape = ref trigger.Shape;
+        _bodyGrid.Query(shape.Min, shape.Max, _candidates, _marks, mark);
+        if (trigger.Body is not null)
+            _staticGrid.Query(shape.Min, shape.Max, _candidates, _marks, mark);
+        for (var k = 0; k < _candidates.Count; k++)
+        {
+            var other = _live[_candidates[k]];
+            if (other == trigger)
+                continue;
+            if (other.Body is null && trigger.Body is null)
+                continue;
+            if (other.Body == trigger.Body)
+                continue;
+            if (other.isTrigger && other.Ordinal < trigger.Ordinal)
+                continue;
+            if (ShapeMath.Overlaps(shape, other.Shape))
+                into.Add(new Overlap(other, other.ArmCount));
+        }
+    }
+
+    /// <summary>The object whose components hear about a volume: its body's object, or its own.</summary>
+    private static GameObject OwnerOf(Collider collider) => (FindBody(collider)?.gameObject) ?? collider.gameObject;
+
+    /// <summary>
+    /// Calls every component of <paramref name="target"/>, enabled or not. An object that is switched off
+    /// or destroyed hears nothing.
+    /// </summary>
+    private static void Deliver(GameObject target, Collider other, bool enter)
+    {
+        if (target.IsDestroyed || !target.activeInHierarchy)
+            return;
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed || !c.Awakened)
+                continue;
+            if (enter)
+                c.OnTriggerEnter(other);
+            else
+                c.OnTriggerExit(other);
+        }
+    }
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+using LoungeRush.Engine.SceneModel;
+
+namespace LoungeRush.Engine.Physics;
+
+/// <summary>A sphere volume; its radius grows with the largest axis of its object's scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    /// <summary>Centre in the object's local space.</summary>
+    [SceneField]
+    public Vector3 center { get; set; }
+
+    /// <summary>Radius in world units before the object's scale (0.5 by default).</summary>
+    [SceneField]
+    public float radius { get; set; } = 0.5f;
+
+    internal override WorldShape ComputeShape()
+    {
+        var t = transform;
+        var s = Vector3.Abs(t.lossyScale);
+        return WorldShape.Sphere(t.TransformPoint(center), radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+    }
+}

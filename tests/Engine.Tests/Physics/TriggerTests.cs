@@ -1,0 +1,175 @@
+using System.Numerics;
+using LoungeRush.Engine.Physics;
+using LoungeRush.Engine.Testing;
+using static LoungeRush.Engine.Tests.Physics.PhysicsStage;
+
+namespace LoungeRush.Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    private static readonly Vector3 Outside = new(-6, 0, 0);
+
+    [Fact]
+    public void A_body_entering_and_leaving_is_reported_once_each_to_both_objects()
+    {
+        using var t = OneStepPerFrame();
+        var zone = Zone(t, "zone", Vector3.Zero);
+        var ball = Ball(t, "ball", Outside);
+        t.Frames(3);
+        Assert.Empty(Journal(zone));
+
+        ball.transform.position = new Vector3(0.5f, 0, 0);
+        t.Frames(3);
+        ball.transform.position = Outside;
+        t.Frames(3);
+
+        Assert.Equal(["enter ball", "exit ball"], Journal(zone));
+        Assert.Equal(["enter zone", "exit zone"], Journal(ball));
+    }
+
+    [Fact]
+    public void A_body_moved_by_requests_enters_at_the_step_it_arrives()
+    {
+        using var t = OneStepPerFrame();
+        var zone = Zone(t, "zone", Vector3.Zero);
+        var ball = Ball(t, "ball", Outside);
+        var mover = ball.gameObject.AddComponent<Mover>();
+        mover.Velocity = new Vector3(6, 0, 0);
+
+        Assert.True(t.RunUntil(() => Journal(zone).Count > 0, maxSeconds: 2));
+        // Entered when its surface first reached the box's face at x = -1.
+        Assert.InRange(ball.position.X, -1.25f, -1.25f + (6 * 0.02f) + 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "enter ball", "exit ball" })]
+    [InlineData(true, new[] { "enter ball" })]
+    public void A_trigger_switched_off_reports_its_overlaps_as_exits(bool deactivateObject, string[] zoneHears)
+    {
+        using var t = OneStepPerFrame();
+        var zone = Zone(t, "zone", Vector3.Zero);
+        var ball = Ball(t, "ball", Vector3.Zero);
+        t.Frame();
+
+        if (deactivateObject)
+            zone.gameObject.SetActive(false);
+        else
+            zone.enabled = false;
+        t.Frames(3);
+
+        // An object that is switched off hears nothing; the body always hears the exit.
+        Assert.Equal(zoneHears, Journal(zone));
+        Assert.Equal(["enter zone", "exit zone"], Journal(ball));
+    }
+
+    [Fact]
+    public void A_trigger_switched_off_and_on_within_a_frame_reports_whatever_stands_in_it_as_entering_again()
+    {
+        using var t = OneStepPerFrame();
+        var zone = Zone(t, "zone", Vector3.Zero);
+        var ball = Ball(t, "ball", Vector3.Zero);
+        t.Frames(2);
+
+        zone.enabled = false;
+        zone.enabled = true;
+        t.Frames(2);
+
+        Assert.Equal(["enter ball", "enter ball"], Journal(zone));
+        Assert.Equal(["enter zone", "enter zone"], Journal(ball));
+    }
+
+    [Fact]
+    public void A_trigger_switched_back_on_reports_the_bodies_inside_as_entering()
+    {
+        using var t = OneStepPerFrame();
+        var zone = Zone(t, "zone", Vector3.Zero);
+        var ball = Ball(t, "ball", Vector3.Zero);
+        t.Frame();
+        zone.enabled = false;
+        t.Frame();
+        zone.enabled = true;
+        t.Frame();
+
+        Assert.Equal(["enter ball", "exit ball", "enter ball"], Journal(zone));
+    }
+
+    [Fact]
+    public void Two_bodies_in_one_trigger_are_reported_in_creation_order_and_leave_separately()
+    {
+        using var t = OneStepPerFrame();
+        var zone = Zone(t, "zone", Vector3.Zero);
+        var first = Ball(t, "first", new Vector3(0.5f, 0, 0));
+        var second = Ball(t, "second", new Vector3(-0.5f, 0, 0));
+        t.Frame();
+        second.transform.position = Outside;
+        t.Frames(2);
+
+        Assert.Equal(["enter first", "enter second", "exit second"], Journal(zone));
+        Assert.Equal(["enter zone"], Journal(first));
+    }
+
+    [Fact]
+    public void A_disabled_component_still_hears_its_triggers()
+    {
+        using var t = OneStepPerFrame();
+        var zone = Zone(t, "zone", Vector3.Zero);
+        zone.GetComponent<TriggerRecorder>()!.enabled = false;
+        Ball(t, "ball", Vector3.Zero);
+        t.Frame();
+
+        Assert.Equal(["enter ball"], Journal(zone));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_destroyed_object_leaves_without_a_word(bool destroyBody)
+    {
+        using var t = OneStepPerFrame();
+        var zone = Zone(t, "zone", Vector3.Zero);
+        var ball = Ball(t, "ball", Vector3.Zero);
+        var (zoneHeard, ballHeard) = (Journal(zone), Journal(ball));
+        t.Frame();
+
+        t.World.Destroy(destroyBody ? ball.gameObject : zone.gameObject);
+        t.Frames(3);
+
+        Assert.Equal(["enter ball"], zoneHeard);
+        Assert.Equal(["enter zone"], ballHeard);
+        Assert.Equal(1, t.World.Physics.VolumeCount);
+    }
+
+    [Fact]
+    public void Volumes_of_one_body_never_notify_each_other_but_its_trigger_sees_static_volumes()
+    {
+        using var t = OneStepPerFrame();
+        var carrier = Ball(t, "carrier", Vector3.Zero);
+        var reach = t.Create("reach", carrier.transform);
+        var trigger = reach.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = 1f;
+        // An item carried below the body: part of it.
+        t.Create("carried", carrier.transform).AddComponent<BoxCollider>().isTrigger = true;
+        var loose = t.Create("loose");
+        loose.transform.position = new Vector3(0.8f, 0, 0);
+        loose.AddComponent<BoxCollider>().size = new Vector3(0.2f);
+        loose.AddComponent<TriggerRecorder>();
+        t.Frames(2);
+
+        // Heard on the body's object, for the static item only.
+        Assert.Equal(["enter loose"], Journal(carrier));
+        Assert.Equal(["enter reach"], loose.GetComponent<TriggerRecorder>()!.Journal);
+    }
+
+    [Fact]
+    public void Static_volumes_do_not_notify_each_other()
+    {
+        using var t = OneStepPerFrame();
+        var zone = Zone(t, "zone", Vector3.Zero);
+        Wall(t, "counter", Vector3.Zero, Vector3.One);
+        Zone(t, "other zone", Vector3.Zero);
+        t.Frames(2);
+
+        Assert.Empty(Journal(zone));
+    }
+}
