@@ -30,6 +30,8 @@ internal static class Measure
             baseline();
         }
         var ratios = new double[repetitions];
+        var subjects = new double[repetitions];
+        var baselines = new double[repetitions];
         for (var i = 0; i < repetitions; i++)
         {
             Settle();
@@ -45,7 +47,10 @@ internal static class Measure
                 s = Seconds(subject);
             }
             ratios[i] = s / b;
+            subjects[i] = s;
+            baselines[i] = b;
         }
+        Console.WriteLine($"median seconds: subject {Median(subjects):0.000000}, baseline {Median(baselines):0.000000}");
         return Median(ratios);
     }
 

@@ -1,0 +1,127 @@
+using System.Collections;
+using System.Numerics;
+using LoungeRush.Bench.Harness;
+using LoungeRush.Engine;
+using LoungeRush.Engine.SceneModel;
+using LoungeRush.Engine.Sequences;
+using LoungeRush.Engine.Tweens;
+
+namespace LoungeRush.Bench.Benchmarks;
+
+/// <summary>
+/// Bytes the engine frame allocates over 1000 frames with 6000 tweens that keep finishing and starting again
+/// (every kind, with delays, loops and completions) and 100 timed sequences, after a warm-up.
+/// </summary>
+internal sealed class AllocBenchmark : IBenchmark
+{
+    private const int TweenCount = 6000;
+    private const int SequenceCount = 100;
+    private const float FrameDuration = 1f / 60f;
+
+    public string Name => "alloc";
+
+    public string Description => "bytes allocated by 1000 frames, 6000 tweens and 100 sequences running (must be 0)";
+
+    public double Run()
+    {
+        using var world = new World(new WorldOptions { Seed = 3 });
+        world.Tweens.Initialize(TweenCount);
+        for (var i = 0; i < TweenCount; i++)
+        {
+            var driver = world.CreateObject($"tweened {i}").AddComponent<TweenDriver>();
+            driver.Index = i;
+        }
+        for (var i = 0; i < SequenceCount; i++)
+            world.CreateObject($"sequenced {i}").AddComponent<SequenceDriver>();
+
+        // Warm-up: every tween has finished and restarted a few times, every code path has been taken.
+        for (var f = 0; f < 300; f++)
+            world.Frame(FrameDuration);
+        if (world.Tweens.RunningCount != TweenCount)
+            throw new InvalidOperationException($"expected {TweenCount} running tweens, found {world.Tweens.RunningCount}");
+
+        TweenDriver.Completions = 0;
+        var bytes = Measure.AllocatedBytes(() =>
+        {
+            for (var f = 0; f < 1000; f++)
+                world.Frame(FrameDuration);
+        }, warmUp: false);
+        Console.WriteLine($"tweens finished during the measured frames: {TweenDriver.Completions}");
+        return bytes;
+    }
+
+    /// <summary>Keeps one tween running on its object: a new one (of the next kind) each time the last completes.</summary>
+    private sealed class TweenDriver : Component
+    {
+        public static long Completions;
+
+        private static readonly Ease[] Curves = [Ease.Linear, Ease.InCubic, Ease.OutCubic, Ease.InOutCubic, Ease.Spring, Ease.OutBack];
+
+        private Action? _restart;
+        private Action<float>? _onValue;
+        private int _round;
+
+        public int Index { get; set; }
+
+        public float LastValue { get; private set; }
+
+        protected override void Start()
+        {
+            _restart = Restart;
+            _onValue = v => LastValue = v;
+            if (Index % 10 == 0)
+            {
+                // A tenth loop back and forth for ever, as idle animations do.
+                World.Tweens.MoveLocalY(gameObject, 1f, 0.5f + (Index % 7 * 0.1f)).SetLoopPingPong().SetEase(Ease.InOutCubic);
+                return;
+            }
+            Start(0.05f * (Index % 5));
+        }
+
+        private void Restart()
+        {
+            Completions++;
+            Start(0f);
+        }
+
+        private void Start(float delay)
+        {
+            var seconds = 0.1f + (((Index * 7) + _round) % 10 * 0.05f);
+            var ease = Curves[(Index + _round) % Curves.Length];
+            var tweens = World.Tweens;
+            var go = gameObject;
+            var at = Index % 50;
+            TweenBuilder tween = ((Index + _round++) % 6) switch
+            {
+                0 => tweens.Move(go, new Vector3(at, _round % 3, 0f), seconds),
+                1 => tweens.MoveLocal(go, new Vector3(0f, at, _round % 4), seconds),
+                2 => tweens.MoveX(go, _round % 5, seconds),
+                3 => tweens.Rotate(go, new Vector3(0f, _round * 45f % 360f, 0f), seconds),
+                4 => tweens.Scale(go, new Vector3(1f + (_round % 2)), seconds),
+                _ => tweens.Value(go, 0f, 1f, seconds, _onValue!),
+            };
+            tween.SetEase(ease).SetDelay(delay).OnComplete(_restart!);
+        }
+    }
+
+    /// <summary>A timed sequence that waits on seconds, the next frame and the end of the frame, for ever.</summary>
+    private sealed class SequenceDriver : Component
+    {
+        private readonly WaitForSeconds _wait = new(0.25f);
+
+        public int Steps { get; private set; }
+
+        protected override void Start() => StartSequence(Loop());
+
+        private IEnumerator Loop()
+        {
+            while (true)
+            {
+                yield return _wait;
+                Steps++;
+                yield return null;
+                yield return Wait.EndOfFrame;
+            }
+        }
+    }
+}
