@@ -1,16 +1,329 @@
+using System.Numerics;
+using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.SceneModel;
 
 namespace LoungeRush.Engine.Navigation;
 
-/// <summary>The walkable surface of the loaded scene and the agents that walk on it.</summary>
+/// <summary>
+/// The walkable surface of the loaded scene and the agents that walk on it.
+/// </summary>
+/// <remarks>
+/// The surface is a grid of square cells (<see cref="cellSize"/>) baked from the
+/// <see cref="NavigationSurface"/>s that are on, minus the solid volumes of the
+/// <see cref="NavigationObstacle"/>s that are on, grown by <see cref="agentRadius"/>. It is baked when a
+/// scene has been built (before its creation handlers run), again at the next update or path request
+/// after a surface or obstacle was switched on or off, and whenever <see cref="Bake"/> is called. Paths
+/// are found with A* on the cells and then straightened where the way is free.
+/// </remarks>
 public sealed class NavigationWorld
 {
+    /// <summary>More cells than this and the cells are made coarser: a bake must stay quick.</summary>
+    private const int MaxCells = 1 << 20;
+
+    /// <summary>Agents closer than this to the end of their way are not pushed apart, so they always arrive.</summary>
+    private const float SeparationCutoff = 1f;
+
+    /// <summary>Obstacle parts lower than this above the floor (thresholds, rugs) do not carve.</summary>
+    private const float StepHeight = 0.1f;
+
     private readonly World _world;
+    private readonly List<NavMeshAgent> _agents = [];
+    private readonly List<NavMeshAgent> _walking = [];
+    private readonly List<NavigationSurface> _surfaces = [];
+    private readonly List<NavigationObstacle> _obstacles = [];
+    private readonly List<Collider> _volumes = [];
+    private readonly Queue<int> _fill = new();
+    private NavGrid? _grid;
+    private PathFinder? _finder;
+    private bool _changed;
 
     internal NavigationWorld(World world) => _world = world;
 
-    /// <summary>Bakes the walkable surface of a scene whose objects were just built.</summary>
-    internal void OnSceneBuilt(Scene scene) => _ = (_world, scene);
+    /// <summary>Edge of a surface cell in world units (0.25 by default); takes effect at the next bake.</summary>
+    public float cellSize { get; set; } = 0.25f;
 
-    internal void Advance(float deltaTime) { }
+    /// <summary>How far agents keep from obstacles, in world units (0.3 by default); takes effect at the next bake.</summary>
+    public float agentRadius { get; set; } = 0.3f;
+
+    /// <summary>Height of an agent in world units: obstacles entirely above it do not carve (1.8 by default).</summary>
+    public float agentHeight { get; set; } = 1.8f;
+
+    /// <summary>True when a walkable surface is baked; without one, agents walk straight.</summary>
+    public bool HasSurface => _grid is not null;
+
+    /// <summary>Number of walkable cells of the baked surface.</summary>
+    public int WalkableCellCount { get; private set; }
+
+    /// <summary>Bakes the walkable surface of a scene whose objects were just built.</summary>
+    internal void OnSceneBuilt(Scene scene)
+    {
+        _ = scene; // objects kept across loads may hold surfaces too: bake everything loaded
+        Bake();
+    }
+
+    /// <summary>Bakes the walkable surface from the surfaces and obstacles that are on now.</summary>
+    public void Bake()
+    {
+        _changed = false;
+        _surfaces.Clear();
+        _obstacles.Clear();
+        _world.FindObjectsOfType(_surfaces, includeInactive: true);
+        _world.FindObjectsOfType(_obstacles, includeInactive: true);
+        foreach (var s in _surfaces)
+            s.Baked = s.enabled && s.gameObject.activeInHierarchy && !s.IsDestroyed;
+        foreach (var o in _obstacles)
+            o.Baked = o.enabled && o.gameObject.activeInHierarchy && !o.IsDestroyed;
+        _surfaces.RemoveAll(s => !s.Baked);
+        _obstacles.RemoveAll(o => !o.Baked);
+
+        _grid = null;
+        _finder = null;
+        WalkableCellCount = 0;
+        if (_surfaces.Count == 0)
+            return;
+
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var s in _surfaces)
+        {
+            foreach (var corner in Corners(s))
+            {
+                min = Vector2.Min(min, new Vector2(corner.X, corner.Z));
+                max = Vector2.Max(max, new Vector2(corner.X, corner.Z));
+            }
+        }
+        var cell = MathF.Max(cellSize, 0.01f);
+        var extent = max - min;
+        while ((extent.X / cell) * (extent.Y / cell) > MaxCells)
+            cell *= 2f;
+        var width = Math.Max(1, (int)MathF.Ceiling(extent.X / cell));
+        var depth = Math.Max(1, (int)MathF.Ceiling(extent.Y / cell));
+        var grid = new NavGrid(min, cell, width, depth);
+
+        foreach (var s in _surfaces)
+            PaintSurface(grid, s);
+        foreach (var o in _obstacles)
+            CarveObstacle(grid, o);
+        grid.LabelRegions(_fill);
+        for (var i = 0; i < grid.Count; i++)
+        {
+            if (grid.Walkable[i])
+                WalkableCellCount++;
+        }
+        _grid = grid;
+        _finder = new PathFinder(grid);
+    }
+
+    /// <summary>True when a world point stands on the walkable surface (always without a surface).</summary>
+    public bool IsWalkable(Vector3 point)
+    {
+        EnsureBaked();
+        return _grid is null || _grid.IsWalkableAt(point);
+    }
+
+    /// <summary>
+    /// The walkable point nearest to <paramref name="position"/>: its own spot (at floor height) on the
+    /// surface, else the centre of the nearest walkable cell. False, with the position unchanged, when
+    /// there is no surface or no walkable cell.
+    /// </summary>
+    public bool SnapToSurface(Vector3 position, out Vector3 snapped)
+    {
+        EnsureBaked();
+        snapped = position;
+        if (_grid is null)
+            return false;
+        var cell = _grid.CellAt(position);
+        if (cell >= 0 && _grid.Walkable[cell])
+        {
+            snapped = new Vector3(position.X, _grid.Height[cell], position.Z);
+            return true;
+        }
+        cell = _grid.Nearest(position);
+        if (cell < 0)
+            return false;
+        snapped = _grid.CenterOf(cell);
+        return true;
+    }
+
+    internal void MarkChanged() => _changed = true;
+
+    internal void Register(NavMeshAgent agent) => _agents.Add(agent);
+
+    internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
+
+    /// <summary>Finds the agent's way to its destination, or to the nearest point it can reach.</summary>
+    internal void FindPath(NavMeshAgent agent)
+    {
+        EnsureBaked();
+        agent.Corners.Clear();
+        var from = agent.transform.position;
+        var to = agent.destination;
+        if (_grid is null || _finder is null)
+        {
+            agent.Corners.Add(to);
+            agent.MeasureCorners();
+            return;
+        }
+        var startCell = _grid.CellAt(from);
+        if (startCell < 0 || !_grid.Walkable[startCell])
+            startCell = _grid.Nearest(from);
+        if (startCell < 0)
+        {
+            agent.MeasureCorners();
+            return;
+        }
+        var region = _grid.Region[startCell];
+        var goalCell = _grid.CellAt(to);
+        Vector3 goal;
+        if (goalCell >= 0 && _grid.Walkable[goalCell] && _grid.Region[goalCell] == region)
+            goal = new Vector3(to.X, _grid.Height[goalCell], to.Z);
+        else
+        {
+            goalCell = _grid.Nearest(to, region);
+            goal = _grid.CenterOf(goalCell);
+        }
+        _finder.Find(from, startCell, goalCell, goal, agent.Corners);
+        agent.MeasureCorners();
+    }
+
+    /// <summary>Moves the agents that are on; called once a frame after the tweens.</summary>
+    internal void Advance(float deltaTime)
+    {
+        EnsureBaked();
+        if (_agents.Count == 0 || deltaTime <= 0f)
+            return;
+        _walking.Clear();
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            var agent = _agents[i];
+            if (!agent.isActiveAndEnabled)
+                continue;
+            agent.Step(deltaTime);
+            if (agent.velocity != Vector3.Zero)
+                _walking.Add(agent);
+        }
+        KeepApart();
+    }
+
+    /// <summary>
+    /// Pushes walking agents that stand too close apart, half the overlap each, where the push keeps
+    /// them on the surface. Agents near the end of their way are left alone so that they always arrive.
+    /// </summary>
+    private void KeepApart()
+    {
+        for (var i = 0; i < _walking.Count; i++)
+        {
+            var a = _walking[i];
+            if (a.remainingDistance < SeparationCutoff)
+                continue;
+            for (var j = i + 1; j < _walking.Count; j++)
+            {
+                var b = _walking[j];
+                if (b.remainingDistance < SeparationCutoff)
+                    continue;
+                var pa = a.transform.position;
+                var pb = b.transform.position;
+                var apart = new Vector3(pa.X - pb.X, 0f, pa.Z - pb.Z);
+                var reach = a.radius + b.radius;
+                var distance = apart.Length();
+                if (distance >= reach || distance < 1e-5f)
+                    continue;
+                var push = apart / distance * ((reach - distance) * 0.5f);
+                if (IsWalkable(pa + push))
+                    a.transform.position = pa + push;
+                if (IsWalkable(pb - push))
+                    b.transform.position = pb - push;
+            }
+        }
+    }
+
+    private void EnsureBaked()
+    {
+        if (!_changed)
+            return;
+        Bake();
+        // Walkers find their way again over the new surface.
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            var agent = _agents[i];
+            if (agent.HasDestination && agent.hasPath && agent.isActiveAndEnabled)
+                FindPath(agent);
+        }
+    }
+
+    private static Vector3[] Corners(NavigationSurface s)
+    {
+        var half = new Vector3(s.size.X * 0.5f, 0f, s.size.Z * 0.5f);
+        var t = s.transform;
+        return
+        [
+            t.TransformPoint(s.center + new Vector3(-half.X, 0, -half.Z)),
+            t.TransformPoint(s.center + new Vector3(half.X, 0, -half.Z)),
+            t.TransformPoint(s.center + new Vector3(half.X, 0, half.Z)),
+            t.TransformPoint(s.center + new Vector3(-half.X, 0, half.Z)),
+        ];
+    }
+
+    private static void PaintSurface(NavGrid grid, NavigationSurface s)
+    {
+        var t = s.transform;
+        var height = t.TransformPoint(s.center).Y;
+        var half = new Vector3(MathF.Abs(s.size.X) * 0.5f, 0f, MathF.Abs(s.size.Z) * 0.5f);
+        var corners = Corners(s);
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        foreach (var c in corners)
+        {
+            lo = Vector3.Min(lo, c);
+            hi = Vector3.Max(hi, c);
+        }
+        grid.CellOf(lo, out var x0, out var z0);
+        grid.CellOf(hi, out var x1, out var z1);
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                var cell = grid.Index(x, z);
+                var centre = grid.CenterOf(cell);
+                var local = t.InverseTransformPoint(new Vector3(centre.X, height, centre.Z)) - s.center;
+                if (MathF.Abs(local.X) > half.X + 1e-4f || MathF.Abs(local.Z) > half.Z + 1e-4f)
+                    continue;
+                grid.Walkable[cell] = true;
+                grid.Height[cell] = height;
+            }
+        }
+    }
+
+    private void CarveObstacle(NavGrid grid, NavigationObstacle obstacle)
+    {
+        _volumes.Clear();
+        obstacle.gameObject.GetComponentsInChildren(includeInactive: false, _volumes);
+        var radius = MathF.Max(agentRadius, 0f);
+        var column = MathF.Max(agentHeight - StepHeight, 0.01f);
+        foreach (var volume in _volumes)
+        {
+            if (volume.isTrigger || !volume.enabled || volume.IsDestroyed)
+                continue;
+            var shape = volume.ComputeShape();
+            grid.CellOf(shape.Min - new Vector3(radius), out var x0, out var z0);
+            grid.CellOf(shape.Max + new Vector3(radius), out var x1, out var z1);
+            for (var z = z0; z <= z1; z++)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    var cell = grid.Index(x, z);
+                    if (!grid.Walkable[cell])
+                        continue;
+                    // The agent as an upright capsule standing on the cell, lifted by a step.
+                    var centre = grid.CenterOf(cell);
+                    var body = WorldShape.Capsule(
+                        new Vector3(centre.X, centre.Y + StepHeight + (column * 0.5f), centre.Z),
+                        radius,
+                        MathF.Max(column, 2f * radius));
+                    if (ShapeMath.Overlaps(body, shape))
+                        grid.Walkable[cell] = false;
+                }
+            }
+        }
+    }
 }

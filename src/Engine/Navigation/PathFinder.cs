@@ -1,0 +1,175 @@
+using System.Numerics;
+
+namespace LoungeRush.Engine.Navigation;
+
+/// <summary>
+/// A* over the cells of one <see cref="NavGrid"/> (eight moves, no corner cutting), then string pulling:
+/// the cell chain is cut down to the corners where a straight line no longer fits. Its storage is made
+/// with the grid; a search allocates nothing.
+/// </summary>
+internal sealed class PathFinder
+{
+    private static readonly float Diagonal = MathF.Sqrt(2f);
+
+    private readonly NavGrid _grid;
+    private readonly float[] _cost;
+    private readonly int[] _parent;
+    private readonly int[] _seen;
+    private readonly int[] _closed;
+    private int _search;
+    private int[] _heapCell;
+    private float[] _heapKey;
+    private int _heapCount;
+    private readonly List<int> _chain = [];
+
+    public PathFinder(NavGrid grid)
+    {
+        _grid = grid;
+        _cost = new float[grid.Count];
+        _parent = new int[grid.Count];
+        _seen = new int[grid.Count];
+        _closed = new int[grid.Count];
+        _heapCell = new int[Math.Max(64, grid.Count)];
+        _heapKey = new float[_heapCell.Length];
+    }
+
+    /// <summary>
+    /// Fills <paramref name="corners"/> with the way from <paramref name="start"/> to the walkable cell
+    /// <paramref name="goalCell"/> (the last corner is <paramref name="goal"/>), not counting the start
+    /// itself. The goal cell must be in the start cell's region.
+    /// </summary>
+    public void Find(Vector3 start, int startCell, int goalCell, Vector3 goal, List<Vector3> corners)
+    {
+        corners.Clear();
+        Search(startCell, goalCell);
+        _chain.Clear();
+        for (var c = goalCell; c != startCell; c = _parent[c])
+            _chain.Add(c);
+        _chain.Add(startCell);
+        _chain.Reverse();
+
+        // The start may stand off the surface (beside an obstacle): it first steps onto its cell.
+        var anchor = start;
+        var index = 0;
+        if (_grid.CellAt(start) != startCell)
+        {
+            anchor = _grid.CenterOf(startCell);
+            corners.Add(anchor);
+        }
+        while (true)
+        {
+            // The farthest point of the chain that the anchor sees in a straight line.
+            var reach = index;
+            for (var j = index + 1; j <= _chain.Count; j++)
+            {
+                var point = j == _chain.Count ? goal : _grid.CenterOf(_chain[j]);
+                if (!_grid.LineOfSight(anchor, point))
+                    break;
+                reach = j;
+            }
+            if (reach == index)
+                reach = index + 1; // neighbouring cells always connect
+            if (reach >= _chain.Count)
+            {
+                corners.Add(goal);
+                return;
+            }
+            anchor = _grid.CenterOf(_chain[reach]);
+            corners.Add(anchor);
+            index = reach;
+        }
+    }
+
+    private void Search(int startCell, int goalCell)
+    {
+        _search++;
+        _heapCount = 0;
+        int gx = _grid.XOf(goalCell), gz = _grid.ZOf(goalCell);
+        _cost[startCell] = 0;
+        _parent[startCell] = startCell;
+        _seen[startCell] = _search;
+        Push(startCell, Heuristic(startCell, gx, gz));
+        while (_heapCount > 0)
+        {
+            var cell = Pop();
+            if (_closed[cell] == _search)
+                continue;
+            _closed[cell] = _search;
+            if (cell == goalCell)
+                return;
+            int cx = _grid.XOf(cell), cz = _grid.ZOf(cell);
+            for (var dz = -1; dz <= 1; dz++)
+            {
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    if ((dx == 0 && dz == 0) || !_grid.CanStep(cx, cz, dx, dz))
+                        continue;
+                    var next = _grid.Index(cx + dx, cz + dz);
+                    if (_closed[next] == _search)
+                        continue;
+                    var cost = _cost[cell] + (dx != 0 && dz != 0 ? Diagonal : 1f);
+                    if (_seen[next] == _search && cost >= _cost[next])
+                        continue;
+                    _seen[next] = _search;
+                    _cost[next] = cost;
+                    _parent[next] = cell;
+                    Push(next, cost + Heuristic(next, gx, gz));
+                }
+            }
+        }
+    }
+
+    /// <summary>Octile distance in cells: exact on an empty grid, so the search stays optimal.</summary>
+    private float Heuristic(int cell, int gx, int gz)
+    {
+        var dx = Math.Abs(_grid.XOf(cell) - gx);
+        var dz = Math.Abs(_grid.ZOf(cell) - gz);
+        return Math.Max(dx, dz) + ((Diagonal - 1f) * Math.Min(dx, dz));
+    }
+
+    private void Push(int cell, float key)
+    {
+        if (_heapCount == _heapCell.Length)
+        {
+            // PERF: grows only on the first searches that need it; a cell is pushed at most eight times.
+            Array.Resize(ref _heapCell, _heapCount * 2);
+            Array.Resize(ref _heapKey, _heapCount * 2);
+        }
+        var i = _heapCount++;
+        while (i > 0)
+        {
+            var up = (i - 1) >> 1;
+            if (_heapKey[up] <= key)
+                break;
+            _heapCell[i] = _heapCell[up];
+            _heapKey[i] = _heapKey[up];
+            i = up;
+        }
+        _heapCell[i] = cell;
+        _heapKey[i] = key;
+    }
+
+    private int Pop()
+    {
+        var top = _heapCell[0];
+        var lastCell = _heapCell[--_heapCount];
+        var lastKey = _heapKey[_heapCount];
+        var i = 0;
+        while (true)
+        {
+            var child = (2 * i) + 1;
+            if (child >= _heapCount)
+                break;
+            if (child + 1 < _heapCount && _heapKey[child + 1] < _heapKey[child])
+                child++;
+            if (_heapKey[child] >= lastKey)
+                break;
+            _heapCell[i] = _heapCell[child];
+            _heapKey[i] = _heapKey[child];
+            i = child;
+        }
+        _heapCell[i] = lastCell;
+        _heapKey[i] = lastKey;
+        return top;
+    }
+}

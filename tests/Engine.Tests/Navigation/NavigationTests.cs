@@ -1,0 +1,190 @@
+using System.Numerics;
+using LoungeRush.Engine.Navigation;
+using LoungeRush.Engine.Physics;
+using LoungeRush.Engine.SceneModel;
+using LoungeRush.Engine.Testing;
+
+namespace LoungeRush.Engine.Tests.Navigation;
+
+public class NavigationTests
+{
+    /// <summary>A 20 × 20 floor centred on the origin, with a wall across x = 0 from z = -5 to 5.</summary>
+    private static CodeScene HallWithWall() => new("hall", w =>
+    {
+        w.CreateObject("floor").AddComponent<NavigationSurface>().size = new Vector3(20, 0, 20);
+        Obstacle(w, "wall", new Vector3(0, 1, 0), new Vector3(1, 2, 10));
+    });
+
+    private static GameObject Obstacle(World w, string name, Vector3 position, Vector3 size)
+    {
+        var go = w.CreateObject(name);
+        go.transform.position = position;
+        go.AddComponent<BoxCollider>().size = size;
+        go.AddComponent<NavigationObstacle>();
+        return go;
+    }
+
+    private static NavMeshAgent Agent(TestWorld t, Vector3 position, float speed = 4f)
+    {
+        var go = t.Create("client");
+        go.transform.position = position;
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.speed = speed;
+        return agent;
+    }
+
+    [Fact]
+    public void A_path_goes_around_an_obstacle_and_its_remaining_length_counts_down_to_zero()
+    {
+        using var t = new TestWorld(scenes: [HallWithWall()]);
+        t.LoadScene(0);
+        var agent = Agent(t, new Vector3(-5, 0, 0));
+
+        Assert.True(agent.SetDestination(new Vector3(5, 0, 0)));
+
+        // Around an end of the wall (z = ±5, grown by the agent's radius): about 2·√(5² + 5.3²) plus the wall's width.
+        Assert.True(agent.hasPath);
+        Assert.InRange(agent.remainingDistance, 14.5f, 16f);
+        var last = agent.remainingDistance;
+        for (var frame = 0; frame < 600 && agent.remainingDistance > 0; frame++)
+        {
+            t.Frame();
+            var p = agent.transform.position;
+            Assert.False(MathF.Abs(p.X) < 0.5f + 0.29f && MathF.Abs(p.Z) < 5f + 0.29f, $"walked into the wall at {p}");
+            Assert.True(agent.remainingDistance <= last + 1e-4f);
+            Assert.True(agent.remainingDistance >= last - (4f / 60f) - 1e-3f, "moved faster than its speed");
+            last = agent.remainingDistance;
+        }
+
+        Assert.Equal(0f, agent.remainingDistance);
+        Assert.True(Vector3.Distance(new Vector3(5, 0, 0), agent.transform.position) < 1e-4f);
+        Assert.Equal(Vector3.Zero, agent.velocity);
+        // It faces the way it walked last: towards +x, down from the wall's end.
+        Assert.True(agent.transform.forward.X > 0.5f);
+    }
+
+    [Fact]
+    public void The_way_runs_straight_where_it_is_free()
+    {
+        using var t = new TestWorld(scenes: [HallWithWall()]);
+        t.LoadScene(0);
+        var agent = Agent(t, new Vector3(-8, 0, -8));
+
+        agent.SetDestination(new Vector3(-2, 0, 8.5f));
+
+        Assert.Equal(Vector3.Distance(new Vector3(-8, 0, -8), new Vector3(-2, 0, 8.5f)), agent.remainingDistance, 3);
+    }
+
+    [Fact]
+    public void An_unreachable_destination_takes_the_agent_to_the_nearest_point_it_can_reach()
+    {
+        using var t = new TestWorld();
+        t.World.CreateObject("floor").AddComponent<NavigationSurface>().size = new Vector3(20, 0, 20);
+        // A closed pen from x = 4.5 to 7.5 and z = -1.5 to 1.5, walls 0.5 thick.
+        Obstacle(t.World, "west", new Vector3(4.25f, 1, 0), new Vector3(0.5f, 2, 4));
+        Obstacle(t.World, "east", new Vector3(7.75f, 1, 0), new Vector3(0.5f, 2, 4));
+        Obstacle(t.World, "north", new Vector3(6, 1, 1.75f), new Vector3(4, 2, 0.5f));
+        Obstacle(t.World, "south", new Vector3(6, 1, -1.75f), new Vector3(4, 2, 0.5f));
+        t.World.Navigation.Bake();
+        var agent = Agent(t, new Vector3(-5, 0, 0));
+        agent.stoppingDistance = 0f;
+
+        agent.SetDestination(new Vector3(5.5f, 0, 0));
+        Assert.True(t.RunUntil(() => agent.remainingDistance <= 0f, maxSeconds: 10));
+
+        // Stopped outside the west wall, the nearest side, as close as the agent's radius lets it.
+        var p = agent.transform.position;
+        Assert.InRange(p.X, 4f - 0.3f - 0.3f, 4f - 0.3f);
+        Assert.InRange(p.Z, -0.2f, 0.2f);
+        Assert.Equal(new Vector3(5.5f, 0, 0), agent.destination);
+    }
+
+    [Fact]
+    public void An_agent_stops_at_its_stopping_distance_and_one_that_is_off_stays_where_it_is_put()
+    {
+        using var t = new TestWorld(scenes: [HallWithWall()]);
+        t.LoadScene(0);
+        var agent = Agent(t, new Vector3(-8, 0, 8));
+        agent.stoppingDistance = 1f;
+        agent.SetDestination(new Vector3(-2, 0, 8));
+        t.Seconds(3);
+        Assert.Equal(1f, agent.remainingDistance, 3);
+        Assert.True(agent.hasPath);
+
+        agent.enabled = false;
+        agent.transform.position = new Vector3(3, 0, 3);
+        t.Seconds(1);
+        Assert.Equal(new Vector3(3, 0, 3), agent.transform.position);
+        Assert.False(agent.hasPath);
+        Assert.Equal(0f, agent.remainingDistance);
+        Assert.False(agent.SetDestination(Vector3.Zero));
+    }
+
+    [Fact]
+    public void A_warp_snaps_to_the_surface_and_keeps_the_destination()
+    {
+        using var t = new TestWorld(scenes: [HallWithWall()]);
+        t.LoadScene(0);
+        var agent = Agent(t, new Vector3(-8, 0, 0));
+        agent.SetDestination(new Vector3(-8, 0, 8));
+
+        // Into the wall: placed at the nearest walkable spot beside it, and still on its way.
+        Assert.True(agent.Warp(new Vector3(0.2f, 0, 0)));
+        var p = agent.transform.position;
+        Assert.InRange(p.X, 0.5f + 0.3f, 0.5f + 0.3f + 0.3f);
+        Assert.True(agent.hasPath);
+        Assert.True(t.RunUntil(() => agent.remainingDistance <= 0f, maxSeconds: 10));
+        Assert.True(Vector3.Distance(new Vector3(-8, 0, 8), agent.transform.position) < 1e-4f);
+    }
+
+    [Fact]
+    public void An_obstacle_switched_on_after_the_bake_carves_and_walking_agents_go_around_it()
+    {
+        using var t = new TestWorld();
+        t.World.CreateObject("floor").AddComponent<NavigationSurface>().size = new Vector3(20, 0, 20);
+        var chair = Obstacle(t.World, "chair", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2));
+        chair.SetActive(false);
+        t.World.Navigation.Bake();
+        var agent = Agent(t, new Vector3(-5, 0, 0));
+        agent.SetDestination(new Vector3(5, 0, 0));
+        Assert.Equal(10f, agent.remainingDistance, 3);
+
+        chair.SetActive(true);
+        t.Frame();
+
+        Assert.True(agent.remainingDistance > 10.2f, $"still straight: {agent.remainingDistance}");
+        Assert.False(t.World.Navigation.IsWalkable(Vector3.Zero));
+    }
+
+    [Fact]
+    public void Without_a_surface_agents_walk_straight()
+    {
+        using var t = new TestWorld();
+        var agent = Agent(t, Vector3.Zero, speed: 2f);
+        agent.SetDestination(new Vector3(0, 0, 3));
+        Assert.Equal(3f, agent.remainingDistance, 4);
+
+        t.Seconds(1);
+
+        Assert.InRange(agent.transform.position.Z, 1.9f, 2.1f);
+        Assert.Equal(2f, agent.velocity.Length(), 3);
+    }
+
+    [Fact]
+    public void Walking_agents_keep_a_little_apart()
+    {
+        using var t = new TestWorld();
+        t.World.CreateObject("floor").AddComponent<NavigationSurface>().size = new Vector3(20, 0, 20);
+        t.World.Navigation.Bake();
+        var a = Agent(t, new Vector3(-5, 0, 0));
+        var b = Agent(t, new Vector3(-5, 0, 0.1f));
+        a.SetDestination(new Vector3(5, 0, 0));
+        b.SetDestination(new Vector3(5, 0, 0.1f));
+
+        t.Seconds(1);
+
+        var gap = Vector3.Distance(a.transform.position, b.transform.position);
+        Assert.True(gap > 0.3f, $"walking on top of each other: {gap}");
+        Assert.True(t.RunUntil(() => a.remainingDistance <= 0f && b.remainingDistance <= 0f, maxSeconds: 10));
+    }
+}
