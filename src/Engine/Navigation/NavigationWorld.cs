@@ -33,6 +33,8 @@ public sealed class NavigationWorld
     private readonly List<NavigationObstacle> _obstacles = [];
     private readonly List<Collider> _volumes = [];
     private readonly Queue<int> _fill = new();
+    private Vector3[] _positions = new Vector3[64];
+    private Vector3[] _pushes = new Vector3[64];
     private NavGrid? _grid;
     private PathFinder? _finder;
     private bool _changed;
@@ -211,29 +213,53 @@ public sealed class NavigationWorld
     /// </summary>
     private void KeepApart()
     {
+        // Positions are read once: reading one walks the parents, and the pairs would read it often.
+        var count = 0;
         for (var i = 0; i < _walking.Count; i++)
         {
-            var a = _walking[i];
-            if (a.remainingDistance < SeparationCutoff)
+            var agent = _walking[i];
+            if (agent.remainingDistance < SeparationCutoff)
                 continue;
-            for (var j = i + 1; j < _walking.Count; j++)
+            _walking[count] = agent;
+            count++;
+        }
+        if (count < 2)
+            return;
+        if (_positions.Length < count)
+        {
+            _positions = new Vector3[Math.Max(count, _positions.Length * 2)];
+            _pushes = new Vector3[_positions.Length];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            _positions[i] = _walking[i].transform.position;
+            _pushes[i] = Vector3.Zero;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var pa = _positions[i];
+            var ra = _walking[i].radius;
+            for (var j = i + 1; j < count; j++)
             {
-                var b = _walking[j];
-                if (b.remainingDistance < SeparationCutoff)
+                var pb = _positions[j];
+                float dx = pa.X - pb.X, dz = pa.Z - pb.Z;
+                var reach = ra + _walking[j].radius;
+                var squared = (dx * dx) + (dz * dz);
+                if (squared >= reach * reach || squared < 1e-10f)
                     continue;
-                var pa = a.transform.position;
-                var pb = b.transform.position;
-                var apart = new Vector3(pa.X - pb.X, 0f, pa.Z - pb.Z);
-                var reach = a.radius + b.radius;
-                var distance = apart.Length();
-                if (distance >= reach || distance < 1e-5f)
-                    continue;
-                var push = apart / distance * ((reach - distance) * 0.5f);
-                if (IsWalkable(pa + push))
-                    a.transform.position = pa + push;
-                if (IsWalkable(pb - push))
-                    b.transform.position = pb - push;
+                var distance = MathF.Sqrt(squared);
+                var push = new Vector3(dx, 0f, dz) * ((reach - distance) * 0.5f / distance);
+                _pushes[i] += push;
+                _pushes[j] -= push;
             }
+        }
+        for (var i = 0; i < count; i++)
+        {
+            if (_pushes[i] == Vector3.Zero)
+                continue;
+            var moved = _positions[i] + _pushes[i];
+            if (_grid is null || _grid.IsWalkableAt(moved))
+                _walking[i].transform.position = moved;
         }
     }
 

@@ -76,9 +76,11 @@ public sealed partial class PhysicsWorld
                 : previous[p].Other.Ordinal.CompareTo(current[q].Other.Ordinal);
             if (order < 0)
             {
-                // Left, or switched off: an exit, unless it was destroyed.
+                // Left, or switched off: an exit, unless it was destroyed or has become part of the
+                // trigger's own body (an item taken into a carrier's stack is not touched by it again).
                 var gone = previous[p++].Other;
-                if (!gone.IsDestroyed)
+                var joined = trigger.Body is not null && gone.StepIndex >= 0 && gone.Body == trigger.Body;
+                if (!gone.IsDestroyed && !joined)
                     _notices.Add(new TriggerNotice(trigger, gone, Enter: false));
             }
             else if (order > 0)

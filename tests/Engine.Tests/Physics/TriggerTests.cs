@@ -162,6 +162,23 @@ public class TriggerTests
     }
 
     [Fact]
+    public void An_item_taken_into_its_carriers_stack_is_not_heard_of_again()
+    {
+        using var t = OneStepPerFrame();
+        var carrier = Ball(t, "carrier", Vector3.Zero);
+        var item = Zone(t, "item", new Vector3(0.5f, 0, 0), 0.5f);
+        t.Frames(2);
+
+        item.transform.SetParent(carrier.transform);
+        item.transform.localPosition = new Vector3(0, 2, 0);
+        carrier.transform.position = new Vector3(3, 0, 0);
+        t.Frames(3);
+
+        Assert.Equal(["enter item"], Journal(carrier));
+        Assert.Equal(["enter carrier"], Journal(item));
+    }
+
+    [Fact]
     public void Static_volumes_do_not_notify_each_other()
     {
         using var t = OneStepPerFrame();
