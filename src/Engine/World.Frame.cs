@@ -11,7 +11,6 @@ public sealed partial class World
     private readonly CallbackList _fixedUpdates = new();
     private readonly CallbackList _updates = new();
     private readonly CallbackList _lateUpdates = new();
-    private readonly CallbackList _animatorIK = new();
     private double _physicsAccumulator;
 
     /// <summary>True between <see cref="BeginFrame"/> and <see cref="EndFrame"/>.</summary>
@@ -71,12 +70,7 @@ public sealed partial class World
             if (c.isActiveAndEnabled)
                 c.LateUpdate();
         }
-        for (var i = 0; i < _animatorIK.Count; i++)
-        {
-            var c = _animatorIK[i];
-            if (c.isActiveAndEnabled)
-                c.OnAnimatorIK();
-        }
+        Animation.RunInverseKinematicsPass();
     }
 
     /// <summary>
@@ -93,7 +87,6 @@ public sealed partial class World
         _fixedUpdates.Compact();
         _updates.Compact();
         _lateUpdates.Compact();
-        _animatorIK.Compact();
         Prefs.CommitFrame();
         InFrame = false;
     }
@@ -148,8 +141,6 @@ public sealed partial class World
             _updates.Insert(c);
         if ((c.Callbacks & CallbackKinds.LateUpdate) != 0)
             _lateUpdates.Insert(c);
-        if ((c.Callbacks & CallbackKinds.AnimatorIK) != 0)
-            _animatorIK.Insert(c);
     }
 
     private void Unregister(Component c)
@@ -159,6 +150,5 @@ public sealed partial class World
         _fixedUpdates.MarkDirty();
         _updates.MarkDirty();
         _lateUpdates.MarkDirty();
-        _animatorIK.MarkDirty();
     }
 }

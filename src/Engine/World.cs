@@ -1,7 +1,9 @@
+using LoungeRush.Engine.Animation;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Navigation;
 using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.Randomness;
+using LoungeRush.Engine.Rendering;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Sequences;
 using LoungeRush.Engine.Storage;
@@ -31,6 +33,8 @@ public sealed partial class World : IDisposable
         Tweens = new TweenService(this);
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
+        Animation = new AnimationWorld(this);
+        Rendering = new RenderingWorld();
         _scenes.AddRange(options.Scenes);
         ActiveScene = new Scene(-1, "Untitled");
         KeptScene = new Scene(-1, "Kept across loads");
@@ -54,6 +58,12 @@ public sealed partial class World : IDisposable
     public PhysicsWorld Physics { get; }
 
     public NavigationWorld Navigation { get; }
+
+    /// <summary>The animation controllers and the inverse-kinematics pass.</summary>
+    public AnimationWorld Animation { get; }
+
+    /// <summary>What the host draws: renderers, sprites, particles, cameras, lights.</summary>
+    public RenderingWorld Rendering { get; }
 
     /// <summary>Flushes the store; the world is not used after this.</summary>
     public void Dispose() => Prefs.Flush();

@@ -1,0 +1,82 @@
+using System.Numerics;
+using LoungeRush.Engine.SceneModel;
+
+namespace LoungeRush.Engine.Rendering;
+
+/// <summary>
+/// Draws a shape (<see cref="mesh"/>) at its object's place with a <see cref="Material"/>. The engine only
+/// holds this data; the host draws every visible renderer once per frame.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private Material? _material;
+    private bool _ownsMaterial;
+    private bool _registered;
+
+    /// <summary>The shape to draw.</summary>
+    [SceneField]
+    public MeshKind mesh { get; set; }
+
+    /// <summary>
+    /// The material as given, possibly shared with other renderers. Setting it swaps the material (the
+    /// renderer no longer owns a copy). Null draws in a plain grey.
+    /// </summary>
+    [SceneField]
+    public Material? sharedMaterial
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            _ownsMaterial = false;
+        }
+    }
+
+    /// <summary>
+    /// This renderer's own material: the first read replaces a shared material with a copy of it, so
+    /// changing the result changes no other renderer. Later reads return the same copy. Setting it is a swap,
+    /// as <see cref="sharedMaterial"/>.
+    /// </summary>
+    public Material material
+    {
+        get
+        {
+            if (!_ownsMaterial || _material is null)
+            {
+                _material = _material is null ? new Material() : new Material(_material);
+                _ownsMaterial = true;
+            }
+            return _material;
+        }
+        set => sharedMaterial = value;
+    }
+
+    /// <summary>Size of the shape in the object's local units, before the object's scale; (1, 1, 1) by default.</summary>
+    [SceneField]
+    public Vector3 size { get; set; } = Vector3.One;
+
+    /// <summary>Offset of the shape from the object's origin, in the object's local units.</summary>
+    [SceneField]
+    public Vector3 offset { get; set; }
+
+    /// <summary>A look variant of the shape (for a character: 0 a client, 1 the player with a cap, 2 a stewardess).</summary>
+    [SceneField]
+    public int variant { get; set; }
+
+    /// <summary>Radius in world units of the soft round shadow drawn on the floor under the object; 0 for none.</summary>
+    [SceneField]
+    public float shadowRadius { get; set; }
+
+    /// <summary>True when the host should draw it this frame: enabled, on an active object.</summary>
+    public bool isVisible => isActiveAndEnabled;
+
+    protected internal override void Awake()
+    {
+        if (_registered)
+            return;
+        _registered = true;
+        World.Rendering.Add(this);
+    }
+
+    protected internal override void OnDestroy() => World.Rendering.Remove(this);
+}
