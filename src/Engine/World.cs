@@ -1,3 +1,4 @@
+using LoungeRush.Engine.Analytics;
 using LoungeRush.Engine.Animation;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Navigation;
@@ -29,6 +30,8 @@ public sealed partial class World : IDisposable
         Random = new RandomSource(options.Seed);
         Log = options.Log ?? new Log();
         Prefs = options.Prefs ?? new MemoryPreferenceStore();
+        Analytics = options.Analytics ?? new AnalyticsRecorder();
+        Analytics.UseTime(Time);
         Sequences = new SequenceScheduler(this);
         Tweens = new TweenService(this);
         Physics = new PhysicsWorld(this);
@@ -50,6 +53,9 @@ public sealed partial class World : IDisposable
     public Log Log { get; }
 
     public IPreferenceStore Prefs { get; }
+
+    /// <summary>Custom events, level progression and the analytics start-up of the run.</summary>
+    public AnalyticsRecorder Analytics { get; }
 
     public SequenceScheduler Sequences { get; }
 

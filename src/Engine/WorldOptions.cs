@@ -1,3 +1,4 @@
+using LoungeRush.Engine.Analytics;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Storage;
@@ -21,4 +22,7 @@ public sealed class WorldOptions
 
     /// <summary>The diagnostic log; one without sinks when none is given.</summary>
     public Log? Log { get; init; }
+
+    /// <summary>The analytics recorder; one without sinks when none is given.</summary>
+    public AnalyticsRecorder? Analytics { get; init; }
 }

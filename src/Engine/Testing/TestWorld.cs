@@ -1,3 +1,4 @@
+using LoungeRush.Engine.Analytics;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Hosting;
 using LoungeRush.Engine.SceneModel;
@@ -17,7 +18,10 @@ public sealed class TestWorld : IDisposable
         var log = new Log();
         log.AddSink(LogSink);
         Prefs = prefs ?? new MemoryPreferenceStore();
-        World = new World(new WorldOptions { Seed = seed, Scenes = scenes ?? [], Log = log, Prefs = Prefs });
+        AnalyticsSink = new MemoryAnalyticsSink();
+        var analytics = new AnalyticsRecorder(() => new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        analytics.AddSink(AnalyticsSink);
+        World = new World(new WorldOptions { Seed = seed, Scenes = scenes ?? [], Log = log, Prefs = Prefs, Analytics = analytics });
         Host = new HeadlessHost(World, frameDuration);
     }
 
@@ -28,6 +32,11 @@ public sealed class TestWorld : IDisposable
     public MemoryLogSink LogSink { get; }
 
     public IPreferenceStore Prefs { get; }
+
+    /// <summary>Every analytics entry of the run (the wall clock reads a fixed 2020-01-01, so entries compare as values).</summary>
+    public MemoryAnalyticsSink AnalyticsSink { get; }
+
+    public IReadOnlyList<AnalyticsEntry> AnalyticsEntries => AnalyticsSink.Entries;
 
     /// <summary>Game time in seconds.</summary>
     public float Time => World.Time.time;

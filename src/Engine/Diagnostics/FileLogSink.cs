@@ -1,0 +1,74 @@
+using System.Text;
+
+namespace LoungeRush.Engine.Diagnostics;
+
+/// <summary>
+/// Writes every line to a log file exactly as the game gave it. Each run starts the file afresh; the
+/// previous run's file is kept beside it with <c>.1</c> appended, so the run before a crash can still be
+/// read after a restart. Every line is flushed as it is written (the game writes few), so a killed process
+/// loses nothing it logged. A write that fails (disk full, file gone) ends the file quietly.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private StreamWriter? _writer;
+
+    /// <summary>Opens <paramref name="path"/> for this run, creating its folder; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.</summary>
+    public FileLogSink(string path)
+    {
+        FilePath = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(FilePath);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        if (File.Exists(FilePath))
+            File.Move(FilePath, FilePath + ".1", overwrite: true);
+        _writer = new StreamWriter(new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
+        {
+            AutoFlush = true,
+            NewLine = "\n",
+        };
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>A sink on <paramref name="path"/>, or null with the reason in <paramref name="failure"/> when the file cannot be made.</summary>
+    public static FileLogSink? TryCreate(string path, out string? failure)
+    {
+        try
+        {
+            failure = null;
+            return new FileLogSink(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = e.Message;
+            return null;
+        }
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        if (_writer is null)
+            return;
+        try
+        {
+            _writer.WriteLine(message);
+        }
+        catch (IOException)
+        {
+            Dispose();
+        }
+    }
+
+    public void Dispose()
+    {
+        var writer = _writer;
+        _writer = null;
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
