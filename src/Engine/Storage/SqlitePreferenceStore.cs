@@ -172,7 +172,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             // Only the values; a missing or broken file just means none.
             if (File.Exists(FilePath))
-                TryOpen(SqliteOpenMode.ReadOnly, out _, out _, keepOpen: false);
+                LoadReadOnly();
             return;
         }
 
@@ -194,8 +194,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         if (!unreadable)
         {
             // Readable at best but not writable (read-only, locked by another run): keep what can be read.
-            _values.Clear();
-            TryOpen(SqliteOpenMode.ReadOnly, out _, out _, keepOpen: false);
+            LoadReadOnly();
             Warn($"The saved progress in '{FilePath}' cannot be written ({failure}); progress of this run is kept in memory only.");
             return;
         }
@@ -218,13 +217,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// Opens the file, checks it, loads every value and, when <paramref name="keepOpen"/>, prepares it for
     /// writing. <paramref name="unreadable"/> tells a broken file from one that is only not writable.
     /// </summary>
-    private bool TryOpen(SqliteOpenMode mode, out string failure, out bool unreadable, bool keepOpen)
+    private bool TryOpen(SqliteOpenMode mode, out string failure, out bool unreadable, bool keepOpen, bool immutable = false)
     {
         failure = "";
         unreadable = false;
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = FilePath,
+            DataSource = immutable ? new Uri(FilePath).AbsoluteUri + "?immutable=1" : FilePath,
             Mode = mode,
             Pooling = false, // the file must be really closed before it can be moved aside
             DefaultTimeout = 1,
@@ -277,6 +276,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             unreadable = e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase or 1;
             return false;
         }
+    }
+
+    /// <summary>Loads the values without writing anything, not even the journal's shared-memory file.</summary>
+    private void LoadReadOnly()
+    {
+        _values.Clear();
+        if (TryOpen(SqliteOpenMode.ReadOnly, out _, out _, keepOpen: false))
+            return;
+        // In a folder we may not write to, a WAL database cannot even be read the normal way; read the main
+        // file as it stands (after a clean exit it holds everything).
+        _values.Clear();
+        if (!TryOpen(SqliteOpenMode.ReadOnly, out _, out _, keepOpen: false, immutable: true))
+            _values.Clear();
     }
 
     private void LoadIfPresent(SqliteConnection connection)
