@@ -10,6 +10,7 @@ using LoungeRush.Engine.Sequences;
 using LoungeRush.Engine.Storage;
 using LoungeRush.Engine.Timing;
 using LoungeRush.Engine.Tweens;
+using LoungeRush.Engine.UI;
 
 namespace LoungeRush.Engine;
 
@@ -38,6 +39,8 @@ public sealed partial class World : IDisposable
         Navigation = new NavigationWorld(this);
         Animation = new AnimationWorld(this);
         Rendering = new RenderingWorld();
+        Screen = new Screen();
+        Ui = new UiWorld();
         _scenes.AddRange(options.Scenes);
         ActiveScene = new Scene(-1, "Untitled");
         KeptScene = new Scene(-1, "Kept across loads");
@@ -70,6 +73,12 @@ public sealed partial class World : IDisposable
 
     /// <summary>What the host draws: renderers, sprites, particles, cameras, lights.</summary>
     public RenderingWorld Rendering { get; }
+
+    /// <summary>The drawing area's size in pixels, set by the host (1280 × 720 until then).</summary>
+    public Screen Screen { get; }
+
+    /// <summary>The interface: canvases, joysticks and the pointer routing.</summary>
+    public UiWorld Ui { get; }
 
     /// <summary>Flushes the store; the world is not used after this.</summary>
     public void Dispose() => Prefs.Flush();

@@ -1,0 +1,88 @@
+namespace LoungeRush.Engine.UI;
+
+/// <summary>The world's interface: its canvases in drawing order, its joysticks and the pointer routing.</summary>
+public sealed class UiWorld
+{
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Joystick> _joysticks = [];
+    private bool _orderDirty;
+
+    internal UiWorld() => Input = new UiInput(this);
+
+    /// <summary>The host's pointer and key input, routed to buttons and the joystick.</summary>
+    public UiInput Input { get; }
+
+    /// <summary>Every created canvas, lowest sorting order first (equal orders in creation order), on or off.</summary>
+    public IReadOnlyList<Canvas> CanvasesInDrawOrder
+    {
+        get
+        {
+            if (_orderDirty)
+                SortCanvases();
+            return _canvases;
+        }
+    }
+
+    /// <summary>Every created joystick, on or off.</summary>
+    public IReadOnlyList<Joystick> Joysticks => _joysticks;
+
+    /// <summary>The first joystick that is shown and enabled; null when there is none.</summary>
+    public Joystick? activeJoystick
+    {
+        get
+        {
+            for (var i = 0; i < _joysticks.Count; i++)
+            {
+                if (_joysticks[i].isActiveAndEnabled)
+                    return _joysticks[i];
+            }
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Opacity of an element: the product of the alphas of the enabled groups on its object and above.
+    /// </summary>
+    public static float GetGroupAlpha(SceneModel.Transform element)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        var alpha = 1f;
+        for (var t = element; t is not null; t = t.parent)
+        {
+            if (t.gameObject.TryGetComponent<CanvasGroup>(out var g) && g.enabled)
+                alpha *= g.alpha;
+        }
+        return alpha;
+    }
+
+    internal void Add(Canvas c)
+    {
+        _canvases.Add(c);
+        _orderDirty = true;
+    }
+
+    internal void Remove(Canvas c) => _canvases.Remove(c);
+
+    internal void Add(Joystick j) => _joysticks.Add(j);
+
+    internal void Remove(Joystick j) => _joysticks.Remove(j);
+
+    internal void MarkOrderDirty() => _orderDirty = true;
+
+    private void SortCanvases()
+    {
+        // Insertion sort: stable, allocation-free, and the list is short and nearly sorted.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].sortingOrder > c.sortingOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+        _orderDirty = false;
+    }
+}
