@@ -56,18 +56,28 @@ public sealed class LitShader : IDisposable
         """;
 
     private readonly int _eye;
+    private readonly int _towardsLight;
+    private readonly int _lightColor;
+    private readonly int _skyAmbient;
+    private readonly int _groundAmbient;
+    private readonly int _fogColor;
+    private Vector3 _lastTowards;
+    private Vector3 _lastLight;
+    private Vector3 _lastAmbient;
+    private Vector3 _lastFog;
 
-    /// <summary>Compiles the shader and sets the light; needs an open window.</summary>
-    public LitShader(Vector3 towardsLight, Vector3 fogColor)
+    /// <summary>Compiles the shader and looks up its uniforms; needs an open window.</summary>
+    public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         _eye = Raylib.GetShaderLocation(Shader, "eye");
-        Set("towardsLight", Vector3.Normalize(towardsLight));
-        Set("lightColor", new Vector3(0.60f, 0.55f, 0.47f));
-        Set("skyAmbient", new Vector3(0.46f, 0.48f, 0.54f));
-        Set("groundAmbient", new Vector3(0.36f, 0.33f, 0.31f));
-        Set("fogColor", fogColor);
+        _towardsLight = Raylib.GetShaderLocation(Shader, "towardsLight");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _skyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
+        _groundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "fogRange"), new Vector2(30f, 90f), ShaderUniformDataType.Vec2);
+        SetLight(new Vector3(0.35f, 1f, 0.25f), new Vector3(0.60f, 0.55f, 0.47f), new Vector3(0.46f, 0.48f, 0.54f), new Vector3(0.67f, 0.84f, 0.94f));
     }
 
     public Shader Shader { get; }
@@ -75,8 +85,27 @@ public sealed class LitShader : IDisposable
     /// <summary>Pushes the eye position (GL space) for this frame's fog and two-sided lighting.</summary>
     public void SetEye(Vector3 eye) => Raylib.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    /// <summary>
+    /// Sets the light (GL space direction towards the light, direct colour, ambient colour) and the fog
+    /// colour; values equal to the last ones push nothing.
+    /// </summary>
+    public void SetLight(Vector3 towardsLight, Vector3 light, Vector3 ambient, Vector3 fog)
+    {
+        if (towardsLight == _lastTowards && light == _lastLight && ambient == _lastAmbient && fog == _lastFog)
+            return;
+        _lastTowards = towardsLight;
+        _lastLight = light;
+        _lastAmbient = ambient;
+        _lastFog = fog;
+        var length = towardsLight.Length();
+        var towards = length > 1e-6f ? towardsLight / length : Vector3.UnitY;
+        Raylib.SetShaderValue(Shader, _towardsLight, towards, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightColor, light, ShaderUniformDataType.Vec3);
+        // The sky side of the ambient is a touch cooler and brighter than the floor side.
+        Raylib.SetShaderValue(Shader, _skyAmbient, ambient * new Vector3(1.0f, 1.02f, 1.06f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _groundAmbient, ambient * new Vector3(0.8f, 0.72f, 0.64f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColor, fog, ShaderUniformDataType.Vec3);
+    }
 
-    private void Set(string name, Vector3 value) =>
-        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, name), value, ShaderUniformDataType.Vec3);
+    public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -1,75 +1,131 @@
 using System.Numerics;
 using LoungeRush.Desktop.Interface;
+using LoungeRush.Desktop.Window;
 using LoungeRush.Engine;
+using LoungeRush.Engine.Rendering;
 using Raylib_cs;
 
 namespace LoungeRush.Desktop.Rendering;
 
 /// <summary>
-/// Draws what the world holds, through its main camera: lit meshes and characters in one batch, blob
-/// shadows, sprites, particles, then the world-space signs and the screen canvas. Feeds the engine's
-/// joystick and pointer from the window's input.
+/// Draws one frame of the world through its main camera: the lit batch of every renderer and character,
+/// the blob shadows, sprites and particles, then the world-space signs and the screen canvas. Owns every
+/// native drawing resource and releases it in <see cref="Dispose"/>.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    private static readonly Vector3 DefaultTowardsLight = new(0.35f, 1f, 0.25f);
+
     private readonly World _world;
     private readonly ScreenFont _font;
-    private readonly LitShader _shader;
-    private readonly MeshBatch _batch;
+    private readonly LitShader _shader = new();
+    private readonly MeshBatch _lit;
     private readonly MeshBatch _shadows;
-    private readonly MeshShape _cube = ShapeBuilder.Cube();
-    private readonly MeshShape _disc = ShapeBuilder.Disc();
+    private readonly PictureAtlas _atlas = new();
+    private readonly WorldPainter _painter = new();
+    private readonly ParticleField _particles = new();
+    private readonly StickInput _stick = new();
     private Camera3D _camera;
 
+    /// <summary>Loads the shader, the batches and the pictures; needs an open window.</summary>
     public SceneRenderer(World world, ScreenFont font)
     {
         _world = world;
         _font = font;
-        _shader = new LitShader(new Vector3(0.35f, 1f, 0.25f), new Vector3(170, 214, 240) / 255f);
-        _batch = new MeshBatch(_shader.Shader);
+        _lit = new MeshBatch(_shader.Shader);
         _shadows = new MeshBatch(_shader.Shader);
         _camera = new Camera3D(GlSpace.Point(new Vector3(0, 14, -12)), Vector3.Zero, Vector3.UnitY, 38f, CameraProjection.Perspective);
     }
+
+    /// <summary>The background colour of this frame (the camera's, or a soft sky).</summary>
+    public Raylib_cs.Color Background { get; private set; } = new(170, 214, 240, 255);
+
+    /// <summary>Draw calls of the lit and shadow batches in the last frame.</summary>
+    public int BatchDrawCalls { get; private set; }
 
     /// <summary>Reads the pointer, keys and gamepad into the engine's joystick and pointer state.</summary>
     public void FeedInput(int width, int height)
     {
         _ = width;
-        _ = height;
+        _stick.Read(height, pressBegins: true);
     }
 
     /// <summary>Lets go of any held pointer or stick (the pause overlay opened).</summary>
-    public void CancelInput()
+    public void CancelInput() => _stick.Release();
+
+    /// <summary>Picks the camera and the background for this frame; call before clearing the screen.</summary>
+    public void PrepareFrame()
     {
+        var main = _world.Rendering.mainCamera;
+        if (main is not null)
+        {
+            var t = main.transform;
+            var p = t.position;
+            _camera.Position = GlSpace.Point(p);
+            _camera.Target = GlSpace.Point(p + t.forward);
+            _camera.Up = GlSpace.Point(t.up);
+            _camera.FovY = Math.Clamp(main.fieldOfView, 5f, 120f);
+            Background = ShapeLibrary.ToColor(main.backgroundColor with { a = 1f });
+        }
+        var light = _world.Rendering.mainLight;
+        var bg = new Vector3(Background.R, Background.G, Background.B) / 255f;
+        if (light is null)
+            _shader.SetLight(GlSpace.Point(DefaultTowardsLight), new Vector3(0.60f, 0.55f, 0.47f), new Vector3(0.46f, 0.48f, 0.54f), bg);
+        else
+        {
+            var c = light.color;
+            var a = light.ambientColor;
+            // Scaled so a full-strength light and its ambient add up to about white on a face turned to it.
+            var direct = new Vector3(c.r, c.g, c.b) * MathF.Max(0f, light.intensity) * 0.6f;
+            _shader.SetLight(GlSpace.Point(-light.direction), direct, new Vector3(a.r, a.g, a.b), bg);
+        }
     }
 
     /// <summary>Draws the frame's world and interface; call between begin and end drawing.</summary>
     public void Draw(int width, int height)
     {
-        _ = width;
-        _ = height;
-        _ = _font;
-        _ = _world;
         Raylib.BeginMode3D(_camera);
         _shader.SetEye(_camera.Position);
         Rlgl.DisableBackfaceCulling();
-        _batch.Add(_cube, GlSpace.Model(new Vector3(0, -0.05f, 0), Quaternion.Identity, new Vector3(16, 0.1f, 12)), new Color(250, 230, 196, 255));
-        _batch.Add(_cube, GlSpace.Model(new Vector3(3, 0.5f, 0), Quaternion.Identity, Vector3.One), new Color(64, 182, 170, 255));
-        _batch.Flush();
+        _lit.ResetStatistics();
+        _shadows.ResetStatistics();
+
+        // Lit surfaces first, then the shadows over the floor without writing depth, then pictures.
+        _painter.PaintRenderers(_world, _lit, _shadows);
+        _lit.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        _shadows.Add(_disc, GlSpace.Model(new Vector3(0, 0.02f, 0), Quaternion.Identity, new Vector3(1.2f)), new Color(0, 0, 0, 80));
         _shadows.Flush();
+        Rlgl.DrawRenderBatchActive();
+        _painter.DrawSprites(_world, _camera, _atlas);
+        _particles.Draw(_world.Rendering.Particles, _camera, _atlas);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+        BatchDrawCalls = _lit.DrawCalls + _shadows.DrawCalls;
+
+        DrawStick(height);
     }
 
     public void Dispose()
     {
+        _atlas.Dispose();
         _shadows.Dispose();
-        _batch.Dispose();
+        _lit.Dispose();
         _shader.Dispose();
+    }
+
+    private void DrawStick(int height)
+    {
+        _ = _font;
+        if (!_stick.Dragging)
+            return;
+        var r = _stick.Radius;
+        _ = height;
+        Raylib.DrawCircleV(_stick.Origin, r, new Raylib_cs.Color(255, 255, 255, 50));
+        Raylib.DrawRing(_stick.Origin, r - 4, r, 0, 360, 48, new Raylib_cs.Color(255, 255, 255, 150));
+        Raylib.DrawCircleV(_stick.Knob, r * 0.45f, new Raylib_cs.Color(255, 255, 255, 190));
+        Raylib.DrawRing(_stick.Knob, (r * 0.45f) - 3, r * 0.45f, 0, 360, 36, new Raylib_cs.Color(60, 50, 90, 120));
     }
 }

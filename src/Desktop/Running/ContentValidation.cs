@@ -1,3 +1,5 @@
+using LoungeRush.Engine.Content;
+
 namespace LoungeRush.Desktop.Running;
 
 /// <summary>The <c>validate</c> command: checks every scene and template of a content folder.</summary>
@@ -12,7 +14,6 @@ internal static class ContentValidation
             error.WriteLine($"{ContentLocator.BuildList}:0: no content build list found (give the content folder with --content)");
             return 1;
         }
-        output.WriteLine($"{folder}: content checked");
-        return 0;
+        return ContentValidator.Run(folder, ComponentTypes.Create(), output, error);
     }
 }

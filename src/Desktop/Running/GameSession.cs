@@ -1,5 +1,7 @@
 using LoungeRush.Desktop.CommandLine;
 using LoungeRush.Engine;
+using LoungeRush.Engine.Analytics;
+using LoungeRush.Engine.Content;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Storage;
@@ -12,16 +14,22 @@ namespace LoungeRush.Desktop.Running;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    private GameSession(World world, string contentFolder)
+    private readonly List<IDisposable> _owned;
+
+    private GameSession(World world, string contentFolder, List<IDisposable> owned)
     {
         World = world;
         ContentFolder = contentFolder;
+        _owned = owned;
     }
 
     public World World { get; }
 
     /// <summary>Absolute path of the content folder the scenes came from.</summary>
     public string ContentFolder { get; }
+
+    /// <summary>The content the scenes came from: its named pictures and materials are drawn by the host.</summary>
+    public ContentPack? Content { get; init; }
 
     /// <summary>Where the quit summary reads progress from.</summary>
     public IRunSummarySource Summary { get; init; } = new NoProgressSummarySource();
@@ -39,24 +47,45 @@ public sealed class GameSession : IDisposable
             error.WriteLine($"{shown}:0: no content build list found (give the content folder with --content)");
             return null;
         }
-        var scenes = SceneLoading.Load(folder, error);
-        if (scenes is null)
+        var pack = SceneLoading.Load(folder, error);
+        if (pack is null)
             return null;
+        var scenes = pack.Scenes;
         if (options.Scene >= scenes.Count)
         {
             error.WriteLine($"{Path.Combine(folder, ContentLocator.BuildList)}:0: scene {options.Scene} asked for, but the build list has {scenes.Count}");
             return null;
         }
 
+        var owned = new List<IDisposable>();
         var log = new Log();
-        foreach (var sink in LogSinks.Create())
-            log.AddSink(sink);
-        var prefs = PreferenceStores.Open(options.Prefs, log);
+        log.AddSink(new StandardErrorLogSink());
+        var logFile = FileLogSink.TryCreate(StoragePaths.LogFile(), out _);
+        if (logFile is not null)
+        {
+            log.AddSink(logFile);
+            owned.Add(logFile);
+        }
+        var prefs = new SqlitePreferenceStore(options.Prefs, log);
         if (options.ResetProgress)
+        {
             prefs.DeleteAll();
-        var world = new World(new WorldOptions { Seed = options.Seed, Scenes = scenes, Prefs = prefs, Log = log });
+            prefs.Flush();
+        }
+        var analytics = new AnalyticsRecorder();
+        try
+        {
+            var sink = new FileAnalyticsSink(StoragePaths.AnalyticsFileBeside(prefs.FilePath));
+            analytics.AddSink(sink);
+            owned.Add(sink);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"analytics are not recorded this run: {e.Message}");
+        }
+        var world = new World(new WorldOptions { Seed = options.Seed, Scenes = scenes, Prefs = prefs, Log = log, Analytics = analytics });
         world.LoadScene(options.Scene);
-        return new GameSession(world, folder);
+        return new GameSession(world, folder, owned) { Content = pack };
     }
 
     /// <summary>Flushes and closes the store.</summary>
@@ -64,5 +93,7 @@ public sealed class GameSession : IDisposable
     {
         World.Dispose();
         World.Prefs.Dispose();
+        foreach (var d in _owned)
+            d.Dispose();
     }
 }

@@ -1,15 +1,31 @@
-using LoungeRush.Engine.SceneModel;
+using LoungeRush.Engine.Content;
 
 namespace LoungeRush.Desktop.Running;
 
-/// <summary>Reads the build list of a content folder into scene sources.</summary>
+/// <summary>Reads a content folder for a run.</summary>
 internal static class SceneLoading
 {
-    /// <summary>The scenes in build order, or null after writing every problem as <c>FILE:LINE: message</c>.</summary>
-    public static IReadOnlyList<SceneSource>? Load(string folder, TextWriter error)
+    /// <summary>
+    /// The content pack of <paramref name="folder"/>, or null after writing every problem as
+    /// <c>FILE:LINE: message</c> to <paramref name="error"/>, sorted by file and line.
+    /// </summary>
+    public static ContentPack? Load(string folder, TextWriter error)
     {
-        _ = folder;
-        _ = error;
-        return [new CodeScene("Empty", _ => { })];
+        ContentPack pack;
+        try
+        {
+            pack = ContentPack.Load(folder, ComponentTypes.Create());
+        }
+        catch (ContentException e)
+        {
+            foreach (var problem in e.Errors)
+                error.WriteLine(problem.ToString());
+            return null;
+        }
+        if (pack.IsValid)
+            return pack;
+        foreach (var problem in pack.Errors.OrderBy(e => e.File, StringComparer.Ordinal).ThenBy(e => e.Line))
+            error.WriteLine(problem.ToString());
+        return null;
     }
 }

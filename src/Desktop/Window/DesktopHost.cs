@@ -20,8 +20,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The longest piece of game time one engine frame gets under <c>--speed</c>.</summary>
     private const float LongestStep = 1f / 30f;
 
-    private static readonly Color Sky = new(170, 214, 240, 255);
-
     private readonly GameSession _session;
     private readonly World _world;
     private readonly PlayOptions _options;
@@ -94,8 +92,9 @@ public sealed class DesktopHost : IDisposable
             var last = !paused && _limits.Reached(_framesRun + 1, _world);
 
             // Draw.
+            _scene.PrepareFrame();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Sky);
+            Raylib.ClearBackground(_scene.Background);
             _scene.Draw(width, height);
             DrawOverlays(width, height);
             if (last && _options.Screenshot is not null)
@@ -195,6 +194,8 @@ public sealed class DesktopHost : IDisposable
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
+        // What was queued for the screen is drawn first, or the picture would miss the interface.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);

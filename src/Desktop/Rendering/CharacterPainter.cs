@@ -1,0 +1,149 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace LoungeRush.Desktop.Rendering;
+
+/// <summary>
+/// The low-poly character: a rounded body, a big head (about a third of the height), capsule arms and
+/// legs, a face, and a cap for the player; about 1.8 units tall at scale 1. Posed from a
+/// <see cref="CharacterPose"/> into the lit batch, nothing allocated.
+/// </summary>
+public sealed class CharacterPainter
+{
+    private const float HipHeight = 0.56f;
+    private const float LegRadius = 0.115f;
+    private const float ArmRadius = 0.095f;
+    private const float ArmLength = 0.5f;
+    private const float HeadSize = 0.64f;
+    private static readonly Color Eye = new(40, 34, 52, 255);
+    private static readonly Color Shoe = new(70, 62, 80, 255);
+    private static readonly Color Trousers = new(72, 84, 120, 255);
+
+    private readonly MeshShape _sphere = ShapeBuilder.Sphere(8, 12);
+    private readonly MeshShape _limb = ShapeBuilder.Capsule(0.5f, 6, 10);
+    private readonly MeshShape _body = ShapeBuilder.RoundedBox(0.42f, 8, 12);
+    private readonly MeshShape _cylinder = ShapeBuilder.Cylinder(14);
+    private readonly MeshShape _cube = ShapeBuilder.Cube();
+
+    /// <summary>Adds the posed character to <paramref name="batch"/>.</summary>
+    public void Paint(MeshBatch batch, in CharacterPose pose)
+    {
+        var toGl = GlSpace.Model(pose.Model);
+        var t = pose.Time;
+        var swing = MathF.Sin(pose.WalkPhase) * 0.75f * pose.Stride;
+        var bob = MathF.Abs(MathF.Cos(pose.WalkPhase)) * 0.05f * pose.Stride;
+        var lift = 0f;
+        var sway = 0f;
+        var turn = 0f;
+        if (pose.Dancing && !pose.Sitting)
+        {
+            lift = MathF.Abs(MathF.Sin(t * 6f)) * 0.12f;
+            sway = MathF.Sin(t * 3f) * 0.18f;
+            turn = MathF.Sin(t * 1.5f) * 0.6f;
+        }
+        var breathe = MathF.Sin(t * 2.2f) * 0.012f;
+
+        // Sitting lowers the hips onto the seat and folds the legs forward.
+        var hip = pose.Sitting ? 0.42f : HipHeight + bob + lift;
+        var root = Matrix4x4.CreateRotationY(turn) * Matrix4x4.CreateRotationZ(sway * 0.4f) * toGl;
+
+        // Legs.
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var hipPoint = new Vector3(side * 0.15f, hip, 0);
+            Vector3 foot;
+            if (pose.Sitting)
+                foot = new Vector3(side * 0.17f, 0.38f, 0.48f);
+            else
+            {
+                var a = swing * side;
+                foot = hipPoint + new Vector3(0, -(hip - 0.06f) * MathF.Cos(a), (hip - 0.06f) * MathF.Sin(a));
+                if (pose.Dancing)
+                    foot.Y += MathF.Max(0, MathF.Sin((t * 6f) + side)) * 0.1f;
+            }
+            Limb(batch, root, hipPoint, foot, LegRadius, Trousers);
+            batch.Add(_sphere, Matrix4x4.CreateScale(0.2f, 0.12f, 0.28f) * Matrix4x4.CreateTranslation(foot + new Vector3(0, -0.02f, 0.05f)) * root, Shoe);
+        }
+
+        // Body.
+        var bodyCenter = new Vector3(0, hip + 0.32f + breathe, 0);
+        batch.Add(_body, Matrix4x4.CreateScale(0.66f, 0.72f + (2 * breathe), 0.48f) * Matrix4x4.CreateTranslation(bodyCenter) * root, pose.Shirt);
+
+        // Head: big, with a shake when angry, tinted by the anger value.
+        var headCenter = new Vector3(0, hip + 0.68f + (HeadSize * 0.5f) + breathe, 0.02f);
+        var headYaw = pose.Angry ? MathF.Sin(t * 22f) * 0.22f : (pose.Dancing ? MathF.Sin(t * 3f) * 0.2f : 0f);
+        var head = Matrix4x4.CreateRotationY(headYaw) * Matrix4x4.CreateTranslation(headCenter) * root;
+        var skin = Blend(pose.Skin, pose.AngrySkin, pose.Anger);
+        batch.Add(_sphere, Matrix4x4.CreateScale(HeadSize) * head, skin);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var eyeHeight = pose.Angry ? 0.02f : 0.05f;
+            batch.Add(_sphere, Matrix4x4.CreateScale(0.08f, pose.Angry ? 0.05f : 0.1f, 0.06f) * Matrix4x4.CreateTranslation(side * 0.12f, eyeHeight, HeadSize * 0.47f) * head, Eye);
+        }
+        if (pose.Cap)
+        {
+            batch.Add(_sphere, Matrix4x4.CreateScale(HeadSize * 1.04f, HeadSize * 0.62f, HeadSize * 1.04f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.2f, -0.01f) * head, pose.CapColor);
+            batch.Add(_cylinder, Matrix4x4.CreateScale(0.44f, 0.02f, 0.34f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.22f, HeadSize * 0.42f) * head, pose.CapColor);
+        }
+
+        // Arms: swing with the walk, reach for the hand goals, lift a cup or a bite to the mouth, wave in a dance.
+        var inverseRoot = Matrix4x4.Invert(pose.Model, out var inv) ? inv : Matrix4x4.Identity;
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var shoulder = new Vector3(side * 0.4f, hip + 0.56f + breathe, 0);
+            var hand = shoulder + new Vector3(side * 0.06f, -ArmLength * MathF.Cos(swing * side * -0.8f), ArmLength * MathF.Sin(swing * side * -0.8f));
+            if (pose.Sitting)
+                hand = shoulder + new Vector3(side * 0.02f, -0.36f, 0.3f);
+            if (pose.Dancing && !pose.Sitting)
+                hand = shoulder + new Vector3(side * 0.25f, 0.35f + (MathF.Sin((t * 6f) + side) * 0.12f), 0.1f);
+            if (pose.Angry && !pose.Dancing)
+                hand = shoulder + new Vector3(side * 0.22f, -0.3f, 0.18f + (MathF.Sin(t * 22f) * 0.04f));
+            var motion = side < 0 ? pose.Drinking : pose.Eating;
+            if (motion >= 0)
+            {
+                // Up to the mouth and down again, twice a second and a bit.
+                var up = 0.5f + (0.5f * MathF.Sin((motion * 4f) - (MathF.PI / 2)));
+                var mouth = new Vector3(side * 0.12f, headCenter.Y - 0.18f, 0.34f);
+                hand = Vector3.Lerp(shoulder + new Vector3(side * 0.05f, -0.3f, 0.3f), mouth, up);
+            }
+            var weight = Math.Clamp(side < 0 ? pose.LeftHandWeight : pose.RightHandWeight, 0f, 1f);
+            if (weight > 0)
+            {
+                var goal = Vector3.Transform(side < 0 ? pose.LeftHandGoal : pose.RightHandGoal, inverseRoot);
+                var reach = goal - shoulder;
+                var length = reach.Length();
+                // The arm stretches a little but never further than it is long.
+                if (length > ArmLength * 1.25f)
+                    goal = shoulder + (reach / length * ArmLength * 1.25f);
+                hand = Vector3.Lerp(hand, goal, weight);
+            }
+            Limb(batch, root, shoulder, hand, ArmRadius, pose.Shirt);
+            batch.Add(_sphere, Matrix4x4.CreateScale(0.15f) * Matrix4x4.CreateTranslation(hand) * root, pose.Skin);
+        }
+    }
+
+    /// <summary>A capsule from <paramref name="a"/> to <paramref name="b"/> (model space) of radius <paramref name="radius"/>.</summary>
+    private void Limb(MeshBatch batch, in Matrix4x4 root, Vector3 a, Vector3 b, float radius, Color color)
+    {
+        var along = b - a;
+        var length = along.Length();
+        if (length < 1e-4f)
+            return;
+        var direction = along / length;
+        var axis = Vector3.Cross(Vector3.UnitY, direction);
+        var sin = axis.Length();
+        var cos = Vector3.Dot(Vector3.UnitY, direction);
+        var rotation = sin < 1e-5f
+            ? (cos > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI))
+            : Quaternion.CreateFromAxisAngle(axis / sin, MathF.Atan2(sin, cos));
+        // The unit capsule is 2 tall with caps of 0.5: scaled so its ends land on a and b.
+        var scale = new Vector3(radius * 2f, (length + (radius * 2f)) / 2f, radius * 2f);
+        batch.Add(_limb, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((a + b) / 2) * root, color);
+    }
+
+    private static Color Blend(Color a, Color b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new Color((byte)(a.R + ((b.R - a.R) * t)), (byte)(a.G + ((b.G - a.G) * t)), (byte)(a.B + ((b.B - a.B) * t)), (byte)255);
+    }
+}

@@ -1,0 +1,227 @@
+using System.Numerics;
+using LoungeRush.Engine;
+using LoungeRush.Engine.Animation;
+using LoungeRush.Engine.Rendering;
+using LoungeRush.Engine.SceneModel;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Material = LoungeRush.Engine.Rendering.Material;
+using Transform = LoungeRush.Engine.SceneModel.Transform;
+using EngineColor = LoungeRush.Engine.Rendering.Color;
+
+namespace LoungeRush.Desktop.Rendering;
+
+/// <summary>
+/// Turns the world's renderers into lit triangles and blob shadows, and its sprites into textured quads:
+/// every visible renderer once, with its material's display colour; characters posed from their
+/// animation controllers and hand goals.
+/// </summary>
+public sealed class WorldPainter
+{
+    private static readonly EngineColor DefaultSkin = new(0.96f, 0.78f, 0.62f);
+    private static readonly EngineColor DefaultCap = new(0.98f, 0.80f, 0.18f);
+    private static readonly Color Grey = new(160, 160, 170, 255);
+    private static readonly Comparison<SpriteRenderer> BySortingOrder = static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
+
+    private readonly ShapeLibrary _shapes = new();
+    private readonly CharacterPainter _characters = new();
+    private readonly Dictionary<Renderer, CharacterMotion> _motions = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Renderer> _gone = [];
+    private readonly List<SpriteRenderer> _sortedSprites = [];
+    private long _frame;
+
+    /// <summary>Characters drawn in the last frame.</summary>
+    public int CharactersDrawn { get; private set; }
+
+    /// <summary>Renderers drawn in the last frame, characters included.</summary>
+    public int RenderersDrawn { get; private set; }
+
+    /// <summary>Adds every visible renderer to <paramref name="lit"/> and its shadow to <paramref name="shadows"/>.</summary>
+    public void PaintRenderers(World world, MeshBatch lit, MeshBatch shadows)
+    {
+        _frame++;
+        CharactersDrawn = 0;
+        RenderersDrawn = 0;
+        var renderers = world.Rendering.Renderers;
+        var time = world.Time.timeAsDouble;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.isVisible)
+                continue;
+            var t = r.transform;
+            var objectModel = ObjectMatrix(t);
+            var model = Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.offset) * objectModel;
+            var material = r.sharedMaterial;
+            if (r.mesh == MeshKind.Character)
+            {
+                PaintCharacter(r, material, model, time, lit);
+                CharactersDrawn++;
+            }
+            else
+            {
+                var color = material is null ? Grey : ShapeLibrary.ToColor(material.displayColor);
+                var fill = material is null ? 0f : material.GetFloat("Fill");
+                _shapes.Paint(lit, r.mesh, GlSpace.Model(model), color, fill);
+            }
+            RenderersDrawn++;
+            if (r.shadowRadius > 0)
+                PaintShadow(shadows, t.position, r.shadowRadius);
+        }
+        if ((_frame & 127) == 0)
+            ForgetGoneCharacters();
+    }
+
+    /// <summary>Draws every visible sprite, lowest sorting order first; call inside 3D mode after the lit batch.</summary>
+    public void DrawSprites(World world, Camera3D camera, PictureAtlas atlas)
+    {
+        _sortedSprites.Clear();
+        var sprites = world.Rendering.Sprites;
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            if (sprites[i].isVisible)
+                _sortedSprites.Add(sprites[i]);
+        }
+        _sortedSprites.Sort(BySortingOrder);
+        var texture = atlas.Texture;
+        var camRight = Vector3.Normalize(Vector3.Cross(camera.Target - camera.Position, camera.Up));
+        var camUp = Vector3.Normalize(Vector3.Cross(camRight, camera.Target - camera.Position));
+        for (var i = 0; i < _sortedSprites.Count; i++)
+        {
+            var s = _sortedSprites[i];
+            var cell = atlas.Find(s.sprite?.name);
+            var color = ShapeLibrary.ToColor(s.color);
+            var t = s.transform;
+            var scale = t.lossyScale;
+            var half = new Vector2(s.size.X * 0.5f, s.size.Y * 0.5f);
+            Vector3 a, b, c, d; // GL corners: bottom-left, bottom-right, top-right, top-left of the picture
+            if (s.mode == SpriteMode.FacingCamera)
+            {
+                var center = GlSpace.Point(t.position);
+                var right = camRight * half.X * scale.X;
+                var up = camUp * half.Y * scale.Y;
+                a = center - right - up;
+                b = center + right - up;
+                c = center + right + up;
+                d = center - right + up;
+            }
+            else
+            {
+                var m = ObjectMatrix(t) * GlSpace.Mirror;
+                var lift = s.mode == SpriteMode.Floor ? 0.012f + (0.002f * Math.Clamp(s.sortingOrder, -4, 4)) : 0f;
+                if (s.mode == SpriteMode.Floor)
+                {
+                    a = Vector3.Transform(new Vector3(-half.X, lift, -half.Y), m);
+                    b = Vector3.Transform(new Vector3(half.X, lift, -half.Y), m);
+                    c = Vector3.Transform(new Vector3(half.X, lift, half.Y), m);
+                    d = Vector3.Transform(new Vector3(-half.X, lift, half.Y), m);
+                }
+                else
+                {
+                    a = Vector3.Transform(new Vector3(-half.X, -half.Y, 0), m);
+                    b = Vector3.Transform(new Vector3(half.X, -half.Y, 0), m);
+                    c = Vector3.Transform(new Vector3(half.X, half.Y, 0), m);
+                    d = Vector3.Transform(new Vector3(-half.X, half.Y, 0), m);
+                }
+            }
+            Quad(texture, cell, a, b, c, d, color);
+        }
+    }
+
+    /// <summary>A world object's local → world matrix (row vectors): scale, rotation, then position.</summary>
+    public static Matrix4x4 ObjectMatrix(Transform t) =>
+        Matrix4x4.CreateScale(t.lossyScale) * Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
+
+    private void PaintShadow(MeshBatch shadows, Vector3 at, float radius)
+    {
+        // Two discs, the inner one darker: a soft edge without a texture.
+        var ground = new Vector3(at.X, 0.018f, at.Z);
+        shadows.Add(_shapes.Disc, GlSpace.Model(ground, Quaternion.Identity, new Vector3(radius * 2.1f, 1, radius * 2.1f)), new Color(30, 20, 40, 40));
+        shadows.Add(_shapes.Disc, GlSpace.Model(ground + new Vector3(0, 0.002f, 0), Quaternion.Identity, new Vector3(radius * 1.5f, 1, radius * 1.5f)), new Color(30, 20, 40, 55));
+    }
+
+    private void PaintCharacter(Renderer r, Material? material, in Matrix4x4 model, double time, MeshBatch lit)
+    {
+        if (!_motions.TryGetValue(r, out var motion))
+        {
+            motion = new CharacterMotion { Animator = r.GetComponent<Animator>() };
+            _motions.Add(r, motion);
+        }
+        motion.LastFrame = _frame;
+        var animator = motion.Animator;
+        var shirt = material?.color ?? new EngineColor(0.3f, 0.6f, 0.9f);
+        var pose = new CharacterPose
+        {
+            Model = model,
+            Shirt = ShapeLibrary.ToColor(shirt),
+            Skin = ShapeLibrary.ToColor(material?.GetColor("Skin", DefaultSkin) ?? DefaultSkin),
+            AngrySkin = ShapeLibrary.ToColor(material?.blendColor ?? EngineColor.Red),
+            Anger = material is null ? 0f : material.GetFloat(material.blendProperty),
+            Cap = r.variant is 1 or 2,
+            CapColor = r.variant == 1
+                ? ShapeLibrary.ToColor(material?.GetColor("Cap", DefaultCap) ?? DefaultCap)
+                : ShapeLibrary.Darken(ShapeLibrary.ToColor(shirt), 0.7f),
+            Time = (float)time,
+            Drinking = -1,
+            Eating = -1,
+        };
+        if (animator is not null && !animator.IsDestroyed)
+        {
+            if (animator.ConsumeTrigger("Drink"))
+                motion.DrinkStart = time;
+            if (animator.ConsumeTrigger("Eat"))
+                motion.EatStart = time;
+            // A walk cycle of two steps per 1.6 units walked, at full stride from 2.5 units a second.
+            pose.WalkPhase = animator.groundDistance * (MathF.Tau / 1.6f);
+            pose.Stride = Math.Clamp(animator.groundSpeed / 2.5f, 0f, 1f);
+            pose.Sitting = animator.GetBool("Sitting");
+            pose.Angry = animator.GetBool("Angry");
+            pose.Dancing = animator.GetBool("isDancing");
+            var left = animator.GetIKGoal(AvatarIKGoal.LeftHand);
+            var right = animator.GetIKGoal(AvatarIKGoal.RightHand);
+            pose.LeftHandGoal = left.position;
+            pose.LeftHandWeight = left.positionWeight;
+            pose.RightHandGoal = right.position;
+            pose.RightHandWeight = right.positionWeight;
+        }
+        if (time - motion.DrinkStart < CharacterMotion.ConsumeSeconds)
+            pose.Drinking = (float)(time - motion.DrinkStart);
+        if (time - motion.EatStart < CharacterMotion.ConsumeSeconds)
+            pose.Eating = (float)(time - motion.EatStart);
+        _characters.Paint(lit, pose);
+    }
+
+    private void ForgetGoneCharacters()
+    {
+        _gone.Clear();
+        foreach (var (renderer, motion) in _motions)
+        {
+            if (renderer.IsDestroyed || _frame - motion.LastFrame > 600)
+                _gone.Add(renderer);
+        }
+        foreach (var r in _gone)
+            _motions.Remove(r);
+    }
+
+    private static void Quad(Texture2D texture, Rectangle cell, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
+    {
+        var u0 = cell.X / texture.Width;
+        var u1 = (cell.X + cell.Width) / texture.Width;
+        var v0 = cell.Y / texture.Height;
+        var v1 = (cell.Y + cell.Height) / texture.Height;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+}
