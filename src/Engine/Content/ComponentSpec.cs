@@ -1,0 +1,13 @@
+namespace LoungeRush.Engine.Content;
+
+/// <summary>A component to add, with the members the data sets.</summary>
+internal sealed class ComponentSpec(ComponentType type, int line)
+{
+    public ComponentType Type { get; } = type;
+
+    public int Line { get; } = line;
+
+    public bool? Enabled { get; set; }
+
+    public List<FieldSet> Fields { get; } = [];
+}

@@ -1,0 +1,99 @@
+using LoungeRush.Engine.SceneModel;
+
+namespace LoungeRush.Engine.Content;
+
+/// <summary>
+/// Turns parsed objects into live ones, in file order (so instance numbers come out the same in every run).
+/// Member values wait in a list until the whole file is built, then are written in the order given:
+/// a template's own values before the changes its instance makes.
+/// </summary>
+internal static class ContentBuilder
+{
+    public static GameObject BuildObject(ObjectSpec spec, Transform? parent, BuildScope scope, List<PendingSet> pending)
+    {
+        var world = scope.World;
+        GameObject go;
+        if (spec.Prefab is not null)
+        {
+            go = world.BuildInPlace(spec.Prefab, parent);
+            go.name = spec.Name!;
+        }
+        else
+            go = world.CreateObject(spec.Name!, parent);
+        if (spec.Active is bool active)
+            go.SetActive(active);
+        if (spec.Layer is not null)
+        {
+            var layer = world.Layers.GetOrAdd(spec.Layer);
+            if (layer < 0)
+                world.Log.Error($"{scope.File}: no room for layer '{spec.Layer}'; '{spec.Path}' stays on layer 0");
+            go.layer = Math.Max(layer, 0);
+        }
+        if (spec.Position is { } position)
+            go.transform.localPosition = position;
+        if (spec.Rotation is { } rotation)
+            go.transform.localRotation = rotation;
+        if (spec.Scale is { } scale)
+            go.transform.localScale = scale;
+
+        foreach (var c in spec.Components)
+        {
+            var component = c.Type.Create();
+            go.AddComponent(component);
+            if (c.Enabled is bool enabled)
+                component.enabled = enabled;
+            foreach (var set in c.Fields)
+                pending.Add(new PendingSet(component, set.Member, set.Value, scope));
+        }
+        foreach (var change in spec.Overrides)
+        {
+            var target = Find(go, change);
+            if (target is null)
+            {
+                world.Log.Error($"{scope.File}: '{spec.Path}' has no {change.Type.Name} at '{string.Join('/', change.ChildPath)}' to change");
+                continue;
+            }
+            if (change.Enabled is bool enabled)
+                target.enabled = enabled;
+            foreach (var set in change.Fields)
+                pending.Add(new PendingSet(target, set.Member, set.Value, scope));
+        }
+        foreach (var child in spec.Children)
+            BuildObject(child, go.transform, scope, pending);
+        if (spec.Id is not null)
+            scope.Ids[spec.Id] = go;
+        return go;
+    }
+
+    public static void Apply(List<PendingSet> pending)
+    {
+        foreach (var p in pending)
+            p.Member.SetValue(p.Target, p.Value.Produce(p.Scope));
+    }
+
+    private static Component? Find(GameObject root, OverrideSpec change)
+    {
+        var go = root;
+        foreach (var name in change.ChildPath)
+        {
+            GameObject? next = null;
+            foreach (var child in go.transform.Children)
+            {
+                if (child.gameObject.name == name)
+                {
+                    next = child.gameObject;
+                    break;
+                }
+            }
+            if (next is null)
+                return null;
+            go = next;
+        }
+        foreach (var c in go.Components)
+        {
+            if (change.Type.Type.IsInstanceOfType(c))
+                return c;
+        }
+        return null;
+    }
+}

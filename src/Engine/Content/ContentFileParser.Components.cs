@@ -1,0 +1,180 @@
+using System.Reflection;
+
+namespace LoungeRush.Engine.Content;
+
+internal sealed partial class ContentFileParser
+{
+    /// <summary>The key that names a component's type; a <c>$</c> can never start a member's name.</summary>
+    public const string TypeKey = "$type";
+
+    /// <summary>The key that switches a component off (<c>false</c>) at load.</summary>
+    public const string EnabledKey = "$enabled";
+
+    private ComponentSpec? ParseComponent(ContentNode node, string where)
+    {
+        if (node.Kind != ContentNodeKind.Object)
+        {
+            Error(node.Line, $"{where}: components: expected an object with \"{TypeKey}\", found {node.Describe()}");
+            return null;
+        }
+        var typeNode = node[TypeKey];
+        if (typeNode is null || typeNode.Kind != ContentNodeKind.String)
+        {
+            Error(typeNode?.Line ?? node.Line, $"{where}: a component needs \"{TypeKey}\": the name of a component type");
+            return null;
+        }
+        var type = Registry.Find(typeNode.Text!);
+        if (type is null)
+        {
+            Error(typeNode.Line, $"{where}: unknown component type '{typeNode.Text}'{NameSuggestion.Hint(typeNode.Text!, Registry.Names)}");
+            return null;
+        }
+        var spec = new ComponentSpec(type, node.Line);
+        spec.Enabled = ReadFields(node, type, $"{where}, component {type.Name}", spec.Fields, skipType: true);
+        return spec;
+    }
+
+    /// <summary>Reads every member key of <paramref name="node"/> into <paramref name="into"/>; returns the <c>$enabled</c> switch if given.</summary>
+    private bool? ReadFields(ContentNode node, ComponentType type, string where, List<FieldSet> into, bool skipType)
+    {
+        bool? enabled = null;
+        foreach (var p in node.Properties)
+        {
+            if (skipType && p.Key == TypeKey)
+                continue;
+            if (p.Key == EnabledKey)
+            {
+                if (p.Value.Kind == ContentNodeKind.Boolean)
+                    enabled = p.Value.Boolean;
+                else
+                    Error(p.Value.Line, $"{where}: {EnabledKey}: expected true or false, found {p.Value.Describe()}");
+                continue;
+            }
+            if (!type.Members.TryGetValue(p.Key, out var member))
+            {
+                Error(p.Line, $"{where}: {UnknownField(type, p.Key)}");
+                continue;
+            }
+            var context = new ValueContext(this, $"{where}, field {member.Name}");
+            var value = Registry.Values.Parse(p.Value, member.ValueType, context);
+            if (value is not null)
+                into.Add(new FieldSet(member, value, p.Line));
+        }
+        return enabled;
+    }
+
+    private static string UnknownField(ComponentType type, string key)
+    {
+        const BindingFlags All = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var exists = false;
+        for (var t = type.Type; t is not null && !exists; t = t.BaseType)
+            exists = t.GetMember(key, All | BindingFlags.DeclaredOnly).Length > 0;
+        if (exists)
+            return $"'{key}' of {type.Name} is not marked as a scene field";
+        var known = type.Members.Keys.ToArray();
+        var hint = NameSuggestion.Hint(key, known);
+        var list = known.Length == 0 ? "it has no scene fields" : hint.Length > 0 ? hint.Trim() : $"(known: {string.Join(", ", known)})";
+        return $"unknown field '{key}' of {type.Name} {list}";
+    }
+
+    private void ParseOverrides(ContentNode node, ObjectSpec spec, ShapeNode shape, ContentTemplate prefab, string where)
+    {
+        if (node.Kind != ContentNodeKind.Object)
+        {
+            Error(node.Line, $"{where}: set: expected an object of \"[Child/Path/]ComponentType\": {{ fields }}, found {node.Describe()}");
+            return;
+        }
+        foreach (var p in node.Properties)
+        {
+            var segments = p.Key.Split('/');
+            var typeName = segments[^1];
+            var type = Registry.Find(typeName);
+            if (type is null)
+            {
+                Error(p.Line, $"{where}: set: unknown component type '{typeName}'{NameSuggestion.Hint(typeName, Registry.Names)}");
+                continue;
+            }
+            var target = shape;
+            var ok = true;
+            for (var i = 0; i < segments.Length - 1 && ok; i++)
+            {
+                var child = target.FindChild(segments[i]);
+                if (child is null)
+                {
+                    Error(p.Line, $"{where}: set: template '{prefab.Name}' has no object '{string.Join('/', segments[..(i + 1)])}'{NameSuggestion.Hint(segments[i], target.Children.Select(c => c.Name))}");
+                    ok = false;
+                }
+                else
+                    target = child;
+            }
+            if (!ok)
+                continue;
+            var component = target.FindComponent(type.Type);
+            if (component is null)
+            {
+                var at = segments.Length > 1 ? $"'{string.Join('/', segments[..^1])}'" : "its root";
+                Error(p.Line, $"{where}: set: template '{prefab.Name}' has no {type.Name} on {at}");
+                continue;
+            }
+            if (p.Value.Kind != ContentNodeKind.Object)
+            {
+                Error(p.Value.Line, $"{where}: set: {p.Key}: expected an object of fields, found {p.Value.Describe()}");
+                continue;
+            }
+            var change = new OverrideSpec(segments[..^1], type, p.Line);
+            change.Enabled = ReadFields(p.Value, type, $"{where}, set {p.Key}", change.Fields, skipType: false);
+            foreach (var set in change.Fields)
+                component.Record(set);
+            spec.Overrides.Add(change);
+        }
+    }
+
+    /// <summary>Checks every reference of the file against the objects it holds, once all are read.</summary>
+    public void CheckReferences()
+    {
+        foreach (var (value, node, context) in _references)
+        {
+            if (!_ids.TryGetValue(value.Id, out var entry))
+            {
+                context.Error(node, $"reference '{value.Text}' finds nothing: no object with id '{value.Id}' in this file{NameSuggestion.Hint(value.Id, _ids.Keys)}");
+                continue;
+            }
+            var at = entry.Shape;
+            var found = true;
+            foreach (var name in value.ChildPath)
+            {
+                var child = at.FindChild(name);
+                if (child is null)
+                {
+                    var wantsObject = value.Target == typeof(Engine.SceneModel.GameObject) || value.Target == typeof(Engine.SceneModel.Transform);
+                    var extra = wantsObject && Registry.Find(name) is not null ? $" ('{name}' is a component type, but the field takes a {value.Target.Name})" : NameSuggestion.Hint(name, at.Children.Select(c => c.Name));
+                    context.Error(node, $"reference '{value.Text}' finds nothing: '{at.Name}' has no child '{name}'{extra}");
+                    found = false;
+                    break;
+                }
+                at = child;
+            }
+            if (!found || value.Target == typeof(Engine.SceneModel.GameObject) || value.Target == typeof(Engine.SceneModel.Transform))
+                continue;
+            var wanted = value.Selector?.Type ?? value.Target;
+            if (!at.Components.Exists(c => wanted.IsAssignableFrom(c.Type.Type) && value.Target.IsAssignableFrom(c.Type.Type)))
+                context.Error(node, $"reference '{value.Text}' finds nothing: '{at.Name}' has no {(value.Selector?.Name ?? value.Target.Name)} component");
+        }
+        _references.Clear();
+    }
+
+    /// <summary>Reports every required member left empty below <paramref name="shape"/>.</summary>
+    public static void CheckRequired(ContentPack pack, ShapeNode shape)
+    {
+        foreach (var c in shape.Components)
+        {
+            foreach (var member in c.Type.Members.Values)
+            {
+                if (member.Required && !c.Filled.Contains(member.Name))
+                    pack.AddError(new ContentError(c.File, c.Line, $"object '{shape.Path}', component {c.Type.Name}: required field '{member.Name}' is not set"));
+            }
+        }
+        foreach (var child in shape.Children)
+            CheckRequired(pack, child);
+    }
+}

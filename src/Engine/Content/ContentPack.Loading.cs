@@ -1,0 +1,204 @@
+using LoungeRush.Engine.Rendering;
+
+namespace LoungeRush.Engine.Content;
+
+public sealed partial class ContentPack
+{
+    private static readonly string[] SceneKeys = ["objects"];
+
+    private void LoadAll()
+    {
+        // Named assets first: member values name them.
+        LoadPictures();
+        LoadMaterials();
+        LoadBuildList();
+        foreach (var file in _files.List(PrefabFolder, ".json"))
+        {
+            var name = file[(PrefabFolder.Length + 1)..^5];
+            if (Shell(name, out _) is { State: TemplateState.NotRead } template)
+                ReadTemplate(template);
+        }
+        // Templates named only by members, in files that were not listed (cannot happen on disk, can in memory).
+        while (_templates.Values.FirstOrDefault(t => t.State == TemplateState.NotRead) is { } unread)
+            ReadTemplate(unread);
+
+        foreach (var scene in _scenes)
+        {
+            foreach (var shape in scene.Shapes)
+                ContentFileParser.CheckRequired(this, shape);
+        }
+        foreach (var template in _templates.Values)
+        {
+            if (template.CopiedAtRunTime && template.Shape is not null)
+                ContentFileParser.CheckRequired(this, template.Shape);
+        }
+    }
+
+    private void LoadBuildList()
+    {
+        if (!_files.Exists(BuildListFile))
+        {
+            AddError(new ContentError(BuildListFile, 0, "the build list is missing: it names the scenes in build order, e.g. [\"scenes/level0.json\"]"));
+            return;
+        }
+        var root = ReadFile(BuildListFile);
+        if (root is null)
+            return;
+        var parser = new ContentFileParser(this, BuildListFile);
+        if (root.Kind != ContentNodeKind.Array)
+        {
+            parser.Error(root.Line, $"expected an array of scene files, e.g. [\"scenes/level0.json\"], found {root.Describe()}");
+            return;
+        }
+        if (root.Items.Count == 0)
+            parser.Error(root.Line, "the build list names no scene");
+        foreach (var entry in root.Items)
+        {
+            if (entry.Kind != ContentNodeKind.String || !entry.Text!.EndsWith(".json", StringComparison.Ordinal) || !IsSafeName(entry.Text))
+            {
+                parser.Error(entry.Line, $"expected the path of a scene file inside the content folder, like \"scenes/level0.json\", found {entry.Describe()}");
+                continue;
+            }
+            if (!_files.Exists(entry.Text))
+            {
+                var known = _files.List("scenes", ".json").Where(f => f != BuildListFile);
+                parser.Error(entry.Line, $"scene file '{entry.Text}' not found{NameSuggestion.Hint(entry.Text, known)}");
+                continue;
+            }
+            _scenes.Add(LoadScene(entry.Text));
+        }
+    }
+
+    private ContentScene LoadScene(string file)
+    {
+        var name = Path.GetFileNameWithoutExtension(file);
+        var roots = new List<ObjectSpec>();
+        var shapes = new List<ShapeNode>();
+        var root = ReadFile(file);
+        if (root is not null)
+        {
+            var parser = new ContentFileParser(this, file);
+            if (root.Kind != ContentNodeKind.Object)
+                parser.Error(root.Line, $"expected a scene object {{ \"objects\": [...] }}, found {root.Describe()}");
+            else
+            {
+                foreach (var p in root.Properties)
+                {
+                    if (Array.IndexOf(SceneKeys, p.Key) < 0)
+                        parser.Error(p.Line, $"unknown scene key '{p.Key}'{NameSuggestion.Hint(p.Key, SceneKeys)}");
+                }
+                var objects = root["objects"];
+                if (objects is null || objects.Kind != ContentNodeKind.Array)
+                    parser.Error(objects?.Line ?? root.Line, "a scene needs \"objects\": an array of objects");
+                else
+                {
+                    foreach (var item in objects.Items)
+                    {
+                        if (parser.ParseObject(item, "") is { } parsed)
+                        {
+                            roots.Add(parsed.Spec);
+                            shapes.Add(parsed.Shape);
+                        }
+                    }
+                }
+                parser.CheckReferences();
+            }
+        }
+        return new ContentScene(name, file, roots) { Shapes = shapes };
+    }
+
+    /// <summary>Reads <c>materials.json</c>: <c>{ "NAME": { member: value, "floats": {...}, "colors": {...} } }</c>.</summary>
+    private void LoadMaterials()
+    {
+        var root = ReadOptionalObject(MaterialsFile, out var parser);
+        if (root is null)
+            return;
+        var members = SceneMember.Collect(typeof(Material), []);
+        var keys = members.Keys.Where(k => k != "name").Append("floats").Append("colors").ToArray();
+        foreach (var entry in root.Properties)
+        {
+            var where = $"material '{entry.Key}'";
+            if (entry.Value.Kind != ContentNodeKind.Object)
+            {
+                parser.Error(entry.Value.Line, $"{where}: expected an object of material values, found {entry.Value.Describe()}");
+                continue;
+            }
+            var material = new Material { name = entry.Key };
+            foreach (var p in entry.Value.Properties)
+            {
+                if (p.Key is "floats" or "colors")
+                {
+                    ReadProperties(p.Value, p.Key == "floats" ? typeof(float) : typeof(Color), parser, $"{where}: {p.Key}", (name, value) =>
+                    {
+                        if (value is float f)
+                            material.SetFloat(name, f);
+                        else
+                            material.SetColor(name, (Color)value!);
+                    });
+                    continue;
+                }
+                if (p.Key == "name" || !members.TryGetValue(p.Key, out var member))
+                {
+                    parser.Error(p.Line, $"{where}: unknown key '{p.Key}'{NameSuggestion.Hint(p.Key, keys)}");
+                    continue;
+                }
+                if (Registry.Values.Parse(p.Value, member.ValueType, new ValueContext(parser, $"{where}: {p.Key}")) is ConstantValue c)
+                    member.SetValue(material, c.Value);
+            }
+            _materials[entry.Key] = material;
+        }
+    }
+
+    private void ReadProperties(ContentNode node, Type type, ContentFileParser parser, string where, Action<string, object?> set)
+    {
+        if (node.Kind != ContentNodeKind.Object)
+        {
+            parser.Error(node.Line, $"{where}: expected an object of named values, found {node.Describe()}");
+            return;
+        }
+        foreach (var p in node.Properties)
+        {
+            if (Registry.Values.Parse(p.Value, type, new ValueContext(parser, $"{where}: {p.Key}")) is ConstantValue c)
+                set(p.Key, c.Value);
+        }
+    }
+
+    /// <summary>Reads <c>pictures.json</c>: an array of the picture names the host can draw.</summary>
+    private void LoadPictures()
+    {
+        if (!_files.Exists(PicturesFile))
+            return;
+        var root = ReadFile(PicturesFile);
+        if (root is null)
+            return;
+        var parser = new ContentFileParser(this, PicturesFile);
+        if (root.Kind != ContentNodeKind.Array)
+        {
+            parser.Error(root.Line, $"expected an array of picture names, found {root.Describe()}");
+            return;
+        }
+        foreach (var item in root.Items)
+        {
+            if (item.Kind != ContentNodeKind.String || item.Text!.Length == 0)
+                parser.Error(item.Line, $"expected a picture name, found {item.Describe()}");
+            else if (!_pictures.Add(item.Text))
+                parser.Error(item.Line, $"picture '{item.Text}' is listed twice");
+        }
+    }
+
+    private ContentNode? ReadOptionalObject(string file, out ContentFileParser parser)
+    {
+        parser = new ContentFileParser(this, file);
+        if (!_files.Exists(file))
+            return null;
+        var root = ReadFile(file);
+        if (root is null)
+            return null;
+        if (root.Kind != ContentNodeKind.Object)
+        {
+            parser.Error(root.Line, $"expected an object of named entries, found {root.Describe()}");
+            return null;
+        }
+        return root;
+    }
+}

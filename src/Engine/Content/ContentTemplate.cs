@@ -1,0 +1,38 @@
+using LoungeRush.Engine.SceneModel;
+
+namespace LoungeRush.Engine.Content;
+
+/// <summary>
+/// A template read from <c>prefabs/NAME.json</c>. The file is read and checked once; every copy is built
+/// from that parsed form, and references inside it point into the copy being built.
+/// </summary>
+public sealed class ContentTemplate : Template
+{
+    internal ContentTemplate(string name, string file)
+        : base(name) => File = file;
+
+    /// <summary>The template's file, relative to the content folder.</summary>
+    public string File { get; }
+
+    internal TemplateState State { get; set; }
+
+    internal ObjectSpec? Root { get; set; }
+
+    internal ShapeNode? Shape { get; set; }
+
+    /// <summary>Named in a template member, so copies are made at run time with nothing to override.</summary>
+    internal bool CopiedAtRunTime { get; set; }
+
+    internal string RootName => Root?.Name ?? Name;
+
+    protected internal override GameObject Build(World world, Transform? parent)
+    {
+        if (Root is null)
+            throw new ContentException($"{File}: template '{Name}' could not be read, so no copy can be built");
+        var scope = new BuildScope(world, File);
+        var pending = new List<PendingSet>();
+        var root = ContentBuilder.BuildObject(Root, parent, scope, pending);
+        ContentBuilder.Apply(pending);
+        return root;
+    }
+}

@@ -1,0 +1,61 @@
+namespace LoungeRush.Engine.Content;
+
+/// <summary>
+/// Checks a content folder: the build list, every scene it names, every template (those the scenes and
+/// member values reach and every other file in <c>prefabs/</c>), pictures and materials.
+/// </summary>
+public static class ContentValidator
+{
+    /// <summary>Every problem, sorted by file and line; empty when the content is sound.</summary>
+    public static IReadOnlyList<ContentError> Validate(string contentDir, ComponentRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(contentDir);
+        if (!Directory.Exists(contentDir))
+            return [new ContentError(ContentPack.BuildListFile, 0, $"the content folder '{contentDir}' does not exist")];
+        return Validate(new DirectoryContentFiles(contentDir), registry);
+    }
+
+    /// <summary>Every problem of the files in <paramref name="files"/>, sorted by file and line.</summary>
+    public static IReadOnlyList<ContentError> Validate(IContentFiles files, ComponentRegistry registry) =>
+        Sorted(ContentPack.Load(files, registry));
+
+    /// <summary>
+    /// The <c>validate</c> command: prints a summary to <paramref name="stdout"/> and returns 0 when the
+    /// content is sound; otherwise prints one <c>FILE:LINE: message</c> line per problem to
+    /// <paramref name="stderr"/> and returns 1. Never lets an exception out.
+    /// </summary>
+    public static int Run(string dir, ComponentRegistry registry, TextWriter stdout, TextWriter stderr)
+    {
+        ArgumentNullException.ThrowIfNull(stdout);
+        ArgumentNullException.ThrowIfNull(stderr);
+        try
+        {
+            if (!Directory.Exists(dir))
+            {
+                stderr.WriteLine($"{ContentPack.BuildListFile}:0: the content folder '{dir}' does not exist");
+                return 1;
+            }
+            var pack = ContentPack.Load(dir, registry);
+            var errors = Sorted(pack);
+            if (errors.Count == 0)
+            {
+                stdout.WriteLine($"{dir}: content sound: {pack.Scenes.Count} scenes, {pack.TemplateNames.Count} templates, {pack.Pictures.Count} pictures, {pack.Materials.Count} materials");
+                return 0;
+            }
+            foreach (var error in errors)
+                stderr.WriteLine(error.ToString());
+            stderr.WriteLine($"{errors.Count} problem{(errors.Count == 1 ? "" : "s")} in {dir}");
+            return 1;
+        }
+#pragma warning disable CA1031 // The command reports, it never crashes: an unexpected failure is one more line.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            stderr.WriteLine($"{ContentPack.BuildListFile}:0: the content check stopped: {e.GetType().Name}: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static List<ContentError> Sorted(ContentPack pack) =>
+        [.. pack.Errors.Select((e, i) => (e, i)).OrderBy(x => x.e.File, StringComparer.Ordinal).ThenBy(x => x.e.Line).ThenBy(x => x.i).Select(x => x.e)];
+}

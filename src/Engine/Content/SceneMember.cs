@@ -1,0 +1,74 @@
+using System.Reflection;
+using LoungeRush.Engine.SceneModel;
+
+namespace LoungeRush.Engine.Content;
+
+/// <summary>A field or property marked <see cref="SceneFieldAttribute"/>, found once per component type.</summary>
+public sealed class SceneMember
+{
+    private readonly FieldInfo? _field;
+    private readonly PropertyInfo? _property;
+
+    private SceneMember(string name, Type valueType, bool required, FieldInfo? field, PropertyInfo? property)
+    {
+        Name = name;
+        ValueType = valueType;
+        Required = required;
+        _field = field;
+        _property = property;
+    }
+
+    /// <summary>The name as written in the code, which is also the key in the data.</summary>
+    public string Name { get; }
+
+    public Type ValueType { get; }
+
+    /// <summary>A reference the data must fill (null or an empty list counts as unfilled).</summary>
+    public bool Required { get; }
+
+    /// <summary>Writes <paramref name="value"/> into <paramref name="target"/> (private setters included).</summary>
+    public void SetValue(object target, object? value)
+    {
+        if (_field is not null)
+            _field.SetValue(target, value);
+        else
+            _property!.SetValue(target, value);
+    }
+
+    /// <summary>Reads the member of <paramref name="target"/>.</summary>
+    public object? GetValue(object target) => _field is not null ? _field.GetValue(target) : _property!.GetValue(target);
+
+    /// <summary>
+    /// Every marked member of <paramref name="type"/> and its base types up to <see cref="Component"/> (or object),
+    /// private ones included; a member hidden by a derived one of the same name is skipped.
+    /// </summary>
+    internal static Dictionary<string, SceneMember> Collect(Type type, List<string> problems)
+    {
+        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var members = new Dictionary<string, SceneMember>(StringComparer.Ordinal);
+        for (var t = type; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var field in t.GetFields(Flags))
+            {
+                var mark = field.GetCustomAttribute<SceneFieldAttribute>();
+                if (mark is null || members.ContainsKey(field.Name))
+                    continue;
+                if (field.IsInitOnly)
+                    problems.Add($"{t.Name}.{field.Name} is read-only and cannot be set from content");
+                else
+                    members.Add(field.Name, new(field.Name, field.FieldType, mark.Required, field, null));
+            }
+            foreach (var property in t.GetProperties(Flags))
+            {
+                var mark = property.GetCustomAttribute<SceneFieldAttribute>();
+                if (mark is null || members.ContainsKey(property.Name))
+                    continue;
+                if (property.GetSetMethod(nonPublic: true) is null || property.GetIndexParameters().Length > 0)
+                    problems.Add($"{t.Name}.{property.Name} has no setter and cannot be set from content");
+                else
+                    members.Add(property.Name, new(property.Name, property.PropertyType, mark.Required, null, property));
+            }
+        }
+        return members;
+    }
+}

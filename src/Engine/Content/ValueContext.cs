@@ -1,0 +1,41 @@
+namespace LoungeRush.Engine.Content;
+
+/// <summary>
+/// Where a value is being read (file, object, component, field) and how to report a problem there;
+/// value parsers use it to read nested values and to report.
+/// </summary>
+public sealed class ValueContext
+{
+    private readonly ContentFileParser _file;
+
+    internal ValueContext(ContentFileParser file, string where)
+    {
+        _file = file;
+        Where = where;
+    }
+
+    /// <summary>The file being read, relative to the content folder.</summary>
+    public string File => _file.File;
+
+    /// <summary>The place in the file, e.g. <c>object 'Hall/Door', component BoxCollider, field size</c>.</summary>
+    public string Where { get; }
+
+    internal ContentFileParser FileParser => _file;
+
+    /// <summary>Reports a problem with <paramref name="node"/>, prefixed with <see cref="Where"/>.</summary>
+    public void Error(ContentNode node, string message)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        _file.Error(node.Line, Where.Length > 0 ? $"{Where}: {message}" : message);
+    }
+
+    /// <summary>Reports that <paramref name="node"/> is not what <paramref name="expected"/> describes.</summary>
+    public void Expected(ContentNode node, string expected)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        Error(node, $"expected {expected}, found {node.Describe()}");
+    }
+
+    /// <summary>Reads a nested value through the same table (list items, vector parts).</summary>
+    public FieldValue? Parse(ContentNode node, Type target) => _file.Registry.Values.Parse(node, target, this);
+}

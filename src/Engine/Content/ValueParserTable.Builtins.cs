@@ -1,0 +1,189 @@
+using System.Numerics;
+using LoungeRush.Engine.Mathematics;
+using LoungeRush.Engine.Rendering;
+
+namespace LoungeRush.Engine.Content;
+
+public sealed partial class ValueParserTable
+{
+    private static FieldValue? ParseBool(ContentNode node, Type target, ValueContext context)
+    {
+        if (node.Kind == ContentNodeKind.Boolean)
+            return FieldValue.Constant(node.Boolean);
+        context.Expected(node, "true or false");
+        return null;
+    }
+
+    private static FieldValue? ParseString(ContentNode node, Type target, ValueContext context)
+    {
+        if (node.Kind is ContentNodeKind.String or ContentNodeKind.Null)
+            return FieldValue.Constant(node.Text);
+        context.Expected(node, "a string");
+        return null;
+    }
+
+    private static ValueParser Whole(long min, long max, Func<long, object> box) => (node, target, context) =>
+    {
+        if (!node.TryGetInt64(out var value))
+        {
+            context.Expected(node, "a whole number");
+            return null;
+        }
+        if (value < min || value > max)
+        {
+            context.Error(node, $"{value} is out of range for {target.Name} ({min} to {max})");
+            return null;
+        }
+        return FieldValue.Constant(box(value));
+    };
+
+    private static bool TryFloat(ContentNode node, ValueContext context, out float value)
+    {
+        value = 0;
+        if (!node.TryGetDouble(out var d))
+        {
+            context.Expected(node, "a number");
+            return false;
+        }
+        if (Math.Abs(d) > float.MaxValue)
+        {
+            context.Error(node, $"{node.Text} is out of range for a float");
+            return false;
+        }
+        value = (float)d;
+        return true;
+    }
+
+    private static FieldValue? ParseFloat(ContentNode node, Type target, ValueContext context) =>
+        TryFloat(node, context, out var value) ? FieldValue.Constant(value) : null;
+
+    private static FieldValue? ParseDouble(ContentNode node, Type target, ValueContext context)
+    {
+        if (node.TryGetDouble(out var value))
+            return FieldValue.Constant(value);
+        context.Expected(node, "a number");
+        return null;
+    }
+
+    /// <summary>Reads an array of exactly as many numbers as <paramref name="values"/> holds into <paramref name="values"/>.</summary>
+    private static bool TryNumbers(ContentNode node, ValueContext context, Span<float> values, string expected)
+    {
+        if (node.Kind != ContentNodeKind.Array || node.Items.Count != values.Length)
+        {
+            context.Expected(node, expected);
+            return false;
+        }
+        var ok = true;
+        for (var i = 0; i < values.Length; i++)
+            ok &= TryFloat(node.Items[i], context, out values[i]);
+        return ok;
+    }
+
+    private static FieldValue? ParseVector2(ContentNode node, Type target, ValueContext context)
+    {
+        Span<float> v = stackalloc float[2];
+        return TryNumbers(node, context, v, "an array [x, y]") ? FieldValue.Constant(new Vector2(v[0], v[1])) : null;
+    }
+
+    private static FieldValue? ParseVector3(ContentNode node, Type target, ValueContext context)
+    {
+        Span<float> v = stackalloc float[3];
+        return TryNumbers(node, context, v, "an array [x, y, z]") ? FieldValue.Constant(new Vector3(v[0], v[1], v[2])) : null;
+    }
+
+    private static FieldValue? ParseRotation(ContentNode node, Type target, ValueContext context)
+    {
+        Span<float> v = stackalloc float[3];
+        return TryNumbers(node, context, v, "Euler angles in degrees [x, y, z]")
+            ? FieldValue.Constant(Rotations.Euler(v[0], v[1], v[2]))
+            : null;
+    }
+
+    private static FieldValue? ParseColor(ContentNode node, Type target, ValueContext context)
+    {
+        if (node.Kind == ContentNodeKind.String)
+        {
+            if (Color.TryParseHex(node.Text!, out var color))
+                return FieldValue.Constant(color);
+            context.Expected(node, "a colour \"#RRGGBB\" or \"#RRGGBBAA\"");
+            return null;
+        }
+        if (node.Kind == ContentNodeKind.Array && node.Items.Count is 3 or 4)
+        {
+            Span<float> v = stackalloc float[node.Items.Count];
+            if (!TryNumbers(node, context, v, "[r, g, b] or [r, g, b, a]"))
+                return null;
+            return FieldValue.Constant(new Color(v[0], v[1], v[2], v.Length == 4 ? v[3] : 1f));
+        }
+        context.Expected(node, "a colour \"#RRGGBB\", \"#RRGGBBAA\", [r, g, b] or [r, g, b, a]");
+        return null;
+    }
+
+    private static FieldValue? ParseEnum(ContentNode node, Type target, ValueContext context)
+    {
+        var names = Enum.GetNames(target);
+        if (node.Kind != ContentNodeKind.String)
+        {
+            context.Expected(node, $"one of {string.Join(", ", names)}");
+            return null;
+        }
+        if (Array.IndexOf(names, node.Text) >= 0)
+            return FieldValue.Constant(Enum.Parse(target, node.Text!));
+        context.Error(node, $"'{node.Text}' is not a {target.Name} (one of {string.Join(", ", names)}){NameSuggestion.Hint(node.Text!, names)}");
+        return null;
+    }
+
+    private static FieldValue? ParseNullable(ContentNode node, Type target, ValueContext context) =>
+        node.Kind == ContentNodeKind.Null ? FieldValue.Constant(null) : context.Parse(node, Nullable.GetUnderlyingType(target)!);
+
+    private static FieldValue? ParseList(ContentNode node, Type target, ValueContext context)
+    {
+        var element = ElementOf(target)!;
+        if (node.Kind != ContentNodeKind.Array)
+        {
+            context.Expected(node, $"an array of {Describe(element)}");
+            return null;
+        }
+        var items = new FieldValue[node.Items.Count];
+        var ok = true;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var item = context.Parse(node.Items[i], element);
+            ok &= item is not null;
+            items[i] = item!;
+        }
+        return ok ? new ListValue(target, element, items) : null;
+    }
+
+    private static FieldValue? ParseTemplate(ContentNode node, Type target, ValueContext context)
+    {
+        if (node.Kind == ContentNodeKind.Null)
+            return FieldValue.Constant(null);
+        if (node.Kind != ContentNodeKind.String || !node.Text!.StartsWith(ContentPack.TemplatePrefix, StringComparison.Ordinal))
+        {
+            context.Expected(node, "a template like \"prefab:NAME\"");
+            return null;
+        }
+        var template = context.FileParser.Pack.ReferTemplate(node.Text[ContentPack.TemplatePrefix.Length..], context, node);
+        return template is null ? null : new TemplateValue(template);
+    }
+
+    private static FieldValue? ParseReference(ContentNode node, Type target, ValueContext context)
+    {
+        if (node.Kind == ContentNodeKind.Null)
+            return FieldValue.Constant(null);
+        if (node.Kind != ContentNodeKind.String || !node.Text!.StartsWith('@'))
+        {
+            context.Expected(node, $"a reference to a {target.Name} like \"@id\", \"@id/Child\" or \"@id/ComponentType\"");
+            return null;
+        }
+        return context.FileParser.ParseReference(node, target, context);
+    }
+
+    private static string Describe(Type type) =>
+        type == typeof(int) || type == typeof(long) ? "whole numbers"
+        : type == typeof(float) || type == typeof(double) ? "numbers"
+        : type == typeof(bool) ? "true or false"
+        : type == typeof(string) ? "strings"
+        : type.Name;
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using LoungeRush.Engine.Mathematics;
+using LoungeRush.Engine.Rendering;
+using LoungeRush.Engine.SceneModel;
+
+namespace LoungeRush.Engine.Content;
+
+/// <summary>
+/// The one table of value parsers, keyed by the member's type. Besides the exact types listed here it
+/// reads enums by name, arrays and lists of anything it reads, object and component references
+/// (<c>"@id/..."</c>), templates (<c>"prefab:NAME"</c>) and named pictures and materials.
+/// </summary>
+public sealed partial class ValueParserTable
+{
+    private readonly Dictionary<Type, ValueParser> _exact = [];
+
+    public ValueParserTable()
+    {
+        _exact[typeof(bool)] = ParseBool;
+        _exact[typeof(string)] = ParseString;
+        _exact[typeof(int)] = Whole(int.MinValue, int.MaxValue, v => (int)v);
+        _exact[typeof(long)] = Whole(long.MinValue, long.MaxValue, v => v);
+        _exact[typeof(uint)] = Whole(uint.MinValue, uint.MaxValue, v => (uint)v);
+        _exact[typeof(short)] = Whole(short.MinValue, short.MaxValue, v => (short)v);
+        _exact[typeof(byte)] = Whole(byte.MinValue, byte.MaxValue, v => (byte)v);
+        _exact[typeof(float)] = ParseFloat;
+        _exact[typeof(double)] = ParseDouble;
+        _exact[typeof(Vector2)] = ParseVector2;
+        _exact[typeof(Vector3)] = ParseVector3;
+        _exact[typeof(Quaternion)] = ParseRotation;
+        _exact[typeof(Color)] = ParseColor;
+        _exact[typeof(Template)] = ParseTemplate;
+        _exact[typeof(ContentTemplate)] = ParseTemplate;
+        RegisterNamed(typeof(Sprite), "picture", static (name, pack) => pack.SpriteFor(name));
+        RegisterNamed(typeof(Material), "material", static (name, pack) => pack.Materials[name]);
+    }
+
+    /// <summary>Adds or replaces the parser for values of exactly <paramref name="type"/>.</summary>
+    public void Register(Type type, ValueParser parser)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        ArgumentNullException.ThrowIfNull(parser);
+        _exact[type] = parser;
+    }
+
+    /// <summary>
+    /// Makes members of <paramref name="type"/> take named assets, written <c>"KIND:NAME"</c> (for example
+    /// <c>"picture:arrow"</c>); <paramref name="kind"/> is <c>picture</c> or <c>material</c>, and the name
+    /// must be listed in the content's pictures or materials. <paramref name="make"/> is called once per use
+    /// while loading.
+    /// </summary>
+    public void RegisterNamed(Type type, string kind, Func<string, ContentPack, object?> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        ArgumentException.ThrowIfNullOrWhiteSpace(kind);
+        Register(type, (node, _, context) =>
+        {
+            if (node.Kind == ContentNodeKind.Null)
+                return FieldValue.Constant(null);
+            var prefix = kind + ":";
+            if (node.Kind != ContentNodeKind.String || !node.Text!.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                context.Expected(node, $"a {kind} name like \"{prefix}NAME\"");
+                return null;
+            }
+            var name = node.Text[prefix.Length..];
+            var pack = context.FileParser.Pack;
+            var known = pack.AssetNames(kind);
+            if (!known.Contains(name))
+            {
+                context.Error(node, $"unknown {kind} '{name}'{NameSuggestion.Hint(name, known)}");
+                return null;
+            }
+            return FieldValue.Constant(make(name, pack));
+        });
+    }
+
+    /// <summary>True when members of <paramref name="type"/> can be read.</summary>
+    public bool CanParse(Type type) => Find(type) is not null;
+
+    /// <summary>Reads <paramref name="node"/> as <paramref name="target"/>, or reports and returns null.</summary>
+    public FieldValue? Parse(ContentNode node, Type target, ValueContext context)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(context);
+        var parser = Find(target);
+        if (parser is null)
+        {
+            context.Error(node, $"values of type {target.Name} cannot be given in content");
+            return null;
+        }
+        return parser(node, target, context);
+    }
+
+    private ValueParser? Find(Type type)
+    {
+        if (_exact.TryGetValue(type, out var parser))
+            return parser;
+        if (type.IsEnum)
+            return ParseEnum;
+        if (Nullable.GetUnderlyingType(type) is { } inner)
+            return Find(inner) is null ? null : ParseNullable;
+        if (ElementOf(type) is { } element)
+            return Find(element) is null ? null : ParseList;
+        if (ReferenceValue.IsReferenceType(type))
+            return ParseReference;
+        return null;
+    }
+
+    /// <summary>The element type of the list kinds content can fill (arrays, lists and their read-only views).</summary>
+    internal static Type? ElementOf(Type type)
+    {
+        if (type.IsArray)
+            return type.GetArrayRank() == 1 ? type.GetElementType() : null;
+        if (!type.IsGenericType)
+            return null;
+        var definition = type.GetGenericTypeDefinition();
+        return definition == typeof(List<>) || definition == typeof(IReadOnlyList<>) || definition == typeof(IList<>)
+            || definition == typeof(IEnumerable<>) || definition == typeof(IReadOnlyCollection<>)
+            ? type.GetGenericArguments()[0]
+            : null;
+    }
+}

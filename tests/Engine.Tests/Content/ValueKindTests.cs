@@ -1,0 +1,84 @@
+using System.Numerics;
+using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Mathematics;
+using LoungeRush.Engine.Rendering;
+
+namespace LoungeRush.Engine.Tests.Content;
+
+public class ValueKindTests
+{
+    private const string Scene = """
+        // Every value kind, read back below.
+        {
+          "objects": [
+            { "id": "a", "name": "Holder", "components": [
+              { "$type": "AllKinds",
+                "whole": -12, "big": 9000000000, "number": 0.25, "precise": 1e-3, "flag": true, "text": "hi",
+                "flavour": "Berry", "flat": [1, 2], "point": [1, 2.5, -3], "turn": [0, 90, 0],
+                "hex6": "#FF8000", "hex8": "#00FF0080", "rgba": [0.1, 0.2, 0.3, 0.4],
+                "counts": [3, 1, 2], "switches": [true, false], "points": [[0, 0, 1], [1, 0, 0]],
+                "flavours": ["Mint", "Plain"],
+                "other": "@b", "otherTransform": "@b/Inner", "pointer": "@b/Pointer", "implicitPointer": "@b",
+                "anyComponent": "@b/Inner/Pointer", "others": ["@b", "@b/Inner", "@a"],
+                "template": "prefab:crate", "sprite": "picture:arrow", "material": "material:Floor", "maybe": 3,
+                "Speed": 4, "_secret": 99, "_inherited": 8,
+              },
+            ] },
+            { "id": "b", "name": "Target", "layer": "Items", "active": true, "position": [1, 0, 2], "rotation": [0, 45, 0], "scale": [2, 2, 2],
+              "components": [ { "$type": "Pointer" } ],
+              "children": [ { "name": "Inner", "components": [ { "$type": "Pointer", "$enabled": false } ] } ] },
+            { "name": "Defaults", "components": [ { "$type": "AllKinds" } ] },
+          ],
+        }
+        """;
+
+    [Fact]
+    public void Every_value_kind_is_read_back()
+    {
+        var pack = ContentFixture.Load(ContentFixture.Files(Scene, ("prefabs/crate.json", """{ "name": "Crate" }""")));
+        using var world = ContentFixture.Run(pack);
+        var k = ContentFixture.Find(world, "Holder").GetComponent<AllKinds>()!;
+        var b = ContentFixture.Find(world, "Target");
+        var inner = b.transform.GetChild(0).gameObject;
+
+        Assert.Equal((-12, 9000000000L, 0.25f, 1e-3, true, "hi", Flavour.Berry), (k.whole, k.big, k.number, k.precise, k.flag, k.text, k.flavour));
+        Assert.Equal(new Vector2(1, 2), k.flat);
+        Assert.Equal(new Vector3(1, 2.5f, -3), k.point);
+        Assert.True(VectorEquality.AreEqual(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, k.turn)), "a quarter turn about y takes +z to +x");
+        Assert.Equal(new Color(1, 128 / 255f, 0, 1), k.hex6);
+        Assert.Equal(new Color(0, 1, 0, 128 / 255f), k.hex8);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.4f), k.rgba);
+        Assert.Equal([3, 1, 2], k.counts);
+        Assert.Equal([true, false], k.switches);
+        Assert.Equal([Vector3.UnitZ, Vector3.UnitX], k.points);
+        Assert.Equal([Flavour.Mint, Flavour.Plain], k.flavours);
+        Assert.Same(b, k.other);
+        Assert.Same(inner.transform, k.otherTransform);
+        Assert.Same(b.GetComponent<Pointer>(), k.pointer);
+        Assert.Same(b.GetComponent<Pointer>(), k.implicitPointer);
+        Assert.Same(inner.GetComponent<Pointer>(), k.anyComponent);
+        Assert.Equal([b, inner, k.gameObject], k.others);
+        Assert.Equal("crate", Assert.IsType<ContentTemplate>(k.template).Name);
+        Assert.Equal("arrow", k.sprite!.name);
+        Assert.Same(pack.Materials["Floor"], k.material);
+        Assert.Equal(0.25f, k.material!.GetFloat("Interpolation"));
+        Assert.Equal(3, k.maybe);
+        Assert.Equal((4f, 99, 8, 42), (k.Speed, k.Secret, k.Inherited, k.untouched));
+
+        Assert.Equal(world.World.Layers.IndexOf("Items"), b.layer);
+        Assert.Equal(new Vector3(1, 0, 2), b.transform.localPosition);
+        Assert.Equal(new Vector3(2, 2, 2), b.transform.localScale);
+        Assert.True(Math.Abs(Quaternion.Dot(Rotations.Euler(0, 45, 0), b.transform.localRotation)) > 0.99999f);
+        Assert.False(inner.GetComponent<Pointer>()!.enabled);
+    }
+
+    [Fact]
+    public void Members_the_data_leaves_alone_keep_their_code_defaults()
+    {
+        var pack = ContentFixture.Load(ContentFixture.Files(Scene, ("prefabs/crate.json", """{ "name": "Crate" }""")));
+        using var world = ContentFixture.Run(pack);
+        var k = ContentFixture.Find(world, "Defaults").GetComponent<AllKinds>()!;
+        Assert.Equal((1.5f, "default", 2f, 7, (int?)null), (k.number, k.text, k.Speed, k.Inherited, k.maybe));
+        Assert.Empty(k.counts);
+    }
+}
