@@ -1,0 +1,181 @@
+using System.Collections;
+using System.Numerics;
+using LoungeRush.Engine.SceneModel;
+using LoungeRush.Engine.Sequences;
+using LoungeRush.Engine.Tweens;
+using LoungeRush.Game.Characters;
+using LoungeRush.Game.Common;
+
+namespace LoungeRush.Game.Interaction;
+
+/// <summary>
+/// A counter where carriers get items of one kind. Its stock is a row of display items below
+/// <see cref="_suppliesParent"/>; while a carrier stands in its zone, every <see cref="_takeDelay"/> seconds
+/// the highest shown display item is hidden and a fresh copy of <see cref="_prefab"/> flies from its place
+/// into the carrier's stack. Hidden display items come back one per <see cref="_respawnTime"/>.
+/// </summary>
+public sealed class Supplier : Component
+{
+    /// <summary>Seconds a display item takes to grow back to its size.</summary>
+    public const float RespawnGrowSeconds = 0.3f;
+
+    /// <summary>The supplier's zone; a <see cref="HandsTrigger"/>, so that its start passes the carrier's stack.</summary>
+    [SceneField(Required = true)]
+    private TriggerObject? _trigger;
+
+    /// <summary>The item template copied for every item handed out.</summary>
+    [SceneField(Required = true)]
+    private Template? _prefab;
+
+    /// <summary>Seconds between two items handed to a carrier, and before the first one.</summary>
+    [SceneField]
+    private float _takeDelay = 0.5f;
+
+    /// <summary>Seconds after which one hidden display item comes back.</summary>
+    [SceneField]
+    private float _respawnTime = 1.0f;
+
+    private float _timeToRespawn;
+
+    /// <summary>The display items are searched on and below this point at the first frame.</summary>
+    [SceneField(Required = true)]
+    private Transform? _suppliesParent;
+
+    [SceneField]
+    private bool _searchOnStart = true;
+
+    /// <summary>The display items in stock order; positions below the current stock are shown.</summary>
+    [SceneField]
+    private List<IStack> _supplies = [];
+
+    [SceneField]
+    private bool _isMaxAtStart;
+
+    /// <summary>Display items shown at start when <see cref="_isMaxAtStart"/> is false.</summary>
+    [SceneField]
+    private int _countOnStart = 1;
+
+    private Hands? _hands;
+    private int _maxSupplies;
+    private int _currentSupply;
+    private SequenceHandle _countDown;
+    private WaitForSeconds? _takeWait;
+
+    /// <summary>The kind of item this supplier gives.</summary>
+    [SceneField]
+    public ItemsType suppliesType { get; private set; }
+
+    /// <summary>The supplier's zone (a carrier walks to its position to be served).</summary>
+    public TriggerObject? Trigger => _trigger;
+
+    /// <summary>The number of display items (the stock's capacity), known from the first frame.</summary>
+    public int MaxSupplies => _maxSupplies;
+
+    /// <summary>The number of display items shown now (the current stock).</summary>
+    public int CurrentSupply => _currentSupply;
+
+    protected override void Awake()
+    {
+        if (_trigger is null)
+            return;
+        _trigger.OnTriggerStart += TriggerStart;
+        _trigger.OnTriggerEnd += TriggerEnd;
+    }
+
+    protected override void Start()
+    {
+        if (_searchOnStart && _suppliesParent is not null)
+            _suppliesParent.gameObject.GetComponentsInChildren(includeInactive: false, _supplies);
+        _maxSupplies = _supplies.Count;
+        if (_isMaxAtStart)
+            _countOnStart = _maxSupplies;
+        // A start count beyond the display items would leave the stock pointing past them.
+        _currentSupply = Math.Clamp(_countOnStart, 0, _maxSupplies);
+        UpdateSuppliesCount();
+    }
+
+    protected override void FixedUpdate()
+    {
+        _timeToRespawn += Time.fixedDeltaTime;
+        if (_timeToRespawn > _respawnTime)
+        {
+            AddSupply();
+            _timeToRespawn = 0;
+        }
+    }
+
+    /// <summary>Starts serving the carrier whose stack is <paramref name="flag"/>; anything else is served nothing.</summary>
+    public void TriggerStart(Component? flag)
+    {
+        _hands = flag as Hands;
+        StopSequence(_countDown);
+        _countDown = StartSequence(TakeSupplies(_hands));
+    }
+
+    /// <summary>Stops serving.</summary>
+    public void TriggerEnd() => StopSequence(_countDown);
+
+    /// <summary>
+    /// The take sequence for one carrier: every <see cref="_takeDelay"/> seconds, when the stock is not empty
+    /// and the stack has room, one item is handed over. It runs until it is stopped.
+    /// </summary>
+    public IEnumerator TakeSupplies(Hands? hands)
+    {
+        var wait = _takeWait ??= new WaitForSeconds(_takeDelay);
+        wait.Seconds = _takeDelay;
+        while (true)
+        {
+            yield return wait;
+            if (hands is not null && _prefab is not null && GetLastSupply(out var point) && hands.CanTakeItems())
+                hands.TakeItem(SpawnSupply(point!));
+        }
+    }
+
+    /// <summary>Shows the display items at positions below the start count and hides the rest.</summary>
+    public void UpdateSuppliesCount()
+    {
+        for (var i = 0; i < _supplies.Count; i++)
+            _supplies[i].gameObject.SetActive(i < _countOnStart);
+    }
+
+    /// <summary>The position holder of the highest shown display item and true; null and false when the stock is empty.</summary>
+    public bool GetLastSupply(out Transform? point)
+    {
+        if (_currentSupply <= 0)
+        {
+            point = null;
+            return false;
+        }
+        point = GetCurrentSupply().transform;
+        return true;
+    }
+
+    private IStack SpawnSupply(Transform point)
+    {
+        var copy = World.Instantiate<IStack>(_prefab!, point.position, point.rotation);
+        copy.ItemFromSpawed(GetCurrentSupply());
+        PutAwaySupply();
+        return copy;
+    }
+
+    private void AddSupply()
+    {
+        if (_currentSupply >= _maxSupplies)
+            return;
+        var item = _supplies[_currentSupply++];
+        var scale = item.transform.localScale;
+        item.transform.localScale = Vector3.Zero;
+        item.gameObject.SetActive(true);
+        World.Tweens.Scale(item.gameObject, scale, RespawnGrowSeconds).SetEase(Ease.OutCubic);
+    }
+
+    private IStack PutAwaySupply()
+    {
+        _currentSupply--;
+        var item = _supplies[_currentSupply];
+        item.OnFromSupplytake();
+        return item;
+    }
+
+    private IStack GetCurrentSupply() => _supplies[_currentSupply - 1];
+}

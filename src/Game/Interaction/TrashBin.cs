@@ -1,0 +1,69 @@
+using System.Collections;
+using System.Numerics;
+using LoungeRush.Engine.Physics;
+using LoungeRush.Engine.SceneModel;
+using LoungeRush.Engine.Sequences;
+using LoungeRush.Engine.Tweens;
+using LoungeRush.Game.Characters;
+
+namespace LoungeRush.Game.Interaction;
+
+/// <summary>
+/// A bin with a trigger volume: while a carrier stands in it, the items come off the top of its stack one
+/// at a time, fly one unit above the bin while they shrink away, and are destroyed.
+/// </summary>
+public sealed class TrashBin : Component
+{
+    /// <summary>Seconds an item takes to fly into the bin (and to shrink away).</summary>
+    public const float ThrowSeconds = 0.4f;
+
+    private static readonly Vector3 Drop = new(0, 1, 0);
+
+    /// <summary>Seconds between two items thrown away; 0 throws one a frame.</summary>
+    [SceneField]
+    private float _trashDelay;
+
+    private SequenceHandle _throwOut;
+    private WaitForSeconds? _wait;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var hands = Carrier(other);
+        if (hands is null)
+            return;
+        StopSequence(_throwOut);
+        _throwOut = StartSequence(DestroyDishes(hands));
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        // Any carrier leaving stops the bin, not only the one being emptied.
+        if (Carrier(other) is not null)
+            StopSequence(_throwOut);
+    }
+
+    private IEnumerator DestroyDishes(Hands hands)
+    {
+        var wait = _wait ??= new WaitForSeconds(_trashDelay);
+        wait.Seconds = _trashDelay;
+        while (true)
+        {
+            var item = hands.GetLastItem();
+            if (item is null || item.IsDestroyed)
+                yield break;
+            hands.RemoveItem(item);
+            // The item may still be flying to its old place in the stack; that move would pull it away
+            // from the bin once it is re-parented, so it stops before the bin takes over.
+            item.DisableAllTweens();
+            item.transform.SetParent(transform, worldPositionStays: true);
+            // The flight is started before the shrink: both end in the same frame, and the one started first
+            // is normally finished first, so the item lands before the shrink's end destroys it.
+            World.Tweens.MoveLocal(item.gameObject, Drop, ThrowSeconds).SetEase(Ease.InCubic);
+            item.Disappear();
+            yield return wait;
+        }
+    }
+
+    private static Hands? Carrier(Collider other) =>
+        (other.attachedRigidbody?.gameObject ?? other.gameObject).GetComponent<Hands>();
+}
