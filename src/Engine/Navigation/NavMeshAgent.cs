@@ -9,7 +9,8 @@ namespace LoungeRush.Engine.Navigation;
 /// each frame (after tweens, before <c>LateUpdate</c>) the agent moves along it at <see cref="speed"/>,
 /// turning to face where it goes, until what is left of the way is no longer than
 /// <see cref="stoppingDistance"/>. An agent that is off does not move, and its object may be placed by hand;
-/// switching it off drops its path.
+/// switching it off drops its path, and switching it on leaves it where it stands, so that its next way
+/// starts from there (stepping onto the surface first when it stands beside it).
 /// </summary>
 /// <remarks>
 /// Without a baked surface (no <see cref="NavigationSurface"/> in the scene) agents walk straight to
