@@ -1,0 +1,115 @@
+using System.Numerics;
+using LoungeRush.Engine.Rendering;
+using LoungeRush.Engine.Testing;
+
+namespace LoungeRush.Engine.Tests.Rendering;
+
+public class RenderingTests
+{
+    [Fact]
+    public void Taking_the_material_of_one_renderer_gives_it_a_copy_and_leaves_the_shared_one_alone()
+    {
+        using var t = new TestWorld();
+        var shared = new Material("Head", Color.White) { blendColor = Color.Red };
+        var a = t.Create<SkinnedMeshRenderer>("a");
+        var b = t.Create<SkinnedMeshRenderer>("b");
+        a.sharedMaterial = shared;
+        b.sharedMaterial = shared;
+
+        var own = a.material;
+        own.SetFloat("Interpolation", 1f);
+
+        Assert.NotSame(shared, own);
+        Assert.Same(own, a.material);
+        Assert.Same(own, a.sharedMaterial);
+        Assert.Same(shared, b.sharedMaterial);
+        Assert.Equal(0f, shared.GetFloat("Interpolation"));
+        Assert.Equal(Color.White, shared.displayColor);
+        Assert.Equal(Color.Red, own.displayColor);
+    }
+
+    [Fact]
+    public void Swapping_the_material_replaces_an_own_copy_and_the_next_take_copies_the_new_one()
+    {
+        using var t = new TestWorld();
+        var r = t.Create<MeshRenderer>("chair");
+        r.sharedMaterial = new Material("Teal", new Color(0, 0.5f, 0.5f));
+        _ = r.material;
+        var coral = new Material("Coral", new Color(1, 0.5f, 0.4f));
+
+        r.material = coral;
+        Assert.Same(coral, r.sharedMaterial);
+
+        r.material.SetFloat("Interpolation", 0.5f);
+        Assert.Equal(0f, coral.GetFloat("Interpolation"));
+        Assert.Equal("Coral", r.sharedMaterial!.name);
+    }
+
+    [Fact]
+    public void The_main_camera_is_the_marked_one_that_is_on_else_the_first_one_that_is_on()
+    {
+        using var t = new TestWorld();
+        var plain = t.Create<Camera>("plain");
+        var marked = t.Create<Camera>("marked");
+        marked.isMain = true;
+
+        Assert.Same(marked, t.World.Rendering.mainCamera);
+        marked.gameObject.SetActive(false);
+        Assert.Same(plain, t.World.Rendering.mainCamera);
+        plain.enabled = false;
+        Assert.Null(t.World.Rendering.mainCamera);
+    }
+
+    [Fact]
+    public void A_point_straight_ahead_of_the_camera_lands_at_the_screen_centre()
+    {
+        using var t = new TestWorld();
+        var cam = t.Create<Camera>("cam");
+        cam.transform.position = new Vector3(0, 10, -10);
+        cam.transform.LookAt(Vector3.Zero);
+
+        var p = cam.WorldToScreenPoint(Vector3.Zero, 1280, 720);
+        var right = cam.WorldToScreenPoint(cam.transform.position + (cam.transform.forward * 5) + cam.transform.right, 1280, 720);
+
+        Assert.Equal(640f, p.X, 0.01f);
+        Assert.Equal(360f, p.Y, 0.01f);
+        Assert.True(right.X > 640f);
+    }
+
+    [Fact]
+    public void A_one_shot_effect_stops_by_itself_and_a_looping_one_plays_until_stopped()
+    {
+        using var t = new TestWorld();
+        var crumbs = t.Create<ParticleEffect>("crumbs");
+        crumbs.kind = ParticleKind.Crumbs;
+        crumbs.loop = false;
+        crumbs.duration = 0.5f;
+        var sleep = t.Create<ParticleEffect>("sleep");
+
+        crumbs.Play();
+        sleep.Play();
+        t.Seconds(1);
+
+        Assert.False(crumbs.isPlaying);
+        Assert.True(sleep.isPlaying);
+        sleep.Stop();
+        Assert.False(sleep.isPlaying);
+        Assert.Equal(2, t.World.Rendering.Particles.Count);
+    }
+
+    [Fact]
+    public void Destroyed_renderers_leave_the_drawing_lists()
+    {
+        using var t = new TestWorld();
+        var r = t.Create<MeshRenderer>("pack");
+        var s = t.Create<SpriteRenderer>("zone");
+        Assert.Contains(r, t.World.Rendering.Renderers);
+
+        t.World.Destroy(r.gameObject);
+        t.World.Destroy(s.gameObject);
+        t.Frame();
+
+        Assert.DoesNotContain(r, t.World.Rendering.Renderers);
+        Assert.DoesNotContain(s, t.World.Rendering.Sprites);
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using LoungeRush.Engine.UI;
+
+namespace LoungeRush.Engine.Tests.UI;
+
+public class RectTransformTests
+{
+    [Theory]
+    // pinned at the centre: the odd pixel's half stays in the rectangle's place
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 200f, 100f, 440.5f, 310f, 200f, 100f)]
+    // pinned to the upper-right corner, 10 pixels in
+    [InlineData(1f, 1f, 1f, 1f, 1f, 1f, -10f, -10f, 200f, 50f, 871f, 10f, 200f, 50f)]
+    // stretched over the screen with a 10-pixel margin
+    [InlineData(0f, 0f, 1f, 1f, 0.5f, 0.5f, 0f, 0f, -20f, -20f, 10f, 10f, 1061f, 700f)]
+    // a band along the bottom edge, raised by 20
+    [InlineData(0f, 0f, 1f, 0f, 0.5f, 0f, 0f, 20f, 0f, 40f, 0f, 660f, 1081f, 40f)]
+    public void Screen_rectangles_follow_the_anchors_on_an_odd_screen_width(
+        float minX, float minY, float maxX, float maxY, float pivotX, float pivotY, float posX, float posY,
+        float sizeX, float sizeY, float x, float y, float width, float height)
+    {
+        using var s = new UiStage(1081, 720);
+        var r = s.T.Create("panel", s.Canvas.transform).AddComponent<RectTransform>();
+        r.anchorMin = new Vector2(minX, minY);
+        r.anchorMax = new Vector2(maxX, maxY);
+        r.pivot = new Vector2(pivotX, pivotY);
+        r.sizeDelta = new Vector2(sizeX, sizeY);
+        r.anchoredPosition = new Vector2(posX, posY);
+
+        Assert.Equal(new UiRect(x, y, width, height), r.GetScreenRect());
+    }
+
+    [Fact]
+    public void Moving_the_local_position_moves_the_rectangle_and_the_anchored_position_follows()
+    {
+        using var s = new UiStage(1081, 720);
+        var r = s.T.Create("counter", s.Canvas.transform).AddComponent<RectTransform>();
+        r.sizeDelta = new Vector2(200, 80);
+        r.anchoredPosition = new Vector2(-300, 0);
+        Assert.Equal(-300f, r.transform.localPosition.X);
+
+        var p = r.transform.localPosition;
+        r.transform.localPosition = p with { X = (1081 / 2) - 100f };
+
+        Assert.Equal(440f, r.anchoredPosition.X);
+        Assert.Equal(540.5f + 440f - 100f, r.GetScreenRect().x);
+    }
+
+    [Fact]
+    public void A_corner_element_stays_in_its_corner_when_the_screen_changes_size()
+    {
+        using var s = new UiStage(1280, 720);
+        var r = s.T.Create("money", s.Canvas.transform).AddComponent<RectTransform>();
+        r.anchorMin = r.anchorMax = r.pivot = new Vector2(1, 1);
+        r.sizeDelta = new Vector2(100, 40);
+        r.anchoredPosition = new Vector2(-20, -20);
+        Assert.Equal(new UiRect(1160, 20, 100, 40), r.GetScreenRect());
+
+        s.World.Screen.SetSize(1024, 768);
+
+        Assert.Equal(new UiRect(904, 20, 100, 40), r.GetScreenRect());
+        Assert.Equal(new Vector2(-20, -20), r.anchoredPosition);
+    }
+
+    [Fact]
+    public void A_canvas_made_for_a_reference_height_scales_with_the_screen_height_and_child_scale_applies()
+    {
+        using var s = new UiStage(1920, 1080);
+        s.Canvas.referenceHeight = 720;
+        var r = s.T.Create("card", s.Canvas.transform).AddComponent<RectTransform>();
+        r.sizeDelta = new Vector2(100, 100);
+        var child = s.T.Create("icon", r.transform).AddComponent<RectTransform>();
+        child.anchorMin = Vector2.Zero;
+        child.anchorMax = Vector2.One;
+        child.sizeDelta = Vector2.Zero;
+
+        Assert.Equal(new UiRect(885, 465, 150, 150), r.GetScreenRect());
+        r.transform.localScale = new Vector3(0.5f, 0.5f, 1);
+        Assert.Equal(new UiRect(922.5f, 502.5f, 75, 75), child.GetScreenRect());
+    }
+}
