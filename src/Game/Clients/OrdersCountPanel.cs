@@ -1,0 +1,69 @@
+using System.Globalization;
+using LoungeRush.Engine.SceneModel;
+using LoungeRush.Engine.Tweens;
+using LoungeRush.Engine.UI;
+
+namespace LoungeRush.Game.Clients;
+
+/// <summary>
+/// One on-screen counter of open orders of a kind. It waits off screen, at anchored horizontal position
+/// −<c>_xPos</c>, until <see cref="Activate"/> slides it in to the screen's right edge.
+/// </summary>
+public class OrdersCountPanel : Component
+{
+    private const float SlideSeconds = 1f;
+
+    /// <summary>The label that shows the number.</summary>
+    [SceneField(Required = true)]
+    private Text? _count;
+
+    /// <summary>Canvas units: the panel starts at −this; <see cref="Activate"/> replaces it with the slide's target.</summary>
+    [SceneField]
+    private float _xPos;
+
+    private RectTransform? _rectTransform;
+
+    private TweenHandle _slideID;
+
+    /// <summary>Takes the panel's rectangle and parks it at −<c>_xPos</c>, keeping its height.</summary>
+    protected override void Awake()
+    {
+        _rectTransform = GetComponent<RectTransform>();
+        if (_rectTransform is null)
+            return;
+        var at = _rectTransform.anchoredPosition;
+        at.X = -_xPos;
+        _rectTransform.anchoredPosition = at;
+    }
+
+    /// <summary>
+    /// Slides the panel in over 1 s with a cubic ease-out, to half the screen width (whole pixels: an odd
+    /// width loses its half pixel) less half the panel's width, so its right side meets the screen's right
+    /// edge. A second call slides again towards the same place.
+    /// </summary>
+    public void Activate()
+    {
+        if (_rectTransform is null)
+            return;
+        var target = HalfScreenInCanvasUnits() - (_rectTransform.rect.width / 2f);
+        _xPos = target;
+        World.Tweens.Cancel(_slideID);
+        _slideID = World.Tweens.MoveLocalX(gameObject, target, SlideSeconds).SetEase(Ease.OutCubic);
+    }
+
+    /// <summary>Shows <paramref name="count"/> in plain decimal digits ("0" for none).</summary>
+    public void SetCount(int count)
+    {
+        if (_count is not null)
+            _count.text = count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private float HalfScreenInCanvasUnits()
+    {
+        var half = (float)(World.Screen.width / 2);
+        // The panel moves in its canvas's units; on a canvas that scales with the window, one unit covers
+        // several pixels, so a pixel distance has to be brought into those units to end at the edge.
+        var scale = _rectTransform!.canvas?.scaleFactor ?? 1f;
+        return scale > 0f ? half / scale : half;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using LoungeRush.Engine.Rendering;
+using LoungeRush.Engine.Testing;
+using LoungeRush.Game.Interaction;
+
+namespace LoungeRush.Game.Tests.Interaction.Signs;
+
+public sealed class BillboardTests : IDisposable
+{
+    private readonly TestWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.DistanceSquared(expected, actual) < 1e-6f, $"expected {expected}, got {actual}");
+    }
+
+    [Theory]
+    [InlineData(false, false, 0f, 0.70710677f, -0.70710677f)]
+    [InlineData(true, false, 0f, 0f, -1f)]
+    [InlineData(false, true, 0f, -0.70710677f, 0.70710677f)]
+    [InlineData(true, true, 0f, 0f, 1f)]
+    public void The_object_faces_the_camera_as_its_flags_say_with_its_right_axis_level(bool ignoreY, bool revertForward, float x, float y, float z)
+    {
+        var camera = _world.Create<Camera>("camera");
+        camera.transform.position = new Vector3(1f, 12f, -7f);
+        var billboard = _world.Create<Billboard>("sign");
+        billboard.transform.position = new Vector3(1f, 2f, 3f);
+        billboard.With("_ignoreY", ignoreY).With("_revertForward", revertForward);
+        Assert.Same(camera, billboard.targetCamera);
+
+        _world.Frame();
+        AssertNear(new Vector3(x, y, z), billboard.transform.forward);
+        Assert.Equal(0f, billboard.transform.right.Y, 5);
+        Assert.True(billboard.transform.up.Y > 0f);
+        if (ignoreY)
+            AssertNear(Vector3.UnitY, billboard.transform.up);
+    }
+
+    [Fact]
+    public void It_follows_a_camera_that_moves_and_finds_one_that_came_after_it()
+    {
+        var billboard = _world.Create<Billboard>("sign");
+        _world.Frame();
+        Assert.Null(billboard.targetCamera);
+
+        var camera = _world.Create<Camera>("camera");
+        camera.transform.position = new Vector3(5f, 0f, 0f);
+        _world.Frame();
+        AssertNear(Vector3.UnitX, billboard.transform.forward);
+
+        camera.transform.position = new Vector3(0f, 0f, -5f);
+        _world.Frame();
+        AssertNear(-Vector3.UnitZ, billboard.transform.forward);
+    }
+}
