@@ -178,6 +178,24 @@ public class TriggerTests
         Assert.Equal(["enter carrier"], Journal(item));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Two_overlapping_triggers_are_one_pair_whichever_was_made_first(bool zoneFirst)
+    {
+        using var t = OneStepPerFrame();
+        BoxCollider? zone = zoneFirst ? Zone(t, "zone", Vector3.Zero) : null;
+        var walker = t.Create("walker");
+        walker.AddComponent<Rigidbody>();
+        walker.AddComponent<SphereCollider>().isTrigger = true;
+        walker.AddComponent<TriggerRecorder>();
+        zone ??= Zone(t, "zone", Vector3.Zero);
+        t.Frames(2);
+
+        Assert.Equal(["enter walker"], Journal(zone));
+        Assert.Equal(["enter zone"], walker.GetComponent<TriggerRecorder>()!.Journal);
+    }
+
     [Fact]
     public void Static_volumes_do_not_notify_each_other()
     {
