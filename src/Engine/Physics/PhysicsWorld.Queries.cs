@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
             if (!c.IsOn || c.IsDestroyed || (c.isTrigger && !hitTriggers) || !mask.Includes(c.gameObject.layer))
                 continue;
             var shape = c.ComputeShape();
-            if (ShapeMath.Raycast(shape, origin, direction, MathF.Min(maxDistance, best), out var distance, out var normal) && distance < best)
+            if (ShapeRaycasts.Raycast(shape, origin, direction, MathF.Min(maxDistance, best), out var distance, out var normal) && distance < best)
             {
                 best = distance;
                 hit = new RaycastHit(origin + (direction * distance), normal, distance, c);
