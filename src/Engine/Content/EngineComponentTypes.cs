@@ -2,6 +2,7 @@ using LoungeRush.Engine.Animation;
 using LoungeRush.Engine.Navigation;
 using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.Rendering;
+using LoungeRush.Engine.UI;
 
 namespace LoungeRush.Engine.Content;
 
@@ -31,5 +32,15 @@ public static class EngineComponentTypes
         registry.Register<Camera>();
         registry.Register<Light>();
         registry.Register<Animator>();
+
+        // Interface
+        registry.Register<Canvas>();
+        registry.Register<RectTransform>();
+        registry.Register<CanvasGroup>();
+        registry.Register<Text>();
+        registry.Register<Image>();
+        registry.Register<Slider>();
+        registry.Register<Button>();
+        registry.Register<Joystick>();
     }
 }

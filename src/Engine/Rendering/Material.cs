@@ -38,6 +38,7 @@ public sealed class Material
         color = source.color;
         blendColor = source.blendColor;
         blendProperty = source.blendProperty;
+        accentColor = source.accentColor;
         glow = source.glow;
         _floatNames = (string[])source._floatNames.Clone();
         _floatValues = (float[])source._floatValues.Clone();
@@ -63,12 +64,22 @@ public sealed class Material
     [SceneField]
     public string blendProperty { get; set; } = "Interpolation";
 
+    /// <summary>
+    /// The colour of a shape's second part: a character's skin (its head takes the blend), a bottle's cap,
+    /// a chair's cushion.
+    /// </summary>
+    [SceneField]
+    public Color accentColor { get; set; } = new(1f, 0.8f, 0.65f);
+
     /// <summary>How much the surface glows regardless of light, 0 (none) to 1 (fully lit).</summary>
     [SceneField]
     public float glow { get; set; }
 
     /// <summary>The colour to draw: <see cref="color"/> blended to <see cref="blendColor"/> by the blend property.</summary>
     public Color displayColor => Color.Lerp(color, blendColor, GetFloat(blendProperty));
+
+    /// <summary>The second part's colour to draw: <see cref="accentColor"/> blended to <see cref="blendColor"/> by the blend property.</summary>
+    public Color displayAccentColor => Color.Lerp(accentColor, blendColor, GetFloat(blendProperty));
 
     /// <summary>Number of float properties set so far.</summary>
     public int FloatCount => _floatCount;

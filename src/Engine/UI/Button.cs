@@ -10,9 +10,14 @@ namespace LoungeRush.Engine.UI;
 /// </summary>
 public sealed class Button : Component
 {
-    /// <summary>Raised on each click: the bound calls from the content, then the code listeners.</summary>
-    [SceneField]
-    public UiEvent onClick { get; } = new();
+    private UiEvent _onClick = new();
+
+    /// <summary>Raised on each click: the calls bound by the content loader, then the code listeners.</summary>
+    public UiEvent onClick
+    {
+        get => _onClick;
+        private set => _onClick = value ?? new UiEvent();
+    }
 
     /// <summary>False greys the button out and lets presses pass to what lies under it.</summary>
     [SceneField]
