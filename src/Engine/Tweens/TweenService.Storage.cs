@@ -106,57 +106,63 @@ public sealed partial class TweenService
         _advancing = true;
         try
         {
-            // Tweens started by callbacks during this walk land beyond `count` and first move next frame.
-            var count = _denseCount;
-            var dense = _dense;
-            for (var i = 0; i < count; i++)
-            {
-                ref var d = ref dense[i];
-                if (d.Target is { IsDestroyed: true })
-                {
-                    End(i);
-                    continue;
-                }
-                var elapsed = d.Elapsed + deltaTime;
-                d.Elapsed = elapsed;
-                // PERF: the common case (started, no loop, not instant, not ended, past its delay) stays in
-                // this loop; everything else goes through AdvanceSpecial.
-                if ((d.Flags & (TweenData.StartedFlag | TweenData.PingPongFlag | TweenData.InstantFlag | TweenData.EndedFlag)) != TweenData.StartedFlag)
-                {
-                    AdvanceSpecial(i, ref d);
-                    continue;
-                }
-                var t = elapsed * d.InverseDuration;
-                if (t >= 1f)
-                {
-                    Finish(i, ref d);
-                    continue;
-                }
-                var eased = Easing.Evaluate(d.Ease, t);
-                switch (d.Kind)
-                {
-                    case TweenKind.LocalPosition:
-                        {
-                            var v = d.From + ((d.To - d.From) * eased);
-                            d.Transform!.localPosition = new Vector3(v.X, v.Y, v.Z);
-                            break;
-                        }
-                    case TweenKind.Position:
-                        {
-                            var v = d.From + ((d.To - d.From) * eased);
-                            d.Transform!.position = new Vector3(v.X, v.Y, v.Z);
-                            break;
-                        }
-                    default:
-                        Write(ref d, _records[i].Receiver, Interpolate(ref d, eased));
-                        break;
-                }
-            }
+            AdvanceAll(deltaTime);
         }
         finally
         {
             _advancing = false;
             PackEnded();
+        }
+    }
+
+    // Kept apart from the try/finally above so the JIT keeps this loop's locals in registers.
+    private void AdvanceAll(float deltaTime)
+    {
+        // Tweens started by callbacks during this walk land beyond the span and first move next frame. The
+        // array is never replaced during an advance, so the span stays valid through the callbacks.
+        var dense = _dense.AsSpan(0, _denseCount);
+        for (var i = 0; i < dense.Length; i++)
+        {
+            ref var d = ref dense[i];
+            if (d.Target is { IsDestroyed: true })
+            {
+                End(i);
+                continue;
+            }
+            var elapsed = d.Elapsed + deltaTime;
+            d.Elapsed = elapsed;
+            // PERF: the common case (started, no loop, not instant, not ended, past its delay) stays in
+            // this loop; everything else goes through AdvanceSpecial.
+            if ((d.Flags & (TweenData.StartedFlag | TweenData.PingPongFlag | TweenData.InstantFlag | TweenData.EndedFlag)) != TweenData.StartedFlag)
+            {
+                AdvanceSpecial(i, ref d);
+                continue;
+            }
+            var t = elapsed * d.InverseDuration;
+            if (t >= 1f)
+            {
+                Finish(i, ref d);
+                continue;
+            }
+            var eased = Easing.Evaluate(d.Ease, t);
+            switch (d.Kind)
+            {
+                case TweenKind.LocalPosition:
+                    {
+                        var v = d.From + ((d.To - d.From) * eased);
+                        d.Transform!.localPosition = new Vector3(v.X, v.Y, v.Z);
+                        break;
+                    }
+                case TweenKind.Position:
+                    {
+                        var v = d.From + ((d.To - d.From) * eased);
+                        d.Transform!.position = new Vector3(v.X, v.Y, v.Z);
+                        break;
+                    }
+                default:
+                    Write(ref d, _records[i].Receiver, Interpolate(ref d, eased));
+                    break;
+            }
         }
     }
 
