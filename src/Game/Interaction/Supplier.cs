@@ -4,6 +4,7 @@ using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Sequences;
 using LoungeRush.Engine.Tweens;
 using LoungeRush.Game.Characters;
+using LoungeRush.Game.Clients;
 using LoungeRush.Game.Common;
 
 namespace LoungeRush.Game.Interaction;
@@ -92,6 +93,8 @@ public sealed class Supplier : Component
         // A start count beyond the display items would leave the stock pointing past them.
         _currentSupply = Math.Clamp(_countOnStart, 0, _maxSupplies);
         UpdateSuppliesCount();
+        // Every supplier switches on the order counter of its own kind.
+        World.FindObjectOfType<OrdersCountUI>()?.ActivatePanel((int)suppliesType);
     }
 
     protected override void FixedUpdate()

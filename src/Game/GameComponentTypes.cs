@@ -1,0 +1,30 @@
+using LoungeRush.Engine.Content;
+using LoungeRush.Game.Characters;
+using LoungeRush.Game.Interaction;
+
+namespace LoungeRush.Game;
+
+/// <summary>The game's component types that scenes and templates may name; one line per type.</summary>
+public static class GameComponentTypes
+{
+    /// <summary>Adds every game component type to <paramref name="registry"/> under its class name.</summary>
+    public static void RegisterAll(ComponentRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+
+        // Characters and carrying
+        registry.Register<Player>();
+        registry.Register<IKControl>();
+        registry.Register<PlayerCameraTarget>();
+        registry.Register<Hands>();
+        registry.Register<Pillow>();
+        registry.Register<Water>();
+        registry.Register<Sandwich>();
+
+        // Interaction points
+        registry.Register<TriggerObject>();
+        registry.Register<HandsTrigger>();
+        registry.Register<Supplier>();
+        registry.Register<TrashBin>();
+    }
+}
