@@ -11,6 +11,7 @@ public sealed class ParticleEffect : Component
 {
     private bool _registered;
     private bool _playing;
+    private bool _played;
     private double _startTime;
     private double _stopTime = double.NegativeInfinity;
 
@@ -68,7 +69,7 @@ public sealed class ParticleEffect : Component
     }
 
     /// <summary>Seconds of game time since the last <see cref="Play"/>; 0 before the first.</summary>
-    public float playingTime => _startTime == 0 && !_playing ? 0f : (float)(World.Time.timeAsDouble - _startTime);
+    public float playingTime => _played ? (float)(World.Time.timeAsDouble - _startTime) : 0f;
 
     /// <summary>Seconds of game time since the last <see cref="Stop"/>; infinite before the first. Particles already out fade over their lifetime.</summary>
     public float stoppedTime => (float)(World.Time.timeAsDouble - _stopTime);
@@ -77,6 +78,7 @@ public sealed class ParticleEffect : Component
     public void Play()
     {
         _playing = true;
+        _played = true;
         _startTime = World.Time.timeAsDouble;
     }
 

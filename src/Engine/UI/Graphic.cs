@@ -30,6 +30,16 @@ public abstract class Graphic : Component
         }
     }
 
+    /// <summary>
+    /// The colour's opacity, held within 0..1 (NaN reads as 0). Not an opacity target for tweens on purpose:
+    /// a fade of an object means its <see cref="CanvasGroup"/>, which covers everything below it.
+    /// </summary>
+    public float alpha
+    {
+        get => color.a;
+        set => color = color.WithAlpha(float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f));
+    }
+
     /// <summary>True when the host should draw it this frame.</summary>
     public bool isVisible => isActiveAndEnabled;
 }

@@ -77,4 +77,21 @@ public class RectTransformTests
         r.transform.localScale = new Vector3(0.5f, 0.5f, 1);
         Assert.Equal(new UiRect(922.5f, 502.5f, 75, 75), child.GetScreenRect());
     }
+
+    [Fact]
+    public void A_world_canvas_lays_out_in_its_own_units_whatever_the_screen()
+    {
+        using var s = new UiStage(1081, 720);
+        var root = s.T.Create("sign");
+        root.AddComponent<RectTransform>().sizeDelta = new Vector2(2, 1);
+        root.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
+        var label = s.T.Create("count", root.transform).AddComponent<RectTransform>();
+        label.anchorMin = new Vector2(0, 0.5f);
+        label.anchorMax = new Vector2(1, 0.5f);
+        label.sizeDelta = new Vector2(0, 0.5f);
+        label.anchoredPosition = new Vector2(0, 0.25f);
+
+        Assert.Equal(new UiRect(-1, 0, 2, 0.5f), label.GetCanvasRect());
+        Assert.Equal(new System.Numerics.Vector3(0, 0.25f, 0), label.transform.localPosition);
+    }
 }
