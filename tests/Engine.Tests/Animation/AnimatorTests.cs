@@ -133,4 +133,23 @@ public class AnimatorTests
         Assert.Equal(0f, animator.groundSpeed);
         Assert.Equal(0f, animator.groundDistance);
     }
+
+    [Fact]
+    public void The_inverse_kinematics_pass_allocates_nothing_in_steady_frames()
+    {
+        using var t = new TestWorld();
+        for (var i = 0; i < 20; i++)
+        {
+            var o = t.Create($"client{i}");
+            o.AddComponent<Animator>();
+            o.AddComponent<IKRecorder>();
+            o.AddComponent<Walker>().Speed = 1f;
+        }
+        t.Frames(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.Frames(60);
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
 }

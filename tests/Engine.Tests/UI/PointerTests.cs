@@ -119,4 +119,27 @@ public class PointerTests
         input.PointerUp(new Vector2(300, 455));
         Assert.Equal(Vector3.Zero, stick.Direction);
     }
+
+    [Fact]
+    public void Hovering_and_laying_out_allocate_nothing()
+    {
+        using var s = new UiStage();
+        s.T.Create<Joystick>("stick");
+        var panel = s.Rect("panel", 0, 0, 1280, 720);
+        panel.gameObject.AddComponent<CanvasGroup>();
+        var button = s.ButtonAt("next", 100, 100, 200, 80, panel.transform);
+        var input = s.World.Ui.Input;
+        input.PointerMove(new Vector2(1, 1));
+        _ = button.GetComponent<RectTransform>()!.GetScreenRect();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            input.PointerMove(new Vector2(150 + (i % 3), 120));
+            _ = panel.GetScreenRect();
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Same(button, input.hovered);
+    }
 }
