@@ -21,7 +21,7 @@ public sealed class CharacterPainter
 
     private readonly MeshShape _sphere = ShapeBuilder.Sphere(8, 12);
     private readonly MeshShape _limb = ShapeBuilder.Capsule(0.5f, 6, 10);
-    private readonly MeshShape _body = ShapeBuilder.RoundedBox(0.42f, 8, 12);
+    private readonly MeshShape _body = ShapeBuilder.RoundedBox(0.42f, 10, 16);
     private readonly MeshShape _cylinder = ShapeBuilder.Cylinder(14);
     private readonly MeshShape _cube = ShapeBuilder.Cube();
 

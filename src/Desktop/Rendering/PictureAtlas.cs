@@ -31,6 +31,10 @@ public sealed unsafe class PictureAtlas : IDisposable
         }
         AddAlias("neutral", "nuetral");
         AddAlias("asleep", "sleep");
+        foreach (var face in (ReadOnlySpan<string>)["nuetral", "happy", "angry", "sleep"])
+            AddAlias("face_" + face, face);
+        AddAlias("face_neutral", "nuetral");
+        AddAlias("face_asleep", "sleep");
         AddAlias("Pillow", "pillow");
         AddAlias("Water", "water");
         AddAlias("Sandwich", "sandwich");

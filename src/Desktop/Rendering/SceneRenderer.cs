@@ -17,23 +17,23 @@ public sealed class SceneRenderer : IDisposable
     private static readonly Vector3 DefaultTowardsLight = new(0.35f, 1f, 0.25f);
 
     private readonly World _world;
-    private readonly ScreenFont _font;
     private readonly LitShader _shader = new();
     private readonly MeshBatch _lit;
     private readonly MeshBatch _shadows;
     private readonly PictureAtlas _atlas = new();
     private readonly WorldPainter _painter = new();
     private readonly ParticleField _particles = new();
-    private readonly StickInput _stick = new();
+    private readonly InputFeed _input = new();
+    private readonly InterfacePainter _interface;
     private Camera3D _camera;
 
     /// <summary>Loads the shader, the batches and the pictures; needs an open window.</summary>
     public SceneRenderer(World world, ScreenFont font)
     {
         _world = world;
-        _font = font;
         _lit = new MeshBatch(_shader.Shader);
         _shadows = new MeshBatch(_shader.Shader);
+        _interface = new InterfacePainter(font, _atlas);
         _camera = new Camera3D(GlSpace.Point(new Vector3(0, 14, -12)), Vector3.Zero, Vector3.UnitY, 38f, CameraProjection.Perspective);
     }
 
@@ -46,12 +46,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Reads the pointer, keys and gamepad into the engine's joystick and pointer state.</summary>
     public void FeedInput(int width, int height)
     {
-        _ = width;
-        _stick.Read(height, pressBegins: true);
+        _world.Screen.SetSize(width, height);
+        _input.Feed(_world.Ui.Input);
     }
 
     /// <summary>Lets go of any held pointer or stick (the pause overlay opened).</summary>
-    public void CancelInput() => _stick.Release();
+    public void CancelInput() => _input.Cancel(_world.Ui.Input);
 
     /// <summary>Picks the camera and the background for this frame; call before clearing the screen.</summary>
     public void PrepareFrame()
@@ -105,7 +105,10 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         BatchDrawCalls = _lit.DrawCalls + _shadows.DrawCalls;
 
-        DrawStick(height);
+        // Signs and labels over the world, then the screen canvas, then the stick on top of everything.
+        _interface.DrawWorldCanvases(_world, _world.Rendering.mainCamera, width, height);
+        _interface.DrawScreenCanvases(_world);
+        InterfacePainter.DrawJoystick(_world, height);
     }
 
     public void Dispose()
@@ -114,18 +117,5 @@ public sealed class SceneRenderer : IDisposable
         _shadows.Dispose();
         _lit.Dispose();
         _shader.Dispose();
-    }
-
-    private void DrawStick(int height)
-    {
-        _ = _font;
-        if (!_stick.Dragging)
-            return;
-        var r = _stick.Radius;
-        _ = height;
-        Raylib.DrawCircleV(_stick.Origin, r, new Raylib_cs.Color(255, 255, 255, 50));
-        Raylib.DrawRing(_stick.Origin, r - 4, r, 0, 360, 48, new Raylib_cs.Color(255, 255, 255, 150));
-        Raylib.DrawCircleV(_stick.Knob, r * 0.45f, new Raylib_cs.Color(255, 255, 255, 190));
-        Raylib.DrawRing(_stick.Knob, (r * 0.45f) - 3, r * 0.45f, 0, 360, 36, new Raylib_cs.Color(60, 50, 90, 120));
     }
 }

@@ -101,23 +101,28 @@ public static class ShapeBuilder
     }
 
     /// <summary>
-    /// A box of size 1 with its edges rounded by <paramref name="round"/> (0..0.5): soft pillows, seats, pills.
-    /// Built as a squashed sphere blended with a cube, smooth-shaded.
+    /// A box of size 1 with its edges rounded by <paramref name="round"/> (0..0.5): soft pillows, seats,
+    /// slabs. Each point of a sphere is sent to the surface of the rounded box in its direction: the inner
+    /// box (side 1 − 2·round) plus a ball of radius round, smooth-shaded.
     /// </summary>
-    public static MeshShape RoundedBox(float round = 0.25f, int rings = 8, int segments = 12)
+    public static MeshShape RoundedBox(float round = 0.25f, int rings = 12, int segments = 16)
     {
+        round = Math.Clamp(round, 0.01f, 0.5f);
         var sphere = Sphere(rings, segments);
         var p = new Vector3[sphere.VertexCount];
         var n = new Vector3[sphere.VertexCount];
+        var inner = new Vector3(0.5f - round);
         for (var i = 0; i < p.Length; i++)
         {
-            // Push each sphere point out towards the cube's surface, keeping a rounded edge of the given size.
             var d = sphere.Normals[i];
             var max = MathF.Max(MathF.Abs(d.X), MathF.Max(MathF.Abs(d.Y), MathF.Abs(d.Z)));
-            var cube = d / max * 0.5f;
-            var blend = 1f - (2f * Math.Clamp(round, 0f, 0.5f));
-            p[i] = Vector3.Lerp(d * 0.5f, cube, blend);
-            n[i] = Vector3.Normalize(Vector3.Lerp(d, new Vector3(MathF.Round(cube.X * 2), MathF.Round(cube.Y * 2), MathF.Round(cube.Z * 2)), blend * 0.5f));
+            var onCube = d / max * 0.5f;
+            var core = Vector3.Clamp(onCube, -inner, inner);
+            var outward = onCube - core;
+            var length = outward.Length();
+            var normal = length > 1e-6f ? outward / length : d;
+            p[i] = core + (normal * round);
+            n[i] = normal;
         }
         return new MeshShape(p, n);
     }

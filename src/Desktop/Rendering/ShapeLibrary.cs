@@ -15,10 +15,8 @@ public sealed class ShapeLibrary
     /// <summary>Segments of the ring a purchase point fills.</summary>
     public const int RingSegments = 48;
 
-    private static readonly Color Wood = new(196, 146, 98, 255);
     private static readonly Color DarkLeg = new(84, 70, 86, 255);
     private static readonly Color Gold = new(240, 192, 64, 255);
-    private static readonly Color Leaf = new(110, 196, 86, 255);
     private static readonly Color Cheese = new(250, 210, 80, 255);
     private static readonly Color Paper = new(236, 250, 230, 255);
 
@@ -28,8 +26,8 @@ public sealed class ShapeLibrary
     private readonly MeshShape _capsule = ShapeBuilder.Capsule(0.5f, 8, 12);
     private readonly MeshShape _plane = ShapeBuilder.Plane();
     private readonly MeshShape _disc = ShapeBuilder.Disc(24);
-    private readonly MeshShape _soft = ShapeBuilder.RoundedBox(0.32f, 8, 12);
-    private readonly MeshShape _slab = ShapeBuilder.RoundedBox(0.18f, 6, 10);
+    private readonly MeshShape _soft = ShapeBuilder.RoundedBox(0.32f, 12, 16);
+    private readonly MeshShape _slab = ShapeBuilder.RoundedBox(0.18f, 12, 16);
     private readonly MeshShape _ringSegment = RingSegment();
 
     /// <summary>The flat disc of diameter 1 (shadows use it).</summary>
@@ -37,9 +35,10 @@ public sealed class ShapeLibrary
 
     /// <summary>
     /// Paints <paramref name="kind"/> placed by <paramref name="toGl"/> (local → GL world) in
-    /// <paramref name="main"/>; <paramref name="fill"/> is the ring share of a floor mark (0..1).
+    /// <paramref name="main"/> with its second parts (a cap, a cushion, a filling, a lid, a ring) in
+    /// <paramref name="accent"/>; <paramref name="fill"/> is the ring share of a floor mark (0..1).
     /// </summary>
-    public void Paint(MeshBatch b, MeshKind kind, in Matrix4x4 toGl, Color main, float fill)
+    public void Paint(MeshBatch b, MeshKind kind, in Matrix4x4 toGl, Color main, Color accent, float fill)
     {
         switch (kind)
         {
@@ -70,32 +69,32 @@ public sealed class ShapeLibrary
                 b.Add(_cylinder, Part(0, -0.12f, 0, 0.74f, 0.1f, 0.74f) * toGl, Paper);
                 b.Add(_sphere, Part(0, 0.16f, 0, 0.72f, 0.3f, 0.72f) * toGl, main);
                 b.Add(_cylinder, Part(0, 0.3f, 0, 0.3f, 0.08f, 0.3f) * toGl, main);
-                b.Add(_cylinder, Part(0, 0.42f, 0, 0.36f, 0.07f, 0.36f) * toGl, new Color(240, 240, 255, 255));
+                b.Add(_cylinder, Part(0, 0.42f, 0, 0.36f, 0.07f, 0.36f) * toGl, accent);
                 break;
             case MeshKind.Sandwich:
                 b.Add(_slab, Part(0, -0.32f, 0, 1, 0.3f, 1) * toGl, main);
-                b.Add(_slab, Part(0, -0.12f, 0, 1.06f, 0.12f, 1.06f) * toGl, Leaf);
+                b.Add(_slab, Part(0, -0.12f, 0, 1.06f, 0.12f, 1.06f) * toGl, accent);
                 b.Add(_slab, Part(0, -0.02f, 0, 0.98f, 0.1f, 0.98f) * toGl, Cheese);
                 b.Add(_slab, Part(0, 0.2f, 0, 1, 0.34f, 1) * toGl, main);
                 break;
             case MeshKind.MoneyPack:
                 b.Add(_slab, toGl, main);
-                b.Add(_cube, Part(0, 0, 0, 0.22f, 1.04f, 1.04f) * toGl, Paper);
+                b.Add(_cube, Part(0, 0, 0, 0.22f, 1.04f, 1.04f) * toGl, accent);
                 break;
             case MeshKind.Chair:
-                Chair(b, toGl, main, vip: false);
+                Chair(b, toGl, main, accent, vip: false);
                 break;
             case MeshKind.VipChair:
-                Chair(b, toGl, main, vip: true);
+                Chair(b, toGl, main, accent, vip: true);
                 break;
             case MeshKind.Counter:
                 b.Add(_slab, Part(0, 0.42f, 0, 1, 0.84f, 1) * toGl, main);
-                b.Add(_slab, Part(0, 0.88f, 0, 1.08f, 0.12f, 1.08f) * toGl, Wood);
+                b.Add(_slab, Part(0, 0.88f, 0, 1.08f, 0.12f, 1.08f) * toGl, accent);
                 b.Add(_cube, Part(0, 0.45f, 0.505f, 0.8f, 0.12f, 0.02f) * toGl, Lighten(main, 1.2f));
                 break;
             case MeshKind.Bin:
                 b.Add(_cylinder, Part(0, 0.42f, 0, 0.8f, 0.42f, 0.8f) * toGl, main);
-                b.Add(_cylinder, Part(0, 0.88f, 0, 0.9f, 0.05f, 0.9f) * toGl, Darken(main, 0.75f));
+                b.Add(_cylinder, Part(0, 0.88f, 0, 0.9f, 0.05f, 0.9f) * toGl, accent);
                 b.Add(_sphere, Part(0, 0.95f, 0, 0.2f, 0.12f, 0.2f) * toGl, Darken(main, 0.6f));
                 break;
             case MeshKind.Door:
@@ -105,7 +104,7 @@ public sealed class ShapeLibrary
                 b.Add(_sphere, Part(0.38f, 0.48f, -0.07f, 0.08f, 0.08f, 0.08f) * toGl, Gold);
                 break;
             case MeshKind.FloorMark:
-                FloorMark(b, toGl, main, fill);
+                FloorMark(b, toGl, main, accent, fill);
                 break;
             default:
                 b.Add(_cube, toGl, main);
@@ -123,10 +122,9 @@ public sealed class ShapeLibrary
 
     public static Color Darken(Color c, float f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);
 
-    private void Chair(MeshBatch b, in Matrix4x4 toGl, Color main, bool vip)
+    private void Chair(MeshBatch b, in Matrix4x4 toGl, Color main, Color cushion, bool vip)
     {
         var trim = vip ? Gold : DarkLeg;
-        var cushion = Lighten(main, 1.15f);
         var seatHeight = vip ? 0.48f : 0.45f;
         for (var x = -1; x <= 1; x += 2)
         {
@@ -149,12 +147,12 @@ public sealed class ShapeLibrary
         }
     }
 
-    private void FloorMark(MeshBatch b, in Matrix4x4 toGl, Color main, float fill)
+    private void FloorMark(MeshBatch b, in Matrix4x4 toGl, Color main, Color accent, float fill)
     {
         b.Add(_slab, Part(0, 0.01f, 0, 1, 0.02f, 1) * toGl, Darken(main, 0.82f));
         b.Add(_slab, Part(0, 0.02f, 0, 0.9f, 0.02f, 0.9f) * toGl, main);
         var filled = (int)MathF.Round(Math.Clamp(fill, 0f, 1f) * RingSegments);
-        var ringColor = new Color(120, 220, 120, 255);
+        var ringColor = accent;
         for (var i = 0; i < RingSegments; i++)
         {
             var rotation = Matrix4x4.CreateRotationY(-MathF.Tau * i / RingSegments);

@@ -61,8 +61,9 @@ public sealed class WorldPainter
             else
             {
                 var color = material is null ? Grey : ShapeLibrary.ToColor(material.displayColor);
+                var accent = material is null ? Grey : ShapeLibrary.ToColor(material.displayAccentColor);
                 var fill = material is null ? 0f : material.GetFloat("Fill");
-                _shapes.Paint(lit, r.mesh, GlSpace.Model(model), color, fill);
+                _shapes.Paint(lit, r.mesh, GlSpace.Model(model), color, accent, fill);
             }
             RenderersDrawn++;
             if (r.shadowRadius > 0)
@@ -154,7 +155,7 @@ public sealed class WorldPainter
         {
             Model = model,
             Shirt = ShapeLibrary.ToColor(shirt),
-            Skin = ShapeLibrary.ToColor(material?.GetColor("Skin", DefaultSkin) ?? DefaultSkin),
+            Skin = ShapeLibrary.ToColor(material?.accentColor ?? DefaultSkin),
             AngrySkin = ShapeLibrary.ToColor(material?.blendColor ?? EngineColor.Red),
             Anger = material is null ? 0f : material.GetFloat(material.blendProperty),
             Cap = r.variant is 1 or 2,
@@ -210,8 +211,8 @@ public sealed class WorldPainter
         var v0 = cell.Y / texture.Height;
         var v1 = (cell.Y + cell.Height) / texture.Height;
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(u0, v1);
         Rlgl.Vertex3f(a.X, a.Y, a.Z);

@@ -1,4 +1,5 @@
 using LoungeRush.Engine.Content;
+using LoungeRush.Game;
 
 namespace LoungeRush.Desktop.Running;
 
@@ -6,5 +7,10 @@ namespace LoungeRush.Desktop.Running;
 internal static class ComponentTypes
 {
     /// <summary>A fresh registry of every type a scene or template may use.</summary>
-    public static ComponentRegistry Create() => ComponentRegistry.WithEngineTypes();
+    public static ComponentRegistry Create()
+    {
+        var registry = ComponentRegistry.WithEngineTypes();
+        GameComponentTypes.RegisterAll(registry);
+        return registry;
+    }
 }

@@ -1,0 +1,281 @@
+using System.Numerics;
+using LoungeRush.Desktop.Rendering;
+using LoungeRush.Engine;
+using LoungeRush.Engine.UI;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using EngineCamera = LoungeRush.Engine.Rendering.Camera;
+using Image = LoungeRush.Engine.UI.Image;
+using Transform = LoungeRush.Engine.SceneModel.Transform;
+
+namespace LoungeRush.Desktop.Interface;
+
+/// <summary>
+/// Draws the interface: world canvases (signs over clients, floating counters) placed by their transforms
+/// and facing the camera, far ones first; then the screen canvases in sorting order; then the floating
+/// joystick. Images show their picture or a rounded plate with their fill; labels use the bold font
+/// scaled with the canvas; buttons show hover, press and a greyed look when they take no input.
+/// </summary>
+public sealed class InterfacePainter
+{
+    private const int RadialSegments = 48;
+    private static readonly Comparison<(float Depth, int Index)> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+
+    private readonly ScreenFont _font;
+    private readonly PictureAtlas _atlas;
+    private readonly TextLayout _layout;
+    private readonly List<(float Depth, int Index)> _worldOrder = [];
+    private UiMapping _mapping;
+
+    public InterfacePainter(ScreenFont font, PictureAtlas atlas)
+    {
+        _font = font;
+        _atlas = atlas;
+        _layout = new TextLayout(font);
+    }
+
+    /// <summary>Draws the world canvases through <paramref name="camera"/> (null: none are drawn).</summary>
+    public void DrawWorldCanvases(World world, EngineCamera? camera, int width, int height)
+    {
+        if (camera is null)
+            return;
+        var canvases = world.Ui.CanvasesInDrawOrder;
+        _worldOrder.Clear();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.renderMode != CanvasRenderMode.WorldSpace || !c.isActiveAndEnabled)
+                continue;
+            var p = camera.WorldToScreenPoint(c.transform.position, width, height);
+            if (p.Z > camera.nearClipPlane)
+                _worldOrder.Add((p.Z, i));
+        }
+        _worldOrder.Sort(FarFirst);
+        var tanHalf = MathF.Tan(Math.Clamp(camera.fieldOfView, 5f, 120f) * MathF.PI / 360f);
+        for (var i = 0; i < _worldOrder.Count; i++)
+        {
+            var (depth, index) = _worldOrder[i];
+            var c = canvases[index];
+            var p = camera.WorldToScreenPoint(c.transform.position, width, height);
+            var pixelsPerUnit = height / (2f * tanHalf * depth) * c.transform.lossyScale.Y;
+            _mapping = new UiMapping(false, new Vector2(p.X, p.Y), pixelsPerUnit);
+            Paint(c.transform, 1f);
+        }
+    }
+
+    /// <summary>Draws the screen canvases, lowest sorting order first.</summary>
+    public void DrawScreenCanvases(World world)
+    {
+        var canvases = world.Ui.CanvasesInDrawOrder;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.renderMode != CanvasRenderMode.ScreenSpace || !c.isActiveAndEnabled)
+                continue;
+            _mapping = new UiMapping(true, Vector2.Zero, c.scaleFactor);
+            Paint(c.transform, 1f);
+        }
+    }
+
+    /// <summary>Draws the joystick that is being dragged: a translucent ring where the press began and its knob.</summary>
+    public static void DrawJoystick(World world, int height)
+    {
+        var stick = world.Ui.activeJoystick;
+        if (stick is null || !stick.isDragging)
+            return;
+        var r = stick.radius > 0 && float.IsFinite(stick.radius) ? stick.radius : height * 0.12f;
+        var knob = r * 0.45f;
+        Raylib.DrawCircleV(stick.pressOrigin, r, new Color(255, 255, 255, 46));
+        Raylib.DrawRing(stick.pressOrigin, r - MathF.Max(2f, r * 0.05f), r, 0, 360, 48, new Color(255, 255, 255, 140));
+        Raylib.DrawCircleV(stick.knobPosition + new Vector2(0, knob * 0.12f), knob, new Color(40, 30, 70, 60));
+        Raylib.DrawCircleV(stick.knobPosition, knob, new Color(255, 255, 255, 200));
+    }
+
+    private void Paint(Transform t, float alpha)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf)
+            return;
+        if (go.TryGetComponent<CanvasGroup>(out var group) && group.enabled)
+            alpha *= Math.Clamp(group.alpha, 0f, 1f);
+        if (alpha > 0.003f && go.TryGetComponent<RectTransform>(out var rt))
+        {
+            if (go.TryGetComponent<Image>(out var image) && image.isVisible)
+                DrawImage(image, ScreenRect(rt), alpha, go.TryGetComponent<Button>(out var button) ? button : null);
+            if (go.TryGetComponent<Text>(out var text) && text.isVisible && text.text.Length > 0)
+                DrawText(text, ScreenRect(rt), alpha);
+        }
+        for (var i = 0; i < t.childCount; i++)
+            Paint(t.GetChild(i), alpha);
+    }
+
+    private Rectangle ScreenRect(RectTransform rt)
+    {
+        if (_mapping.Screen)
+        {
+            var r = rt.GetScreenRect();
+            return new Rectangle(r.x, r.y, r.width, r.height);
+        }
+        var c = rt.GetCanvasRect();
+        var s = _mapping.Scale;
+        return new Rectangle(_mapping.Origin.X + (c.x * s), _mapping.Origin.Y - ((c.y + c.height) * s), c.width * s, c.height * s);
+    }
+
+    private void DrawImage(Image image, Rectangle dst, float alpha, Button? button)
+    {
+        if (dst.Width <= 0 || dst.Height <= 0)
+            return;
+        var color = Tint(image.color, alpha);
+        if (button is not null)
+        {
+            if (!button.interactable)
+                color = new Color((byte)((color.R + 170) / 2.4f), (byte)((color.G + 170) / 2.4f), (byte)((color.B + 170) / 2.4f), (byte)(color.A * 0.8f));
+            else if (button.isPressed)
+            {
+                color = ShapeLibrary.Darken(color, 0.85f);
+                dst.Y += dst.Height * 0.04f;
+            }
+            else if (button.isHovered)
+                color = ShapeLibrary.Lighten(color, 1.1f);
+        }
+        var fill = image.fillMethod == ImageFillMethod.None ? 1f : image.fillAmount;
+        if (fill <= 0f)
+            return;
+        var sprite = image.sprite?.name;
+        if (sprite is null || sprite.Length == 0)
+        {
+            var radius = Math.Clamp(image.cornerRadius * _mapping.Scale, 0f, MathF.Min(dst.Width, dst.Height) / 2f);
+            if (image.fillMethod == ImageFillMethod.Radial360 && fill < 1f)
+            {
+                Radial(dst, null, default, fill, image.fillClockwise, color);
+                return;
+            }
+            var part = Part(dst, image, fill);
+            var roundness = radius <= 0 ? 0f : Math.Clamp(radius / (MathF.Min(part.Width, part.Height) / 2f), 0f, 1f);
+            if (roundness > 0)
+                Raylib.DrawRectangleRounded(part, roundness, 8, color);
+            else
+                Raylib.DrawRectangleRec(part, color);
+            return;
+        }
+        var src = _atlas.Find(sprite);
+        if (image.fillMethod == ImageFillMethod.Radial360 && fill < 1f)
+        {
+            Radial(dst, _atlas.Texture, src, fill, image.fillClockwise, color);
+            return;
+        }
+        if (fill < 1f && image.fillMethod is ImageFillMethod.Horizontal or ImageFillMethod.Vertical)
+        {
+            var part = Part(dst, image, fill);
+            var s = new Rectangle(
+                src.X + ((part.X - dst.X) / dst.Width * src.Width), src.Y + ((part.Y - dst.Y) / dst.Height * src.Height),
+                part.Width / dst.Width * src.Width, part.Height / dst.Height * src.Height);
+            Raylib.DrawTexturePro(_atlas.Texture, s, part, Vector2.Zero, 0, color);
+            return;
+        }
+        Raylib.DrawTexturePro(_atlas.Texture, src, dst, Vector2.Zero, 0, color);
+    }
+
+    /// <summary>The part of <paramref name="dst"/> a horizontal or vertical fill shows.</summary>
+    private static Rectangle Part(Rectangle dst, Image image, float fill)
+    {
+        if (fill >= 1f)
+            return dst;
+        switch (image.fillMethod)
+        {
+            case ImageFillMethod.Horizontal:
+            {
+                var w = dst.Width * fill;
+                return new Rectangle(image.fillOrigin == 1 ? dst.X + dst.Width - w : dst.X, dst.Y, w, dst.Height);
+            }
+            case ImageFillMethod.Vertical:
+            {
+                var h = dst.Height * fill;
+                // Screen y runs down: a fill from the bottom keeps the lower part.
+                return new Rectangle(dst.X, image.fillOrigin == 1 ? dst.Y : dst.Y + dst.Height - h, dst.Width, h);
+            }
+            default:
+                return dst;
+        }
+    }
+
+    /// <summary>A pie of <paramref name="fill"/> of the rectangle, from the top, textured when a texture is given.</summary>
+    private static void Radial(Rectangle dst, Texture2D? texture, Rectangle src, float fill, bool clockwise, Color color)
+    {
+        var center = new Vector2(dst.X + (dst.Width / 2), dst.Y + (dst.Height / 2));
+        var half = new Vector2(dst.Width / 2, dst.Height / 2);
+        var segments = Math.Max(1, (int)MathF.Ceiling(RadialSegments * fill));
+        var sweep = MathF.Tau * fill;
+        // A new draw mode starts a draw on the default texture, so the picture is bound after Begin.
+        Rlgl.Begin(DrawMode.Triangles);
+        if (texture is Texture2D tex)
+            Rlgl.SetTexture(tex.Id);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var previous = Edge(0f);
+        for (var i = 1; i <= segments; i++)
+        {
+            var next = Edge(sweep * i / segments);
+            // Screen triangles are wound so they face the 2D camera either way round.
+            Vertex(center);
+            if (clockwise)
+            {
+                Vertex(next);
+                Vertex(previous);
+            }
+            else
+            {
+                Vertex(previous);
+                Vertex(next);
+            }
+            previous = next;
+        }
+        Rlgl.End();
+        if (texture is not null)
+            Rlgl.SetTexture(0);
+
+        Vector2 Edge(float angle)
+        {
+            var d = new Vector2(clockwise ? MathF.Sin(angle) : -MathF.Sin(angle), -MathF.Cos(angle));
+            // Out to the rectangle's border, so a square picture fills to its corners.
+            var k = MathF.Min(MathF.Abs(d.X) > 1e-5f ? 1f / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-5f ? 1f / MathF.Abs(d.Y) : float.MaxValue);
+            return center + (d * k * half);
+        }
+
+        void Vertex(Vector2 p)
+        {
+            if (texture is Texture2D t)
+            {
+                var u = (src.X + ((p.X - dst.X) / dst.Width * src.Width)) / t.Width;
+                var v = (src.Y + ((p.Y - dst.Y) / dst.Height * src.Height)) / t.Height;
+                Rlgl.TexCoord2f(u, v);
+            }
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
+    private void DrawText(Text text, Rectangle r, float alpha)
+    {
+        var size = MathF.Max(1f, text.fontSize * _mapping.Scale);
+        var color = Tint(text.color, alpha);
+        var lines = _layout.Lines(text, r.Width, size);
+        var lineHeight = size * 1.1f;
+        var total = lineHeight * lines.Count;
+        var anchor = (int)text.alignment;
+        var column = anchor % 3;
+        var row = anchor / 3;
+        var y = row switch { 0 => r.Y, 1 => r.Y + ((r.Height - total) / 2), _ => r.Y + r.Height - total };
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            var w = _font.Measure(line, size).X;
+            var x = column switch { 0 => r.X, 1 => r.X + ((r.Width - w) / 2), _ => r.X + r.Width - w };
+            _font.Draw(line, new Vector2(MathF.Round(x), MathF.Round(y + (i * lineHeight) + (size * 0.02f))), size, color, text.outline);
+        }
+    }
+
+    private static Color Tint(LoungeRush.Engine.Rendering.Color c, float alpha) =>
+        ShapeLibrary.ToColor(c with { a = Math.Clamp(c.a, 0f, 1f) * alpha });
+
+    /// <summary>How a canvas's rectangles reach the screen: as they are (screen) or from a projected origin.</summary>
+    private readonly record struct UiMapping(bool Screen, Vector2 Origin, float Scale);
+}
