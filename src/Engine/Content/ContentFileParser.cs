@@ -42,7 +42,8 @@ internal sealed partial class ContentFileParser(ContentPack pack, string file)
         ContentTemplate? prefab = null;
         if (prefabNode is not null)
             prefab = ReadPrefab(prefabNode, parentPath, id);
-        var name = ReadName(node, "name", parentPath) ?? id ?? prefab?.RootName ?? "GameObject";
+        // An instance keeps its template's name unless it gives one; a plain object is named after its id.
+        var name = ReadName(node, "name", parentPath) ?? (prefabNode is not null ? prefab?.RootName : id) ?? id ?? "GameObject";
         var path = parentPath.Length > 0 ? parentPath + "/" + name : name;
         var where = $"object '{path}'";
         var spec = new ObjectSpec { Line = node.Line, Path = path, Id = id, Name = name, Prefab = prefab };

@@ -50,8 +50,6 @@ public sealed partial class ContentPack
             parser.Error(root.Line, $"expected an array of scene files, e.g. [\"scenes/level0.json\"], found {root.Describe()}");
             return;
         }
-        if (root.Items.Count == 0)
-            parser.Error(root.Line, "the build list names no scene");
         foreach (var entry in root.Items)
         {
             if (entry.Kind != ContentNodeKind.String || !entry.Text!.EndsWith(".json", StringComparison.Ordinal) || !IsSafeName(entry.Text))

@@ -81,13 +81,12 @@ public sealed partial class ContentPack
     /// </summary>
     public ContentTemplate GetTemplate(string name)
     {
-        var before = _errors.Count;
         var template = Shell(name, out var problem);
         if (template is null)
             throw new ContentException([new ContentError($"{PrefabFolder}/{name}.json", 0, problem!)]);
         if (template.State == TemplateState.NotRead)
             ReadTemplate(template);
-        if (template.Root is null || _errors.Skip(before).Any(e => e.File == template.File))
+        if (template.Root is null || _errors.Exists(e => e.File == template.File))
             throw new ContentException([.. _errors.Where(e => e.File == template.File)]);
         return template;
     }

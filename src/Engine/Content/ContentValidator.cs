@@ -56,6 +56,12 @@ public static class ContentValidator
         }
     }
 
-    private static List<ContentError> Sorted(ContentPack pack) =>
-        [.. pack.Errors.Select((e, i) => (e, i)).OrderBy(x => x.e.File, StringComparer.Ordinal).ThenBy(x => x.e.Line).ThenBy(x => x.i).Select(x => x.e)];
+    private static List<ContentError> Sorted(ContentPack pack)
+    {
+        var errors = pack.Errors.ToList();
+        // A pack of templates alone is fine for tools and tests; a game needs a first scene.
+        if (pack.Scenes.Count == 0 && !errors.Exists(e => e.File == ContentPack.BuildListFile))
+            errors.Add(new ContentError(ContentPack.BuildListFile, 1, "the build list names no scene"));
+        return [.. errors.Select((e, i) => (e, i)).OrderBy(x => x.e.File, StringComparer.Ordinal).ThenBy(x => x.e.Line).ThenBy(x => x.i).Select(x => x.e)];
+    }
 }

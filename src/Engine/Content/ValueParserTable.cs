@@ -2,6 +2,7 @@ using System.Numerics;
 using LoungeRush.Engine.Mathematics;
 using LoungeRush.Engine.Rendering;
 using LoungeRush.Engine.SceneModel;
+using LoungeRush.Engine.UI;
 
 namespace LoungeRush.Engine.Content;
 
@@ -31,6 +32,7 @@ public sealed partial class ValueParserTable
         _exact[typeof(Color)] = ParseColor;
         _exact[typeof(Template)] = ParseTemplate;
         _exact[typeof(ContentTemplate)] = ParseTemplate;
+        _exact[typeof(UiEvent)] = UiEventValue.Parse;
         RegisterNamed(typeof(Sprite), "picture", static (name, pack) => pack.SpriteFor(name));
         RegisterNamed(typeof(Material), "material", static (name, pack) => pack.Materials[name]);
     }

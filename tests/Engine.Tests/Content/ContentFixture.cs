@@ -46,15 +46,4 @@ internal static class ContentFixture
 
     public static GameObject Find(TestWorld world, string name) =>
         world.World.AllObjects().First(o => o.name == name);
-
-    /// <summary>The folder holding the shipped content: found by walking up to the solution file.</summary>
-    public static string ShippedContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "LoungeRush.slnx")))
-                return Path.Combine(dir.FullName, "content");
-        }
-        throw new DirectoryNotFoundException("No LoungeRush.slnx above " + AppContext.BaseDirectory);
-    }
 }

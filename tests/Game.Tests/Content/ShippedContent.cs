@@ -1,0 +1,38 @@
+using System.Runtime.CompilerServices;
+using LoungeRush.Engine.Content;
+
+namespace LoungeRush.Game.Tests.Content;
+
+/// <summary>The shipped content folder and the registry the game runs it with.</summary>
+internal static class ShippedContent
+{
+    /// <summary>Engine and game component types, as the desktop host registers them.</summary>
+    public static ComponentRegistry Registry()
+    {
+        var registry = ComponentRegistry.WithEngineTypes();
+        GameComponentTypes.RegisterAll(registry);
+        return registry;
+    }
+
+    /// <summary>The folder holding the shipped content, found by walking up to the solution file.</summary>
+    /// <remarks>The build output may live outside the checkout, so the source file's own folder is tried too.</remarks>
+    public static string Folder([CallerFilePath] string here = "")
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Path.GetDirectoryName(here) ?? "" })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                if (File.Exists(Path.Combine(dir.FullName, "LoungeRush.slnx")))
+                    return Path.Combine(dir.FullName, "content");
+            }
+        }
+        throw new DirectoryNotFoundException("No LoungeRush.slnx above " + AppContext.BaseDirectory);
+    }
+
+    public static ContentPack Load()
+    {
+        var pack = ContentPack.Load(Folder(), Registry());
+        Assert.True(pack.IsValid, string.Join(Environment.NewLine, pack.Errors));
+        return pack;
+    }
+}
