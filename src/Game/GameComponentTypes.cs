@@ -1,5 +1,6 @@
 using LoungeRush.Engine.Content;
 using LoungeRush.Game.Characters;
+using LoungeRush.Game.Clients;
 using LoungeRush.Game.Interaction;
 
 namespace LoungeRush.Game;
@@ -26,5 +27,13 @@ public static class GameComponentTypes
         registry.Register<HandsTrigger>();
         registry.Register<Supplier>();
         registry.Register<TrashBin>();
+        registry.Register<Sign>();
+        registry.Register<OrderSign>();
+        registry.Register<Billboard>();
+        registry.Register<ProgressTimer>();
+
+        // Clients and orders
+        registry.Register<OrdersCountUI>();
+        registry.Register<OrdersCountPanel>();
     }
 }
