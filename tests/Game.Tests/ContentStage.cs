@@ -1,0 +1,42 @@
+using System.Runtime.CompilerServices;
+using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Testing;
+
+namespace LoungeRush.Game.Tests;
+
+/// <summary>The shipped content folder, with a stage of the tests as its only scene.</summary>
+internal static class ContentStage
+{
+    public static ComponentRegistry Registry()
+    {
+        var registry = ComponentRegistry.WithEngineTypes();
+        GameComponentTypes.RegisterAll(registry);
+        return registry;
+    }
+
+    /// <summary>Every shipped file, with <c>Stages/NAME.json</c> of the tests as scene 0.</summary>
+    public static MemoryContentFiles Files(string stage)
+    {
+        var root = Path.Combine(RepositoryRoot(), "content");
+        var files = new MemoryContentFiles();
+        foreach (var path in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories))
+            files.Set(Path.GetRelativePath(root, path).Replace('\\', '/'), File.ReadAllBytes(path));
+        files.Set("scenes/stage.json", File.ReadAllBytes(Path.Combine(RepositoryRoot(), "tests", "Game.Tests", "Stages", stage + ".json")));
+        files.Set(ContentPack.BuildListFile, "[\"scenes/stage.json\"]");
+        return files;
+    }
+
+    /// <summary>Loads the stage and runs the frame that builds it, in a world of one physics step a frame.</summary>
+    public static TestWorld Run(string stage)
+    {
+        var pack = ContentPack.Load(Files(stage), Registry());
+        Assert.True(pack.IsValid, string.Join(Environment.NewLine, pack.Errors));
+        var t = new TestWorld(scenes: pack.Scenes, frameDuration: 0.02f);
+        t.LoadScene(0);
+        return t;
+    }
+
+    /// <summary>The checkout this file was compiled from (builds may put their output anywhere).</summary>
+    public static string RepositoryRoot([CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", ".."));
+}
