@@ -1,5 +1,6 @@
 using System.Numerics;
 using LoungeRush.Engine.Mathematics;
+using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.Rendering;
 
 namespace LoungeRush.Engine.Content;
@@ -131,6 +132,62 @@ public sealed partial class ValueParserTable
             return FieldValue.Constant(Enum.Parse(target, node.Text!));
         context.Error(node, $"'{node.Text}' is not a {target.Name} (one of {string.Join(", ", names)}){NameSuggestion.Hint(node.Text!, names)}");
         return null;
+    }
+
+    private static FieldValue? ParseLayerMask(ContentNode node, Type target, ValueContext context)
+    {
+        if (node.TryGetInt64(out var bits) && bits is >= int.MinValue and <= uint.MaxValue)
+            return FieldValue.Constant(new LayerMask(unchecked((int)bits)));
+        if (node.Kind == ContentNodeKind.String && node.Text is "Everything" or "Nothing")
+            return FieldValue.Constant(node.Text == "Everything" ? LayerMask.Everything : LayerMask.Nothing);
+        if (node.Kind != ContentNodeKind.Array || !node.Items.All(i => i.Kind == ContentNodeKind.String && i.Text!.Length > 0))
+        {
+            context.Expected(node, "an array of layer names, \"Everything\", \"Nothing\" or a number of layer bits");
+            return null;
+        }
+        var names = node.Items.Select(i => i.Text!).ToArray();
+        foreach (var item in node.Items)
+            context.FileParser.Pack.NoteLayer(item.Text!, context.File, item.Line);
+        // Layer numbers belong to the world (content may add layers), so the mask is made per world.
+        return FieldValue.FromWorld(world =>
+        {
+            var mask = 0;
+            foreach (var name in names)
+            {
+                var layer = world.Layers.GetOrAdd(name);
+                if (layer >= 0)
+                    mask |= 1 << layer;
+            }
+            return new LayerMask(mask);
+        });
+    }
+
+    private FieldValue? ParseRecord(ContentNode node, Type target, ValueContext context)
+    {
+        if (node.Kind == ContentNodeKind.Null && !target.IsValueType)
+            return FieldValue.Constant(null);
+        var members = RecordMembers(target);
+        if (node.Kind != ContentNodeKind.Object)
+        {
+            context.Expected(node, $"an object of {target.Name} fields ({string.Join(", ", members.Keys)})");
+            return null;
+        }
+        var fields = new List<FieldSet>();
+        var ok = true;
+        foreach (var p in node.Properties)
+        {
+            if (!members.TryGetValue(p.Key, out var member))
+            {
+                context.Error(node, $"unknown field '{p.Key}' of {target.Name}{NameSuggestion.Hint(p.Key, members.Keys)}");
+                ok = false;
+                continue;
+            }
+            var value = context.Parse(p.Value, member.ValueType);
+            ok &= value is not null;
+            if (value is not null)
+                fields.Add(new FieldSet(member, value, p.Line));
+        }
+        return ok ? new RecordValue(target, [.. fields]) : null;
     }
 
     private static FieldValue? ParseNullable(ContentNode node, Type target, ValueContext context) =>

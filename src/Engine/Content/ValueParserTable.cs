@@ -1,5 +1,6 @@
 using System.Numerics;
 using LoungeRush.Engine.Mathematics;
+using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.Rendering;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.UI;
@@ -14,6 +15,7 @@ namespace LoungeRush.Engine.Content;
 public sealed partial class ValueParserTable
 {
     private readonly Dictionary<Type, ValueParser> _exact = [];
+    private readonly Dictionary<Type, Dictionary<string, SceneMember>> _records = [];
 
     public ValueParserTable()
     {
@@ -33,6 +35,7 @@ public sealed partial class ValueParserTable
         _exact[typeof(Template)] = ParseTemplate;
         _exact[typeof(ContentTemplate)] = ParseTemplate;
         _exact[typeof(UiEvent)] = UiEventValue.Parse;
+        _exact[typeof(LayerMask)] = ParseLayerMask;
         RegisterNamed(typeof(Sprite), "picture", static (name, pack) => pack.SpriteFor(name));
         RegisterNamed(typeof(Material), "material", static (name, pack) => pack.Materials[name]);
     }
@@ -49,7 +52,8 @@ public sealed partial class ValueParserTable
     /// Makes members of <paramref name="type"/> take named assets, written <c>"KIND:NAME"</c> (for example
     /// <c>"picture:arrow"</c>); <paramref name="kind"/> is <c>picture</c> or <c>material</c>, and the name
     /// must be listed in the content's pictures or materials. <paramref name="make"/> is called once per use
-    /// while loading.
+    /// while loading. When <paramref name="type"/> has scene fields of its own, an inline object of them is
+    /// accepted too (a fresh one per copy).
     /// </summary>
     public void RegisterNamed(Type type, string kind, Func<string, ContentPack, object?> make)
     {
@@ -59,6 +63,8 @@ public sealed partial class ValueParserTable
         {
             if (node.Kind == ContentNodeKind.Null)
                 return FieldValue.Constant(null);
+            if (node.Kind == ContentNodeKind.Object && RecordMembers(type).Count > 0)
+                return ParseRecord(node, type, context);
             var prefix = kind + ":";
             if (node.Kind != ContentNodeKind.String || !node.Text!.StartsWith(prefix, StringComparison.Ordinal))
             {
@@ -77,8 +83,22 @@ public sealed partial class ValueParserTable
         });
     }
 
-    /// <summary>True when members of <paramref name="type"/> can be read.</summary>
-    public bool CanParse(Type type) => Find(type) is not null;
+    /// <summary>True when members of <paramref name="type"/> can be read (for data objects: all of their members).</summary>
+    public bool CanParse(Type type) => CanParse(type, []);
+
+    private bool CanParse(Type type, HashSet<Type> visiting)
+    {
+        if (Find(type) is not { } parser)
+            return false;
+        var inner = ElementOf(type) ?? Nullable.GetUnderlyingType(type);
+        if (inner is not null)
+            return CanParse(inner, visiting);
+        if (parser != ParseRecord || !visiting.Add(type))
+            return true;
+        var ok = RecordMembers(type).Values.All(m => CanParse(m.ValueType, visiting));
+        visiting.Remove(type);
+        return ok;
+    }
 
     /// <summary>Reads <paramref name="node"/> as <paramref name="target"/>, or reports and returns null.</summary>
     public FieldValue? Parse(ContentNode node, Type target, ValueContext context)
@@ -107,7 +127,17 @@ public sealed partial class ValueParserTable
             return Find(element) is null ? null : ParseList;
         if (ReferenceValue.IsReferenceType(type))
             return ParseReference;
+        if (!type.IsAbstract && !type.IsPrimitive && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null) && RecordMembers(type).Count > 0)
+            return ParseRecord;
         return null;
+    }
+
+    /// <summary>The scene fields of a data object type, found once per type.</summary>
+    internal IReadOnlyDictionary<string, SceneMember> RecordMembers(Type type)
+    {
+        if (!_records.TryGetValue(type, out var members))
+            _records.Add(type, members = SceneMember.Collect(type, []));
+        return members;
     }
 
     /// <summary>The element type of the list kinds content can fill (arrays, lists and their read-only views).</summary>

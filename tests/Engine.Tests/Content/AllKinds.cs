@@ -52,6 +52,11 @@ public sealed class AllKinds : KindsBase
     [SceneField] public Sprite? sprite;
     [SceneField] public Material? material;
     [SceneField] public int? maybe;
+    [SceneField] public LoungeRush.Engine.Physics.LayerMask mask;
+    [SceneField] public Tuning? tuning;
+    [SceneField] public List<Tuning> tunings = [];
+    [SceneField] public Spot spot;
+    [SceneField] public Material? ownMaterial;
 
     [SceneField]
     public float Speed { get; private set; } = 2f;
@@ -62,6 +67,32 @@ public sealed class AllKinds : KindsBase
     public int untouched = 42;
 
     public int Secret => _secret;
+}
+
+/// <summary>A plain data object written inline.</summary>
+public sealed class Tuning
+{
+    [SceneField] public float delay = 0.5f;
+    [SceneField] public Flavour flavour;
+    [SceneField] public GameObject? where;
+}
+
+public struct Spot
+{
+    [SceneField] public Vector3 at;
+    [SceneField] public int count;
+}
+
+/// <summary>Counts the calls that interface events bound in the content make.</summary>
+public sealed class Clicker : Component
+{
+    public int total;
+
+    [SceneField] public LoungeRush.Engine.UI.UiEvent onDone = new();
+
+    public void Ping() => total += 100;
+
+    public void Add(int amount) => total += amount;
 }
 
 /// <summary>Points at another object and component; used for references inside template copies.</summary>

@@ -13,6 +13,7 @@ internal static class ContentFixture
         registry.Register<AllKinds>();
         registry.Register<Pointer>();
         registry.Register<Needy>();
+        registry.Register<Clicker>();
         return registry;
     }
 

@@ -22,6 +22,9 @@ public class ValueKindTests
                 "anyComponent": "@b/Inner/Pointer", "others": ["@b", "@b/Inner", "@a"],
                 "template": "prefab:crate", "sprite": "picture:arrow", "material": "material:Floor", "maybe": 3,
                 "Speed": 4, "_secret": 99, "_inherited": 8,
+                "mask": ["Player", "Hall"], "tuning": { "delay": 2, "flavour": "Mint", "where": "@b" },
+                "tunings": [ {}, { "delay": 1 } ], "spot": { "at": [1, 1, 1], "count": 2 },
+                "ownMaterial": { "color": "#FF0000", "glow": 0.5 },
               },
             ] },
             { "id": "b", "name": "Target", "layer": "Items", "active": true, "position": [1, 0, 2], "rotation": [0, 45, 0], "scale": [2, 2, 2],
@@ -64,12 +67,43 @@ public class ValueKindTests
         Assert.Equal(0.25f, k.material!.GetFloat("Interpolation"));
         Assert.Equal(3, k.maybe);
         Assert.Equal((4f, 99, 8, 42), (k.Speed, k.Secret, k.Inherited, k.untouched));
+        var layers = world.World.Layers;
+        Assert.Equal((1 << layers.IndexOf("Player")) | (1 << layers.IndexOf("Hall")), k.mask.value);
+        Assert.Equal((2f, Flavour.Mint), (k.tuning!.delay, k.tuning.flavour));
+        Assert.Same(b, k.tuning.where);
+        Assert.Equal([0.5f, 1f], k.tunings.Select(t => t.delay));
+        Assert.Equal((new Vector3(1, 1, 1), 2), (k.spot.at, k.spot.count));
+        Assert.Equal((Color.Red, 0.5f), (k.ownMaterial!.color, k.ownMaterial.glow));
 
         Assert.Equal(world.World.Layers.IndexOf("Items"), b.layer);
         Assert.Equal(new Vector3(1, 0, 2), b.transform.localPosition);
         Assert.Equal(new Vector3(2, 2, 2), b.transform.localScale);
         Assert.True(Math.Abs(Quaternion.Dot(Rotations.Euler(0, 45, 0), b.transform.localRotation)) > 0.99999f);
         Assert.False(inner.GetComponent<Pointer>()!.enabled);
+    }
+
+    [Fact]
+    public void Interface_events_call_the_methods_bound_in_the_content()
+    {
+        const string Scene = """
+            { "objects": [
+              { "id": "panel", "name": "Panel", "components": [
+                { "$type": "Clicker", "onDone": [
+                  { "target": "@panel/Clicker", "method": "Add", "argument": 3 },
+                  { "target": "@panel/Clicker", "method": "Ping" },
+                  { "target": "@panel", "method": "SetActive", "argument": false },
+                ] },
+              ] },
+            ] }
+            """;
+        using var world = ContentFixture.Run(ContentFixture.Load(ContentFixture.Files(Scene)));
+        var panel = ContentFixture.Find(world, "Panel");
+        panel.GetComponent<Clicker>()!.onDone.Invoke();
+        Assert.Equal(103, panel.GetComponent<Clicker>()!.total);
+        Assert.False(panel.activeSelf);
+
+        var errors = ContentValidator.Validate(ContentFixture.Files(Scene.Replace("\"Ping\"", "\"Pong\"", StringComparison.Ordinal)), ContentFixture.Registry());
+        Assert.Contains("Clicker has no public method 'Pong' taking nothing", Assert.Single(errors).Message, StringComparison.Ordinal);
     }
 
     [Fact]
