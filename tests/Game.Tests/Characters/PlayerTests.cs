@@ -145,6 +145,26 @@ public class PlayerTests
         Assert.Equal(0f, rig.Animator.GetIKRotationWeight(AvatarIKGoal.RightHand));
     }
 
+    [Fact]
+    public void Walking_with_a_full_stack_allocates_nothing_per_step()
+    {
+        using var t = OneStepPerFrame();
+        var rig = new PlayerRig(t);
+        for (var i = 0; i < 3; i++)
+            rig.Hands.TakeItem(Item(t, ItemsType.pillow, new Vector3(1, 0, 1)));
+        rig.Stick.SetDirectInput(new Vector2(0.6f, 0.8f));
+        t.Frames(60);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            rig.Stick.SetDirectInput(i % 2 == 0 ? new Vector2(0.6f, 0.8f) : new Vector2(-0.8f, 0.6f));
+            t.Frame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static IStack LooseItem(LoungeRush.Engine.Testing.TestWorld t, Vector3 position)
     {
         var item = Item(t, ItemsType.pillow, position);
