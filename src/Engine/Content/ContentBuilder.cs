@@ -45,6 +45,25 @@ internal static class ContentBuilder
             foreach (var set in c.Fields)
                 pending.Add(new PendingSet(component, set.Member, set.Value, scope));
         }
+        foreach (var placement in spec.Placements)
+        {
+            var target = FindObject(go, placement.ChildPath);
+            if (target is null)
+            {
+                world.Log.Error($"{scope.File}: '{spec.Path}' has no '{string.Join('/', placement.ChildPath)}' to change");
+                continue;
+            }
+            if (placement.Active is bool on)
+                target.SetActive(on);
+            if (placement.Layer is not null)
+                target.layer = Math.Max(world.Layers.GetOrAdd(placement.Layer), 0);
+            if (placement.Position is { } p)
+                target.transform.localPosition = p;
+            if (placement.Rotation is { } r)
+                target.transform.localRotation = r;
+            if (placement.Scale is { } s)
+                target.transform.localScale = s;
+        }
         foreach (var change in spec.Overrides)
         {
             var target = Find(go, change);
@@ -73,8 +92,21 @@ internal static class ContentBuilder
 
     private static Component? Find(GameObject root, OverrideSpec change)
     {
+        var go = FindObject(root, change.ChildPath);
+        if (go is null)
+            return null;
+        foreach (var c in go.Components)
+        {
+            if (change.Type.Type.IsInstanceOfType(c))
+                return c;
+        }
+        return null;
+    }
+
+    private static GameObject? FindObject(GameObject root, IReadOnlyList<string> path)
+    {
         var go = root;
-        foreach (var name in change.ChildPath)
+        foreach (var name in path)
         {
             GameObject? next = null;
             foreach (var child in go.transform.Children)
@@ -89,11 +121,6 @@ internal static class ContentBuilder
                 return null;
             go = next;
         }
-        foreach (var c in go.Components)
-        {
-            if (change.Type.Type.IsInstanceOfType(c))
-                return c;
-        }
-        return null;
+        return go;
     }
 }

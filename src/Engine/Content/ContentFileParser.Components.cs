@@ -91,7 +91,10 @@ internal sealed partial class ContentFileParser
             var type = Registry.Find(typeName);
             if (type is null)
             {
-                Error(p.Line, $"{where}: set: unknown component type '{typeName}'{NameSuggestion.Hint(typeName, Registry.Names)}");
+                if (FindPath(shape, segments) is not null)
+                    ParsePlacement(p, segments, spec, where);
+                else
+                    Error(p.Line, $"{where}: set: '{p.Key}' is neither a component type (\"[Child/]ComponentType\") nor an object of template '{prefab.Name}'{NameSuggestion.Hint(typeName, Registry.Names.Concat(AllNames(shape)))}");
                 continue;
             }
             var target = shape;
@@ -126,6 +129,63 @@ internal sealed partial class ContentFileParser
             foreach (var set in change.Fields)
                 component.Record(set);
             spec.Overrides.Add(change);
+        }
+    }
+
+    private static readonly string[] PlacementKeys = ["active", "position", "rotation", "scale", "layer"];
+
+    private void ParsePlacement(ContentProperty p, string[] segments, ObjectSpec spec, string where)
+    {
+        var at = $"{where}, set {p.Key}";
+        if (p.Value.Kind != ContentNodeKind.Object)
+        {
+            Error(p.Value.Line, $"{at}: expected an object of {string.Join(", ", PlacementKeys)}, found {p.Value.Describe()}");
+            return;
+        }
+        foreach (var key in p.Value.Properties)
+        {
+            if (Array.IndexOf(PlacementKeys, key.Key) < 0)
+                Error(key.Line, $"{at}: unknown key '{key.Key}'{NameSuggestion.Hint(key.Key, PlacementKeys)}");
+        }
+        var change = new PlacementOverride(segments, p.Line)
+        {
+            Active = ReadValue<bool>(p.Value, "active", at),
+            Position = ReadValue<System.Numerics.Vector3>(p.Value, "position", at),
+            Rotation = ReadValue<System.Numerics.Quaternion>(p.Value, "rotation", at),
+            Scale = ReadValue<System.Numerics.Vector3>(p.Value, "scale", at),
+        };
+        if (p.Value["layer"] is { } layer)
+        {
+            if (layer.Kind == ContentNodeKind.String && layer.Text!.Length > 0)
+            {
+                change.Layer = layer.Text;
+                Pack.NoteLayer(layer.Text, File, layer.Line);
+            }
+            else
+                Error(layer.Line, $"{at}: layer: expected a layer name, found {layer.Describe()}");
+        }
+        spec.Placements.Add(change);
+    }
+
+    private static ShapeNode? FindPath(ShapeNode from, string[] names)
+    {
+        var at = from;
+        foreach (var name in names)
+        {
+            at = at.FindChild(name);
+            if (at is null)
+                return null;
+        }
+        return at;
+    }
+
+    private static IEnumerable<string> AllNames(ShapeNode shape)
+    {
+        foreach (var child in shape.Children)
+        {
+            yield return child.Name;
+            foreach (var below in AllNames(child))
+                yield return below;
         }
     }
 

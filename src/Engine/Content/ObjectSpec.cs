@@ -33,4 +33,7 @@ internal sealed class ObjectSpec
 
     /// <summary>Changes to the fields of the template's components (instances only).</summary>
     public List<OverrideSpec> Overrides { get; } = [];
+
+    /// <summary>Changes to the switch or placement of objects inside the template (instances only).</summary>
+    public List<PlacementOverride> Placements { get; } = [];
 }

@@ -48,6 +48,8 @@ public class ContentErrorTests
     [InlineData("""{ "prefab": "prefab:box", "set": { "Lod/Pointer": { "value": 1 } } }""", 1, "set: template 'box' has no object 'Lod' (nearest known: 'Lid')")]
     [InlineData("""{ "prefab": "prefab:box", "set": { "Lid/Pointer": { "value": 1 } } }""", 1, "set: template 'box' has no Pointer on 'Lid'")]
     [InlineData("""{ "prefab": "prefab:box", "set": { "Pointer": { "vaule": 1 } } }""", 1, "object 'Box', set Pointer: unknown field 'vaule' of Pointer (nearest known: 'value')")]
+    [InlineData("""{ "prefab": "prefab:box", "set": { "Lud": { "active": false } } }""", 1, "set: 'Lud' is neither a component type (\"[Child/]ComponentType\") nor an object of template 'box' (nearest known: 'Lid')")]
+    [InlineData("{ \"prefab\": \"prefab:box\", \"set\": { \"Lid\": {\n \"actve\": true } } }", 2, "object 'Box', set Lid: unknown key 'actve' (nearest known: 'active')")]
     [InlineData("""{ "name": "A", "components": [ { "$type": "Needy" } ] }""", 1, "object 'A', component Needy: required field '_needed' is not set")]
     [InlineData("""{ "name": "A", "components": [ { "$type": "Pointer" }, { "$type": "Needy", "_needed": null } ] }""", 1, "required field '_needed' is not set")]
     [InlineData("""{ "name": "A", "components": [ { "$type": "Pointer", "$enabled": 0 } ] }""", 1, "$enabled: expected true or false")]

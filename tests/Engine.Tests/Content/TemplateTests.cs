@@ -19,7 +19,7 @@ public class TemplateTests
             "set": { "Pointer": { "value": 10 }, "Lid/Pointer": { "value": 20, "target": "@k" } },
             "components": [ { "$type": "Needy", "_needed": "@b1/Lid/Pointer" } ],
             "children": [ { "name": "Extra" } ] },
-          { "id": "b2", "prefab": "prefab:box", "name": "Second" },
+          { "id": "b2", "prefab": "prefab:box", "name": "Second", "set": { "Lid": { "active": false, "position": [0, 2, 0], "layer": "Items" } } },
           { "name": "Nest", "prefab": "prefab:nest" },
         ] }
         """;
@@ -75,6 +75,9 @@ public class TemplateTests
         Assert.Same(b1Lid.GetComponent<Pointer>(), b1.GetComponent<Needy>()!._needed);
         Assert.Equal("Extra", b1.transform.GetChild(1).gameObject.name);
         Assert.Equal((1, 5), (b2.GetComponent<Pointer>()!.value, b2Lid.GetComponent<Pointer>()!.value));
+        Assert.True(b1Lid.activeSelf);
+        Assert.False(b2Lid.activeSelf);
+        Assert.Equal((new Vector3(0, 2, 0), world.World.Layers.IndexOf("Items")), (b2Lid.transform.localPosition, b2Lid.layer));
         Assert.Same(b1Lid, keeper.GetComponent<Pointer>()!.target);
         Assert.Same(b2Lid.GetComponent<Pointer>(), keeper.GetComponent<Pointer>()!.peer);
 
