@@ -10,4 +10,7 @@ internal sealed class ComponentSpec(ComponentType type, int line)
     public bool? Enabled { get; set; }
 
     public List<FieldSet> Fields { get; } = [];
+
+    /// <summary>Members given a value that could not be read (already reported).</summary>
+    public HashSet<string> Unreadable { get; } = new(StringComparer.Ordinal);
 }

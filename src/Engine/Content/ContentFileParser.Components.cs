@@ -1,4 +1,5 @@
 using System.Reflection;
+using LoungeRush.Engine.SceneModel;
 
 namespace LoungeRush.Engine.Content;
 
@@ -30,12 +31,13 @@ internal sealed partial class ContentFileParser
             return null;
         }
         var spec = new ComponentSpec(type, node.Line);
-        spec.Enabled = ReadFields(node, type, $"{where}, component {type.Name}", spec.Fields, skipType: true);
+        spec.Enabled = ReadFields(node, type, $"{where}, component {type.Name}", spec.Fields, spec.Unreadable, skipType: true);
         return spec;
     }
 
     /// <summary>Reads every member key of <paramref name="node"/> into <paramref name="into"/>; returns the <c>$enabled</c> switch if given.</summary>
-    private bool? ReadFields(ContentNode node, ComponentType type, string where, List<FieldSet> into, bool skipType)
+    /// <remarks>Members whose value could not be read go to <paramref name="unreadable"/>, so they are not also reported as unset.</remarks>
+    private bool? ReadFields(ContentNode node, ComponentType type, string where, List<FieldSet> into, HashSet<string> unreadable, bool skipType)
     {
         bool? enabled = null;
         foreach (var p in node.Properties)
@@ -59,6 +61,8 @@ internal sealed partial class ContentFileParser
             var value = Registry.Values.Parse(p.Value, member.ValueType, context);
             if (value is not null)
                 into.Add(new FieldSet(member, value, p.Line));
+            else
+                unreadable.Add(member.Name);
         }
         return enabled;
     }
@@ -125,9 +129,11 @@ internal sealed partial class ContentFileParser
                 continue;
             }
             var change = new OverrideSpec(segments[..^1], type, p.Line);
-            change.Enabled = ReadFields(p.Value, type, $"{where}, set {p.Key}", change.Fields, skipType: false);
+            var unreadable = new HashSet<string>(StringComparer.Ordinal);
+            change.Enabled = ReadFields(p.Value, type, $"{where}, set {p.Key}", change.Fields, unreadable, skipType: false);
             foreach (var set in change.Fields)
                 component.Record(set);
+            component.Filled.UnionWith(unreadable);
             spec.Overrides.Add(change);
         }
     }
@@ -206,7 +212,7 @@ internal sealed partial class ContentFileParser
                 var child = at.FindChild(name);
                 if (child is null)
                 {
-                    var wantsObject = value.Target == typeof(Engine.SceneModel.GameObject) || value.Target == typeof(Engine.SceneModel.Transform);
+                    var wantsObject = value.Target == typeof(GameObject) || value.Target == typeof(Transform);
                     var extra = wantsObject && Registry.Find(name) is not null ? $" ('{name}' is a component type, but the field takes a {value.Target.Name})" : NameSuggestion.Hint(name, at.Children.Select(c => c.Name));
                     context.Error(node, $"reference '{value.Text}' finds nothing: '{at.Name}' has no child '{name}'{extra}");
                     found = false;
@@ -214,7 +220,7 @@ internal sealed partial class ContentFileParser
                 }
                 at = child;
             }
-            if (!found || value.Target == typeof(Engine.SceneModel.GameObject) || value.Target == typeof(Engine.SceneModel.Transform))
+            if (!found || value.Target == typeof(GameObject) || value.Target == typeof(Transform))
                 continue;
             var wanted = value.Selector?.Type ?? value.Target;
             if (!at.Components.Exists(c => wanted.IsAssignableFrom(c.Type.Type) && value.Target.IsAssignableFrom(c.Type.Type)))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoungeRush.Engine.SceneModel;
 
 namespace LoungeRush.Engine.Content;
 
@@ -94,6 +95,7 @@ internal sealed partial class ContentFileParser(ContentPack pack, string file)
                     var shaped = new ShapeComponent(component.Type, File, component.Line);
                     foreach (var set in component.Fields)
                         shaped.Record(set);
+                    shaped.Filled.UnionWith(component.Unreadable);
                     shape.Components.Add(shaped);
                 }
             }
@@ -168,7 +170,7 @@ internal sealed partial class ContentFileParser(ContentPack pack, string file)
             return null;
         }
         ComponentType? selector = null;
-        if (segments.Length > 1 && target != typeof(Engine.SceneModel.GameObject) && target != typeof(Engine.SceneModel.Transform)
+        if (segments.Length > 1 && target != typeof(GameObject) && target != typeof(Transform)
             && Registry.Find(segments[^1]) is { } named)
         {
             if (!target.IsAssignableFrom(named.Type))

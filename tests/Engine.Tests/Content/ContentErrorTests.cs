@@ -71,6 +71,23 @@ public class ContentErrorTests
     }
 
     [Fact]
+    public void A_template_copied_at_run_time_must_fill_its_required_members_itself()
+    {
+        var errors = Check("""{ "name": "A", "components": [ { "$type": "AllKinds", "template": "prefab:needy" } ] }""",
+            ("prefabs/needy.json", "{ \"name\": \"N\",\n \"components\": [ { \"$type\": \"Needy\" } ] }"));
+        var error = Assert.Single(errors);
+        Assert.Equal(("prefabs/needy.json", 2), (error.File, error.Line));
+        Assert.Contains("object 'N', component Needy: required field '_needed' is not set", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_required_member_with_an_unreadable_value_is_reported_once()
+    {
+        var errors = Check("""{ "name": "A", "components": [ { "$type": "Needy", "_needed": 5 } ] }""");
+        Assert.Contains("expected a reference to a Pointer", Assert.Single(errors).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Every_error_of_a_file_is_collected()
     {
         var errors = Check("""
