@@ -13,6 +13,7 @@ public sealed class Button : Component
     private UiEvent _onClick = new();
 
     /// <summary>Raised on each click: the calls bound by the content loader, then the code listeners.</summary>
+    [SceneField]
     public UiEvent onClick
     {
         get => _onClick;

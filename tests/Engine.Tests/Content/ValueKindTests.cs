@@ -94,12 +94,17 @@ public class ValueKindTests
                   { "target": "@panel", "method": "SetActive", "argument": false },
                 ] },
               ] },
+              { "name": "Knob", "components": [
+                { "$type": "Button", "onClick": [ { "target": "@panel/Clicker", "method": "Add", "argument": 5 } ] },
+              ] },
             ] }
             """;
         using var world = ContentFixture.Run(ContentFixture.Load(ContentFixture.Files(Scene)));
         var panel = ContentFixture.Find(world, "Panel");
+        Assert.True(ContentFixture.Find(world, "Knob").GetComponent<LoungeRush.Engine.UI.Button>()!.Click());
+        Assert.Equal(5, panel.GetComponent<Clicker>()!.total);
         panel.GetComponent<Clicker>()!.onDone.Invoke();
-        Assert.Equal(103, panel.GetComponent<Clicker>()!.total);
+        Assert.Equal(108, panel.GetComponent<Clicker>()!.total);
         Assert.False(panel.activeSelf);
 
         var errors = ContentValidator.Validate(ContentFixture.Files(Scene.Replace("\"Ping\"", "\"Pong\"", StringComparison.Ordinal)), ContentFixture.Registry());
