@@ -19,10 +19,12 @@ public sealed class CharacterPainter
     private static readonly Color Shoe = new(70, 62, 80, 255);
     private static readonly Color Trousers = new(72, 84, 120, 255);
 
-    private readonly MeshShape _sphere = ShapeBuilder.Sphere(8, 12);
-    private readonly MeshShape _limb = ShapeBuilder.Capsule(0.5f, 6, 10);
-    private readonly MeshShape _body = ShapeBuilder.RoundedBox(0.42f, 10, 16);
-    private readonly MeshShape _cylinder = ShapeBuilder.Cylinder(14);
+    // Low-poly on purpose: a hall of forty characters stays a few tens of thousands of triangles.
+    private readonly MeshShape _head = ShapeBuilder.Sphere(6, 10);
+    private readonly MeshShape _sphere = ShapeBuilder.Sphere(3, 6);
+    private readonly MeshShape _limb = ShapeBuilder.Capsule(0.5f, 4, 6);
+    private readonly MeshShape _body = ShapeBuilder.RoundedBox(0.42f, 6, 8);
+    private readonly MeshShape _cylinder = ShapeBuilder.Cylinder(8);
     private readonly MeshShape _cube = ShapeBuilder.Cube();
 
     /// <summary>Adds the posed character to <paramref name="batch"/>.</summary>
@@ -74,7 +76,7 @@ public sealed class CharacterPainter
         var headYaw = pose.Angry ? MathF.Sin(t * 22f) * 0.22f : (pose.Dancing ? MathF.Sin(t * 3f) * 0.2f : 0f);
         var head = Matrix4x4.CreateRotationY(headYaw) * Matrix4x4.CreateTranslation(headCenter) * root;
         var skin = Blend(pose.Skin, pose.AngrySkin, pose.Anger);
-        batch.Add(_sphere, Matrix4x4.CreateScale(HeadSize) * head, skin);
+        batch.Add(_head, Matrix4x4.CreateScale(HeadSize) * head, skin);
         for (var side = -1; side <= 1; side += 2)
         {
             var eyeHeight = pose.Angry ? 0.02f : 0.05f;
@@ -82,7 +84,7 @@ public sealed class CharacterPainter
         }
         if (pose.Cap)
         {
-            batch.Add(_sphere, Matrix4x4.CreateScale(HeadSize * 1.04f, HeadSize * 0.62f, HeadSize * 1.04f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.2f, -0.01f) * head, pose.CapColor);
+            batch.Add(_head, Matrix4x4.CreateScale(HeadSize * 1.04f, HeadSize * 0.62f, HeadSize * 1.04f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.2f, -0.01f) * head, pose.CapColor);
             batch.Add(_cylinder, Matrix4x4.CreateScale(0.44f, 0.02f, 0.34f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.22f, HeadSize * 0.42f) * head, pose.CapColor);
         }
 

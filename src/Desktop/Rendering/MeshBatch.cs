@@ -4,26 +4,32 @@ using Raylib_cs;
 namespace LoungeRush.Desktop.Rendering;
 
 /// <summary>
-/// Gathers lit triangles of many shapes into one dynamic vertex buffer and draws them with a single call,
-/// so a full hall costs a handful of draw calls on a software renderer. Corners are transformed on the
-/// CPU into GL space (the caller's matrix already holds the axis mirror) with their colour baked in.
+/// Gathers lit triangles of many shapes into one dynamic, indexed vertex buffer and draws them with a
+/// single call, so a full hall costs a handful of draw calls on a software renderer. Each corner is
+/// transformed once on the CPU into GL space (the caller's matrix already holds the axis mirror) with its
+/// colour baked in; a fuller frame flushes and goes on.
 /// </summary>
 public sealed unsafe class MeshBatch : IDisposable
 {
-    /// <summary>Corners one buffer holds; a fuller frame flushes and goes on.</summary>
-    public const int Capacity = 3 * 40_000;
+    /// <summary>Corners one buffer holds (16-bit indices).</summary>
+    public const int CornerCapacity = 60_000;
+
+    /// <summary>Triangles one buffer holds.</summary>
+    public const int TriangleCapacity = 90_000;
 
     private Mesh _mesh;
     private Material _material;
-    private int _count;
+    private int _corners;
+    private int _triangles;
 
     /// <summary>Makes the buffer; needs an open window.</summary>
     public MeshBatch(Shader shader)
     {
-        _mesh = new Mesh(Capacity, Capacity / 3);
+        _mesh = new Mesh(CornerCapacity, TriangleCapacity);
         _mesh.AllocVertices();
         _mesh.AllocNormals();
         _mesh.AllocColors();
+        _mesh.AllocIndices();
         Raylib.UploadMesh(ref _mesh, true);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
@@ -32,13 +38,13 @@ public sealed unsafe class MeshBatch : IDisposable
     /// <summary>Draw calls made since the last <see cref="ResetStatistics"/>.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Corners drawn since the last <see cref="ResetStatistics"/>.</summary>
-    public int CornersDrawn { get; private set; }
+    /// <summary>Triangles drawn since the last <see cref="ResetStatistics"/>.</summary>
+    public int TrianglesDrawn { get; private set; }
 
     public void ResetStatistics()
     {
         DrawCalls = 0;
-        CornersDrawn = 0;
+        TrianglesDrawn = 0;
     }
 
     /// <summary>
@@ -50,47 +56,56 @@ public sealed unsafe class MeshBatch : IDisposable
         if (!Matrix4x4.Invert(toGl, out var inverse))
             return;
         var normalMatrix = Matrix4x4.Transpose(inverse);
-        if (_count + shape.VertexCount > Capacity)
-            Flush();
-        if (shape.VertexCount > Capacity)
-            return;
         var positions = shape.Positions;
         var normals = shape.Normals;
-        var v = _mesh.Vertices + (_count * 3);
-        var n = _mesh.Normals + (_count * 3);
-        var c = _mesh.Colors + (_count * 4);
+        var indices = shape.Indices;
+        if (positions.Length > CornerCapacity || indices.Length / 3 > TriangleCapacity)
+            return;
+        if (_corners + positions.Length > CornerCapacity || _triangles + (indices.Length / 3) > TriangleCapacity)
+            Flush();
+
+        var v = _mesh.Vertices + (_corners * 3);
+        var n = _mesh.Normals + (_corners * 3);
+        var c = (uint*)(_mesh.Colors + (_corners * 4));
+        var packed = (uint)color.R | ((uint)color.G << 8) | ((uint)color.B << 16) | ((uint)color.A << 24);
         for (var i = 0; i < positions.Length; i++)
         {
             var p = Vector3.Transform(positions[i], toGl);
             var q = Vector3.TransformNormal(normals[i], normalMatrix);
-            var length = q.Length();
-            if (length > 1e-8f)
-                q /= length;
+            var lengthSquared = q.LengthSquared();
+            if (lengthSquared > 1e-16f)
+                q *= 1f / MathF.Sqrt(lengthSquared);
             v[0] = p.X; v[1] = p.Y; v[2] = p.Z;
             n[0] = q.X; n[1] = q.Y; n[2] = q.Z;
-            c[0] = color.R; c[1] = color.G; c[2] = color.B; c[3] = color.A;
+            c[i] = packed;
             v += 3;
             n += 3;
-            c += 4;
         }
-        _count += positions.Length;
+        var at = _mesh.Indices + (_triangles * 3);
+        var offset = (ushort)_corners;
+        for (var i = 0; i < indices.Length; i++)
+            at[i] = (ushort)(indices[i] + offset);
+        _corners += positions.Length;
+        _triangles += indices.Length / 3;
     }
 
-    /// <summary>Uploads what was queued and draws it in one call; call inside 3D mode with the shader's state set.</summary>
+    /// <summary>Uploads what was queued and draws it in one call; call inside 3D mode.</summary>
     public void Flush()
     {
-        if (_count == 0)
+        if (_triangles == 0)
             return;
-        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, _count * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, _count * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, _count * 4, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, _corners * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, _corners * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, _corners * 4, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, _triangles * 3 * sizeof(ushort), 0);
         var part = _mesh;
-        part.VertexCount = _count;
-        part.TriangleCount = _count / 3;
+        part.VertexCount = _corners;
+        part.TriangleCount = _triangles;
         Raylib.DrawMesh(part, _material, Matrix4x4.Identity);
         DrawCalls++;
-        CornersDrawn += _count;
-        _count = 0;
+        TrianglesDrawn += _triangles;
+        _corners = 0;
+        _triangles = 0;
     }
 
     public void Dispose()

@@ -3,25 +3,67 @@ using System.Numerics;
 namespace LoungeRush.Desktop.Rendering;
 
 /// <summary>
-/// A mesh as plain triangles (three corners each, no index list) in the engine's own axes, with a normal
-/// per corner. Built once at start-up; the batch transforms its corners every frame.
+/// A mesh in the engine's own axes: corners (position and normal) shared between triangles through an
+/// index list. Built once at start-up from plain triangles, welding equal corners; the batch transforms
+/// each corner once per use.
 /// </summary>
 public sealed class MeshShape
 {
+    /// <summary>Welds the plain triangles (three corners each, a normal per corner) into shared corners.</summary>
     public MeshShape(Vector3[] positions, Vector3[] normals)
     {
         if (positions.Length != normals.Length || positions.Length % 3 != 0)
             throw new ArgumentException("A shape needs one normal per corner and whole triangles.", nameof(normals));
-        Positions = positions;
-        Normals = normals;
+        var index = new Dictionary<(Vector3, Vector3), ushort>();
+        var p = new List<Vector3>();
+        var n = new List<Vector3>();
+        var indices = new ushort[positions.Length];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var key = (positions[i], normals[i]);
+            if (!index.TryGetValue(key, out var at))
+            {
+                if (p.Count == ushort.MaxValue)
+                    throw new ArgumentException("A shape may have at most 65535 distinct corners.", nameof(positions));
+                at = (ushort)p.Count;
+                index.Add(key, at);
+                p.Add(positions[i]);
+                n.Add(normals[i]);
+            }
+            indices[i] = at;
+        }
+        Positions = [.. p];
+        Normals = [.. n];
+        Indices = indices;
     }
 
-    /// <summary>Corner positions in local units, three per triangle.</summary>
+    /// <summary>A shape from corners already shared: <paramref name="indices"/> holds three corner numbers per triangle.</summary>
+    public MeshShape(Vector3[] positions, Vector3[] normals, ushort[] indices)
+    {
+        if (positions.Length != normals.Length || indices.Length % 3 != 0)
+            throw new ArgumentException("A shape needs one normal per corner and whole triangles.", nameof(indices));
+        foreach (var i in indices)
+        {
+            if (i >= positions.Length)
+                throw new ArgumentException("A triangle names a corner the shape does not have.", nameof(indices));
+        }
+        Positions = positions;
+        Normals = normals;
+        Indices = indices;
+    }
+
+    /// <summary>Distinct corner positions in local units.</summary>
     public Vector3[] Positions { get; }
 
-    /// <summary>Unit normals, one per corner.</summary>
+    /// <summary>Unit normals, one per distinct corner.</summary>
     public Vector3[] Normals { get; }
 
-    /// <summary>Number of corners (three times the triangles).</summary>
+    /// <summary>Three corner numbers per triangle.</summary>
+    public ushort[] Indices { get; }
+
+    /// <summary>Number of distinct corners.</summary>
     public int VertexCount => Positions.Length;
+
+    /// <summary>Number of triangles.</summary>
+    public int TriangleCount => Indices.Length / 3;
 }

@@ -40,6 +40,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The background colour of this frame (the camera's, or a soft sky).</summary>
     public Raylib_cs.Color Background { get; private set; } = new(170, 214, 240, 255);
 
+    /// <summary>Triangles of the lit and shadow batches in the last frame.</summary>
+    public int TrianglesDrawn { get; private set; }
+
     /// <summary>Draw calls of the lit and shadow batches in the last frame.</summary>
     public int BatchDrawCalls { get; private set; }
 
@@ -103,6 +106,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+        TrianglesDrawn = _lit.TrianglesDrawn + _shadows.TrianglesDrawn;
         BatchDrawCalls = _lit.DrawCalls + _shadows.DrawCalls;
 
         // Signs and labels over the world, then the screen canvas, then the stick on top of everything.

@@ -124,7 +124,7 @@ public static class ShapeBuilder
             p[i] = core + (normal * round);
             n[i] = normal;
         }
-        return new MeshShape(p, n);
+        return new MeshShape(p, n, sphere.Indices);
     }
 
     /// <summary>Adds a flat-shaded box centred at <paramref name="center"/> with half sizes <paramref name="half"/>.</summary>

@@ -22,12 +22,13 @@ public sealed class ShapeLibrary
 
     private readonly MeshShape _cube = ShapeBuilder.Cube();
     private readonly MeshShape _sphere = ShapeBuilder.Sphere(8, 12);
-    private readonly MeshShape _cylinder = ShapeBuilder.Cylinder(16);
+    private readonly MeshShape _cylinder = ShapeBuilder.Cylinder(12);
+    private readonly MeshShape _leg = ShapeBuilder.Cylinder(6);
     private readonly MeshShape _capsule = ShapeBuilder.Capsule(0.5f, 8, 12);
     private readonly MeshShape _plane = ShapeBuilder.Plane();
-    private readonly MeshShape _disc = ShapeBuilder.Disc(24);
-    private readonly MeshShape _soft = ShapeBuilder.RoundedBox(0.32f, 12, 16);
-    private readonly MeshShape _slab = ShapeBuilder.RoundedBox(0.18f, 12, 16);
+    private readonly MeshShape _disc = ShapeBuilder.Disc(14);
+    private readonly MeshShape _soft = ShapeBuilder.RoundedBox(0.32f, 6, 8);
+    private readonly MeshShape _slab = ShapeBuilder.RoundedBox(0.18f, 4, 8);
     private readonly MeshShape _ringSegment = RingSegment();
 
     /// <summary>The flat disc of diameter 1 (shadows use it).</summary>
@@ -129,7 +130,7 @@ public sealed class ShapeLibrary
         for (var x = -1; x <= 1; x += 2)
         {
             for (var z = -1; z <= 1; z += 2)
-                b.Add(_cylinder, Part(x * 0.38f, seatHeight * 0.5f, z * 0.38f, 0.09f, seatHeight * 0.5f, 0.09f) * toGl, trim);
+                b.Add(_leg, Part(x * 0.38f, seatHeight * 0.5f, z * 0.38f, 0.09f, seatHeight * 0.5f, 0.09f) * toGl, trim);
         }
         b.Add(_slab, Part(0, seatHeight, 0, 1, 0.14f, 1) * toGl, main);
         b.Add(_soft, Part(0, seatHeight + 0.09f, 0.03f, 0.84f, vip ? 0.14f : 0.1f, 0.82f) * toGl, cushion);

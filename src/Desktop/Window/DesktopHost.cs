@@ -31,6 +31,7 @@ public sealed class DesktopHost : IDisposable
     private readonly PauseOverlay _pause = new();
     private readonly float _speed;
     private long _framesRun;
+    private bool _hadFocus = true;
     private bool _quit;
     private string? _toast;
     private double _toastUntil;
@@ -47,7 +48,8 @@ public sealed class DesktopHost : IDisposable
         _settings = WindowSettings.Load(_settingsPath);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: on a software renderer it costs more than the rest of the frame together.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_settings.Width, _settings.Height, "LoungeRush");
         Raylib.SetWindowMinSize(WindowSettings.MinimumSide, WindowSettings.MinimumSide);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; closing the window quits
@@ -76,9 +78,14 @@ public sealed class DesktopHost : IDisposable
             var width = Math.Max(1, Raylib.GetScreenWidth());
             var height = Math.Max(1, Raylib.GetScreenHeight());
             var paused = _pause.IsOpen;
+            var focused = Raylib.IsWindowFocused();
+            if (_hadFocus && !focused)
+                _scene.CancelInput(); // a release outside the window never arrives
+            _hadFocus = focused;
             if (!paused)
             {
-                _scene.FeedInput(width, height);
+                if (focused)
+                    _scene.FeedInput(width, height);
                 var gameTime = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f) * _speed;
                 // Under --speed, whole extra frames run first so each one stays a sensible length.
                 while (gameTime > LongestStep + 1e-6f)
