@@ -102,8 +102,8 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _towardsLight, towards, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightColor, light, ShaderUniformDataType.Vec3);
         // The sky side of the ambient is a touch cooler and brighter than the floor side.
-        Raylib.SetShaderValue(Shader, _skyAmbient, ambient * new Vector3(1.0f, 1.02f, 1.06f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _groundAmbient, ambient * new Vector3(0.8f, 0.72f, 0.64f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _skyAmbient, ambient * new Vector3(1.06f, 1.04f, 0.98f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _groundAmbient, ambient * new Vector3(0.86f, 0.78f, 0.7f), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, fog, ShaderUniformDataType.Vec3);
     }
 

@@ -79,7 +79,7 @@ public sealed class SceneRenderer : IDisposable
             var c = light.color;
             var a = light.ambientColor;
             // Scaled so a full-strength light and its ambient add up to about white on a face turned to it.
-            var direct = new Vector3(c.r, c.g, c.b) * MathF.Max(0f, light.intensity) * 0.6f;
+            var direct = new Vector3(c.r, c.g, c.b) * MathF.Max(0f, light.intensity) * 0.7f;
             _shader.SetLight(GlSpace.Point(-light.direction), direct, new Vector3(a.r, a.g, a.b), bg);
         }
     }

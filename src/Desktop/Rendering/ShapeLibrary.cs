@@ -39,8 +39,10 @@ public sealed class ShapeLibrary
     /// <paramref name="main"/> with its second parts (a cap, a cushion, a filling, a lid, a ring) in
     /// <paramref name="accent"/>; <paramref name="fill"/> is the ring share of a floor mark (0..1).
     /// </summary>
-    public void Paint(MeshBatch b, MeshKind kind, in Matrix4x4 toGl, Color main, Color accent, float fill)
+    /// <remarks>A null <paramref name="accent"/> (the material keeps the default one) gives each shape its natural second colour.</remarks>
+    public void Paint(MeshBatch b, MeshKind kind, in Matrix4x4 toGl, Color main, Color? accent, float fill)
     {
+        var second = accent ?? NaturalAccent(kind, main);
         switch (kind)
         {
             case MeshKind.Cube:
@@ -70,32 +72,32 @@ public sealed class ShapeLibrary
                 b.Add(_cylinder, Part(0, -0.12f, 0, 0.74f, 0.1f, 0.74f) * toGl, Paper);
                 b.Add(_sphere, Part(0, 0.16f, 0, 0.72f, 0.3f, 0.72f) * toGl, main);
                 b.Add(_cylinder, Part(0, 0.3f, 0, 0.3f, 0.08f, 0.3f) * toGl, main);
-                b.Add(_cylinder, Part(0, 0.42f, 0, 0.36f, 0.07f, 0.36f) * toGl, accent);
+                b.Add(_cylinder, Part(0, 0.42f, 0, 0.36f, 0.07f, 0.36f) * toGl, second);
                 break;
             case MeshKind.Sandwich:
                 b.Add(_slab, Part(0, -0.32f, 0, 1, 0.3f, 1) * toGl, main);
-                b.Add(_slab, Part(0, -0.12f, 0, 1.06f, 0.12f, 1.06f) * toGl, accent);
+                b.Add(_slab, Part(0, -0.12f, 0, 1.06f, 0.12f, 1.06f) * toGl, second);
                 b.Add(_slab, Part(0, -0.02f, 0, 0.98f, 0.1f, 0.98f) * toGl, Cheese);
                 b.Add(_slab, Part(0, 0.2f, 0, 1, 0.34f, 1) * toGl, main);
                 break;
             case MeshKind.MoneyPack:
                 b.Add(_slab, toGl, main);
-                b.Add(_cube, Part(0, 0, 0, 0.22f, 1.04f, 1.04f) * toGl, accent);
+                b.Add(_cube, Part(0, 0, 0, 0.22f, 1.04f, 1.04f) * toGl, second);
                 break;
             case MeshKind.Chair:
-                Chair(b, toGl, main, accent, vip: false);
+                Chair(b, toGl, main, second, vip: false);
                 break;
             case MeshKind.VipChair:
-                Chair(b, toGl, main, accent, vip: true);
+                Chair(b, toGl, main, second, vip: true);
                 break;
             case MeshKind.Counter:
                 b.Add(_slab, Part(0, 0.42f, 0, 1, 0.84f, 1) * toGl, main);
-                b.Add(_slab, Part(0, 0.88f, 0, 1.08f, 0.12f, 1.08f) * toGl, accent);
+                b.Add(_slab, Part(0, 0.88f, 0, 1.08f, 0.12f, 1.08f) * toGl, second);
                 b.Add(_cube, Part(0, 0.45f, 0.505f, 0.8f, 0.12f, 0.02f) * toGl, Lighten(main, 1.2f));
                 break;
             case MeshKind.Bin:
                 b.Add(_cylinder, Part(0, 0.42f, 0, 0.8f, 0.42f, 0.8f) * toGl, main);
-                b.Add(_cylinder, Part(0, 0.88f, 0, 0.9f, 0.05f, 0.9f) * toGl, accent);
+                b.Add(_cylinder, Part(0, 0.88f, 0, 0.9f, 0.05f, 0.9f) * toGl, second);
                 b.Add(_sphere, Part(0, 0.95f, 0, 0.2f, 0.12f, 0.2f) * toGl, Darken(main, 0.6f));
                 break;
             case MeshKind.Door:
@@ -105,13 +107,25 @@ public sealed class ShapeLibrary
                 b.Add(_sphere, Part(0.38f, 0.48f, -0.07f, 0.08f, 0.08f, 0.08f) * toGl, Gold);
                 break;
             case MeshKind.FloorMark:
-                FloorMark(b, toGl, main, accent, fill);
+                FloorMark(b, toGl, main, second, fill);
                 break;
             default:
                 b.Add(_cube, toGl, main);
                 break;
         }
     }
+
+    /// <summary>The second colour a shape takes when its material names none.</summary>
+    public static Color NaturalAccent(MeshKind kind, Color main) => kind switch
+    {
+        MeshKind.Bottle => new Color(236, 242, 255, 255),
+        MeshKind.Counter => new Color(196, 146, 98, 255),
+        MeshKind.Sandwich => new Color(110, 196, 86, 255),
+        MeshKind.MoneyPack => new Color(236, 250, 230, 255),
+        MeshKind.FloorMark => new Color(110, 214, 110, 255),
+        MeshKind.Bin => Darken(main, 0.75f),
+        _ => Lighten(main, 1.15f),
+    };
 
     /// <summary>The engine colour as 8-bit, each channel held within 0..1.</summary>
     public static Color ToColor(EngineColor c) => new(

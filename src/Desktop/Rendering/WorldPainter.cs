@@ -19,7 +19,8 @@ namespace LoungeRush.Desktop.Rendering;
 public sealed class WorldPainter
 {
     private static readonly EngineColor DefaultSkin = new(0.96f, 0.78f, 0.62f);
-    private static readonly EngineColor DefaultCap = new(0.98f, 0.80f, 0.18f);
+    private static readonly EngineColor DefaultAccent = new Material().accentColor;
+    private static readonly EngineColor DefaultCap = new(0.22f, 0.45f, 0.92f);
     private static readonly Color Grey = new(160, 160, 170, 255);
     private static readonly Comparison<SpriteRenderer> BySortingOrder = static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
 
@@ -61,7 +62,7 @@ public sealed class WorldPainter
             else
             {
                 var color = material is null ? Grey : ShapeLibrary.ToColor(material.displayColor);
-                var accent = material is null ? Grey : ShapeLibrary.ToColor(material.displayAccentColor);
+                Color? accent = material is null || material.accentColor == DefaultAccent ? null : ShapeLibrary.ToColor(material.displayAccentColor);
                 var fill = material is null ? 0f : material.GetFloat("Fill");
                 _shapes.Paint(lit, r.mesh, GlSpace.Model(model), color, accent, fill);
             }
