@@ -21,6 +21,20 @@ public sealed partial class CommandLineTests
         Assert.Equal(2.0, double.Parse(summary.Groups[4].Value, System.Globalization.CultureInfo.InvariantCulture), 2);
     }
 
+    [Fact]
+    public void A_headless_run_loads_no_drawing_library()
+    {
+        using var game = new GameProcess();
+        // The dynamic loader lists every shared library it opens on standard error.
+        var run = game.Run(["--headless", "--frames", "30", "--prefs", Path.Combine(game.Folder, "prefs.db")],
+            environment: new Dictionary<string, string> { ["LD_DEBUG"] = "files" });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var opened = run.Error.Split('\n').Where(l => l.Contains("file=", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(opened);
+        Assert.DoesNotContain(opened, l => l.Contains("raylib", StringComparison.OrdinalIgnoreCase));
+    }
+
     [Theory]
     [InlineData("--no-such-option")]
     [InlineData("--frames", "zero")]

@@ -23,7 +23,7 @@ internal sealed class GameProcess : IDisposable
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "LoungeRush.dll");
 
     /// <summary>Runs <c>[launcher...] dotnet LoungeRush.dll args</c> to the end.</summary>
-    public Result Run(IReadOnlyList<string> args, IReadOnlyList<string>? launcher = null)
+    public Result Run(IReadOnlyList<string> args, IReadOnlyList<string>? launcher = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         launcher ??= [];
         var start = new ProcessStartInfo(launcher.Count > 0 ? launcher[0] : "dotnet")
@@ -43,6 +43,8 @@ internal sealed class GameProcess : IDisposable
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "data");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(Folder, "state");
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Folder, "config");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         var output = process.StandardOutput.ReadToEndAsync();

@@ -106,7 +106,10 @@ public sealed class DesktopHost : IDisposable
             DrawOverlays(width, height);
             if (last && _options.Screenshot is not null)
                 SaveScreen(_options.Screenshot);
+            var frameStart = _pendingScreenshotTaken;
             Raylib.EndDrawing();
+            if (frameStart is DateTime taken)
+                RemoveLibraryCapture(taken);
 
             if (!paused)
             {
@@ -169,6 +172,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     private string? _pendingScreenshot;
+    private DateTime? _pendingScreenshotTaken;
 
     private void DrawOverlays(int width, int height)
     {
@@ -176,6 +180,7 @@ public sealed class DesktopHost : IDisposable
         if (_pendingScreenshot is not null)
         {
             // Taken before the toast is drawn, so the picture shows the game only.
+            _pendingScreenshotTaken = DateTime.UtcNow.AddSeconds(-1);
             SaveScreen(_pendingScreenshot);
             ShowToast($"Screenshot saved: {_pendingScreenshot}");
             _pendingScreenshot = null;
@@ -186,6 +191,29 @@ public sealed class DesktopHost : IDisposable
                 _toast = null;
             else
                 _font.Draw(_toast, new Vector2(16, height - (40 * height / 720f)), 22 * height / 720f, Color.White);
+        }
+    }
+
+    /// <summary>
+    /// raylib saves its own numbered copy (<c>screenshotNNN.png</c> in the working folder) when F12 goes
+    /// down; the game keeps one picture per press, its own, so the copy written this frame goes.
+    /// </summary>
+    private void RemoveLibraryCapture(DateTime since)
+    {
+        _pendingScreenshotTaken = null;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(Directory.GetCurrentDirectory(), "screenshot???.png"))
+            {
+                if (File.GetLastWriteTimeUtc(file) >= since)
+                    File.Delete(file);
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
         }
     }
 
