@@ -9,34 +9,34 @@ namespace LoungeRush.Engine.Content;
 /// </summary>
 internal static class ContentBuilder
 {
-    public static GameObject BuildObject(ObjectSpec spec, Transform? parent, BuildScope scope, List<PendingSet> pending)
+    public static GameObject BuildObject(ObjectRecipe recipe, Transform? parent, BuildScope scope, List<PendingSet> pending)
     {
         var world = scope.World;
         GameObject go;
-        if (spec.Prefab is not null)
+        if (recipe.Prefab is not null)
         {
-            go = world.BuildInPlace(spec.Prefab, parent);
-            go.name = spec.Name!;
+            go = world.BuildInPlace(recipe.Prefab, parent);
+            go.name = recipe.Name!;
         }
         else
-            go = world.CreateObject(spec.Name!, parent);
-        if (spec.Active is bool active)
+            go = world.CreateObject(recipe.Name!, parent);
+        if (recipe.Active is bool active)
             go.SetActive(active);
-        if (spec.Layer is not null)
+        if (recipe.Layer is not null)
         {
-            var layer = world.Layers.GetOrAdd(spec.Layer);
+            var layer = world.Layers.GetOrAdd(recipe.Layer);
             if (layer < 0)
-                world.Log.Error($"{scope.File}: no room for layer '{spec.Layer}'; '{spec.Path}' stays on layer 0");
+                world.Log.Error($"{scope.File}: no room for layer '{recipe.Layer}'; '{recipe.Path}' stays on layer 0");
             go.layer = Math.Max(layer, 0);
         }
-        if (spec.Position is { } position)
+        if (recipe.Position is { } position)
             go.transform.localPosition = position;
-        if (spec.Rotation is { } rotation)
+        if (recipe.Rotation is { } rotation)
             go.transform.localRotation = rotation;
-        if (spec.Scale is { } scale)
+        if (recipe.Scale is { } scale)
             go.transform.localScale = scale;
 
-        foreach (var c in spec.Components)
+        foreach (var c in recipe.Components)
         {
             var component = c.Type.Create();
             go.AddComponent(component);
@@ -45,12 +45,12 @@ internal static class ContentBuilder
             foreach (var set in c.Fields)
                 pending.Add(new PendingSet(component, set.Member, set.Value, scope));
         }
-        foreach (var placement in spec.Placements)
+        foreach (var placement in recipe.Placements)
         {
             var target = FindObject(go, placement.ChildPath);
             if (target is null)
             {
-                world.Log.Error($"{scope.File}: '{spec.Path}' has no '{string.Join('/', placement.ChildPath)}' to change");
+                world.Log.Error($"{scope.File}: '{recipe.Path}' has no '{string.Join('/', placement.ChildPath)}' to change");
                 continue;
             }
             if (placement.Active is bool on)
@@ -64,12 +64,12 @@ internal static class ContentBuilder
             if (placement.Scale is { } s)
                 target.transform.localScale = s;
         }
-        foreach (var change in spec.Overrides)
+        foreach (var change in recipe.Overrides)
         {
             var target = Find(go, change);
             if (target is null)
             {
-                world.Log.Error($"{scope.File}: '{spec.Path}' has no {change.Type.Name} at '{string.Join('/', change.ChildPath)}' to change");
+                world.Log.Error($"{scope.File}: '{recipe.Path}' has no {change.Type.Name} at '{string.Join('/', change.ChildPath)}' to change");
                 continue;
             }
             if (change.Enabled is bool enabled)
@@ -77,10 +77,10 @@ internal static class ContentBuilder
             foreach (var set in change.Fields)
                 pending.Add(new PendingSet(target, set.Member, set.Value, scope));
         }
-        foreach (var child in spec.Children)
+        foreach (var child in recipe.Children)
             BuildObject(child, go.transform, scope, pending);
-        if (spec.Id is not null)
-            scope.Ids[spec.Id] = go;
+        if (recipe.Id is not null)
+            scope.Ids[recipe.Id] = go;
         return go;
     }
 
@@ -90,7 +90,7 @@ internal static class ContentBuilder
             p.Member.SetValue(p.Target, p.Value.Produce(p.Scope));
     }
 
-    private static Component? Find(GameObject root, OverrideSpec change)
+    private static Component? Find(GameObject root, OverrideRecipe change)
     {
         var go = FindObject(root, change.ChildPath);
         if (go is null)

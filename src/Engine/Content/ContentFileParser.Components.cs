@@ -11,7 +11,7 @@ internal sealed partial class ContentFileParser
     /// <summary>The key that switches a component off (<c>false</c>) at load.</summary>
     public const string EnabledKey = "$enabled";
 
-    private ComponentSpec? ParseComponent(ContentNode node, string where)
+    private ComponentRecipe? ParseComponent(ContentNode node, string where)
     {
         if (node.Kind != ContentNodeKind.Object)
         {
@@ -30,9 +30,9 @@ internal sealed partial class ContentFileParser
             Error(typeNode.Line, $"{where}: unknown component type '{typeNode.Text}'{NameSuggestion.Hint(typeNode.Text!, Registry.Names)}");
             return null;
         }
-        var spec = new ComponentSpec(type, node.Line);
-        spec.Enabled = ReadFields(node, type, $"{where}, component {type.Name}", spec.Fields, spec.Unreadable, skipType: true);
-        return spec;
+        var recipe = new ComponentRecipe(type, node.Line);
+        recipe.Enabled = ReadFields(node, type, $"{where}, component {type.Name}", recipe.Fields, recipe.Unreadable, skipType: true);
+        return recipe;
     }
 
     /// <summary>Reads every member key of <paramref name="node"/> into <paramref name="into"/>; returns the <c>$enabled</c> switch if given.</summary>
@@ -81,7 +81,7 @@ internal sealed partial class ContentFileParser
         return $"unknown field '{key}' of {type.Name} {list}";
     }
 
-    private void ParseOverrides(ContentNode node, ObjectSpec spec, ShapeNode shape, ContentTemplate prefab, string where)
+    private void ParseOverrides(ContentNode node, ObjectRecipe recipe, ShapeNode shape, ContentTemplate prefab, string where)
     {
         if (node.Kind != ContentNodeKind.Object)
         {
@@ -96,7 +96,7 @@ internal sealed partial class ContentFileParser
             if (type is null)
             {
                 if (FindPath(shape, segments) is not null)
-                    ParsePlacement(p, segments, spec, where);
+                    ParsePlacement(p, segments, recipe, where);
                 else
                     Error(p.Line, $"{where}: set: '{p.Key}' is neither a component type (\"[Child/]ComponentType\") nor an object of template '{prefab.Name}'{NameSuggestion.Hint(typeName, Registry.Names.Concat(AllNames(shape)))}");
                 continue;
@@ -128,19 +128,19 @@ internal sealed partial class ContentFileParser
                 Error(p.Value.Line, $"{where}: set: {p.Key}: expected an object of fields, found {p.Value.Describe()}");
                 continue;
             }
-            var change = new OverrideSpec(segments[..^1], type, p.Line);
+            var change = new OverrideRecipe(segments[..^1], type, p.Line);
             var unreadable = new HashSet<string>(StringComparer.Ordinal);
             change.Enabled = ReadFields(p.Value, type, $"{where}, set {p.Key}", change.Fields, unreadable, skipType: false);
             foreach (var set in change.Fields)
                 component.Record(set);
             component.Filled.UnionWith(unreadable);
-            spec.Overrides.Add(change);
+            recipe.Overrides.Add(change);
         }
     }
 
     private static readonly string[] PlacementKeys = ["active", "position", "rotation", "scale", "layer"];
 
-    private void ParsePlacement(ContentProperty p, string[] segments, ObjectSpec spec, string where)
+    private void ParsePlacement(ContentProperty p, string[] segments, ObjectRecipe recipe, string where)
     {
         var at = $"{where}, set {p.Key}";
         if (p.Value.Kind != ContentNodeKind.Object)
@@ -170,7 +170,7 @@ internal sealed partial class ContentFileParser
             else
                 Error(layer.Line, $"{at}: layer: expected a layer name, found {layer.Describe()}");
         }
-        spec.Placements.Add(change);
+        recipe.Placements.Add(change);
     }
 
     private static ShapeNode? FindPath(ShapeNode from, string[] names)

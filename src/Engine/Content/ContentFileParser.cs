@@ -4,7 +4,7 @@ using LoungeRush.Engine.SceneModel;
 namespace LoungeRush.Engine.Content;
 
 /// <summary>
-/// Reads the objects of one file (a scene or a template) into specs and shapes, collecting every problem
+/// Reads the objects of one file (a scene or a template) into recipes and shapes, collecting every problem
 /// of the file; references are checked once the whole file is read, so they may point forwards.
 /// </summary>
 internal sealed partial class ContentFileParser(ContentPack pack, string file)
@@ -30,7 +30,7 @@ internal sealed partial class ContentFileParser(ContentPack pack, string file)
     }
 
     /// <summary>Reads one object (and everything below it); null when it is not an object at all.</summary>
-    public (ObjectSpec Spec, ShapeNode Shape)? ParseObject(ContentNode node, string parentPath)
+    public (ObjectRecipe Recipe, ShapeNode Shape)? ParseObject(ContentNode node, string parentPath)
     {
         if (node.Kind != ContentNodeKind.Object)
         {
@@ -47,7 +47,7 @@ internal sealed partial class ContentFileParser(ContentPack pack, string file)
         var name = ReadName(node, "name", parentPath) ?? (prefabNode is not null ? prefab?.RootName : id) ?? id ?? "GameObject";
         var path = parentPath.Length > 0 ? parentPath + "/" + name : name;
         var where = $"object '{path}'";
-        var spec = new ObjectSpec { Line = node.Line, Path = path, Id = id, Name = name, Prefab = prefab };
+        var recipe = new ObjectRecipe { Line = node.Line, Path = path, Id = id, Name = name, Prefab = prefab };
         var shape = prefab?.Shape?.CopyAt(File, node.Line, path) ?? new ShapeNode(name, File, node.Line, path);
         shape.Name = name;
 
@@ -69,16 +69,16 @@ internal sealed partial class ContentFileParser(ContentPack pack, string file)
         {
             if (layerNode.Kind == ContentNodeKind.String && layerNode.Text!.Length > 0)
             {
-                spec.Layer = layerNode.Text;
+                recipe.Layer = layerNode.Text;
                 Pack.NoteLayer(layerNode.Text, File, layerNode.Line);
             }
             else
                 Error(layerNode.Line, $"{where}: layer: expected a layer name, found {layerNode.Describe()}");
         }
-        spec.Active = ReadValue<bool>(node, "active", where);
-        spec.Position = ReadValue<Vector3>(node, "position", where);
-        spec.Rotation = ReadValue<Quaternion>(node, "rotation", where);
-        spec.Scale = ReadValue<Vector3>(node, "scale", where);
+        recipe.Active = ReadValue<bool>(node, "active", where);
+        recipe.Position = ReadValue<Vector3>(node, "position", where);
+        recipe.Rotation = ReadValue<Quaternion>(node, "rotation", where);
+        recipe.Scale = ReadValue<Vector3>(node, "scale", where);
 
         if (node["components"] is { } components)
         {
@@ -91,7 +91,7 @@ internal sealed partial class ContentFileParser(ContentPack pack, string file)
                     var component = ParseComponent(c, where);
                     if (component is null)
                         continue;
-                    spec.Components.Add(component);
+                    recipe.Components.Add(component);
                     var shaped = new ShapeComponent(component.Type, File, component.Line);
                     foreach (var set in component.Fields)
                         shaped.Record(set);
@@ -106,7 +106,7 @@ internal sealed partial class ContentFileParser(ContentPack pack, string file)
             if (prefabNode is null)
                 Error(overrides.Line, $"{where}: 'set' changes a template's fields and needs 'prefab'");
             else if (prefab?.Shape is not null)
-                ParseOverrides(overrides, spec, shape, prefab, where);
+                ParseOverrides(overrides, recipe, shape, prefab, where);
         }
 
         if (node["children"] is { } children)
@@ -119,13 +119,13 @@ internal sealed partial class ContentFileParser(ContentPack pack, string file)
                 {
                     if (ParseObject(c, path) is { } child)
                     {
-                        spec.Children.Add(child.Spec);
+                        recipe.Children.Add(child.Recipe);
                         shape.Children.Add(child.Shape);
                     }
                 }
             }
         }
-        return (spec, shape);
+        return (recipe, shape);
     }
 
     private ContentTemplate? ReadPrefab(ContentNode node, string parentPath, string? id)

@@ -70,7 +70,7 @@ public sealed partial class ContentPack
     private ContentScene LoadScene(string file)
     {
         var name = Path.GetFileNameWithoutExtension(file);
-        var roots = new List<ObjectSpec>();
+        var roots = new List<ObjectRecipe>();
         var shapes = new List<ShapeNode>();
         var root = ReadFile(file);
         if (root is not null)
@@ -94,7 +94,7 @@ public sealed partial class ContentPack
                     {
                         if (parser.ParseObject(item, "") is { } parsed)
                         {
-                            roots.Add(parsed.Spec);
+                            roots.Add(parsed.Recipe);
                             shapes.Add(parsed.Shape);
                         }
                     }

@@ -177,7 +177,7 @@ public sealed partial class ContentPack
             var parser = new ContentFileParser(this, template.File);
             if (parser.ParseObject(root, "") is { } parsed)
             {
-                template.Root = parsed.Spec;
+                template.Root = parsed.Recipe;
                 template.Shape = parsed.Shape;
             }
             parser.CheckReferences();

@@ -5,9 +5,9 @@ namespace LoungeRush.Engine.Content;
 /// <summary>A scene read from a content file; loading it builds its objects in file order.</summary>
 public sealed class ContentScene : SceneSource
 {
-    private readonly List<ObjectSpec> _roots;
+    private readonly List<ObjectRecipe> _roots;
 
-    internal ContentScene(string name, string file, List<ObjectSpec> roots)
+    internal ContentScene(string name, string file, List<ObjectRecipe> roots)
         : base(name)
     {
         File = file;

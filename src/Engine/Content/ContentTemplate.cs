@@ -16,7 +16,7 @@ public sealed class ContentTemplate : Template
 
     internal TemplateState State { get; set; }
 
-    internal ObjectSpec? Root { get; set; }
+    internal ObjectRecipe? Root { get; set; }
 
     internal ShapeNode? Shape { get; set; }
 

@@ -4,7 +4,7 @@ namespace LoungeRush.Engine.Content;
 /// Changes to one component of a template instance: the first component of <see cref="Type"/> on the
 /// object found by <see cref="ChildPath"/> below the instance's root.
 /// </summary>
-internal sealed class OverrideSpec(string[] childPath, ComponentType type, int line)
+internal sealed class OverrideRecipe(string[] childPath, ComponentType type, int line)
 {
     public IReadOnlyList<string> ChildPath { get; } = childPath;
 

@@ -1,7 +1,7 @@
 namespace LoungeRush.Engine.Content;
 
 /// <summary>A component to add, with the members the data sets.</summary>
-internal sealed class ComponentSpec(ComponentType type, int line)
+internal sealed class ComponentRecipe(ComponentType type, int line)
 {
     public ComponentType Type { get; } = type;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace LoungeRush.Engine.Content;
 
 /// <summary>One object of a content file as read: what to build, and for a template instance what to change.</summary>
-internal sealed class ObjectSpec
+internal sealed class ObjectRecipe
 {
     public required int Line { get; init; }
 
@@ -27,12 +27,12 @@ internal sealed class ObjectSpec
     /// <summary>The template this object is an instance of, or null for a plain object.</summary>
     public ContentTemplate? Prefab { get; set; }
 
-    public List<ComponentSpec> Components { get; } = [];
+    public List<ComponentRecipe> Components { get; } = [];
 
-    public List<ObjectSpec> Children { get; } = [];
+    public List<ObjectRecipe> Children { get; } = [];
 
     /// <summary>Changes to the fields of the template's components (instances only).</summary>
-    public List<OverrideSpec> Overrides { get; } = [];
+    public List<OverrideRecipe> Overrides { get; } = [];
 
     /// <summary>Changes to the switch or placement of objects inside the template (instances only).</summary>
     public List<PlacementOverride> Placements { get; } = [];
