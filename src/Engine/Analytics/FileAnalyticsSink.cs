@@ -1,4 +1,4 @@
-using System.Text;
+using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Storage;
 
 namespace LoungeRush.Engine.Analytics;
@@ -10,23 +10,12 @@ namespace LoungeRush.Engine.Analytics;
 /// </summary>
 public sealed class FileAnalyticsSink : IAnalyticsSink, IDisposable
 {
-    private StreamWriter? _writer;
+    private readonly LineFile _file;
 
     /// <summary>Opens <paramref name="path"/> for appending, creating its folder; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.</summary>
-    public FileAnalyticsSink(string path)
-    {
-        FilePath = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(FilePath);
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        _writer = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
-        {
-            AutoFlush = true,
-            NewLine = "\n",
-        };
-    }
+    public FileAnalyticsSink(string path) => _file = new LineFile(path, FileMode.Append);
 
-    public string FilePath { get; }
+    public string FilePath => _file.FilePath;
 
     /// <summary>A sink on <c>analytics.jsonl</c> beside the store at <paramref name="preferencesFile"/>.</summary>
     public static FileAnalyticsSink BesideStore(string preferencesFile) => new(StoragePaths.AnalyticsFileBeside(preferencesFile));
@@ -46,30 +35,7 @@ public sealed class FileAnalyticsSink : IAnalyticsSink, IDisposable
         }
     }
 
-    public void Write(AnalyticsEntry entry)
-    {
-        if (_writer is null)
-            return;
-        try
-        {
-            _writer.WriteLine(entry.ToJsonLine());
-        }
-        catch (IOException)
-        {
-            Dispose();
-        }
-    }
+    public void Write(AnalyticsEntry entry) => _file.WriteLine(entry.ToJsonLine());
 
-    public void Dispose()
-    {
-        var writer = _writer;
-        _writer = null;
-        try
-        {
-            writer?.Dispose();
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _file.Dispose();
 }

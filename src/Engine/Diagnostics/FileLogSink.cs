@@ -1,4 +1,3 @@
-using System.Text;
 
 namespace LoungeRush.Engine.Diagnostics;
 
@@ -10,25 +9,12 @@ namespace LoungeRush.Engine.Diagnostics;
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private StreamWriter? _writer;
+    private readonly LineFile _file;
 
     /// <summary>Opens <paramref name="path"/> for this run, creating its folder; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.</summary>
-    public FileLogSink(string path)
-    {
-        FilePath = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(FilePath);
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        if (File.Exists(FilePath))
-            File.Move(FilePath, FilePath + ".1", overwrite: true);
-        _writer = new StreamWriter(new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
-        {
-            AutoFlush = true,
-            NewLine = "\n",
-        };
-    }
+    public FileLogSink(string path) => _file = new LineFile(path, FileMode.Create);
 
-    public string FilePath { get; }
+    public string FilePath => _file.FilePath;
 
     /// <summary>A sink on <paramref name="path"/>, or null with the reason in <paramref name="failure"/> when the file cannot be made.</summary>
     public static FileLogSink? TryCreate(string path, out string? failure)
@@ -45,30 +31,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    public void Write(LogLevel level, string message)
-    {
-        if (_writer is null)
-            return;
-        try
-        {
-            _writer.WriteLine(message);
-        }
-        catch (IOException)
-        {
-            Dispose();
-        }
-    }
+    public void Write(LogLevel level, string message) => _file.WriteLine(message);
 
-    public void Dispose()
-    {
-        var writer = _writer;
-        _writer = null;
-        try
-        {
-            writer?.Dispose();
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _file.Dispose();
 }
