@@ -47,11 +47,10 @@ public sealed class SceneRenderer : IDisposable
     public int BatchDrawCalls { get; private set; }
 
     /// <summary>Reads the pointer, keys and gamepad into the engine's joystick and pointer state.</summary>
-    public void FeedInput(int width, int height)
-    {
-        _world.Screen.SetSize(width, height);
-        _input.Feed(_world.Ui.Input);
-    }
+    public void FeedInput() => _input.Feed(_world.Ui.Input);
+
+    /// <summary>Tells the engine the drawing area's size in pixels; every frame, paused or not, before input.</summary>
+    public void SetScreenSize(int width, int height) => _world.Screen.SetSize(width, height);
 
     /// <summary>Lets go of any held pointer or stick (the pause overlay opened).</summary>
     public void CancelInput() => _input.Cancel(_world.Ui.Input);

@@ -82,8 +82,15 @@ public static class ShapeBuilder
                 var n11 = SphereNormal(r + 1, s + 1, rings, segments);
                 var offTop = new Vector3(0, r < half ? halfMiddle : -halfMiddle, 0);
                 var offBottom = new Vector3(0, r + 1 <= half ? halfMiddle : -halfMiddle, 0);
-                b.Add((n00 * radius) + offTop, n00); b.Add((n10 * radius) + offBottom, n10); b.Add((n11 * radius) + offBottom, n11);
-                b.Add((n00 * radius) + offTop, n00); b.Add((n11 * radius) + offBottom, n11); b.Add((n01 * radius) + offTop, n01);
+                // The first band meets at the top pole and the last at the bottom one: one triangle each there.
+                if (r < rings - 1)
+                {
+                    b.Add((n00 * radius) + offTop, n00); b.Add((n10 * radius) + offBottom, n10); b.Add((n11 * radius) + offBottom, n11);
+                }
+                if (r > 0)
+                {
+                    b.Add((n00 * radius) + offTop, n00); b.Add((n11 * radius) + offBottom, n11); b.Add((n01 * radius) + offTop, n01);
+                }
             }
         }
         if (halfMiddle > 0 && rings % 2 == 0)

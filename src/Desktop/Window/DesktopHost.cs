@@ -77,6 +77,7 @@ public sealed class DesktopHost : IDisposable
             HandleHostKeys();
             var width = Math.Max(1, Raylib.GetScreenWidth());
             var height = Math.Max(1, Raylib.GetScreenHeight());
+            _scene.SetScreenSize(width, height);
             var paused = _pause.IsOpen;
             var focused = Raylib.IsWindowFocused();
             if (_hadFocus && !focused)
@@ -85,7 +86,7 @@ public sealed class DesktopHost : IDisposable
             if (!paused)
             {
                 if (focused)
-                    _scene.FeedInput(width, height);
+                    _scene.FeedInput();
                 var gameTime = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f) * _speed;
                 // Under --speed, whole extra frames run first so each one stays a sensible length.
                 while (gameTime > LongestStep + 1e-6f)
