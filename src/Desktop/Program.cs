@@ -20,7 +20,7 @@ internal static class Program
             return 1;
         return options.Headless
             ? HeadlessRun.Run(session, options, Console.Out)
-            : WindowedRun.Run(session, options, Console.Out);
+            : WindowedRun.Run(session, options, Console.Out, Console.Error);
     }
 
     private static int Validate(string? content) => ContentValidation.Run(content, Console.Out, Console.Error);

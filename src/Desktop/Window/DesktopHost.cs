@@ -47,10 +47,16 @@ public sealed class DesktopHost : IDisposable
         _settingsPath = Path.Combine(UserFolders.Config, "window.txt");
         _settings = WindowSettings.Load(_settingsPath);
 
+        // Without a display the library's window set-up crashes the process instead of failing, so ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new NoWindowException("no display to open a window on (try --headless, or run under xvfb-run)");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: on a software renderer it costs more than the rest of the frame together.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_settings.Width, _settings.Height, "LoungeRush");
+        if (!Raylib.IsWindowReady())
+            throw new NoWindowException("no window could be opened (is there a display? try --headless, or run under xvfb-run)");
         Raylib.SetWindowMinSize(WindowSettings.MinimumSide, WindowSettings.MinimumSide);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; closing the window quits
         Raylib.SetTargetFPS(60);

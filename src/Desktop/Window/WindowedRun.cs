@@ -7,10 +7,20 @@ namespace LoungeRush.Desktop.Window;
 public static class WindowedRun
 {
     /// <summary>Runs <paramref name="session"/> in a window; returns the exit code.</summary>
-    public static int Run(GameSession session, PlayOptions options, TextWriter output)
+    public static int Run(GameSession session, PlayOptions options, TextWriter output, TextWriter error)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        using (var host = new DesktopHost(session, options))
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(session, options);
+        }
+        catch (NoWindowException e)
+        {
+            error.WriteLine($"error: {e.Message}");
+            return 1;
+        }
+        using (host)
             host.Run();
         output.WriteLine(RunSummary.Format(session.World, session.Summary, clock.Elapsed.TotalSeconds));
         return 0;
