@@ -15,7 +15,9 @@ public sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
+        out float glow;
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec4 tint;
@@ -24,6 +26,7 @@ public sealed class LitShader : IDisposable
             worldPosition = vertexPosition;
             worldNormal = vertexNormal;
             tint = vertexColor;
+            glow = vertexTexCoord.x;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -33,6 +36,7 @@ public sealed class LitShader : IDisposable
         in vec3 worldPosition;
         in vec3 worldNormal;
         in vec4 tint;
+        in float glow;
         uniform vec3 towardsLight;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
@@ -49,7 +53,8 @@ public sealed class LitShader : IDisposable
             // Wrapped diffuse keeps the shadow side soft instead of cutting to the ambient floor.
             float diffuse = clamp((dot(n, towardsLight) + 0.35) / 1.35, 0.0, 1.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 lit = tint.rgb * (ambient + lightColor * diffuse);
+            // A glowing surface (an open zone, money) keeps its own colour whatever the light.
+            vec3 lit = mix(tint.rgb * (ambient + lightColor * diffuse), tint.rgb * 1.08, glow);
             float fog = smoothstep(fogRange.x, fogRange.y, distance(eye, worldPosition));
             finalColor = vec4(mix(lit, fogColor, fog * 0.6), tint.a);
         }

@@ -29,6 +29,7 @@ public sealed unsafe class MeshBatch : IDisposable
         _mesh.AllocVertices();
         _mesh.AllocNormals();
         _mesh.AllocColors();
+        _mesh.AllocTexCoords();
         _mesh.AllocIndices();
         Raylib.UploadMesh(ref _mesh, true);
         _material = Raylib.LoadMaterialDefault();
@@ -49,9 +50,10 @@ public sealed unsafe class MeshBatch : IDisposable
 
     /// <summary>
     /// Queues <paramref name="shape"/> placed by <paramref name="toGl"/> (local engine units to GL world
-    /// space) in <paramref name="color"/>. A singular matrix (a zero scale) draws nothing.
+    /// space) in <paramref name="color"/>, lit as it stands or, with <paramref name="glow"/> up to 1, shining
+    /// regardless of the light. A singular matrix (a zero scale) draws nothing.
     /// </summary>
-    public void Add(MeshShape shape, in Matrix4x4 toGl, Color color)
+    public void Add(MeshShape shape, in Matrix4x4 toGl, Color color, float glow = 0f)
     {
         if (!Matrix4x4.Invert(toGl, out var inverse))
             return;
@@ -67,6 +69,8 @@ public sealed unsafe class MeshBatch : IDisposable
         var v = _mesh.Vertices + (_corners * 3);
         var n = _mesh.Normals + (_corners * 3);
         var c = (uint*)(_mesh.Colors + (_corners * 4));
+        var g = _mesh.TexCoords + (_corners * 2);
+        glow = Math.Clamp(glow, 0f, 1f);
         var packed = (uint)color.R | ((uint)color.G << 8) | ((uint)color.B << 16) | ((uint)color.A << 24);
         for (var i = 0; i < positions.Length; i++)
         {
@@ -78,6 +82,9 @@ public sealed unsafe class MeshBatch : IDisposable
             v[0] = p.X; v[1] = p.Y; v[2] = p.Z;
             n[0] = q.X; n[1] = q.Y; n[2] = q.Z;
             c[i] = packed;
+            g[0] = glow;
+            g[1] = 0f;
+            g += 2;
             v += 3;
             n += 3;
         }
@@ -95,6 +102,7 @@ public sealed unsafe class MeshBatch : IDisposable
         if (_triangles == 0)
             return;
         Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, _corners * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords, _corners * 2 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, _corners * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, _corners * 4, 0);
         Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, _triangles * 3 * sizeof(ushort), 0);

@@ -28,7 +28,7 @@ public sealed class ShapeLibrary
     private readonly MeshShape _plane = ShapeBuilder.Plane();
     private readonly MeshShape _disc = ShapeBuilder.Disc(14);
     private readonly MeshShape _soft = ShapeBuilder.RoundedBox(0.32f, 6, 8);
-    private readonly MeshShape _slab = ShapeBuilder.RoundedBox(0.18f, 4, 8);
+    private readonly MeshShape _slab = ShapeBuilder.RoundedBox(0.18f, 6, 8);
     private readonly MeshShape _ringSegment = RingSegment();
 
     /// <summary>The flat disc of diameter 1 (shadows use it).</summary>
@@ -39,9 +39,10 @@ public sealed class ShapeLibrary
     /// <paramref name="main"/> with its second parts (a cap, a cushion, a filling, a lid, a ring) in
     /// <paramref name="accent"/>; <paramref name="fill"/> is the ring share of a floor mark (0..1).
     /// </summary>
-    /// <remarks>A null <paramref name="accent"/> (the material keeps the default one) gives each shape its natural second colour.</remarks>
-    public void Paint(MeshBatch b, MeshKind kind, in Matrix4x4 toGl, Color main, Color? accent, float fill)
+    /// <remarks><paramref name="glow"/> (0..1) lights the shape regardless of the light. A null <paramref name="accent"/> (the material keeps the default one) gives each shape its natural second colour.</remarks>
+    public void Paint(MeshBatch batch, MeshKind kind, in Matrix4x4 toGl, Color main, Color? accent, float fill, float glow)
     {
+        var b = new Glowing(batch, glow);
         var second = accent ?? NaturalAccent(kind, main);
         switch (kind)
         {
@@ -137,7 +138,7 @@ public sealed class ShapeLibrary
 
     public static Color Darken(Color c, float f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);
 
-    private void Chair(MeshBatch b, in Matrix4x4 toGl, Color main, Color cushion, bool vip)
+    private void Chair(Glowing b, in Matrix4x4 toGl, Color main, Color cushion, bool vip)
     {
         var trim = vip ? Gold : DarkLeg;
         var seatHeight = vip ? 0.48f : 0.45f;
@@ -162,7 +163,7 @@ public sealed class ShapeLibrary
         }
     }
 
-    private void FloorMark(MeshBatch b, in Matrix4x4 toGl, Color main, Color accent, float fill)
+    private void FloorMark(Glowing b, in Matrix4x4 toGl, Color main, Color accent, float fill)
     {
         b.Add(_slab, Part(0, 0.01f, 0, 1, 0.02f, 1) * toGl, Darken(main, 0.82f));
         b.Add(_slab, Part(0, 0.02f, 0, 0.9f, 0.02f, 0.9f) * toGl, main);
@@ -173,6 +174,12 @@ public sealed class ShapeLibrary
             var rotation = Matrix4x4.CreateRotationY(-MathF.Tau * i / RingSegments);
             b.Add(_ringSegment, rotation * Matrix4x4.CreateTranslation(0, 0.035f, 0) * toGl, i < filled ? ringColor : Darken(main, 0.7f));
         }
+    }
+
+    /// <summary>The batch with the material's glow applied to every part.</summary>
+    private readonly struct Glowing(MeshBatch batch, float glow)
+    {
+        public void Add(MeshShape shape, in Matrix4x4 toGl, Color color) => batch.Add(shape, toGl, color, glow);
     }
 
     private static Matrix4x4 Part(float x, float y, float z, float sx, float sy, float sz) =>

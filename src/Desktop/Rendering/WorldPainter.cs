@@ -22,13 +22,15 @@ public sealed class WorldPainter
     private static readonly EngineColor DefaultAccent = new Material().accentColor;
     private static readonly EngineColor DefaultCap = new(0.22f, 0.45f, 0.92f);
     private static readonly Color Grey = new(160, 160, 170, 255);
-    private static readonly Comparison<SpriteRenderer> BySortingOrder = static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
+    // Lower orders first; within an order the farther picture first, so nearer signs cover farther ones.
+    private static readonly Comparison<(int Order, float Depth, SpriteRenderer Sprite)> BackToFront = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth);
 
     private readonly ShapeLibrary _shapes = new();
     private readonly CharacterPainter _characters = new();
     private readonly Dictionary<Renderer, CharacterMotion> _motions = new(ReferenceEqualityComparer.Instance);
     private readonly List<Renderer> _gone = [];
-    private readonly List<SpriteRenderer> _sortedSprites = [];
+    private readonly List<(int Order, float Depth, SpriteRenderer Sprite)> _sortedSprites = [];
     private long _frame;
 
     /// <summary>Characters drawn in the last frame.</summary>
@@ -64,7 +66,7 @@ public sealed class WorldPainter
                 var color = material is null ? Grey : ShapeLibrary.ToColor(material.displayColor);
                 Color? accent = material is null || material.accentColor == DefaultAccent ? null : ShapeLibrary.ToColor(material.displayAccentColor);
                 var fill = material is null ? 0f : material.GetFloat("Fill");
-                _shapes.Paint(lit, r.mesh, GlSpace.Model(model), color, accent, fill);
+                _shapes.Paint(lit, r.mesh, GlSpace.Model(model), color, accent, fill, material?.glow ?? 0f);
             }
             RenderersDrawn++;
             if (r.shadowRadius > 0)
@@ -79,18 +81,21 @@ public sealed class WorldPainter
     {
         _sortedSprites.Clear();
         var sprites = world.Rendering.Sprites;
+        var eye = camera.Position;
+        var look = Vector3.Normalize(camera.Target - camera.Position);
         for (var i = 0; i < sprites.Count; i++)
         {
-            if (sprites[i].isVisible)
-                _sortedSprites.Add(sprites[i]);
+            var sprite = sprites[i];
+            if (sprite.isVisible)
+                _sortedSprites.Add((sprite.sortingOrder, Vector3.Dot(GlSpace.Point(sprite.transform.position) - eye, look), sprite));
         }
-        _sortedSprites.Sort(BySortingOrder);
+        _sortedSprites.Sort(BackToFront);
         var texture = atlas.Texture;
         var camRight = Vector3.Normalize(Vector3.Cross(camera.Target - camera.Position, camera.Up));
         var camUp = Vector3.Normalize(Vector3.Cross(camRight, camera.Target - camera.Position));
         for (var i = 0; i < _sortedSprites.Count; i++)
         {
-            var s = _sortedSprites[i];
+            var s = _sortedSprites[i].Sprite;
             var cell = atlas.Find(s.sprite?.name);
             var color = ShapeLibrary.ToColor(s.color);
             var t = s.transform;
