@@ -19,7 +19,7 @@ internal static class Program
         if (session is null)
             return 1;
         return options.Headless
-            ? HeadlessRun.Run(session, options, Console.Out)
+            ? HeadlessRun.Run(session, options, Console.Out, Console.Error)
             : WindowedRun.Run(session, options, Console.Out, Console.Error);
     }
 

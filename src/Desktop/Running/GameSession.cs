@@ -32,7 +32,7 @@ public sealed class GameSession : IDisposable
     public ContentPack? Content { get; init; }
 
     /// <summary>Where the quit summary reads progress from.</summary>
-    public IRunSummarySource Summary { get; init; } = new NoProgressSummarySource();
+    public IRunSummarySource Summary { get; init; } = new ProgressSummarySource();
 
     /// <summary>
     /// Loads the content and makes the world, or writes every problem to <paramref name="error"/> as
@@ -72,7 +72,9 @@ public sealed class GameSession : IDisposable
             prefs.DeleteAll();
             prefs.Flush();
         }
+        var progress = new ProgressSummarySource();
         var analytics = new AnalyticsRecorder();
+        analytics.AddSink(progress);
         try
         {
             var sink = new FileAnalyticsSink(StoragePaths.AnalyticsFileBeside(prefs.FilePath));
@@ -85,7 +87,7 @@ public sealed class GameSession : IDisposable
         }
         var world = new World(new WorldOptions { Seed = options.Seed, Scenes = scenes, Prefs = prefs, Log = log, Analytics = analytics });
         world.LoadScene(options.Scene);
-        return new GameSession(world, folder, owned) { Content = pack };
+        return new GameSession(world, folder, owned) { Content = pack, Summary = progress };
     }
 
     /// <summary>Flushes and closes the store.</summary>

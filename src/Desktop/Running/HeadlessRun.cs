@@ -14,10 +14,10 @@ public static class HeadlessRun
     public const float FrameDuration = 1f / 60f;
 
     /// <summary>Runs <paramref name="session"/> until its limits; returns the exit code.</summary>
-    public static int Run(GameSession session, PlayOptions options, TextWriter output)
+    public static int Run(GameSession session, PlayOptions options, TextWriter output, TextWriter error)
     {
         if (options.Screenshot is not null)
-            Console.Error.WriteLine("--screenshot needs a window; a headless run draws nothing, so no picture is saved");
+            error.WriteLine("--screenshot needs a window; a headless run draws nothing, so no picture is saved");
         var limits = new RunLimits(options.Frames, options.Seconds);
         var host = new HeadlessHost(session.World, FrameDuration);
         var clock = Stopwatch.StartNew();
