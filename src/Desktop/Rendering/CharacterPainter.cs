@@ -21,8 +21,8 @@ public sealed class CharacterPainter
 
     // Low-poly on purpose: a hall of forty characters stays a few tens of thousands of triangles.
     private readonly MeshShape _head = ShapeBuilder.Sphere(6, 10);
-    private readonly MeshShape _sphere = ShapeBuilder.Sphere(3, 6);
-    private readonly MeshShape _limb = ShapeBuilder.Capsule(0.5f, 4, 6);
+    private readonly MeshShape _sphere = ShapeBuilder.Sphere(3, 5);
+    private readonly MeshShape _limb = ShapeBuilder.Capsule(0.5f, 4, 5);
     private readonly MeshShape _body = ShapeBuilder.RoundedBox(0.42f, 6, 8);
     private readonly MeshShape _cylinder = ShapeBuilder.Cylinder(8);
     private readonly MeshShape _cube = ShapeBuilder.Cube();
@@ -80,7 +80,7 @@ public sealed class CharacterPainter
         for (var side = -1; side <= 1; side += 2)
         {
             var eyeHeight = pose.Angry ? 0.02f : 0.05f;
-            batch.Add(_sphere, Matrix4x4.CreateScale(0.08f, pose.Angry ? 0.05f : 0.1f, 0.06f) * Matrix4x4.CreateTranslation(side * 0.12f, eyeHeight, HeadSize * 0.47f) * head, Eye);
+            batch.Add(_cube, Matrix4x4.CreateScale(0.07f, pose.Angry ? 0.04f : 0.09f, 0.05f) * Matrix4x4.CreateTranslation(side * 0.12f, eyeHeight, HeadSize * 0.47f) * head, Eye);
         }
         if (pose.Cap)
         {

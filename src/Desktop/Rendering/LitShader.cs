@@ -5,11 +5,13 @@ namespace LoungeRush.Desktop.Rendering;
 
 /// <summary>
 /// The one lit shader: a warm directional light with a soft wrap, a sky-to-floor ambient term so no side
-/// goes black, and a light distance fog towards the sky colour. Uniform locations are looked up once;
+/// goes black, and a light distance fog towards the sky colour, all worked out per corner. Uniform locations are looked up once;
 /// each frame only pushes the camera position.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
+    // Lit per corner: the shapes are low-poly and smooth-shaded, so per-pixel light would look the same
+    // and cost the software rasteriser several times more (it interpolates one colour instead of four values).
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -17,26 +19,6 @@ public sealed class LitShader : IDisposable
         in vec4 vertexColor;
         in vec2 vertexTexCoord;
         uniform mat4 mvp;
-        out float glow;
-        out vec3 worldPosition;
-        out vec3 worldNormal;
-        out vec4 tint;
-        void main()
-        {
-            worldPosition = vertexPosition;
-            worldNormal = vertexNormal;
-            tint = vertexColor;
-            glow = vertexTexCoord.x;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 worldPosition;
-        in vec3 worldNormal;
-        in vec4 tint;
-        in float glow;
         uniform vec3 towardsLight;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
@@ -44,19 +26,29 @@ public sealed class LitShader : IDisposable
         uniform vec3 eye;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        out vec4 finalColor;
+        out vec4 shade;
         void main()
         {
-            vec3 n = normalize(worldNormal);
-            if (!gl_FrontFacing && dot(n, eye - worldPosition) < 0.0)
-                n = -n;
+            vec3 n = normalize(vertexNormal);
             // Wrapped diffuse keeps the shadow side soft instead of cutting to the ambient floor.
             float diffuse = clamp((dot(n, towardsLight) + 0.35) / 1.35, 0.0, 1.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 lit = vertexColor.rgb * (ambient + lightColor * diffuse);
             // A glowing surface (an open zone, money) keeps its own colour whatever the light.
-            vec3 lit = mix(tint.rgb * (ambient + lightColor * diffuse), tint.rgb * 1.08, glow);
-            float fog = smoothstep(fogRange.x, fogRange.y, distance(eye, worldPosition));
-            finalColor = vec4(mix(lit, fogColor, fog * 0.6), tint.a);
+            lit = mix(lit, vertexColor.rgb * 1.08, vertexTexCoord.x);
+            float fog = smoothstep(fogRange.x, fogRange.y, distance(eye, vertexPosition));
+            shade = vec4(mix(lit, fogColor, fog * 0.6), vertexColor.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 shade;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = shade;
         }
         """;
 
@@ -87,7 +79,7 @@ public sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>Pushes the eye position (GL space) for this frame's fog and two-sided lighting.</summary>
+    /// <summary>Pushes the eye position (GL space) for this frame's fog.</summary>
     public void SetEye(Vector3 eye) => Raylib.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);
 
     /// <summary>

@@ -17,6 +17,14 @@ public sealed unsafe class MeshBatch : IDisposable
     /// <summary>Triangles one buffer holds.</summary>
     public const int TriangleCapacity = 90_000;
 
+    /// <summary>
+    /// Buffers used in turn: a buffer the renderer may still be reading from an earlier draw is never
+    /// written, which would make the CPU wait for the rasteriser.
+    /// </summary>
+    private const int Ring = 3;
+
+    private readonly Mesh[] _meshes = new Mesh[Ring];
+    private int _current;
     private Mesh _mesh;
     private Material _material;
     private int _corners;
@@ -25,13 +33,18 @@ public sealed unsafe class MeshBatch : IDisposable
     /// <summary>Makes the buffer; needs an open window.</summary>
     public MeshBatch(Shader shader)
     {
-        _mesh = new Mesh(CornerCapacity, TriangleCapacity);
-        _mesh.AllocVertices();
-        _mesh.AllocNormals();
-        _mesh.AllocColors();
-        _mesh.AllocTexCoords();
-        _mesh.AllocIndices();
-        Raylib.UploadMesh(ref _mesh, true);
+        for (var i = 0; i < Ring; i++)
+        {
+            var mesh = new Mesh(CornerCapacity, TriangleCapacity);
+            mesh.AllocVertices();
+            mesh.AllocNormals();
+            mesh.AllocColors();
+            mesh.AllocTexCoords();
+            mesh.AllocIndices();
+            Raylib.UploadMesh(ref mesh, true);
+            _meshes[i] = mesh;
+        }
+        _mesh = _meshes[0];
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
     }
@@ -114,11 +127,14 @@ public sealed unsafe class MeshBatch : IDisposable
         TrianglesDrawn += _triangles;
         _corners = 0;
         _triangles = 0;
+        _current = (_current + 1) % Ring;
+        _mesh = _meshes[_current];
     }
 
     public void Dispose()
     {
-        Raylib.UnloadMesh(_mesh);
+        foreach (var mesh in _meshes)
+            Raylib.UnloadMesh(mesh);
         // The material's shader belongs to its owner: free only the material's own map table.
         Raylib.MemFree(_material.Maps);
     }

@@ -23,12 +23,12 @@ public sealed class ShapeLibrary
     private readonly MeshShape _cube = ShapeBuilder.Cube();
     private readonly MeshShape _sphere = ShapeBuilder.Sphere(8, 12);
     private readonly MeshShape _cylinder = ShapeBuilder.Cylinder(12);
-    private readonly MeshShape _leg = ShapeBuilder.Cylinder(6);
     private readonly MeshShape _capsule = ShapeBuilder.Capsule(0.5f, 8, 12);
     private readonly MeshShape _plane = ShapeBuilder.Plane();
     private readonly MeshShape _disc = ShapeBuilder.Disc(14);
     private readonly MeshShape _soft = ShapeBuilder.RoundedBox(0.32f, 6, 8);
     private readonly MeshShape _slab = ShapeBuilder.RoundedBox(0.18f, 6, 8);
+    private readonly MeshShape _thin = ShapeBuilder.RoundedBox(0.18f, 4, 8);
     private readonly MeshShape _ringSegment = RingSegment();
 
     /// <summary>The flat disc of diameter 1 (shadows use it).</summary>
@@ -82,7 +82,7 @@ public sealed class ShapeLibrary
                 b.Add(_slab, Part(0, 0.2f, 0, 1, 0.34f, 1) * toGl, main);
                 break;
             case MeshKind.MoneyPack:
-                b.Add(_slab, toGl, main);
+                b.Add(_thin, toGl, main);
                 b.Add(_cube, Part(0, 0, 0, 0.22f, 1.04f, 1.04f) * toGl, second);
                 break;
             case MeshKind.Chair:
@@ -145,12 +145,12 @@ public sealed class ShapeLibrary
         for (var x = -1; x <= 1; x += 2)
         {
             for (var z = -1; z <= 1; z += 2)
-                b.Add(_leg, Part(x * 0.38f, seatHeight * 0.5f, z * 0.38f, 0.09f, seatHeight * 0.5f, 0.09f) * toGl, trim);
+                b.Add(_cube, Part(x * 0.38f, seatHeight * 0.5f, z * 0.38f, 0.09f, seatHeight * 0.5f, 0.09f) * toGl, trim);
         }
-        b.Add(_slab, Part(0, seatHeight, 0, 1, 0.14f, 1) * toGl, main);
+        b.Add(_thin, Part(0, seatHeight, 0, 1, 0.14f, 1) * toGl, main);
         b.Add(_soft, Part(0, seatHeight + 0.09f, 0.03f, 0.84f, vip ? 0.14f : 0.1f, 0.82f) * toGl, cushion);
         var backHeight = vip ? 0.78f : 0.6f;
-        b.Add(_slab, Part(0, seatHeight + 0.07f + (backHeight / 2), -0.44f, 1, backHeight, 0.14f) * toGl, main);
+        b.Add(_thin, Part(0, seatHeight + 0.07f + (backHeight / 2), -0.44f, 1, backHeight, 0.14f) * toGl, main);
         if (vip)
         {
             b.Add(_soft, Part(0, seatHeight + 0.07f + (backHeight / 2), -0.35f, 0.78f, backHeight * 0.8f, 0.08f) * toGl, cushion);
@@ -158,7 +158,7 @@ public sealed class ShapeLibrary
         }
         for (var x = -1; x <= 1; x += 2)
         {
-            b.Add(_slab, Part(x * 0.47f, seatHeight + 0.22f, 0, 0.12f, 0.1f, 0.9f) * toGl, trim);
+            b.Add(_thin, Part(x * 0.47f, seatHeight + 0.22f, 0, 0.12f, 0.1f, 0.9f) * toGl, trim);
             b.Add(_cube, Part(x * 0.47f, seatHeight + 0.12f, 0.36f, 0.08f, 0.2f, 0.08f) * toGl, trim);
         }
     }
