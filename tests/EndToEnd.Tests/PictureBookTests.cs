@@ -1,0 +1,36 @@
+using System.Text.Json;
+using LoungeRush.Desktop.Rendering;
+
+namespace LoungeRush.EndToEnd.Tests;
+
+public sealed class PictureBookTests
+{
+    /// <summary>Every picture the content may name is one the host can paint, and painting leaves a mark.</summary>
+    [Fact]
+    public void Every_picture_listed_in_the_content_is_painted()
+    {
+        var list = Path.Combine(AppContext.BaseDirectory, "content", "pictures.json");
+        Assert.True(File.Exists(list), $"{list} was not copied beside the executable");
+        var names = JsonSerializer.Deserialize<string[]>(File.ReadAllText(list),
+            new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
+        Assert.NotEmpty(names);
+
+        foreach (var name in names)
+        {
+            var pixels = new byte[PictureBook.Cell * PictureBook.Cell * 4];
+            Assert.True(PictureBook.Paint(name, new PictureCanvas(pixels, PictureBook.Cell * 4, 0, 0, PictureBook.Cell)), $"no painter for picture '{name}'");
+            var covered = 0;
+            for (var i = 3; i < pixels.Length; i += 4)
+                covered += pixels[i] > 0 ? 1 : 0;
+            Assert.True(covered > 40, $"picture '{name}' paints only {covered} pixels");
+        }
+    }
+
+    [Fact]
+    public void An_unknown_picture_is_refused()
+    {
+        var pixels = new byte[PictureBook.Cell * PictureBook.Cell * 4];
+        Assert.False(PictureBook.Paint("no-such-picture", new PictureCanvas(pixels, PictureBook.Cell * 4, 0, 0, PictureBook.Cell)));
+        Assert.All(pixels, b => Assert.Equal(0, b));
+    }
+}
