@@ -25,6 +25,7 @@ public sealed class RectTransform : Component
     private Vector2 _sizeDelta = new(100f, 100f);
     private Vector2 _pivot = new(0.5f, 0.5f);
     private bool _anchoredSet;
+    private bool _sizeDeltaSet;
     private bool _synced;
     private Vector2 _written;
     private Vector2 _writtenRef;
@@ -50,12 +51,22 @@ public sealed class RectTransform : Component
         set => ChangeLayout(ref _anchorMax, value);
     }
 
-    /// <summary>Size for pinned anchors; for spread anchors, what is added to the stretched size. Canvas units.</summary>
+    /// <summary>
+    /// Size for pinned anchors; for spread anchors, what is added to the stretched size. Canvas units.
+    /// Until it is set, an axis whose anchors are spread adds nothing (the element fills its anchors) and a
+    /// pinned axis is 100 units long.
+    /// </summary>
     [SceneField]
     public Vector2 sizeDelta
     {
-        get => _sizeDelta;
-        set => _sizeDelta = value;
+        get => _sizeDeltaSet
+            ? _sizeDelta
+            : new Vector2(_anchorMin.X == _anchorMax.X ? _sizeDelta.X : 0f, _anchorMin.Y == _anchorMax.Y ? _sizeDelta.Y : 0f);
+        set
+        {
+            _sizeDelta = value;
+            _sizeDeltaSet = true;
+        }
     }
 
     /// <summary>The point of the rectangle that is placed and scaled about, as a fraction of its size.</summary>
@@ -80,6 +91,13 @@ public sealed class RectTransform : Component
             _anchoredPosition = value;
             _anchoredSet = true;
             _synced = false;
+            // Content sets fields before creation handlers run, so a canvas root may not know it is one yet;
+            // a root is placed by its transform, and must not be pulled to the origin by its layout.
+            if (RootCanvas is null && gameObject.TryGetComponent<Canvas>(out var c))
+            {
+                RootCanvas = c;
+                c.rectTransform = this;
+            }
             Sync();
         }
     }
@@ -92,7 +110,7 @@ public sealed class RectTransform : Component
             if (RootCanvas is not null)
                 return RootSize();
             var parent = ParentRect();
-            return parent is null ? _sizeDelta : (parent.size * (_anchorMax - _anchorMin)) + _sizeDelta;
+            return parent is null ? sizeDelta : (parent.size * (_anchorMax - _anchorMin)) + sizeDelta;
         }
     }
 
@@ -163,7 +181,7 @@ public sealed class RectTransform : Component
     {
         var c = RootCanvas!;
         if (c.renderMode == CanvasRenderMode.WorldSpace)
-            return _sizeDelta;
+            return sizeDelta;
         var screen = c.World.Screen;
         return new Vector2(screen.width, screen.height) / c.scaleFactor;
     }
@@ -195,12 +213,12 @@ public sealed class RectTransform : Component
         {
             pivotPos = Vector2.Zero;
             scale = Vector2.One;
-            ownSize = _sizeDelta;
+            ownSize = sizeDelta;
             root = this;
             return;
         }
         parent.Layout(out var parentPivot, out var parentScale, out var parentSize, out root);
-        ownSize = (parentSize * (_anchorMax - _anchorMin)) + _sizeDelta;
+        ownSize = (parentSize * (_anchorMax - _anchorMin)) + sizeDelta;
         SyncWith(parentSize, parent._pivot);
         var lp = transform.localPosition;
         var ls = transform.localScale;
@@ -238,8 +256,9 @@ public sealed class RectTransform : Component
         }
         else if (!_anchoredSet)
         {
-            // Never given an anchored position: the local position the object was built with stands.
-            _anchoredPosition = current - reference;
+            // Never given an anchored position: an element built away from its parent's origin keeps the
+            // place it was built at; one built at the origin sits on its anchors.
+            _anchoredPosition = current == Vector2.Zero ? Vector2.Zero : current - reference;
             _anchoredSet = true;
         }
         var wanted = reference + _anchoredPosition;

@@ -94,4 +94,34 @@ public class RectTransformTests
         Assert.Equal(new UiRect(-1, 0, 2, 0.5f), label.GetCanvasRect());
         Assert.Equal(new System.Numerics.Vector3(0, 0.25f, 0), label.transform.localPosition);
     }
+
+    [Fact]
+    public void An_element_left_without_a_position_or_size_sits_on_its_anchors_and_fills_spread_ones()
+    {
+        using var s = new UiStage(1280, 720);
+        var corner = s.T.Create("badge", s.Canvas.transform).AddComponent<RectTransform>();
+        corner.anchorMin = corner.anchorMax = corner.pivot = new Vector2(1, 1);
+        Assert.Equal(new UiRect(1180, 0, 100, 100), corner.GetScreenRect());
+
+        var band = s.T.Create("band", corner.transform).AddComponent<RectTransform>();
+        band.anchorMin = Vector2.Zero;
+        band.anchorMax = new Vector2(1, 0);
+        Assert.Equal(new Vector2(0, 100), band.sizeDelta);
+        Assert.Equal(100f, band.GetScreenRect().width);
+    }
+
+    [Fact]
+    public void A_world_canvas_root_keeps_its_place_when_its_anchored_position_is_set_before_creation()
+    {
+        using var s = new UiStage();
+        var sign = s.T.Create("sign");
+        sign.transform.localPosition = new Vector3(3, 2, 1);
+        using (s.World.BeginBatch())
+        {
+            var rect = sign.AddComponent<RectTransform>();
+            sign.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
+            rect.anchoredPosition = new Vector2(5, 5);
+        }
+        Assert.Equal(new Vector3(3, 2, 1), sign.transform.localPosition);
+    }
 }
