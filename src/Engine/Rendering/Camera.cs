@@ -9,8 +9,6 @@ namespace LoungeRush.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    private bool _registered;
-
     /// <summary>Vertical field of view, degrees.</summary>
     [SceneField]
     public float fieldOfView { get; set; } = 38f;
@@ -47,13 +45,8 @@ public sealed class Camera : Component
         return new Vector3((nx + 1f) * 0.5f * width, (1f - ny) * 0.5f * height, local.Z);
     }
 
-    protected internal override void Awake()
-    {
-        if (_registered)
-            return;
-        _registered = true;
-        World.Rendering.Add(this);
-    }
+    // The world creates a component once, so registering here happens once.
+    protected internal override void Awake() => World.Rendering.Add(this);
 
     protected internal override void OnDestroy() => World.Rendering.Remove(this);
 }

@@ -6,8 +6,6 @@ namespace LoungeRush.Engine.Rendering;
 /// <summary>A directional light shining along its object's forward axis, with a soft ambient term.</summary>
 public sealed class Light : Component
 {
-    private bool _registered;
-
     /// <summary>Colour of the direct light.</summary>
     [SceneField]
     public Color color { get; set; } = new(1f, 0.96f, 0.88f);
@@ -23,13 +21,8 @@ public sealed class Light : Component
     /// <summary>World direction the light travels (the object's forward axis).</summary>
     public Vector3 direction => transform.forward;
 
-    protected internal override void Awake()
-    {
-        if (_registered)
-            return;
-        _registered = true;
-        World.Rendering.Add(this);
-    }
+    // The world creates a component once, so registering here happens once.
+    protected internal override void Awake() => World.Rendering.Add(this);
 
     protected internal override void OnDestroy() => World.Rendering.Remove(this);
 }

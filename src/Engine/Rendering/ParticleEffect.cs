@@ -9,7 +9,6 @@ namespace LoungeRush.Engine.Rendering;
 /// </summary>
 public sealed class ParticleEffect : Component
 {
-    private bool _registered;
     private bool _playing;
     private bool _played;
     private double _startTime;
@@ -93,11 +92,7 @@ public sealed class ParticleEffect : Component
 
     protected internal override void Awake()
     {
-        if (!_registered)
-        {
-            _registered = true;
-            World.Rendering.Add(this);
-        }
+        World.Rendering.Add(this);
         if (playOnAwake)
             Play();
     }

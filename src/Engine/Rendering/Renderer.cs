@@ -11,7 +11,6 @@ public abstract class Renderer : Component
 {
     private Material? _material;
     private bool _ownsMaterial;
-    private bool _registered;
 
     /// <summary>The shape to draw.</summary>
     [SceneField]
@@ -70,13 +69,8 @@ public abstract class Renderer : Component
     /// <summary>True when the host should draw it this frame: enabled, on an active object.</summary>
     public bool isVisible => isActiveAndEnabled;
 
-    protected internal override void Awake()
-    {
-        if (_registered)
-            return;
-        _registered = true;
-        World.Rendering.Add(this);
-    }
+    // The world creates a component once, so registering here happens once.
+    protected internal override void Awake() => World.Rendering.Add(this);
 
     protected internal override void OnDestroy() => World.Rendering.Remove(this);
 }

@@ -6,8 +6,6 @@ namespace LoungeRush.Engine.Rendering;
 /// <summary>A picture drawn in the world: a floor marking or a sign. Drawn by the host when visible.</summary>
 public sealed class SpriteRenderer : Component
 {
-    private bool _registered;
-
     /// <summary>The picture; null draws a plain square of <see cref="color"/>.</summary>
     [SceneField]
     public Sprite? sprite { get; set; }
@@ -31,13 +29,8 @@ public sealed class SpriteRenderer : Component
     /// <summary>True when the host should draw it this frame.</summary>
     public bool isVisible => isActiveAndEnabled;
 
-    protected internal override void Awake()
-    {
-        if (_registered)
-            return;
-        _registered = true;
-        World.Rendering.Add(this);
-    }
+    // The world creates a component once, so registering here happens once.
+    protected internal override void Awake() => World.Rendering.Add(this);
 
     protected internal override void OnDestroy() => World.Rendering.Remove(this);
 }
