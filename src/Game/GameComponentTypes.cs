@@ -35,5 +35,8 @@ public static class GameComponentTypes
         // Clients and orders
         registry.Register<OrdersCountUI>();
         registry.Register<OrdersCountPanel>();
+        registry.Register<PillowOrder>();
+        registry.Register<WaterOrder>();
+        registry.Register<SandwichOrder>();
     }
 }
