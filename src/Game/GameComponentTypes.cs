@@ -2,6 +2,7 @@ using LoungeRush.Engine.Content;
 using LoungeRush.Game.Characters;
 using LoungeRush.Game.Clients;
 using LoungeRush.Game.Interaction;
+using LoungeRush.Game.Presentation;
 
 namespace LoungeRush.Game;
 
@@ -38,5 +39,10 @@ public static class GameComponentTypes
         registry.Register<PillowOrder>();
         registry.Register<WaterOrder>();
         registry.Register<SandwichOrder>();
+
+        // Guidance and presentation
+        registry.Register<RandomMaterial>();
+        registry.Register<RandomSkinMaterial>();
+        registry.Register<ChooseOne>();
     }
 }
