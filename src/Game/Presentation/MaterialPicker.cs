@@ -9,6 +9,11 @@ namespace LoungeRush.Game.Presentation;
 /// generator, so a run repeated from its seed looks the same.
 /// </summary>
 /// <typeparam name="TRenderer">The kind of renderer the level points it at.</typeparam>
+/// <remarks>
+/// It starts before ordinary components, so that one which takes its renderer's own material copy at its
+/// first frame (a client's head tint) copies the picked material rather than losing its copy to the swap.
+/// </remarks>
+[ExecutionOrder(-10)]
 public abstract class MaterialPicker<TRenderer> : Component where TRenderer : Renderer
 {
     /// <summary>Pick a material at the first frame; when false the renderer keeps its own until told.</summary>

@@ -1,4 +1,5 @@
 using LoungeRush.Engine.Rendering;
+using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Testing;
 using LoungeRush.Game.Presentation;
 
@@ -96,5 +97,35 @@ public class MaterialPickerTests
             WaitsToBeTold<RandomSkinMaterial, SkinnedMeshRenderer>();
         else
             WaitsToBeTold<RandomMaterial, MeshRenderer>();
+    }
+
+    /// <summary>Takes its renderer's own material copy at its first frame, as a client does for its head tint.</summary>
+    private sealed class TintTaker : Component
+    {
+        public Material? Tint { get; private set; }
+
+        protected override void Start() => Tint = GetComponent<SkinnedMeshRenderer>()!.material;
+    }
+
+    [Fact]
+    public void The_pick_comes_before_a_component_on_the_same_mesh_takes_its_own_copy()
+    {
+        using var t = new TestWorld();
+        var red = new Material("red", Color.Red);
+        TintTaker taker = null!;
+        RandomSkinMaterial picker = null!;
+        t.Batch(() =>
+        {
+            var go = t.Create("Client");
+            var renderer = go.AddComponent<SkinnedMeshRenderer>();
+            renderer.sharedMaterial = Scene;
+            taker = go.AddComponent<TintTaker>();
+            picker = go.AddComponent<RandomSkinMaterial>().With("_renderer", renderer).With("_materials", new List<Material> { red });
+        });
+        t.Frame();
+
+        Assert.Same(taker.Tint, picker.GetCurrentMaterial());
+        Assert.NotSame(red, taker.Tint);
+        Assert.Equal(Color.Red, taker.Tint!.color);
     }
 }
