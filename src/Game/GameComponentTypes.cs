@@ -2,6 +2,7 @@ using LoungeRush.Engine.Content;
 using LoungeRush.Game.Characters;
 using LoungeRush.Game.Clients;
 using LoungeRush.Game.Interaction;
+using LoungeRush.Game.Presentation;
 
 namespace LoungeRush.Game;
 
@@ -35,5 +36,13 @@ public static class GameComponentTypes
         // Clients and orders
         registry.Register<OrdersCountUI>();
         registry.Register<OrdersCountPanel>();
+        registry.Register<PillowOrder>();
+        registry.Register<WaterOrder>();
+        registry.Register<SandwichOrder>();
+
+        // Guidance and presentation
+        registry.Register<RandomMaterial>();
+        registry.Register<RandomSkinMaterial>();
+        registry.Register<ChooseOne>();
     }
 }

@@ -1,0 +1,64 @@
+using System.Collections;
+using LoungeRush.Engine.Animation;
+using LoungeRush.Engine.Physics;
+using LoungeRush.Engine.SceneModel;
+using LoungeRush.Engine.Sequences;
+using LoungeRush.Game.Characters;
+using LoungeRush.Game.Common;
+
+namespace LoungeRush.Game.Clients;
+
+/// <summary>
+/// An order for water: the bottle moves into the client's left hand, the client drinks for
+/// <see cref="_drinkTime"/> seconds, then the bottle shrinks away and the order ends.
+/// </summary>
+public class WaterOrder : Order
+{
+    /// <summary>Seconds the bottle takes to move into the hand.</summary>
+    public const float MoveSeconds = 0.3f;
+
+    /// <summary>The animation trigger that starts the drinking pose.</summary>
+    public const string DrinkTrigger = "Drink";
+
+    /// <summary>The point in the client's left hand that holds the bottle.</summary>
+    [SceneField(Required = true)]
+    protected Transform? _leftHandPoint;
+
+    /// <summary>Seconds from the hand-over to the end of the order.</summary>
+    [SceneField]
+    private float _drinkTime = 3.0f;
+
+    private Animator? _animator;
+    private WaitForSeconds? _wait;
+
+    public WaterOrder()
+        : base(ItemsType.water)
+    {
+    }
+
+    /// <summary>Takes <paramref name="item"/> into the client's hand and starts drinking at once, while it moves.</summary>
+    public void TakeOrder(Water item)
+    {
+        PlaceItem(item, _leftHandPoint ?? transform, MoveSeconds, endWhenPlaced: false);
+        StartSequence(Drink(item));
+    }
+
+    protected override void Awake() => _animator = GetComponent<Animator>();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (TryServe<Water>(other, ItemsType.water, out var water))
+            TakeOrder(water);
+    }
+
+    private IEnumerator Drink(Water water)
+    {
+        _animator?.SetTrigger(DrinkTrigger);
+        var wait = _wait ??= new WaitForSeconds(_drinkTime);
+        wait.Seconds = _drinkTime;
+        yield return wait;
+        // The end is raised at once; the bottle finishes shrinking afterwards.
+        water.Disappear();
+        EndOrder();
+    }
+}
