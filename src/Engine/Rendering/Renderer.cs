@@ -9,12 +9,21 @@ namespace LoungeRush.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Component
 {
+    private Mesh _mesh = Mesh.Cube;
     private Material? _material;
     private bool _ownsMaterial;
 
-    /// <summary>The shape to draw.</summary>
+    /// <summary>The shape to draw; a cube until set.</summary>
     [SceneField]
-    public MeshKind mesh { get; set; }
+    public Mesh mesh
+    {
+        get => _mesh;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _mesh = value;
+        }
+    }
 
     /// <summary>
     /// The material as given, possibly shared with other renderers. Setting it swaps the material (the
