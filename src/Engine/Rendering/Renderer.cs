@@ -67,7 +67,7 @@ public abstract class Renderer : Component
     [SceneField]
     public Vector3 offset { get; set; }
 
-    /// <summary>A look variant of the shape (for a character: 0 a client, 1 the player with a cap, 2 a stewardess).</summary>
+    /// <summary>A look variant of the shape, which the host reads (for the character: which outfit it wears).</summary>
     [SceneField]
     public int variant { get; set; }
 

@@ -167,64 +167,44 @@ public sealed class UiBinding
     private static bool TryConvert(object argument, Type to, out object? converted)
     {
         converted = null;
-        var inv = CultureInfo.InvariantCulture;
         if (to == typeof(string))
-        {
-            converted = argument as string ?? Convert.ToString(argument, inv);
-            return converted is not null;
-        }
-        if (to == typeof(bool))
-        {
-            if (argument is bool b)
-                converted = b;
-            else if (argument is string s && bool.TryParse(s, out var parsed))
-                converted = parsed;
-            return converted is not null;
-        }
-        if (to == typeof(int))
-        {
-            switch (argument)
+            converted = argument as string ?? Convert.ToString(argument, CultureInfo.InvariantCulture);
+        else if (to == typeof(bool))
+            converted = argument switch
             {
-                case int i:
-                    converted = i;
-                    break;
-                case long l when l is >= int.MinValue and <= int.MaxValue:
-                    converted = (int)l;
-                    break;
-                case double d when d == Math.Floor(d) && d is >= int.MinValue and <= int.MaxValue:
-                    converted = (int)d;
-                    break;
-                case float f when f == MathF.Floor(f) && f is >= int.MinValue and <= int.MaxValue:
-                    converted = (int)f;
-                    break;
-                case string s when int.TryParse(s, NumberStyles.Integer, inv, out var parsed):
-                    converted = parsed;
-                    break;
-            }
-            return converted is not null;
-        }
-        if (to == typeof(float))
+                bool b => b,
+                string s when bool.TryParse(s, out var parsed) => parsed,
+                _ => null,
+            };
+        else if (to == typeof(int) && TryNumber(argument, out var whole) && whole == Math.Floor(whole) && whole is >= int.MinValue and <= int.MaxValue)
+            converted = (int)whole;
+        else if (to == typeof(float) && TryNumber(argument, out var number))
+            converted = (float)number;
+        return converted is not null;
+    }
+
+    /// <summary>A number given as one, or as text that reads as one; true and false are not numbers.</summary>
+    private static bool TryNumber(object argument, out double value)
+    {
+        switch (argument)
         {
-            switch (argument)
-            {
-                case float f:
-                    converted = f;
-                    break;
-                case double d:
-                    converted = (float)d;
-                    break;
-                case int i:
-                    converted = (float)i;
-                    break;
-                case long l:
-                    converted = (float)l;
-                    break;
-                case string s when float.TryParse(s, NumberStyles.Float, inv, out var parsed):
-                    converted = parsed;
-                    break;
-            }
-            return converted is not null;
+            case int i:
+                value = i;
+                return true;
+            case long l:
+                value = l;
+                return true;
+            case float f:
+                value = f;
+                return true;
+            case double d:
+                value = d;
+                return true;
+            case string s:
+                return double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
+            default:
+                value = 0;
+                return false;
         }
-        return false;
     }
 }
