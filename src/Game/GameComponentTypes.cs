@@ -9,6 +9,14 @@ namespace LoungeRush.Game;
 /// <summary>The game's component types that scenes and templates may name; one line per type.</summary>
 public static class GameComponentTypes
 {
+    /// <summary>A fresh registry of every type the game's content may name: the engine's and the game's.</summary>
+    public static ComponentRegistry CreateRegistry()
+    {
+        var registry = ComponentRegistry.WithEngineTypes();
+        RegisterAll(registry);
+        return registry;
+    }
+
     /// <summary>Adds every game component type to <paramref name="registry"/> under its class name.</summary>
     public static void RegisterAll(ComponentRegistry registry)
     {

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using LoungeRush.Desktop.Rendering;
 
 namespace LoungeRush.EndToEnd.Tests;
@@ -9,11 +8,7 @@ public sealed class PictureBookTests
     [Fact]
     public void Every_picture_listed_in_the_content_is_painted()
     {
-        var list = Path.Combine(AppContext.BaseDirectory, "content", "pictures.json");
-        Assert.True(File.Exists(list), $"{list} was not copied beside the executable");
-        var names = JsonSerializer.Deserialize<string[]>(File.ReadAllText(list),
-            new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
-        Assert.NotEmpty(names);
+        var names = ShippedNames.Read("pictures.json");
 
         foreach (var name in names)
         {

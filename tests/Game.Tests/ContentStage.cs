@@ -7,13 +7,6 @@ namespace LoungeRush.Game.Tests;
 /// <summary>The shipped content folder, with a stage of the tests as its only scene.</summary>
 internal static class ContentStage
 {
-    public static ComponentRegistry Registry()
-    {
-        var registry = ComponentRegistry.WithEngineTypes();
-        GameComponentTypes.RegisterAll(registry);
-        return registry;
-    }
-
     /// <summary>Every shipped file, with <c>Stages/NAME.json</c> of the tests as scene 0.</summary>
     public static MemoryContentFiles Files(string stage)
     {
@@ -29,7 +22,7 @@ internal static class ContentStage
     /// <summary>Loads the stage and runs the frame that builds it, in a world of one physics step a frame.</summary>
     public static TestWorld Run(string stage)
     {
-        var pack = ContentPack.Load(Files(stage), Registry());
+        var pack = ContentPack.Load(Files(stage), GameComponentTypes.CreateRegistry());
         Assert.True(pack.IsValid, string.Join(Environment.NewLine, pack.Errors));
         var t = new TestWorld(scenes: pack.Scenes, frameDuration: 0.02f);
         t.LoadScene(0);

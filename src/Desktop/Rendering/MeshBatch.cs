@@ -9,7 +9,7 @@ namespace LoungeRush.Desktop.Rendering;
 /// transformed once on the CPU into GL space (the caller's matrix already holds the axis mirror) with its
 /// colour baked in; a fuller frame flushes and goes on.
 /// </summary>
-public sealed unsafe class MeshBatch : IDisposable
+public sealed unsafe class MeshBatch : IShapeSink, IDisposable
 {
     /// <summary>Corners one buffer holds (16-bit indices).</summary>
     public const int CornerCapacity = 60_000;

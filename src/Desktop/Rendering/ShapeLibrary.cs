@@ -3,12 +3,14 @@ using LoungeRush.Engine.Rendering;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using EngineColor = LoungeRush.Engine.Rendering.Color;
+using Mesh = LoungeRush.Engine.Rendering.Mesh;
 
 namespace LoungeRush.Desktop.Rendering;
 
 /// <summary>
-/// The shapes of every <see cref="MeshKind"/> except the character, built once and painted into the lit
-/// batch: primitives centred on the origin, furniture resting on it, facing +z, in unit size.
+/// The shapes of every mesh except the character, built once and painted into the lit batch: the engine's
+/// primitives centred on the origin, and the props the content names as <c>"mesh:NAME"</c> resting on it,
+/// facing +z, in unit size. A new prop is a case here and its name in <c>content/meshes.json</c>.
 /// </summary>
 public sealed class ShapeLibrary
 {
@@ -35,16 +37,17 @@ public sealed class ShapeLibrary
     public MeshShape Disc => _disc;
 
     /// <summary>
-    /// Paints <paramref name="kind"/> placed by <paramref name="toGl"/> (local → GL world) in
+    /// Paints <paramref name="mesh"/> placed by <paramref name="toGl"/> (local → GL world) in
     /// <paramref name="main"/> with its second parts (a cap, a cushion, a filling, a lid, a ring) in
     /// <paramref name="accent"/>; <paramref name="fill"/> is the ring share of a floor mark (0..1).
     /// </summary>
     /// <remarks><paramref name="glow"/> (0..1) lights the shape regardless of the light. A null <paramref name="accent"/> (the material keeps the default one) gives each shape its natural second colour.</remarks>
-    public void Paint(MeshBatch batch, MeshKind kind, in Matrix4x4 toGl, Color main, Color? accent, float fill, float glow)
+    /// <returns>False when this host has no shape of that name (or for the character): a plain cube stands in.</returns>
+    public bool Paint(IShapeSink batch, Mesh mesh, in Matrix4x4 toGl, Color main, Color? accent, float fill, float glow)
     {
+        ArgumentNullException.ThrowIfNull(mesh);
         var b = new Glowing(batch, glow);
-        var second = accent ?? NaturalAccent(kind, main);
-        switch (kind)
+        switch (mesh.kind)
         {
             case MeshKind.Cube:
                 b.Add(_cube, toGl, main);
@@ -64,67 +67,85 @@ public sealed class ShapeLibrary
             case MeshKind.Disc:
                 b.Add(_disc, toGl, main);
                 break;
-            case MeshKind.Pillow:
+            case MeshKind.Named:
+                if (PaintProp(b, mesh.name, toGl, main, accent, fill))
+                    break;
+                b.Add(_cube, toGl, main);
+                return false;
+            default:
+                b.Add(_cube, toGl, main);
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Paints the prop <paramref name="name"/>; false when there is none of that name.</summary>
+    private bool PaintProp(Glowing b, string name, in Matrix4x4 toGl, Color main, Color? accent, float fill)
+    {
+        var second = accent ?? NaturalAccent(name, main);
+        switch (name)
+        {
+            case "pillow":
                 b.Add(_soft, Part(0, 0, 0, 1, 0.9f, 1) * toGl, main);
                 b.Add(_soft, Part(0, 0.06f, 0, 0.7f, 0.85f, 0.6f) * toGl, Lighten(main, 1.06f));
                 break;
-            case MeshKind.Bottle:
+            case "bottle":
                 b.Add(_cylinder, Part(0, -0.17f, 0, 0.72f, 0.33f, 0.72f) * toGl, main);
                 b.Add(_cylinder, Part(0, -0.12f, 0, 0.74f, 0.1f, 0.74f) * toGl, Paper);
                 b.Add(_sphere, Part(0, 0.16f, 0, 0.72f, 0.3f, 0.72f) * toGl, main);
                 b.Add(_cylinder, Part(0, 0.3f, 0, 0.3f, 0.08f, 0.3f) * toGl, main);
                 b.Add(_cylinder, Part(0, 0.42f, 0, 0.36f, 0.07f, 0.36f) * toGl, second);
                 break;
-            case MeshKind.Sandwich:
+            case "sandwich":
                 b.Add(_slab, Part(0, -0.32f, 0, 1, 0.3f, 1) * toGl, main);
                 b.Add(_slab, Part(0, -0.12f, 0, 1.06f, 0.12f, 1.06f) * toGl, second);
                 b.Add(_slab, Part(0, -0.02f, 0, 0.98f, 0.1f, 0.98f) * toGl, Cheese);
                 b.Add(_slab, Part(0, 0.2f, 0, 1, 0.34f, 1) * toGl, main);
                 break;
-            case MeshKind.MoneyPack:
+            case "money_pack":
                 b.Add(_thin, toGl, main);
                 b.Add(_cube, Part(0, 0, 0, 0.22f, 1.04f, 1.04f) * toGl, second);
                 break;
-            case MeshKind.Chair:
+            case "chair":
                 Chair(b, toGl, main, second, vip: false);
                 break;
-            case MeshKind.VipChair:
+            case "chair_vip":
                 Chair(b, toGl, main, second, vip: true);
                 break;
-            case MeshKind.Counter:
+            case "counter":
                 b.Add(_slab, Part(0, 0.42f, 0, 1, 0.84f, 1) * toGl, main);
                 b.Add(_slab, Part(0, 0.88f, 0, 1.08f, 0.12f, 1.08f) * toGl, second);
                 b.Add(_cube, Part(0, 0.45f, 0.505f, 0.8f, 0.12f, 0.02f) * toGl, Lighten(main, 1.2f));
                 break;
-            case MeshKind.Bin:
+            case "bin":
                 b.Add(_cylinder, Part(0, 0.42f, 0, 0.8f, 0.42f, 0.8f) * toGl, main);
                 b.Add(_cylinder, Part(0, 0.88f, 0, 0.9f, 0.05f, 0.9f) * toGl, second);
                 b.Add(_sphere, Part(0, 0.95f, 0, 0.2f, 0.12f, 0.2f) * toGl, Darken(main, 0.6f));
                 break;
-            case MeshKind.Door:
+            case "door":
                 b.Add(_cube, Part(0, 0.5f, 0, 1, 1, 0.08f) * toGl, main);
                 b.Add(_cube, Part(0, 0.5f, 0, 0.8f, 0.85f, 0.1f) * toGl, Lighten(main, 1.1f));
                 b.Add(_sphere, Part(0.38f, 0.48f, 0.07f, 0.08f, 0.08f, 0.08f) * toGl, Gold);
                 b.Add(_sphere, Part(0.38f, 0.48f, -0.07f, 0.08f, 0.08f, 0.08f) * toGl, Gold);
                 break;
-            case MeshKind.FloorMark:
+            case "floor_mark":
                 FloorMark(b, toGl, main, second, fill);
                 break;
             default:
-                b.Add(_cube, toGl, main);
-                break;
+                return false;
         }
+        return true;
     }
 
-    /// <summary>The second colour a shape takes when its material names none.</summary>
-    public static Color NaturalAccent(MeshKind kind, Color main) => kind switch
+    /// <summary>The second colour a prop takes when its material names none.</summary>
+    private static Color NaturalAccent(string prop, Color main) => prop switch
     {
-        MeshKind.Bottle => new Color(236, 242, 255, 255),
-        MeshKind.Counter => new Color(196, 146, 98, 255),
-        MeshKind.Sandwich => new Color(110, 196, 86, 255),
-        MeshKind.MoneyPack => new Color(236, 250, 230, 255),
-        MeshKind.FloorMark => new Color(110, 214, 110, 255),
-        MeshKind.Bin => Darken(main, 0.75f),
+        "bottle" => new Color(236, 242, 255, 255),
+        "counter" => new Color(196, 146, 98, 255),
+        "sandwich" => new Color(110, 196, 86, 255),
+        "money_pack" => new Color(236, 250, 230, 255),
+        "floor_mark" => new Color(110, 214, 110, 255),
+        "bin" => Darken(main, 0.75f),
         _ => Lighten(main, 1.15f),
     };
 
@@ -177,7 +198,7 @@ public sealed class ShapeLibrary
     }
 
     /// <summary>The batch with the material's glow applied to every part.</summary>
-    private readonly struct Glowing(MeshBatch batch, float glow)
+    private readonly struct Glowing(IShapeSink batch, float glow)
     {
         public void Add(MeshShape shape, in Matrix4x4 toGl, Color color) => batch.Add(shape, toGl, color, glow);
     }

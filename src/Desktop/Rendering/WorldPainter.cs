@@ -56,7 +56,7 @@ public sealed class WorldPainter
             var objectModel = ObjectMatrix(t);
             var model = Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.offset) * objectModel;
             var material = r.sharedMaterial;
-            if (r.mesh == MeshKind.Character)
+            if (r.mesh.kind == MeshKind.Character)
             {
                 PaintCharacter(r, material, model, time, lit);
                 CharactersDrawn++;

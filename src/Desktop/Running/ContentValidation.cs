@@ -1,4 +1,5 @@
 using LoungeRush.Engine.Content;
+using LoungeRush.Game;
 
 namespace LoungeRush.Desktop.Running;
 
@@ -14,6 +15,6 @@ internal static class ContentValidation
             error.WriteLine($"{ContentLocator.BuildList}:0: no content build list found (give the content folder with --content)");
             return 1;
         }
-        return ContentValidator.Run(folder, ComponentTypes.Create(), output, error);
+        return ContentValidator.Run(folder, GameComponentTypes.CreateRegistry(), output, error);
     }
 }

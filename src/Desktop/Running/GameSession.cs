@@ -75,16 +75,14 @@ public sealed class GameSession : IDisposable
         var progress = new ProgressSummarySource();
         var analytics = new AnalyticsRecorder();
         analytics.AddSink(progress);
-        try
+        var analyticsFile = FileAnalyticsSink.TryCreate(StoragePaths.AnalyticsFileBeside(prefs.FilePath), out var analyticsFailure);
+        if (analyticsFile is not null)
         {
-            var sink = new FileAnalyticsSink(StoragePaths.AnalyticsFileBeside(prefs.FilePath));
-            analytics.AddSink(sink);
-            owned.Add(sink);
+            analytics.AddSink(analyticsFile);
+            owned.Add(analyticsFile);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"analytics are not recorded this run: {e.Message}");
-        }
+        else
+            log.Warning($"analytics are not recorded this run: {analyticsFailure}");
         var world = new World(new WorldOptions { Seed = options.Seed, Scenes = scenes, Prefs = prefs, Log = log, Analytics = analytics });
         world.LoadScene(options.Scene);
         return new GameSession(world, folder, owned) { Content = pack, Summary = progress };

@@ -1,4 +1,5 @@
 using LoungeRush.Engine.Content;
+using LoungeRush.Game;
 
 namespace LoungeRush.Desktop.Running;
 
@@ -14,7 +15,7 @@ internal static class SceneLoading
         ContentPack pack;
         try
         {
-            pack = ContentPack.Load(folder, ComponentTypes.Create());
+            pack = ContentPack.Load(folder, GameComponentTypes.CreateRegistry());
         }
         catch (ContentException e)
         {

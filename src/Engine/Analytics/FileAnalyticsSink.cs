@@ -13,7 +13,12 @@ public sealed class FileAnalyticsSink : IAnalyticsSink, IDisposable
     private readonly LineFile _file;
 
     /// <summary>Opens <paramref name="path"/> for appending, creating its folder; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.</summary>
-    public FileAnalyticsSink(string path) => _file = new LineFile(path, FileMode.Append);
+    public FileAnalyticsSink(string path)
+        : this(new LineFile(path, FileMode.Append))
+    {
+    }
+
+    private FileAnalyticsSink(LineFile file) => _file = file;
 
     public string FilePath => _file.FilePath;
 
@@ -21,19 +26,8 @@ public sealed class FileAnalyticsSink : IAnalyticsSink, IDisposable
     public static FileAnalyticsSink BesideStore(string preferencesFile) => new(StoragePaths.AnalyticsFileBeside(preferencesFile));
 
     /// <summary>A sink on <paramref name="path"/>, or null with the reason in <paramref name="failure"/> when the file cannot be opened.</summary>
-    public static FileAnalyticsSink? TryCreate(string path, out string? failure)
-    {
-        try
-        {
-            failure = null;
-            return new FileAnalyticsSink(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            failure = e.Message;
-            return null;
-        }
-    }
+    public static FileAnalyticsSink? TryCreate(string path, out string? failure) =>
+        LineFile.TryOpen(path, FileMode.Append, out failure) is { } file ? new FileAnalyticsSink(file) : null;
 
     public void Write(AnalyticsEntry entry) => _file.WriteLine(entry.ToJsonLine());
 

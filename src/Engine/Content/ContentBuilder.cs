@@ -9,7 +9,27 @@ namespace LoungeRush.Engine.Content;
 /// </summary>
 internal static class ContentBuilder
 {
-    public static GameObject BuildObject(ObjectRecipe recipe, Transform? parent, BuildScope scope, List<PendingSet> pending)
+    /// <summary>
+    /// Builds the root objects of one file (a scene's roots, or a template's root under
+    /// <paramref name="parent"/>) in a world that knows the content's <paramref name="layers"/>, then writes
+    /// their member values; returns the first root.
+    /// </summary>
+    public static GameObject? BuildFile(World world, string file, IReadOnlyList<string> layers, IReadOnlyList<ObjectRecipe> roots, Transform? parent)
+    {
+        world.Layers.Declare(layers);
+        var scope = new BuildScope(world, file);
+        var pending = new List<PendingSet>();
+        GameObject? first = null;
+        foreach (var root in roots)
+        {
+            var go = BuildObject(root, parent, scope, pending);
+            first ??= go;
+        }
+        Apply(pending);
+        return first;
+    }
+
+    private static GameObject BuildObject(ObjectRecipe recipe, Transform? parent, BuildScope scope, List<PendingSet> pending)
     {
         var world = scope.World;
         GameObject go;
@@ -20,21 +40,7 @@ internal static class ContentBuilder
         }
         else
             go = world.CreateObject(recipe.Name!, parent);
-        if (recipe.Active is bool active)
-            go.SetActive(active);
-        if (recipe.Layer is not null)
-        {
-            var layer = world.Layers.GetOrAdd(recipe.Layer);
-            if (layer < 0)
-                world.Log.Error($"{scope.File}: no room for layer '{recipe.Layer}'; '{recipe.Path}' stays on layer 0");
-            go.layer = Math.Max(layer, 0);
-        }
-        if (recipe.Position is { } position)
-            go.transform.localPosition = position;
-        if (recipe.Rotation is { } rotation)
-            go.transform.localRotation = rotation;
-        if (recipe.Scale is { } scale)
-            go.transform.localScale = scale;
+        Place(go, recipe, recipe.Path, scope);
 
         foreach (var c in recipe.Components)
         {
@@ -47,22 +53,11 @@ internal static class ContentBuilder
         }
         foreach (var placement in recipe.Placements)
         {
-            var target = FindObject(go, placement.ChildPath);
-            if (target is null)
-            {
-                world.Log.Error($"{scope.File}: '{recipe.Path}' has no '{string.Join('/', placement.ChildPath)}' to change");
-                continue;
-            }
-            if (placement.Active is bool on)
-                target.SetActive(on);
-            if (placement.Layer is not null)
-                target.layer = Math.Max(world.Layers.GetOrAdd(placement.Layer), 0);
-            if (placement.Position is { } p)
-                target.transform.localPosition = p;
-            if (placement.Rotation is { } r)
-                target.transform.localRotation = r;
-            if (placement.Scale is { } s)
-                target.transform.localScale = s;
+            var at = string.Join('/', placement.ChildPath);
+            if (FindBelow(go, placement.ChildPath) is { } target)
+                Place(target, placement, $"{recipe.Path}/{at}", scope);
+            else
+                world.Log.Error($"{scope.File}: '{recipe.Path}' has no '{at}' to change");
         }
         foreach (var change in recipe.Overrides)
         {
@@ -84,15 +79,37 @@ internal static class ContentBuilder
         return go;
     }
 
-    public static void Apply(List<PendingSet> pending)
+    private static void Apply(List<PendingSet> pending)
     {
         foreach (var p in pending)
             p.Member.SetValue(p.Target, p.Value.Produce(p.Scope));
     }
 
+    /// <summary>Sets what <paramref name="placement"/> gives on <paramref name="target"/> (at <paramref name="path"/> in the file).</summary>
+    private static void Place(GameObject target, IPlacementRecipe placement, string path, BuildScope scope)
+    {
+        if (placement.Active is bool active)
+            target.SetActive(active);
+        if (placement.Layer is not null)
+        {
+            // The check makes every named layer one the content declares; a world whose code took the
+            // last free numbers first is the one way left to miss, and it must not pass in silence.
+            var layer = scope.World.Layers.GetOrAdd(placement.Layer);
+            if (layer < 0)
+                scope.World.Log.Error($"{scope.File}: no room for layer '{placement.Layer}' in the world's {LayerTable.Capacity}; '{path}' stays on layer 0");
+            target.layer = Math.Max(layer, 0);
+        }
+        if (placement.Position is { } position)
+            target.transform.localPosition = position;
+        if (placement.Rotation is { } rotation)
+            target.transform.localRotation = rotation;
+        if (placement.Scale is { } scale)
+            target.transform.localScale = scale;
+    }
+
     private static Component? Find(GameObject root, OverrideRecipe change)
     {
-        var go = FindObject(root, change.ChildPath);
+        var go = FindBelow(root, change.ChildPath);
         if (go is null)
             return null;
         foreach (var c in go.Components)
@@ -103,7 +120,8 @@ internal static class ContentBuilder
         return null;
     }
 
-    private static GameObject? FindObject(GameObject root, IReadOnlyList<string> path)
+    /// <summary>The object reached from <paramref name="root"/> through children of the names in <paramref name="path"/>, each the first of its name; null when one is missing.</summary>
+    public static GameObject? FindBelow(GameObject root, IReadOnlyList<string> path)
     {
         var go = root;
         foreach (var name in path)

@@ -159,17 +159,8 @@ internal sealed partial class ContentFileParser
             Position = ReadValue<System.Numerics.Vector3>(p.Value, "position", at),
             Rotation = ReadValue<System.Numerics.Quaternion>(p.Value, "rotation", at),
             Scale = ReadValue<System.Numerics.Vector3>(p.Value, "scale", at),
+            Layer = ReadLayer(p.Value, at),
         };
-        if (p.Value["layer"] is { } layer)
-        {
-            if (layer.Kind == ContentNodeKind.String && layer.Text!.Length > 0)
-            {
-                change.Layer = layer.Text;
-                Pack.NoteLayer(layer.Text, File, layer.Line);
-            }
-            else
-                Error(layer.Line, $"{at}: layer: expected a layer name, found {layer.Describe()}");
-        }
         recipe.Placements.Add(change);
     }
 

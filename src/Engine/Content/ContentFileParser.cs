@@ -65,16 +65,7 @@ internal sealed partial class ContentFileParser(ContentPack pack, string file)
                 _ids.Add(id, (shape, node["id"]!.Line));
         }
 
-        if (node["layer"] is { } layerNode)
-        {
-            if (layerNode.Kind == ContentNodeKind.String && layerNode.Text!.Length > 0)
-            {
-                recipe.Layer = layerNode.Text;
-                Pack.NoteLayer(layerNode.Text, File, layerNode.Line);
-            }
-            else
-                Error(layerNode.Line, $"{where}: layer: expected a layer name, found {layerNode.Describe()}");
-        }
+        recipe.Layer = ReadLayer(node, where);
         recipe.Active = ReadValue<bool>(node, "active", where);
         recipe.Position = ReadValue<Vector3>(node, "position", where);
         recipe.Rotation = ReadValue<Quaternion>(node, "rotation", where);
@@ -148,6 +139,24 @@ internal sealed partial class ContentFileParser(ContentPack pack, string file)
         var at = parentPath.Length > 0 ? $"an object below '{parentPath}'" : "an object";
         Error(value.Line, $"{at}: {key}: expected a non-empty string without '/', found {value.Describe()}");
         return null;
+    }
+
+    /// <summary>The object's <c>"layer"</c>, when given and declared by the content; null after reporting otherwise.</summary>
+    private string? ReadLayer(ContentNode node, string where)
+    {
+        if (node["layer"] is not { } layer)
+            return null;
+        if (layer.Kind != ContentNodeKind.String || layer.Text!.Length == 0)
+        {
+            Error(layer.Line, $"{where}: layer: expected a layer name, found {layer.Describe()}");
+            return null;
+        }
+        if (Pack.LayerProblem(layer.Text) is { } problem)
+        {
+            Error(layer.Line, $"{where}: layer: {problem}");
+            return null;
+        }
+        return layer.Text;
     }
 
     private T? ReadValue<T>(ContentNode node, string key, string where) where T : struct

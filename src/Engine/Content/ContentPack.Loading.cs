@@ -1,4 +1,5 @@
 using LoungeRush.Engine.Rendering;
+using LoungeRush.Engine.SceneModel;
 
 namespace LoungeRush.Engine.Content;
 
@@ -8,8 +9,10 @@ public sealed partial class ContentPack
 
     private void LoadAll()
     {
-        // Named assets first: member values name them.
-        LoadPictures();
+        // Layers and named assets first: objects and member values name them.
+        LoadNames(LayersFile, "layer", AddLayer);
+        LoadNames(PicturesFile, "picture", (name, _, _) => _pictures.Add(name));
+        LoadNames(MeshesFile, "mesh", (name, _, _) => _meshes.Add(name));
         LoadMaterials();
         LoadBuildList();
         foreach (var file in _files.List(PrefabFolder, ".json"))
@@ -102,7 +105,7 @@ public sealed partial class ContentPack
                 parser.CheckReferences();
             }
         }
-        return new ContentScene(name, file, roots) { Shapes = shapes };
+        return new ContentScene(name, file, roots, _layers) { Shapes = shapes };
     }
 
     /// <summary>Reads <c>materials.json</c>: <c>{ "NAME": { member: value, "floats": {...}, "colors": {...} } }</c>.</summary>
@@ -161,27 +164,43 @@ public sealed partial class ContentPack
         }
     }
 
-    /// <summary>Reads <c>pictures.json</c>: an array of the picture names the host can draw.</summary>
-    private void LoadPictures()
+    /// <summary>
+    /// Reads a file holding an array of names, each listed once: <c>layers.json</c> (the object layers after
+    /// Default, in number order), <c>pictures.json</c> and <c>meshes.json</c> (what the host can draw).
+    /// </summary>
+    private void LoadNames(string file, string kind, Action<string, int, ContentFileParser> add)
     {
-        if (!_files.Exists(PicturesFile))
+        if (!_files.Exists(file))
             return;
-        var root = ReadFile(PicturesFile);
+        var root = ReadFile(file);
         if (root is null)
             return;
-        var parser = new ContentFileParser(this, PicturesFile);
+        var parser = new ContentFileParser(this, file);
         if (root.Kind != ContentNodeKind.Array)
         {
-            parser.Error(root.Line, $"expected an array of picture names, found {root.Describe()}");
+            parser.Error(root.Line, $"expected an array of {kind} names, found {root.Describe()}");
             return;
         }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var item in root.Items)
         {
             if (item.Kind != ContentNodeKind.String || item.Text!.Length == 0)
-                parser.Error(item.Line, $"expected a picture name, found {item.Describe()}");
-            else if (!_pictures.Add(item.Text))
-                parser.Error(item.Line, $"picture '{item.Text}' is listed twice");
+                parser.Error(item.Line, $"expected a {kind} name, found {item.Describe()}");
+            else if (!seen.Add(item.Text))
+                parser.Error(item.Line, $"{kind} '{item.Text}' is listed twice");
+            else
+                add(item.Text, item.Line, parser);
         }
+    }
+
+    private void AddLayer(string name, int line, ContentFileParser parser)
+    {
+        if (name == LayerTable.DefaultName)
+            parser.Error(line, $"layer '{name}' is layer 0 already: list only the layers after it");
+        else if (_layers.Count >= LayerTable.Capacity)
+            parser.Error(line, $"layer '{name}': a world has {LayerTable.Capacity} layers, {LayerTable.DefaultName} included");
+        else
+            _layers.Add(name);
     }
 
     private ContentNode? ReadOptionalObject(string file, out ContentFileParser parser)

@@ -15,6 +15,8 @@ public sealed partial class ContentPack
     public const string PrefabFolder = "prefabs";
     public const string PicturesFile = "pictures.json";
     public const string MaterialsFile = "materials.json";
+    public const string LayersFile = "layers.json";
+    public const string MeshesFile = "meshes.json";
 
     /// <summary>What a template reference starts with: <c>"prefab:client"</c> is <c>prefabs/client.json</c>.</summary>
     public const string TemplatePrefix = "prefab:";
@@ -26,7 +28,9 @@ public sealed partial class ContentPack
     private readonly Dictionary<string, Material> _materials = new(StringComparer.Ordinal);
     private readonly HashSet<string> _pictures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
-    private readonly LayerTable _layers = new();
+    private readonly List<string> _layers = [LayerTable.DefaultName];
+    private readonly HashSet<string> _meshes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Mesh> _namedMeshes = new(StringComparer.Ordinal);
     private readonly IContentFiles _files;
 
     private ContentPack(IContentFiles files, ComponentRegistry registry)
@@ -50,6 +54,15 @@ public sealed partial class ContentPack
 
     /// <summary>The picture names of <c>pictures.json</c>, the ones content may name as <c>"picture:NAME"</c>.</summary>
     public IReadOnlyCollection<string> Pictures => _pictures;
+
+    /// <summary>The mesh names of <c>meshes.json</c>, the ones content may name as <c>"mesh:NAME"</c>.</summary>
+    public IReadOnlyCollection<string> Meshes => _meshes;
+
+    /// <summary>
+    /// The object layers by number as the content declares them: <see cref="LayerTable.DefaultName"/>, then
+    /// the names of <c>layers.json</c> in order. Every world that builds this content knows them.
+    /// </summary>
+    public IReadOnlyList<string> Layers => _layers;
 
     /// <summary>The templates read so far, by name.</summary>
     public IReadOnlyCollection<string> TemplateNames => _templates.Keys;
@@ -93,17 +106,24 @@ public sealed partial class ContentPack
 
     internal void AddError(ContentError error) => _errors.Add(error);
 
-    /// <summary>Checks that one more layer name still fits in a world's layer table.</summary>
-    internal void NoteLayer(string name, string file, int line)
+    /// <summary>What is wrong with a layer name that content uses, or null when <c>layers.json</c> declares it.</summary>
+    internal string? LayerProblem(string name) => _layers.Contains(name)
+        ? null
+        : $"unknown layer '{name}'{NameSuggestion.Hint(name, _layers)}: {LayersFile} declares {string.Join(", ", _layers)}";
+
+    /// <summary>The shared mesh for mesh name <paramref name="name"/> (one instance per name).</summary>
+    internal Mesh MeshFor(string name)
     {
-        if (_layers.GetOrAdd(name) < 0)
-            AddError(new ContentError(file, line, $"layer '{name}': all {LayerTable.Capacity} layers are taken"));
+        if (!_namedMeshes.TryGetValue(name, out var mesh))
+            _namedMeshes.Add(name, mesh = Mesh.Named(name));
+        return mesh;
     }
 
-    /// <summary>The names of a kind of named asset ("picture" or "material").</summary>
+    /// <summary>The names of a kind of named asset ("picture", "mesh" or "material").</summary>
     internal IReadOnlyCollection<string> AssetNames(string kind) => kind switch
     {
         "picture" => _pictures,
+        "mesh" => _meshes,
         "material" => _materials.Keys,
         _ => [],
     };
@@ -160,7 +180,7 @@ public sealed partial class ContentPack
             problem = $"template '{name}' not found: there is no {file}{NameSuggestion.Hint(name, names)}";
             return null;
         }
-        var template = new ContentTemplate(name, file);
+        var template = new ContentTemplate(name, file, _layers);
         _templates.Add(name, template);
         return template;
     }

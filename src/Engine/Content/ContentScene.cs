@@ -6,12 +6,14 @@ namespace LoungeRush.Engine.Content;
 public sealed class ContentScene : SceneSource
 {
     private readonly List<ObjectRecipe> _roots;
+    private readonly IReadOnlyList<string> _layers;
 
-    internal ContentScene(string name, string file, List<ObjectRecipe> roots)
+    internal ContentScene(string name, string file, List<ObjectRecipe> roots, IReadOnlyList<string> layers)
         : base(name)
     {
         File = file;
         _roots = roots;
+        _layers = layers;
     }
 
     /// <summary>The scene's file, relative to the content folder.</summary>
@@ -20,12 +22,5 @@ public sealed class ContentScene : SceneSource
     /// <summary>The shapes of the root objects, for the checks made after every file is read.</summary>
     internal IReadOnlyList<ShapeNode> Shapes { get; init; } = [];
 
-    protected internal override void Build(World world)
-    {
-        var scope = new BuildScope(world, File);
-        var pending = new List<PendingSet>();
-        foreach (var root in _roots)
-            ContentBuilder.BuildObject(root, null, scope, pending);
-        ContentBuilder.Apply(pending);
-    }
+    protected internal override void Build(World world) => ContentBuilder.BuildFile(world, File, _layers, _roots, null);
 }

@@ -8,8 +8,14 @@ namespace LoungeRush.Engine.Content;
 /// </summary>
 public sealed class ContentTemplate : Template
 {
-    internal ContentTemplate(string name, string file)
-        : base(name) => File = file;
+    private readonly IReadOnlyList<string> _layers;
+
+    internal ContentTemplate(string name, string file, IReadOnlyList<string> layers)
+        : base(name)
+    {
+        File = file;
+        _layers = layers;
+    }
 
     /// <summary>The template's file, relative to the content folder.</summary>
     public string File { get; }
@@ -29,10 +35,6 @@ public sealed class ContentTemplate : Template
     {
         if (Root is null)
             throw new ContentException($"{File}: template '{Name}' could not be read, so no copy can be built");
-        var scope = new BuildScope(world, File);
-        var pending = new List<PendingSet>();
-        var root = ContentBuilder.BuildObject(Root, parent, scope, pending);
-        ContentBuilder.Apply(pending);
-        return root;
+        return ContentBuilder.BuildFile(world, File, _layers, [Root], parent)!;
     }
 }

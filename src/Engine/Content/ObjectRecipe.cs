@@ -3,7 +3,7 @@ using System.Numerics;
 namespace LoungeRush.Engine.Content;
 
 /// <summary>One object of a content file as read: what to build, and for a template instance what to change.</summary>
-internal sealed class ObjectRecipe
+internal sealed class ObjectRecipe : IPlacementRecipe
 {
     public required int Line { get; init; }
 

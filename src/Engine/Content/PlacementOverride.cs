@@ -3,7 +3,7 @@ using System.Numerics;
 namespace LoungeRush.Engine.Content;
 
 /// <summary>A change to an object inside a template instance: its switch, placement or layer.</summary>
-internal sealed class PlacementOverride(string[] childPath, int line)
+internal sealed class PlacementOverride(string[] childPath, int line) : IPlacementRecipe
 {
     public IReadOnlyList<string> ChildPath { get; } = childPath;
 

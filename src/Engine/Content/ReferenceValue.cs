@@ -23,23 +23,8 @@ internal sealed class ReferenceValue(string text, Type target, string id, string
 
     internal override object? Produce(BuildScope scope)
     {
-        if (!scope.Ids.TryGetValue(Id, out var go))
+        if (!scope.Ids.TryGetValue(Id, out var root) || ContentBuilder.FindBelow(root, ChildPath) is not { } go)
             return Missing(scope);
-        foreach (var name in ChildPath)
-        {
-            GameObject? next = null;
-            foreach (var child in go.transform.Children)
-            {
-                if (child.gameObject.name == name)
-                {
-                    next = child.gameObject;
-                    break;
-                }
-            }
-            if (next is null)
-                return Missing(scope);
-            go = next;
-        }
         if (Selector is null)
         {
             if (Target == typeof(GameObject))

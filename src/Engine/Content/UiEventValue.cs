@@ -1,4 +1,3 @@
-using System.Reflection;
 using LoungeRush.Engine.UI;
 
 namespace LoungeRush.Engine.Content;
@@ -6,26 +5,26 @@ namespace LoungeRush.Engine.Content;
 /// <summary>
 /// An interface event with calls bound in the content:
 /// <c>[ { "target": "@panel/LevelController", "method": "NextLevel", "argument": 2 } ]</c>. Each copy gets a
-/// fresh event with its own bindings, to the objects of that copy.
+/// fresh event with its own bindings, to the objects of that copy. Each call is resolved by
+/// <see cref="UiBinding"/>'s rule while the file is read, on the type its target names, so what loads binds.
 /// </summary>
 internal sealed class UiEventValue(UiEventValue.Call[] calls) : FieldValue
 {
     private static readonly string[] Keys = ["target", "method", "argument"];
-    private static readonly Type[] SimpleTypes = [typeof(int), typeof(float), typeof(bool), typeof(string)];
 
     internal override object? Produce(BuildScope scope)
     {
         var e = new UiEvent();
         foreach (var call in calls)
         {
-            var target = call.Target.Produce(scope);
-            if (target is null || !e.TryBind(target, call.Method, call.Argument, out var error))
-                scope.World.Log.Error($"{scope.File}: cannot bind '{call.Method}' to '{call.Target.Text}'");
+            // A target that finds nothing has been logged by the reference already.
+            if (call.Target.Produce(scope) is { } target)
+                e.Bind(target, call.Binding);
         }
         return e;
     }
 
-    /// <summary>Reads the array of calls; the target's type must have a public method of that name.</summary>
+    /// <summary>Reads the array of calls; each must be one that <see cref="UiBinding.TryResolve"/> allows on the type its target names.</summary>
     public static FieldValue? Parse(ContentNode node, Type target, ValueContext context)
     {
         if (node.Kind == ContentNodeKind.Null)
@@ -90,26 +89,13 @@ internal sealed class UiEventValue(UiEventValue.Call[] calls) : FieldValue
         if (context.FileParser.ParseReference(targetNode, referenceType, context) is not ReferenceValue reference)
             return null;
         var declaring = reference.Selector?.Type ?? typeof(SceneModel.GameObject);
-        if (!HasMethod(declaring, methodNode.Text, argument is not null))
+        if (!UiBinding.TryResolve(declaring, methodNode.Text, argument, out var binding, out var error))
         {
-            context.Error(methodNode, $"{declaring.Name} has no public method '{methodNode.Text}' taking {(argument is null ? "nothing" : "one int, float, bool or string")}");
+            context.Error(methodNode, error);
             return null;
         }
-        return new Call(reference, methodNode.Text, argument);
+        return new Call(reference, binding);
     }
 
-    private static bool HasMethod(Type type, string name, bool withArgument)
-    {
-        foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
-        {
-            if (m.Name != name || m.IsGenericMethodDefinition)
-                continue;
-            var ps = m.GetParameters();
-            if (withArgument ? ps.Length == 1 && Array.IndexOf(SimpleTypes, ps[0].ParameterType) >= 0 : ps.Length == 0)
-                return true;
-        }
-        return false;
-    }
-
-    internal sealed record Call(ReferenceValue Target, string Method, object? Argument);
+    internal sealed record Call(ReferenceValue Target, UiBinding Binding);
 }

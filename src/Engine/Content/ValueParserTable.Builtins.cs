@@ -146,8 +146,17 @@ public sealed partial class ValueParserTable
             return null;
         }
         var names = node.Items.Select(i => i.Text!).ToArray();
+        var ok = true;
         foreach (var item in node.Items)
-            context.FileParser.Pack.NoteLayer(item.Text!, context.File, item.Line);
+        {
+            if (context.FileParser.Pack.LayerProblem(item.Text!) is { } problem)
+            {
+                context.Error(item, problem);
+                ok = false;
+            }
+        }
+        if (!ok)
+            return null;
         // Layer numbers belong to the world (content may add layers), so the mask is made per world.
         return FieldValue.FromWorld(world =>
         {

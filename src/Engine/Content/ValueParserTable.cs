@@ -10,7 +10,7 @@ namespace LoungeRush.Engine.Content;
 /// <summary>
 /// The one table of value parsers, keyed by the member's type. Besides the exact types listed here it
 /// reads enums by name, arrays and lists of anything it reads, object and component references
-/// (<c>"@id/..."</c>), templates (<c>"prefab:NAME"</c>) and named pictures and materials.
+/// (<c>"@id/..."</c>), templates (<c>"prefab:NAME"</c>), meshes, and named pictures and materials.
 /// </summary>
 public sealed partial class ValueParserTable
 {
@@ -36,6 +36,7 @@ public sealed partial class ValueParserTable
         _exact[typeof(ContentTemplate)] = ParseTemplate;
         _exact[typeof(UiEvent)] = UiEventValue.Parse;
         _exact[typeof(LayerMask)] = ParseLayerMask;
+        _exact[typeof(Mesh)] = ParseMesh;
         RegisterNamed(typeof(Sprite), "picture", static (name, pack) => pack.SpriteFor(name));
         RegisterNamed(typeof(Material), "material", static (name, pack) => pack.Materials[name]);
     }
@@ -65,22 +66,50 @@ public sealed partial class ValueParserTable
                 return FieldValue.Constant(null);
             if (node.Kind == ContentNodeKind.Object && RecordMembers(type).Count > 0)
                 return ParseRecord(node, type, context);
-            var prefix = kind + ":";
-            if (node.Kind != ContentNodeKind.String || !node.Text!.StartsWith(prefix, StringComparison.Ordinal))
+            if (node.Kind != ContentNodeKind.String || !node.Text!.StartsWith(kind + ":", StringComparison.Ordinal))
             {
-                context.Expected(node, $"a {kind} name like \"{prefix}NAME\"");
+                context.Expected(node, $"a {kind} name like \"{kind}:NAME\"");
                 return null;
             }
-            var name = node.Text[prefix.Length..];
-            var pack = context.FileParser.Pack;
-            var known = pack.AssetNames(kind);
-            if (!known.Contains(name))
-            {
-                context.Error(node, $"unknown {kind} '{name}'{NameSuggestion.Hint(name, known)}");
-                return null;
-            }
-            return FieldValue.Constant(make(name, pack));
+            return ParseNamed(node, kind, make, context);
         });
+    }
+
+    /// <summary>Reads <c>"KIND:NAME"</c>, whose name must be listed in the content's assets of that kind.</summary>
+    private static FieldValue? ParseNamed(ContentNode node, string kind, Func<string, ContentPack, object?> make, ValueContext context)
+    {
+        var name = node.Text![(kind.Length + 1)..];
+        var pack = context.FileParser.Pack;
+        var known = pack.AssetNames(kind);
+        if (!known.Contains(name))
+        {
+            context.Error(node, $"unknown {kind} '{name}'{NameSuggestion.Hint(name, known)}");
+            return null;
+        }
+        return FieldValue.Constant(make(name, pack));
+    }
+
+    /// <summary>A primitive by its kind's name (<c>"Cube"</c>, <c>"Character"</c>) or a named mesh, <c>"mesh:NAME"</c>.</summary>
+    private static FieldValue? ParseMesh(ContentNode node, Type target, ValueContext context)
+    {
+        const string Kind = "mesh";
+        if (node.Kind == ContentNodeKind.String && node.Text!.StartsWith(Kind + ":", StringComparison.Ordinal))
+            return ParseNamed(node, Kind, static (name, pack) => pack.MeshFor(name), context);
+        var builtin = Mesh.Builtin.Select(m => m.name).ToArray();
+        if (node.Kind == ContentNodeKind.String && Mesh.Builtin.FirstOrDefault(m => m.name == node.Text) is { } primitive)
+            return FieldValue.Constant(primitive);
+        var expected = $"one of {string.Join(", ", builtin)} or a mesh name like \"{Kind}:NAME\"";
+        if (node.Kind != ContentNodeKind.String)
+        {
+            context.Expected(node, expected);
+            return null;
+        }
+        var named = context.FileParser.Pack.AssetNames(Kind).Select(n => Kind + ":" + n).ToArray();
+        var hint = NameSuggestion.Hint(node.Text!, builtin.Concat(named));
+        if (hint.Length == 0)
+            hint = NameSuggestion.Hint(Kind + ":" + node.Text, named);
+        context.Error(node, $"'{node.Text}' is not a mesh: expected {expected}{hint}");
+        return null;
     }
 
     /// <summary>True when members of <paramref name="type"/> can be read (for data objects: all of their members).</summary>

@@ -12,24 +12,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly LineFile _file;
 
     /// <summary>Opens <paramref name="path"/> for this run, creating its folder; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.</summary>
-    public FileLogSink(string path) => _file = new LineFile(path, FileMode.Create);
+    public FileLogSink(string path)
+        : this(new LineFile(path, FileMode.Create))
+    {
+    }
+
+    private FileLogSink(LineFile file) => _file = file;
 
     public string FilePath => _file.FilePath;
 
     /// <summary>A sink on <paramref name="path"/>, or null with the reason in <paramref name="failure"/> when the file cannot be made.</summary>
-    public static FileLogSink? TryCreate(string path, out string? failure)
-    {
-        try
-        {
-            failure = null;
-            return new FileLogSink(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            failure = e.Message;
-            return null;
-        }
-    }
+    public static FileLogSink? TryCreate(string path, out string? failure) =>
+        LineFile.TryOpen(path, FileMode.Create, out failure) is { } file ? new FileLogSink(file) : null;
 
     public void Write(LogLevel level, string message) => _file.WriteLine(message);
 

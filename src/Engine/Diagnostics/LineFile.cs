@@ -28,6 +28,21 @@ internal sealed class LineFile : IDisposable
 
     public string FilePath { get; }
 
+    /// <summary>The file at <paramref name="path"/>, or null with the reason in <paramref name="failure"/> when it cannot be opened.</summary>
+    public static LineFile? TryOpen(string path, FileMode mode, out string? failure)
+    {
+        try
+        {
+            failure = null;
+            return new LineFile(path, mode);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = e.Message;
+            return null;
+        }
+    }
+
     public void WriteLine(string line)
     {
         if (_writer is null)

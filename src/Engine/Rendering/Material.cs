@@ -65,8 +65,8 @@ public sealed class Material
     public string blendProperty { get; set; } = "Interpolation";
 
     /// <summary>
-    /// The colour of a shape's second part: a character's skin (its head takes the blend), a bottle's cap,
-    /// a chair's cushion.
+    /// The colour of a shape's second part: a character's skin (its head takes the blend), or whatever
+    /// second part the host gives a named mesh (a cap, a cushion).
     /// </summary>
     [SceneField]
     public Color accentColor { get; set; } = new(1f, 0.8f, 0.65f);

@@ -1,9 +1,8 @@
 namespace LoungeRush.Engine.Rendering;
 
 /// <summary>
-/// The shape a <see cref="Renderer"/> draws. Each is built by the drawing side in unit size around the
-/// object's origin (resting on it for the furniture and characters), then scaled by
-/// <see cref="Renderer.size"/> and the object's scale.
+/// What kind of shape a <see cref="Mesh"/> is. The primitives are built by the drawing side in unit size
+/// around the object's origin, then scaled by <see cref="Renderer.size"/> and the object's scale.
 /// </summary>
 public enum MeshKind
 {
@@ -28,33 +27,6 @@ public enum MeshKind
     /// <summary>The posed character: body, large head, arms and legs, about 1.8 units tall, feet at the origin.</summary>
     Character = 10,
 
-    /// <summary>A soft, flattened box.</summary>
-    Pillow = 20,
-
-    /// <summary>A bottle: a cylinder with a narrower neck and a cap.</summary>
-    Bottle = 21,
-
-    /// <summary>Layered slices: bread, filling, bread.</summary>
-    Sandwich = 22,
-
-    /// <summary>A green bundle of notes.</summary>
-    MoneyPack = 23,
-
-    /// <summary>A seat with back and armrests, facing +z.</summary>
-    Chair = 30,
-
-    /// <summary>A larger, gilded seat with back and armrests, facing +z.</summary>
-    VipChair = 31,
-
-    /// <summary>A supplier's counter: a box with a top board.</summary>
-    Counter = 32,
-
-    /// <summary>A bin with a lid.</summary>
-    Bin = 33,
-
-    /// <summary>A door leaf hinged at its left edge (x = −0.5), opening by the object's rotation.</summary>
-    Door = 34,
-
-    /// <summary>A rounded square marked on the floor, with a ring filled by the material property "Fill" (0 to 1).</summary>
-    FloorMark = 35,
+    /// <summary>A mesh the content names (<see cref="Mesh.name"/>) and the host builds; the engine knows only its name.</summary>
+    Named = 100,
 }

@@ -1,6 +1,6 @@
 namespace LoungeRush.Engine.Rendering;
 
-/// <summary>A renderer of a fixed shape: furniture, items, money, floor and walls.</summary>
+/// <summary>A renderer of a fixed shape: a primitive or a mesh named in the content.</summary>
 public sealed class MeshRenderer : Renderer
 {
 }

@@ -9,12 +9,21 @@ namespace LoungeRush.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Component
 {
+    private Mesh _mesh = Mesh.Cube;
     private Material? _material;
     private bool _ownsMaterial;
 
-    /// <summary>The shape to draw.</summary>
+    /// <summary>The shape to draw; a cube until set.</summary>
     [SceneField]
-    public MeshKind mesh { get; set; }
+    public Mesh mesh
+    {
+        get => _mesh;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _mesh = value;
+        }
+    }
 
     /// <summary>
     /// The material as given, possibly shared with other renderers. Setting it swaps the material (the
@@ -58,7 +67,7 @@ public abstract class Renderer : Component
     [SceneField]
     public Vector3 offset { get; set; }
 
-    /// <summary>A look variant of the shape (for a character: 0 a client, 1 the player with a cap, 2 a stewardess).</summary>
+    /// <summary>A look variant of the shape, which the host reads (for the character: which outfit it wears).</summary>
     [SceneField]
     public int variant { get; set; }
 

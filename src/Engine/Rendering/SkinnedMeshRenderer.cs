@@ -7,5 +7,5 @@ namespace LoungeRush.Engine.Rendering;
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
-    public SkinnedMeshRenderer() => mesh = MeshKind.Character;
+    public SkinnedMeshRenderer() => mesh = Mesh.Character;
 }

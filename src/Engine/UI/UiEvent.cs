@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
-using System.Globalization;
-using System.Reflection;
+using LoungeRush.Engine.Events;
 using LoungeRush.Engine.SceneModel;
 
 namespace LoungeRush.Engine.UI;
@@ -11,36 +9,29 @@ namespace LoungeRush.Engine.UI;
 /// runs the bound calls in binding order, then the code callbacks in subscription order.
 /// </summary>
 /// <remarks>
-/// A bound method is public, on the target's type, and takes nothing or one int, float, bool or string;
-/// the argument is converted to that type when bound, so a raise allocates nothing. Binding checks all of
-/// this at load time and reports what is wrong. A bound call whose target has been destroyed is skipped.
+/// Which methods can be bound, and how an argument converts, is <see cref="UiBinding"/>'s rule; the
+/// argument is converted when bound, so a raise allocates nothing. A bound call whose target has been
+/// destroyed is skipped. Code callbacks follow the rules of <see cref="Event"/>.
 /// </remarks>
 public sealed class UiEvent
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Candidates = new();
-    private static readonly Type[] SimpleTypes = [typeof(int), typeof(float), typeof(bool), typeof(string)];
-
-    private readonly List<Binding> _bound = [];
-    private Action? _callbacks;
+    private readonly List<Bound> _bound = [];
+    private readonly Event _callbacks = new();
 
     /// <summary>Number of calls bound in the content.</summary>
     public int BoundCount => _bound.Count;
 
     /// <summary>Number of code callbacks, duplicates counted.</summary>
-    public int Count => _callbacks?.GetInvocationList().Length ?? 0;
+    public int Count => _callbacks.Count;
 
     /// <summary>Adds a code callback; the same one twice runs twice.</summary>
-    public void AddListener(Action callback)
-    {
-        ArgumentNullException.ThrowIfNull(callback);
-        _callbacks += callback;
-    }
+    public void AddListener(Action callback) => _callbacks.AddListener(callback);
 
     /// <summary>Removes the latest subscription of <paramref name="callback"/>; nothing when it has none.</summary>
-    public void RemoveListener(Action callback) => _callbacks -= callback;
+    public void RemoveListener(Action callback) => _callbacks.RemoveListener(callback);
 
     /// <summary>Removes the code callbacks; bound calls stay.</summary>
-    public void RemoveAllListeners() => _callbacks = null;
+    public void RemoveAllListeners() => _callbacks.RemoveAllListeners();
 
     /// <summary>
     /// Binds a call of <paramref name="target"/>'s public method <paramref name="methodName"/>, with
@@ -51,39 +42,10 @@ public sealed class UiEvent
     public bool TryBind(object target, string methodName, object? argument, out string? error)
     {
         ArgumentNullException.ThrowIfNull(target);
-        ArgumentNullException.ThrowIfNull(methodName);
-        var type = target.GetType();
-        var methods = Candidates.GetOrAdd((type, methodName), static key => FindCandidates(key.Item1, key.Item2));
-        if (methods.Length == 0)
-        {
-            error = $"{type.Name} has no public method '{methodName}' taking nothing or one int, float, bool or string";
+        if (!UiBinding.TryResolve(target.GetType(), methodName, argument, out var binding, out error))
             return false;
-        }
-        foreach (var pass in (ReadOnlySpan<bool>)[true, false])
-        {
-            foreach (var m in methods)
-            {
-                var parameters = m.GetParameters();
-                if (argument is null)
-                {
-                    if (parameters.Length == 0)
-                        return Add(target, m, null, out error);
-                    continue;
-                }
-                if (parameters.Length != 1)
-                    continue;
-                var p = parameters[0].ParameterType;
-                // First pass: a parameter of the argument's own type; second: any that it converts to.
-                if (pass && p != argument.GetType())
-                    continue;
-                if (TryConvert(argument, p, out var converted))
-                    return Add(target, m, converted, out error);
-            }
-        }
-        error = argument is null
-            ? $"{type.Name}.{methodName} needs an argument"
-            : $"{type.Name}.{methodName} takes no argument of the kind of '{Convert.ToString(argument, CultureInfo.InvariantCulture)}'";
-        return false;
+        Bind(target, binding);
+        return true;
     }
 
     /// <summary>As <see cref="TryBind"/>, throwing <see cref="ArgumentException"/> on a bad binding (for code).</summary>
@@ -91,6 +53,16 @@ public sealed class UiEvent
     {
         if (!TryBind(target, methodName, argument, out var error))
             throw new ArgumentException(error, nameof(methodName));
+    }
+
+    /// <summary>Binds a call resolved beforehand (by the content check) to <paramref name="target"/>, an instance of the method's type.</summary>
+    public void Bind(object target, UiBinding binding)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(binding);
+        if (binding.Method.DeclaringType?.IsInstanceOfType(target) != true)
+            throw new ArgumentException($"{target.GetType().Name} has no method {binding.Method.DeclaringType?.Name}.{binding.Method.Name}", nameof(target));
+        _bound.Add(new Bound(target, binding.CreateCall(target)));
     }
 
     /// <summary>Runs the bound calls, then the code callbacks. Listeners added during the raise run from the next raise.</summary>
@@ -104,138 +76,8 @@ public sealed class UiEvent
                 continue;
             b.Call();
         }
-        _callbacks?.Invoke();
+        _callbacks.Invoke();
     }
 
-    private bool Add(object target, MethodInfo method, object? argument, out string? error)
-    {
-        _bound.Add(new Binding(target, MakeCall(target, method, argument)));
-        error = null;
-        return true;
-    }
-
-    private static Action MakeCall(object target, MethodInfo m, object? argument)
-    {
-        if (m.ReturnType != typeof(void))
-        {
-            // PERF: a method with a result goes through reflection; clicks are rare and such bindings rarer.
-            object?[] args = argument is null ? [] : [argument];
-            return () => m.Invoke(target, args);
-        }
-        switch (argument)
-        {
-            case null:
-                return m.CreateDelegate<Action>(target);
-            case int i:
-            {
-                var call = m.CreateDelegate<Action<int>>(target);
-                return () => call(i);
-            }
-            case float f:
-            {
-                var call = m.CreateDelegate<Action<float>>(target);
-                return () => call(f);
-            }
-            case bool b:
-            {
-                var call = m.CreateDelegate<Action<bool>>(target);
-                return () => call(b);
-            }
-            default:
-            {
-                var s = (string)argument;
-                var call = m.CreateDelegate<Action<string>>(target);
-                return () => call(s);
-            }
-        }
-    }
-
-    private static MethodInfo[] FindCandidates(Type type, string name)
-    {
-        var found = new List<MethodInfo>();
-        foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
-        {
-            if (m.Name != name || m.IsGenericMethodDefinition)
-                continue;
-            var ps = m.GetParameters();
-            if (ps.Length == 0 || (ps.Length == 1 && Array.IndexOf(SimpleTypes, ps[0].ParameterType) >= 0))
-                found.Add(m);
-        }
-        // Methods without parameters first, then by parameter type, so the choice never depends on reflection order.
-        found.Sort(static (a, b) =>
-        {
-            var pa = a.GetParameters();
-            var pb = b.GetParameters();
-            if (pa.Length != pb.Length)
-                return pa.Length - pb.Length;
-            return pa.Length == 0 ? 0 : Array.IndexOf(SimpleTypes, pa[0].ParameterType) - Array.IndexOf(SimpleTypes, pb[0].ParameterType);
-        });
-        return [.. found];
-    }
-
-    private static bool TryConvert(object argument, Type to, out object? converted)
-    {
-        converted = null;
-        var inv = CultureInfo.InvariantCulture;
-        if (to == typeof(string))
-        {
-            converted = argument as string ?? Convert.ToString(argument, inv);
-            return converted is not null;
-        }
-        if (to == typeof(bool))
-        {
-            if (argument is bool b)
-                converted = b;
-            else if (argument is string s && bool.TryParse(s, out var parsed))
-                converted = parsed;
-            return converted is not null;
-        }
-        if (to == typeof(int))
-        {
-            switch (argument)
-            {
-                case int i:
-                    converted = i;
-                    break;
-                case long l when l is >= int.MinValue and <= int.MaxValue:
-                    converted = (int)l;
-                    break;
-                case double d when d == Math.Floor(d) && d is >= int.MinValue and <= int.MaxValue:
-                    converted = (int)d;
-                    break;
-                case float f when f == MathF.Floor(f) && f is >= int.MinValue and <= int.MaxValue:
-                    converted = (int)f;
-                    break;
-                case string s when int.TryParse(s, NumberStyles.Integer, inv, out var parsed):
-                    converted = parsed;
-                    break;
-            }
-            return converted is not null;
-        }
-        if (to == typeof(float))
-        {
-            switch (argument)
-            {
-                case float f:
-                    converted = f;
-                    break;
-                case double d:
-                    converted = (float)d;
-                    break;
-                case int i:
-                    converted = (float)i;
-                    break;
-                case long l:
-                    converted = (float)l;
-                    break;
-                case string s when float.TryParse(s, NumberStyles.Float, inv, out var parsed):
-                    converted = parsed;
-                    break;
-            }
-            return converted is not null;
-        }
-        return false;
-    }
-
-    private readonly record struct Binding(object Target, Action Call);
+    private readonly record struct Bound(object Target, Action Call);
 }

@@ -23,7 +23,9 @@ internal static class ContentFixture
         var files = new MemoryContentFiles()
             .Set(ContentPack.BuildListFile, "[\"scenes/s.json\"]")
             .Set("scenes/s.json", scene)
+            .Set(ContentPack.LayersFile, "[\"Player\", \"Items\", \"Hall\"]")
             .Set(ContentPack.PicturesFile, "[\"arrow\", \"money\"]")
+            .Set(ContentPack.MeshesFile, "[\"crate\"]")
             .Set(ContentPack.MaterialsFile, "{ \"Floor\": { \"color\": \"#808080\", \"floats\": { \"Interpolation\": 0.25 } } }");
         foreach (var (path, text) in extra)
             files.Set(path, text);

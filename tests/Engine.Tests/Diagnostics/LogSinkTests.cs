@@ -1,3 +1,4 @@
+using LoungeRush.Engine.Analytics;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Tests.Storage;
 
@@ -43,12 +44,19 @@ public class LogSinkTests
         Assert.Equal(["first run"], File.ReadAllLines(path + ".1"));
     }
 
-    [Fact]
-    public void A_log_file_that_cannot_be_made_is_reported_not_thrown()
+    [Theory]
+    [InlineData("lounge-rush.log")]
+    [InlineData("analytics.jsonl")]
+    public void A_log_or_analytics_file_that_cannot_be_made_is_reported_not_thrown(string name)
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("blocker"), "");
-        Assert.Null(FileLogSink.TryCreate(Path.Combine(folder.File("blocker"), "lounge-rush.log"), out var failure));
+        var path = Path.Combine(folder.File("blocker"), name);
+        string? failure;
+        IDisposable? sink = name.EndsWith(".log", StringComparison.Ordinal)
+            ? FileLogSink.TryCreate(path, out failure)
+            : FileAnalyticsSink.TryCreate(path, out failure);
+        Assert.Null(sink);
         Assert.False(string.IsNullOrEmpty(failure));
     }
 }

@@ -15,9 +15,9 @@ public class RaycastTests
     {
         using var t = new TestWorld();
         var crate = Wall(t, "crate", new Vector3(0, 2.5f, 0), Vector3.One);
-        crate.gameObject.layer = t.World.Layers.IndexOf("Items");
+        crate.gameObject.layer = t.World.Layers.GetOrAdd("Items");
         var floor = Wall(t, "floor", new Vector3(0, -1, 0), new Vector3(10, 1, 10));
-        floor.gameObject.layer = t.World.Layers.IndexOf("Ground");
+        floor.gameObject.layer = t.World.Layers.GetOrAdd("Ground");
         var mask = LayerMask.GetMask(t.World.Layers, layers.Split(','));
 
         Assert.True(t.World.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 100f, mask, out var hit));

@@ -3,17 +3,9 @@ using LoungeRush.Engine.Content;
 
 namespace LoungeRush.Game.Tests.Content;
 
-/// <summary>The shipped content folder and the registry the game runs it with.</summary>
+/// <summary>The shipped content folder.</summary>
 internal static class ShippedContent
 {
-    /// <summary>Engine and game component types, as the desktop host registers them.</summary>
-    public static ComponentRegistry Registry()
-    {
-        var registry = ComponentRegistry.WithEngineTypes();
-        GameComponentTypes.RegisterAll(registry);
-        return registry;
-    }
-
     /// <summary>The folder holding the shipped content, found by walking up to the solution file.</summary>
     /// <remarks>The build output may live outside the checkout, so the source file's own folder is tried too.</remarks>
     public static string Folder([CallerFilePath] string here = "")
@@ -31,7 +23,7 @@ internal static class ShippedContent
 
     public static ContentPack Load()
     {
-        var pack = ContentPack.Load(Folder(), Registry());
+        var pack = ContentPack.Load(Folder(), GameComponentTypes.CreateRegistry());
         Assert.True(pack.IsValid, string.Join(Environment.NewLine, pack.Errors));
         return pack;
     }

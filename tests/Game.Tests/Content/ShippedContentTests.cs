@@ -11,12 +11,12 @@ public class ShippedContentTests
     public void Every_shipped_file_validates()
     {
         var dir = ShippedContent.Folder();
-        var errors = ContentValidator.Validate(dir, ShippedContent.Registry());
+        var errors = ContentValidator.Validate(dir, GameComponentTypes.CreateRegistry());
         Assert.True(errors.Count == 0, string.Join(Environment.NewLine, errors));
 
         var output = new StringWriter();
         var problems = new StringWriter();
-        Assert.Equal(0, ContentValidator.Run(dir, ShippedContent.Registry(), output, problems));
+        Assert.Equal(0, ContentValidator.Run(dir, GameComponentTypes.CreateRegistry(), output, problems));
         Assert.Contains("content sound", output.ToString(), StringComparison.Ordinal);
         Assert.Equal("", problems.ToString());
     }
@@ -79,7 +79,7 @@ public class ShippedContentTests
 
             var output = new StringWriter();
             var problems = new StringWriter();
-            Assert.Equal(1, ContentValidator.Run(copy, ShippedContent.Registry(), output, problems));
+            Assert.Equal(1, ContentValidator.Run(copy, GameComponentTypes.CreateRegistry(), output, problems));
             var first = problems.ToString().Split('\n')[0];
             Assert.StartsWith("scenes/level0.json:", first, StringComparison.Ordinal);
             Assert.Contains("malformed JSON", first, StringComparison.Ordinal);
@@ -146,7 +146,7 @@ public class ShippedContentTests
                 }
             }
             files.Set(target, [.. mutated]);
-            var errors = ContentValidator.Validate(files, ShippedContent.Registry());
+            var errors = ContentValidator.Validate(files, GameComponentTypes.CreateRegistry());
             errorsSeen += errors.Count > 0 ? 1 : 0;
             Assert.All(errors, e => Assert.False(string.IsNullOrWhiteSpace(e.Message)));
             Assert.All(errors, e => Assert.True(e.Line >= 0, e.ToString()));

@@ -28,7 +28,7 @@ public sealed class SignTemplateTests : IDisposable
             .Set(ContentPack.PicturesFile, File.ReadAllText(Path.Combine(content, ContentPack.PicturesFile)));
         foreach (var name in Templates)
             files.Set($"{ContentPack.PrefabFolder}/{name}.json", File.ReadAllText(Path.Combine(content, ContentPack.PrefabFolder, name + ".json")));
-        _pack = ContentPack.Load(files, ShippedContent.Registry());
+        _pack = ContentPack.Load(files, GameComponentTypes.CreateRegistry());
         Assert.True(_pack.IsValid, string.Join(Environment.NewLine, _pack.Errors));
     }
 
