@@ -24,8 +24,10 @@ public sealed class ContentScene : SceneSource
     {
         var scope = new BuildScope(world, File);
         var pending = new List<PendingSet>();
+        var built = new List<GameObject>(_roots.Count);
         foreach (var root in _roots)
-            ContentBuilder.BuildObject(root, null, scope, pending);
+            built.Add(ContentBuilder.BuildObject(root, null, scope, pending));
         ContentBuilder.Apply(pending);
+        ScenePaths.Assign(File, built, scope.Ids);
     }
 }
