@@ -2,6 +2,7 @@ using LoungeRush.Engine.Content;
 using LoungeRush.Game.Characters;
 using LoungeRush.Game.Clients;
 using LoungeRush.Game.Interaction;
+using LoungeRush.Game.Progress;
 
 namespace LoungeRush.Game;
 
@@ -35,5 +36,9 @@ public static class GameComponentTypes
         // Clients and orders
         registry.Register<OrdersCountUI>();
         registry.Register<OrdersCountPanel>();
+
+        // Progress and persistence
+        registry.Register<SaveController>();
+        registry.Register<SaveInPrefs>();
     }
 }
