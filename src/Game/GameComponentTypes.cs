@@ -1,6 +1,7 @@
 using LoungeRush.Engine.Content;
 using LoungeRush.Game.Characters;
 using LoungeRush.Game.Clients;
+using LoungeRush.Game.Economy;
 using LoungeRush.Game.Interaction;
 using LoungeRush.Game.Progress;
 
@@ -36,6 +37,12 @@ public static class GameComponentTypes
         // Clients and orders
         registry.Register<OrdersCountUI>();
         registry.Register<OrdersCountPanel>();
+
+        // Money and purchases
+        registry.Register<Wallet>();
+        registry.Register<ShowMoneyTaken>();
+        registry.Register<MoneySave>();
+        registry.Register<WalletTrigger>();
 
         // Progress and persistence
         registry.Register<SaveController>();
