@@ -43,6 +43,8 @@ public static class GameComponentTypes
         registry.Register<ShowMoneyTaken>();
         registry.Register<MoneySave>();
         registry.Register<WalletTrigger>();
+        registry.Register<MoneyPack>();
+        registry.Register<MoneySpawner>();
 
         // Progress and persistence
         registry.Register<SaveController>();

@@ -1,5 +1,7 @@
 using System.Numerics;
 using LoungeRush.Engine.Physics;
+using LoungeRush.Engine.SceneModel;
+using LoungeRush.Engine.Tweens;
 using LoungeRush.Engine.Testing;
 using LoungeRush.Engine.UI;
 using LoungeRush.Game.Common;
@@ -37,6 +39,65 @@ internal static class Money
         });
         return wallet;
     }
+
+    /// <summary>A solid floor of 40 × 40 on layer Ground whose top is at height 0.</summary>
+    public static GameObject Floor(TestWorld t)
+    {
+        var floor = t.Create("Floor");
+        floor.layer = t.World.Layers.GetOrAdd("Ground");
+        var box = floor.AddComponent<BoxCollider>();
+        box.size = new Vector3(40, 1, 40);
+        box.center = new Vector3(0, -0.5f, 0);
+        return floor;
+    }
+
+    /// <summary>
+    /// The pack: a pickup box on layer Money, and below it "Stack", a stack box 0.1 high on layer Stack
+    /// (which the spawners' probe hits), so a pack resting at height h tops its stack at h + 0.1.
+    /// </summary>
+    public static Template PackTemplate(float speed = 2f, int value = 5) => new CodeTemplate("MoneyPack", (world, parent) =>
+    {
+        var go = world.CreateObject("MoneyPack", parent);
+        go.layer = world.Layers.GetOrAdd("Money");
+        var pickup = go.AddComponent<BoxCollider>();
+        pickup.isTrigger = true;
+        pickup.size = new Vector3(0.5f, 0.2f, 0.3f);
+        pickup.center = new Vector3(0, 0.1f, 0);
+        var stack = world.CreateObject("Stack", go.transform);
+        stack.layer = world.Layers.GetOrAdd("Stack");
+        var stackBox = stack.AddComponent<BoxCollider>();
+        stackBox.isTrigger = true;
+        stackBox.size = new Vector3(0.5f, 0.1f, 0.3f);
+        stackBox.center = new Vector3(0, 0.05f, 0);
+        var pack = go.AddComponent<MoneyPack>()
+            .With("_trigger", pickup)
+            .With("_stackTrigger", stackBox)
+            .With("_speed", speed)
+            .With("_moveEase", Ease.Linear);
+        pack.value = value;
+        return go;
+    });
+
+    /// <summary>A spawner at <paramref name="position"/> whose probe hits the floor and the packs' stack boxes.</summary>
+    public static MoneySpawner Spawner(TestWorld t, Vector3 position, float xRange = 2, float zRange = 2, Template? pack = null)
+    {
+        MoneySpawner spawner = null!;
+        t.Batch(() =>
+        {
+            var go = t.Create("Spawner");
+            go.transform.position = position;
+            t.World.Layers.GetOrAdd("Ground");
+            t.World.Layers.GetOrAdd("Stack");
+            spawner = go.AddComponent<MoneySpawner>()
+                .With("_money", pack ?? PackTemplate())
+                .With("_groundMask", LayerMask.GetMask(t.World.Layers, "Ground", "Stack"))
+                .With("_moneyXSpawnRange", xRange)
+                .With("_moneyZSpawnRange", zRange);
+        });
+        return spawner;
+    }
+
+    public static List<MoneyPack> Packs(TestWorld t) => [.. t.World.FindObjectsOfType<MoneyPack>().Where(p => !p.IsDestroyed)];
 
     public static string Label(Wallet wallet) => wallet.transform.GetChild(0).gameObject.GetComponent<Text>()!.text;
 
