@@ -45,6 +45,9 @@ public static class GameComponentTypes
         registry.Register<WalletTrigger>();
         registry.Register<MoneyPack>();
         registry.Register<MoneySpawner>();
+        registry.Register<BuyObject>();
+        registry.Register<BuyWithProgress>();
+        registry.Register<TolvaneOnBuyCustomEvent>();
 
         // Progress and persistence
         registry.Register<SaveController>();

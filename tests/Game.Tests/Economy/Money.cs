@@ -1,5 +1,6 @@
 using System.Numerics;
 using LoungeRush.Engine.Physics;
+using LoungeRush.Engine.Rendering;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Tweens;
 using LoungeRush.Engine.Testing;
@@ -96,6 +97,55 @@ internal static class Money
         });
         return spawner;
     }
+
+    /// <summary>
+    /// A purchase point of <paramref name="cost"/> under an object "Hall": a 2 × 2 wallet zone, a slot under
+    /// <paramref name="key"/>, "Sprites" with the "Cost" label (and a "Fill" image for an instalment point),
+    /// and <paramref name="sold"/> inactive objects "Chair 0"... inside it.
+    /// </summary>
+    public static T Point<T>(TestWorld t, Vector3 position, int cost, string key, int sold = 1) where T : BuyObject, new()
+    {
+        T point = null!;
+        t.Batch(() =>
+        {
+            var hall = t.Create("Hall");
+            var go = t.Create("Point", hall.transform);
+            go.transform.position = position;
+            var box = go.AddComponent<BoxCollider>();
+            box.isTrigger = true;
+            box.size = new Vector3(2, 2, 2);
+            var sprite = go.AddComponent<SpriteRenderer>();
+            go.AddComponent<WalletTrigger>().With("_sprite", sprite).With("_myCollider", box);
+            var progress = typeof(T) == typeof(BuyWithProgress);
+            var slot = go.AddComponent<SaveInPrefs>().With("_saveType", progress ? SaveType.BuysWithProgress : SaveType.Buys);
+            slot.parameter = key;
+            var sprites = t.Create("Sprites", go.transform);
+            var label = t.Create("Cost", sprites.transform).AddComponent<Text>();
+            var items = new List<GameObject>();
+            for (var i = 0; i < sold; i++)
+            {
+                var chair = t.Create("Chair " + i, go.transform);
+                chair.SetActive(false);
+                items.Add(chair);
+            }
+            point = go.AddComponent<T>()
+                .With("cost", cost)
+                .With("_costText", label)
+                .With("_sprites", sprites)
+                .With("_sellingObjects", items);
+            if (progress)
+                point.With("_progressImage", t.Create("Fill", sprites.transform).AddComponent<Image>());
+        });
+        return point;
+    }
+
+    public static GameObject Sprites(BuyObject point) => point.transform.GetChild(0).gameObject;
+
+    public static string CostLabel(BuyObject point) => Sprites(point).transform.GetChild(0).gameObject.GetComponent<Text>()!.text;
+
+    public static float Fill(BuyObject point) => Sprites(point).transform.GetChild(1).gameObject.GetComponent<Image>()!.fillAmount;
+
+    public static GameObject Sold(BuyObject point, int index = 0) => point.transform.GetChild(1 + index).gameObject;
 
     public static List<MoneyPack> Packs(TestWorld t) => [.. t.World.FindObjectsOfType<MoneyPack>().Where(p => !p.IsDestroyed)];
 
