@@ -114,6 +114,26 @@ public class PurchasePointTests
         Assert.True(point.IsDestroyed);
     }
 
+    [Fact]
+    public void A_second_start_without_an_end_restarts_the_count_down_so_leaving_still_cancels_it()
+    {
+        using var t = OneStepPerFrame();
+        Saves.Registry(t, Table);
+        var point = Point<BuyObject>(t, Spot, 50, "buy");
+        var player = Player(t, Away, startMoney: 100);
+        t.Frame();
+
+        point.TriggerEnter(player);
+        t.Seconds(0.5);
+        point.TriggerEnter(player);
+        t.Seconds(0.5);
+        point.TriggerExit();
+        t.Seconds(2);
+
+        Assert.False(point.IsDestroyed);
+        Assert.Equal(100, player.Money);
+    }
+
     public static TheoryData<int, int[]> Instalments => new()
     {
         { 1000, [.. Enumerable.Repeat(5, 198), 10] },
@@ -205,5 +225,46 @@ public class PurchasePointTests
         Assert.True(sold.activeInHierarchy);
         Assert.Empty(journal);
         Assert.Empty(t.AnalyticsEntries);
+    }
+
+    // The point comes before its slot on the object, and the slot has no key: it is keyed by the point's place.
+    private const string Hall = """
+        { "objects": [
+          EXTRA
+          { "name": "Hall", "children": [
+            { "id": "chair2", "name": "Chair", "active": false },
+            { "id": "buy2", "name": "Point", "components": [
+              { "$type": "BuyObject", "cost": 30, "_costText": "@buy2/Sprites/Cost/Text", "_sprites": "@buy2/Sprites", "_sellingObjects": ["@chair2"] },
+              { "$type": "SaveInPrefs", "_saveType": "Buys" } ],
+              "children": [ { "name": "Sprites", "children": [ { "name": "Cost", "components": [ { "$type": "Text" } ] } ] } ] } ] },
+          { "name": "Player", "components": [
+            { "$type": "SaveInPrefs", "_saveType": "Money", "parameter": "Money" },
+            { "$type": "Wallet", "_moneyText": "@label/Text", "_startMoney": 100 } ],
+            "children": [ { "id": "label", "components": [ { "$type": "Text" } ] } ] },
+          { "name": "Saves", "components": [ { "$type": "SaveController", "_saveControllsList": [
+            { "type": "Buys", "save": true }, { "type": "Money", "save": true } ] } ] },
+        ] }
+        """;
+
+    [Fact]
+    public void A_point_bought_before_the_level_file_was_edited_stays_bought()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using (var first = Saves.Run(Saves.Pack(Hall.Replace("EXTRA", "", StringComparison.Ordinal)), prefs))
+        {
+            var point = first.World.FindObjectOfType<BuyObject>()!;
+            point.OnPlayerEnter(first.World.FindObjectOfType<Wallet>()!);
+            first.Seconds(1.3);
+            Assert.True(point.IsDestroyed);
+        }
+        Assert.Equal(1, prefs.GetInt("scenes/s0.json#@buy2"));
+
+        // An update adds objects in front: every instance number after them moves.
+        var edited = Hall.Replace("EXTRA", """{ "name": "Lamp" }, { "name": "Rug", "children": [ { "name": "Fringe" } ] },""", StringComparison.Ordinal);
+        using var t = Saves.Run(Saves.Pack(edited), prefs);
+
+        Assert.Null(t.World.FindObjectOfType<BuyObject>());
+        Assert.True(Saves.Find(t, "Chair").activeInHierarchy);
+        Assert.Equal(70, t.World.FindObjectOfType<Wallet>()!.Money);
     }
 }
