@@ -87,6 +87,7 @@ public sealed class Wallet : Component
     /// <summary>Redraws the label.</summary>
     public void UpdateTextValue()
     {
+        // PERF: a new text per change; while an instalment point is paid that is once a frame, for a few seconds.
         if (_moneyText is not null)
             _moneyText.text = MoneyLabel(_moneyValue);
     }
