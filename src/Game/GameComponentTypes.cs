@@ -1,8 +1,10 @@
 using LoungeRush.Engine.Content;
 using LoungeRush.Game.Characters;
 using LoungeRush.Game.Clients;
+using LoungeRush.Game.Economy;
 using LoungeRush.Game.Interaction;
 using LoungeRush.Game.Presentation;
+using LoungeRush.Game.Progress;
 
 namespace LoungeRush.Game;
 
@@ -52,5 +54,20 @@ public static class GameComponentTypes
         registry.Register<RandomMaterial>();
         registry.Register<RandomSkinMaterial>();
         registry.Register<ChooseOne>();
+
+        // Money and purchases
+        registry.Register<Wallet>();
+        registry.Register<ShowMoneyTaken>();
+        registry.Register<MoneySave>();
+        registry.Register<WalletTrigger>();
+        registry.Register<MoneyPack>();
+        registry.Register<MoneySpawner>();
+        registry.Register<BuyObject>();
+        registry.Register<BuyWithProgress>();
+        registry.Register<TolvaneOnBuyCustomEvent>();
+
+        // Progress and persistence
+        registry.Register<SaveController>();
+        registry.Register<SaveInPrefs>();
     }
 }

@@ -5,10 +5,25 @@ namespace LoungeRush.Game.Tests;
 /// <summary>Writes and reads a component's own fields by name, as level data and an inspector would.</summary>
 internal static class Fields
 {
+    /// <summary>Sets a field, or a property with a setter of any access, by its name.</summary>
     public static T With<T>(this T component, string field, object? value) where T : class
     {
-        Find(component, field).SetValue(component, value);
+        if (FindProperty(component, field) is { } property)
+            property.SetValue(component, value);
+        else
+            Find(component, field).SetValue(component, value);
         return component;
+    }
+
+    private static PropertyInfo? FindProperty(object component, string name)
+    {
+        for (var type = component.GetType(); type is not null; type = type.BaseType)
+        {
+            var info = type.GetProperty(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (info is { CanWrite: true })
+                return info;
+        }
+        return null;
     }
 
     public static TValue Get<TValue>(object component, string field) => (TValue)Find(component, field).GetValue(component)!;

@@ -2,6 +2,7 @@ using System.Numerics;
 using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.Rendering;
 using LoungeRush.Engine.SceneModel;
+using LoungeRush.Engine.Storage;
 using LoungeRush.Engine.Testing;
 using LoungeRush.Game.Characters;
 using LoungeRush.Game.Common;
@@ -16,7 +17,7 @@ internal static class Stage
     public static readonly Vector3 Away = new(-20, 0, 0);
 
     /// <summary>A world whose frames last exactly one physics step.</summary>
-    public static TestWorld OneStepPerFrame() => new(frameDuration: 0.02f);
+    public static TestWorld OneStepPerFrame(IPreferenceStore? prefs = null) => new(frameDuration: 0.02f, prefs: prefs);
 
     /// <summary>A body with a capsule volume and a hand stack whose hold point is 1 unit up and in front.</summary>
     public static Hands Carrier(TestWorld t, string name, Vector3 position, int maxCount = 5)

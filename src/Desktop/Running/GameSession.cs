@@ -5,6 +5,7 @@ using LoungeRush.Engine.Content;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Storage;
+using LoungeRush.Game.Economy;
 
 namespace LoungeRush.Desktop.Running;
 
@@ -72,7 +73,7 @@ public sealed class GameSession : IDisposable
             prefs.DeleteAll();
             prefs.Flush();
         }
-        var progress = new ProgressSummarySource();
+        var progress = new ProgressSummarySource { ReadMoney = static w => w.FindObjectOfType<Wallet>()?.Money ?? 0 };
         var analytics = new AnalyticsRecorder();
         analytics.AddSink(progress);
         var analyticsFile = FileAnalyticsSink.TryCreate(StoragePaths.AnalyticsFileBeside(prefs.FilePath), out var analyticsFailure);

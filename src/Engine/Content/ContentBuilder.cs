@@ -14,19 +14,19 @@ internal static class ContentBuilder
     /// <paramref name="parent"/>) in a world that knows the content's <paramref name="layers"/>, then writes
     /// their member values; returns the first root.
     /// </summary>
-    public static GameObject? BuildFile(World world, string file, IReadOnlyList<string> layers, IReadOnlyList<ObjectRecipe> roots, Transform? parent)
+    public static GameObject? BuildFile(World world, string file, IReadOnlyList<string> layers, IReadOnlyList<ObjectRecipe> roots, Transform? parent, bool isScene = false)
     {
         world.Layers.Declare(layers);
         var scope = new BuildScope(world, file);
         var pending = new List<PendingSet>();
-        GameObject? first = null;
+        var built = new List<GameObject>(roots.Count);
         foreach (var root in roots)
-        {
-            var go = BuildObject(root, parent, scope, pending);
-            first ??= go;
-        }
+            built.Add(BuildObject(root, parent, scope, pending));
         Apply(pending);
-        return first;
+        // Only scene objects get a place in their file: every copy of a template shares the template's ids.
+        if (isScene)
+            ScenePaths.Assign(file, built, scope.Ids);
+        return built.Count > 0 ? built[0] : null;
     }
 
     private static GameObject BuildObject(ObjectRecipe recipe, Transform? parent, BuildScope scope, List<PendingSet> pending)

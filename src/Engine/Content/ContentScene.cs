@@ -22,5 +22,5 @@ public sealed class ContentScene : SceneSource
     /// <summary>The shapes of the root objects, for the checks made after every file is read.</summary>
     internal IReadOnlyList<ShapeNode> Shapes { get; init; } = [];
 
-    protected internal override void Build(World world) => ContentBuilder.BuildFile(world, File, _layers, _roots, null);
+    protected internal override void Build(World world) => ContentBuilder.BuildFile(world, File, _layers, _roots, null, isScene: true);
 }

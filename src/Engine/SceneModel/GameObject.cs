@@ -32,6 +32,18 @@ public sealed class GameObject
 
     public int GetInstanceID() => InstanceId;
 
+    /// <summary>
+    /// Where the object stands in the scene file it was loaded from, in a form that edits elsewhere in the
+    /// file leave alone (unlike <see cref="InstanceId"/>, which follows file order): the file, '#', then the
+    /// nearest object with an <c>id</c> in that file (itself included) as <c>@id</c>, or the top-level name
+    /// when there is none, then the names of the children below it, joined by '/':
+    /// <c>scenes/level0.json#@buy2/Sign</c>, <c>scenes/level0.json#Hall/Sign</c>. A child that shares its name
+    /// with earlier siblings gets its rank among them, <c>Seat[2]</c>. Objects inside a template instance take
+    /// their path from the scene, not from the template's file. Null for objects made at run time (template
+    /// copies, objects made by code).
+    /// </summary>
+    public string? ScenePath { get; internal set; }
+
     /// <summary>The object's own switch, whatever its parents say.</summary>
     public bool activeSelf => _activeSelf;
 

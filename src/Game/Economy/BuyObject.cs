@@ -1,0 +1,224 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using LoungeRush.Engine.Events;
+using LoungeRush.Engine.SceneModel;
+using LoungeRush.Engine.Sequences;
+using LoungeRush.Engine.Tweens;
+using LoungeRush.Engine.UI;
+using LoungeRush.Game.Interaction;
+using LoungeRush.Game.Progress;
+
+namespace LoungeRush.Game.Economy;
+
+/// <summary>
+/// A purchase point: a marked spot with a price. When the player has stood in its zone for
+/// <see cref="BuyDelay"/> seconds, it takes the price from the player's <see cref="Wallet"/>, brings the
+/// objects it sells into play and removes itself. Its save slot remembers the purchase, so the point unlocks
+/// itself at the next load of the scene (without <see cref="OnBuy"/>).
+/// </summary>
+/// <remarks>The sold objects wait inside the point, inactive, and move out under the point's parent before it goes.</remarks>
+public class BuyObject : Component
+{
+    /// <summary>Seconds the player stands in the zone before the price is taken.</summary>
+    public const float BuyDelay = 1.2f;
+
+    /// <summary>The save slot on the same object (a flag here).</summary>
+    protected SaveInPrefs? _save;
+
+    /// <summary>The zone that reports the player's wallet (a <see cref="WalletTrigger"/>); else the zone on the same object.</summary>
+    [SceneField]
+    public TriggerObject? _trigger { get; private set; }
+
+    /// <summary>What the point sells; inactive until bought.</summary>
+    [SceneField]
+    private List<GameObject> _sellingObjects = [];
+
+    /// <summary>Shows the price.</summary>
+    [SceneField(Required = true)]
+    protected Text? _costText;
+
+    /// <summary>The point's own visuals (marker, price); they shrink at the purchase.</summary>
+    [SceneField(Required = true)]
+    protected GameObject? _sprites;
+
+    /// <summary>The price.</summary>
+    [SceneField]
+    public int cost { get; private set; }
+
+    /// <summary>The running purchase sequence.</summary>
+    protected SequenceHandle _buying;
+
+    /// <summary>The running scale tween of <see cref="_sprites"/>.</summary>
+    protected TweenHandle _scalingId;
+
+    private readonly WaitForSeconds _delay = new(BuyDelay);
+
+    /// <summary>Raised with the point itself when a purchase completes; never by <see cref="Unlock"/>.</summary>
+    public readonly Event<BuyObject> OnBuy = new();
+
+    protected override void Awake()
+    {
+        FindComponents();
+        UpdateCostText();
+        if (_save is null)
+            return;
+        _save.OnLoad.AddListener(Unlock);
+        _save.Load();
+    }
+
+    protected override void OnDestroy()
+    {
+        _save?.OnLoad.RemoveListener(Unlock);
+        // A zone kept elsewhere must not call a point that is gone.
+        if (_trigger is not null)
+        {
+            _trigger.OnTriggerStart -= TriggerEnter;
+            _trigger.OnTriggerEnd -= TriggerExit;
+        }
+    }
+
+    /// <summary>The zone's start: a wallet is the player arriving; anything else is ignored.</summary>
+    public virtual void TriggerEnter(Component? component)
+    {
+        if (component is Wallet wallet)
+            OnPlayerEnter(wallet);
+    }
+
+    /// <summary>
+    /// Starts the <see cref="BuyDelay"/> count-down to the purchase; the visuals shrink over it only when the
+    /// wallet covers the price now (money that arrives meanwhile still buys, without the shrink).
+    /// </summary>
+    public virtual void OnPlayerEnter(Wallet wallet)
+    {
+        // A repeated start without an end in between must not leave an older count-down running.
+        StopSequence(_buying);
+        _buying = StartSequence(BuyWithDelay(BuyDelay, wallet));
+        if (wallet.CanAfford(cost) && _sprites is not null)
+        {
+            World.Tweens.Cancel(_scalingId);
+            _scalingId = World.Tweens.Scale(_sprites, Vector3.Zero, BuyDelay).SetEase(Ease.InCubic);
+        }
+    }
+
+    /// <summary>The zone's end.</summary>
+    public virtual void TriggerExit() => OnPlayerExit();
+
+    /// <summary>Cancels the purchase; the visuals grow back to (1, 1, 1) over 0.1 s.</summary>
+    public virtual void OnPlayerExit()
+    {
+        StopSequence(_buying);
+        World.Tweens.Cancel(_scalingId);
+        if (_sprites is not null)
+            _scalingId = World.Tweens.Scale(_sprites, Vector3.One, 0.1f);
+    }
+
+    /// <summary>Brings the sold objects into play and removes the point, without charging and without <see cref="OnBuy"/>.</summary>
+    public virtual void Unlock()
+    {
+        MoveOutSellingObjects(grow: false);
+        Destroy();
+    }
+
+    /// <summary>Redraws the price label from <see cref="cost"/>.</summary>
+    public void UpdateCostText()
+    {
+        if (_costText is not null)
+            _costText.text = CostLabel(cost);
+    }
+
+    /// <summary>Sets every sold object active or inactive (the registry's staging tools show and hide them all).</summary>
+    public void ActivateSellingObjects(bool state)
+    {
+        foreach (var sold in _sellingObjects)
+            sold?.SetActive(state);
+    }
+
+    /// <summary>Flips every sold object between active and inactive.</summary>
+    public void UpdateSellingObjectState()
+    {
+        foreach (var sold in _sellingObjects)
+            sold?.SetActive(!sold.activeSelf);
+    }
+
+    /// <summary>Completes a purchase at once: <see cref="OnBuy"/>, the sold objects out, the point gone.</summary>
+    public void Buy()
+    {
+        OnBuy.Invoke(this);
+        MoveOutSellingObjects(grow: false);
+        Destroy();
+    }
+
+    /// <summary>
+    /// Completes a purchase with a show: <see cref="OnBuy"/>, the sold objects grow in over 0.4 s, and the
+    /// visuals shrink over 0.5 s before the point is removed.
+    /// </summary>
+    public void BuyWithAnimation()
+    {
+        OnBuy.Invoke(this);
+        MoveOutSellingObjects(grow: true);
+        World.Tweens.Cancel(_scalingId);
+        if (_sprites is null)
+        {
+            Destroy();
+            return;
+        }
+        _scalingId = World.Tweens.Scale(_sprites, Vector3.Zero, 0.5f).SetEase(Ease.InCubic).OnComplete(Destroy);
+    }
+
+    /// <summary>Removes the point's whole object (the sold objects have moved out by then).</summary>
+    public void Destroy() => Destroy(gameObject);
+
+    /// <summary>Finds the slot and, unless one is linked, the zone on the same object, and listens to the zone.</summary>
+    protected void FindComponents()
+    {
+        _save = GetComponent<SaveInPrefs>();
+        if (_save is null)
+            Log.Warning($"purchase point '{name}' has no save slot beside it: its purchase is not remembered");
+        _trigger ??= GetComponent<TriggerObject>();
+        if (_trigger is null)
+        {
+            Log.Warning($"purchase point '{name}' has no zone: nobody can buy it");
+            return;
+        }
+        _trigger.OnTriggerStart += TriggerEnter;
+        _trigger.OnTriggerEnd += TriggerExit;
+    }
+
+    /// <summary>A price: below 1000 as it is, from 1000 on in whole thousands ("12K").</summary>
+    protected static string CostLabel(int count) =>
+        count < 1000
+            ? count.ToString(CultureInfo.InvariantCulture)
+            : (count / 1000f).ToString("#", CultureInfo.InvariantCulture) + "K";
+
+    private IEnumerator BuyWithDelay(float delay, Wallet wallet)
+    {
+        _delay.Seconds = delay;
+        yield return _delay;
+        if (wallet.Buy(cost))
+        {
+            _save?.Save();
+            Buy();
+        }
+    }
+
+    private void MoveOutSellingObjects(bool grow)
+    {
+        var parent = transform.parent;
+        foreach (var sold in _sellingObjects)
+        {
+            if (sold is null)
+                continue;
+            if (grow)
+            {
+                var scale = sold.transform.localScale;
+                sold.transform.localScale = Vector3.Zero;
+                sold.SetActive(true);
+                World.Tweens.Scale(sold, scale, 0.4f).SetEase(Ease.OutCubic);
+            }
+            else
+                sold.SetActive(true);
+            sold.transform.SetParent(parent);
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using System.Collections;
+using LoungeRush.Engine.SceneModel;
+using LoungeRush.Engine.Sequences;
+using LoungeRush.Engine.UI;
+
+namespace LoungeRush.Game.Economy;
+
+/// <summary>
+/// A purchase point paid in growing instalments while the player stands in its zone: after
+/// <see cref="_waitForBuyTime"/>, one of <see cref="_startCountForBuy"/>, then each twice the last while that
+/// stays below <see cref="_maxCountPercentForBuy"/> of the price, the pauses shrinking by
+/// <see cref="_delayScaleWithBuy"/>. The remaining price is stored after every instalment, so it carries over
+/// visits and restarts; a wallet that runs dry stalls the payment until the player comes back.
+/// </summary>
+public sealed class BuyWithProgress : BuyObject
+{
+    /// <summary>Seconds after entry before the first instalment.</summary>
+    [SceneField]
+    private float _waitForBuyTime = 0.4f;
+
+    /// <summary>Base pause between instalments, in seconds.</summary>
+    [SceneField]
+    private float _delayBetweenBuys = 0.1f;
+
+    /// <summary>Factor applied to the pause at every instalment.</summary>
+    [SceneField]
+    private float _delayScaleWithBuy = 0.9f;
+
+    /// <summary>The first instalment of every visit.</summary>
+    [SceneField]
+    private int _startCountForBuy = 5;
+
+    /// <summary>Share of the price that a doubled instalment must stay below.</summary>
+    [SceneField]
+    private float _maxCountPercentForBuy = 0.01f;
+
+    /// <summary>Shows the remaining price over the price.</summary>
+    [SceneField(Required = true)]
+    private Image? _progressImage;
+
+    private int _currentCost;
+
+    private readonly WaitForSeconds _firstWait = new(0);
+    private readonly WaitForSeconds _pause = new(0);
+
+    /// <summary>The price still to pay; 0 once paid.</summary>
+    public int CurrentCost => _currentCost;
+
+    protected override void Awake()
+    {
+        FindComponents();
+        if (_save is null)
+            _currentCost = cost;
+        else
+        {
+            _save.InitSave();
+            _save.OnLoad.AddListener(OnLoad);
+            _save.Load(out _currentCost, cost);
+        }
+        UpdateCostText(_currentCost);
+    }
+
+    /// <summary>Starts paying (again from the first instalment); a payment already running stops first.</summary>
+    public override void OnPlayerEnter(Wallet wallet)
+    {
+        StopSequence(_buying);
+        _buying = StartSequence(GetMoney(wallet));
+    }
+
+    /// <summary>Stops paying; the remaining price is kept.</summary>
+    public override void OnPlayerExit() => StopSequence(_buying);
+
+    /// <summary>Draws <paramref name="count"/> as the price and the fill as the remaining price over the price.</summary>
+    public void UpdateCostText(int count)
+    {
+        // PERF: a new text per instalment, at most once a frame while the player pays.
+        if (_costText is not null)
+            _costText.text = CostLabel(count);
+        UpdateFill();
+    }
+
+    private void UpdateFill()
+    {
+        if (_progressImage is not null)
+            _progressImage.fillAmount = _currentCost / (float)cost;
+    }
+
+    private void OnLoad()
+    {
+        if (_currentCost <= 0)
+            Unlock();
+    }
+
+    private IEnumerator GetMoney(Wallet wallet)
+    {
+        if (_currentCost < 1)
+            yield break;
+        _firstWait.Seconds = _waitForBuyTime;
+        yield return _firstWait;
+        var pause = _delayBetweenBuys;
+        var n = _startCountForBuy;
+        while (true)
+        {
+            if (!wallet.Buy(n))
+                yield break;
+            pause *= _delayScaleWithBuy;
+            _currentCost -= n;
+            var d = 2 * n;
+            if (d >= _currentCost)
+                n = _currentCost;
+            else if (_maxCountPercentForBuy * cost > d)
+                n = d;
+            _save?.Save(_currentCost);
+            UpdateCostText(_currentCost);
+            _pause.Seconds = pause;
+            yield return _pause;
+            if (_currentCost < 1)
+            {
+                _currentCost = 0;
+                _save?.Save(0);
+                BuyWithAnimation();
+                yield break;
+            }
+        }
+    }
+}

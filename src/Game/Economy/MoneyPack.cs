@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Numerics;
+using LoungeRush.Engine.Mathematics;
+using LoungeRush.Engine.Physics;
+using LoungeRush.Engine.SceneModel;
+using LoungeRush.Engine.Sequences;
+using LoungeRush.Engine.Tweens;
+
+namespace LoungeRush.Game.Economy;
+
+/// <summary>
+/// A pack of money on the floor. The player collects it by touching its pickup volume: the money goes into
+/// the player's <see cref="Wallet"/> at once, and the pack flies to the player and is gone. Its stack volume
+/// marks where it rests, so that later payments stack on it.
+/// </summary>
+/// <remarks>
+/// Laid (pickup volume off for a while, flying in) → lying (collectable) → collected (<see cref="pickable"/>
+/// false, flying to the collector) → destroyed at flight progress 0.9.
+/// </remarks>
+public sealed class MoneyPack : Component
+{
+    /// <summary>The pickup volume: a body with a wallet entering it collects the pack.</summary>
+    [SceneField(Required = true)]
+    private Collider? _trigger;
+
+    /// <summary>A second volume, on a child of the pack, marking where the pack rests.</summary>
+    [SceneField(Required = true)]
+    private Collider? _stackTrigger;
+
+    /// <summary>Flight progress (0 to 1) gained per second on the way to the collector.</summary>
+    [SceneField]
+    private float _speed;
+
+    /// <summary>Maps flight progress to the share of the way covered.</summary>
+    [SceneField]
+    private Ease _moveEase;
+
+    /// <summary>Money added when collected.</summary>
+    [SceneField]
+    public int value = 5;
+
+    /// <summary>False once the pack has been collected.</summary>
+    public bool pickable = true;
+
+    private readonly WaitForSeconds _deactivation = new(0);
+
+    protected override void Awake()
+    {
+        if (_stackTrigger is not null && _stackTrigger.gameObject == gameObject)
+            Log.WarningOnce($"money pack '{name}': its stack volume must be on a child object, so that it can wait at the landing point while the pack flies in");
+    }
+
+    /// <summary>Collects the pack into <paramref name="player"/>; nothing once it has been collected.</summary>
+    public void PickUpTo(Wallet player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        if (pickable)
+            Collect(player, player.transform);
+    }
+
+    /// <summary>Switches the pickup volume off for <paramref name="duration"/> seconds.</summary>
+    public void DiactivateForATime(float duration) => StartSequence(Deactivate(duration, park: false, default));
+
+    /// <summary>
+    /// Switches the pickup volume off for <paramref name="duration"/> seconds, and meanwhile parks the stack
+    /// volume at world position <paramref name="postion"/> (where the pack will land).
+    /// </summary>
+    public void DiactivateForATime(float duration, Vector3 postion) => StartSequence(Deactivate(duration, park: true, postion));
+
+    /// <summary>Removes the stack volume (wherever it waits), then the pack's whole object.</summary>
+    public void Destroy()
+    {
+        if (_stackTrigger is not null)
+        {
+            // A stack volume parked away from the pack would outlive it as a stray object.
+            if (_stackTrigger.transform.IsChildOf(transform))
+                Destroy(_stackTrigger);
+            else
+                Destroy(_stackTrigger.gameObject);
+        }
+        Destroy(gameObject);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!pickable)
+            return;
+        var body = other.attachedRigidbody?.gameObject ?? other.gameObject;
+        var wallet = body.GetComponent<Wallet>();
+        if (wallet is not null)
+            Collect(wallet, body.transform);
+    }
+
+    private void Collect(Wallet wallet, Transform target)
+    {
+        pickable = false;
+        wallet.AddMoney(value);
+        if (_stackTrigger is not null)
+            _stackTrigger.enabled = false;
+        StartSequence(MoveToTarget(target));
+    }
+
+    private IEnumerator MoveToTarget(Transform target)
+    {
+        var start = transform.position;
+        var t = 0f;
+        // Compared in double precision: a progress of exactly 0.9f still takes one more step.
+        while (t < 0.9)
+        {
+            t = Mathf.MoveTowards(t, 1f, _speed * Time.deltaTime);
+            var f = Mathf.Clamp01(Easing.Evaluate(_moveEase, t));
+            transform.position = start + ((target.position - start) * f);
+            yield return Wait.EndOfFrame;
+        }
+        Destroy();
+    }
+
+    private IEnumerator Deactivate(float duration, bool park, Vector3 postion)
+    {
+        park &= _stackTrigger is not null && _stackTrigger.gameObject != gameObject;
+        if (_trigger is not null)
+            _trigger.enabled = false;
+        if (park)
+        {
+            _stackTrigger!.transform.SetParent(null);
+            _stackTrigger.transform.position = postion;
+        }
+        _deactivation.Seconds = duration;
+        yield return _deactivation;
+        if (park)
+        {
+            _stackTrigger!.transform.SetParent(transform);
+            _stackTrigger.transform.localPosition = Vector3.Zero;
+        }
+        if (_trigger is not null)
+            _trigger.enabled = true;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using LoungeRush.Engine.SceneModel;
+using LoungeRush.Engine.Sequences;
+using LoungeRush.Engine.Tweens;
+using LoungeRush.Engine.UI;
+
+namespace LoungeRush.Game.Economy;
+
+/// <summary>
+/// The floating "+ {0}$" counter beside the player: it adds up gains that follow each other within 0.3 s plus
+/// <see cref="_showTime"/>, rises and shrinks away, and starts again from zero after a full quiet show.
+/// The label is hidden (zero scale) between shows.
+/// </summary>
+public sealed class ShowMoneyTaken : Component
+{
+    private const float HoldSeconds = 0.3f;
+    private const float Rise = 0.4f;
+
+    /// <summary>The floating label.</summary>
+    [SceneField(Required = true)]
+    private Text? _text;
+
+    private Wallet? _wallet;
+
+    /// <summary>Seconds a count stays up after its hold; above 0.2 keeps both fade durations positive.</summary>
+    [SceneField]
+    private float _showTime;
+
+    private SequenceHandle _moneyCounter;
+    private Vector3 _startScale;
+    private float _startY;
+    private int _showCount;
+    private readonly WaitForSeconds _hold = new(HoldSeconds);
+    private readonly WaitForSeconds _show = new(0);
+
+    /// <summary>The sum shown now (0 between shows).</summary>
+    public int ShowCount => _showCount;
+
+    protected override void Awake()
+    {
+        _wallet = GetComponent<Wallet>();
+        if (_text is not null)
+        {
+            _startScale = _text.transform.localScale;
+            _startY = _text.transform.localPosition.Y;
+            _text.transform.localScale = Vector3.Zero;
+        }
+        _wallet?.OnMoneyAdd.AddListener(ShowMoney);
+    }
+
+    /// <summary>Starts a show of <paramref name="amount"/>, or adds it to the one running.</summary>
+    public void ShowMoney(int amount)
+    {
+        StopSequence(_moneyCounter);
+        _moneyCounter = StartSequence(MoneyCounter(amount));
+    }
+
+    /// <summary>Writes the sum into the label.</summary>
+    public void UpdateText()
+    {
+        if (_text is not null)
+            _text.text = string.Format(CultureInfo.InvariantCulture, "+ {0}$", _showCount);
+    }
+
+    private IEnumerator MoneyCounter(int amount)
+    {
+        if (_text is not null)
+        {
+            var label = _text.gameObject;
+            World.Tweens.Cancel(label);
+            var local = label.transform.localPosition;
+            label.transform.localPosition = local with { Y = _startY };
+            label.transform.localScale = _startScale;
+        }
+        _showCount += amount;
+        UpdateText();
+        yield return _hold;
+        if (_text is not null)
+        {
+            var label = _text.gameObject;
+            World.Tweens.MoveLocalY(label, _startY + Rise, (_showTime * 0.5f) - 0.1f).SetEase(Ease.OutCubic);
+            World.Tweens.Scale(label, Vector3.Zero, _showTime - 0.1f).SetEase(Ease.OutCubic);
+        }
+        _show.Seconds = _showTime;
+        yield return _show;
+        _showCount = 0;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+using LoungeRush.Engine.Events;
+using LoungeRush.Engine.SceneModel;
+using LoungeRush.Engine.UI;
+using LoungeRush.Game.Progress;
+
+namespace LoungeRush.Game.Economy;
+
+/// <summary>
+/// The player's money: a whole amount shown on a label, written to the save slot beside it on every change,
+/// and announced to listeners. Its presence on an object is what marks that object as the player for money
+/// packs and purchase points.
+/// </summary>
+public sealed class Wallet : Component
+{
+    /// <summary>The amount <see cref="SetInfinite"/> gives.</summary>
+    public const int InfiniteMoney = 999000;
+
+    /// <summary>Shows the amount: below 1000 as it is, from 1000 on in thousands with one decimal ("1.5K").</summary>
+    [SceneField(Required = true)]
+    private Text? _moneyText;
+
+    /// <summary>The amount when the save slot holds none (or money is not stored).</summary>
+    [SceneField]
+    private int _startMoney;
+
+    private int _moneyValue;
+
+    /// <summary>Raised with the new amount after every change by a gain or a purchase (not by <see cref="SetInfinite"/>).</summary>
+    public readonly Event<int> OnMoneyChange = new();
+
+    /// <summary>Raised with the amount gained, after <see cref="OnMoneyChange"/>.</summary>
+    public readonly Event<int> OnMoneyAdd = new();
+
+    /// <summary>Raised with the price paid, after <see cref="OnMoneyChange"/>.</summary>
+    public readonly Event<int> OnMoneySpend = new();
+
+    private SaveInPrefs? _save;
+
+    /// <summary>The current amount.</summary>
+    public int Money => _moneyValue;
+
+    protected override void Awake()
+    {
+        _save = GetComponent<SaveInPrefs>();
+        if (_save is null)
+        {
+            Log.Warning($"wallet on '{name}' has no save slot beside it: its money starts at {_startMoney} in every scene and is never stored");
+            _moneyValue = _startMoney;
+        }
+        else
+        {
+            _save.Load(out _moneyValue, _startMoney);
+            OnMoneyChange.AddListener(_save.Save);
+        }
+        UpdateTextValue();
+    }
+
+    /// <summary>Adds <paramref name="count"/>, redraws, then raises <see cref="OnMoneyChange"/> and <see cref="OnMoneyAdd"/>.</summary>
+    public void AddMoney(int count)
+    {
+        _moneyValue += count;
+        UpdateTextValue();
+        OnMoneyChange.Invoke(_moneyValue);
+        OnMoneyAdd.Invoke(count);
+    }
+
+    /// <summary>
+    /// Spends <paramref name="price"/> when the amount covers it (a price equal to the amount leaves 0), then
+    /// redraws and raises <see cref="OnMoneyChange"/> and <see cref="OnMoneySpend"/>. False, with nothing changed
+    /// and nothing raised, when it does not.
+    /// </summary>
+    public bool Buy(int price)
+    {
+        if (!CanAfford(price))
+            return false;
+        _moneyValue -= price;
+        UpdateTextValue();
+        OnMoneyChange.Invoke(_moneyValue);
+        OnMoneySpend.Invoke(price);
+        return true;
+    }
+
+    /// <summary>Whether the amount covers <paramref name="count"/> (what is left would be 0 or more).</summary>
+    public bool CanAfford(int count) => (long)_moneyValue - count >= 0;
+
+    /// <summary>Redraws the label.</summary>
+    public void UpdateTextValue()
+    {
+        // PERF: a new text per change; while an instalment point is paid that is once a frame, for a few seconds.
+        if (_moneyText is not null)
+            _moneyText.text = MoneyLabel(_moneyValue);
+    }
+
+    /// <summary>Sets the amount to <see cref="InfiniteMoney"/> and redraws; nothing is raised, so nothing is stored until the next change.</summary>
+    public void SetInfinite()
+    {
+        _moneyValue = InfiniteMoney;
+        UpdateTextValue();
+    }
+
+    private static string MoneyLabel(int amount) =>
+        amount < 1000
+            ? amount.ToString(CultureInfo.InvariantCulture)
+            : (amount / 1000f).ToString("F1", CultureInfo.InvariantCulture) + "K";
+}
