@@ -50,7 +50,7 @@ internal static class Guide
     /// <summary>The player with a camera target and a camera placed at <see cref="CameraPlace"/> plus the target's height.</summary>
     public static (PlayerRig Rig, CameraFollow Camera) PlayerAndCamera(TestWorld t, float smoothSpeed = 0.1f)
     {
-        var rig = new PlayerRig(t);
+        var rig = new PlayerRig(t, maxCount: 8);
         var target = CameraTarget(rig);
         return (rig, Camera(t, target, target.position + CameraPlace, smoothSpeed));
     }
