@@ -52,6 +52,7 @@ public sealed partial class World
         }
         if (steps == MaximumStepsPerFrame && _physicsAccumulator >= step)
             _physicsAccumulator = 0;
+        Interpolation.SetFraction((float)(_physicsAccumulator / step));
 
         // 3. First-frame calls of what became active since, then the frame calls.
         RunStartPass();
@@ -94,6 +95,7 @@ public sealed partial class World
     private void RunPhysicsStep(float step)
     {
         Time.inFixedTimeStep = true;
+        Interpolation.BeforeStep();
         for (var i = 0; i < _fixedUpdates.Count; i++)
         {
             var c = _fixedUpdates[i];
@@ -103,6 +105,7 @@ public sealed partial class World
         Physics.Simulate(step);
         Physics.DeliverTriggerNotifications();
         Sequences.ResumePhysicsStep();
+        Interpolation.AfterStep();
         Time.inFixedTimeStep = false;
     }
 
