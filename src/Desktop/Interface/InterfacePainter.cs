@@ -4,7 +4,6 @@ using LoungeRush.Engine;
 using LoungeRush.Engine.UI;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
-using EngineCamera = LoungeRush.Engine.Rendering.Camera;
 using Image = LoungeRush.Engine.UI.Image;
 using Transform = LoungeRush.Engine.SceneModel.Transform;
 
@@ -34,29 +33,30 @@ public sealed class InterfacePainter
         _layout = new TextLayout(font);
     }
 
-    /// <summary>Draws the world canvases through <paramref name="camera"/> (null: none are drawn).</summary>
-    public void DrawWorldCanvases(World world, EngineCamera? camera, int width, int height)
+    /// <summary>Draws the world canvases through the drawn camera <paramref name="view"/> (null: none are drawn).</summary>
+    public void DrawWorldCanvases(World world, DrawnCamera? view, int width, int height)
     {
-        if (camera is null)
+        if (view is not DrawnCamera camera)
             return;
         var canvases = world.Ui.CanvasesInDrawOrder;
+        var interpolation = world.Interpolation;
         _worldOrder.Clear();
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (c.renderMode != CanvasRenderMode.WorldSpace || !c.isActiveAndEnabled)
                 continue;
-            var p = camera.WorldToScreenPoint(c.transform.position, width, height);
-            if (p.Z > camera.nearClipPlane)
+            var p = camera.WorldToScreenPoint(interpolation.DrawnPosition(c.transform), width, height);
+            if (p.Z > camera.Camera.nearClipPlane)
                 _worldOrder.Add((p.Z, i));
         }
         _worldOrder.Sort(FarFirst);
-        var tanHalf = MathF.Tan(Math.Clamp(camera.fieldOfView, 5f, 120f) * MathF.PI / 360f);
+        var tanHalf = MathF.Tan(camera.VerticalFieldOfView * MathF.PI / 360f);
         for (var i = 0; i < _worldOrder.Count; i++)
         {
             var (depth, index) = _worldOrder[i];
             var c = canvases[index];
-            var p = camera.WorldToScreenPoint(c.transform.position, width, height);
+            var p = camera.WorldToScreenPoint(interpolation.DrawnPosition(c.transform), width, height);
             var pixelsPerUnit = height / (2f * tanHalf * depth) * c.transform.lossyScale.Y;
             _mapping = new UiMapping(false, new Vector2(p.X, p.Y), pixelsPerUnit);
             Paint(c.transform, 1f);

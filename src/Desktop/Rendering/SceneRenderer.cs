@@ -26,6 +26,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly InputFeed _input = new();
     private readonly InterfacePainter _interface;
     private Camera3D _camera;
+    private DrawnCamera? _view;
 
     /// <summary>Loads the shader, the batches and the pictures; needs an open window.</summary>
     public SceneRenderer(World world, ScreenFont font)
@@ -56,17 +57,21 @@ public sealed class SceneRenderer : IDisposable
     public void CancelInput() => _input.Cancel(_world.Ui.Input);
 
     /// <summary>Picks the camera and the background for this frame; call before clearing the screen.</summary>
-    public void PrepareFrame()
+    public void PrepareFrame(int width, int height)
     {
         var main = _world.Rendering.mainCamera;
+        _view = null;
         if (main is not null)
         {
             var t = main.transform;
-            var p = t.position;
+            var p = _world.Interpolation.DrawnPosition(t);
+            var rotation = _world.Interpolation.DrawnRotation(t);
+            var view = new DrawnCamera(main, p, rotation, main.VerticalFieldOfView((float)width / Math.Max(1, height)));
+            _view = view;
             _camera.Position = GlSpace.Point(p);
-            _camera.Target = GlSpace.Point(p + t.forward);
-            _camera.Up = GlSpace.Point(t.up);
-            _camera.FovY = Math.Clamp(main.fieldOfView, 5f, 120f);
+            _camera.Target = GlSpace.Point(p + Vector3.Transform(Vector3.UnitZ, rotation));
+            _camera.Up = GlSpace.Point(Vector3.Transform(Vector3.UnitY, rotation));
+            _camera.FovY = view.VerticalFieldOfView;
             Background = ShapeLibrary.ToColor(main.backgroundColor with { a = 1f });
         }
         var light = _world.Rendering.mainLight;
@@ -100,7 +105,7 @@ public sealed class SceneRenderer : IDisposable
         _shadows.Flush();
         Rlgl.DrawRenderBatchActive();
         _painter.DrawSprites(_world, _camera, _atlas);
-        _particles.Draw(_world.Rendering.Particles, _camera, _atlas);
+        _particles.Draw(_world.Rendering.Particles, _world.Interpolation, _camera, _atlas);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -109,7 +114,7 @@ public sealed class SceneRenderer : IDisposable
         BatchDrawCalls = _lit.DrawCalls + _shadows.DrawCalls;
 
         // Signs and labels over the world, then the screen canvas, then the stick on top of everything.
-        _interface.DrawWorldCanvases(_world, _world.Rendering.mainCamera, width, height);
+        _interface.DrawWorldCanvases(_world, _view, width, height);
         _interface.DrawScreenCanvases(_world);
         InterfacePainter.DrawJoystick(_world, height);
     }

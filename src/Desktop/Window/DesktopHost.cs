@@ -106,7 +106,7 @@ public sealed class DesktopHost : IDisposable
             var last = !paused && _limits.Reached(_framesRun + 1, _world);
 
             // Draw.
-            _scene.PrepareFrame();
+            _scene.PrepareFrame(width, height);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(_scene.Background);
             _scene.Draw(width, height);
