@@ -96,13 +96,14 @@ public sealed class InterfacePainter
         var go = t.gameObject;
         if (!go.activeSelf)
             return;
-        if (go.TryGetComponent<CanvasGroup>(out var group) && group.enabled)
+        var element = UiElement.Of(go);
+        if (element.group is { enabled: true } group)
             alpha *= Math.Clamp(group.alpha, 0f, 1f);
-        if (alpha > 0.003f && go.TryGetComponent<RectTransform>(out var rt))
+        if (alpha > 0.003f && element.rectTransform is { } rt)
         {
-            if (go.TryGetComponent<Image>(out var image) && image.isVisible)
-                DrawImage(image, ScreenRect(rt), alpha, go.TryGetComponent<Button>(out var button) ? button : null);
-            if (go.TryGetComponent<Text>(out var text) && text.isVisible && text.text.Length > 0)
+            if (element.image is { isVisible: true } image)
+                DrawImage(image, ScreenRect(rt), alpha, element.button);
+            if (element.text is { isVisible: true } text && text.text.Length > 0)
                 DrawText(text, ScreenRect(rt), alpha);
         }
         for (var i = 0; i < t.childCount; i++)
