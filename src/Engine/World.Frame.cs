@@ -24,7 +24,7 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// Everything of a frame that comes before drawing: time, a requested scene, first-frame calls, physics
+    /// Everything of a frame that comes before drawing: time, a requested scene, a new screen size, first-frame calls, physics
     /// steps, <c>Update</c>, sequences, tweens, navigation, <c>LateUpdate</c> and the inverse-kinematics pass.
     /// </summary>
     public void BeginFrame(float frameDuration)
@@ -36,6 +36,7 @@ public sealed partial class World
         // 0. Time, then a scene requested in the frame before.
         Time.BeginFrame(frameDuration);
         LoadPendingScene();
+        Screen.RaiseIfChanged();
 
         // 1. First-frame calls.
         RunStartPass();

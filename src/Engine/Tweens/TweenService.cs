@@ -139,6 +139,17 @@ public sealed partial class TweenService
     public bool IsRunning(TweenHandle handle) => IndexOf(handle) >= 0;
 
     /// <summary>
+    /// Points a running move, scale, opacity or value tween at a new target, keeping its clock and curve.
+    /// What it shows now does not jump: the rest of the way bends towards the new target, and it still
+    /// lands there when its time is up. One-axis moves, opacities and values take the X of
+    /// <paramref name="to"/>. False, with nothing changed, for a rotation or a handle that names no running tween.
+    /// </summary>
+    public bool Retarget(TweenHandle handle, Vector3 to) => RetargetAt(IndexOf(handle), new Vector4(to, 0f));
+
+    /// <summary>As <see cref="Retarget(TweenHandle, Vector3)"/>, for a one-axis move, an opacity or a value.</summary>
+    public bool Retarget(TweenHandle handle, float to) => RetargetAt(IndexOf(handle), new Vector4(to, 0f, 0f, 0f));
+
+    /// <summary>
     /// Stops one tween where it is, without its completion. A finished, cancelled, unknown or empty handle
     /// does nothing. Returns whether a tween was stopped.
     /// </summary>
