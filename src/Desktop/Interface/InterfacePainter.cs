@@ -126,18 +126,18 @@ public sealed class InterfacePainter
     {
         if (dst.Width <= 0 || dst.Height <= 0)
             return;
-        var color = Tint(image.color, alpha);
+        var color = Colors.Faded(image.color, alpha);
         if (button is not null)
         {
             if (!button.interactable)
-                color = new Color((byte)((color.R + 170) / 2.4f), (byte)((color.G + 170) / 2.4f), (byte)((color.B + 170) / 2.4f), (byte)(color.A * 0.8f));
+                color = Colors.Greyed(color);
             else if (button.isPressed)
             {
-                color = ShapeLibrary.Darken(color, 0.85f);
+                color = Colors.Darken(color, 0.85f);
                 dst.Y += dst.Height * 0.04f;
             }
             else if (button.isHovered)
-                color = ShapeLibrary.Lighten(color, 1.1f);
+                color = Colors.Lighten(color, 1.1f);
         }
         var fill = image.fillMethod == ImageFillMethod.None ? 1f : image.fillAmount;
         if (fill <= 0f)
@@ -257,7 +257,7 @@ public sealed class InterfacePainter
     private void DrawText(Text text, Rectangle r, float alpha)
     {
         var size = MathF.Max(1f, text.fontSize * _mapping.Scale);
-        var color = Tint(text.color, alpha);
+        var color = Colors.Faded(text.color, alpha);
         var lines = _layout.Lines(text, r.Width, size);
         var lineHeight = size * 1.1f;
         var total = lineHeight * lines.Count;
@@ -273,9 +273,6 @@ public sealed class InterfacePainter
             _font.Draw(line, new Vector2(MathF.Round(x), MathF.Round(y + (i * lineHeight) + (size * 0.02f))), size, color, text.outline);
         }
     }
-
-    private static Color Tint(LoungeRush.Engine.Rendering.Color c, float alpha) =>
-        ShapeLibrary.ToColor(c with { a = Math.Clamp(c.a, 0f, 1f) * alpha });
 
     /// <summary>How a canvas's rectangles reach the screen: as they are (screen) or from a projected origin.</summary>
     private readonly record struct UiMapping(bool Screen, Vector2 Origin, float Scale);

@@ -54,7 +54,7 @@ public sealed class ParticleField
             if (last - first >= MostPerEffect)
                 first = last - MostPerEffect + 1;
             var origin = interpolation.DrawnPosition(fx.transform);
-            var tint = ShapeLibrary.ToColor(fx.color);
+            var tint = Colors.ToColor(fx.color);
             for (var k = first; k <= last; k++)
             {
                 var age = t - (k / rate);

@@ -66,8 +66,8 @@ public sealed class WorldPainter
             }
             else
             {
-                var color = material is null ? Grey : ShapeLibrary.ToColor(material.displayColor);
-                Color? accent = material is null || material.accentColor == DefaultAccent ? null : ShapeLibrary.ToColor(material.displayAccentColor);
+                var color = material is null ? Grey : Colors.ToColor(material.displayColor);
+                Color? accent = material is null || material.accentColor == DefaultAccent ? null : Colors.ToColor(material.displayAccentColor);
                 var fill = material is null ? 0f : material.GetFloat("Fill");
                 _shapes.Paint(lit, r.mesh, GlSpace.Model(model), color, accent, fill, material?.glow ?? 0f);
             }
@@ -101,7 +101,7 @@ public sealed class WorldPainter
         {
             var s = _sortedSprites[i].Sprite;
             var cell = atlas.Find(s.sprite?.name);
-            var color = ShapeLibrary.ToColor(s.color);
+            var color = Colors.ToColor(s.color);
             var t = s.transform;
             var drawOffset = interpolation.DrawOffset(t);
             var scale = t.lossyScale;
@@ -165,14 +165,14 @@ public sealed class WorldPainter
         var pose = new CharacterPose
         {
             Model = model,
-            Shirt = ShapeLibrary.ToColor(shirt),
-            Skin = ShapeLibrary.ToColor(material?.accentColor ?? DefaultSkin),
-            AngrySkin = ShapeLibrary.ToColor(material?.blendColor ?? EngineColor.Red),
+            Shirt = Colors.ToColor(shirt),
+            Skin = Colors.ToColor(material?.accentColor ?? DefaultSkin),
+            AngrySkin = Colors.ToColor(material?.blendColor ?? EngineColor.Red),
             Anger = material is null ? 0f : material.GetFloat(material.blendProperty),
             Cap = r.variant is 1 or 2,
             CapColor = r.variant == 1
-                ? ShapeLibrary.ToColor(material?.GetColor("Cap", DefaultCap) ?? DefaultCap)
-                : ShapeLibrary.Darken(ShapeLibrary.ToColor(shirt), 0.7f),
+                ? Colors.ToColor(material?.GetColor("Cap", DefaultCap) ?? DefaultCap)
+                : Colors.Darken(Colors.ToColor(shirt), 0.7f),
             Time = (float)time,
             Drinking = -1,
             Eating = -1,
