@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using LoungeRush.Desktop.CommandLine;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Analytics;
@@ -60,13 +61,24 @@ public sealed class GameSession : IDisposable
         var owned = new List<IDisposable>();
         var log = new Log();
         log.AddSink(new StandardErrorLogSink());
-        var logFile = FileLogSink.TryCreate(StoragePaths.LogFile(), out _);
+        var logPath = StoragePaths.LogFile();
+        var logProblem = UserFolders.Create(Path.GetDirectoryName(logPath));
+        var logFile = logProblem is null ? FileLogSink.TryCreate(logPath!, out logProblem) : null;
         if (logFile is not null)
         {
             log.AddSink(logFile);
             owned.Add(logFile);
         }
-        var prefs = new SqlitePreferenceStore(options.Prefs, log);
+        else
+        {
+            log.Warning($"the log is kept on standard error only this run: {logProblem}");
+        }
+        var seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
+        log.Info($"seed {seed}");
+        var storeFile = options.Prefs ?? StoragePaths.PreferencesFile();
+        IPreferenceStore prefs = storeFile is null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(storeFile, log);
+        if (storeFile is null)
+            log.Warning($"progress is not kept this run: {UserFolders.NoHome}, or give --prefs");
         if (options.ResetProgress)
         {
             prefs.DeleteAll();
@@ -77,15 +89,18 @@ public sealed class GameSession : IDisposable
         analytics.AddSink(progress);
         try
         {
-            var sink = new FileAnalyticsSink(StoragePaths.AnalyticsFileBeside(prefs.FilePath));
-            analytics.AddSink(sink);
-            owned.Add(sink);
+            if (storeFile is not null)
+            {
+                var sink = new FileAnalyticsSink(StoragePaths.AnalyticsFileBeside(storeFile));
+                analytics.AddSink(sink);
+                owned.Add(sink);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"analytics are not recorded this run: {e.Message}");
         }
-        var world = new World(new WorldOptions { Seed = options.Seed, Scenes = scenes, Prefs = prefs, Log = log, Analytics = analytics });
+        var world = new World(new WorldOptions { Seed = seed, Scenes = scenes, Prefs = prefs, Log = log, Analytics = analytics });
         world.LoadScene(options.Scene);
         return new GameSession(world, folder, owned) { Content = pack, Summary = progress };
     }
