@@ -1,6 +1,5 @@
 using System.Numerics;
 using LoungeRush.Desktop.Interface;
-using LoungeRush.Desktop.Window;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Rendering;
 using Raylib_cs;
@@ -23,7 +22,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly PictureAtlas _atlas = new();
     private readonly WorldPainter _painter = new();
     private readonly ParticleField _particles = new();
-    private readonly InputFeed _input = new();
     private readonly InterfacePainter _interface;
     private Camera3D _camera;
     private DrawnCamera? _view;
@@ -47,15 +45,6 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls of the lit and shadow batches in the last frame.</summary>
     public int BatchDrawCalls { get; private set; }
 
-    /// <summary>Reads the pointer, keys and gamepad into the engine's joystick and pointer state.</summary>
-    public void FeedInput() => _input.Feed(_world.Ui.Input);
-
-    /// <summary>Tells the engine the drawing area's size in pixels; every frame, paused or not, before input.</summary>
-    public void SetScreenSize(int width, int height) => _world.Screen.SetSize(width, height);
-
-    /// <summary>Lets go of any held pointer or stick (the pause overlay opened).</summary>
-    public void CancelInput() => _input.Cancel(_world.Ui.Input);
-
     /// <summary>Picks the camera and the background for this frame; call before clearing the screen.</summary>
     public void PrepareFrame(int width, int height)
     {
@@ -72,7 +61,7 @@ public sealed class SceneRenderer : IDisposable
             _camera.Target = GlSpace.Point(p + Vector3.Transform(Vector3.UnitZ, rotation));
             _camera.Up = GlSpace.Point(Vector3.Transform(Vector3.UnitY, rotation));
             _camera.FovY = view.VerticalFieldOfView;
-            Background = ShapeLibrary.ToColor(main.backgroundColor with { a = 1f });
+            Background = Colors.ToColor(main.backgroundColor with { a = 1f });
         }
         var light = _world.Rendering.mainLight;
         var bg = new Vector3(Background.R, Background.G, Background.B) / 255f;
