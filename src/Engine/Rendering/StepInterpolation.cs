@@ -15,8 +15,9 @@ namespace LoungeRush.Engine.Rendering;
 /// its creation handler; an object leaves by <see cref="Untrack"/> or by being destroyed.</para>
 /// <para>Only drawing reads these poses: the transforms keep their stepped values, so the game logic and
 /// the tests see nothing of this. A tracked object moved outside a step (placed in <c>Update</c>, a tween,
-/// a teleport) is drawn where it is, and interpolates again from the next step on. Objects below a
-/// tracked one are drawn carried by it (<see cref="DrawOffset"/>), so a carried stack stays in the hands.</para>
+/// a teleport) is drawn where it is (carried by a tracked object above it, if any), and interpolates again
+/// from the next step on. Objects below a tracked one are drawn carried by it (<see cref="DrawOffset"/>),
+/// so a carried stack stays in the hands.</para>
 /// <para>Recording the poses allocates nothing; the drawn poses are worked out once per drawn frame, on
 /// the first question.</para>
 /// </remarks>
@@ -25,6 +26,7 @@ public sealed class StepInterpolation
     private Entry[] _entries = new Entry[16];
     private int _count;
     private int _preparedFrame = -1;
+    private int _stamp;
     private readonly Timing.GameTime _time;
 
     internal StepInterpolation(Timing.GameTime time) => _time = time;
@@ -144,15 +146,10 @@ public sealed class StepInterpolation
     {
         if (_count == 0)
             return -1;
-        for (var t = target; t is not null; t = t.parent)
-        {
-            if (t.InterpolationSlot >= 0)
-            {
-                Prepare();
-                return t.InterpolationSlot;
-            }
-        }
-        return -1;
+        var slot = NearestTrackedFrom(target);
+        if (slot >= 0)
+            Prepare();
+        return slot;
     }
 
     private void Prepare()
@@ -161,25 +158,52 @@ public sealed class StepInterpolation
         if (frame == _preparedFrame)
             return;
         _preparedFrame = frame;
-        var f = fraction;
+        _stamp++;
         for (var i = 0; i < _count; i++)
+            PrepareEntry(i);
+    }
+
+    private void PrepareEntry(int slot)
+    {
+        ref var e = ref _entries[slot];
+        if (e.Stamp == _stamp)
+            return;
+        e.Stamp = _stamp;
+        var position = e.Transform.position;
+        var rotation = e.Transform.rotation;
+        if (position != e.After || rotation != e.AfterRotation)
         {
-            ref var e = ref _entries[i];
-            var position = e.Transform.position;
-            var rotation = e.Transform.rotation;
-            if (position != e.After || rotation != e.AfterRotation)
+            // Moved since the step (in the frame, or placed by hand): drawn where it is, carried along
+            // by whatever tracked object it stands on.
+            var above = NearestTrackedFrom(e.Transform.parent);
+            if (above >= 0)
             {
-                // Moved since the step (in the frame, or placed by hand): drawn where it is.
+                PrepareEntry(above);
+                e.Offset = _entries[above].Offset;
+                e.DrawnRotationChange = _entries[above].DrawnRotationChange;
+            }
+            else
+            {
                 e.Offset = Matrix4x4.Identity;
                 e.DrawnRotationChange = Quaternion.Identity;
-                continue;
             }
-            var drawnPosition = Vector3.Lerp(e.Before, e.After, f);
-            var drawnRotation = Quaternion.Slerp(e.BeforeRotation, e.AfterRotation, f);
-            var change = Quaternion.Normalize(drawnRotation * Quaternion.Inverse(rotation));
-            e.DrawnRotationChange = change;
-            e.Offset = Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(change) * Matrix4x4.CreateTranslation(drawnPosition);
+            return;
         }
+        var drawnPosition = Vector3.Lerp(e.Before, e.After, fraction);
+        var drawnRotation = Quaternion.Slerp(e.BeforeRotation, e.AfterRotation, fraction);
+        var change = Quaternion.Normalize(drawnRotation * Quaternion.Inverse(rotation));
+        e.DrawnRotationChange = change;
+        e.Offset = Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(change) * Matrix4x4.CreateTranslation(drawnPosition);
+    }
+
+    private static int NearestTrackedFrom(Transform? t)
+    {
+        for (; t is not null; t = t.parent)
+        {
+            if (t.InterpolationSlot >= 0)
+                return t.InterpolationSlot;
+        }
+        return -1;
     }
 
     private void RemoveAt(int slot)
@@ -203,5 +227,6 @@ public sealed class StepInterpolation
         public Quaternion AfterRotation;
         public Quaternion DrawnRotationChange;
         public Matrix4x4 Offset;
+        public int Stamp;
     }
 }

@@ -75,6 +75,9 @@ public class StepInterpolationTests
         hold.transform.localPosition = new Vector3(0, 1, 0.5f);
         var item = t.Create("item", hold.transform);
         item.transform.localPosition = new Vector3(0, 0.3f, 0);
+        // A carried body that flies up its stack in frame time, as items do when they are taken.
+        var flying = t.Create("flying", hold.transform).AddComponent<Rigidbody>();
+        t.World.Tweens.MoveLocal(flying.gameObject, new Vector3(0, 2f, 0), 10f);
         var turner = body.gameObject.AddComponent<Turner>();
 
         for (var i = 0; i < 8; i++)
@@ -86,6 +89,8 @@ public class StepInterpolationTests
             var expected = bodyAt + Vector3.Transform(new Vector3(0, 1.3f, 0.5f), bodyTurn);
             AssertClose(expected, interpolation.DrawnPosition(item.transform));
             AssertClose(expected, Vector3.Transform(item.transform.position, interpolation.DrawOffset(item.transform)));
+            var flyingExpected = bodyAt + Vector3.Transform(new Vector3(0, 1f, 0.5f) + flying.transform.localPosition, bodyTurn);
+            AssertClose(flyingExpected, interpolation.DrawnPosition(flying.transform));
         }
         Assert.True(turner.Steps > 0);
     }
