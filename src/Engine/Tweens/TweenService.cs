@@ -188,4 +188,29 @@ public sealed partial class TweenService
     private static Vector4 Widen(Vector3 v) => new(v, 0f);
 
     private static Vector4 Widen(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    private bool RetargetAt(int index, Vector4 to)
+    {
+        if (index < 0)
+            return false;
+        ref var d = ref _dense[index];
+        if (d.Kind is TweenKind.Rotation or TweenKind.LocalRotation || (d.Flags & TweenData.EndedFlag) != 0)
+            return false;
+        if (d.Kind is TweenKind.PositionAxis or TweenKind.LocalPositionAxis or TweenKind.Opacity or TweenKind.Value)
+            to = new Vector4(to.X, 0f, 0f, 0f);
+        var started = (d.Flags & TweenData.StartedFlag) != 0 && d.Elapsed >= 0f;
+        var eased = started && (d.Flags & TweenData.PingPongFlag) == 0
+            ? Easing.Evaluate(d.Ease, Math.Clamp(d.Elapsed * d.InverseDuration, 0f, 1f))
+            : 0f;
+        if (eased != 0f)
+        {
+            // Keep From + (To − From) × eased where it is: the start moves so the same eased value lands on
+            // the same point of a path that now ends at the new target. Near the end the move is all but
+            // done, and the tween simply lands on the new target.
+            var now = d.From + ((d.To - d.From) * eased);
+            d.From = MathF.Abs(1f - eased) > 1e-3f ? (now - (to * eased)) / (1f - eased) : to;
+        }
+        d.To = to;
+        return true;
+    }
 }
