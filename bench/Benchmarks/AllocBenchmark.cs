@@ -9,8 +9,10 @@ using LoungeRush.Engine.Tweens;
 namespace LoungeRush.Bench.Benchmarks;
 
 /// <summary>
-/// Bytes the engine frame allocates over 1000 frames with 6000 tweens that keep finishing and starting again
-/// (every kind, with delays, loops and completions) and 100 timed sequences, after a warm-up.
+/// Bytes the engine frame allocates over 1000 frames, after a warm-up, in two runs: the first hall played
+/// with the stick (walking laps between the counters with pillows in the hands, the pointer moving over the
+/// interface), and a stress world of 6000 tweens that keep finishing and starting again (every kind, with
+/// delays, loops and completions) and 100 timed sequences. The figure is the sum of both.
 /// </summary>
 internal sealed class AllocBenchmark : IBenchmark
 {
@@ -18,11 +20,62 @@ internal sealed class AllocBenchmark : IBenchmark
     private const int SequenceCount = 100;
     private const float FrameDuration = 1f / 60f;
 
+    /// <summary>
+    /// The lap walked in the hall: through the pillow and water counters' zones, over the chairs' purchase
+    /// marks, down by the door and back through the sandwich counter's zone, clear of the bin.
+    /// </summary>
+    private static readonly Vector3[] Lap =
+    [
+        new(-5.5f, 0f, 1.9f), new(-2.5f, 0f, 1.9f), new(4f, 0f, 1.5f), new(6f, 0f, 1.5f), new(5f, 0f, -3.5f),
+        new(-2f, 0f, -3.5f), new(-5.6f, 0f, -0.5f),
+    ];
+
     public string Name => "alloc";
 
-    public string Description => "bytes allocated by 1000 frames, 6000 tweens and 100 sequences running (must be 0)";
+    public string Description => "bytes allocated by 1000 frames of the first hall walked with the stick, items carried, plus 1000 frames of 6000 tweens and 100 sequences (must be 0)";
 
     public double Run()
+    {
+        var hall = HallBytes();
+        Console.WriteLine($"first hall, walked with pillows in the hands: {hall} bytes in 1000 frames");
+        var tweens = TweenBytes();
+        Console.WriteLine($"6000 tweens and 100 sequences: {tweens} bytes in 1000 frames");
+        return hall + tweens;
+    }
+
+    private static long HallBytes()
+    {
+        using var hall = FirstHall.Open();
+        if (!hall.FetchPillows())
+            throw new InvalidOperationException("the player never filled its hands at the pillow counter");
+        var carried = hall.Hands.ItemsAmount();
+        var input = hall.World.Ui.Input;
+        var next = 0;
+        var frame = 0;
+        var reached = 0;
+        void Walk(int frames)
+        {
+            for (var f = 0; f < frames; f++, frame++)
+            {
+                if (hall.SteerTowards(Lap[next], 0.4f))
+                {
+                    next = (next + 1) % Lap.Length;
+                    reached++;
+                }
+                // The pointer wanders over the screen, across the order counters, as a mouse does.
+                input.PointerMove(new Vector2(640f + (600f * MathF.Sin(frame * 0.05f)), 360f + (300f * MathF.Cos(frame * 0.031f))));
+                hall.World.Frame(FrameDuration);
+            }
+        }
+        Walk(600);
+        var bytes = Measure.AllocatedBytes(() => Walk(1000), warmUp: false);
+        if (hall.Hands.ItemsAmount() != carried)
+            throw new InvalidOperationException($"the hands held {carried} items before the measured frames and {hall.Hands.ItemsAmount()} after");
+        Console.WriteLine($"corners of the lap reached: {reached}; hands holding {carried} items throughout");
+        return bytes;
+    }
+
+    private static long TweenBytes()
     {
         using var world = new World(new WorldOptions { Seed = 3 });
         world.Tweens.Initialize(TweenCount);

@@ -15,12 +15,14 @@ internal static class Program
 
     private static int Play(PlayOptions options)
     {
+        // Listening before anything is loaded, so a signal during start-up still ends the run at once.
+        using var quit = new QuitSignal();
         using var session = GameSession.Open(options, Console.Error);
         if (session is null)
             return 1;
         return options.Headless
-            ? HeadlessRun.Run(session, options, Console.Out, Console.Error)
-            : WindowedRun.Run(session, options, Console.Out, Console.Error);
+            ? HeadlessRun.Run(session, options, quit, Console.Out, Console.Error)
+            : WindowedRun.Run(session, options, quit, Console.Out, Console.Error);
     }
 
     private static int Validate(string? content) => ContentValidation.Run(content, Console.Out, Console.Error);

@@ -24,7 +24,7 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// Everything of a frame that comes before drawing: time, a requested scene, first-frame calls, physics
+    /// Everything of a frame that comes before drawing: time, a requested scene, a new screen size, first-frame calls, physics
     /// steps, <c>Update</c>, sequences, tweens, navigation, <c>LateUpdate</c> and the inverse-kinematics pass.
     /// </summary>
     public void BeginFrame(float frameDuration)
@@ -36,6 +36,7 @@ public sealed partial class World
         // 0. Time, then a scene requested in the frame before.
         Time.BeginFrame(frameDuration);
         LoadPendingScene();
+        Screen.RaiseIfChanged();
 
         // 1. First-frame calls.
         RunStartPass();
@@ -52,6 +53,7 @@ public sealed partial class World
         }
         if (steps == MaximumStepsPerFrame && _physicsAccumulator >= step)
             _physicsAccumulator = 0;
+        Interpolation.SetFraction((float)(_physicsAccumulator / step));
 
         // 3. First-frame calls of what became active since, then the frame calls.
         RunStartPass();
@@ -94,6 +96,7 @@ public sealed partial class World
     private void RunPhysicsStep(float step)
     {
         Time.inFixedTimeStep = true;
+        Interpolation.BeforeStep();
         for (var i = 0; i < _fixedUpdates.Count; i++)
         {
             var c = _fixedUpdates[i];
@@ -103,6 +106,7 @@ public sealed partial class World
         Physics.Simulate(step);
         Physics.DeliverTriggerNotifications();
         Sequences.ResumePhysicsStep();
+        Interpolation.AfterStep();
         Time.inFixedTimeStep = false;
     }
 

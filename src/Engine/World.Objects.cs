@@ -114,6 +114,7 @@ public sealed partial class World
         if (target.IsDestroyed)
             return;
         target.Destroyed = true;
+        target.gameObject.ComponentsVersion++; // lookups skip it from now on
         Sequences.StopAll(target);
         _componentDestroyQueue.Add(target);
     }

@@ -39,6 +39,7 @@ public sealed partial class World : IDisposable
         Navigation = new NavigationWorld(this);
         Animation = new AnimationWorld(this);
         Rendering = new RenderingWorld();
+        Interpolation = new StepInterpolation(Time);
         Screen = new Screen();
         Ui = new UiWorld();
         _scenes.AddRange(options.Scenes);
@@ -73,6 +74,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>What the host draws: renderers, sprites, particles, cameras, lights.</summary>
     public RenderingWorld Rendering { get; }
+
+    /// <summary>Where objects moved in physics steps are drawn between steps; read by the host only.</summary>
+    public StepInterpolation Interpolation { get; }
 
     /// <summary>The drawing area's size in pixels, set by the host (1280 × 720 until then).</summary>
     public Screen Screen { get; }

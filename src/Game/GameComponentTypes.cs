@@ -20,10 +20,8 @@ public static class GameComponentTypes
     }
 
     /// <summary>Adds every game component type to <paramref name="registry"/> under its class name.</summary>
-    public static void RegisterAll(ComponentRegistry registry)
+    private static void RegisterAll(ComponentRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-
         // Characters and carrying
         registry.Register<Player>();
         registry.Register<IKControl>();

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Parsing;
 
 namespace LoungeRush.Desktop.CommandLine;
@@ -12,16 +13,22 @@ public sealed class DesktopCommandLine
     /// <summary>Exit code of a command line that could not be understood.</summary>
     public const int UsageError = 2;
 
-    private readonly Option<int> _scene = new("--scene") { Description = "Build index of the first scene", DefaultValueFactory = _ => 0 };
-    private readonly Option<int> _seed = new("--seed") { Description = "Seed of the random draws", DefaultValueFactory = _ => 0 };
+    /// <summary>The slowest and fastest game time that <c>--speed</c> takes, as multiples of the clock.</summary>
+    public const double SlowestSpeed = 0.01;
+
+    /// <inheritdoc cref="SlowestSpeed"/>
+    public const double FastestSpeed = 10_000;
+
+    private readonly Option<int> _scene = new("--scene") { Description = "Build index of the first scene", DefaultValueFactory = _ => 0, CustomParser = OptionValues.WholeNumber };
+    private readonly Option<int?> _seed = new("--seed") { Description = "Seed of the random draws (default: a fresh one, written to the log)", CustomParser = r => OptionValues.WholeNumber(r) };
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window" };
-    private readonly Option<double?> _seconds = new("--seconds") { Description = "Quit after this many seconds of game time" };
-    private readonly Option<long?> _frames = new("--frames") { Description = "Quit after this many frames" };
+    private readonly Option<double?> _seconds = new("--seconds") { Description = "Quit after this many seconds of game time", CustomParser = OptionValues.Number };
+    private readonly Option<long?> _frames = new("--frames") { Description = "Quit after this many frames", CustomParser = OptionValues.Count };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save the last frame to this PNG file before quitting" };
     private readonly Option<string?> _prefs = new("--prefs") { Description = "Preference store file" };
     private readonly Option<string?> _content = new("--content") { Description = "Content folder (default: the shipped one)" };
     private readonly Option<bool> _resetProgress = new("--reset-progress") { Description = "Forget all stored progress first" };
-    private readonly Option<double?> _speed = new("--speed") { Description = "Game time runs this many times faster than the clock" };
+    private readonly Option<double?> _speed = new("--speed") { Description = "Game time runs this many times faster than the clock (0.01 to 10000)", CustomParser = OptionValues.Number };
     private readonly RootCommand _root;
     private readonly TextWriter _out;
     private readonly TextWriter _error;
@@ -110,8 +117,13 @@ public sealed class DesktopCommandLine
             return "--frames must be a positive whole number.";
         if (r.GetValue(_seconds) is double seconds && !(seconds > 0 && double.IsFinite(seconds)))
             return "--seconds must be a positive number.";
-        if (r.GetValue(_speed) is double speed && !(speed > 0 && double.IsFinite(speed)))
-            return "--speed must be a positive number.";
+        if (r.GetValue(_speed) is double speed && !(speed >= SlowestSpeed && speed <= FastestSpeed))
+            return string.Create(CultureInfo.InvariantCulture, $"--speed must be a number from {SlowestSpeed} to {FastestSpeed}.");
+        foreach (var path in (Option<string?>[])[_screenshot, _prefs, _content])
+        {
+            if (r.GetResult(path) is not null && string.IsNullOrEmpty(r.GetValue(path)))
+                return $"{path.Name} needs a path, not an empty one.";
+        }
         return null;
     }
 }

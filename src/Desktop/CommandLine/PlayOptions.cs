@@ -6,8 +6,8 @@ public sealed class PlayOptions
     /// <summary>Build index of the first scene; 0 when not given.</summary>
     public int Scene { get; init; }
 
-    /// <summary>Seed of the run's random generator.</summary>
-    public int Seed { get; init; }
+    /// <summary>Seed of the run's random generator; null takes a fresh one (written to the log as <c>seed N</c>).</summary>
+    public int? Seed { get; init; }
 
     /// <summary>Run without a window: no native library is loaded.</summary>
     public bool Headless { get; init; }

@@ -4,7 +4,6 @@ using LoungeRush.Engine;
 using LoungeRush.Engine.UI;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
-using EngineCamera = LoungeRush.Engine.Rendering.Camera;
 using Image = LoungeRush.Engine.UI.Image;
 using Transform = LoungeRush.Engine.SceneModel.Transform;
 
@@ -34,29 +33,30 @@ public sealed class InterfacePainter
         _layout = new TextLayout(font);
     }
 
-    /// <summary>Draws the world canvases through <paramref name="camera"/> (null: none are drawn).</summary>
-    public void DrawWorldCanvases(World world, EngineCamera? camera, int width, int height)
+    /// <summary>Draws the world canvases through the drawn camera <paramref name="view"/> (null: none are drawn).</summary>
+    public void DrawWorldCanvases(World world, DrawnCamera? view, int width, int height)
     {
-        if (camera is null)
+        if (view is not DrawnCamera camera)
             return;
         var canvases = world.Ui.CanvasesInDrawOrder;
+        var interpolation = world.Interpolation;
         _worldOrder.Clear();
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (c.renderMode != CanvasRenderMode.WorldSpace || !c.isActiveAndEnabled)
                 continue;
-            var p = camera.WorldToScreenPoint(c.transform.position, width, height);
-            if (p.Z > camera.nearClipPlane)
+            var p = camera.WorldToScreenPoint(interpolation.DrawnPosition(c.transform), width, height);
+            if (p.Z > camera.Camera.nearClipPlane)
                 _worldOrder.Add((p.Z, i));
         }
         _worldOrder.Sort(FarFirst);
-        var tanHalf = MathF.Tan(Math.Clamp(camera.fieldOfView, 5f, 120f) * MathF.PI / 360f);
+        var tanHalf = MathF.Tan(camera.VerticalFieldOfView * MathF.PI / 360f);
         for (var i = 0; i < _worldOrder.Count; i++)
         {
             var (depth, index) = _worldOrder[i];
             var c = canvases[index];
-            var p = camera.WorldToScreenPoint(c.transform.position, width, height);
+            var p = camera.WorldToScreenPoint(interpolation.DrawnPosition(c.transform), width, height);
             var pixelsPerUnit = height / (2f * tanHalf * depth) * c.transform.lossyScale.Y;
             _mapping = new UiMapping(false, new Vector2(p.X, p.Y), pixelsPerUnit);
             Paint(c.transform, 1f);
@@ -96,13 +96,14 @@ public sealed class InterfacePainter
         var go = t.gameObject;
         if (!go.activeSelf)
             return;
-        if (go.TryGetComponent<CanvasGroup>(out var group) && group.enabled)
+        var element = UiElement.Of(go);
+        if (element.group is { enabled: true } group)
             alpha *= Math.Clamp(group.alpha, 0f, 1f);
-        if (alpha > 0.003f && go.TryGetComponent<RectTransform>(out var rt))
+        if (alpha > 0.003f && element.rectTransform is { } rt)
         {
-            if (go.TryGetComponent<Image>(out var image) && image.isVisible)
-                DrawImage(image, ScreenRect(rt), alpha, go.TryGetComponent<Button>(out var button) ? button : null);
-            if (go.TryGetComponent<Text>(out var text) && text.isVisible && text.text.Length > 0)
+            if (element.image is { isVisible: true } image)
+                DrawImage(image, ScreenRect(rt), alpha, element.button);
+            if (element.text is { isVisible: true } text && text.text.Length > 0)
                 DrawText(text, ScreenRect(rt), alpha);
         }
         for (var i = 0; i < t.childCount; i++)
@@ -125,18 +126,18 @@ public sealed class InterfacePainter
     {
         if (dst.Width <= 0 || dst.Height <= 0)
             return;
-        var color = Tint(image.color, alpha);
+        var color = Colors.Faded(image.color, alpha);
         if (button is not null)
         {
             if (!button.interactable)
-                color = new Color((byte)((color.R + 170) / 2.4f), (byte)((color.G + 170) / 2.4f), (byte)((color.B + 170) / 2.4f), (byte)(color.A * 0.8f));
+                color = Colors.Greyed(color);
             else if (button.isPressed)
             {
-                color = ShapeLibrary.Darken(color, 0.85f);
+                color = Colors.Darken(color, 0.85f);
                 dst.Y += dst.Height * 0.04f;
             }
             else if (button.isHovered)
-                color = ShapeLibrary.Lighten(color, 1.1f);
+                color = Colors.Lighten(color, 1.1f);
         }
         var fill = image.fillMethod == ImageFillMethod.None ? 1f : image.fillAmount;
         if (fill <= 0f)
@@ -256,7 +257,7 @@ public sealed class InterfacePainter
     private void DrawText(Text text, Rectangle r, float alpha)
     {
         var size = MathF.Max(1f, text.fontSize * _mapping.Scale);
-        var color = Tint(text.color, alpha);
+        var color = Colors.Faded(text.color, alpha);
         var lines = _layout.Lines(text, r.Width, size);
         var lineHeight = size * 1.1f;
         var total = lineHeight * lines.Count;
@@ -272,9 +273,6 @@ public sealed class InterfacePainter
             _font.Draw(line, new Vector2(MathF.Round(x), MathF.Round(y + (i * lineHeight) + (size * 0.02f))), size, color, text.outline);
         }
     }
-
-    private static Color Tint(LoungeRush.Engine.Rendering.Color c, float alpha) =>
-        ShapeLibrary.ToColor(c with { a = Math.Clamp(c.a, 0f, 1f) * alpha });
 
     /// <summary>How a canvas's rectangles reach the screen: as they are (screen) or from a projected origin.</summary>
     private readonly record struct UiMapping(bool Screen, Vector2 Origin, float Scale);

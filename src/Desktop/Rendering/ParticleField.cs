@@ -25,7 +25,7 @@ public sealed class ParticleField
     public int Drawn { get; private set; }
 
     /// <summary>Draws the particles of every effect; call inside 3D mode (camera in GL space).</summary>
-    public void Draw(IReadOnlyList<ParticleEffect> effects, Camera3D camera, PictureAtlas atlas)
+    public void Draw(IReadOnlyList<ParticleEffect> effects, StepInterpolation interpolation, Camera3D camera, PictureAtlas atlas)
     {
         Drawn = 0;
         var z = atlas.Find("z");
@@ -53,8 +53,8 @@ public sealed class ParticleField
             var last = (long)MathF.Floor(emitEnd * rate);
             if (last - first >= MostPerEffect)
                 first = last - MostPerEffect + 1;
-            var origin = fx.transform.position;
-            var tint = ShapeLibrary.ToColor(fx.color);
+            var origin = interpolation.DrawnPosition(fx.transform);
+            var tint = Colors.ToColor(fx.color);
             for (var k = first; k <= last; k++)
             {
                 var age = t - (k / rate);

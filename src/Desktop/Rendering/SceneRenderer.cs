@@ -1,6 +1,5 @@
 using System.Numerics;
 using LoungeRush.Desktop.Interface;
-using LoungeRush.Desktop.Window;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Rendering;
 using Raylib_cs;
@@ -23,9 +22,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly PictureAtlas _atlas = new();
     private readonly WorldPainter _painter = new();
     private readonly ParticleField _particles = new();
-    private readonly InputFeed _input = new();
     private readonly InterfacePainter _interface;
     private Camera3D _camera;
+    private DrawnCamera? _view;
 
     /// <summary>Loads the shader, the batches and the pictures; needs an open window.</summary>
     public SceneRenderer(World world, ScreenFont font)
@@ -46,28 +45,23 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls of the lit and shadow batches in the last frame.</summary>
     public int BatchDrawCalls { get; private set; }
 
-    /// <summary>Reads the pointer, keys and gamepad into the engine's joystick and pointer state.</summary>
-    public void FeedInput() => _input.Feed(_world.Ui.Input);
-
-    /// <summary>Tells the engine the drawing area's size in pixels; every frame, paused or not, before input.</summary>
-    public void SetScreenSize(int width, int height) => _world.Screen.SetSize(width, height);
-
-    /// <summary>Lets go of any held pointer or stick (the pause overlay opened).</summary>
-    public void CancelInput() => _input.Cancel(_world.Ui.Input);
-
     /// <summary>Picks the camera and the background for this frame; call before clearing the screen.</summary>
-    public void PrepareFrame()
+    public void PrepareFrame(int width, int height)
     {
         var main = _world.Rendering.mainCamera;
+        _view = null;
         if (main is not null)
         {
             var t = main.transform;
-            var p = t.position;
+            var p = _world.Interpolation.DrawnPosition(t);
+            var rotation = _world.Interpolation.DrawnRotation(t);
+            var view = new DrawnCamera(main, p, rotation, main.VerticalFieldOfView((float)width / Math.Max(1, height)));
+            _view = view;
             _camera.Position = GlSpace.Point(p);
-            _camera.Target = GlSpace.Point(p + t.forward);
-            _camera.Up = GlSpace.Point(t.up);
-            _camera.FovY = Math.Clamp(main.fieldOfView, 5f, 120f);
-            Background = ShapeLibrary.ToColor(main.backgroundColor with { a = 1f });
+            _camera.Target = GlSpace.Point(p + Vector3.Transform(Vector3.UnitZ, rotation));
+            _camera.Up = GlSpace.Point(Vector3.Transform(Vector3.UnitY, rotation));
+            _camera.FovY = view.VerticalFieldOfView;
+            Background = Colors.ToColor(main.backgroundColor with { a = 1f });
         }
         var light = _world.Rendering.mainLight;
         var bg = new Vector3(Background.R, Background.G, Background.B) / 255f;
@@ -100,7 +94,7 @@ public sealed class SceneRenderer : IDisposable
         _shadows.Flush();
         Rlgl.DrawRenderBatchActive();
         _painter.DrawSprites(_world, _camera, _atlas);
-        _particles.Draw(_world.Rendering.Particles, _camera, _atlas);
+        _particles.Draw(_world.Rendering.Particles, _world.Interpolation, _camera, _atlas);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -109,7 +103,7 @@ public sealed class SceneRenderer : IDisposable
         BatchDrawCalls = _lit.DrawCalls + _shadows.DrawCalls;
 
         // Signs and labels over the world, then the screen canvas, then the stick on top of everything.
-        _interface.DrawWorldCanvases(_world, _world.Rendering.mainCamera, width, height);
+        _interface.DrawWorldCanvases(_world, _view, width, height);
         _interface.DrawScreenCanvases(_world);
         InterfacePainter.DrawJoystick(_world, height);
     }

@@ -4,6 +4,7 @@ using Raylib_cs;
 using Color = Raylib_cs.Color;
 using EngineColor = LoungeRush.Engine.Rendering.Color;
 using Mesh = LoungeRush.Engine.Rendering.Mesh;
+using static LoungeRush.Desktop.Rendering.Colors;
 
 namespace LoungeRush.Desktop.Rendering;
 
@@ -148,16 +149,6 @@ public sealed class ShapeLibrary
         "bin" => Darken(main, 0.75f),
         _ => Lighten(main, 1.15f),
     };
-
-    /// <summary>The engine colour as 8-bit, each channel held within 0..1.</summary>
-    public static Color ToColor(EngineColor c) => new(
-        (byte)(Math.Clamp(c.r, 0f, 1f) * 255f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f),
-        (byte)(Math.Clamp(c.b, 0f, 1f) * 255f), (byte)(Math.Clamp(c.a, 0f, 1f) * 255f));
-
-    public static Color Lighten(Color c, float f) =>
-        new((byte)Math.Min(255, c.R * f), (byte)Math.Min(255, c.G * f), (byte)Math.Min(255, c.B * f), c.A);
-
-    public static Color Darken(Color c, float f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);
 
     private void Chair(Glowing b, in Matrix4x4 toGl, Color main, Color cushion, bool vip)
     {

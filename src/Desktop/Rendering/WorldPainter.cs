@@ -46,6 +46,7 @@ public sealed class WorldPainter
         CharactersDrawn = 0;
         RenderersDrawn = 0;
         var renderers = world.Rendering.Renderers;
+        var interpolation = world.Interpolation;
         var time = world.Time.timeAsDouble;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -53,24 +54,26 @@ public sealed class WorldPainter
             if (!r.isVisible)
                 continue;
             var t = r.transform;
-            var objectModel = ObjectMatrix(t);
+            // Drawn where the step interpolation puts it (and whatever carries it), not where the last step left it.
+            var drawOffset = interpolation.DrawOffset(t);
+            var objectModel = ObjectMatrix(t) * drawOffset;
             var model = Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.offset) * objectModel;
             var material = r.sharedMaterial;
             if (r.mesh.kind == MeshKind.Character)
             {
-                PaintCharacter(r, material, model, time, lit);
+                PaintCharacter(r, material, model, drawOffset, time, lit);
                 CharactersDrawn++;
             }
             else
             {
-                var color = material is null ? Grey : ShapeLibrary.ToColor(material.displayColor);
-                Color? accent = material is null || material.accentColor == DefaultAccent ? null : ShapeLibrary.ToColor(material.displayAccentColor);
+                var color = material is null ? Grey : Colors.ToColor(material.displayColor);
+                Color? accent = material is null || material.accentColor == DefaultAccent ? null : Colors.ToColor(material.displayAccentColor);
                 var fill = material is null ? 0f : material.GetFloat("Fill");
                 _shapes.Paint(lit, r.mesh, GlSpace.Model(model), color, accent, fill, material?.glow ?? 0f);
             }
             RenderersDrawn++;
             if (r.shadowRadius > 0)
-                PaintShadow(shadows, t.position, r.shadowRadius);
+                PaintShadow(shadows, Vector3.Transform(t.position, drawOffset), r.shadowRadius);
         }
         if ((_frame & 127) == 0)
             ForgetGoneCharacters();
@@ -81,13 +84,14 @@ public sealed class WorldPainter
     {
         _sortedSprites.Clear();
         var sprites = world.Rendering.Sprites;
+        var interpolation = world.Interpolation;
         var eye = camera.Position;
         var look = Vector3.Normalize(camera.Target - camera.Position);
         for (var i = 0; i < sprites.Count; i++)
         {
             var sprite = sprites[i];
             if (sprite.isVisible)
-                _sortedSprites.Add((sprite.sortingOrder, Vector3.Dot(GlSpace.Point(sprite.transform.position) - eye, look), sprite));
+                _sortedSprites.Add((sprite.sortingOrder, Vector3.Dot(GlSpace.Point(interpolation.DrawnPosition(sprite.transform)) - eye, look), sprite));
         }
         _sortedSprites.Sort(BackToFront);
         var texture = atlas.Texture;
@@ -97,14 +101,15 @@ public sealed class WorldPainter
         {
             var s = _sortedSprites[i].Sprite;
             var cell = atlas.Find(s.sprite?.name);
-            var color = ShapeLibrary.ToColor(s.color);
+            var color = Colors.ToColor(s.color);
             var t = s.transform;
+            var drawOffset = interpolation.DrawOffset(t);
             var scale = t.lossyScale;
             var half = new Vector2(s.size.X * 0.5f, s.size.Y * 0.5f);
             Vector3 a, b, c, d; // GL corners: bottom-left, bottom-right, top-right, top-left of the picture
             if (s.mode == SpriteMode.FacingCamera)
             {
-                var center = GlSpace.Point(t.position);
+                var center = GlSpace.Point(Vector3.Transform(t.position, drawOffset));
                 var right = camRight * half.X * scale.X;
                 var up = camUp * half.Y * scale.Y;
                 a = center - right - up;
@@ -114,7 +119,7 @@ public sealed class WorldPainter
             }
             else
             {
-                var m = ObjectMatrix(t) * GlSpace.Mirror;
+                var m = ObjectMatrix(t) * drawOffset * GlSpace.Mirror;
                 var lift = s.mode == SpriteMode.Floor ? 0.012f + (0.002f * Math.Clamp(s.sortingOrder, -4, 4)) : 0f;
                 if (s.mode == SpriteMode.Floor)
                 {
@@ -147,7 +152,7 @@ public sealed class WorldPainter
         shadows.Add(_shapes.Disc, GlSpace.Model(ground + new Vector3(0, 0.002f, 0), Quaternion.Identity, new Vector3(radius * 1.5f, 1, radius * 1.5f)), new Color(30, 20, 40, 55));
     }
 
-    private void PaintCharacter(Renderer r, Material? material, in Matrix4x4 model, double time, MeshBatch lit)
+    private void PaintCharacter(Renderer r, Material? material, in Matrix4x4 model, in Matrix4x4 drawOffset, double time, MeshBatch lit)
     {
         if (!_motions.TryGetValue(r, out var motion))
         {
@@ -160,14 +165,14 @@ public sealed class WorldPainter
         var pose = new CharacterPose
         {
             Model = model,
-            Shirt = ShapeLibrary.ToColor(shirt),
-            Skin = ShapeLibrary.ToColor(material?.accentColor ?? DefaultSkin),
-            AngrySkin = ShapeLibrary.ToColor(material?.blendColor ?? EngineColor.Red),
+            Shirt = Colors.ToColor(shirt),
+            Skin = Colors.ToColor(material?.accentColor ?? DefaultSkin),
+            AngrySkin = Colors.ToColor(material?.blendColor ?? EngineColor.Red),
             Anger = material is null ? 0f : material.GetFloat(material.blendProperty),
             Cap = r.variant is 1 or 2,
             CapColor = r.variant == 1
-                ? ShapeLibrary.ToColor(material?.GetColor("Cap", DefaultCap) ?? DefaultCap)
-                : ShapeLibrary.Darken(ShapeLibrary.ToColor(shirt), 0.7f),
+                ? Colors.ToColor(material?.GetColor("Cap", DefaultCap) ?? DefaultCap)
+                : Colors.Darken(Colors.ToColor(shirt), 0.7f),
             Time = (float)time,
             Drinking = -1,
             Eating = -1,
@@ -186,9 +191,10 @@ public sealed class WorldPainter
             pose.Dancing = animator.GetBool("isDancing");
             var left = animator.GetIKGoal(AvatarIKGoal.LeftHand);
             var right = animator.GetIKGoal(AvatarIKGoal.RightHand);
-            pose.LeftHandGoal = left.position;
+            // The goals were set on the stepped placement; they are drawn carried with the character.
+            pose.LeftHandGoal = Vector3.Transform(left.position, drawOffset);
             pose.LeftHandWeight = left.positionWeight;
-            pose.RightHandGoal = right.position;
+            pose.RightHandGoal = Vector3.Transform(right.position, drawOffset);
             pose.RightHandWeight = right.positionWeight;
         }
         if (time - motion.DrinkStart < CharacterMotion.ConsumeSeconds)

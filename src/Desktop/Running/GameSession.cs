@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using LoungeRush.Desktop.CommandLine;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Analytics;
@@ -61,13 +62,24 @@ public sealed class GameSession : IDisposable
         var owned = new List<IDisposable>();
         var log = new Log();
         log.AddSink(new StandardErrorLogSink());
-        var logFile = FileLogSink.TryCreate(StoragePaths.LogFile(), out _);
+        var logPath = StoragePaths.LogFile();
+        var logProblem = UserFolders.Create(Path.GetDirectoryName(logPath));
+        var logFile = logProblem is null ? FileLogSink.TryCreate(logPath!, out logProblem) : null;
         if (logFile is not null)
         {
             log.AddSink(logFile);
             owned.Add(logFile);
         }
-        var prefs = new SqlitePreferenceStore(options.Prefs, log);
+        else
+        {
+            log.Warning($"the log is kept on standard error only this run: {logProblem}");
+        }
+        var seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
+        log.Info($"seed {seed}");
+        var storeFile = options.Prefs ?? StoragePaths.PreferencesFile();
+        IPreferenceStore prefs = storeFile is null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(storeFile, log);
+        if (storeFile is null)
+            log.Warning($"progress is not kept this run: {UserFolders.NoHome}, or give --prefs");
         if (options.ResetProgress)
         {
             prefs.DeleteAll();
@@ -76,15 +88,19 @@ public sealed class GameSession : IDisposable
         var progress = new ProgressSummarySource { ReadMoney = static w => w.FindObjectOfType<Wallet>()?.Money ?? 0 };
         var analytics = new AnalyticsRecorder();
         analytics.AddSink(progress);
-        var analyticsFile = FileAnalyticsSink.TryCreate(StoragePaths.AnalyticsFileBeside(prefs.FilePath), out var analyticsFailure);
-        if (analyticsFile is not null)
+        // Without a store file (no home folder) nothing is written, analytics included.
+        if (storeFile is not null)
         {
-            analytics.AddSink(analyticsFile);
-            owned.Add(analyticsFile);
+            var analyticsFile = FileAnalyticsSink.TryCreate(StoragePaths.AnalyticsFileBeside(storeFile), out var analyticsFailure);
+            if (analyticsFile is not null)
+            {
+                analytics.AddSink(analyticsFile);
+                owned.Add(analyticsFile);
+            }
+            else
+                log.Warning($"analytics are not recorded this run: {analyticsFailure}");
         }
-        else
-            log.Warning($"analytics are not recorded this run: {analyticsFailure}");
-        var world = new World(new WorldOptions { Seed = options.Seed, Scenes = scenes, Prefs = prefs, Log = log, Analytics = analytics });
+        var world = new World(new WorldOptions { Seed = seed, Scenes = scenes, Prefs = prefs, Log = log, Analytics = analytics });
         world.LoadScene(options.Scene);
         return new GameSession(world, folder, owned) { Content = pack, Summary = progress };
     }

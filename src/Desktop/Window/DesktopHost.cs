@@ -1,5 +1,4 @@
-using System.Globalization;
-using System.Numerics;
+using System.Diagnostics;
 using LoungeRush.Desktop.CommandLine;
 using LoungeRush.Desktop.Interface;
 using LoungeRush.Desktop.Rendering;
@@ -10,42 +9,61 @@ using Raylib_cs;
 namespace LoungeRush.Desktop.Window;
 
 /// <summary>
-/// The window and its loop, in raylib's four phases: load (constructor), update (input into the engine
-/// and the engine's frame), draw (world, signs, screen interface, overlays) and unload (<see cref="Dispose"/>).
-/// The one frame skeleton of the game lives in <see cref="Run"/>; the host changes game state only
-/// through input.
+/// The window and its loop, in raylib's phases: load (constructor), then every frame input, the engine's
+/// frame, drawing, capture and the end of the frame (<see cref="Run"/>), and unload (<see cref="Dispose"/>).
+/// The host changes game state only through input.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     /// <summary>The longest piece of game time one engine frame gets under <c>--speed</c>.</summary>
     private const float LongestStep = 1f / 30f;
 
-    private readonly GameSession _session;
+    /// <summary>The longest wall-clock frame that game time follows; a stall beyond it is not caught up.</summary>
+    private const float LongestWallFrame = 0.25f;
+
+    /// <summary>
+    /// The most extra engine frames one drawn frame runs under <c>--speed</c>, and the wall-clock time they
+    /// may take: a speed the machine cannot keep up with slows the game down instead of freezing the window.
+    /// </summary>
+    private const int MostCatchUpFrames = 240;
+
+    private static readonly TimeSpan CatchUpBudget = TimeSpan.FromMilliseconds(100);
+
     private readonly World _world;
     private readonly PlayOptions _options;
+    private readonly QuitSignal _quit;
     private readonly RunLimits _limits;
     private readonly WindowSettings _settings;
-    private readonly string _settingsPath;
+    private readonly string? _settingsPath;
+    private readonly bool _settingsWritable;
     private readonly ScreenFont _font;
     private readonly SceneRenderer _scene;
+    private readonly InputFeed _input = new();
+    private readonly ScreenCapture _capture;
     private readonly PauseOverlay _pause = new();
     private readonly float _speed;
     private long _framesRun;
     private bool _hadFocus = true;
-    private bool _quit;
-    private string? _toast;
-    private double _toastUntil;
+    private bool _quitChosen;
+    private int _width;
+    private int _height;
 
     /// <summary>Opens the window and loads every native resource the run draws with.</summary>
-    public DesktopHost(GameSession session, PlayOptions options)
+    public DesktopHost(GameSession session, PlayOptions options, QuitSignal quit)
     {
-        _session = session;
         _world = session.World;
         _options = options;
+        _quit = quit;
         _limits = new RunLimits(options.Frames, options.Seconds);
         _speed = (float)(options.Speed ?? 1.0);
-        _settingsPath = Path.Combine(UserFolders.Config, "window.txt");
-        _settings = WindowSettings.Load(_settingsPath);
+
+        var config = UserFolders.Config;
+        _settingsPath = config is null ? null : Path.Combine(config, "window.txt");
+        _settings = _settingsPath is null ? new WindowSettings() : WindowSettings.Load(_settingsPath);
+        var problem = UserFolders.Create(config);
+        _settingsWritable = problem is null;
+        if (problem is not null)
+            _world.Log.Warning($"the window's size is not remembered this run: {problem}");
 
         // Without a display the library's window set-up crashes the process instead of failing, so ask first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -63,6 +81,7 @@ public sealed class DesktopHost : IDisposable
         if (_settings.FullScreen)
             ToggleFullScreen();
 
+        _capture = new ScreenCapture(_world.Log);
         _font = new ScreenFont();
         _scene = new SceneRenderer(_world, _font);
     }
@@ -70,61 +89,22 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames drawn so far.</summary>
     public long FramesRun => _framesRun;
 
-    /// <summary>Plays until the window closes, the player quits, or the run's limits are reached.</summary>
+    /// <summary>Why the last frame could not be saved to <c>--screenshot</c>'s path; null when it was, or none was asked for.</summary>
+    public string? ScreenshotFailure => _capture.FinalFailure;
+
+    /// <summary>Plays until the window closes, the player quits, a quit signal comes, or the run's limits are reached.</summary>
     public void Run()
     {
-        using var interrupt = new CancelOnInterrupt(() => _quit = true);
-        while (!_quit)
+        while (!_quit.IsRaised && !_quitChosen && !Raylib.WindowShouldClose())
         {
-            if (Raylib.WindowShouldClose())
-                break;
-
-            // Update: host keys, then input into the engine, then the engine's frame.
-            HandleHostKeys();
-            var width = Math.Max(1, Raylib.GetScreenWidth());
-            var height = Math.Max(1, Raylib.GetScreenHeight());
-            _scene.SetScreenSize(width, height);
-            var paused = _pause.IsOpen;
-            var focused = Raylib.IsWindowFocused();
-            if (_hadFocus && !focused)
-                _scene.CancelInput(); // a release outside the window never arrives
-            _hadFocus = focused;
-            if (!paused)
-            {
-                if (focused)
-                    _scene.FeedInput();
-                var gameTime = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f) * _speed;
-                // Under --speed, whole extra frames run first so each one stays a sensible length.
-                while (gameTime > LongestStep + 1e-6f)
-                {
-                    _world.BeginFrame(LongestStep);
-                    _world.EndFrame();
-                    gameTime -= LongestStep;
-                }
-                _world.BeginFrame(gameTime);
-            }
-            var last = !paused && _limits.Reached(_framesRun + 1, _world);
-
-            // Draw.
-            _scene.PrepareFrame();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(_scene.Background);
-            _scene.Draw(width, height);
-            DrawOverlays(width, height);
-            if (last && _options.Screenshot is not null)
-                SaveScreen(_options.Screenshot);
-            var frameStart = _pendingScreenshotTaken;
-            Raylib.EndDrawing();
-            if (frameStart is DateTime taken)
-                RemoveLibraryCapture(taken);
-
-            if (!paused)
-            {
-                _world.EndFrame();
-                _framesRun++;
-            }
-            if (last)
-                _quit = true;
+            ReadInput();
+            var running = !_pause.IsOpen;
+            if (running)
+                RunEngineFrame();
+            var last = running && _limits.Reached(_framesRun + 1, _world);
+            Draw();
+            Capture(last);
+            EndFrame(running, last);
         }
     }
 
@@ -136,111 +116,111 @@ public sealed class DesktopHost : IDisposable
             _settings.Width = Math.Max(WindowSettings.MinimumSide, Raylib.GetScreenWidth());
             _settings.Height = Math.Max(WindowSettings.MinimumSide, Raylib.GetScreenHeight());
         }
-        _settings.Save(_settingsPath);
+        if (_settingsWritable && _settingsPath is not null)
+            _settings.Save(_settingsPath);
         _scene.Dispose();
         _font.Dispose();
         Raylib.CloseWindow();
     }
 
-    private void HandleHostKeys()
+    /// <summary>Host keys, the pause overlay, the screen size, then the pointer, keys and gamepad into the engine.</summary>
+    private void ReadInput()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
             ToggleFullScreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
-        {
-            var name = string.Create(CultureInfo.InvariantCulture, $"LoungeRush-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-            var folder = Path.Combine(UserFolders.State, "screenshots");
-            Directory.CreateDirectory(folder);
-            _pendingScreenshot = Path.Combine(folder, name);
-        }
-        if (_pause.IsOpen)
+            _capture.Request();
+        _width = Math.Max(1, Raylib.GetScreenWidth());
+        _height = Math.Max(1, Raylib.GetScreenHeight());
+        // Every frame, paused or not, before the pointer is routed over the interface laid out for it.
+        _world.Screen.SetSize(_width, _height);
+        ReadPauseKeys();
+
+        var focused = Raylib.IsWindowFocused();
+        if (_hadFocus && !focused)
+            _input.Cancel(_world.Ui.Input); // a release outside the window never arrives
+        _hadFocus = focused;
+        if (!_pause.IsOpen && focused)
+            _input.Feed(_world.Ui.Input);
+    }
+
+    private void ReadPauseKeys()
+    {
+        if (!_pause.IsOpen)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.Escape))
             {
-                _pause.Close();
-                return;
+                _pause.Open();
+                _input.Cancel(_world.Ui.Input);
             }
-            switch (_pause.Update(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight())))
-            {
-                case PauseChoice.RestartLevel:
-                    if (_world.ActiveSceneBuildIndex >= 0)
-                        _world.LoadScene(_world.ActiveSceneBuildIndex);
-                    break;
-                case PauseChoice.Quit:
-                    _quit = true;
-                    break;
-            }
+            return;
         }
-        else if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
-            _pause.Open();
-            _scene.CancelInput();
+            _pause.Close();
+            return;
         }
-    }
-
-    private string? _pendingScreenshot;
-    private DateTime? _pendingScreenshotTaken;
-
-    private void DrawOverlays(int width, int height)
-    {
-        _pause.Draw(_font, width, height);
-        if (_pendingScreenshot is not null)
+        switch (_pause.Update(_width, _height))
         {
-            // Taken before the toast is drawn, so the picture shows the game only.
-            _pendingScreenshotTaken = DateTime.UtcNow.AddSeconds(-1);
-            SaveScreen(_pendingScreenshot);
-            ShowToast($"Screenshot saved: {_pendingScreenshot}");
-            _pendingScreenshot = null;
-        }
-        if (_toast is not null)
-        {
-            if (Raylib.GetTime() > _toastUntil)
-                _toast = null;
-            else
-                _font.Draw(_toast, new Vector2(16, height - (40 * height / 720f)), 22 * height / 720f, Color.White);
+            case PauseChoice.RestartLevel:
+                if (_world.ActiveSceneBuildIndex >= 0)
+                    _world.LoadScene(_world.ActiveSceneBuildIndex);
+                break;
+            case PauseChoice.Quit:
+                _quitChosen = true;
+                break;
         }
     }
 
     /// <summary>
-    /// raylib saves its own numbered copy (<c>screenshotNNN.png</c> in the working folder) when F12 goes
-    /// down; the game keeps one picture per press, its own, so the copy written this frame goes.
+    /// Begins the engine's frame for the wall time that passed. Under <c>--speed</c>, whole extra frames run
+    /// first so that each one stays a sensible length; how many is bounded, and none runs past the run's limits.
     /// </summary>
-    private void RemoveLibraryCapture(DateTime since)
+    private void RunEngineFrame()
     {
-        _pendingScreenshotTaken = null;
-        try
+        var gameTime = Math.Clamp(Raylib.GetFrameTime(), 0f, LongestWallFrame) * _speed;
+        var frames = (int)Math.Clamp(MathF.Ceiling(gameTime / LongestStep), 1f, MostCatchUpFrames + 1);
+        var each = MathF.Min(gameTime / frames, LongestStep);
+        var started = Stopwatch.GetTimestamp();
+        for (var i = 1; i < frames; i++)
         {
-            foreach (var file in Directory.EnumerateFiles(Directory.GetCurrentDirectory(), "screenshot???.png"))
-            {
-                if (File.GetLastWriteTimeUtc(file) >= since)
-                    File.Delete(file);
-            }
+            if (_quit.IsRaised || _limits.Reached(_framesRun, _world) || Stopwatch.GetElapsedTime(started) > CatchUpBudget)
+                break;
+            _world.BeginFrame(_limits.FrameLength(each, _world));
+            _world.EndFrame();
         }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
+        _world.BeginFrame(_limits.FrameLength(each, _world));
     }
 
-    private void ShowToast(string text)
+    private void Draw()
     {
-        _toast = text; // PERF: a string only when a screenshot is taken
-        _toastUntil = Raylib.GetTime() + 2.5;
+        _scene.PrepareFrame(_width, _height);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(_scene.Background);
+        _scene.Draw(_width, _height);
+        _pause.Draw(_font, _width, _height);
     }
 
-    private static void SaveScreen(string path)
+    /// <summary>Saves the pictures asked for this frame, then says so on screen (after, so the pictures show the game only).</summary>
+    private void Capture(bool last)
     {
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        // What was queued for the screen is drawn first, or the picture would miss the interface.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
+        _capture.Capture(last ? _options.Screenshot : null);
+        _capture.DrawToast(_font, _height);
+    }
+
+    private void EndFrame(bool running, bool last)
+    {
+        // The library tries its own F12 picture while it ends the frame; the write is refused (see
+        // ScreenCapture) and the warning it prints about that is not for the player.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.EndDrawing();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!running)
+            return;
+        _world.EndFrame();
+        _framesRun++;
+        if (last)
+            _quitChosen = true;
     }
 
     private void ToggleFullScreen()

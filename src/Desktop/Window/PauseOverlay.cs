@@ -1,5 +1,6 @@
 using System.Numerics;
 using LoungeRush.Desktop.Interface;
+using LoungeRush.Desktop.Rendering;
 using Raylib_cs;
 
 namespace LoungeRush.Desktop.Window;
@@ -69,8 +70,8 @@ public sealed class PauseOverlay
         {
             var r = Button(i, screenWidth, screenHeight);
             var baseColor = i == 2 ? new Color(236, 98, 92, 255) : new Color(64, 182, 170, 255);
-            var color = i == _pressed && i == hovered ? Darken(baseColor, 0.8f) : i == hovered ? Lighten(baseColor, 1.12f) : baseColor;
-            Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + (5 * unit), r.Width, r.Height), 0.45f, 8, Darken(baseColor, 0.6f));
+            var color = i == _pressed && i == hovered ? Colors.Darken(baseColor, 0.8f) : i == hovered ? Colors.Lighten(baseColor, 1.12f) : baseColor;
+            Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + (5 * unit), r.Width, r.Height), 0.45f, 8, Colors.Darken(baseColor, 0.6f));
             Raylib.DrawRectangleRounded(r, 0.45f, 8, color);
             font.DrawCentered(Labels[i], new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)), 30 * unit, Color.White);
         }
@@ -102,9 +103,4 @@ public sealed class PauseOverlay
         }
         return -1;
     }
-
-    private static Color Darken(Color c, float f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);
-
-    private static Color Lighten(Color c, float f) =>
-        new((byte)Math.Min(255, c.R * f), (byte)Math.Min(255, c.G * f), (byte)Math.Min(255, c.B * f), c.A);
 }

@@ -71,7 +71,13 @@ public sealed class Rigidbody : Component
             return;
         _registered = true;
         World.Physics.Register(this);
+        // Bodies move in physics steps, so they are drawn between them.
+        World.Interpolation.Track(transform);
     }
 
-    protected internal override void OnDestroy() => World.Physics.Unregister(this);
+    protected internal override void OnDestroy()
+    {
+        World.Physics.Unregister(this);
+        World.Interpolation.Untrack(transform);
+    }
 }

@@ -58,6 +58,12 @@ public sealed class GameObject
 
     internal bool Awakened { get; set; }
 
+    /// <summary>Counts changes to the component list (added, removed, destroyed), so caches of lookups know when to look again.</summary>
+    internal int ComponentsVersion;
+
+    /// <summary>The interface components of this object, kept by <see cref="UI.UiElement.Of"/>.</summary>
+    internal UI.UiElement? UiElement;
+
     /// <summary>Taken out of the world by the end-of-frame destruction.</summary>
     internal bool Removed { get; set; }
 
@@ -88,11 +94,16 @@ public sealed class GameObject
             throw new InvalidOperationException($"{component.GetType().Name} is attached to '{component.gameObject.name}' already.");
         component.gameObject = this;
         _components.Add(component);
+        ComponentsVersion++;
         World.OnComponentAdded(component);
         return component;
     }
 
-    internal void RemoveComponentInternal(Component component) => _components.Remove(component);
+    internal void RemoveComponentInternal(Component component)
+    {
+        _components.Remove(component);
+        ComponentsVersion++;
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -12,6 +12,9 @@ public sealed class Transform
     private readonly List<Transform> _children = [];
     private Quaternion _localRotation = Quaternion.Identity;
 
+    /// <summary>This transform's place in the world's step interpolation; -1 when it is not tracked.</summary>
+    internal int InterpolationSlot = -1;
+
     internal Transform(GameObject owner) => gameObject = owner;
 
     public GameObject gameObject { get; }

@@ -40,12 +40,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     /// <summary>
     /// Opens (or creates) the store at <paramref name="path"/>, or at <see cref="StoragePaths.PreferencesFile"/>
-    /// when it is null, creating its folder. Never throws for the state of the file: see the remarks.
+    /// when it is null, creating its folder. Never throws for the state of the file: see the remarks; throws
+    /// <see cref="InvalidOperationException"/> when no path is given and there is no data folder to default to.
     /// With <paramref name="readOnly"/> the file is only read and the run's changes stay in memory.
     /// </summary>
     public SqlitePreferenceStore(string? path = null, Log? log = null, bool readOnly = false)
     {
-        FilePath = Path.GetFullPath(path ?? StoragePaths.PreferencesFile());
+        FilePath = Path.GetFullPath(path ?? StoragePaths.PreferencesFile()
+            ?? throw new InvalidOperationException("There is no data folder for the store: set HOME or XDG_DATA_HOME, or give a path."));
         _log = log;
         Open(readOnly);
     }

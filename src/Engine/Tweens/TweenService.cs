@@ -139,6 +139,17 @@ public sealed partial class TweenService
     public bool IsRunning(TweenHandle handle) => IndexOf(handle) >= 0;
 
     /// <summary>
+    /// Points a running move, scale, opacity or value tween at a new target, keeping its clock and curve.
+    /// What it shows now does not jump: the rest of the way bends towards the new target, and it still
+    /// lands there when its time is up. One-axis moves, opacities and values take the X of
+    /// <paramref name="to"/>. False, with nothing changed, for a rotation or a handle that names no running tween.
+    /// </summary>
+    public bool Retarget(TweenHandle handle, Vector3 to) => RetargetAt(IndexOf(handle), new Vector4(to, 0f));
+
+    /// <summary>As <see cref="Retarget(TweenHandle, Vector3)"/>, for a one-axis move, an opacity or a value.</summary>
+    public bool Retarget(TweenHandle handle, float to) => RetargetAt(IndexOf(handle), new Vector4(to, 0f, 0f, 0f));
+
+    /// <summary>
     /// Stops one tween where it is, without its completion. A finished, cancelled, unknown or empty handle
     /// does nothing. Returns whether a tween was stopped.
     /// </summary>
@@ -177,4 +188,29 @@ public sealed partial class TweenService
     private static Vector4 Widen(Vector3 v) => new(v, 0f);
 
     private static Vector4 Widen(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    private bool RetargetAt(int index, Vector4 to)
+    {
+        if (index < 0)
+            return false;
+        ref var d = ref _dense[index];
+        if (d.Kind is TweenKind.Rotation or TweenKind.LocalRotation || (d.Flags & TweenData.EndedFlag) != 0)
+            return false;
+        if (d.Kind is TweenKind.PositionAxis or TweenKind.LocalPositionAxis or TweenKind.Opacity or TweenKind.Value)
+            to = new Vector4(to.X, 0f, 0f, 0f);
+        var started = (d.Flags & TweenData.StartedFlag) != 0 && d.Elapsed >= 0f;
+        var eased = started && (d.Flags & TweenData.PingPongFlag) == 0
+            ? Easing.Evaluate(d.Ease, Math.Clamp(d.Elapsed * d.InverseDuration, 0f, 1f))
+            : 0f;
+        if (eased != 0f)
+        {
+            // Keep From + (To − From) × eased where it is: the start moves so the same eased value lands on
+            // the same point of a path that now ends at the new target. Near the end the move is all but
+            // done, and the tween simply lands on the new target.
+            var now = d.From + ((d.To - d.From) * eased);
+            d.From = MathF.Abs(1f - eased) > 1e-3f ? (now - (to * eased)) / (1f - eased) : to;
+        }
+        d.To = to;
+        return true;
+    }
 }

@@ -118,7 +118,8 @@ public sealed class UiInput
         button = null;
         if (!go.activeInHierarchy)
             return false;
-        if (go.TryGetComponent<CanvasGroup>(out var group) && group.enabled)
+        var element = UiElement.Of(go);
+        if (element.group is { enabled: true } group)
         {
             interactable &= group.interactable;
             blocks &= group.blocksRaycasts;
@@ -128,14 +129,14 @@ public sealed class UiInput
             if (Topmost(t.GetChild(i), point, interactable, blocks, out button))
                 return true;
         }
-        if (!blocks || !go.TryGetComponent<RectTransform>(out var rect) || !rect.GetScreenRect().Contains(point))
+        if (!blocks || element.rectTransform is not { } rect || !rect.GetScreenRect().Contains(point))
             return false;
-        if (go.TryGetComponent<Button>(out var b) && b.isActiveAndEnabled && b.interactable && interactable)
+        if (element.button is { } b && b.isActiveAndEnabled && b.interactable && interactable)
         {
             button = b;
             return true;
         }
-        return go.TryGetComponent<Graphic>(out var g) && g.raycastTarget && g.isActiveAndEnabled;
+        return element.graphic is { } g && g.raycastTarget && g.isActiveAndEnabled;
     }
 
     private void PointerUpQuietly()

@@ -49,7 +49,7 @@ public sealed class UiWorld
         var alpha = 1f;
         for (var t = element; t is not null; t = t.parent)
         {
-            if (t.gameObject.TryGetComponent<CanvasGroup>(out var g) && g.enabled)
+            if (UiElement.Of(t.gameObject).group is { enabled: true } g)
                 alpha *= g.alpha;
         }
         return alpha;

@@ -7,7 +7,9 @@ namespace LoungeRush.Game.Clients;
 
 /// <summary>
 /// One on-screen counter of open orders of a kind. It waits off screen, at anchored horizontal position
-/// −<c>_xPos</c>, until <see cref="Activate"/> slides it in to the screen's right edge.
+/// −<c>_xPos</c>, until <see cref="Activate"/> slides it in to the screen's right edge. Once activated it
+/// keeps to that edge when the window changes size: a slide under way bends towards the new place, a
+/// counter that stands moves there at once.
 /// </summary>
 public class OrdersCountPanel : Component
 {
@@ -25,6 +27,10 @@ public class OrdersCountPanel : Component
 
     private TweenHandle _slideID;
 
+    private bool _activated;
+
+    private Action? _followScreen;
+
     /// <summary>Takes the panel's rectangle and parks it at −<c>_xPos</c>, keeping its height.</summary>
     protected override void Awake()
     {
@@ -34,6 +40,14 @@ public class OrdersCountPanel : Component
         var at = _rectTransform.anchoredPosition;
         at.X = -_xPos;
         _rectTransform.anchoredPosition = at;
+        _followScreen = FollowScreen;
+        World.Screen.onSizeChange.AddListener(_followScreen);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_followScreen is not null)
+            World.Screen.onSizeChange.RemoveListener(_followScreen);
     }
 
     /// <summary>
@@ -45,10 +59,28 @@ public class OrdersCountPanel : Component
     {
         if (_rectTransform is null)
             return;
-        var target = HalfScreenInCanvasUnits() - (_rectTransform.rect.width / 2f);
+        var target = SlideTarget();
         _xPos = target;
+        _activated = true;
         World.Tweens.Cancel(_slideID);
         _slideID = World.Tweens.MoveLocalX(gameObject, target, SlideSeconds).SetEase(Ease.OutCubic);
+    }
+
+    /// <summary>Half the screen less half the panel, in the canvas's units.</summary>
+    private float SlideTarget() => HalfScreenInCanvasUnits() - (_rectTransform!.rect.width / 2f);
+
+    /// <summary>The window changed size: an activated counter goes to the edge where it is now.</summary>
+    private void FollowScreen()
+    {
+        if (!_activated || _rectTransform is null || IsDestroyed)
+            return;
+        var target = SlideTarget();
+        _xPos = target;
+        if (World.Tweens.Retarget(_slideID, target))
+            return;
+        var at = transform.localPosition;
+        at.X = target;
+        transform.localPosition = at;
     }
 
     /// <summary>Shows <paramref name="count"/> in plain decimal digits ("0" for none).</summary>

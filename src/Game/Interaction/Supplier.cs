@@ -61,6 +61,7 @@ public sealed class Supplier : Component
     private int _currentSupply;
     private SequenceHandle _countDown;
     private WaitForSeconds? _takeWait;
+    private TakeRoutine? _takeRoutine;
 
     /// <summary>The kind of item this supplier gives.</summary>
     [SceneField]
@@ -122,16 +123,21 @@ public sealed class Supplier : Component
     /// The take sequence for one carrier: every <see cref="_takeDelay"/> seconds, when the stock is not empty
     /// and the stack has room, one item is handed over. It runs until it is stopped.
     /// </summary>
+    /// <remarks>
+    /// One routine object serves every visit, so a carrier walking in and out of the zone allocates nothing;
+    /// asking for it again starts it afresh, so the sequence running it before must have been stopped.
+    /// </remarks>
     public IEnumerator TakeSupplies(Hands? hands)
     {
         var wait = _takeWait ??= new WaitForSeconds(_takeDelay);
         wait.Seconds = _takeDelay;
-        while (true)
-        {
-            yield return wait;
-            if (hands is not null && _prefab is not null && GetLastSupply(out var point) && hands.CanTakeItems())
-                hands.TakeItem(SpawnSupply(point!));
-        }
+        return (_takeRoutine ??= new TakeRoutine(this)).Restart(hands, wait);
+    }
+
+    private void TakeOne(Hands? hands)
+    {
+        if (hands is not null && _prefab is not null && GetLastSupply(out var point) && hands.CanTakeItems())
+            hands.TakeItem(SpawnSupply(point!));
     }
 
     /// <summary>Shows the display items at positions below the start count and hides the rest.</summary>
@@ -181,4 +187,35 @@ public sealed class Supplier : Component
     }
 
     private IStack GetCurrentSupply() => _supplies[_currentSupply - 1];
+
+    /// <summary>
+    /// The take sequence written out as a reusable routine: wait, then hand one item over, for ever. (An
+    /// iterator method would make a new object for every visit to the zone.)
+    /// </summary>
+    private sealed class TakeRoutine(Supplier owner) : IEnumerator
+    {
+        private Hands? _hands;
+        private WaitForSeconds? _wait;
+        private bool _waited;
+
+        public object? Current => _wait;
+
+        public IEnumerator Restart(Hands? hands, WaitForSeconds wait)
+        {
+            _hands = hands;
+            _wait = wait;
+            _waited = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_waited)
+                owner.TakeOne(_hands);
+            _waited = true;
+            return true;
+        }
+
+        public void Reset() => _waited = false;
+    }
 }

@@ -42,6 +42,8 @@ public sealed class CameraFollow : Component
 
     protected override void Awake()
     {
+        // The glide runs in physics steps; the window draws the camera between its last two step poses.
+        World.Interpolation.Track(transform);
         _target = _playerTarget;
         if (_target is null)
         {

@@ -76,6 +76,29 @@ public class RenderingTests
         Assert.True(right.X > 640f);
     }
 
+    [Theory]
+    [InlineData(900, 700)]
+    [InlineData(720, 1280)]
+    [InlineData(2560, 720)]
+    public void The_view_across_is_kept_on_narrow_screens_and_the_view_up_and_down_on_wide_ones(int width, int height)
+    {
+        using var t = new TestWorld();
+        var cam = t.Create<Camera>("cam");
+        cam.transform.position = new Vector3(0, 14, -11);
+        cam.transform.LookAt(Vector3.Zero);
+        var corner = new Vector3(7.5f, 0, 5.5f);
+
+        var designed = cam.WorldToScreenPoint(corner, 1280, 720);
+        var here = cam.WorldToScreenPoint(corner, width, height);
+
+        var aspect = (float)width / height;
+        if (aspect < 16f / 9f)
+            Assert.Equal(designed.X / 1280f, here.X / width, 3);
+        else
+            Assert.Equal(designed.Y / 720f, here.Y / height, 3);
+        Assert.Equal(38f, cam.VerticalFieldOfView(16f / 9f), 3);
+    }
+
     [Fact]
     public void A_one_shot_effect_stops_by_itself_and_a_looping_one_plays_until_stopped()
     {

@@ -15,5 +15,19 @@ public class StoragePathsTests
         Assert.Equal(prefs, StoragePaths.PreferencesFile(Lookup));
         Assert.Equal(log, StoragePaths.LogFile(Lookup));
         Assert.Equal("/data/x/analytics.jsonl", StoragePaths.AnalyticsFileBeside("/data/x/prefs.db"));
+        Assert.Equal("/home/p/.config/lounge-rush", StoragePaths.ConfigDirectory(Lookup));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("relative/home")]
+    public void Without_an_absolute_home_only_the_folders_given_outright_are_known(string? home)
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_STATE_HOME"] = "/state" };
+        string? Lookup(string name) => env.GetValueOrDefault(name);
+        Assert.Null(StoragePaths.PreferencesFile(Lookup));
+        Assert.Null(StoragePaths.ConfigDirectory(Lookup));
+        Assert.Equal("/state/lounge-rush/lounge-rush.log", StoragePaths.LogFile(Lookup));
     }
 }

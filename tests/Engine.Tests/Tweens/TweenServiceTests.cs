@@ -39,6 +39,36 @@ public class TweenServiceTests
         Assert.Equal(0, t.World.Tweens.RunningCount);
     }
 
+    [Theory]
+    [InlineData(Ease.Linear)]
+    [InlineData(Ease.OutCubic)]
+    public void A_retargeted_move_goes_on_from_where_it_is_and_lands_on_the_new_target_in_its_time(Ease ease)
+    {
+        using var t = new TestWorld();
+        var go = t.Create("card");
+        var tweens = t.World.Tweens;
+        var handle = (TweenHandle)tweens.MoveLocalX(go, 10f, 1f).SetEase(ease);
+        t.Frames(24);
+        var before = go.transform.localPosition.X;
+
+        Assert.True(tweens.Retarget(handle, -4f));
+        Assert.Equal(before, go.transform.localPosition.X);
+        var steps = new List<float>();
+        for (var f = 0; f < 40; f++)
+        {
+            var last = go.transform.localPosition.X;
+            t.Frame();
+            steps.Add(go.transform.localPosition.X - last);
+        }
+
+        Assert.Equal(-4f, go.transform.localPosition.X);
+        Assert.False(tweens.IsRunning(handle));
+        // No jump: the first frames after the change move about as far as a frame's share of the rest.
+        Assert.All(steps, s => Assert.InRange(MathF.Abs(s), 0f, 1.5f));
+        Assert.False(tweens.Retarget(handle, 3f));
+        Assert.False(tweens.Retarget(tweens.Rotate(go, new Vector3(0, 90, 0), 1f), Vector3.Zero));
+    }
+
     [Fact]
     public void Handles_are_never_reused_and_a_dead_handle_cannot_stop_a_newer_tween()
     {

@@ -121,6 +121,22 @@ public class PointerTests
     }
 
     [Fact]
+    public void Routing_sees_buttons_added_and_destroyed_after_it_first_walked_the_interface()
+    {
+        using var s = new UiStage();
+        var plate = s.Rect("plate", 100, 100, 200, 80);
+        var input = s.World.Ui.Input;
+        Assert.False(input.HitTest(new Vector2(150, 120), out _));
+
+        var button = plate.gameObject.AddComponent<Button>();
+        Assert.True(input.HitTest(new Vector2(150, 120), out var hit));
+        Assert.Same(button, hit);
+
+        s.World.Destroy(button);
+        Assert.False(input.HitTest(new Vector2(150, 120), out _));
+    }
+
+    [Fact]
     public void Hovering_and_laying_out_allocate_nothing()
     {
         using var s = new UiStage();

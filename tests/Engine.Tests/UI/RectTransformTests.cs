@@ -62,6 +62,23 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void A_new_screen_size_is_announced_once_at_the_start_of_the_next_frame()
+    {
+        using var s = new UiStage(1280, 720);
+        var heard = new List<(int, int, int)>();
+        s.World.Screen.onSizeChange.AddListener(() => heard.Add((s.World.Time.frameCount, s.World.Screen.width, s.World.Screen.height)));
+        s.T.Frame();
+
+        s.World.Screen.SetSize(900, 700);
+        s.World.Screen.SetSize(900, 700);
+        s.T.Frames(3);
+        s.World.Screen.SetSize(900, 700);
+        s.T.Frame();
+
+        Assert.Equal([(2, 900, 700)], heard);
+    }
+
+    [Fact]
     public void A_canvas_made_for_a_reference_height_scales_with_the_screen_height_and_child_scale_applies()
     {
         using var s = new UiStage(1920, 1080);

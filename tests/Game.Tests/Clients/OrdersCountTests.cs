@@ -76,6 +76,28 @@ public sealed class OrdersCountTests : IDisposable
         Assert.Equal(1080f, _cards[(int)ItemsType.pillow].Rect.GetScreenRect().xMax, 2);
     }
 
+    [Theory]
+    [InlineData(0.4, 900, 700)] // resized while it slides
+    [InlineData(1.5, 900, 700)] // resized after it arrived
+    [InlineData(0.4, 1920, 600)]
+    [InlineData(1.5, 1920, 600)]
+    public void A_counter_keeps_to_the_right_edge_when_the_window_changes_size(double resizedAfter, int width, int height)
+    {
+        Build(1280, referenceHeight: 720);
+        var rect = _cards[(int)ItemsType.pillow].Rect;
+        _row.ActivatePanel((int)ItemsType.pillow);
+        _world.Seconds(resizedAfter);
+
+        _world.World.Screen.SetSize(width, height);
+        _world.Frame();
+        var shown = rect.GetScreenRect().xMax;
+        _world.Seconds(1.2);
+
+        Assert.Equal(width, rect.GetScreenRect().xMax, 2);
+        if (resizedAfter > 1)
+            Assert.Equal(width, shown, 2); // a counter that stands moves there at once
+    }
+
     [Fact]
     public void Counts_reach_the_counter_of_their_kind_in_plain_digits_and_stay_until_the_next()
     {

@@ -61,6 +61,31 @@ public class SupplierTests
         Assert.InRange(only - entered, 0.499f, 0.521f);
     }
 
+    [Fact]
+    public void A_carrier_walking_in_and_out_of_the_zone_allocates_nothing()
+    {
+        using var t = OneStepPerFrame();
+        Supplier(t, displayItems: 5);
+        var hands = Carrier(t, "carrier", Away, maxCount: 1);
+        t.Frames(2);
+        Place(hands, Vector3.Zero);
+        t.Seconds(1);
+        Assert.Equal(1, hands.ItemsAmount());
+        Place(hands, Away);
+        t.Frames(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var visit = 0; visit < 20; visit++)
+        {
+            Place(hands, Vector3.Zero);
+            t.Frames(40);
+            Place(hands, Away);
+            t.Frames(5);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(true, 1, 5)]
     [InlineData(false, 1, 1)]

@@ -1,0 +1,92 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using LoungeRush.Engine;
+using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Physics;
+using LoungeRush.Game;
+using LoungeRush.Game.Characters;
+
+namespace LoungeRush.Bench.Harness;
+
+/// <summary>
+/// The shipped first hall, loaded headless with an in-memory store, and a player steered through the
+/// joystick the way a person steers it: towards a point, at full deflection.
+/// </summary>
+internal sealed class FirstHall : IDisposable
+{
+    /// <summary>Where the pillow counter hands out pillows (the middle of its zone on the floor).</summary>
+    public static readonly Vector3 PillowZone = new(-5.5f, 0f, 1.9f);
+
+    private FirstHall(World world)
+    {
+        World = world;
+        var hands = world.FindObjectOfType<Hands>() ?? throw new InvalidOperationException("the first hall has no player");
+        Hands = hands;
+        Body = hands.GetComponent<Rigidbody>() ?? throw new InvalidOperationException("the player has no body");
+    }
+
+    public World World { get; }
+
+    public Rigidbody Body { get; }
+
+    public Hands Hands { get; }
+
+    /// <summary>Loads the shipped content and runs the frame that opens the first hall.</summary>
+    public static FirstHall Open(int seed = 7)
+    {
+        var pack = ContentPack.Load(ContentFolder(), GameComponentTypes.CreateRegistry());
+        if (!pack.IsValid)
+            throw new InvalidOperationException("the shipped content does not load: " + string.Join("; ", pack.Errors));
+        var world = new World(new WorldOptions { Seed = seed, Scenes = pack.Scenes });
+        world.LoadScene(0);
+        world.Frame(1f / 60f);
+        return new FirstHall(world);
+    }
+
+    /// <summary>Pushes the stick fully towards <paramref name="target"/> (on the floor); true once the player stands within <paramref name="within"/>.</summary>
+    public bool SteerTowards(Vector3 target, float within = 0.3f)
+    {
+        var d = target - Body.position;
+        d.Y = 0;
+        var length = d.Length();
+        if (length <= within)
+        {
+            World.Ui.Input.SetDirectInput(Vector2.Zero);
+            return true;
+        }
+        World.Ui.Input.SetDirectInput(new Vector2(d.X, d.Z) / length);
+        return false;
+    }
+
+    /// <summary>Walks to the pillow counter and waits there until the hands are full; false when that takes over a minute.</summary>
+    public bool FetchPillows(float frameSeconds = 1f / 60f)
+    {
+        for (var f = 0; f < 3600; f++)
+        {
+            if (Hands.ItemsAmount() > 0 && !Hands.CanTakeItems())
+            {
+                World.Ui.Input.SetDirectInput(Vector2.Zero);
+                return true;
+            }
+            SteerTowards(PillowZone, 0.2f);
+            World.Frame(frameSeconds);
+        }
+        return false;
+    }
+
+    public void Dispose() => World.Dispose();
+
+    private static string ContentFolder([CallerFilePath] string here = "")
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Path.GetDirectoryName(here) ?? "" })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content");
+                if (File.Exists(Path.Combine(candidate, "scenes", "build.json")))
+                    return candidate;
+            }
+        }
+        throw new DirectoryNotFoundException("the shipped content folder was not found above " + AppContext.BaseDirectory);
+    }
+}
