@@ -49,6 +49,9 @@ public static class GameComponentTypes
         registry.Register<PillowOrder>();
         registry.Register<WaterOrder>();
         registry.Register<SandwichOrder>();
+        registry.Register<OrdersController>();
+        registry.Register<Emotions>();
+        registry.Register<Client>();
 
         // Guidance and presentation
         registry.Register<RandomMaterial>();
