@@ -51,7 +51,12 @@ public static class GameComponentTypes
         registry.Register<SandwichOrder>();
         registry.Register<OrdersController>();
         registry.Register<Emotions>();
+        registry.Register<Chair>();
         registry.Register<Client>();
+        registry.Register<Seat>();
+        registry.Register<Door>();
+        registry.Register<Chairs>();
+        registry.Register<AvailableOrders>();
 
         // Guidance and presentation
         registry.Register<RandomMaterial>();
