@@ -42,6 +42,7 @@ public static class GameComponentTypes
         registry.Register<OrderSign>();
         registry.Register<Billboard>();
         registry.Register<ProgressTimer>();
+        registry.Register<SupplierBlocker>();
 
         // Clients and orders
         registry.Register<OrdersCountUI>();
