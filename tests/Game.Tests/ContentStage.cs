@@ -7,14 +7,19 @@ namespace LoungeRush.Game.Tests;
 /// <summary>The shipped content folder, with a stage of the tests as its only scene.</summary>
 internal static class ContentStage
 {
-    /// <summary>Every shipped file, with <c>Stages/NAME.json</c> of the tests as scene 0.</summary>
-    public static MemoryContentFiles Files(string stage)
+    /// <summary>
+    /// Every shipped file, with <c>Stages/NAME.json</c> of the tests as scene 0 and each of
+    /// <paramref name="templates"/> (<c>Stages/TEMPLATE.json</c>) as the template <c>prefab:TEMPLATE</c>.
+    /// </summary>
+    public static MemoryContentFiles Files(string stage, params string[] templates)
     {
         var root = Path.Combine(RepositoryRoot(), "content");
         var files = new MemoryContentFiles();
         foreach (var path in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories))
             files.Set(Path.GetRelativePath(root, path).Replace('\\', '/'), File.ReadAllBytes(path));
         files.Set("scenes/stage.json", File.ReadAllBytes(Path.Combine(RepositoryRoot(), "tests", "Game.Tests", "Stages", stage + ".json")));
+        foreach (var template in templates)
+            files.Set($"prefabs/{template}.json", File.ReadAllBytes(Path.Combine(RepositoryRoot(), "tests", "Game.Tests", "Stages", template + ".json")));
         files.Set(ContentPack.BuildListFile, "[\"scenes/stage.json\"]");
         return files;
     }
