@@ -63,6 +63,13 @@ public static class GameComponentTypes
         registry.Register<RandomMaterial>();
         registry.Register<RandomSkinMaterial>();
         registry.Register<ChooseOne>();
+        registry.Register<CameraFollow>();
+        registry.Register<CameraApproach>();
+        registry.Register<TutorialController>();
+        registry.Register<TutorialArrow>();
+        registry.Register<OnBuyAction>();
+        registry.Register<OnCanAffordBuy>();
+        registry.Register<OnResourceTakeAction>();
 
         // Money and purchases
         registry.Register<Wallet>();

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Storage;
 using LoungeRush.Engine.Testing;
 
 namespace LoungeRush.Game.Tests;
@@ -13,26 +14,44 @@ internal static class ContentStage
     /// </summary>
     public static MemoryContentFiles Files(string stage, params string[] templates)
     {
+        var files = FilesWithScene(StageFile(stage));
+        foreach (var template in templates)
+            files.Set($"prefabs/{template}.json", StageFile(template));
+        return files;
+    }
+
+    /// <summary>Every shipped file, with <paramref name="scene"/> (a scene file's bytes) as <c>scenes/stage.json</c>, scene 0.</summary>
+    public static MemoryContentFiles FilesWithScene(byte[] scene)
+    {
         var root = Path.Combine(RepositoryRoot(), "content");
         var files = new MemoryContentFiles();
         foreach (var path in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories))
             files.Set(Path.GetRelativePath(root, path).Replace('\\', '/'), File.ReadAllBytes(path));
-        files.Set("scenes/stage.json", File.ReadAllBytes(Path.Combine(RepositoryRoot(), "tests", "Game.Tests", "Stages", stage + ".json")));
-        foreach (var template in templates)
-            files.Set($"prefabs/{template}.json", File.ReadAllBytes(Path.Combine(RepositoryRoot(), "tests", "Game.Tests", "Stages", template + ".json")));
+        files.Set("scenes/stage.json", scene);
         files.Set(ContentPack.BuildListFile, "[\"scenes/stage.json\"]");
         return files;
     }
 
     /// <summary>Loads the stage and runs the frame that builds it, in a world of one physics step a frame.</summary>
-    public static TestWorld Run(string stage)
+    public static TestWorld Run(string stage) => Run(Files(stage));
+
+    /// <summary>
+    /// Loads <paramref name="scene"/>, a scene text that may place the shipped templates, as <c>scenes/stage.json</c>
+    /// on <paramref name="prefs"/>, and runs the frame that builds it; one physics step a frame.
+    /// </summary>
+    public static TestWorld RunScene(string scene, IPreferenceStore? prefs = null) =>
+        Run(FilesWithScene(System.Text.Encoding.UTF8.GetBytes(scene)), prefs);
+
+    private static TestWorld Run(MemoryContentFiles files, IPreferenceStore? prefs = null)
     {
-        var pack = ContentPack.Load(Files(stage), GameComponentTypes.CreateRegistry());
+        var pack = ContentPack.Load(files, GameComponentTypes.CreateRegistry());
         Assert.True(pack.IsValid, string.Join(Environment.NewLine, pack.Errors));
-        var t = new TestWorld(scenes: pack.Scenes, frameDuration: 0.02f);
+        var t = new TestWorld(scenes: pack.Scenes, frameDuration: 0.02f, prefs: prefs);
         t.LoadScene(0);
         return t;
     }
+
+    private static byte[] StageFile(string name) => File.ReadAllBytes(Path.Combine(RepositoryRoot(), "tests", "Game.Tests", "Stages", name + ".json"));
 
     /// <summary>The checkout this file was compiled from (builds may put their output anywhere).</summary>
     public static string RepositoryRoot([CallerFilePath] string here = "") =>

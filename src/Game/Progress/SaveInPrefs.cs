@@ -42,13 +42,9 @@ public class SaveInPrefs : Component
     {
         if (!string.IsNullOrEmpty(parameter))
             return;
-        if (gameObject.ScenePath is { } path)
-        {
-            parameter = path;
-            return;
-        }
-        parameter = InstanceId.ToString(CultureInfo.InvariantCulture);
-        Log.WarningOnce($"save slot on '{name}' has no key and was not loaded from a scene file: it is keyed by its instance number {parameter}, which another run may give to another object");
+        parameter = ProgressKey.Of(this);
+        if (ProgressKey.IsInstanceNumber(this))
+            Log.WarningOnce($"save slot on '{name}' has no key and was not loaded from a scene file: it is keyed by its instance number {parameter}, which another run may give to another object");
     }
 
     /// <summary>Stores the flag (1) when the slot's category is stored; otherwise does nothing.</summary>
