@@ -40,6 +40,7 @@ public static class GameComponentTypes
         registry.Register<OrderSign>();
         registry.Register<Billboard>();
         registry.Register<ProgressTimer>();
+        registry.Register<SupplierBlocker>();
 
         // Clients and orders
         registry.Register<OrdersCountUI>();
@@ -47,6 +48,14 @@ public static class GameComponentTypes
         registry.Register<PillowOrder>();
         registry.Register<WaterOrder>();
         registry.Register<SandwichOrder>();
+        registry.Register<OrdersController>();
+        registry.Register<Emotions>();
+        registry.Register<Chair>();
+        registry.Register<Client>();
+        registry.Register<Seat>();
+        registry.Register<Door>();
+        registry.Register<Chairs>();
+        registry.Register<AvailableOrders>();
 
         // Guidance and presentation
         registry.Register<RandomMaterial>();

@@ -8,9 +8,17 @@ namespace LoungeRush.Game.Tests;
 /// <summary>The shipped content folder, with a stage of the tests as its only scene.</summary>
 internal static class ContentStage
 {
-    /// <summary>Every shipped file, with <c>Stages/NAME.json</c> of the tests as scene 0.</summary>
-    public static MemoryContentFiles Files(string stage) =>
-        FilesWithScene(File.ReadAllBytes(Path.Combine(RepositoryRoot(), "tests", "Game.Tests", "Stages", stage + ".json")));
+    /// <summary>
+    /// Every shipped file, with <c>Stages/NAME.json</c> of the tests as scene 0 and each of
+    /// <paramref name="templates"/> (<c>Stages/TEMPLATE.json</c>) as the template <c>prefab:TEMPLATE</c>.
+    /// </summary>
+    public static MemoryContentFiles Files(string stage, params string[] templates)
+    {
+        var files = FilesWithScene(StageFile(stage));
+        foreach (var template in templates)
+            files.Set($"prefabs/{template}.json", StageFile(template));
+        return files;
+    }
 
     /// <summary>Every shipped file, with <paramref name="scene"/> (a scene file's bytes) as <c>scenes/stage.json</c>, scene 0.</summary>
     public static MemoryContentFiles FilesWithScene(byte[] scene)
@@ -42,6 +50,8 @@ internal static class ContentStage
         t.LoadScene(0);
         return t;
     }
+
+    private static byte[] StageFile(string name) => File.ReadAllBytes(Path.Combine(RepositoryRoot(), "tests", "Game.Tests", "Stages", name + ".json"));
 
     /// <summary>The checkout this file was compiled from (builds may put their output anywhere).</summary>
     public static string RepositoryRoot([CallerFilePath] string here = "") =>

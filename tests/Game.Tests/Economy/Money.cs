@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoungeRush.Engine;
 using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.Rendering;
 using LoungeRush.Engine.SceneModel;
@@ -42,10 +43,13 @@ internal static class Money
     }
 
     /// <summary>A solid floor of 40 × 40 on layer Ground whose top is at height 0.</summary>
-    public static GameObject Floor(TestWorld t)
+    public static GameObject Floor(TestWorld t) => Floor(t.World);
+
+    /// <summary>The same floor built straight into <paramref name="world"/>.</summary>
+    public static GameObject Floor(World world)
     {
-        var floor = t.Create("Floor");
-        floor.layer = t.World.Layers.GetOrAdd("Ground");
+        var floor = world.CreateObject("Floor");
+        floor.layer = world.Layers.GetOrAdd("Ground");
         var box = floor.AddComponent<BoxCollider>();
         box.size = new Vector3(40, 1, 40);
         box.center = new Vector3(0, -0.5f, 0);
@@ -83,19 +87,22 @@ internal static class Money
     public static MoneySpawner Spawner(TestWorld t, Vector3 position, float xRange = 2, float zRange = 2, Template? pack = null)
     {
         MoneySpawner spawner = null!;
-        t.Batch(() =>
-        {
-            var go = t.Create("Spawner");
-            go.transform.position = position;
-            t.World.Layers.GetOrAdd("Ground");
-            t.World.Layers.GetOrAdd("Stack");
-            spawner = go.AddComponent<MoneySpawner>()
-                .With("_money", pack ?? PackTemplate())
-                .With("_groundMask", LayerMask.GetMask(t.World.Layers, "Ground", "Stack"))
-                .With("_moneyXSpawnRange", xRange)
-                .With("_moneyZSpawnRange", zRange);
-        });
+        t.Batch(() => spawner = Spawner(t.World, position, xRange, zRange, pack));
         return spawner;
+    }
+
+    /// <summary>The same spawner built straight into <paramref name="world"/> (inside a scene's build, say), under <paramref name="parent"/> when one is given.</summary>
+    public static MoneySpawner Spawner(World world, Vector3 position, float xRange = 2, float zRange = 2, Template? pack = null, Transform? parent = null)
+    {
+        var go = world.CreateObject("Spawner", parent);
+        go.transform.position = position;
+        world.Layers.GetOrAdd("Ground");
+        world.Layers.GetOrAdd("Stack");
+        return go.AddComponent<MoneySpawner>()
+            .With("_money", pack ?? PackTemplate())
+            .With("_groundMask", LayerMask.GetMask(world.Layers, "Ground", "Stack"))
+            .With("_moneyXSpawnRange", xRange)
+            .With("_moneyZSpawnRange", zRange);
     }
 
     /// <summary>

@@ -1,0 +1,95 @@
+using System.Collections;
+using LoungeRush.Engine.Events;
+using LoungeRush.Engine.SceneModel;
+using LoungeRush.Engine.Sequences;
+using LoungeRush.Game.Common;
+using LoungeRush.Game.Economy;
+
+namespace LoungeRush.Game.Clients;
+
+/// <summary>
+/// A purchasable seating unit. At its first frame (at level start, or when a purchase switches it on) it
+/// announces itself (<see cref="onActivation"/>), waits <see cref="SeatingDelay"/> seconds and brings in
+/// <see cref="clientsCount"/> clients: each is a copy of the template, created as a child of its seat at the
+/// spawn point, and walks to the seat.
+/// </summary>
+/// <remarks>
+/// The start runs once: switching the chair off and on again does not bring in more clients. Seats beyond
+/// <see cref="clientsCount"/> stay empty.
+/// </remarks>
+public class Chair : Component
+{
+    /// <summary>Seconds between the chair coming up and its clients appearing.</summary>
+    public const float SeatingDelay = 2f;
+
+    /// <summary>Names the chair in its purchase event.</summary>
+    [SceneField]
+    public ChairType type { get; private set; }
+
+    /// <summary>The client character this chair seats; its root carries a <see cref="Client"/>.</summary>
+    [SceneField(Required = true)]
+    private Template? _prefab;
+
+    /// <summary>Where the chair's clients appear before they walk to their seats.</summary>
+    [SceneField(Required = true)]
+    private Transform? _clientsSpawnPoint;
+
+    /// <summary>Where the payments of this chair's clients are laid.</summary>
+    [SceneField(Required = true)]
+    private MoneySpawner? _moneySpawner;
+
+    /// <summary>The seats, in the order in which they are filled.</summary>
+    [SceneField(Required = true)]
+    private List<Seat> _seats = [];
+
+    /// <summary>How many clients this chair seats; drawn once by <see cref="ChooseRandomClientsAmount"/>.</summary>
+    public int clientsCount { get; private set; }
+
+    /// <summary>Raised with this chair when it comes up.</summary>
+    public readonly Event<Chair> onActivation = new();
+
+    /// <summary>Raised for each client the chair creates, once the client is on its way.</summary>
+    public readonly Event<Client> onClientSpawn = new();
+
+    private readonly WaitForSeconds _seatingWait = new(SeatingDelay);
+
+    /// <summary>The seats, in filling order.</summary>
+    public IReadOnlyList<Seat> Seats => _seats;
+
+    /// <summary>Draws <see cref="clientsCount"/> from 1 to the number of seats, both included (0 for a chair without seats).</summary>
+    public void ChooseRandomClientsAmount() => clientsCount = _seats.Count == 0 ? 0 : Random.Range(1, _seats.Count + 1);
+
+    protected override void Start() => StartSequence(Activation());
+
+    private IEnumerator Activation()
+    {
+        onActivation.Invoke(this);
+        yield return _seatingWait;
+        SpawnClients();
+    }
+
+    /// <summary>Creates the clients in seat order, all in this frame, and sets them off to their seats.</summary>
+    public void SpawnClients()
+    {
+        if (_prefab is null)
+            return;
+        var count = Math.Min(clientsCount, _seats.Count);
+        for (var i = 0; i < count; i++)
+        {
+            var seat = _seats[i].transform;
+            var copy = World.Instantiate(_prefab, seat);
+            if (_clientsSpawnPoint is not null)
+                copy.transform.position = _clientsSpawnPoint.position;
+            if (copy.GetComponent<Client>() is not { } client)
+            {
+                Log.WarningOnce($"chair '{name}': {_prefab} has no Client on its root, so nobody sits here");
+                Destroy(copy);
+                continue;
+            }
+            client.GoToChair(seat);
+            if (_moneySpawner is not null)
+                client.SetMoneySpawner(_moneySpawner);
+            onClientSpawn.Invoke(client);
+        }
+    }
+}
