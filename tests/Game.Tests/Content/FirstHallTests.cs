@@ -67,6 +67,29 @@ public class FirstHallTests
         Assert.Equal(earned, next.World.FindObjectOfType<Wallet>()!.Money);
     }
 
+    [Fact]
+    public void Clients_walk_out_through_the_door_where_the_player_is_stopped()
+    {
+        var pack = ShippedContent.Load();
+        using var t = new TestWorld(seed: 3, scenes: pack.Scenes, frameDuration: 0.02f);
+        t.LoadScene(0);
+        var hall = t.World.FindObjectOfType<Chairs>()!;
+        var player = t.World.FindObjectOfType<Player>()!;
+        var stick = t.World.FindObjectOfType<Joystick>()!;
+        var door = t.World.FindObjectOfType<Door>()!;
+        var wall = door.transform.parent!.position.Z;
+
+        Walk(t, stick, player, door.exitPoint!.position, () => false, maxSeconds: 6);
+        Assert.InRange(player.transform.position.Z, wall, wall + 1);
+
+        Assert.True(t.RunUntil(() => hall.Clients.Count > 0 && hall.ActiveOrders.Count == hall.Clients.Count, 15));
+        hall.Finish();
+        door.Open();
+        Assert.True(t.RunUntil(() => hall.Clients.All(c => c.GetComponent<LoungeRush.Engine.Animation.Animator>()!.GetBool(Client.IdleParameter)), 20), "a client did not reach the door");
+        Assert.All(hall.Clients, c => Assert.True(c.transform.position.Z < wall, $"{c.name} stopped inside at {c.transform.position}"));
+        Assert.InRange(player.transform.position.Z, wall, wall + 1);
+    }
+
     /// <summary>Steers the player towards <paramref name="target"/> until <paramref name="done"/>; true when it happened in time.</summary>
     private static bool Walk(TestWorld t, Joystick stick, Player player, Vector3 target, Func<bool> done, double maxSeconds = 10) =>
         t.RunUntil(() =>
