@@ -57,7 +57,7 @@ internal sealed partial class ContentFileParser
                 Error(p.Line, $"{where}: {UnknownField(type, p.Key)}");
                 continue;
             }
-            var context = new ValueContext(this, $"{where}, field {member.Name}");
+            var context = new ValueContext(this, $"{where}, field {member.Name}", member);
             var value = Registry.Values.Parse(p.Value, member.ValueType, context);
             if (value is not null)
                 into.Add(new FieldSet(member, value, p.Line));

@@ -22,6 +22,7 @@ public sealed partial class ContentPack
         while (_templates.Values.FirstOrDefault(t => t.State == TemplateState.NotRead) is { } unread)
             ReadTemplate(unread);
 
+        CheckCarried();
         foreach (var scene in _scenes)
         {
             foreach (var shape in scene.Shapes)

@@ -27,6 +27,7 @@ public sealed partial class ContentPack
     private readonly HashSet<string> _pictures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly LayerTable _layers = new();
+    private readonly List<(ContentTemplate Template, Type Carries, ContentError Refusal)> _carried = [];
     private readonly IContentFiles _files;
 
     private ContentPack(IContentFiles files, ComponentRegistry registry)
@@ -119,6 +120,28 @@ public sealed partial class ContentPack
         }
         template.CopiedAtRunTime = true;
         return template;
+    }
+
+    /// <summary>
+    /// Notes that every copy of <paramref name="template"/> made for the member being read must carry
+    /// <paramref name="carries"/> on its root; checked once every template is read (it may not be yet).
+    /// </summary>
+    internal void RequireCarried(ContentTemplate template, Type carries, ValueContext context, ContentNode node)
+    {
+        if (carries == typeof(GameObject))
+            return;
+        var message = $"{context.Where}: template '{template.Name}' has no {carries.Name} on its root, which every copy made for this field must carry";
+        _carried.Add((template, carries, new ContentError(context.File, node.Line, message)));
+    }
+
+    private void CheckCarried()
+    {
+        foreach (var (template, carries, refusal) in _carried)
+        {
+            // A template that could not be read has its own errors already.
+            if (template.Shape is { } root && !root.Components.Exists(c => carries.IsAssignableFrom(c.Type.Type)))
+                AddError(refusal);
+        }
     }
 
     /// <summary>A template that an object is an instance of: read now, so that its shape is known; null on a cycle or when missing.</summary>

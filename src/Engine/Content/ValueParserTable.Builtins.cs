@@ -182,7 +182,7 @@ public sealed partial class ValueParserTable
                 ok = false;
                 continue;
             }
-            var value = context.Parse(p.Value, member.ValueType);
+            var value = context.For(member).Parse(p.Value, member.ValueType);
             ok &= value is not null;
             if (value is not null)
                 fields.Add(new FieldSet(member, value, p.Line));
@@ -222,7 +222,11 @@ public sealed partial class ValueParserTable
             return null;
         }
         var template = context.FileParser.Pack.ReferTemplate(node.Text[ContentPack.TemplatePrefix.Length..], context, node);
-        return template is null ? null : new TemplateValue(template);
+        if (template is null)
+            return null;
+        if (context.Member?.Carries is { } carries)
+            context.FileParser.Pack.RequireCarried(template, carries, context, node);
+        return new TemplateValue(template);
     }
 
     private static FieldValue? ParseReference(ContentNode node, Type target, ValueContext context)

@@ -100,6 +100,23 @@ public sealed partial class ValueParserTable
         return ok;
     }
 
+    /// <summary>Adds the problems of the members of the data objects that <paramref name="type"/> holds (their template members must declare what copies carry, too).</summary>
+    internal void CheckRecordMembers(Type type, List<string> problems) => CheckRecordMembers(type, problems, []);
+
+    private void CheckRecordMembers(Type type, List<string> problems, HashSet<Type> visiting)
+    {
+        var inner = ElementOf(type) ?? Nullable.GetUnderlyingType(type);
+        if (inner is not null)
+        {
+            CheckRecordMembers(inner, problems, visiting);
+            return;
+        }
+        if (Find(type) != ParseRecord || !visiting.Add(type))
+            return;
+        foreach (var member in SceneMember.Collect(type, problems).Values)
+            CheckRecordMembers(member.ValueType, problems, visiting);
+    }
+
     /// <summary>Reads <paramref name="node"/> as <paramref name="target"/>, or reports and returns null.</summary>
     public FieldValue? Parse(ContentNode node, Type target, ValueContext context)
     {
