@@ -98,7 +98,7 @@ public sealed partial class ContentPack
     internal void NoteLayer(string name, string file, int line)
     {
         if (_layers.GetOrAdd(name) < 0)
-            AddError(new ContentError(file, line, $"layer '{name}': all {LayerTable.Capacity} layers are taken"));
+            AddError(new ContentError(file, line, $"layer '{ContentText.Echo(name)}': all {LayerTable.Capacity} layers are taken"));
     }
 
     /// <summary>The names of a kind of named asset ("picture" or "material").</summary>
@@ -173,14 +173,14 @@ public sealed partial class ContentPack
             return known;
         if (!IsSafeName(name))
         {
-            problem = $"'{name}' is not a template name (letters, digits, '_', '-', '.' and '/' between names)";
+            problem = $"'{ContentText.Echo(name)}' is not a template name (letters, digits, '_', '-', '.' and '/' between names)";
             return null;
         }
         var file = $"{PrefabFolder}/{name}.json";
         if (!_files.Exists(file))
         {
             var names = _files.List(PrefabFolder, ".json").Select(f => f[(PrefabFolder.Length + 1)..^5]);
-            problem = $"template '{name}' not found: there is no {file}{NameSuggestion.Hint(name, names)}";
+            problem = $"template '{ContentText.Echo(name)}' not found: there is no {ContentText.Echo(file)}{NameSuggestion.Hint(name, names)}";
             return null;
         }
         var template = new ContentTemplate(name, file);

@@ -57,7 +57,7 @@ internal sealed class UiEventValue(UiEventValue.Call[] calls) : FieldValue
         foreach (var p in item.Properties)
         {
             if (Array.IndexOf(Keys, p.Key) < 0)
-                context.Error(item, $"unknown key '{p.Key}' in a call{NameSuggestion.Hint(p.Key, Keys)}");
+                context.Error(item, $"unknown key '{ContentText.Echo(p.Key)}' in a call{NameSuggestion.Hint(p.Key, Keys)}");
         }
         var targetNode = item["target"];
         var methodNode = item["method"];
@@ -92,7 +92,7 @@ internal sealed class UiEventValue(UiEventValue.Call[] calls) : FieldValue
         var declaring = reference.Selector?.Type ?? typeof(SceneModel.GameObject);
         if (!HasMethod(declaring, methodNode.Text, argument is not null))
         {
-            context.Error(methodNode, $"{declaring.Name} has no public method '{methodNode.Text}' taking {(argument is null ? "nothing" : "one int, float, bool or string")}");
+            context.Error(methodNode, $"{declaring.Name} has no public method '{ContentText.Echo(methodNode.Text)}' taking {(argument is null ? "nothing" : "one int, float, bool or string")}");
             return null;
         }
         return new Call(reference, methodNode.Text, argument);

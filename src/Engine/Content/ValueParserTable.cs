@@ -76,7 +76,7 @@ public sealed partial class ValueParserTable
             var known = pack.AssetNames(kind);
             if (!known.Contains(name))
             {
-                context.Error(node, $"unknown {kind} '{name}'{NameSuggestion.Hint(name, known)}");
+                context.Error(node, $"unknown {kind} '{ContentText.Echo(name)}'{NameSuggestion.Hint(name, known)}");
                 return null;
             }
             return FieldValue.Constant(make(name, pack));

@@ -19,7 +19,7 @@ public class ContentErrorTests
     [InlineData("""{ "name": "A", "components": [ { "$type": "AllKinds", "untouched": 3 } ] }""", 1, "'untouched' of AllKinds is not marked as a scene field")]
     [InlineData("{ \"name\": \"A\", \"components\": [ { \"$type\": \"Pointer\",\n \"value\": \"three\" } ] }", 2, "object 'A', component Pointer, field value: expected a whole number, found the string \"three\"")]
     [InlineData("""{ "name": "A", "components": [ { "$type": "Pointer", "value": 2.5 } ] }""", 1, "expected a whole number, found the number 2.5")]
-    [InlineData("""{ "name": "A", "components": [ { "$type": "Pointer", "value": 3000000000 } ] }""", 1, "3000000000 is out of range for Int32")]
+    [InlineData("""{ "name": "A", "components": [ { "$type": "Pointer", "value": 3000000000 } ] }""", 1, "3000000000 is out of range: expected a whole number from -2147483648 to 2147483647")]
     [InlineData("""{ "name": "A", "components": [ { "$type": "AllKinds", "flag": 1 } ] }""", 1, "field flag: expected true or false, found the number 1")]
     [InlineData("""{ "name": "A", "components": [ { "$type": "AllKinds", "flavour": "Minty" } ] }""", 1, "'Minty' is not a Flavour (one of Plain, Mint, Berry) (nearest known: 'Mint')")]
     [InlineData("""{ "name": "A", "components": [ { "$type": "AllKinds", "point": [1, 2] } ] }""", 1, "field point: expected an array [x, y, z], found an array of 2")]
