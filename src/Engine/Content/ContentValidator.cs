@@ -11,7 +11,7 @@ public static class ContentValidator
     {
         ArgumentNullException.ThrowIfNull(contentDir);
         if (!Directory.Exists(contentDir))
-            return [new ContentError(ContentPack.BuildListFile, 0, $"the content folder '{contentDir}' does not exist")];
+            return [new ContentError(ContentPack.BuildListFile, 0, MissingFolder(contentDir))];
         return Validate(new DirectoryContentFiles(contentDir), registry);
     }
 
@@ -32,7 +32,7 @@ public static class ContentValidator
         {
             if (!Directory.Exists(dir))
             {
-                stderr.WriteLine($"{ContentPack.BuildListFile}:0: the content folder '{dir}' does not exist");
+                stderr.WriteLine($"{ContentPack.BuildListFile}:0: {MissingFolder(dir)}");
                 return 1;
             }
             var pack = ContentPack.Load(dir, registry);
@@ -55,6 +55,9 @@ public static class ContentValidator
             return 1;
         }
     }
+
+    private static string MissingFolder(string dir) =>
+        File.Exists(dir) ? $"the content folder '{dir}' is a file, not a folder" : $"the content folder '{dir}' does not exist";
 
     private static List<ContentError> Sorted(ContentPack pack)
     {

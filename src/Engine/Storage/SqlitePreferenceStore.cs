@@ -175,6 +175,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private void Open(bool readOnly)
     {
+        // SQLite would wait for ever on a named pipe, and a device is no store: neither is opened nor moved.
+        foreach (var suffix in (ReadOnlySpan<string>)["", "-wal", "-shm", "-journal"])
+        {
+            if (FileKinds.NotRegular(FilePath + suffix) is { } kind)
+            {
+                Warn($"The saved progress in '{FilePath}' cannot be used: '{FilePath + suffix}' is {kind}, not a regular file; progress of this run is kept in memory only.");
+                return;
+            }
+        }
         if (readOnly)
         {
             // Only the values; a missing or broken file just means none.
