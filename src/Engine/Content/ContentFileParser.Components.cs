@@ -113,7 +113,7 @@ internal sealed partial class ContentFileParser
                 var child = target.FindChild(segments[i]);
                 if (child is null)
                 {
-                    Error(p.Line, $"{where}: set: template '{prefab.Name}' has no object '{ContentText.Echo(string.Join('/', segments[..(i + 1)]))}'{NameSuggestion.Hint(segments[i], target.Children.Select(c => c.Name))}");
+                    Error(p.Line, $"{where}: set: '{ContentText.Echo(p.Key)}': template '{prefab.Name}' has no object '{ContentText.Echo(string.Join('/', segments[..(i + 1)]))}'{NameSuggestion.Hint(segments[i], target.Children.Select(c => c.Name))}");
                     ok = false;
                 }
                 else if (target.CountChildren(segments[i]) > 1)
@@ -130,7 +130,7 @@ internal sealed partial class ContentFileParser
             if (component is null)
             {
                 var at = segments.Length > 1 ? $"'{ContentText.Echo(string.Join('/', segments[..^1]))}'" : "its root";
-                Error(p.Line, $"{where}: set: template '{prefab.Name}' has no {type.Name} on {at}");
+                Error(p.Line, $"{where}: set: '{ContentText.Echo(p.Key)}': template '{prefab.Name}' has no {type.Name} on {at}");
                 continue;
             }
             if (p.Value.Kind != ContentNodeKind.Object)
