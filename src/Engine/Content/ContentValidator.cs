@@ -19,6 +19,13 @@ public static class ContentValidator
     public static IReadOnlyList<ContentError> Validate(IContentFiles files, ComponentRegistry registry) =>
         Sorted(ContentPack.Load(files, registry));
 
+    /// <summary>Every problem of a loaded pack as <c>validate</c> reports them (a pack without scenes included), sorted by file and line.</summary>
+    public static IReadOnlyList<ContentError> Problems(ContentPack pack)
+    {
+        ArgumentNullException.ThrowIfNull(pack);
+        return Sorted(pack);
+    }
+
     /// <summary>
     /// The <c>validate</c> command: prints a summary to <paramref name="stdout"/> and returns 0 when the
     /// content is sound; otherwise prints one <c>FILE:LINE: message</c> line per problem to
