@@ -16,7 +16,7 @@ public sealed class ContentMutationTests(ITestOutputHelper output)
 {
     private const string CountSetting = "LOUNGE_RUSH_MUTATIONS";
     private const string SeedSetting = "LOUNGE_RUSH_MUTATION_SEED";
-    private const int DefaultCount = 3000;
+    private const int DefaultCount = 5000;
     private const int DefaultSeed = 11;
 
     /// <summary>One mutation taking longer than this is taken for a hang.</summary>
