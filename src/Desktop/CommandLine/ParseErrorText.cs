@@ -23,5 +23,5 @@ internal static class ParseErrorText
         return expected is null ? error.Message : $"{option.Option.Name}: expected {expected}, found '{Shorten(given)}'.";
     }
 
-    private static string Shorten(string text) => text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 37), "...");
+    private static string Shorten(string text) => (text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 37), "...")).ReplaceLineEndings(" ");
 }

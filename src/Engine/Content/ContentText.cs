@@ -21,9 +21,8 @@ internal static class ContentText
         ArgumentNullException.ThrowIfNull(text);
         if (text.Length <= length && !HasControl(text))
             return text;
-        var cut = text.Length > length;
-        var kept = OneLine(cut ? text.AsSpan(0, length - 3) : text, length - 3);
-        return cut ? $"{kept}... ({text.Length} characters)" : kept;
+        var kept = OneLine(text, length - 3, out var whole);
+        return whole ? kept : $"{kept}... ({text.Length} characters)";
     }
 
     /// <summary>A whole message on one line and of readable length; what the echoes of its parts missed is caught here.</summary>
@@ -32,11 +31,12 @@ internal static class ContentText
         ArgumentNullException.ThrowIfNull(message);
         if (message.Length <= MessageLength && !HasControl(message))
             return message;
-        if (message.Length <= MessageLength)
-            return OneLine(message, MessageLength);
+        var head = OneLine(message, MessageLength, out var whole);
+        if (whole)
+            return head;
         // Keep the start (the place) and the end (what was expected and found).
-        var head = OneLine(message.AsSpan(0, MessageLength / 2), MessageLength / 2);
-        var tail = OneLine(message.AsSpan(message.Length - (MessageLength / 4)), MessageLength / 4);
+        head = OneLine(message, MessageLength / 2, out _);
+        var tail = OneLine(message.AsSpan(message.Length - Math.Min(message.Length, MessageLength / 4)), MessageLength / 4, out _);
         return $"{head} ... {tail}";
     }
 
@@ -50,13 +50,18 @@ internal static class ContentText
         return false;
     }
 
-    private static string OneLine(ReadOnlySpan<char> text, int length)
+    /// <summary>At most <paramref name="length"/> characters of <paramref name="text"/> with control characters escaped; <paramref name="whole"/> tells whether all of it fitted.</summary>
+    private static string OneLine(ReadOnlySpan<char> text, int length, out bool whole)
     {
         var s = new StringBuilder(Math.Min(text.Length, length) + 8);
+        whole = true;
         foreach (var c in text)
         {
             if (s.Length >= length)
+            {
+                whole = false;
                 break;
+            }
             if (!char.IsControl(c))
                 s.Append(c);
             else if (c == '\n')

@@ -269,6 +269,6 @@ public sealed partial class ValueParserTable
         : type == typeof(Color) ? "colours"
         : typeof(Template).IsAssignableFrom(type) ? "templates \"prefab:NAME\""
         : type == typeof(GameObject) || type == typeof(Transform) ? "object references \"@id\""
-        : ReferenceValue.IsReferenceType(type) ? $"references to a {type.Name}"
+        : ReferenceValue.IsReferenceType(type) ? $"references to {type.Name} components"
         : type.Name;
 }

@@ -345,7 +345,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         if (_ignored.Count == 0)
             return;
-        var shown = string.Join(", ", _ignored.Take(3).Select(k => $"'{(k.Length <= 40 ? k : string.Concat(k.AsSpan(0, 37), "..."))}'"));
+        var shown = string.Join(", ", _ignored.Take(3).Select(k => $"'{(k.Length <= 40 ? k : string.Concat(k.AsSpan(0, 37), "...")).ReplaceLineEndings(" ")}'"));
         var more = _ignored.Count > 3 ? $" and {_ignored.Count - 3} more" : "";
         Report(_ignored.Count == 1
             ? $"The saved progress in '{FilePath}' holds a value that is not a whole number the game can use, under {shown}; it is read as unset."
