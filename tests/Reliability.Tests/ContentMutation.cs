@@ -8,7 +8,7 @@ public enum MutationKind
     RemovedMember,
     RenamedMember,
     WrongValueKind,
-    ExtremeNumber,
+    EdgeValue,
     DanglingReference,
     WrongKindReference,
     DuplicatedItem,

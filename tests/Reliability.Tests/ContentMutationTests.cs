@@ -46,9 +46,10 @@ public sealed class ContentMutationTests(ITestOutputHelper output)
         var pack = ContentPack.Load(files, Registry());
         Assert.Empty(ContentValidator.Problems(pack));
 
-        Assert.Null(ZoneWalk.Play(pack, seed: 1, out var reached));
-        // Three suppliers and a bin in the first hall: a walk that reaches fewer proves little.
+        Assert.Null(ZoneWalk.Play(pack, seed: 1, out var reached, out var carried));
+        // Three suppliers and a bin in the first hall: a walk that reaches fewer, or is handed nothing, proves little.
         Assert.True(reached >= 4, $"reached {reached} zones");
+        Assert.True(carried >= 2, $"carried at most {carried} items");
     }
 
     [Fact]

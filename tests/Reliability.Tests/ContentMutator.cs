@@ -7,7 +7,7 @@ namespace LoungeRush.Reliability.Tests;
 
 /// <summary>
 /// Damages the shipped content files one at a time, from a seed: bytes changed or cut off, members removed
-/// or renamed, values of the wrong kind or at the edges of their range, references that find nothing or
+/// or renamed, values of the wrong kind or at the edges of their range (flags flipped, texts emptied), references that find nothing or
 /// find the wrong kind of thing (objects, components, templates, pictures, materials), items duplicated.
 /// A changed tree is written back indented, one member to a line, so that every message has a line to name.
 /// </summary>
@@ -72,7 +72,7 @@ internal sealed class ContentMutator
             MutationKind.RemovedMember => Remove(random, sites),
             MutationKind.RenamedMember => Rename(random, sites, keys),
             MutationKind.WrongValueKind => WrongKind(random, sites),
-            MutationKind.ExtremeNumber => Extreme(random, sites),
+            MutationKind.EdgeValue => Edge(random, sites),
             MutationKind.DanglingReference => Dangle(random, sites),
             MutationKind.WrongKindReference => Misdirect(random, sites, ids, names),
             _ => Duplicate(random, sites),
@@ -202,15 +202,22 @@ internal sealed class ContentMutator
         _ => new JsonObject { ["x"] = 1 },
     };
 
-    private static (string Description, string[] Names)? Extreme(Random random, List<Site> sites)
+    private static (string Description, string[] Names)? Edge(Random random, List<Site> sites)
     {
-        var numbers = sites.Where(s => s.Parent is not null && s.Value?.GetValueKind() == JsonValueKind.Number).ToList();
-        if (numbers.Count == 0)
+        var values = sites.Where(s => s.Parent is not null && s.Value?.GetValueKind() is JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False or JsonValueKind.String).ToList();
+        if (values.Count == 0)
             return null;
-        var site = numbers[random.Next(numbers.Count)];
+        var site = values[random.Next(values.Count)];
         double[] edges = [0, -1, -1000, 1e-6, 1e6, 1e9, -1e9, 3e38, 2147483647, -2147483648];
         var edge = edges[random.Next(edges.Length)];
-        JsonNode value = edge == Math.Floor(edge) && Math.Abs(edge) <= int.MaxValue ? JsonValue.Create((long)edge) : JsonValue.Create(edge);
+        JsonNode value = site.Value!.GetValueKind() switch
+        {
+            JsonValueKind.True => JsonValue.Create(false),
+            JsonValueKind.False => JsonValue.Create(true),
+            JsonValueKind.String => JsonValue.Create(""),
+            _ when edge == Math.Floor(edge) && Math.Abs(edge) <= int.MaxValue => JsonValue.Create((long)edge),
+            _ => JsonValue.Create(edge),
+        };
         var was = Show(site.Value);
         site.Replace(value);
         // An edge of the range may be sound content; it must then run.

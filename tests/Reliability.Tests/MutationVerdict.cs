@@ -37,7 +37,7 @@ internal static class MutationVerdict
                 var problem = Refusal(errors, files, mutation);
                 return problem is null ? (MutationOutcome.Refused, errors[0].ToString(), 0) : (MutationOutcome.Neither, "a refusal that " + problem, 0);
             }
-            var failure = ZoneWalk.Play(pack, mutation.Number, out var zones);
+            var failure = ZoneWalk.Play(pack, mutation.Number, out var zones, out _);
             return failure is null ? (MutationOutcome.LoadedAndRan, "", zones) : (MutationOutcome.Neither, failure, zones);
         }
 #pragma warning disable CA1031 // Whatever escapes is the finding.

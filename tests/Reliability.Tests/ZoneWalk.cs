@@ -21,15 +21,22 @@ internal static class ZoneWalk
     private const int StandFrames = 45;
     private const float Near = 0.3f;
 
-    /// <summary>What went wrong while playing, or null when every scene played cleanly; <paramref name="visited"/> counts the zones reached.</summary>
-    public static string? Play(ContentPack pack, int seed, out int visited)
+    /// <summary>
+    /// What went wrong while playing, or null when every scene played cleanly; <paramref name="visited"/>
+    /// counts the zones reached, <paramref name="carried"/> the most items the player held at once.
+    /// </summary>
+    public static string? Play(ContentPack pack, int seed, out int visited, out int carried)
     {
         visited = 0;
+        carried = 0;
         for (var scene = 0; scene < pack.Scenes.Count; scene++)
         {
             using var t = new TestWorld(seed: seed, scenes: pack.Scenes);
             t.LoadScene(scene);
+            var most = 0;
+            t.World.FindObjectOfType<Hands>()?.onItemsCountChange.AddListener(count => most = Math.Max(most, count));
             visited += Walk(t);
+            carried = Math.Max(carried, most);
             if (t.LogSink.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).FirstOrDefault() is { } error)
                 return $"scene {scene} logged an error: {error}";
         }
