@@ -25,7 +25,7 @@ public sealed class Supplier : Component
     private TriggerObject? _trigger;
 
     /// <summary>The item template copied for every item handed out.</summary>
-    [SceneField(Required = true)]
+    [SceneField(Required = true, Carries = typeof(IStack))]
     private Template? _prefab;
 
     /// <summary>Seconds between two items handed to a carrier, and before the first one.</summary>
