@@ -51,6 +51,22 @@ public class LevelFlowTests
         Assert.Equal(["start 2", "start 2"], again.LevelEvents);
     }
 
+    [Fact]
+    public void A_run_that_opens_a_later_level_plays_it_with_that_levels_registry_and_stores_its_win()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("Money", 12);
+        using var rig = new LevelRig(prefs: prefs, start: 1);
+        rig.T.Frame();
+
+        Assert.Equal(1, rig.Scene);
+        Assert.Same(rig.World.KeptScene, SaveController.instance(rig.World)!.gameObject.Scene);
+        Assert.Equal(12, rig.Wallet.Money);
+        rig.Win();
+        Assert.Equal((2, 2), (rig.Scene, rig.StoredLevel));
+        Assert.DoesNotContain(rig.T.LogSink.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
     [Theory]
     [InlineData(3, 1)]
     [InlineData(1, 0)]

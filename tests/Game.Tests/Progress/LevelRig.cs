@@ -26,13 +26,14 @@ internal sealed class LevelRig : IDisposable
     /// <summary>The registry's table: every category that the level flow touches is stored.</summary>
     public const string Stored = "Level=on,Tutorial=on,Money=on";
 
-    public LevelRig(int levels = 3, LevelSetup? setup = null, string table = Stored, IPreferenceStore? prefs = null, int seed = 1)
+    /// <summary>A run of <paramref name="levels"/> levels that opens <paramref name="start"/>, as the command line's scene does.</summary>
+    public LevelRig(int levels = 3, LevelSetup? setup = null, string table = Stored, IPreferenceStore? prefs = null, int seed = 1, int start = 0)
     {
         Setup = setup ?? new LevelSetup();
         Table = table;
         Prefs = prefs ?? new MemoryPreferenceStore();
         T = new TestWorld(seed, scenes: [.. Enumerable.Range(0, levels).Select(i => new CodeScene("level" + i, Build))], prefs: Prefs);
-        T.LoadScene(0);
+        T.LoadScene(start);
     }
 
     public TestWorld T { get; }
