@@ -5,6 +5,7 @@ using LoungeRush.Game.Economy;
 using LoungeRush.Game.Interaction;
 using LoungeRush.Game.Presentation;
 using LoungeRush.Game.Progress;
+using LoungeRush.Game.Staging;
 
 namespace LoungeRush.Game;
 
@@ -83,5 +84,14 @@ public static class GameComponentTypes
         // Progress and persistence
         registry.Register<SaveController>();
         registry.Register<SaveInPrefs>();
+        registry.Register<LevelsController>();
+        registry.Register<ProgressBar>();
+        registry.Register<WinPanel>();
+        registry.Register<GA_SDK>();
+
+        // Staging tools
+        registry.Register<CreoController>();
+        registry.Register<CreoMenu>();
+        registry.Register<MultiClickButton>();
     }
 }
