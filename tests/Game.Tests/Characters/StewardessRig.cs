@@ -26,11 +26,11 @@ internal sealed class StewardessRig
     {
         Stewardess = stewardess;
         var go = stewardess.gameObject;
-        Body = go.GetComponent<Rigidbody>()!;
-        Animator = go.GetComponent<Animator>()!;
-        Agent = go.GetComponent<NavMeshAgent>()!;
-        Hands = go.GetComponent<Hands>()!;
-        IK = go.GetComponent<IKControl>()!;
+        Body = Part<Rigidbody>(go, "zones and client volumes notice bodies only");
+        Animator = Part<Animator>(go, "it takes her Walk switch and her hand goals");
+        Agent = Part<NavMeshAgent>(go, "she walks with it");
+        Hands = Part<Hands>(go, "zones and orders look for the stack on her body");
+        IK = Part<IKControl>(go, "it poses her hands while she carries");
     }
 
     public Stewardess Stewardess { get; }
@@ -83,6 +83,9 @@ internal sealed class StewardessRig
         });
         return new StewardessRig(stewardess);
     }
+
+    private static T Part<T>(GameObject go, string why) where T : Component =>
+        go.GetComponent<T>() ?? throw new InvalidOperationException($"the stewardess '{go.name}' carries no {typeof(T).Name} on her own object: {why}");
 
     /// <summary>The zone position of <paramref name="supplier"/>, where she walks to be served.</summary>
     public static Vector3 ZoneOf(Supplier supplier) => supplier._trigger!.transform.position;
