@@ -31,6 +31,7 @@ public static class GameComponentTypes
         registry.Register<Pillow>();
         registry.Register<Water>();
         registry.Register<Sandwich>();
+        registry.Register<Stewardess>();
 
         // Interaction points
         registry.Register<TriggerObject>();
