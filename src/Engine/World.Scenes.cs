@@ -36,12 +36,20 @@ public sealed partial class World
     /// not kept across loads is destroyed; at the start of the next frame the scene is built. Before the
     /// first frame of a run this is how the first scene is chosen.
     /// </summary>
-    public void LoadScene(int buildIndex)
+    /// <returns>
+    /// False, with one warning and nothing changed (an earlier request stays), when the build list has no such
+    /// index: content and stored progress can name scenes that are not there, and a game goes on without them.
+    /// </returns>
+    public bool LoadScene(int buildIndex)
     {
         if ((uint)buildIndex >= (uint)_scenes.Count)
-            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"The build list has {_scenes.Count} scenes.");
+        {
+            Log.Warning($"no scene has build index {buildIndex} (the build list has {_scenes.Count}): the request to load it is refused");
+            return false;
+        }
         _pendingScene = buildIndex;
         _unloadedForPending = !InFrame && ActiveScene.buildIndex < 0 && ActiveScene.RootObjects.Count == 0;
+        return true;
     }
 
     private void UnloadForPendingScene()

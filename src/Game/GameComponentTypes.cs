@@ -5,6 +5,7 @@ using LoungeRush.Game.Economy;
 using LoungeRush.Game.Interaction;
 using LoungeRush.Game.Presentation;
 using LoungeRush.Game.Progress;
+using LoungeRush.Game.Staging;
 
 namespace LoungeRush.Game;
 
@@ -30,6 +31,7 @@ public static class GameComponentTypes
         registry.Register<Pillow>();
         registry.Register<Water>();
         registry.Register<Sandwich>();
+        registry.Register<Stewardess>();
 
         // Interaction points
         registry.Register<TriggerObject>();
@@ -83,5 +85,14 @@ public static class GameComponentTypes
         // Progress and persistence
         registry.Register<SaveController>();
         registry.Register<SaveInPrefs>();
+        registry.Register<LevelsController>();
+        registry.Register<ProgressBar>();
+        registry.Register<WinPanel>();
+        registry.Register<GA_SDK>();
+
+        // Staging tools
+        registry.Register<CreoController>();
+        registry.Register<CreoMenu>();
+        registry.Register<MultiClickButton>();
     }
 }

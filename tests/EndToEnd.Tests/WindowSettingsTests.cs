@@ -46,4 +46,25 @@ public sealed class WindowSettingsTests
         var read = WindowSettings.Load(Path.Combine(Path.GetTempPath(), $"absent-{Guid.NewGuid():N}", "window.txt"));
         Assert.Equal((1280, 720, false), (read.Width, read.Height, read.FullScreen));
     }
+
+    [Fact]
+    public void A_named_pipe_in_place_of_the_file_gives_the_defaults_without_waiting_and_is_left_alone()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var path = Path.Combine(Path.GetTempPath(), $"window-{Guid.NewGuid():N}.txt");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+            mkfifo.WaitForExit();
+        try
+        {
+            var read = WindowSettings.Load(path);
+            new WindowSettings { Width = 900 }.Save(path);
+            Assert.Equal((1280, 720, false), (read.Width, read.Height, read.FullScreen));
+            Assert.Equal("a named pipe (FIFO)", LoungeRush.Engine.Storage.FileKinds.NotRegular(path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

@@ -92,21 +92,26 @@ internal static class Stage
         return zone;
     }
 
-    /// <summary>A counter of pillows at the origin with <paramref name="displayItems"/> display items and its zone.</summary>
-    public static Supplier Supplier(TestWorld t, int displayItems = 5, bool maxAtStart = true, int countOnStart = 1)
+    /// <summary>
+    /// A counter of <paramref name="kind"/> (pillows by default) 3 units behind its zone at <paramref name="zoneAt"/>
+    /// (the origin by default), with <paramref name="displayItems"/> display items.
+    /// </summary>
+    public static Supplier Supplier(TestWorld t, int displayItems = 5, bool maxAtStart = true, int countOnStart = 1, ItemsType kind = ItemsType.pillow, Vector3? zoneAt = null)
     {
-        var zone = Zone<HandsTrigger>(t, Vector3.Zero);
+        var at = zoneAt ?? Vector3.Zero;
+        var zone = Zone<HandsTrigger>(t, at);
         Supplier supplier = null!;
         t.Batch(() =>
         {
-            var go = t.Create("Supplier");
-            go.transform.position = new Vector3(0, 0, 3);
+            var go = t.Create(kind + " supplier");
+            go.transform.position = at + new Vector3(0, 0, 3);
             var shelf = t.Create("Shelf", go.transform);
             for (var i = 0; i < displayItems; i++)
-                Item(t, ItemsType.pillow, go.transform.position + new Vector3(0, 1 + (0.3f * i), 0), parent: shelf.transform);
+                Item(t, kind, go.transform.position + new Vector3(0, 1 + (0.3f * i), 0), parent: shelf.transform);
             supplier = go.AddComponent<Supplier>()
+                .With("suppliesType", kind)
                 .With("_trigger", zone)
-                .With("_prefab", ItemTemplate(ItemsType.pillow))
+                .With("_prefab", ItemTemplate(kind))
                 .With("_suppliesParent", shelf.transform)
                 .With("_isMaxAtStart", maxAtStart)
                 .With("_countOnStart", countOnStart);

@@ -64,7 +64,7 @@ public sealed class DesktopCommandLine
     public int Run(string[] args)
     {
         var result = _root.Parse(args);
-        var problem = result.Errors.Count > 0 ? result.Errors[0].Message : OutOfRange(result);
+        var problem = result.Errors.Count > 0 ? ParseErrorText.Describe(result.Errors[0]) : OutOfRange(result);
         if (problem is not null)
         {
             _error.WriteLine($"error: {problem}");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using LoungeRush.Engine.Storage;
 
 namespace LoungeRush.Desktop.Window;
 
@@ -26,6 +27,9 @@ public sealed class WindowSettings
     public static WindowSettings Load(string path)
     {
         var settings = new WindowSettings();
+        // A pipe or a device in place of the file would block the start for ever: such a file is not ours.
+        if (FileKinds.NotRegular(path) is not null)
+            return settings;
         string[] lines;
         try
         {
@@ -58,6 +62,8 @@ public sealed class WindowSettings
     public void Save(string path)
     {
         var text = string.Create(CultureInfo.InvariantCulture, $"width={Width}\nheight={Height}\nfullscreen={(FullScreen ? 1 : 0)}\n");
+        if (FileKinds.NotRegular(path) is not null)
+            return;
         try
         {
             File.WriteAllText(path, text);

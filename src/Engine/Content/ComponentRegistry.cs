@@ -52,6 +52,8 @@ public sealed class ComponentRegistry
         {
             if (!Values.CanParse(member.ValueType))
                 problems.Add($"{typeof(T).Name}.{member.Name}: values of type {member.ValueType.Name} cannot be read from content (register a parser in Values first)");
+            else
+                Values.CheckRecordMembers(member.ValueType, problems);
         }
         if (problems.Count > 0)
             throw new InvalidOperationException(string.Join("; ", problems));

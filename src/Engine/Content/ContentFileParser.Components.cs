@@ -27,7 +27,7 @@ internal sealed partial class ContentFileParser
         var type = Registry.Find(typeNode.Text!);
         if (type is null)
         {
-            Error(typeNode.Line, $"{where}: unknown component type '{typeNode.Text}'{NameSuggestion.Hint(typeNode.Text!, Registry.Names)}");
+            Error(typeNode.Line, $"{where}: unknown component type '{ContentText.Echo(typeNode.Text!)}'{NameSuggestion.Hint(typeNode.Text!, Registry.Names)}");
             return null;
         }
         var recipe = new ComponentRecipe(type, node.Line);
@@ -57,7 +57,7 @@ internal sealed partial class ContentFileParser
                 Error(p.Line, $"{where}: {UnknownField(type, p.Key)}");
                 continue;
             }
-            var context = new ValueContext(this, $"{where}, field {member.Name}");
+            var context = new ValueContext(this, $"{where}, field {member.Name}", member);
             var value = Registry.Values.Parse(p.Value, member.ValueType, context);
             if (value is not null)
                 into.Add(new FieldSet(member, value, p.Line));
@@ -74,11 +74,11 @@ internal sealed partial class ContentFileParser
         for (var t = type.Type; t is not null && !exists; t = t.BaseType)
             exists = t.GetMember(key, All | BindingFlags.DeclaredOnly).Length > 0;
         if (exists)
-            return $"'{key}' of {type.Name} is not marked as a scene field";
+            return $"'{ContentText.Echo(key)}' of {type.Name} is not marked as a scene field";
         var known = type.Members.Keys.ToArray();
         var hint = NameSuggestion.Hint(key, known);
         var list = known.Length == 0 ? "it has no scene fields" : hint.Length > 0 ? hint.Trim() : $"(known: {string.Join(", ", known)})";
-        return $"unknown field '{key}' of {type.Name} {list}";
+        return $"unknown field '{ContentText.Echo(key)}' of {type.Name} {list}";
     }
 
     private void ParseOverrides(ContentNode node, ObjectRecipe recipe, ShapeNode shape, ContentTemplate prefab, string where)
@@ -95,10 +95,15 @@ internal sealed partial class ContentFileParser
             var type = Registry.Find(typeName);
             if (type is null)
             {
-                if (FindPath(shape, segments) is not null)
-                    ParsePlacement(p, segments, recipe, where);
+                if (FindPath(shape, segments, out var ambiguous) is not null)
+                {
+                    if (ambiguous is null)
+                        ParsePlacement(p, segments, recipe, where);
+                    else
+                        Error(p.Line, $"{where}: set: '{ContentText.Echo(p.Key)}' is ambiguous: {ambiguous}");
+                }
                 else
-                    Error(p.Line, $"{where}: set: '{p.Key}' is neither a component type (\"[Child/]ComponentType\") nor an object of template '{prefab.Name}'{NameSuggestion.Hint(typeName, Registry.Names.Concat(AllNames(shape)))}");
+                    Error(p.Line, $"{where}: set: '{ContentText.Echo(p.Key)}' is neither a component type (\"[Child/]ComponentType\") nor an object of template '{prefab.Name}'{NameSuggestion.Hint(typeName, Registry.Names.Concat(AllNames(shape)))}");
                 continue;
             }
             var target = shape;
@@ -108,7 +113,12 @@ internal sealed partial class ContentFileParser
                 var child = target.FindChild(segments[i]);
                 if (child is null)
                 {
-                    Error(p.Line, $"{where}: set: template '{prefab.Name}' has no object '{string.Join('/', segments[..(i + 1)])}'{NameSuggestion.Hint(segments[i], target.Children.Select(c => c.Name))}");
+                    Error(p.Line, $"{where}: set: '{ContentText.Echo(p.Key)}': template '{prefab.Name}' has no object '{ContentText.Echo(string.Join('/', segments[..(i + 1)]))}'{NameSuggestion.Hint(segments[i], target.Children.Select(c => c.Name))}");
+                    ok = false;
+                }
+                else if (target.CountChildren(segments[i]) > 1)
+                {
+                    Error(p.Line, $"{where}: set: '{ContentText.Echo(p.Key)}' is ambiguous: {Ambiguity(target, segments[i])}");
                     ok = false;
                 }
                 else
@@ -119,18 +129,18 @@ internal sealed partial class ContentFileParser
             var component = target.FindComponent(type.Type);
             if (component is null)
             {
-                var at = segments.Length > 1 ? $"'{string.Join('/', segments[..^1])}'" : "its root";
-                Error(p.Line, $"{where}: set: template '{prefab.Name}' has no {type.Name} on {at}");
+                var at = segments.Length > 1 ? $"'{ContentText.Echo(string.Join('/', segments[..^1]))}'" : "its root";
+                Error(p.Line, $"{where}: set: '{ContentText.Echo(p.Key)}': template '{prefab.Name}' has no {type.Name} on {at}");
                 continue;
             }
             if (p.Value.Kind != ContentNodeKind.Object)
             {
-                Error(p.Value.Line, $"{where}: set: {p.Key}: expected an object of fields, found {p.Value.Describe()}");
+                Error(p.Value.Line, $"{where}: set: {ContentText.Echo(p.Key)}: expected an object of fields, found {p.Value.Describe()}");
                 continue;
             }
             var change = new OverrideRecipe(segments[..^1], type, p.Line);
             var unreadable = new HashSet<string>(StringComparer.Ordinal);
-            change.Enabled = ReadFields(p.Value, type, $"{where}, set {p.Key}", change.Fields, unreadable, skipType: false);
+            change.Enabled = ReadFields(p.Value, type, $"{where}, set {ContentText.Echo(p.Key)}", change.Fields, unreadable, skipType: false);
             foreach (var set in change.Fields)
                 component.Record(set);
             component.Filled.UnionWith(unreadable);
@@ -142,7 +152,7 @@ internal sealed partial class ContentFileParser
 
     private void ParsePlacement(ContentProperty p, string[] segments, ObjectRecipe recipe, string where)
     {
-        var at = $"{where}, set {p.Key}";
+        var at = $"{where}, set {ContentText.Echo(p.Key)}";
         if (p.Value.Kind != ContentNodeKind.Object)
         {
             Error(p.Value.Line, $"{at}: expected an object of {string.Join(", ", PlacementKeys)}, found {p.Value.Describe()}");
@@ -151,7 +161,7 @@ internal sealed partial class ContentFileParser
         foreach (var key in p.Value.Properties)
         {
             if (Array.IndexOf(PlacementKeys, key.Key) < 0)
-                Error(key.Line, $"{at}: unknown key '{key.Key}'{NameSuggestion.Hint(key.Key, PlacementKeys)}");
+                Error(key.Line, $"{at}: unknown key '{ContentText.Echo(key.Key)}'{NameSuggestion.Hint(key.Key, PlacementKeys)}");
         }
         var change = new PlacementOverride(segments, p.Line)
         {
@@ -164,17 +174,26 @@ internal sealed partial class ContentFileParser
         recipe.Placements.Add(change);
     }
 
-    private static ShapeNode? FindPath(ShapeNode from, string[] names)
+    /// <summary>The object at the end of <paramref name="names"/>, or null; <paramref name="ambiguous"/> says where a name on the way is given twice.</summary>
+    private static ShapeNode? FindPath(ShapeNode from, string[] names, out string? ambiguous)
     {
+        ambiguous = null;
         var at = from;
         foreach (var name in names)
         {
-            at = at.FindChild(name);
-            if (at is null)
+            var next = at.FindChild(name);
+            if (next is null)
                 return null;
+            if (ambiguous is null && at.CountChildren(name) > 1)
+                ambiguous = Ambiguity(at, name);
+            at = next;
         }
         return at;
     }
+
+    // The builder would take the first of them, which the data cannot mean on purpose.
+    private static string Ambiguity(ShapeNode parent, string name) =>
+        $"'{ContentText.Echo(parent.Name)}' has {parent.CountChildren(name)} children named '{ContentText.Echo(name)}' (give them different names)";
 
     private static IEnumerable<string> AllNames(ShapeNode shape)
     {
@@ -193,7 +212,7 @@ internal sealed partial class ContentFileParser
         {
             if (!_ids.TryGetValue(value.Id, out var entry))
             {
-                context.Error(node, $"reference '{value.Text}' finds nothing: no object with id '{value.Id}' in this file{NameSuggestion.Hint(value.Id, _ids.Keys)}");
+                context.Error(node, $"reference '{ContentText.Echo(value.Text)}' finds nothing: no object with id '{ContentText.Echo(value.Id)}' in this file{NameSuggestion.Hint(value.Id, _ids.Keys)}");
                 continue;
             }
             var at = entry.Shape;
@@ -204,8 +223,14 @@ internal sealed partial class ContentFileParser
                 if (child is null)
                 {
                     var wantsObject = value.Target == typeof(GameObject) || value.Target == typeof(Transform);
-                    var extra = wantsObject && Registry.Find(name) is not null ? $" ('{name}' is a component type, but the field takes a {value.Target.Name})" : NameSuggestion.Hint(name, at.Children.Select(c => c.Name));
-                    context.Error(node, $"reference '{value.Text}' finds nothing: '{at.Name}' has no child '{name}'{extra}");
+                    var extra = wantsObject && Registry.Find(name) is not null ? $" ('{ContentText.Echo(name)}' is a component type, but the field takes a {value.Target.Name})" : NameSuggestion.Hint(name, at.Children.Select(c => c.Name));
+                    context.Error(node, $"reference '{ContentText.Echo(value.Text)}' finds nothing: '{ContentText.Echo(at.Name)}' has no child '{ContentText.Echo(name)}'{extra}");
+                    found = false;
+                    break;
+                }
+                if (at.CountChildren(name) > 1)
+                {
+                    context.Error(node, $"reference '{ContentText.Echo(value.Text)}' is ambiguous: {Ambiguity(at, name)}");
                     found = false;
                     break;
                 }
@@ -215,7 +240,7 @@ internal sealed partial class ContentFileParser
                 continue;
             var wanted = value.Selector?.Type ?? value.Target;
             if (!at.Components.Exists(c => wanted.IsAssignableFrom(c.Type.Type) && value.Target.IsAssignableFrom(c.Type.Type)))
-                context.Error(node, $"reference '{value.Text}' finds nothing: '{at.Name}' has no {(value.Selector?.Name ?? value.Target.Name)} component");
+                context.Error(node, $"reference '{ContentText.Echo(value.Text)}' finds nothing: '{ContentText.Echo(at.Name)}' has no {(value.Selector?.Name ?? value.Target.Name)} component");
         }
         _references.Clear();
     }

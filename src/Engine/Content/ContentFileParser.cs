@@ -45,7 +45,7 @@ internal sealed partial class ContentFileParser(ContentPack pack, string file)
             prefab = ReadPrefab(prefabNode, parentPath, id);
         // An instance keeps its template's name unless it gives one; a plain object is named after its id.
         var name = ReadName(node, "name", parentPath) ?? (prefabNode is not null ? prefab?.RootName : id) ?? id ?? "GameObject";
-        var path = parentPath.Length > 0 ? parentPath + "/" + name : name;
+        var path = parentPath.Length > 0 ? parentPath + "/" + ContentText.Echo(name) : ContentText.Echo(name);
         var where = $"object '{path}'";
         var recipe = new ObjectRecipe { Line = node.Line, Path = path, Id = id, Name = name, Prefab = prefab };
         var shape = prefab?.Shape?.CopyAt(File, node.Line, path) ?? new ShapeNode(name, File, node.Line, path);
@@ -54,13 +54,13 @@ internal sealed partial class ContentFileParser(ContentPack pack, string file)
         foreach (var p in node.Properties)
         {
             if (Array.IndexOf(ObjectKeys, p.Key) < 0)
-                Error(p.Line, $"{where}: unknown key '{p.Key}'{NameSuggestion.Hint(p.Key, ObjectKeys)}");
+                Error(p.Line, $"{where}: unknown key '{ContentText.Echo(p.Key)}'{NameSuggestion.Hint(p.Key, ObjectKeys)}");
         }
 
         if (id is not null)
         {
             if (_ids.TryGetValue(id, out var first))
-                Error(node["id"]!.Line, $"{where}: duplicate id '{id}' (first given on line {first.Line})");
+                Error(node["id"]!.Line, $"{where}: duplicate id '{ContentText.Echo(id)}' (first given on line {first.Line})");
             else
                 _ids.Add(id, (shape, node["id"]!.Line));
         }
@@ -121,7 +121,7 @@ internal sealed partial class ContentFileParser(ContentPack pack, string file)
 
     private ContentTemplate? ReadPrefab(ContentNode node, string parentPath, string? id)
     {
-        var where = $"object '{(parentPath.Length > 0 ? parentPath + "/" : "")}{id ?? "?"}'";
+        var where = $"object '{(parentPath.Length > 0 ? parentPath + "/" : "")}{ContentText.Echo(id ?? "?")}'";
         if (node.Kind != ContentNodeKind.String || !node.Text!.StartsWith(ContentPack.TemplatePrefix, StringComparison.Ordinal))
         {
             Error(node.Line, $"{where}: prefab: expected a template like \"prefab:NAME\", found {node.Describe()}");
@@ -175,7 +175,7 @@ internal sealed partial class ContentFileParser(ContentPack pack, string file)
         var segments = text[1..].Split('/');
         if (Array.Exists(segments, s => s.Length == 0))
         {
-            context.Error(node, $"reference '{text}' has an empty name in its path");
+            context.Error(node, $"reference '{ContentText.Echo(text)}' has an empty name in its path");
             return null;
         }
         ComponentType? selector = null;
@@ -184,7 +184,7 @@ internal sealed partial class ContentFileParser(ContentPack pack, string file)
         {
             if (!target.IsAssignableFrom(named.Type))
             {
-                context.Error(node, $"reference '{text}' names a {named.Name}, which is not a {target.Name}");
+                context.Error(node, $"reference '{ContentText.Echo(text)}' names a {named.Name}, which is not a {target.Name}");
                 return null;
             }
             selector = named;

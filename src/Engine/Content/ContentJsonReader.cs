@@ -66,11 +66,10 @@ public static class ContentJsonReader
                     var key = reader.GetString()!;
                     reader.Read();
                     var value = ReadValue(ref reader, lines, file, errors);
-                    var first = obj.PropertyList.Find(p => p.Key == key);
-                    if (first is not null)
-                        errors.Add(new(file, keyLine, $"duplicate key '{key}' (first given on line {first.Line})"));
+                    if (obj.Find(key) is { } first)
+                        errors.Add(new(file, keyLine, $"duplicate key '{ContentText.Echo(key)}' (first given on line {first.Line})"));
                     else
-                        obj.PropertyList.Add(new(key, keyLine, value));
+                        obj.Add(new(key, keyLine, value));
                 }
                 return obj;
             case JsonTokenType.StartArray:

@@ -33,6 +33,10 @@ public sealed class ContentNode
 
     internal List<ContentProperty>? PropertyList { get; set; }
 
+    // Objects with many keys are looked up through an index, so reading and checking stay linear in the keys.
+    private const int IndexFrom = 8;
+    private Dictionary<string, ContentProperty>? _index;
+
     /// <summary>An array's items (empty for other kinds).</summary>
     public IReadOnlyList<ContentNode> Items => ItemList ?? NoItems;
 
@@ -40,17 +44,29 @@ public sealed class ContentNode
     public IReadOnlyList<ContentProperty> Properties => PropertyList ?? NoProperties;
 
     /// <summary>The value under <paramref name="key"/> of an object, or null.</summary>
-    public ContentNode? this[string key]
+    public ContentNode? this[string key] => Find(key)?.Value;
+
+    /// <summary>The key and value under <paramref name="key"/> of an object, or null.</summary>
+    internal ContentProperty? Find(string key)
     {
-        get
+        if (_index is not null)
+            return _index.GetValueOrDefault(key);
+        foreach (var p in Properties)
         {
-            foreach (var p in Properties)
-            {
-                if (p.Key == key)
-                    return p.Value;
-            }
-            return null;
+            if (p.Key == key)
+                return p;
         }
+        return null;
+    }
+
+    /// <summary>Adds a key that the object does not hold yet.</summary>
+    internal void Add(ContentProperty property)
+    {
+        PropertyList!.Add(property);
+        if (_index is not null)
+            _index.Add(property.Key, property);
+        else if (PropertyList.Count > IndexFrom)
+            _index = PropertyList.ToDictionary(p => p.Key, StringComparer.Ordinal);
     }
 
     /// <summary>A number as a double; false for other kinds or numbers out of range.</summary>
@@ -74,11 +90,10 @@ public sealed class ContentNode
     {
         ContentNodeKind.Null => "null",
         ContentNodeKind.Boolean => Boolean ? "true" : "false",
-        ContentNodeKind.Number => $"the number {Text}",
-        ContentNodeKind.String => $"the string \"{Shorten(Text!)}\"",
+        ContentNodeKind.Number => $"the number {ContentText.Echo(Text!)}",
+        ContentNodeKind.String => $"the string \"{ContentText.Echo(Text!, 40)}\"",
         ContentNodeKind.Array => $"an array of {Items.Count}",
         _ => "an object",
     };
 
-    private static string Shorten(string text) => text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 37), "...");
 }

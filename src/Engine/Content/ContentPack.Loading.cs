@@ -25,6 +25,7 @@ public sealed partial class ContentPack
         while (_templates.Values.FirstOrDefault(t => t.State == TemplateState.NotRead) is { } unread)
             ReadTemplate(unread);
 
+        CheckCarried();
         foreach (var scene in _scenes)
         {
             foreach (var shape in scene.Shapes)
@@ -63,7 +64,7 @@ public sealed partial class ContentPack
             if (!_files.Exists(entry.Text))
             {
                 var known = _files.List("scenes", ".json").Where(f => f != BuildListFile);
-                parser.Error(entry.Line, $"scene file '{entry.Text}' not found{NameSuggestion.Hint(entry.Text, known)}");
+                parser.Error(entry.Line, $"scene file '{ContentText.Echo(entry.Text)}' not found{NameSuggestion.Hint(entry.Text, known)}");
                 continue;
             }
             _scenes.Add(LoadScene(entry.Text));
@@ -86,7 +87,7 @@ public sealed partial class ContentPack
                 foreach (var p in root.Properties)
                 {
                     if (Array.IndexOf(SceneKeys, p.Key) < 0)
-                        parser.Error(p.Line, $"unknown scene key '{p.Key}'{NameSuggestion.Hint(p.Key, SceneKeys)}");
+                        parser.Error(p.Line, $"unknown scene key '{ContentText.Echo(p.Key)}'{NameSuggestion.Hint(p.Key, SceneKeys)}");
                 }
                 var objects = root["objects"];
                 if (objects is null || objects.Kind != ContentNodeKind.Array)
@@ -118,7 +119,7 @@ public sealed partial class ContentPack
         var keys = members.Keys.Where(k => k != "name").Append("floats").Append("colors").ToArray();
         foreach (var entry in root.Properties)
         {
-            var where = $"material '{entry.Key}'";
+            var where = $"material '{ContentText.Echo(entry.Key)}'";
             if (entry.Value.Kind != ContentNodeKind.Object)
             {
                 parser.Error(entry.Value.Line, $"{where}: expected an object of material values, found {entry.Value.Describe()}");
@@ -140,7 +141,7 @@ public sealed partial class ContentPack
                 }
                 if (p.Key == "name" || !members.TryGetValue(p.Key, out var member))
                 {
-                    parser.Error(p.Line, $"{where}: unknown key '{p.Key}'{NameSuggestion.Hint(p.Key, keys)}");
+                    parser.Error(p.Line, $"{where}: unknown key '{ContentText.Echo(p.Key)}'{NameSuggestion.Hint(p.Key, keys)}");
                     continue;
                 }
                 if (Registry.Values.Parse(p.Value, member.ValueType, new ValueContext(parser, $"{where}: {p.Key}")) is ConstantValue c)
@@ -150,6 +151,12 @@ public sealed partial class ContentPack
         }
     }
 
+    /// <summary>
+    /// Named floats or colours one material may hold: a material searches its few properties by name every
+    /// time it is drawn, so a long list is a mistake in the data, not a look.
+    /// </summary>
+    public const int MaterialPropertyLimit = 64;
+
     private void ReadProperties(ContentNode node, Type type, ContentFileParser parser, string where, Action<string, object?> set)
     {
         if (node.Kind != ContentNodeKind.Object)
@@ -157,9 +164,14 @@ public sealed partial class ContentPack
             parser.Error(node.Line, $"{where}: expected an object of named values, found {node.Describe()}");
             return;
         }
+        if (node.Properties.Count > MaterialPropertyLimit)
+        {
+            parser.Error(node.Line, $"{where}: {node.Properties.Count} named values, but a material holds at most {MaterialPropertyLimit}");
+            return;
+        }
         foreach (var p in node.Properties)
         {
-            if (Registry.Values.Parse(p.Value, type, new ValueContext(parser, $"{where}: {p.Key}")) is ConstantValue c)
+            if (Registry.Values.Parse(p.Value, type, new ValueContext(parser, $"{where}: {ContentText.Echo(p.Key)}")) is ConstantValue c)
                 set(p.Key, c.Value);
         }
     }
@@ -187,7 +199,7 @@ public sealed partial class ContentPack
             if (item.Kind != ContentNodeKind.String || item.Text!.Length == 0)
                 parser.Error(item.Line, $"expected a {kind} name, found {item.Describe()}");
             else if (!seen.Add(item.Text))
-                parser.Error(item.Line, $"{kind} '{item.Text}' is listed twice");
+                parser.Error(item.Line, $"{kind} '{ContentText.Echo(item.Text)}' is listed twice");
             else
                 add(item.Text, item.Line, parser);
         }

@@ -31,6 +31,7 @@ public sealed partial class ContentPack
     private readonly List<string> _layers = [LayerTable.DefaultName];
     private readonly HashSet<string> _meshes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Mesh> _namedMeshes = new(StringComparer.Ordinal);
+    private readonly List<(ContentTemplate Template, Type Carries, ContentError Refusal)> _carried = [];
     private readonly IContentFiles _files;
 
     private ContentPack(IContentFiles files, ComponentRegistry registry)
@@ -109,7 +110,7 @@ public sealed partial class ContentPack
     /// <summary>What is wrong with a layer name that content uses, or null when <c>layers.json</c> declares it.</summary>
     internal string? LayerProblem(string name) => _layers.Contains(name)
         ? null
-        : $"unknown layer '{name}'{NameSuggestion.Hint(name, _layers)}: {LayersFile} declares {string.Join(", ", _layers)}";
+        : $"unknown layer '{ContentText.Echo(name)}'{NameSuggestion.Hint(name, _layers)}: {LayersFile} declares {string.Join(", ", _layers)}";
 
     /// <summary>The shared mesh for mesh name <paramref name="name"/> (one instance per name).</summary>
     internal Mesh MeshFor(string name)
@@ -141,6 +142,28 @@ public sealed partial class ContentPack
         return template;
     }
 
+    /// <summary>
+    /// Notes that every copy of <paramref name="template"/> made for the member being read must carry
+    /// <paramref name="carries"/> on its root; checked once every template is read (it may not be yet).
+    /// </summary>
+    internal void RequireCarried(ContentTemplate template, Type carries, ValueContext context, ContentNode node)
+    {
+        if (carries == typeof(GameObject))
+            return;
+        var message = $"{context.Where}: template '{template.Name}' has no {carries.Name} on its root, which every copy made for this field must carry";
+        _carried.Add((template, carries, new ContentError(context.File, node.Line, message)));
+    }
+
+    private void CheckCarried()
+    {
+        foreach (var (template, carries, refusal) in _carried)
+        {
+            // A template that could not be read has its own errors already.
+            if (template.Shape is { } root && !root.Components.Exists(c => carries.IsAssignableFrom(c.Type.Type)))
+                AddError(refusal);
+        }
+    }
+
     /// <summary>A template that an object is an instance of: read now, so that its shape is known; null on a cycle or when missing.</summary>
     internal ContentTemplate? InstanceTemplate(string name, ContentFileParser requester, int line, string where)
     {
@@ -170,14 +193,14 @@ public sealed partial class ContentPack
             return known;
         if (!IsSafeName(name))
         {
-            problem = $"'{name}' is not a template name (letters, digits, '_', '-', '.' and '/' between names)";
+            problem = $"'{ContentText.Echo(name)}' is not a template name (letters, digits, '_', '-', '.' and '/' between names)";
             return null;
         }
         var file = $"{PrefabFolder}/{name}.json";
         if (!_files.Exists(file))
         {
             var names = _files.List(PrefabFolder, ".json").Select(f => f[(PrefabFolder.Length + 1)..^5]);
-            problem = $"template '{name}' not found: there is no {file}{NameSuggestion.Hint(name, names)}";
+            problem = $"template '{ContentText.Echo(name)}' not found: there is no {ContentText.Echo(file)}{NameSuggestion.Hint(name, names)}";
             return null;
         }
         var template = new ContentTemplate(name, file, _layers);

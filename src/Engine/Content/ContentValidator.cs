@@ -11,13 +11,20 @@ public static class ContentValidator
     {
         ArgumentNullException.ThrowIfNull(contentDir);
         if (!Directory.Exists(contentDir))
-            return [new ContentError(ContentPack.BuildListFile, 0, $"the content folder '{contentDir}' does not exist")];
+            return [new ContentError(ContentPack.BuildListFile, 0, MissingFolder(contentDir))];
         return Validate(new DirectoryContentFiles(contentDir), registry);
     }
 
     /// <summary>Every problem of the files in <paramref name="files"/>, sorted by file and line.</summary>
     public static IReadOnlyList<ContentError> Validate(IContentFiles files, ComponentRegistry registry) =>
         Sorted(ContentPack.Load(files, registry));
+
+    /// <summary>Every problem of a loaded pack as <c>validate</c> reports them (a pack without scenes included), sorted by file and line.</summary>
+    public static IReadOnlyList<ContentError> Problems(ContentPack pack)
+    {
+        ArgumentNullException.ThrowIfNull(pack);
+        return Sorted(pack);
+    }
 
     /// <summary>
     /// The <c>validate</c> command: prints a summary to <paramref name="stdout"/> and returns 0 when the
@@ -32,7 +39,7 @@ public static class ContentValidator
         {
             if (!Directory.Exists(dir))
             {
-                stderr.WriteLine($"{ContentPack.BuildListFile}:0: the content folder '{dir}' does not exist");
+                stderr.WriteLine($"{ContentPack.BuildListFile}:0: {MissingFolder(dir)}");
                 return 1;
             }
             var pack = ContentPack.Load(dir, registry);
@@ -55,6 +62,9 @@ public static class ContentValidator
             return 1;
         }
     }
+
+    private static string MissingFolder(string dir) =>
+        File.Exists(dir) ? $"the content folder '{dir}' is a file, not a folder" : $"the content folder '{dir}' does not exist";
 
     private static List<ContentError> Sorted(ContentPack pack)
     {

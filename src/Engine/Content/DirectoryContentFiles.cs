@@ -1,3 +1,5 @@
+using LoungeRush.Engine.Storage;
+
 namespace LoungeRush.Engine.Content;
 
 /// <summary>Content files in a folder on disk.</summary>
@@ -7,7 +9,14 @@ public sealed class DirectoryContentFiles(string root) : IContentFiles
 
     public bool Exists(string path) => File.Exists(Full(path));
 
-    public byte[] Read(string path) => File.ReadAllBytes(Full(path));
+    /// <remarks>Only regular files are read: a named pipe or a device would keep the reader waiting for ever.</remarks>
+    public byte[] Read(string path)
+    {
+        var full = Full(path);
+        if (FileKinds.NotRegular(full) is { } kind)
+            throw new IOException($"it is {kind}, not a regular file");
+        return File.ReadAllBytes(full);
+    }
 
     public IReadOnlyList<string> List(string folder, string extension)
     {

@@ -9,11 +9,12 @@ public sealed class SceneMember
     private readonly FieldInfo? _field;
     private readonly PropertyInfo? _property;
 
-    private SceneMember(string name, Type valueType, bool required, FieldInfo? field, PropertyInfo? property)
+    private SceneMember(string name, Type valueType, SceneFieldAttribute mark, FieldInfo? field, PropertyInfo? property)
     {
         Name = name;
         ValueType = valueType;
-        Required = required;
+        Required = mark.Required;
+        Carries = mark.Carries;
         _field = field;
         _property = property;
     }
@@ -25,6 +26,9 @@ public sealed class SceneMember
 
     /// <summary>A reference the data must fill (null or an empty list counts as unfilled).</summary>
     public bool Required { get; }
+
+    /// <summary>For a template member: what the root of every copy must carry (see <see cref="SceneFieldAttribute.Carries"/>).</summary>
+    public Type? Carries { get; }
 
     /// <summary>Writes <paramref name="value"/> into <paramref name="target"/> (private setters included).</summary>
     public void SetValue(object target, object? value)
@@ -56,7 +60,7 @@ public sealed class SceneMember
                 if (field.IsInitOnly)
                     problems.Add($"{t.Name}.{field.Name} is read-only and cannot be set from content");
                 else
-                    members.Add(field.Name, new(field.Name, field.FieldType, mark.Required, field, null));
+                    members.Add(field.Name, Checked(new(field.Name, field.FieldType, mark, field, null), t, problems));
             }
             foreach (var property in t.GetProperties(Flags))
             {
@@ -66,9 +70,33 @@ public sealed class SceneMember
                 if (property.GetSetMethod(nonPublic: true) is null || property.GetIndexParameters().Length > 0)
                     problems.Add($"{t.Name}.{property.Name} has no setter and cannot be set from content");
                 else
-                    members.Add(property.Name, new(property.Name, property.PropertyType, mark.Required, null, property));
+                    members.Add(property.Name, Checked(new(property.Name, property.PropertyType, mark, null, property), t, problems));
             }
         }
         return members;
+    }
+
+    /// <summary>True for the types that hold templates: a template, or an array, list or nullable of them.</summary>
+    internal static bool TakesTemplates(Type type)
+    {
+        var inner = ValueParserTable.ElementOf(type) ?? Nullable.GetUnderlyingType(type);
+        return inner is not null ? TakesTemplates(inner) : typeof(Template).IsAssignableFrom(type);
+    }
+
+    // Copies of a template are asked for a component of a type; a member that does not say which one would
+    // let content pass the checks and then fail when the game makes a copy.
+    private static SceneMember Checked(SceneMember member, Type owner, List<string> problems)
+    {
+        var where = $"{owner.Name}.{member.Name}";
+        if (!TakesTemplates(member.ValueType))
+        {
+            if (member.Carries is not null)
+                problems.Add($"{where}: Carries is only for members that take templates");
+        }
+        else if (member.Carries is null)
+            problems.Add($"{where} takes templates: say what their copies carry, e.g. [SceneField(Carries = typeof(SomeComponent))] (typeof(GameObject) for any)");
+        else if (member.Carries != typeof(GameObject) && !member.Carries.IsInterface && !typeof(Component).IsAssignableFrom(member.Carries))
+            problems.Add($"{where}: Carries must be a component type, an interface or GameObject, not {member.Carries.Name}");
+        return member;
     }
 }

@@ -19,7 +19,26 @@ internal sealed class ShapeNode(string name, string file, int line, string path)
 
     public List<ShapeNode> Children { get; } = [];
 
-    public ShapeNode? FindChild(string childName) => Children.Find(c => c.Name == childName);
+    /// <summary>The first child called <paramref name="childName"/>, as the builder finds it, or null.</summary>
+    public ShapeNode? FindChild(string childName) => Named(childName).First;
+
+    /// <summary>How many children are called <paramref name="childName"/>; a path through a name given twice is ambiguous.</summary>
+    public int CountChildren(string childName) => Named(childName).Count;
+
+    // Children by name, filled in as they are added (they are only ever added), so that a path through an
+    // object of many children costs no more than one through an object of few.
+    private readonly Dictionary<string, (ShapeNode First, int Count)> _byName = new(StringComparer.Ordinal);
+    private int _named;
+
+    private (ShapeNode? First, int Count) Named(string childName)
+    {
+        for (; _named < Children.Count; _named++)
+        {
+            var child = Children[_named];
+            _byName[child.Name] = _byName.TryGetValue(child.Name, out var seen) ? (seen.First, seen.Count + 1) : (child, 1);
+        }
+        return _byName.TryGetValue(childName, out var found) ? found : (null, 0);
+    }
 
     public ShapeComponent? FindComponent(Type type) => Components.Find(c => type.IsAssignableFrom(c.Type.Type));
 
@@ -30,7 +49,7 @@ internal sealed class ShapeNode(string name, string file, int line, string path)
         foreach (var c in Components)
             copy.Components.Add(new ShapeComponent(c.Type, file, line) { Filled = [.. c.Filled] });
         foreach (var child in Children)
-            copy.Children.Add(child.CopyAt(file, line, path + "/" + child.Name));
+            copy.Children.Add(child.CopyAt(file, line, path + "/" + ContentText.Echo(child.Name)));
         return copy;
     }
 }

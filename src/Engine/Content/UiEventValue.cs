@@ -56,7 +56,7 @@ internal sealed class UiEventValue(UiEventValue.Call[] calls) : FieldValue
         foreach (var p in item.Properties)
         {
             if (Array.IndexOf(Keys, p.Key) < 0)
-                context.Error(item, $"unknown key '{p.Key}' in a call{NameSuggestion.Hint(p.Key, Keys)}");
+                context.Error(item, $"unknown key '{ContentText.Echo(p.Key)}' in a call{NameSuggestion.Hint(p.Key, Keys)}");
         }
         var targetNode = item["target"];
         var methodNode = item["method"];

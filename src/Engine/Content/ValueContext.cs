@@ -8,10 +8,11 @@ public sealed class ValueContext
 {
     private readonly ContentFileParser _file;
 
-    internal ValueContext(ContentFileParser file, string where)
+    internal ValueContext(ContentFileParser file, string where, SceneMember? member = null)
     {
         _file = file;
         Where = where;
+        Member = member;
     }
 
     /// <summary>The file being read, relative to the content folder.</summary>
@@ -21,6 +22,12 @@ public sealed class ValueContext
     public string Where { get; }
 
     internal ContentFileParser FileParser => _file;
+
+    /// <summary>The member whose value is being read (list items included), or null outside a member.</summary>
+    public SceneMember? Member { get; }
+
+    /// <summary>The context of one member of a data object read inside this one.</summary>
+    internal ValueContext For(SceneMember member) => new(_file, $"{Where}, field {member.Name}", member);
 
     /// <summary>Reports a problem with <paramref name="node"/>, prefixed with <see cref="Where"/>.</summary>
     public void Error(ContentNode node, string message)

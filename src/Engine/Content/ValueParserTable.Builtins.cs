@@ -2,6 +2,7 @@ using System.Numerics;
 using LoungeRush.Engine.Mathematics;
 using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.Rendering;
+using LoungeRush.Engine.SceneModel;
 
 namespace LoungeRush.Engine.Content;
 
@@ -27,16 +28,22 @@ public sealed partial class ValueParserTable
     {
         if (!node.TryGetInt64(out var value))
         {
-            context.Expected(node, "a whole number");
+            // Digits beyond what a long holds are still a whole number, just far out of range.
+            if (node.Kind == ContentNodeKind.Number && IsWholeNumber(node.Text!))
+                context.Error(node, $"{ContentText.Echo(node.Text!)} is out of range: expected a whole number from {min} to {max}");
+            else
+                context.Expected(node, "a whole number");
             return null;
         }
         if (value < min || value > max)
         {
-            context.Error(node, $"{value} is out of range for {target.Name} ({min} to {max})");
+            context.Error(node, $"{value} is out of range: expected a whole number from {min} to {max}");
             return null;
         }
         return FieldValue.Constant(box(value));
     };
+
+    private static bool IsWholeNumber(string text) => text.TrimStart('-').All(char.IsAsciiDigit);
 
     private static bool TryFloat(ContentNode node, ValueContext context, out float value)
     {
@@ -48,7 +55,7 @@ public sealed partial class ValueParserTable
         }
         if (Math.Abs(d) > float.MaxValue)
         {
-            context.Error(node, $"{node.Text} is out of range for a float");
+            context.Error(node, $"{ContentText.Echo(node.Text!)} is out of range for a float");
             return false;
         }
         value = (float)d;
@@ -130,7 +137,7 @@ public sealed partial class ValueParserTable
         }
         if (Array.IndexOf(names, node.Text) >= 0)
             return FieldValue.Constant(Enum.Parse(target, node.Text!));
-        context.Error(node, $"'{node.Text}' is not a {target.Name} (one of {string.Join(", ", names)}){NameSuggestion.Hint(node.Text!, names)}");
+        context.Error(node, $"'{ContentText.Echo(node.Text!)}' is not a {target.Name} (one of {string.Join(", ", names)}){NameSuggestion.Hint(node.Text!, names)}");
         return null;
     }
 
@@ -187,11 +194,11 @@ public sealed partial class ValueParserTable
         {
             if (!members.TryGetValue(p.Key, out var member))
             {
-                context.Error(node, $"unknown field '{p.Key}' of {target.Name}{NameSuggestion.Hint(p.Key, members.Keys)}");
+                context.Error(node, $"unknown field '{ContentText.Echo(p.Key)}' of {target.Name}{NameSuggestion.Hint(p.Key, members.Keys)}");
                 ok = false;
                 continue;
             }
-            var value = context.Parse(p.Value, member.ValueType);
+            var value = context.For(member).Parse(p.Value, member.ValueType);
             ok &= value is not null;
             if (value is not null)
                 fields.Add(new FieldSet(member, value, p.Line));
@@ -212,8 +219,17 @@ public sealed partial class ValueParserTable
         }
         var items = new FieldValue[node.Items.Count];
         var ok = true;
+        // Code walks its lists expecting an object, a template or a value in every place; only texts and
+        // nullable values may be missing.
+        var mayHoldNull = element == typeof(string) || Nullable.GetUnderlyingType(element) is not null;
         for (var i = 0; i < items.Length; i++)
         {
+            if (node.Items[i].Kind == ContentNodeKind.Null && !mayHoldNull)
+            {
+                context.Error(node.Items[i], $"an array of {Describe(element)} cannot hold null");
+                ok = false;
+                continue;
+            }
             var item = context.Parse(node.Items[i], element);
             ok &= item is not null;
             items[i] = item!;
@@ -231,7 +247,11 @@ public sealed partial class ValueParserTable
             return null;
         }
         var template = context.FileParser.Pack.ReferTemplate(node.Text[ContentPack.TemplatePrefix.Length..], context, node);
-        return template is null ? null : new TemplateValue(template);
+        if (template is null)
+            return null;
+        if (context.Member?.Carries is { } carries)
+            context.FileParser.Pack.RequireCarried(template, carries, context, node);
+        return new TemplateValue(template);
     }
 
     private static FieldValue? ParseReference(ContentNode node, Type target, ValueContext context)
@@ -246,10 +266,18 @@ public sealed partial class ValueParserTable
         return context.FileParser.ParseReference(node, target, context);
     }
 
+    /// <summary>What content writes for values of <paramref name="type"/>, in words rather than code type names.</summary>
     private static string Describe(Type type) =>
-        type == typeof(int) || type == typeof(long) ? "whole numbers"
+        type == typeof(int) || type == typeof(long) || type == typeof(uint) || type == typeof(short) || type == typeof(byte) ? "whole numbers"
         : type == typeof(float) || type == typeof(double) ? "numbers"
         : type == typeof(bool) ? "true or false"
         : type == typeof(string) ? "strings"
+        : type == typeof(Vector2) ? "[x, y] arrays"
+        : type == typeof(Vector3) ? "[x, y, z] arrays"
+        : type == typeof(Quaternion) ? "Euler angles [x, y, z]"
+        : type == typeof(Color) ? "colours"
+        : typeof(Template).IsAssignableFrom(type) ? "templates \"prefab:NAME\""
+        : type == typeof(GameObject) || type == typeof(Transform) ? "object references \"@id\""
+        : ReferenceValue.IsReferenceType(type) ? $"references to {type.Name} components"
         : type.Name;
 }

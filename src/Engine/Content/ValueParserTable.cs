@@ -83,7 +83,7 @@ public sealed partial class ValueParserTable
         var known = pack.AssetNames(kind);
         if (!known.Contains(name))
         {
-            context.Error(node, $"unknown {kind} '{name}'{NameSuggestion.Hint(name, known)}");
+            context.Error(node, $"unknown {kind} '{ContentText.Echo(name)}'{NameSuggestion.Hint(name, known)}");
             return null;
         }
         return FieldValue.Constant(make(name, pack));
@@ -108,7 +108,7 @@ public sealed partial class ValueParserTable
         var hint = NameSuggestion.Hint(node.Text!, builtin.Concat(named));
         if (hint.Length == 0)
             hint = NameSuggestion.Hint(Kind + ":" + node.Text, named);
-        context.Error(node, $"'{node.Text}' is not a mesh: expected {expected}{hint}");
+        context.Error(node, $"'{ContentText.Echo(node.Text!)}' is not a mesh: expected {expected}{hint}");
         return null;
     }
 
@@ -127,6 +127,23 @@ public sealed partial class ValueParserTable
         var ok = RecordMembers(type).Values.All(m => CanParse(m.ValueType, visiting));
         visiting.Remove(type);
         return ok;
+    }
+
+    /// <summary>Adds the problems of the members of the data objects that <paramref name="type"/> holds (their template members must declare what copies carry, too).</summary>
+    internal void CheckRecordMembers(Type type, List<string> problems) => CheckRecordMembers(type, problems, []);
+
+    private void CheckRecordMembers(Type type, List<string> problems, HashSet<Type> visiting)
+    {
+        var inner = ElementOf(type) ?? Nullable.GetUnderlyingType(type);
+        if (inner is not null)
+        {
+            CheckRecordMembers(inner, problems, visiting);
+            return;
+        }
+        if (Find(type) != ParseRecord || !visiting.Add(type))
+            return;
+        foreach (var member in SceneMember.Collect(type, problems).Values)
+            CheckRecordMembers(member.ValueType, problems, visiting);
     }
 
     /// <summary>Reads <paramref name="node"/> as <paramref name="target"/>, or reports and returns null.</summary>

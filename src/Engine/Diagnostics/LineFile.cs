@@ -1,4 +1,5 @@
 using System.Text;
+using LoungeRush.Engine.Storage;
 
 namespace LoungeRush.Engine.Diagnostics;
 
@@ -17,6 +18,9 @@ internal sealed class LineFile : IDisposable
         var folder = Path.GetDirectoryName(FilePath);
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
+        // Opening a named pipe waits for a reader; a device is nobody's log.
+        if (FileKinds.NotRegular(FilePath) is { } kind)
+            throw new IOException($"'{FilePath}' is {kind}, not a regular file");
         if (mode == FileMode.Create && File.Exists(FilePath))
             File.Move(FilePath, FilePath + ".1", overwrite: true);
         _writer = new StreamWriter(new FileStream(FilePath, mode, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))

@@ -18,6 +18,13 @@ namespace LoungeRush.Engine.Navigation;
 /// </remarks>
 public sealed class NavMeshAgent : Component
 {
+    /// <summary>
+    /// How far inside its stopping distance an agent stops, in world units: stopping exactly on it leaves the
+    /// remaining length a rounding error above it now and then, and a walk waiting for "at most the stopping
+    /// distance" would never end.
+    /// </summary>
+    private const float StopInside = 1e-4f;
+
     internal readonly List<Vector3> Corners = [];
 
     /// <summary>Length of the way from corner i to the last corner.</summary>
@@ -136,7 +143,7 @@ public sealed class NavMeshAgent : Component
         var t = transform;
         var start = t.position;
         var position = start;
-        var budget = MathF.Min(speed * deltaTime, left - stoppingDistance);
+        var budget = MathF.Min(speed * deltaTime, left - stoppingDistance + StopInside);
         while (budget > 0f && NextCorner < Corners.Count)
         {
             var corner = Corners[NextCorner];

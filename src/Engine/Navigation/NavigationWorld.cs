@@ -96,7 +96,14 @@ public sealed class NavigationWorld
         }
         var cell = MathF.Max(cellSize, 0.01f);
         var extent = max - min;
-        while ((extent.X / cell) * (extent.Y / cell) > MaxCells)
+        if (!float.IsFinite(extent.X) || !float.IsFinite(extent.Y))
+        {
+            _world.Log.WarningOnce("The walkable surface reaches too far to be baked; agents walk straight.");
+            return;
+        }
+        // Counted in doubles and a whole cell at least a side, so that a surface long in one direction and
+        // thin in the other is made coarse enough too.
+        while (CellsAlong(extent.X, cell) * CellsAlong(extent.Y, cell) > MaxCells)
             cell *= 2f;
         var width = Math.Max(1, (int)MathF.Ceiling(extent.X / cell));
         var depth = Math.Max(1, (int)MathF.Ceiling(extent.Y / cell));
@@ -115,6 +122,8 @@ public sealed class NavigationWorld
         _grid = grid;
         _finder = new PathFinder(grid);
     }
+
+    private static double CellsAlong(float length, float cell) => Math.Max(1.0, Math.Ceiling((double)length / cell));
 
     /// <summary>True when a world point stands on the walkable surface (always without a surface).</summary>
     public bool IsWalkable(Vector3 point)

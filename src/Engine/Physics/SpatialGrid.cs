@@ -36,7 +36,7 @@ internal sealed class SpatialGrid(float cellSize)
     public void Add(int item, Vector3 min, Vector3 max)
     {
         Cells(min, max, out var x0, out var z0, out var x1, out var z1);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerItem)
+        if (CellCount(x0, z0, x1, z1) > MaxCellsPerItem)
         {
             _large.Add(item);
             return;
@@ -70,6 +70,19 @@ internal sealed class SpatialGrid(float cellSize)
         if (_entries == 0)
             return;
         Cells(min, max, out var x0, out var z0, out var x1, out var z1);
+        if (CellCount(x0, z0, x1, z1) > _bucketsUsed)
+        {
+            // A query wider than the filled cells (a huge volume) looks at those cells instead, so its cost
+            // never exceeds what the grid holds.
+            for (var bucket = 0; bucket < _bucketHead.Length; bucket++)
+            {
+                if (_bucketStamp[bucket] != _stamp || _bucketX[bucket] < x0 || _bucketX[bucket] > x1 || _bucketZ[bucket] < z0 || _bucketZ[bucket] > z1)
+                    continue;
+                for (var e = _bucketHead[bucket]; e >= 0; e = _entryNext[e])
+                    Take(_entryItem[e], results, marks, mark);
+            }
+            return;
+        }
         for (var x = x0; x <= x1; x++)
         {
             for (var z = z0; z <= z1; z++)
@@ -90,6 +103,8 @@ internal sealed class SpatialGrid(float cellSize)
         marks[item] = mark;
         results.Add(item);
     }
+
+    private static long CellCount(int x0, int z0, int x1, int z1) => ((long)x1 - x0 + 1) * ((long)z1 - z0 + 1);
 
     private void Cells(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
     {

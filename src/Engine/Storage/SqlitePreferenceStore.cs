@@ -31,6 +31,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private readonly Dictionary<string, int?> _pending = new(StringComparer.Ordinal);
     private bool _clearPending;
     private readonly Log? _log;
+
+    // Keys whose stored value is not a 32-bit whole number (text, a fraction, a blob, too large): read as unset.
+    private readonly List<string> _ignored = [];
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
     private SqliteCommand? _delete;
@@ -50,6 +53,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             ?? throw new InvalidOperationException("There is no data folder for the store: set HOME or XDG_DATA_HOME, or give a path."));
         _log = log;
         Open(readOnly);
+        ReportIgnored();
     }
 
     /// <summary>The full path of the database file.</summary>
@@ -63,6 +67,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     /// <summary>Where an unreadable file was moved to at opening, or null.</summary>
     public string? MovedAsidePath { get; private set; }
+
+    /// <summary>Keys found in the file whose values were not whole numbers of 32 bits, so they read as unset.</summary>
+    public IReadOnlyList<string> IgnoredKeys => _ignored;
 
     /// <summary>Write transactions committed to the file since the store opened.</summary>
     public long CommittedTransactions { get; private set; }
@@ -170,6 +177,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private void Open(bool readOnly)
     {
+        // SQLite would wait for ever on a named pipe, and a device is no store: neither is opened nor moved.
+        foreach (var suffix in (ReadOnlySpan<string>)["", "-wal", "-shm", "-journal"])
+        {
+            if (FileKinds.NotRegular(FilePath + suffix) is { } kind)
+            {
+                Warn($"The saved progress in '{FilePath}' cannot be used: '{FilePath + suffix}' is {kind}, not a regular file; progress of this run is kept in memory only.");
+                return;
+            }
+        }
         if (readOnly)
         {
             // Only the values; a missing or broken file just means none.
@@ -241,6 +257,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 connection.Dispose();
                 return false;
             }
+            if (IsForeign(connection))
+            {
+                unreadable = true;
+                failure = "it holds another program's tables, not the game's";
+                connection.Dispose();
+                return false;
+            }
             if (mode != SqliteOpenMode.ReadOnly)
             {
                 if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
@@ -295,20 +318,40 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private void LoadIfPresent(SqliteConnection connection)
     {
+        _ignored.Clear();
         var exists = Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs';");
         if (exists == "0")
             return;
         using var select = connection.CreateCommand();
-        select.CommandText = "SELECT key, value FROM prefs;";
+        // SQLite keeps whatever a row was given ('abc', '12x', 1.5); reading those as numbers would invent values.
+        select.CommandText = "SELECT key, value, typeof(key), typeof(value) FROM prefs;";
         using var reader = select.ExecuteReader();
         while (reader.Read())
         {
-            if (reader.IsDBNull(0) || reader.IsDBNull(1))
-                continue;
-            var value = reader.GetInt64(1);
-            if (value is >= int.MinValue and <= int.MaxValue)
-                _values[reader.GetString(0)] = (int)value;
+            var textKey = reader.GetString(2) == "text";
+            var key = textKey ? reader.GetString(0) : $"({reader.GetString(2)} key)";
+            long value = 0;
+            if (textKey && reader.GetString(3) == "integer" && (value = reader.GetInt64(1)) is >= int.MinValue and <= int.MaxValue)
+                _values[key] = (int)value;
+            else
+                _ignored.Add(key);
         }
+    }
+
+    /// <summary>True for a database that holds tables but not the game's: another program's file.</summary>
+    private static bool IsForeign(SqliteConnection connection) =>
+        Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table';") != "0"
+        && Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs';") == "0";
+
+    private void ReportIgnored()
+    {
+        if (_ignored.Count == 0)
+            return;
+        var shown = string.Join(", ", _ignored.Take(3).Select(k => $"'{(k.Length <= 40 ? k : string.Concat(k.AsSpan(0, 37), "...")).ReplaceLineEndings(" ")}'"));
+        var more = _ignored.Count > 3 ? $" and {_ignored.Count - 3} more" : "";
+        Report(_ignored.Count == 1
+            ? $"The saved progress in '{FilePath}' holds a value that is not a whole number the game can use, under {shown}; it is read as unset."
+            : $"The saved progress in '{FilePath}' holds {_ignored.Count} values that are not whole numbers the game can use, under {shown}{more}; they are read as unset.");
     }
 
     private string? MoveAside(out string failure)

@@ -35,13 +35,13 @@ public sealed class Hands : Component
 
     private bool _isInfinite;
 
-    [SceneField(Required = true)]
+    [SceneField(Required = true, Carries = typeof(Pillow))]
     private Template? _pillow;
 
-    [SceneField(Required = true)]
+    [SceneField(Required = true, Carries = typeof(Water))]
     private Template? _water;
 
-    [SceneField(Required = true)]
+    [SceneField(Required = true, Carries = typeof(Sandwich))]
     private Template? _sandwich;
 
     /// <summary>Raised with the item count after every take and every removal (1 after the first take, 0 after the last removal).</summary>

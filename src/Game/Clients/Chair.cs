@@ -27,7 +27,7 @@ public class Chair : Component
     public ChairType type { get; private set; }
 
     /// <summary>The client character this chair seats; its root carries a <see cref="Client"/>.</summary>
-    [SceneField(Required = true)]
+    [SceneField(Required = true, Carries = typeof(Client))]
     private Template? _prefab;
 
     /// <summary>Where the chair's clients appear before they walk to their seats.</summary>

@@ -16,8 +16,8 @@ namespace LoungeRush.Game.Clients;
 /// </summary>
 /// <remarks>
 /// A walk ends when the agent's remaining way is no longer than <see cref="_minDistance"/>. The exit walk
-/// stops its agent one unit short of the exit, so a template whose <see cref="_minDistance"/> is not above
-/// one never reaches its idle pose there.
+/// stops its agent one unit short of the exit, so a template whose <see cref="_minDistance"/> is below one
+/// never reaches its idle pose there.
 /// </remarks>
 public class Client : Component
 {

@@ -23,7 +23,7 @@ public sealed class MoneySpawner : Component
     public const float TurnSeconds = 0.3f;
 
     /// <summary>The pack that is copied; its root carries a <see cref="MoneyPack"/>.</summary>
-    [SceneField(Required = true)]
+    [SceneField(Required = true, Carries = typeof(MoneyPack))]
     private Template? _money;
 
     /// <summary>What the ground probe may hit, trigger volumes included (so packs stack on the stack volumes of packs already lying).</summary>

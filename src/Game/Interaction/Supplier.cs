@@ -20,12 +20,15 @@ public sealed class Supplier : Component
     /// <summary>Seconds a display item takes to grow back to its size.</summary>
     public const float RespawnGrowSeconds = 0.3f;
 
-    /// <summary>The supplier's zone; a <see cref="HandsTrigger"/>, so that its start passes the carrier's stack.</summary>
+    /// <summary>
+    /// The supplier's zone; a <see cref="HandsTrigger"/>, so that its start passes the carrier's stack. A carrier
+    /// that fetches on its own walks to the zone's position to be served.
+    /// </summary>
     [SceneField(Required = true)]
-    private TriggerObject? _trigger;
+    public TriggerObject? _trigger { get; private set; }
 
     /// <summary>The item template copied for every item handed out.</summary>
-    [SceneField(Required = true)]
+    [SceneField(Required = true, Carries = typeof(IStack))]
     private Template? _prefab;
 
     /// <summary>Seconds between two items handed to a carrier, and before the first one.</summary>
@@ -67,7 +70,7 @@ public sealed class Supplier : Component
     [SceneField]
     public ItemsType suppliesType { get; private set; }
 
-    /// <summary>The supplier's zone (a carrier walks to its position to be served).</summary>
+    /// <summary>The supplier's zone; the same as <see cref="_trigger"/>.</summary>
     public TriggerObject? Trigger => _trigger;
 
     /// <summary>The number of display items (the stock's capacity), known from the first frame.</summary>

@@ -115,7 +115,7 @@ public class SaveInPrefs : Component
         var registry = SaveController.instance(World);
         if (registry is not null)
             return registry.NeedToSave(_saveType);
-        Log.WarningOnce("no save registry (SaveController) in this run: progress is neither loaded nor stored; scene 0 must hold one");
+        Log.WarningOnce("no save registry (SaveController) in this run: progress is neither loaded nor stored; every level should hold one, so that a run started at any scene has it");
         return false;
     }
 

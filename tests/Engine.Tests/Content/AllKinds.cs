@@ -48,7 +48,7 @@ public sealed class AllKinds : KindsBase
     [SceneField] public Pointer? implicitPointer;
     [SceneField] public Component? anyComponent;
     [SceneField] public List<GameObject> others = [];
-    [SceneField] public Template? template;
+    [SceneField(Carries = typeof(GameObject))] public Template? template;
     [SceneField] public Sprite? sprite;
     [SceneField] public Material? material;
     [SceneField] public int? maybe;

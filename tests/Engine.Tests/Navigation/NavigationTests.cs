@@ -120,6 +120,29 @@ public class NavigationTests
         Assert.False(agent.SetDestination(Vector3.Zero));
     }
 
+    [Theory]
+    [InlineData(0.3f, 3.5f, -6f, -4f)]
+    [InlineData(0.3f, 3.5f, 6f, -2f)]
+    [InlineData(1f, 4f, -8f, 8f)]
+    [InlineData(0.5f, 1f, 7f, 3f)]
+    public void An_agent_that_has_stopped_reads_a_remaining_distance_no_longer_than_its_stopping_distance(float stopping, float speed, float x, float z)
+    {
+        using var t = new TestWorld(frameDuration: 0.02f);
+        t.World.CreateObject("floor").AddComponent<NavigationSurface>().size = new Vector3(30, 0, 30);
+        t.World.Navigation.Bake();
+        var agent = Agent(t, new Vector3(x, 0, z), speed);
+        agent.stoppingDistance = stopping;
+        agent.SetDestination(new Vector3(-2, 0, 4));
+
+        // A walk that waits for "at most the stopping distance" ends, however the last step rounds.
+        Assert.True(t.RunUntil(() => agent.remainingDistance <= stopping, 20));
+        var stoppedAt = agent.transform.position;
+        t.Frames(30);
+
+        Assert.Equal(stoppedAt, agent.transform.position);
+        Assert.InRange(agent.remainingDistance, stopping - 1e-3f, stopping);
+    }
+
     [Fact]
     public void A_warp_snaps_to_the_surface_and_keeps_the_destination()
     {

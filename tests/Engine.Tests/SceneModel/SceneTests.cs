@@ -1,3 +1,4 @@
+using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Testing;
 
@@ -37,6 +38,28 @@ public class SceneTests
         Assert.False(kept.IsDestroyed);
         Assert.Same(t.World.KeptScene, kept.Scene);
         Assert.Equal(3, t.World.FindObjectsOfType<Probe>().Length);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(-1)]
+    public void A_request_for_a_build_index_the_list_lacks_is_refused_with_one_warning_and_leaves_the_scene_and_an_earlier_request(int missing)
+    {
+        using var t = new TestWorld(scenes: [Scene("one"), Scene("two")]);
+        t.LoadScene(0);
+
+        Assert.True(t.World.LoadScene(1));
+        Assert.False(t.World.LoadScene(missing));
+        Assert.Equal(1, t.World.PendingSceneBuildIndex);
+        t.Frame();
+
+        Assert.Equal(1, t.World.ActiveSceneBuildIndex);
+        var warning = Assert.Single(t.LogSink.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains($"build index {missing} (the build list has 2)", warning.Message, StringComparison.Ordinal);
+        Assert.False(t.World.LoadScene(missing));
+        t.Frame();
+        Assert.Equal(1, t.World.ActiveSceneBuildIndex);
+        Assert.Equal(["keeper", "two floor"], t.World.ActiveScene.RootObjects.Select(o => o.name));
     }
 
     [Fact]

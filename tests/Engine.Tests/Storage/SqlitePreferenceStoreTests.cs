@@ -96,7 +96,7 @@ public class SqlitePreferenceStoreTests
         Assert.Equal(new Dictionary<string, int> { ["c"] = 3 }, reopened.Values);
     }
 
-    public static TheoryData<string> BrokenFiles => ["random bytes", "truncated", "foreign table"];
+    public static TheoryData<string> BrokenFiles => ["random bytes", "truncated", "foreign table", "another program's database"];
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
@@ -128,6 +128,41 @@ public class SqlitePreferenceStoreTests
             Assert.Equal(5, again.GetInt("money"));
             Assert.Empty(againSink.Entries);
         }
+    }
+
+    [Fact]
+    public void Stored_values_that_are_not_whole_numbers_read_as_unset_with_one_warning()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.db");
+        new SqlitePreferenceStore(path).Dispose();
+        Sql(path, "INSERT INTO prefs VALUES ('text', 'abc'), ('digits then text', '12x'), ('fraction', 1.5), ('blob', x'01'), "
+            + "('too large', 4294967296), ('digits', '12'), ('kept', 7);");
+
+        var (store, sink) = Open(path);
+        using (store)
+        {
+            Assert.Equal(new Dictionary<string, int> { ["digits"] = 12, ["kept"] = 7 }, store.Values);
+            Assert.Equal(-1, store.GetInt("digits then text", -1));
+            Assert.Equal(["blob", "digits then text", "fraction", "text", "too large"], store.IgnoredKeys.Order(StringComparer.Ordinal));
+            var warning = Assert.Single(sink.Entries);
+            Assert.Equal(LogLevel.Warning, warning.Level);
+            Assert.Contains("holds 5 values that are not whole numbers", warning.Message, StringComparison.Ordinal);
+            Assert.Null(store.MovedAsidePath);
+            store.SetInt("text", 3);
+        }
+        using var again = new SqlitePreferenceStore(path);
+        Assert.Equal(3, again.GetInt("text"));
+        Assert.Equal(4, again.IgnoredKeys.Count);
+    }
+
+    private static void Sql(string path, string sql)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 
     [Fact]
@@ -188,6 +223,9 @@ public class SqlitePreferenceStoreTests
                     File.WriteAllBytes(path, whole[..(whole.Length / 2 + 100)]);
                     break;
                 }
+            case "another program's database":
+                Sql(path, "CREATE TABLE things (a, b); INSERT INTO things VALUES (1, 2);");
+                break;
             default:
                 {
                     // A real database, but its prefs table is not ours.

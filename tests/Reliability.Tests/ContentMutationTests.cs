@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Globalization;
+using LoungeRush.Engine.Content;
+using LoungeRush.Game;
+
+namespace LoungeRush.Reliability.Tests;
+
+/// <summary>
+/// Thousands of damaged copies of the shipped content, each either played (every scene, the player walking
+/// through every zone) or refused with messages that name the file, the line and the member. The run is
+/// seeded; <c>LOUNGE_RUSH_MUTATIONS</c> and <c>LOUNGE_RUSH_MUTATION_SEED</c> set its size and seed for a
+/// longer run by hand.
+/// </summary>
+public sealed class ContentMutationTests(ITestOutputHelper output)
+{
+    private const string CountSetting = "LOUNGE_RUSH_MUTATIONS";
+    private const string SeedSetting = "LOUNGE_RUSH_MUTATION_SEED";
+    private const int DefaultCount = 5000;
+    private const int DefaultSeed = 11;
+
+    /// <summary>One mutation taking longer than this is taken for a hang.</summary>
+    private static readonly TimeSpan Stuck = TimeSpan.FromSeconds(60);
+
+    private static ComponentRegistry Registry() => GameComponentTypes.CreateRegistry();
+
+    /// <summary>The shipped files by path (the copy built beside the game), README aside.</summary>
+    private static Dictionary<string, byte[]> Shipped()
+    {
+        var root = Path.Combine(AppContext.BaseDirectory, "content");
+        return Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories)
+            .ToDictionary(f => Path.GetRelativePath(root, f).Replace('\\', '/'), File.ReadAllBytes, StringComparer.Ordinal);
+    }
+
+    [Fact]
+    public void The_walk_reaches_every_zone_of_the_shipped_halls()
+    {
+        var files = new MemoryContentFiles();
+        foreach (var (path, bytes) in Shipped())
+            files.Set(path, bytes);
+        var pack = ContentPack.Load(files, Registry());
+        Assert.Empty(ContentValidator.Problems(pack));
+
+        Assert.Null(ZoneWalk.Play(pack, seed: 1, out var reached, out var carried, settleSeconds: 6));
+        // The pillow counter and a client on each of the two sofas of the first hall at least: a walk that
+        // reaches fewer, or is handed nothing, proves little.
+        Assert.True(reached >= 3, $"reached {reached} zones");
+        Assert.True(carried >= 2, $"carried at most {carried} items");
+    }
+
+    [Fact]
+    public void Every_damaged_copy_of_the_shipped_content_runs_or_is_refused_with_its_place()
+    {
+        var count = Setting(CountSetting, DefaultCount);
+        var seed = Setting(SeedSetting, DefaultSeed);
+        var shipped = Shipped();
+        var mutator = new ContentMutator(shipped, Registry().Names);
+        var results = new (ContentMutation Mutation, MutationOutcome Outcome, string Detail, int Zones)[count];
+        var workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+        var current = new (int Number, long Started)[workers];
+        var next = -1;
+        var clock = Stopwatch.StartNew();
+        var threads = Enumerable.Range(0, workers).Select(w => new Thread(() =>
+        {
+            var registry = Registry();
+            for (var i = Interlocked.Increment(ref next); i < count; i = Interlocked.Increment(ref next))
+            {
+                current[w] = (i, Stopwatch.GetTimestamp());
+                var mutation = mutator.Make(seed, i);
+                var (outcome, detail, zones) = MutationVerdict.Judge(mutation, shipped, registry);
+                results[i] = (mutation, outcome, detail, zones);
+            }
+            current[w] = (-1, 0);
+        })
+        { IsBackground = true, Name = $"mutations {w}" }).ToList();
+        threads.ForEach(t => t.Start());
+        while (!threads.TrueForAll(t => t.Join(200)))
+        {
+            foreach (var (number, started) in current)
+            {
+                if (number >= 0 && Stopwatch.GetElapsedTime(started) > Stuck)
+                    Assert.Fail($"mutation {mutator.Make(seed, number)} (seed {seed}) has run for over {Stuck.TotalSeconds} s: it hangs");
+            }
+        }
+
+        var neither = results.Where(r => r.Outcome == MutationOutcome.Neither).ToList();
+        output.WriteLine($"{count} mutations (seed {seed}) in {clock.Elapsed.TotalSeconds:F1} s on {workers} threads: "
+            + $"{results.Count(r => r.Outcome == MutationOutcome.LoadedAndRan)} loaded and ran, "
+            + $"{results.Count(r => r.Outcome == MutationOutcome.Refused)} refused naming file, line and member, {neither.Count} neither");
+        foreach (var kind in Enum.GetValues<MutationKind>())
+        {
+            var of = results.Where(r => r.Mutation.Kind == kind).ToList();
+            output.WriteLine($"  {kind}: {of.Count} tried, {of.Count(r => r.Outcome == MutationOutcome.LoadedAndRan)} ran, {of.Count(r => r.Outcome == MutationOutcome.Refused)} refused");
+        }
+        var ran = results.Where(r => r.Outcome == MutationOutcome.LoadedAndRan).ToList();
+        if (ran.Count > 0)
+            output.WriteLine($"  zones reached per played copy: {ran.Average(r => r.Zones).ToString("F1", CultureInfo.InvariantCulture)}");
+        Assert.True(neither.Count == 0, $"{neither.Count} of {count} mutations (seed {seed}) neither ran nor were refused properly:\n"
+            + string.Join("\n", neither.Take(20).Select(r => $"{r.Mutation} => {Kept(r.Mutation)}\n    {r.Detail.Replace("\n", "\n    ", StringComparison.Ordinal)}")));
+    }
+
+    private static int Setting(string name, int fallback) =>
+        int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value > 0 ? value : fallback;
+
+    /// <summary>Writes a failing mutation's file where it can be looked at, and says where.</summary>
+    private static string Kept(ContentMutation mutation)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lounge-rush-mutations");
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, $"{mutation.Number}-{mutation.File.Replace('/', '-')}");
+        File.WriteAllBytes(path, mutation.Bytes);
+        return path;
+    }
+}

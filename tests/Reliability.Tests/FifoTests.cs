@@ -1,0 +1,46 @@
+using System.Runtime.Versioning;
+
+namespace LoungeRush.Reliability.Tests;
+
+/// <summary>A named pipe where the game expects a file would wait for a writer for ever; the game refuses it in one line instead.</summary>
+[SupportedOSPlatform("linux")]
+public class FifoTests
+{
+    [Fact]
+    public void A_named_pipe_as_the_store_is_refused_in_one_line_and_the_game_plays_on()
+    {
+        using var game = new GameProcess();
+        var store = Path.Combine(game.Folder, "prefs.db");
+        FileDamage.Fifo(store);
+
+        var run = game.Run(["--headless", "--frames", "30", "--prefs", store]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("summary: ", run.Output, StringComparison.Ordinal);
+        var line = Assert.Single(FileDamage.LinesAbout(run.Error, "prefs.db"));
+        Assert.Contains("is a named pipe (FIFO), not a regular file", line, StringComparison.Ordinal);
+        Assert.Equal(0, new FileInfo(store).Length);
+    }
+
+    [Theory]
+    [InlineData("validate", "scenes/build.json")]
+    [InlineData("validate", "prefabs/wall.json")]
+    [InlineData("play", "scenes/level0.json")]
+    [InlineData("play", "materials.json")]
+    public void A_named_pipe_as_a_content_file_is_refused_in_one_line(string command, string file)
+    {
+        using var game = new GameProcess();
+        var content = FileDamage.CopyOfContent(game.Folder);
+        FileDamage.Fifo(Path.Combine(content, file));
+        string[] args = command == "play"
+            ? ["play", "--headless", "--frames", "30", "--content", content, "--prefs", Path.Combine(game.Folder, "prefs.db")]
+            : ["validate", "--content", content];
+
+        var run = game.Run(args);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var line = Assert.Single(FileDamage.LinesAbout(run.Error, file + ":"));
+        Assert.Equal($"{file}:0: cannot read the file: it is a named pipe (FIFO), not a regular file", line);
+        Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,82 @@
+using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Testing;
+
+namespace LoungeRush.Reliability.Tests;
+
+/// <summary>How one damaged content folder fared.</summary>
+internal enum MutationOutcome
+{
+    /// <summary>Accepted by the check, then every scene played without an exception or an error line.</summary>
+    LoadedAndRan,
+
+    /// <summary>Refused, every message naming a file and a line of it, one naming the member changed.</summary>
+    Refused,
+
+    /// <summary>Anything else: a crash, an error while playing, a refusal that does not say where.</summary>
+    Neither,
+}
+
+/// <summary>Loads one damaged content folder through the same check as <c>validate</c> and, when it passes, plays it.</summary>
+internal static class MutationVerdict
+{
+    /// <summary>Longest message line that still reads as one line.</summary>
+    private const int ReadableLength = 1000;
+
+    public static (MutationOutcome Outcome, string Detail, int Zones) Judge(ContentMutation mutation, IReadOnlyDictionary<string, byte[]> shipped, ComponentRegistry registry)
+    {
+        var files = new MemoryContentFiles();
+        foreach (var (path, bytes) in shipped)
+            files.Set(path, bytes);
+        files.Set(mutation.File, mutation.Bytes);
+        try
+        {
+            var pack = ContentPack.Load(files, registry);
+            var errors = ContentValidator.Problems(pack);
+            if (errors.Count > 0)
+            {
+                var problem = Refusal(errors, files, mutation);
+                return problem is null ? (MutationOutcome.Refused, errors[0].ToString(), 0) : (MutationOutcome.Neither, "a refusal that " + problem, 0);
+            }
+            var failure = ZoneWalk.Play(pack, mutation.Number, out var zones, out _);
+            return failure is null ? (MutationOutcome.LoadedAndRan, "", zones) : (MutationOutcome.Neither, failure, zones);
+        }
+#pragma warning disable CA1031 // Whatever escapes is the finding.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            return (MutationOutcome.Neither, $"{e.GetType().Name}: {e.Message}\n{e.StackTrace}", 0);
+        }
+    }
+
+    /// <summary>What is wrong with the refusal, or null when it names its places properly.</summary>
+    private static string? Refusal(IReadOnlyList<ContentError> errors, MemoryContentFiles files, ContentMutation mutation)
+    {
+        foreach (var e in errors)
+        {
+            if (!files.Exists(e.File))
+                return $"names no content file: {e}";
+            var lines = LineCount(files.Read(e.File));
+            if (e.Line < 1 || e.Line > lines)
+                return $"names line {e.Line} of a file of {lines}: {e}";
+            if (e.Message.Length == 0 || e.ToString().Length > ReadableLength || e.ToString().Contains('\n', StringComparison.Ordinal))
+                return $"is not one readable line: {e.ToString()[..Math.Min(200, e.ToString().Length)]}";
+        }
+        if (mutation.Names.Count > 0 && !errors.Any(e => mutation.Names.Any(n => e.Message.Contains(ContentEcho(n), StringComparison.Ordinal))))
+            return $"names none of {string.Join(", ", mutation.Names.Select(n => $"'{n}'"))}: {string.Join(" | ", errors.Take(3))}";
+        return null;
+    }
+
+    /// <summary>How a message repeats a name: long ones are cut.</summary>
+    private static string ContentEcho(string name) => name.Length <= 40 ? name : name[..40];
+
+    private static int LineCount(byte[] bytes)
+    {
+        var lines = 1;
+        foreach (var b in bytes)
+        {
+            if (b == (byte)'\n')
+                lines++;
+        }
+        return lines;
+    }
+}
