@@ -114,10 +114,12 @@ public sealed class CharacterPainter
             var motion = side < 0 ? pose.Drinking : pose.Eating;
             if (motion >= 0)
             {
-                // Up to the mouth and down again, twice a second and a bit.
+                // Up to the mouth and down again, twice a second and a bit; seated, it comes back to the lap,
+                // where the cup or the bite waits.
                 var up = 0.5f + (0.5f * MathF.Sin((motion * 4f) - (MathF.PI / 2)));
                 var mouth = new Vector3(side * 0.12f, headCenter.Y - 0.18f, 0.34f);
-                hand = Vector3.Lerp(shoulder + new Vector3(side * 0.05f, -0.3f, 0.3f), mouth, up);
+                var rest = pose.Sitting ? hand : shoulder + new Vector3(side * 0.05f, -0.3f, 0.3f);
+                hand = Vector3.Lerp(rest, mouth, up);
             }
             var weight = Math.Clamp(side < 0 ? pose.LeftHandWeight : pose.RightHandWeight, 0f, 1f);
             if (weight > 0)
