@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoungeRush.Engine.Animation;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Storage;
 using LoungeRush.Engine.Testing;
@@ -34,7 +35,7 @@ public class FirstHallTests
             Assert.True(t.RunUntil(() => hall.ActiveOrders.Count > 0, 15), "nobody ordered");
             var order = hall.ActiveOrders[0];
             var client = order.GetComponent<Client>()!;
-            Assert.True(client.GetComponent<LoungeRush.Engine.Animation.Animator>()!.GetBool(Client.SittingParameter));
+            Assert.True(client.GetComponent<Animator>()!.GetBool(Client.SittingParameter));
             Assert.All(hall.ActiveOrders, o => Assert.Equal(ItemsType.pillow, o.orderType));
             Assert.True(client.transform.position.Z > -5, "the client should be inside the hall, on its seat");
 
@@ -85,7 +86,7 @@ public class FirstHallTests
         Assert.True(t.RunUntil(() => hall.Clients.Count > 0 && hall.ActiveOrders.Count == hall.Clients.Count, 15));
         hall.Finish();
         door.Open();
-        Assert.True(t.RunUntil(() => hall.Clients.All(c => c.GetComponent<LoungeRush.Engine.Animation.Animator>()!.GetBool(Client.IdleParameter)), 20), "a client did not reach the door");
+        Assert.True(t.RunUntil(() => hall.Clients.All(c => c.GetComponent<Animator>()!.GetBool(Client.IdleParameter)), 20), "a client did not reach the door");
         Assert.All(hall.Clients, c => Assert.True(c.transform.position.Z < wall, $"{c.name} stopped inside at {c.transform.position}"));
         Assert.InRange(player.transform.position.Z, wall, wall + 1);
     }
