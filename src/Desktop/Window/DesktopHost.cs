@@ -29,7 +29,16 @@ public sealed class DesktopHost : IDisposable
 
     private static readonly TimeSpan CatchUpBudget = TimeSpan.FromMilliseconds(100);
 
+    /// <summary>Seconds of play the controls help is shown for when a run starts; the last one fades it out.</summary>
+    private const float HelpSeconds = 8f;
+
+    /// <summary>Seconds the word that the content was reloaded stays on screen.</summary>
+    private const double ReloadedSeconds = 2.5;
+
+    private const string ReloadProblemCaption = "Content not reloaded, the level plays on: fix the file and press F5";
+
     private readonly World _world;
+    private readonly GameSession _session;
     private readonly PlayOptions _options;
     private readonly QuitSignal _quit;
     private readonly RunLimits _limits;
@@ -39,19 +48,26 @@ public sealed class DesktopHost : IDisposable
     private readonly ScreenFont _font;
     private readonly SceneRenderer _scene;
     private readonly InputFeed _input = new();
+    private readonly HostKeys _keys = new();
     private readonly ScreenCapture _capture;
-    private readonly PauseOverlay _pause = new();
+    private readonly PauseOverlay _pause;
+    private readonly NoticeColumn _notices;
+    private readonly ContentReloader _reload;
     private readonly float _speed;
     private long _framesRun;
     private bool _hadFocus = true;
     private bool _quitChosen;
     private int _width;
     private int _height;
+    private float _helpLeft = HelpSeconds;
+    private double _reloadedUntil = double.NegativeInfinity;
+    private string? _reloadProblem;
 
     /// <summary>Opens the window and loads every native resource the run draws with.</summary>
     public DesktopHost(GameSession session, PlayOptions options, QuitSignal quit)
     {
         _world = session.World;
+        _session = session;
         _options = options;
         _quit = quit;
         _limits = new RunLimits(options.Frames, options.Seconds);
@@ -84,6 +100,9 @@ public sealed class DesktopHost : IDisposable
         _capture = new ScreenCapture(_world.Log);
         _font = new ScreenFont();
         _scene = new SceneRenderer(_world, _font);
+        _pause = new PauseOverlay(_font);
+        _notices = new NoticeColumn(_font);
+        _reload = new ContentReloader(_world, session.ContentFolder, session.Content);
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -126,10 +145,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Host keys, the pause overlay, the screen size, then the pointer, keys and gamepad into the engine.</summary>
     private void ReadInput()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        _keys.Read();
+        if (_keys.Pressed(KeyboardKey.F11))
             ToggleFullScreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (_keys.Pressed(KeyboardKey.F12))
             _capture.Request();
+        if (_keys.Pressed(KeyboardKey.F5))
+            ReloadContent();
         _width = Math.Max(1, Raylib.GetScreenWidth());
         _height = Math.Max(1, Raylib.GetScreenHeight());
         // Every frame, paused or not, before the pointer is routed over the interface laid out for it.
@@ -148,19 +170,19 @@ public sealed class DesktopHost : IDisposable
     {
         if (!_pause.IsOpen)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            if (_keys.Pressed(KeyboardKey.Escape))
             {
                 _pause.Open();
                 _input.Cancel(_world.Ui.Input);
             }
             return;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (_keys.Pressed(KeyboardKey.Escape))
         {
             _pause.Close();
             return;
         }
-        switch (_pause.Update(_width, _height))
+        switch (_pause.Update(_keys, _width, _height))
         {
             case PauseChoice.RestartLevel:
                 if (_world.ActiveSceneBuildIndex >= 0)
@@ -169,6 +191,27 @@ public sealed class DesktopHost : IDisposable
             case PauseChoice.Quit:
                 _quitChosen = true;
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Reads the content folder again and restarts the level from it (the pause card closes to show it);
+    /// broken content leaves the level playing and its first problem on screen until a reload goes well.
+    /// </summary>
+    private void ReloadContent()
+    {
+        if (_reload.Reload())
+        {
+            _session.Content = _reload.Content;
+            _reloadProblem = null;
+            _reloadedUntil = Raylib.GetTime() + ReloadedSeconds;
+            _pause.Close();
+            _input.Cancel(_world.Ui.Input);
+        }
+        else
+        {
+            _reloadProblem = _reload.Problem?.ToString();
+            _reloadedUntil = double.NegativeInfinity;
         }
     }
 
@@ -198,14 +241,24 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(_scene.Background);
         _scene.Draw(_width, _height);
-        _pause.Draw(_font, _width, _height);
+        _pause.Draw(_width, _height);
     }
 
-    /// <summary>Saves the pictures asked for this frame, then says so on screen (after, so the pictures show the game only).</summary>
+    /// <summary>Saves the pictures asked for this frame, then draws the host's notices (after, so the pictures show the game only).</summary>
     private void Capture(bool last)
     {
         _capture.Capture(last ? _options.Screenshot : null);
-        _capture.DrawToast(_font, _height);
+        _notices.Begin();
+        // The pause card carries the help itself.
+        if (!_pause.IsOpen && _helpLeft > 0)
+            _notices.Add(ControlsHelp.StartLine, NoticeKind.Hint, alpha: MathF.Min(1f, _helpLeft));
+        if (_reloadProblem is not null)
+            _notices.Add(_reloadProblem, NoticeKind.Problem, caption: ReloadProblemCaption);
+        if (Raylib.GetTime() < _reloadedUntil)
+            _notices.Add("Content reloaded", NoticeKind.Done);
+        if (_capture.Toast is { } toast)
+            _notices.Add(toast, NoticeKind.Hint);
+        _notices.Draw(_world, _width, _height);
     }
 
     private void EndFrame(bool running, bool last)
@@ -217,6 +270,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!running)
             return;
+        _helpLeft -= Raylib.GetFrameTime();
         _world.EndFrame();
         _framesRun++;
         if (last)
