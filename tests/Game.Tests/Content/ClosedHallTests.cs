@@ -2,7 +2,6 @@ using System.Numerics;
 using LoungeRush.Engine.Physics;
 using LoungeRush.Game.Clients;
 using LoungeRush.Game.Economy;
-using LoungeRush.Game.Staging;
 
 namespace LoungeRush.Game.Tests.Content;
 
@@ -51,19 +50,13 @@ public class ClosedHallTests
     {
         using var play = new Play(level);
         Assert.True(play.T.RunUntil(() => play.Stick.enabled, 6));
-        play.T.World.FindObjectOfType<CreoController>(includeInactive: true)!.SetInfiniteMoney();
-        var body = play.Player.GetComponent<Rigidbody>()!;
-        var bought = 0;
-        while (play.T.World.FindObjectOfType<BuyObject>() is { } point)
+        var bought = play.BuyEverything(point =>
         {
-            body.position = point.transform.position;
-            Assert.True(play.T.RunUntil(() => point.IsDestroyed, 5), $"level {level}: {point.name} was not bought");
-            bought++;
             play.T.Seconds(0.6);
             play.Hold(Vector2.UnitY, 0.6);
             Assert.True(MathF.Abs(play.Position.Y) < 1e-3f, $"level {level}: after {point.name} the player stands at {play.Position}");
             Assert.False(play.InsideSomethingSolid(), $"level {level}: after {point.name} the player is stuck in something at {play.Position}");
-        }
+        });
         Assert.True(bought > 0);
         Assert.True(play.Hall.ActivatedChairs.Count >= play.T.World.FindObjectOfType<LoungeRush.Game.Progress.LevelsController>()!.chairsToComplete);
     }

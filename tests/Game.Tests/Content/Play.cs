@@ -7,6 +7,7 @@ using LoungeRush.Game.Characters;
 using LoungeRush.Game.Clients;
 using LoungeRush.Game.Economy;
 using LoungeRush.Game.Interaction;
+using LoungeRush.Game.Staging;
 
 namespace LoungeRush.Game.Tests.Content;
 
@@ -106,6 +107,25 @@ internal sealed class Play : IDisposable
             Walk(front with { Y = 0 }, () => !Hall.ActiveOrders.Contains(order) || done(), 8);
         }
         return done();
+    }
+
+    /// <summary>
+    /// With the staging panel's unlimited money, stands the player on each purchase point in turn until
+    /// nothing is left to buy; <paramref name="afterEach"/> runs once each point has gone.
+    /// </summary>
+    public int BuyEverything(Action<BuyObject>? afterEach = null)
+    {
+        T.World.FindObjectOfType<CreoController>(includeInactive: true)!.SetInfiniteMoney();
+        var body = Player.GetComponent<Rigidbody>()!;
+        var bought = 0;
+        while (T.World.FindObjectOfType<BuyObject>() is { } point)
+        {
+            body.position = point.transform.position;
+            Assert.True(T.RunUntil(() => point.IsDestroyed, 5), $"{point.name} was not bought");
+            bought++;
+            afterEach?.Invoke(point);
+        }
+        return bought;
     }
 
     /// <summary>Whether the player's capsule overlaps anything solid but the floor.</summary>
