@@ -8,9 +8,10 @@ using LoungeRush.Game.Progress;
 namespace LoungeRush.Game.Tests.Content;
 
 /// <summary>
-/// What a loaded level's data promises about money in the worst draw of clients: one client on every chair,
-/// each placing the level's most orders and paying for each the fewest packs that any kind the level serves
-/// pays, at its chair's pack value; nothing more once asleep. Read from the objects the level built: the
+/// What a loaded level's data promises about money in the worst case: one client on every chair (the least a
+/// chair draws), each placing the level's most orders and paying for each the fewest packs that any kind the
+/// level serves pays, halved as a client who waited until fully angry pays, at its chair's pack value; and
+/// nothing more once asleep. Read from the objects the level built: the
 /// hall's chair list, the goal, the chairs on at the start, the purchase points with their prices and what
 /// each sells (chairs, further points, anything else), and the wallet's starting money.
 /// </summary>
@@ -103,7 +104,8 @@ internal sealed class LevelEconomy
         var template = Fields.Get<Template>(chair, "_prefab");
         var spawner = Fields.Get<MoneySpawner>(chair, "_moneySpawner");
         var client = world.Instantiate(template);
-        var packs = client.GetComponents<Order>().Where(o => Kinds.Contains(o.orderType)).Min(o => o.MoneyPacksCount);
+        // A client kept waiting until fully angry pays half: a first-time player keeps many waiting.
+        var packs = client.GetComponents<Order>().Where(o => Kinds.Contains(o.orderType)).Min(o => o.MoneyPacksCount) / 2;
         world.Destroy(client);
         var pack = world.Instantiate(Fields.Get<Template>(spawner, "_money"));
         var value = pack.GetComponent<MoneyPack>()!.value;

@@ -13,8 +13,9 @@ public class ShippedLevelsTests
     /// <summary>
     /// Money comes only from clients, and a client asleep never orders again, so the chairs that lead to the
     /// goal must be paid for by the clients of the chairs already up. With one client on every chair (the
-    /// least a chair draws), whichever affordable point the player buys next (a stewardess too), the level
-    /// never ends up with everyone asleep, the goal short and nothing affordable.
+    /// least a chair draws), every one of them kept waiting until angry (so paying half), and whichever
+    /// affordable point the player buys next (a stewardess too), the level never ends up with everyone
+    /// asleep, the goal short and nothing affordable.
     /// </summary>
     /// <remarks>
     /// The wallet's money is kept across levels, so a later level may begin with whatever the one before
@@ -24,7 +25,7 @@ public class ShippedLevelsTests
     /// </remarks>
     [Theory]
     [MemberData(nameof(Levels))]
-    public void A_level_is_won_in_the_worst_draw_of_clients_whatever_the_player_buys_first(int level)
+    public void A_level_is_won_with_one_angry_client_a_chair_whatever_the_player_buys_first(int level)
     {
         using var t = Open(level);
         var startMoney = level == 0 ? Fields.Get<int>(t.World.FindObjectOfType<Wallet>()!, "_startMoney") : 0;
