@@ -49,6 +49,13 @@ public sealed partial class World : IDisposable
 
     public GameTime Time { get; }
 
+    /// <summary>
+    /// Counts changes of placement: every change of a transform's local values or parent, or of an object's
+    /// components, takes the next reading (<see cref="Transform.ChangedAt"/>), so a reading kept with
+    /// something worked out from placements says whether it is still current.
+    /// </summary>
+    internal long PlacementClock;
+
     /// <summary>Names of the object layers.</summary>
     public LayerTable Layers { get; } = new();
 

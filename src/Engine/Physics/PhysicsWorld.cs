@@ -12,7 +12,9 @@ namespace LoungeRush.Engine.Physics;
 /// half their thinnest volume, so they do not pass through walls; then each trigger's overlaps are
 /// compared with the step before and the entries and exits are delivered. Two uniform grids over the ground
 /// plane (one for static volumes, one for volumes of bodies) keep the cost near linear in the number of
-/// volumes. Steady stepping allocates nothing.
+/// volumes. A volume's shape is worked out again only when its object or one above it has changed since,
+/// and the grid of static volumes is rebuilt only when one of them changed, came or went: a hall whose
+/// furniture and money lie still costs little more than its moving bodies. Steady stepping allocates nothing.
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
@@ -33,6 +35,12 @@ public sealed partial class PhysicsWorld
     private readonly List<int> _candidates = [];
     private int[] _marks = new int[256];
     private int _mark;
+    private bool _staticGridStale;
+
+    // The bounds of every volume of a body in this step, after travel: a static trigger outside them overlaps nothing.
+    private bool _anyBodyVolume;
+    private Vector3 _bodyMin;
+    private Vector3 _bodyMax;
 
     internal PhysicsWorld(World world) => _world = world;
 
@@ -56,6 +64,9 @@ public sealed partial class PhysicsWorld
         _colliders.Remove(collider);
         collider.Overlaps.Clear();
         collider.StepIndex = -1;
+        if (collider.GridIndex >= 0)
+            _staticGridStale = true;
+        collider.GridIndex = -1;
     }
 
     internal void Register(Rigidbody body) => _bodies.Add(body);
@@ -81,14 +92,20 @@ public sealed partial class PhysicsWorld
     internal void Simulate(float stepSeconds)
     {
         _ = stepSeconds; // travel is by requested positions, not by velocity
-        PlaceVolumes();
-
-        _staticGrid.Clear();
-        for (var i = 0; i < _live.Count; i++)
+        if (PlaceVolumes())
         {
-            var c = _live[i];
-            if (c.Body is null)
-                _staticGrid.Add(i, c.Shape.Min, c.Shape.Max);
+            // The same volumes in the same order would build the same grid: only a change rebuilds it.
+            _staticGrid.Clear();
+            for (var i = 0; i < _live.Count; i++)
+            {
+                var c = _live[i];
+                if (c.Body is null)
+                {
+                    _staticGrid.Add(i, c.Shape.Min, c.Shape.Max);
+                    c.GridIndex = i;
+                }
+            }
+            _staticGridStale = false;
         }
 
         for (var i = 0; i < _bodies.Count; i++)
@@ -102,6 +119,7 @@ public sealed partial class PhysicsWorld
         }
 
         _bodyGrid.Clear();
+        _anyBodyVolume = false;
         for (var i = 0; i < _live.Count; i++)
         {
             var c = _live[i];
@@ -110,11 +128,27 @@ public sealed partial class PhysicsWorld
             if (c.Body.MovedThisStep)
                 c.Shape = c.ComputeShape();
             _bodyGrid.Add(i, c.Shape.Min, c.Shape.Max);
+            GrowBodyBounds(c.Shape);
         }
     }
 
-    /// <summary>Takes every volume that is on into this step, with its shape and its body.</summary>
-    private void PlaceVolumes()
+    /// <summary>Takes a body's volume into the bounds of them all; one with a bound that is not a number overlaps nothing and is left out.</summary>
+    private void GrowBodyBounds(in WorldShape shape)
+    {
+        var min = shape.Min;
+        var max = shape.Max;
+        if (float.IsNaN(min.X) || float.IsNaN(min.Y) || float.IsNaN(min.Z) || float.IsNaN(max.X) || float.IsNaN(max.Y) || float.IsNaN(max.Z))
+            return;
+        _bodyMin = _anyBodyVolume ? Vector3.Min(_bodyMin, min) : min;
+        _bodyMax = _anyBodyVolume ? Vector3.Max(_bodyMax, max) : max;
+        _anyBodyVolume = true;
+    }
+
+    /// <summary>
+    /// Takes every volume that is on into this step, with its shape and its body (worked out again where its
+    /// placement changed); true when the grid of static volumes no longer matches them.
+    /// </summary>
+    private bool PlaceVolumes()
     {
         _live.Clear();
         for (var i = 0; i < _bodies.Count; i++)
@@ -122,25 +156,41 @@ public sealed partial class PhysicsWorld
             _bodies[i].VolumeHead = -1;
             _bodies[i].MovedThisStep = false;
         }
+        var now = _world.PlacementClock;
+        var staticChanged = _staticGridStale;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             c.StepIndex = -1;
             c.NextInBody = -1;
             if (c.IsDestroyed || !c.IsOn)
+            {
+                staticChanged |= c.GridIndex >= 0;
+                c.GridIndex = -1;
                 continue;
-            c.Body = FindBody(c);
-            c.Shape = c.ComputeShape();
+            }
+            if (c.PlacedAt < 0 || c.transform.LastChangeUpTo() > c.PlacedAt)
+            {
+                c.Body = FindBody(c);
+                c.Shape = c.ComputeShape();
+                c.PlacedAt = now;
+                staticChanged |= c.Body is null;
+            }
             c.StepIndex = _live.Count;
             if (c.Body is not null)
             {
                 c.NextInBody = c.Body.VolumeHead;
                 c.Body.VolumeHead = c.StepIndex;
+                staticChanged |= c.GridIndex >= 0;
+                c.GridIndex = -1;
             }
+            else
+                staticChanged |= c.GridIndex != c.StepIndex;
             _live.Add(c);
         }
         if (_marks.Length < _live.Count)
             _marks = new int[Math.Max(_live.Count, _marks.Length * 2)];
+        return staticChanged;
     }
 
     private int NextMark()

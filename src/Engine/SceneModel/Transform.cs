@@ -5,31 +5,62 @@ namespace LoungeRush.Engine.SceneModel;
 
 /// <summary>
 /// Placement of an object: local position, rotation and scale relative to its parent, with world values
-/// derived through the parents on every read (hierarchies here are shallow, so nothing is cached).
+/// derived through the parents on every read (hierarchies here are shallow, so nothing is cached). Each
+/// change is stamped (<see cref="ChangedAt"/>), so what is worked out from world placements (the volumes of
+/// the physics) can tell whether it is still current without working it out again.
 /// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> _children = [];
+    private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
 
     /// <summary>This transform's place in the world's step interpolation; -1 when it is not tracked.</summary>
     internal int InterpolationSlot = -1;
 
     internal Transform(GameObject owner) => gameObject = owner;
 
+    /// <summary>
+    /// The world's <see cref="World.PlacementClock"/> reading at the last change of this transform's local
+    /// values or parent, or of its object's components. Something worked out at reading R from this transform
+    /// and those above it is current while none of them has a stamp above R.
+    /// </summary>
+    internal long ChangedAt { get; private set; }
+
     public GameObject gameObject { get; }
 
     public Transform? parent { get; private set; }
 
-    public Vector3 localPosition { get; set; }
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Touch();
+        }
+    }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Touch();
+        }
     }
 
-    public Vector3 localScale { get; set; } = Vector3.One;
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Touch();
+        }
+    }
 
     public int childCount => _children.Count;
 
@@ -94,6 +125,18 @@ public sealed class Transform
 
     public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
 
+    /// <summary>The latest <see cref="ChangedAt"/> of this transform and every one above it.</summary>
+    internal long LastChangeUpTo()
+    {
+        var latest = ChangedAt;
+        for (var t = parent; t is not null; t = t.parent)
+            latest = Math.Max(latest, t.ChangedAt);
+        return latest;
+    }
+
+    /// <summary>Stamps a change of this transform (or of its object's components) with the next clock reading.</summary>
+    internal void Touch() => ChangedAt = ++gameObject.World.PlacementClock;
+
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
         rotation = worldRotation;
@@ -139,6 +182,7 @@ public sealed class Transform
             parent._children.Remove(this);
 
         parent = newParent;
+        Touch();
         if (newParent is null)
             gameObject.World.AdoptRoot(gameObject);
         else
@@ -163,12 +207,14 @@ public sealed class Transform
         else
             parent._children.Remove(this);
         parent = null;
+        Touch();
     }
 
     internal void AttachInitial(Transform? newParent)
     {
         parent = newParent;
         newParent?._children.Add(this);
+        Touch();
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
