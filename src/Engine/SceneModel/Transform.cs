@@ -109,8 +109,11 @@ public sealed class Transform
     /// <summary>A point in this transform's space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 point)
     {
-        var p = localPosition + Vector3.Transform(point * localScale, _localRotation);
-        return parent is null ? p : parent.TransformPoint(p);
+        // Up the hierarchy one level at a time: a loop, not a call per level.
+        var p = point;
+        for (var t = this; t is not null; t = t.parent)
+            p = t._localPosition + Vector3.Transform(p * t._localScale, t._localRotation);
+        return p;
     }
 
     /// <summary>A world point, in this transform's space.</summary>
@@ -124,6 +127,13 @@ public sealed class Transform
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
 
     public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
+
+    /// <summary>
+    /// A reading that grows whenever this transform's world placement may have changed: at any change of the
+    /// local values or the parent of this transform or of one above it. Two equal readings mean that nothing
+    /// of its placement changed in between, so what was worked out from it then still holds.
+    /// </summary>
+    public long placementStamp => LastChangeUpTo();
 
     /// <summary>The latest <see cref="ChangedAt"/> of this transform and every one above it.</summary>
     internal long LastChangeUpTo()
