@@ -30,8 +30,11 @@ public abstract class Collider : Component
     /// <summary>The placement clock's reading when <see cref="Shape"/> and <see cref="Body"/> were worked out; -1 to work them out again.</summary>
     internal long PlacedAt = -1;
 
-    /// <summary>The step index under which the grid of static volumes holds this volume; -1 when it does not.</summary>
+    /// <summary>The step index under which a grid of static volumes holds this volume; -1 when none does.</summary>
     internal int GridIndex = -1;
+
+    /// <summary>Which grid holds it (with <see cref="GridIndex"/> 0 or more): that of static triggers, or of static solids.</summary>
+    internal bool InTriggerGrid;
 
     private bool _registered;
 

@@ -117,7 +117,10 @@ public sealed partial class PhysicsWorld
         var mark = NextMark();
         _bodyGrid.Query(shape.Min, shape.Max, _candidates, _marks, mark);
         if (trigger.Body is not null)
-            _staticGrid.Query(shape.Min, shape.Max, _candidates, _marks, mark);
+        {
+            _solidGrid.Query(shape.Min, shape.Max, _candidates, _marks, mark);
+            StaticTriggerGrid().Query(shape.Min, shape.Max, _candidates, _marks, mark);
+        }
         for (var k = 0; k < _candidates.Count; k++)
         {
             var other = _live[_candidates[k]];

@@ -250,4 +250,20 @@ public class TriggerTests
 
         Assert.Equal([zoneHears], Journal(zone));
     }
+
+    [Fact]
+    public void A_trigger_of_a_body_meets_a_younger_static_trigger_where_that_one_has_moved_to()
+    {
+        using var t = OneStepPerFrame();
+        var ball = Ball(t, "ball", new Vector3(3, 0, 0));
+        ball.GetComponent<SphereCollider>()!.isTrigger = true;
+        var zone = Zone(t, "zone", Vector3.Zero, size: 1f);
+        t.Frames(3);
+
+        zone.transform.position = new Vector3(3, 0, 0);
+        t.Frames(2);
+
+        Assert.Equal(["enter zone"], Journal(ball));
+        Assert.Equal(["enter ball"], Journal(zone));
+    }
 }
