@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Content;
 using LoungeRush.Engine.Physics;
@@ -34,7 +33,7 @@ internal sealed class FirstHall : IDisposable
     /// <summary>Loads the shipped content and runs the frame that opens the first hall.</summary>
     public static FirstHall Open(int seed = 7)
     {
-        var pack = ContentPack.Load(ContentFolder(), GameComponentTypes.CreateRegistry());
+        var pack = ContentPack.Load(ShippedContent.Folder(), GameComponentTypes.CreateRegistry());
         if (!pack.IsValid)
             throw new InvalidOperationException("the shipped content does not load: " + string.Join("; ", pack.Errors));
         var world = new World(new WorldOptions { Seed = seed, Scenes = pack.Scenes });
@@ -75,18 +74,4 @@ internal sealed class FirstHall : IDisposable
     }
 
     public void Dispose() => World.Dispose();
-
-    private static string ContentFolder([CallerFilePath] string here = "")
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Path.GetDirectoryName(here) ?? "" })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content");
-                if (File.Exists(Path.Combine(candidate, "scenes", "build.json")))
-                    return candidate;
-            }
-        }
-        throw new DirectoryNotFoundException("the shipped content folder was not found above " + AppContext.BaseDirectory);
-    }
 }
