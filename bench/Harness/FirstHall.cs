@@ -30,6 +30,9 @@ internal sealed class FirstHall : IDisposable
 
     public Hands Hands { get; }
 
+    /// <summary>The first hall of a world that has it loaded already (a game session's); the caller keeps the world.</summary>
+    public static FirstHall Of(World world) => new(world);
+
     /// <summary>Loads the shipped content and runs the frame that opens the first hall.</summary>
     public static FirstHall Open(int seed = 7)
     {

@@ -92,17 +92,28 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Plays until the window closes, the player quits, a quit signal comes, or the run's limits are reached.</summary>
     public void Run()
     {
-        while (!_quit.IsRaised && !_quitChosen && !Raylib.WindowShouldClose())
+        while (RunFrame())
         {
-            ReadInput();
-            var running = !_pause.IsOpen;
-            if (running)
-                RunEngineFrame();
-            var last = running && _limits.Reached(_framesRun + 1, _world);
-            Draw();
-            Capture(last);
-            EndFrame(running, last);
         }
+    }
+
+    /// <summary>The scene's drawing: its counts of the last frame.</summary>
+    internal SceneRenderer Scene => _scene;
+
+    /// <summary>One frame of the loop, unless the run is over; false once it is (nothing was run then).</summary>
+    internal bool RunFrame()
+    {
+        if (_quit.IsRaised || _quitChosen || Raylib.WindowShouldClose())
+            return false;
+        ReadInput();
+        var running = !_pause.IsOpen;
+        if (running)
+            RunEngineFrame();
+        var last = running && _limits.Reached(_framesRun + 1, _world);
+        Draw();
+        Capture(last);
+        EndFrame(running, last);
+        return true;
     }
 
     /// <summary>Remembers the window's size and releases every native resource (the window stays open).</summary>
