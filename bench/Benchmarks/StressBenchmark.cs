@@ -34,21 +34,11 @@ internal sealed class StressBenchmark : IBenchmark
         Console.WriteLine($"arrivals: {ArrivalSeconds} simulated seconds in {arrival.Elapsed.TotalSeconds:0.00} s");
         Check(world);
 
-        var rates = new double[Repetitions];
-        for (var r = 0; r < Repetitions; r++)
-        {
-            Measure.Settle();
-            var wall = Measure.Seconds(() =>
-            {
-                for (var f = 0; f < FramesPerRepetition; f++)
-                    world.Frame(FrameDuration);
-            });
-            rates[r] = FramesPerRepetition * FrameDuration / wall;
-        }
-        Console.WriteLine($"simulated seconds per second, slowest and fastest repetition: {rates.Min():0.0}, {rates.Max():0.0}");
+        var (median, slowest, fastest) = Measure.SimulatedSecondsPerSecond(world, FrameDuration, FramesPerRepetition, Repetitions);
+        Console.WriteLine($"simulated seconds per second, slowest and fastest repetition: {slowest:0.0}, {fastest:0.0}");
         Console.WriteLine($"bytes allocated over {FramesPerRepetition} frames: {Measure.AllocatedBytes(() => { for (var f = 0; f < FramesPerRepetition; f++) world.Frame(FrameDuration); }, warmUp: false)}");
         Check(world);
-        return Measure.Median(rates);
+        return median;
     }
 
     /// <summary>The hall holds what the figure claims: every client seated, every pack lying, every tween running.</summary>

@@ -1,8 +1,6 @@
 using System.Numerics;
 using LoungeRush.Engine;
-using LoungeRush.Engine.Content;
 using LoungeRush.Engine.Physics;
-using LoungeRush.Game;
 using LoungeRush.Game.Characters;
 
 namespace LoungeRush.Bench.Harness;
@@ -34,16 +32,7 @@ internal sealed class FirstHall : IDisposable
     public static FirstHall Of(World world) => new(world);
 
     /// <summary>Loads the shipped content and runs the frame that opens the first hall.</summary>
-    public static FirstHall Open(int seed = 7)
-    {
-        var pack = ContentPack.Load(ShippedContent.Folder(), GameComponentTypes.CreateRegistry());
-        if (!pack.IsValid)
-            throw new InvalidOperationException("the shipped content does not load: " + string.Join("; ", pack.Errors));
-        var world = new World(new WorldOptions { Seed = seed, Scenes = pack.Scenes });
-        world.LoadScene(0);
-        world.Frame(1f / 60f);
-        return new FirstHall(world);
-    }
+    public static FirstHall Open(int seed = 7) => new(ShippedContent.OpenLevel(0, seed));
 
     /// <summary>Pushes the stick fully towards <paramref name="target"/> (on the floor); true once the player stands within <paramref name="within"/>.</summary>
     public bool SteerTowards(Vector3 target, float within = 0.3f)
