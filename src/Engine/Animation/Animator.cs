@@ -131,7 +131,7 @@ public sealed class Animator : Component
     /// <summary>Measures this frame's horizontal motion; the engine calls it before the inverse-kinematics calls.</summary>
     internal void MeasureMotion(float frameDuration)
     {
-        // An object that has not moved is where it was measured last: its position is not worked out again.
+        // PERF: an object that has not moved is where it was measured last; its position is not worked out again.
         var stamp = transform.placementStamp;
         var p = _hasLastPosition && stamp == _lastPositionAt ? _lastPosition : transform.position;
         _lastPositionAt = stamp;

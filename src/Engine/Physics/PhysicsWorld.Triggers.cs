@@ -110,7 +110,7 @@ public sealed partial class PhysicsWorld
     private void CollectOverlaps(Collider trigger, List<Overlap> into)
     {
         ref readonly var shape = ref trigger.Shape;
-        // A static trigger meets only volumes of bodies: none can reach it outside their bounds.
+        // PERF: a static trigger meets only volumes of bodies, and none can reach it outside their bounds.
         if (trigger.Body is null && FarFromBodies(shape))
             return;
         _candidates.Clear();

@@ -95,7 +95,7 @@ public sealed partial class PhysicsWorld
     {
         _ = stepSeconds; // travel is by requested positions, not by velocity
         PlaceVolumes();
-        // The same volumes in the same order would build the same grid: only a change rebuilds it.
+        // PERF: the same volumes in the same order would build the same grid, so only a change rebuilds it.
         if (_solidGridStale)
             RebuildStaticGrid(_solidGrid, triggers: false);
 
@@ -202,6 +202,7 @@ public sealed partial class PhysicsWorld
                 LeaveGrid(c);
                 continue;
             }
+            // PERF: shape and body are worked out again only when the volume or a transform above it changed.
             var reshaped = false;
             if (c.PlacedAt < 0 || c.transform.LastChangeUpTo() > c.PlacedAt)
             {

@@ -109,7 +109,7 @@ public sealed class Transform
     /// <summary>A point in this transform's space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 point)
     {
-        // Up the hierarchy one level at a time: a loop, not a call per level.
+        // PERF: up the hierarchy one level at a time, a loop rather than a call per level.
         var p = point;
         for (var t = this; t is not null; t = t.parent)
             p = t._localPosition + Vector3.Transform(p * t._localScale, t._localRotation);

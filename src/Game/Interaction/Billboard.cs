@@ -39,7 +39,7 @@ public class Billboard : Component
                 return;
         }
 
-        // Neither this object (nor what carries it) nor the camera has moved since the last turn: it would
+        // PERF: neither this object (nor what carries it) nor the camera has moved since the last turn: it would
         // come out the same, so it is not worked out again.
         var camera = targetCamera.transform;
         if (targetCamera == _facedCamera && Math.Max(transform.placementStamp, camera.placementStamp) == _facedAt)
