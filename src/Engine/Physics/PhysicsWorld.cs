@@ -191,7 +191,7 @@ public sealed partial class PhysicsWorld
             _bodies[i].VolumeHead = -1;
             _bodies[i].MovedThisStep = false;
         }
-        var now = _world.PlacementClock;
+        var now = _world.TakePlacementReading();
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];

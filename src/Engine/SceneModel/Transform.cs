@@ -19,12 +19,19 @@ public sealed class Transform
     /// <summary>This transform's place in the world's step interpolation; -1 when it is not tracked.</summary>
     internal int InterpolationSlot = -1;
 
-    internal Transform(GameObject owner) => gameObject = owner;
+    // Kept here, not reached through the object: a change stamps the clock without touching the object.
+    private readonly World _world;
+
+    internal Transform(GameObject owner)
+    {
+        gameObject = owner;
+        _world = owner.World;
+    }
 
     /// <summary>
-    /// The world's <see cref="World.PlacementClock"/> reading at the last change of this transform's local
-    /// values or parent, or of its object's components. Something worked out at reading R from this transform
-    /// and those above it is current while none of them has a stamp above R.
+    /// The world's <see cref="World.PlacementClock"/> at the last change of this transform's local values or
+    /// parent, or of its object's components. Something worked out at reading R from this transform and those
+    /// above it is current while none of them has a stamp above R.
     /// </summary>
     internal long ChangedAt { get; private set; }
 
@@ -133,7 +140,17 @@ public sealed class Transform
     /// local values or the parent of this transform or of one above it. Two equal readings mean that nothing
     /// of its placement changed in between, so what was worked out from it then still holds.
     /// </summary>
-    public long placementStamp => LastChangeUpTo();
+    public long placementStamp
+    {
+        get
+        {
+            var latest = LastChangeUpTo();
+            // A change after this reading must stamp higher than it.
+            if (_world.PlacementClock <= latest)
+                _world.PlacementClock = latest + 1;
+            return latest;
+        }
+    }
 
     /// <summary>The latest <see cref="ChangedAt"/> of this transform and every one above it.</summary>
     internal long LastChangeUpTo()
@@ -144,8 +161,8 @@ public sealed class Transform
         return latest;
     }
 
-    /// <summary>Stamps a change of this transform (or of its object's components) with the next clock reading.</summary>
-    internal void Touch() => ChangedAt = ++gameObject.World.PlacementClock;
+    /// <summary>Stamps a change of this transform (or of its object's components) with the clock as it stands.</summary>
+    internal void Touch() => ChangedAt = _world.PlacementClock;
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
