@@ -17,12 +17,10 @@ internal static class Program
     {
         // Listening before anything is loaded, so a signal during start-up still ends the run at once.
         using var quit = new QuitSignal();
+        if (!options.Headless)
+            return WindowedRun.Run(options, quit, Console.Out, Console.Error);
         using var session = GameSession.Open(options, Console.Error);
-        if (session is null)
-            return 1;
-        return options.Headless
-            ? HeadlessRun.Run(session, options, quit, Console.Out, Console.Error)
-            : WindowedRun.Run(session, options, quit, Console.Out, Console.Error);
+        return session is null ? 1 : HeadlessRun.Run(session, options, quit, Console.Out, Console.Error);
     }
 
     private static int Validate(string? content) => ContentValidation.Run(content, Console.Out, Console.Error);

@@ -10,9 +10,9 @@ using Raylib_cs;
 namespace LoungeRush.Desktop.Window;
 
 /// <summary>
-/// The window and its loop, in raylib's phases: load (constructor), then every frame input, the engine's
+/// The loop of an open window, in raylib's phases: load (constructor), then every frame input, the engine's
 /// frame, drawing, capture and the end of the frame (<see cref="Run"/>), and unload (<see cref="Dispose"/>).
-/// The host changes game state only through input.
+/// The host changes game state only through input. The window itself belongs to the caller.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -43,9 +43,7 @@ public sealed class DesktopHost : IDisposable
     private readonly PlayOptions _options;
     private readonly QuitSignal _quit;
     private readonly RunLimits _limits;
-    private readonly WindowSettings _settings;
-    private readonly string? _settingsPath;
-    private readonly bool _settingsWritable;
+    private readonly GameWindow _window;
     private readonly ScreenFont _font;
     private readonly SceneRenderer _scene;
     private readonly InputFeed _input = new();
@@ -64,8 +62,8 @@ public sealed class DesktopHost : IDisposable
     private double _reloadedUntil = double.NegativeInfinity;
     private string? _reloadProblem;
 
-    /// <summary>Opens the window and loads every native resource the run draws with.</summary>
-    public DesktopHost(GameSession session, PlayOptions options, QuitSignal quit)
+    /// <summary>Loads every native resource the run draws with into the open <paramref name="window"/>.</summary>
+    public DesktopHost(GameSession session, GameWindow window, PlayOptions options, QuitSignal quit)
     {
         _world = session.World;
         _session = session;
@@ -74,29 +72,9 @@ public sealed class DesktopHost : IDisposable
         _limits = new RunLimits(options.Frames, options.Seconds);
         _speed = (float)(options.Speed ?? 1.0);
 
-        var config = UserFolders.Config;
-        _settingsPath = config is null ? null : Path.Combine(config, "window.txt");
-        _settings = _settingsPath is null ? new WindowSettings() : WindowSettings.Load(_settingsPath);
-        var problem = UserFolders.Create(config);
-        _settingsWritable = problem is null;
-        if (problem is not null)
+        _window = window;
+        if (window.SettingsProblem is { } problem)
             _world.Log.Warning($"the window's size is not remembered this run: {problem}");
-
-        // Without a display the library's window set-up crashes the process instead of failing, so ask first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new NoWindowException("no display to open a window on (try --headless, or run under xvfb-run)");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: on a software renderer it costs more than the rest of the frame together.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_settings.Width, _settings.Height, "LoungeRush");
-        if (!Raylib.IsWindowReady())
-            throw new NoWindowException("no window could be opened (is there a display? try --headless, or run under xvfb-run)");
-        Raylib.SetWindowMinSize(WindowSettings.MinimumSide, WindowSettings.MinimumSide);
-        Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; closing the window quits
-        Raylib.SetTargetFPS(60);
-        if (_settings.FullScreen)
-            ToggleFullScreen();
 
         _capture = new ScreenCapture(_world.Log);
         _font = new ScreenFont();
@@ -115,32 +93,36 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Plays until the window closes, the player quits, a quit signal comes, or the run's limits are reached.</summary>
     public void Run()
     {
-        while (!_quit.IsRaised && !_quitChosen && !Raylib.WindowShouldClose())
+        while (RunFrame())
         {
-            ReadInput();
-            var running = !_pause.IsOpen;
-            if (running)
-                RunEngineFrame();
-            var last = running && _limits.Reached(_framesRun + 1, _world);
-            Draw();
-            Capture(last);
-            EndFrame(running, last);
         }
     }
 
-    /// <summary>Remembers the window, releases every native resource and closes the window.</summary>
+    /// <summary>The scene's drawing: its counts of the last frame.</summary>
+    internal SceneRenderer Scene => _scene;
+
+    /// <summary>One frame of the loop, unless the run is over; false once it is (nothing was run then).</summary>
+    internal bool RunFrame()
+    {
+        if (_quit.IsRaised || _quitChosen || Raylib.WindowShouldClose())
+            return false;
+        ReadInput();
+        var running = !_pause.IsOpen;
+        if (running)
+            RunEngineFrame();
+        var last = running && _limits.Reached(_framesRun + 1, _world);
+        Draw();
+        Capture(last);
+        EndFrame(running, last);
+        return true;
+    }
+
+    /// <summary>Remembers the window's size and releases every native resource (the window stays open).</summary>
     public void Dispose()
     {
-        if (!_settings.FullScreen)
-        {
-            _settings.Width = Math.Max(WindowSettings.MinimumSide, Raylib.GetScreenWidth());
-            _settings.Height = Math.Max(WindowSettings.MinimumSide, Raylib.GetScreenHeight());
-        }
-        if (_settingsWritable && _settingsPath is not null)
-            _settings.Save(_settingsPath);
+        _window.Remember();
         _scene.Dispose();
         _font.Dispose();
-        Raylib.CloseWindow();
     }
 
     /// <summary>Host keys, the pause overlay, the screen size, then the pointer, keys and gamepad into the engine.</summary>
@@ -148,7 +130,7 @@ public sealed class DesktopHost : IDisposable
     {
         _keys.Read();
         if (_keys.Pressed(KeyboardKey.F11))
-            ToggleFullScreen();
+            _window.ToggleFullScreen();
         if (_keys.Pressed(KeyboardKey.F12))
             _capture.Request();
         if (_keys.Pressed(KeyboardKey.F5))
@@ -278,16 +260,5 @@ public sealed class DesktopHost : IDisposable
         _framesRun++;
         if (last)
             _quitChosen = true;
-    }
-
-    private void ToggleFullScreen()
-    {
-        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-        {
-            _settings.Width = Math.Max(WindowSettings.MinimumSide, Raylib.GetScreenWidth());
-            _settings.Height = Math.Max(WindowSettings.MinimumSide, Raylib.GetScreenHeight());
-        }
-        Raylib.ToggleBorderlessWindowed();
-        _settings.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     }
 }

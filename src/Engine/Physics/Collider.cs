@@ -20,9 +20,21 @@ public abstract class Collider : Component
 
     // The state of the current physics step, rebuilt at the start of each.
     internal int StepIndex = -1;
+    internal int NextInBody = -1;
+
+    // Worked out from the placements of the volume's object and those above it, and kept while none of them
+    // changes (see Transform.ChangedAt): the world-space shape and the body the volume belongs to.
     internal WorldShape Shape;
     internal Rigidbody? Body;
-    internal int NextInBody = -1;
+
+    /// <summary>The placement clock's reading when <see cref="Shape"/> and <see cref="Body"/> were worked out; -1 to work them out again.</summary>
+    internal long PlacedAt = -1;
+
+    /// <summary>The step index under which a grid of static volumes holds this volume; -1 when none does.</summary>
+    internal int GridIndex = -1;
+
+    /// <summary>Which grid holds it (with <see cref="GridIndex"/> 0 or more): that of static triggers, or of static solids.</summary>
+    internal bool InTriggerGrid;
 
     private bool _registered;
 
@@ -44,6 +56,9 @@ public abstract class Collider : Component
 
     /// <summary>Computes the world-space shape of the volume from its object's current placement.</summary>
     internal abstract WorldShape ComputeShape();
+
+    /// <summary>The volume's own size or centre changed: its shape is worked out again at the next step.</summary>
+    protected void Reshape() => PlacedAt = -1;
 
     protected internal override void Awake()
     {
