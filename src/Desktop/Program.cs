@@ -1,6 +1,9 @@
+using LoungeRush.Autoplay;
 using LoungeRush.Desktop.CommandLine;
+using LoungeRush.Desktop.Replays;
 using LoungeRush.Desktop.Running;
 using LoungeRush.Desktop.Window;
+using LoungeRush.Engine.Hosting;
 
 namespace LoungeRush.Desktop;
 
@@ -17,12 +20,36 @@ internal static class Program
     {
         // Listening before anything is loaded, so a signal during start-up still ends the run at once.
         using var quit = new QuitSignal();
-        using var session = GameSession.Open(options, Console.Error);
+        Recording? replay = null;
+        if (options.Replay is { } replayFile)
+        {
+            replay = RecordingReader.Read(replayFile, out var problem);
+            if (replay is null)
+            {
+                Console.Error.WriteLine($"error: {problem}");
+                return 1;
+            }
+        }
+        using var session = GameSession.Open(options, Console.Error, replay);
         if (session is null)
             return 1;
+        if (replay is { Complete: false })
+            session.World.Log.Warning($"{options.Replay} ends without its closing line (the recorded run was cut short): its {replay.Frames.Count} frames are played");
+        RecordingWriter? recorder = null;
+        if (options.Record is { } recordFile)
+        {
+            recorder = RecordingWriter.TryCreate(recordFile, session.RecordingHeader(options.Autoplay), session.World.Log.Warning, out var failure);
+            if (recorder is null)
+            {
+                Console.Error.WriteLine($"error: the recording cannot be written: {failure}");
+                return 1;
+            }
+        }
+        IFrameInputSource? source = replay is not null ? new ReplayInput(replay) : options.Autoplay ? new Autoplayer() : null;
+        using var input = new RunInput(source, recorder);
         return options.Headless
-            ? HeadlessRun.Run(session, options, quit, Console.Out, Console.Error)
-            : WindowedRun.Run(session, options, quit, Console.Out, Console.Error);
+            ? HeadlessRun.Run(session, options, quit, Console.Out, Console.Error, input)
+            : WindowedRun.Run(session, options, quit, Console.Out, Console.Error, input);
     }
 
     private static int Validate(string? content) => ContentValidation.Run(content, Console.Out, Console.Error);

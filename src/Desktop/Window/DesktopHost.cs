@@ -4,6 +4,7 @@ using LoungeRush.Desktop.Interface;
 using LoungeRush.Desktop.Rendering;
 using LoungeRush.Desktop.Running;
 using LoungeRush.Engine;
+using LoungeRush.Engine.Hosting;
 using Raylib_cs;
 
 namespace LoungeRush.Desktop.Window;
@@ -38,20 +39,29 @@ public sealed class DesktopHost : IDisposable
     private readonly bool _settingsWritable;
     private readonly ScreenFont _font;
     private readonly SceneRenderer _scene;
-    private readonly InputFeed _input = new();
+    private readonly RunInput _input;
     private readonly ScreenCapture _capture;
-    private readonly PauseOverlay _pause = new();
+    private readonly PauseOverlay _pause;
     private readonly float _speed;
     private long _framesRun;
     private bool _hadFocus = true;
     private bool _quitChosen;
+
+    // What the window read for the next engine frame, with the requests (a dropped press, a restart) made
+    // since the last one; they wait for that frame, as nothing reaches the world between frames.
+    private FrameInput _read;
+    private bool _cancelAsked;
+    private bool _restartAsked;
     private int _width;
     private int _height;
 
     /// <summary>Opens the window and loads every native resource the run draws with.</summary>
-    public DesktopHost(GameSession session, PlayOptions options, QuitSignal quit)
+    public DesktopHost(GameSession session, PlayOptions options, QuitSignal quit, RunInput input)
     {
         _world = session.World;
+        _input = input;
+        // A recording played back cannot restart its level half-way: it would no longer be the same run.
+        _pause = new PauseOverlay(canRestart: !input.Replays);
         _options = options;
         _quit = quit;
         _limits = new RunLimits(options.Frames, options.Seconds);
@@ -98,10 +108,8 @@ public sealed class DesktopHost : IDisposable
         while (!_quit.IsRaised && !_quitChosen && !Raylib.WindowShouldClose())
         {
             ReadInput();
-            var running = !_pause.IsOpen;
-            if (running)
-                RunEngineFrame();
-            var last = running && _limits.Reached(_framesRun + 1, _world);
+            var running = !_pause.IsOpen && RunEngineFrame();
+            var last = running && (_limits.Reached(_framesRun + 1, _world) || _input.AtEnd);
             Draw();
             Capture(last);
             EndFrame(running, last);
@@ -132,16 +140,21 @@ public sealed class DesktopHost : IDisposable
             _capture.Request();
         _width = Math.Max(1, Raylib.GetScreenWidth());
         _height = Math.Max(1, Raylib.GetScreenHeight());
-        // Every frame, paused or not, before the pointer is routed over the interface laid out for it.
-        _world.Screen.SetSize(_width, _height);
+        // Every frame, paused or not, so the interface is drawn for the window as it is; a recording played
+        // back sets the sizes it was made with instead.
+        if (!_input.Replays)
+            _world.Screen.SetSize(_width, _height);
         ReadPauseKeys();
 
         var focused = Raylib.IsWindowFocused();
         if (_hadFocus && !focused)
-            _input.Cancel(_world.Ui.Input); // a release outside the window never arrives
+            _cancelAsked = true; // a release outside the window never arrives
         _hadFocus = focused;
-        if (!_pause.IsOpen && focused)
-            _input.Feed(_world.Ui.Input);
+        _read = !_pause.IsOpen && focused && _input.Source is null ? WindowInput.Read() : default;
+        _read.Cancel = _cancelAsked;
+        _read.Restart = _restartAsked;
+        _read.ScreenWidth = _width;
+        _read.ScreenHeight = _height;
     }
 
     private void ReadPauseKeys()
@@ -151,7 +164,7 @@ public sealed class DesktopHost : IDisposable
             if (Raylib.IsKeyPressed(KeyboardKey.Escape))
             {
                 _pause.Open();
-                _input.Cancel(_world.Ui.Input);
+                _cancelAsked = true;
             }
             return;
         }
@@ -163,8 +176,7 @@ public sealed class DesktopHost : IDisposable
         switch (_pause.Update(_width, _height))
         {
             case PauseChoice.RestartLevel:
-                if (_world.ActiveSceneBuildIndex >= 0)
-                    _world.LoadScene(_world.ActiveSceneBuildIndex);
+                _restartAsked = true;
                 break;
             case PauseChoice.Quit:
                 _quitChosen = true;
@@ -175,21 +187,51 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// Begins the engine's frame for the wall time that passed. Under <c>--speed</c>, whole extra frames run
     /// first so that each one stays a sensible length; how many is bounded, and none runs past the run's limits.
+    /// A recording played back brings its own frame lengths: as many of its frames run as the time calls for.
+    /// False when no frame began (the recording has run out).
     /// </summary>
-    private void RunEngineFrame()
+    private bool RunEngineFrame()
     {
         var gameTime = Math.Clamp(Raylib.GetFrameTime(), 0f, LongestWallFrame) * _speed;
         var frames = (int)Math.Clamp(MathF.Ceiling(gameTime / LongestStep), 1f, MostCatchUpFrames + 1);
         var each = MathF.Min(gameTime / frames, LongestStep);
         var started = Stopwatch.GetTimestamp();
-        for (var i = 1; i < frames; i++)
+        var played = 0f;
+        for (var i = 0; ; i++)
         {
-            if (_quit.IsRaised || _limits.Reached(_framesRun, _world) || Stopwatch.GetElapsedTime(started) > CatchUpBudget)
-                break;
-            _world.BeginFrame(_limits.FrameLength(each, _world));
+            var duration = _limits.FrameLength(each, _world);
+            var input = i == 0 ? _read : new FrameInput { ScreenWidth = _width, ScreenHeight = _height };
+            if (!_input.BeforeFrame(_world, ref duration, input))
+            {
+                _quitChosen = true;
+                return false;
+            }
+            if (i == 0)
+                _cancelAsked = _restartAsked = false;
+            played += duration;
+            if (_input.Replays)
+                FollowRecordedSize();
+            var more = !_input.AtEnd && (_input.Replays ? played < gameTime && i < MostCatchUpFrames : i < frames - 1);
+            if (!more || _quit.IsRaised || _limits.Reached(_framesRun, _world) || Stopwatch.GetElapsedTime(started) > CatchUpBudget)
+            {
+                _world.BeginFrame(duration);
+                return true;
+            }
+            _world.BeginFrame(duration);
             _world.EndFrame();
         }
-        _world.BeginFrame(_limits.FrameLength(each, _world));
+    }
+
+    /// <summary>Sizes the window as the recording's screen was, so the picture matches what was played.</summary>
+    private void FollowRecordedSize()
+    {
+        var screen = _world.Screen;
+        if ((screen.width != _width || screen.height != _height) && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.SetWindowSize(screen.width, screen.height);
+            _width = screen.width;
+            _height = screen.height;
+        }
     }
 
     private void Draw()

@@ -11,9 +11,18 @@ namespace LoungeRush.Desktop.Window;
 /// </summary>
 public sealed class PauseOverlay
 {
-    private static readonly string[] Labels = ["Resume", "Restart level", "Quit"];
-    private static readonly PauseChoice[] Choices = [PauseChoice.Resume, PauseChoice.RestartLevel, PauseChoice.Quit];
+    private readonly string[] _labels;
+    private readonly PauseChoice[] _choices;
+    private readonly bool _canRestart;
     private int _pressed = -1;
+
+    /// <param name="canRestart">Offer "Restart level" (and its key); a recording played back offers only resume and quit.</param>
+    public PauseOverlay(bool canRestart = true)
+    {
+        _canRestart = canRestart;
+        _labels = canRestart ? ["Resume", "Restart level", "Quit"] : ["Resume", "Quit"];
+        _choices = canRestart ? [PauseChoice.Resume, PauseChoice.RestartLevel, PauseChoice.Quit] : [PauseChoice.Resume, PauseChoice.Quit];
+    }
 
     public bool IsOpen { get; private set; }
 
@@ -33,7 +42,7 @@ public sealed class PauseOverlay
         var choice = PauseChoice.None;
         if (Raylib.IsKeyPressed(KeyboardKey.Enter))
             choice = PauseChoice.Resume;
-        else if (Raylib.IsKeyPressed(KeyboardKey.R))
+        else if (_canRestart && Raylib.IsKeyPressed(KeyboardKey.R))
             choice = PauseChoice.RestartLevel;
         else if (Raylib.IsKeyPressed(KeyboardKey.Q))
             choice = PauseChoice.Quit;
@@ -45,7 +54,7 @@ public sealed class PauseOverlay
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
             if (_pressed >= 0 && _pressed == hovered)
-                choice = Choices[hovered];
+                choice = _choices[hovered];
             _pressed = -1;
         }
         if (choice != PauseChoice.None)
@@ -66,26 +75,26 @@ public sealed class PauseOverlay
         font.DrawCentered("Paused", new Vector2(card.X + (card.Width / 2), card.Y + (60 * unit)), 52 * unit, new Color(255, 196, 60, 255));
         var mouse = Raylib.GetMousePosition();
         var hovered = HitButton(mouse, screenWidth, screenHeight);
-        for (var i = 0; i < Labels.Length; i++)
+        for (var i = 0; i < _labels.Length; i++)
         {
             var r = Button(i, screenWidth, screenHeight);
-            var baseColor = i == 2 ? new Color(236, 98, 92, 255) : new Color(64, 182, 170, 255);
+            var baseColor = _choices[i] == PauseChoice.Quit ? new Color(236, 98, 92, 255) : new Color(64, 182, 170, 255);
             var color = i == _pressed && i == hovered ? Colors.Darken(baseColor, 0.8f) : i == hovered ? Colors.Lighten(baseColor, 1.12f) : baseColor;
             Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + (5 * unit), r.Width, r.Height), 0.45f, 8, Colors.Darken(baseColor, 0.6f));
             Raylib.DrawRectangleRounded(r, 0.45f, 8, color);
-            font.DrawCentered(Labels[i], new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)), 30 * unit, Color.White);
+            font.DrawCentered(_labels[i], new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)), 30 * unit, Color.White);
         }
     }
 
-    private static Rectangle Card(int w, int h)
+    private Rectangle Card(int w, int h)
     {
         var unit = h / 720f;
         var width = MathF.Min(420 * unit, w * 0.9f);
-        var height = 380 * unit;
+        var height = (134 + (82 * _labels.Length)) * unit;
         return new Rectangle((w - width) / 2, (h - height) / 2, width, height);
     }
 
-    private static Rectangle Button(int index, int w, int h)
+    private Rectangle Button(int index, int w, int h)
     {
         var card = Card(w, h);
         var unit = h / 720f;
@@ -94,9 +103,9 @@ public sealed class PauseOverlay
         return new Rectangle(card.X + (40 * unit), card.Y + (120 * unit) + (index * 82 * unit), width, height);
     }
 
-    private static int HitButton(Vector2 p, int w, int h)
+    private int HitButton(Vector2 p, int w, int h)
     {
-        for (var i = 0; i < Labels.Length; i++)
+        for (var i = 0; i < _labels.Length; i++)
         {
             if (Raylib.CheckCollisionPointRec(p, Button(i, w, h)))
                 return i;

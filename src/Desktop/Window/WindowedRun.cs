@@ -9,7 +9,7 @@ public static class WindowedRun
     /// <summary>Runs <paramref name="session"/> in a window; returns the exit code.</summary>
     /// <remarks>Exit code 1 when no window could be opened, or when the last frame could not be saved to
     /// <c>--screenshot</c>'s path (one line on <paramref name="error"/> says why; the summary still comes).</remarks>
-    public static int Run(GameSession session, PlayOptions options, QuitSignal quit, TextWriter output, TextWriter error)
+    public static int Run(GameSession session, PlayOptions options, QuitSignal quit, TextWriter output, TextWriter error, RunInput input)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         if (quit.IsRaised)
@@ -21,7 +21,7 @@ public static class WindowedRun
         DesktopHost host;
         try
         {
-            host = new DesktopHost(session, options, quit);
+            host = new DesktopHost(session, options, quit, input);
         }
         catch (NoWindowException e)
         {
