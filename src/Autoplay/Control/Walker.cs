@@ -37,6 +37,14 @@ internal sealed class Walker
 
     private const int MostDetours = 6;
 
+    /// <summary>
+    /// The stick stays where it is while the way turns less than this (the cosine of about 3 degrees) and its
+    /// push changes little: a hand holds a stick steady, and a steady stick is what a recording keeps short.
+    /// </summary>
+    private const float SteadyTurn = 0.9986f;
+
+    private const float SteadyPush = 0.05f;
+
     private readonly List<Vector3> _corners = [];
     private Vector3 _target;
     private bool _hasWay;
@@ -47,6 +55,7 @@ internal sealed class Walker
     private int _stuck;
     private double _sidestepUntil = double.NegativeInfinity;
     private Vector2 _sidestep;
+    private Vector2 _held;
 
     /// <summary>Zones the way keeps clear of (a bin, for a character that carries what is still wanted).</summary>
     public List<Bounds> KeepOut { get; } = [];
@@ -57,6 +66,7 @@ internal sealed class Walker
     /// <summary>Forgets the way: the next walk looks for a new one.</summary>
     public void Stop()
     {
+        _held = Vector2.Zero;
         _hasWay = false;
         Arrived = false;
         _checkAt = double.NaN;
@@ -87,9 +97,14 @@ internal sealed class Walker
             return Vector2.Zero;
         }
         Arrived = false;
-        WatchProgress(navigation, position, target, now, way / distance);
+        var heading = way / distance;
+        WatchProgress(navigation, position, target, now, heading);
         var push = last ? Math.Clamp(distance / SlowDown, 0.25f, 1f) : 1f;
-        return way / distance * push;
+        var held = _held.Length();
+        if (held > 0f && Vector2.Dot(heading, _held / held) >= SteadyTurn && MathF.Abs(held - push) < SteadyPush)
+            return _held;
+        _held = heading * push;
+        return _held;
     }
 
     /// <summary>Pushes straight toward <paramref name="target"/>: the last bit into a zone the way could not reach.</summary>

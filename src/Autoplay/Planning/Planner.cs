@@ -46,6 +46,9 @@ internal sealed class Planner
 
     private const double PackWalkWait = 6;
 
+    /// <summary>Seconds standing on a pack that is not taken before leaving it.</summary>
+    private const double PackWait = 1;
+
     private const int MostTries = 3;
 
     /// <summary>How far the character steps out of a zone before trying again, and for how long.</summary>
@@ -159,7 +162,7 @@ internal sealed class Planner
             JobKind.Fetch => Fetching(sight, navigation, now),
             JobKind.Trash => Trashing(sight, now),
             JobKind.Buy => Buying(sight, now),
-            JobKind.Collect => Collecting(sight),
+            JobKind.Collect => Collecting(sight, now),
             _ => false,
         };
     }
@@ -275,8 +278,14 @@ internal sealed class Planner
         return false;
     }
 
-    private bool Collecting(Sight sight)
+    private bool Collecting(Sight sight, double now)
     {
+        if (Job.IsInside && now - Job.Entered > PackWait)
+        {
+            // Standing on it and it stays: it is not the character's to take (yet).
+            LeaveAlone(Job.Target, now, 30);
+            return false;
+        }
         foreach (var pack in sight.Packs)
         {
             if (ReferenceEquals(pack.Pack, Job.Target))
