@@ -52,6 +52,22 @@ public sealed partial class World
         return true;
     }
 
+    /// <summary>
+    /// Puts <paramref name="scenes"/> in place of the build list, for a host that reads its content again
+    /// while the game runs. Nothing built changes: the next <see cref="LoadScene"/> builds from the new list.
+    /// Call it between frames; a scene that is requested and not loaded yet must still be in the new list.
+    /// </summary>
+    public void ReplaceBuildList(IReadOnlyList<SceneSource> scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        if (InFrame)
+            throw new InvalidOperationException("The build list is replaced between frames only.");
+        if (_pendingScene is int pending && pending >= scenes.Count)
+            throw new ArgumentException($"Scene {pending} is requested, but the new build list has {scenes.Count} scenes.", nameof(scenes));
+        _scenes.Clear();
+        _scenes.AddRange(scenes);
+    }
+
     private void UnloadForPendingScene()
     {
         if (_pendingScene is null || _unloadedForPending)

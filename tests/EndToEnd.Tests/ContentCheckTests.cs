@@ -39,6 +39,24 @@ public sealed partial class ContentCheckTests
         Assert.DoesNotContain("summary:", run.Output, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Run_inside_a_checkout_the_checkout_s_content_is_read_in_place_of_the_copy_beside_the_game(bool checkout, int exitCode)
+    {
+        using var game = new GameProcess();
+        if (checkout)
+            File.WriteAllText(Path.Combine(game.Folder, "LoungeRush.slnx"), "<Solution />");
+        var scenes = Path.Combine(game.Folder, "content", "scenes");
+        Directory.CreateDirectory(scenes);
+        File.WriteAllText(Path.Combine(scenes, "build.json"), """["scenes/missing.json"]""");
+
+        var run = game.Run(["validate"]);
+
+        Assert.True(run.ExitCode == exitCode, run.ToString());
+        Assert.Equal(checkout, run.Error.Contains("scenes/build.json:1: scene file 'scenes/missing.json' not found", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_shipped_content_validates()
     {

@@ -40,9 +40,10 @@ public sealed class ContentMutationTests(ITestOutputHelper output)
         var pack = ContentPack.Load(files, Registry());
         Assert.Empty(ContentValidator.Problems(pack));
 
-        Assert.Null(ZoneWalk.Play(pack, seed: 1, out var reached, out var carried));
-        // Three suppliers and a bin in the first hall: a walk that reaches fewer, or is handed nothing, proves little.
-        Assert.True(reached >= 4, $"reached {reached} zones");
+        Assert.Null(ZoneWalk.Play(pack, seed: 1, out var reached, out var carried, settleSeconds: 6));
+        // The pillow counter and a client on each of the two sofas of the first hall at least: a walk that
+        // reaches fewer, or is handed nothing, proves little.
+        Assert.True(reached >= 3, $"reached {reached} zones");
         Assert.True(carried >= 2, $"carried at most {carried} items");
     }
 

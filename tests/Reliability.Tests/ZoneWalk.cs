@@ -23,9 +23,11 @@ internal static class ZoneWalk
 
     /// <summary>
     /// What went wrong while playing, or null when every scene played cleanly; <paramref name="visited"/>
-    /// counts the zones reached, <paramref name="carried"/> the most items the player held at once.
+    /// counts the zones reached, <paramref name="carried"/> the most items the player held at once. With
+    /// <paramref name="settleSeconds"/> the walk begins once each level has run that long: its clients are
+    /// seated and ordering, so the counters that stay closed until someone orders are open and clients are zones too.
     /// </summary>
-    public static string? Play(ContentPack pack, int seed, out int visited, out int carried)
+    public static string? Play(ContentPack pack, int seed, out int visited, out int carried, double settleSeconds = 0)
     {
         visited = 0;
         carried = 0;
@@ -33,6 +35,8 @@ internal static class ZoneWalk
         {
             using var t = new TestWorld(seed: seed, scenes: pack.Scenes);
             t.LoadScene(scene);
+            if (settleSeconds > 0)
+                t.Seconds(settleSeconds);
             var most = 0;
             t.World.FindObjectOfType<Hands>()?.onItemsCountChange.AddListener(count => most = Math.Max(most, count));
             visited += Walk(t);
@@ -54,18 +58,17 @@ internal static class ZoneWalk
         }
         var zones = t.World.FindObjectsOfType<Collider>()
             .Where(c => c.isTrigger && !c.transform.IsChildOf(player.transform))
-            .Select(c => c.transform)
             .ToList();
         var reached = 0;
         for (var n = 0; n < MaxZones && zones.Count > 0; n++)
         {
             var from = player.transform.position;
-            var zone = zones.MinBy(z => Flat(z.position - from).LengthSquared())!;
+            var zone = zones.MinBy(z => Flat(Centre(z) - from).LengthSquared())!;
             zones.Remove(zone);
             var arrived = false;
             for (var f = 0; f < WalkFrames && !arrived; f++)
             {
-                var way = Flat(zone.position - player.transform.position);
+                var way = Flat(Centre(zone) - player.transform.position);
                 arrived = way.Length() < Near;
                 Steer(sticks, arrived || !float.IsFinite(way.X) ? Vector2.Zero : Vector2.Normalize(way));
                 t.Frame();
@@ -79,6 +82,15 @@ internal static class ZoneWalk
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>The middle of a zone's volume: a client's reaches out in front of the seat its object sits on.</summary>
+    private static Vector3 Centre(Collider zone) => zone.transform.TransformPoint(zone switch
+    {
+        BoxCollider box => box.center,
+        SphereCollider sphere => sphere.center,
+        CapsuleCollider capsule => capsule.center,
+        _ => Vector3.Zero,
+    });
 
     private static void Steer(Joystick[] sticks, Vector2 direction)
     {

@@ -104,7 +104,10 @@ public sealed class InterfacePainter
             if (element.image is { isVisible: true } image)
                 DrawImage(image, ScreenRect(rt), alpha, element.button);
             if (element.text is { isVisible: true } text && text.text.Length > 0)
-                DrawText(text, ScreenRect(rt), alpha);
+            {
+                var r = ScreenRect(rt);
+                DrawText(text, r, alpha, OwnScale(rt, r));
+            }
         }
         for (var i = 0; i < t.childCount; i++)
             Paint(t.GetChild(i), alpha);
@@ -254,9 +257,22 @@ public sealed class InterfacePainter
         }
     }
 
-    private void DrawText(Text text, Rectangle r, float alpha)
+    /// <summary>
+    /// The scale an element is drawn at below its canvas (its own and its parents' scales), read from its
+    /// drawn height: a label that pops in or shrinks away (a sign, the money counter) sizes its letters with it.
+    /// </summary>
+    private float OwnScale(RectTransform rt, Rectangle drawn)
     {
-        var size = MathF.Max(1f, text.fontSize * _mapping.Scale);
+        var unscaled = rt.size.Y * _mapping.Scale;
+        return unscaled > 1e-4f ? drawn.Height / unscaled : 1f;
+    }
+
+    private void DrawText(Text text, Rectangle r, float alpha, float scale)
+    {
+        var size = text.fontSize * _mapping.Scale * scale;
+        // Shrunk to nothing (hidden between shows): no letters, rather than letters of a pixel.
+        if (!(size >= 1f))
+            return;
         var color = Colors.Faded(text.color, alpha);
         var lines = _layout.Lines(text, r.Width, size);
         var lineHeight = size * 1.1f;

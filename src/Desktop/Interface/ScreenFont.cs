@@ -21,13 +21,14 @@ public sealed class ScreenFont : IDisposable
         var path = FindBoldSans();
         if (path is not null)
         {
-            var codepoints = new int[95 + 4];
+            var codepoints = new int[95 + 5];
             for (var i = 0; i < 95; i++)
                 codepoints[i] = 32 + i;
             codepoints[95] = 0x00D7; // ×
             codepoints[96] = 0x2026; // …
             codepoints[97] = 0x2013; // –
             codepoints[98] = 0x20AC; // €
+            codepoints[99] = 0x00B7; // ·
             _font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             _owned = _font.GlyphCount > 0;
         }

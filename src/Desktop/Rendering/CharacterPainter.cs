@@ -11,6 +11,10 @@ namespace LoungeRush.Desktop.Rendering;
 public sealed class CharacterPainter
 {
     private const float HipHeight = 0.56f;
+    private const float SeatedHipHeight = 0.13f;
+    private const float ThighLength = 0.42f;
+    private const float MinShin = 0.12f;
+    private const float MaxShin = 0.62f;
     private const float LegRadius = 0.115f;
     private const float ArmRadius = 0.095f;
     private const float ArmLength = 0.5f;
@@ -45,8 +49,9 @@ public sealed class CharacterPainter
         }
         var breathe = MathF.Sin(t * 2.2f) * 0.012f;
 
-        // Sitting lowers the hips onto the seat and folds the legs forward.
-        var hip = pose.Sitting ? 0.42f : HipHeight + bob + lift;
+        // A seated character's origin is the seat: the hips rest on it, the thighs run forward level and the
+        // shins drop to the floor, however high the seat is.
+        var hip = pose.Sitting ? SeatedHipHeight : HipHeight + bob + lift;
         var root = Matrix4x4.CreateRotationY(turn) * Matrix4x4.CreateRotationZ(sway * 0.4f) * toGl;
 
         // Legs.
@@ -55,15 +60,21 @@ public sealed class CharacterPainter
             var hipPoint = new Vector3(side * 0.15f, hip, 0);
             Vector3 foot;
             if (pose.Sitting)
-                foot = new Vector3(side * 0.17f, 0.38f, 0.48f);
+            {
+                var knee = new Vector3(side * 0.17f, hip, ThighLength);
+                var floor = Math.Clamp(pose.FloorHeight + 0.06f, hip - MaxShin, hip - MinShin);
+                foot = new Vector3(side * 0.18f, floor, ThighLength + 0.06f);
+                Limb(batch, root, hipPoint, knee, LegRadius, Trousers);
+                Limb(batch, root, knee, foot, LegRadius * 0.92f, Trousers);
+            }
             else
             {
                 var a = swing * side;
                 foot = hipPoint + new Vector3(0, -(hip - 0.06f) * MathF.Cos(a), (hip - 0.06f) * MathF.Sin(a));
                 if (pose.Dancing)
                     foot.Y += MathF.Max(0, MathF.Sin((t * 6f) + side)) * 0.1f;
+                Limb(batch, root, hipPoint, foot, LegRadius, Trousers);
             }
-            Limb(batch, root, hipPoint, foot, LegRadius, Trousers);
             batch.Add(_sphere, Matrix4x4.CreateScale(0.2f, 0.12f, 0.28f) * Matrix4x4.CreateTranslation(foot + new Vector3(0, -0.02f, 0.05f)) * root, Shoe);
         }
 
@@ -95,7 +106,7 @@ public sealed class CharacterPainter
             var shoulder = new Vector3(side * 0.4f, hip + 0.56f + breathe, 0);
             var hand = shoulder + new Vector3(side * 0.06f, -ArmLength * MathF.Cos(swing * side * -0.8f), ArmLength * MathF.Sin(swing * side * -0.8f));
             if (pose.Sitting)
-                hand = shoulder + new Vector3(side * 0.02f, -0.36f, 0.3f);
+                hand = shoulder + new Vector3(side * -0.1f, -0.34f, 0.32f); // on the lap
             if (pose.Dancing && !pose.Sitting)
                 hand = shoulder + new Vector3(side * 0.25f, 0.35f + (MathF.Sin((t * 6f) + side) * 0.12f), 0.1f);
             if (pose.Angry && !pose.Dancing)
@@ -103,10 +114,12 @@ public sealed class CharacterPainter
             var motion = side < 0 ? pose.Drinking : pose.Eating;
             if (motion >= 0)
             {
-                // Up to the mouth and down again, twice a second and a bit.
+                // Up to the mouth and down again, twice a second and a bit; seated, it comes back to the lap,
+                // where the cup or the bite waits.
                 var up = 0.5f + (0.5f * MathF.Sin((motion * 4f) - (MathF.PI / 2)));
                 var mouth = new Vector3(side * 0.12f, headCenter.Y - 0.18f, 0.34f);
-                hand = Vector3.Lerp(shoulder + new Vector3(side * 0.05f, -0.3f, 0.3f), mouth, up);
+                var rest = pose.Sitting ? hand : shoulder + new Vector3(side * 0.05f, -0.3f, 0.3f);
+                hand = Vector3.Lerp(rest, mouth, up);
             }
             var weight = Math.Clamp(side < 0 ? pose.LeftHandWeight : pose.RightHandWeight, 0f, 1f);
             if (weight > 0)

@@ -32,6 +32,9 @@ public struct CharacterPose
     public float Stride;
 
     public bool Sitting;
+
+    /// <summary>Height of the floor under the character in model units: 0 when it stands on it, below 0 on a seat.</summary>
+    public float FloorHeight;
     public bool Angry;
     public bool Dancing;
 

@@ -174,6 +174,7 @@ public sealed class WorldPainter
                 ? Colors.ToColor(material?.GetColor("Cap", DefaultCap) ?? DefaultCap)
                 : Colors.Darken(Colors.ToColor(shirt), 0.7f),
             Time = (float)time,
+            FloorHeight = FloorBelow(model),
             Drinking = -1,
             Eating = -1,
         };
@@ -202,6 +203,13 @@ public sealed class WorldPainter
         if (time - motion.EatStart < CharacterMotion.ConsumeSeconds)
             pose.Eating = (float)(time - motion.EatStart);
         _characters.Paint(lit, pose);
+    }
+
+    /// <summary>The hall floor (world height 0) in the model units of <paramref name="model"/>, measured from its origin.</summary>
+    private static float FloorBelow(in Matrix4x4 model)
+    {
+        var up = new Vector3(model.M21, model.M22, model.M23).Length();
+        return up > 1e-6f ? -model.M42 / up : 0f;
     }
 
     private void ForgetGoneCharacters()

@@ -31,8 +31,8 @@ public sealed class GameSession : IDisposable
     /// <summary>Absolute path of the content folder the scenes came from.</summary>
     public string ContentFolder { get; }
 
-    /// <summary>The content the scenes came from: its named pictures and materials are drawn by the host.</summary>
-    public ContentPack? Content { get; init; }
+    /// <summary>The content the scenes came from (the last that reloaded well, after a reload): its named pictures and materials are drawn by the host.</summary>
+    public ContentPack? Content { get; internal set; }
 
     /// <summary>Where the quit summary reads progress from.</summary>
     public IRunSummarySource Summary { get; init; } = new ProgressSummarySource();

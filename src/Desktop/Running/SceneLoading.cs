@@ -16,6 +16,20 @@ internal static class SceneLoading
     /// <param name="fingerprint">The fingerprint of every file the pack was read from (<see cref="ContentFingerprint"/>).</param>
     public static ContentPack? Load(string folder, TextWriter error, out string fingerprint)
     {
+        var pack = Read(folder, out var problems, out fingerprint);
+        foreach (var problem in problems)
+            error.WriteLine(problem.ToString());
+        return pack;
+    }
+
+    /// <summary>
+    /// The content pack of <paramref name="folder"/> when it is sound (<paramref name="problems"/> empty);
+    /// otherwise null, with every problem as the validator reports them, sorted by file and line.
+    /// </summary>
+    public static ContentPack? Read(string folder, out IReadOnlyList<ContentError> problems) => Read(folder, out problems, out _);
+
+    private static ContentPack? Read(string folder, out IReadOnlyList<ContentError> problems, out string fingerprint)
+    {
         ContentPack pack;
         var files = new ContentFingerprint(new DirectoryContentFiles(folder));
         fingerprint = "";
@@ -26,14 +40,16 @@ internal static class SceneLoading
         }
         catch (ContentException e)
         {
-            foreach (var problem in e.Errors)
-                error.WriteLine(problem.ToString());
+            problems = e.Errors.Count > 0 ? e.Errors : [new ContentError(ContentPack.BuildListFile, 0, e.Message)];
             return null;
         }
-        if (pack.IsValid)
-            return pack;
-        foreach (var problem in pack.Errors.OrderBy(e => e.File, StringComparer.Ordinal).ThenBy(e => e.Line))
-            error.WriteLine(problem.ToString());
-        return null;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be listed (taken away, or its rights changed) is a problem with the content, not a crash.
+            problems = [new ContentError(ContentPack.PrefabFolder, 0, $"cannot read the content folder: {e.Message}")];
+            return null;
+        }
+        problems = ContentValidator.Problems(pack);
+        return problems.Count == 0 ? pack : null;
     }
 }

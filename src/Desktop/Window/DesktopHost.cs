@@ -30,7 +30,18 @@ public sealed class DesktopHost : IDisposable
 
     private static readonly TimeSpan CatchUpBudget = TimeSpan.FromMilliseconds(100);
 
+    /// <summary>Seconds of play the controls help is shown for when a run starts; the last one fades it out.</summary>
+    private const float HelpSeconds = 8f;
+
+    /// <summary>Seconds the word that the content was reloaded stays on screen.</summary>
+    private const double ReloadedSeconds = 2.5;
+
+    private const string ReloadProblemCaption = "Content not reloaded, the level plays on: fix the file and press F5";
+
+    private const string NoReloadWhileRecorded = "F5 reloads no content while a run is recorded or played back";
+
     private readonly World _world;
+    private readonly GameSession _session;
     private readonly PlayOptions _options;
     private readonly QuitSignal _quit;
     private readonly RunLimits _limits;
@@ -40,8 +51,11 @@ public sealed class DesktopHost : IDisposable
     private readonly ScreenFont _font;
     private readonly SceneRenderer _scene;
     private readonly RunInput _input;
+    private readonly HostKeys _keys = new();
     private readonly ScreenCapture _capture;
     private readonly PauseOverlay _pause;
+    private readonly NoticeColumn _notices;
+    private readonly ContentReloader _reload;
     private readonly float _speed;
     private long _framesRun;
     private bool _hadFocus = true;
@@ -54,14 +68,17 @@ public sealed class DesktopHost : IDisposable
     private bool _restartAsked;
     private int _width;
     private int _height;
+    private float _helpLeft = HelpSeconds;
+    private double _reloadedUntil = double.NegativeInfinity;
+    private string? _reloadProblem;
+    private double _reloadRefusedUntil = double.NegativeInfinity;
 
-    /// <summary>Opens the window and loads every native resource the run draws with.</summary>
+    /// <summary>Opens the window and loads every native resource the run draws with; <paramref name="input"/> says who plays.</summary>
     public DesktopHost(GameSession session, PlayOptions options, QuitSignal quit, RunInput input)
     {
         _world = session.World;
+        _session = session;
         _input = input;
-        // A recording played back cannot restart its level half-way: it would no longer be the same run.
-        _pause = new PauseOverlay(canRestart: !input.Replays);
         _options = options;
         _quit = quit;
         _limits = new RunLimits(options.Frames, options.Seconds);
@@ -94,6 +111,10 @@ public sealed class DesktopHost : IDisposable
         _capture = new ScreenCapture(_world.Log);
         _font = new ScreenFont();
         _scene = new SceneRenderer(_world, _font);
+        // A recording played back cannot restart its level half-way: it would no longer be the same run.
+        _pause = new PauseOverlay(_font, canRestart: !input.Replays);
+        _notices = new NoticeColumn(_font);
+        _reload = new ContentReloader(_world, session.ContentFolder, session.Content);
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -134,10 +155,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Host keys, the pause overlay, the screen size, then the pointer, keys and gamepad into the engine.</summary>
     private void ReadInput()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        _keys.Read();
+        if (_keys.Pressed(KeyboardKey.F11))
             ToggleFullScreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (_keys.Pressed(KeyboardKey.F12))
             _capture.Request();
+        if (_keys.Pressed(KeyboardKey.F5))
+            ReloadContent();
         _width = Math.Max(1, Raylib.GetScreenWidth());
         _height = Math.Max(1, Raylib.GetScreenHeight());
         // Every frame, paused or not, so the interface is drawn for the window as it is; a recording played
@@ -161,19 +185,19 @@ public sealed class DesktopHost : IDisposable
     {
         if (!_pause.IsOpen)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            if (_keys.Pressed(KeyboardKey.Escape))
             {
                 _pause.Open();
                 _cancelAsked = true;
             }
             return;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (_keys.Pressed(KeyboardKey.Escape))
         {
             _pause.Close();
             return;
         }
-        switch (_pause.Update(_width, _height))
+        switch (_pause.Update(_keys, _width, _height))
         {
             case PauseChoice.RestartLevel:
                 _restartAsked = true;
@@ -181,6 +205,33 @@ public sealed class DesktopHost : IDisposable
             case PauseChoice.Quit:
                 _quitChosen = true;
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Reads the content folder again and restarts the level from it (the pause card closes to show it);
+    /// broken content leaves the level playing and its first problem on screen until a reload goes well.
+    /// </summary>
+    private void ReloadContent()
+    {
+        // A recording names the content it was played with; a reload would make it another run.
+        if (_input.Recorder is not null || _input.Replays)
+        {
+            _reloadRefusedUntil = Raylib.GetTime() + ReloadedSeconds;
+            return;
+        }
+        if (_reload.Reload())
+        {
+            _session.Content = _reload.Content;
+            _reloadProblem = null;
+            _reloadedUntil = Raylib.GetTime() + ReloadedSeconds;
+            _pause.Close();
+            _cancelAsked = true;
+        }
+        else
+        {
+            _reloadProblem = _reload.Problem?.ToString();
+            _reloadedUntil = double.NegativeInfinity;
         }
     }
 
@@ -240,14 +291,26 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(_scene.Background);
         _scene.Draw(_width, _height);
-        _pause.Draw(_font, _width, _height);
+        _pause.Draw(_width, _height);
     }
 
-    /// <summary>Saves the pictures asked for this frame, then says so on screen (after, so the pictures show the game only).</summary>
+    /// <summary>Saves the pictures asked for this frame, then draws the host's notices (after, so the pictures show the game only).</summary>
     private void Capture(bool last)
     {
         _capture.Capture(last ? _options.Screenshot : null);
-        _capture.DrawToast(_font, _height);
+        _notices.Begin();
+        // The pause card carries the help itself.
+        if (!_pause.IsOpen && _helpLeft > 0)
+            _notices.Add(ControlsHelp.StartLine, NoticeKind.Hint, alpha: MathF.Min(1f, _helpLeft));
+        if (_reloadProblem is not null)
+            _notices.Add(_reloadProblem, NoticeKind.Problem, caption: ReloadProblemCaption);
+        if (Raylib.GetTime() < _reloadedUntil)
+            _notices.Add("Content reloaded", NoticeKind.Done);
+        if (Raylib.GetTime() < _reloadRefusedUntil)
+            _notices.Add(NoReloadWhileRecorded, NoticeKind.Hint);
+        if (_capture.Toast is { } toast)
+            _notices.Add(toast, NoticeKind.Hint);
+        _notices.Draw(_world, _width, _height);
     }
 
     private void EndFrame(bool running, bool last)
@@ -259,6 +322,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!running)
             return;
+        _helpLeft -= Raylib.GetFrameTime();
         _world.EndFrame();
         _framesRun++;
         if (last)

@@ -1,7 +1,5 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using LoungeRush.Desktop.Interface;
 using LoungeRush.Desktop.Running;
 using LoungeRush.Engine.Diagnostics;
 using Raylib_cs;
@@ -67,18 +65,15 @@ public sealed unsafe class ScreenCapture
             FinalFailure = problem;
     }
 
-    /// <summary>Draws the announcement of the last F12 picture while it lasts; call after <see cref="Capture"/>.</summary>
-    public void DrawToast(ScreenFont font, int screenHeight)
+    /// <summary>What the last F12 picture became (where it went, or why it was not saved), while the announcement lasts; null after.</summary>
+    public string? Toast
     {
-        if (_toast is null)
-            return;
-        if (Raylib.GetTime() > _toastUntil)
+        get
         {
-            _toast = null;
-            return;
+            if (_toast is not null && Raylib.GetTime() > _toastUntil)
+                _toast = null;
+            return _toast;
         }
-        var unit = screenHeight / 720f;
-        font.Draw(_toast, new Vector2(16, screenHeight - (40 * unit)), 22 * unit, Color.White);
     }
 
     private void SavePicture(byte[] png)

@@ -63,6 +63,27 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_replaced_build_list_is_used_by_the_next_load_and_leaves_what_is_built_alone()
+    {
+        using var t = new TestWorld(scenes: [Scene("one"), Scene("two")]);
+        t.LoadScene(1);
+        var floor = t.World.ActiveScene.RootObjects[1];
+
+        t.World.ReplaceBuildList([Scene("uno"), Scene("dos")]);
+        Assert.False(floor.IsDestroyed);
+        Assert.Equal("two", t.World.ActiveScene.name);
+        t.World.LoadScene(1);
+        t.Frame();
+        Assert.True(floor.IsDestroyed);
+        Assert.Equal(["keeper", "dos floor"], t.World.ActiveScene.RootObjects.Select(o => o.name));
+
+        // A requested scene the new list lacks would leave the next frame nothing to build.
+        t.World.LoadScene(1);
+        Assert.Throws<ArgumentException>(() => t.World.ReplaceBuildList([Scene("solo")]));
+        Assert.Equal(2, t.World.SceneCount);
+    }
+
+    [Fact]
     public void Scene_objects_get_the_same_positive_numbers_every_run_and_copies_negative_ones()
     {
         int[] Run()

@@ -1,0 +1,14 @@
+namespace LoungeRush.Desktop.Interface;
+
+/// <summary>The short help for the controls: one line at the start of a run, and the lines of the pause card.</summary>
+public static class ControlsHelp
+{
+    /// <summary>Shown for a few seconds when a run starts.</summary>
+    public const string StartLine = "WASD / arrows or drag to walk · Esc pause · F11 full screen · F12 screenshot";
+
+    /// <summary>The pause card's first help line.</summary>
+    public const string Walking = "WASD / arrows or drag to walk · Esc resume";
+
+    /// <summary>The pause card's second help line: the window's own keys.</summary>
+    public const string WindowKeys = "F5 reload the content · F11 full screen · F12 screenshot";
+}

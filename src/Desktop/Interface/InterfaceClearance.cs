@@ -1,0 +1,88 @@
+using LoungeRush.Engine;
+using LoungeRush.Engine.UI;
+using Transform = LoungeRush.Engine.SceneModel.Transform;
+
+namespace LoungeRush.Desktop.Interface;
+
+/// <summary>
+/// Where the host may put its own messages without covering the game's interface: the screen rectangles
+/// the game's screen canvases show something in, and the lowest place along the bottom of the screen that
+/// keeps clear of them. Pure geometry over the engine's interface, so it needs no window.
+/// </summary>
+public static class InterfaceClearance
+{
+    /// <summary>A rectangle covering more than this share of the screen each way is a backdrop, not something to keep clear of.</summary>
+    public const float BackdropShare = 0.6f;
+
+    /// <summary>
+    /// Fills <paramref name="taken"/> with the screen rectangles (pixels, y down) of every image and every
+    /// label with text that <paramref name="world"/>'s active screen canvases show, backdrops left out.
+    /// </summary>
+    public static void Collect(World world, int width, int height, List<UiRect> taken)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(taken);
+        taken.Clear();
+        var canvases = world.Ui.CanvasesInDrawOrder;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.renderMode == CanvasRenderMode.ScreenSpace && c.isActiveAndEnabled)
+                Collect(c.transform, 1f, width, height, taken);
+        }
+    }
+
+    /// <summary>
+    /// The y (pixels from the top) of the bottom edge of a centred column <paramref name="columnWidth"/> by
+    /// <paramref name="columnHeight"/>: <paramref name="margin"/> above the screen's bottom, or
+    /// <paramref name="gap"/> above the lowest of <paramref name="taken"/> in its way; back at the bottom when
+    /// keeping clear would lift it past the middle of the screen.
+    /// </summary>
+    public static float Bottom(List<UiRect> taken, float columnWidth, float columnHeight, int width, int height, float margin, float gap)
+    {
+        ArgumentNullException.ThrowIfNull(taken);
+        var left = (width - columnWidth) / 2;
+        var bottom = height - margin;
+        for (var pass = 0; pass <= taken.Count; pass++)
+        {
+            var top = bottom - columnHeight;
+            var blocked = false;
+            for (var i = 0; i < taken.Count; i++)
+            {
+                var r = taken[i];
+                if (r.x < left + columnWidth && r.xMax > left && r.y < bottom && r.yMax > top)
+                {
+                    bottom = MathF.Min(bottom, r.y - gap);
+                    blocked = true;
+                }
+            }
+            if (!blocked)
+                return bottom;
+            if (bottom - columnHeight < height * 0.5f)
+                break;
+        }
+        return height - margin;
+    }
+
+    private static void Collect(Transform t, float alpha, int width, int height, List<UiRect> taken)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf)
+            return;
+        var element = UiElement.Of(go);
+        if (element.group is { enabled: true } group)
+            alpha *= Math.Clamp(group.alpha, 0f, 1f);
+        // What is faded out of sight takes no room, as the interface painter skips it.
+        if (alpha <= 0.003f)
+            return;
+        if (element.rectTransform is { } rt
+            && (element.image is { isVisible: true } || element.text is { isVisible: true, text.Length: > 0 }))
+        {
+            var r = rt.GetScreenRect();
+            if (r.width > 0 && r.height > 0 && !(r.width > width * BackdropShare && r.height > height * BackdropShare))
+                taken.Add(r);
+        }
+        for (var i = 0; i < t.childCount; i++)
+            Collect(t.GetChild(i), alpha, width, height, taken);
+    }
+}
