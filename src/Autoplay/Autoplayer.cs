@@ -23,7 +23,7 @@ namespace LoungeRush.Autoplay;
 public sealed class Autoplayer : IFrameInputSource
 {
     /// <summary>Game seconds between two looks at the hall.</summary>
-    public const double LookSeconds = 0.2;
+    public const double LookSeconds = 0.25;
 
     private readonly Sight _sight = new();
     private readonly Planner _planner = new();
