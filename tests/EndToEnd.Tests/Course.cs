@@ -4,24 +4,26 @@ using LoungeRush.Engine.Content;
 namespace LoungeRush.EndToEnd.Tests;
 
 /// <summary>
-/// The bot's test course: the shipped content with <c>Stages/course.json</c> as every level of the build
+/// The bot's test course: the shipped content with the stages of <c>Stages/</c> as the levels of the build
 /// list (each under its own file name, so each keeps its own stored purchases) and the game tests' client
-/// template as <c>prefab:hall_client</c>.
+/// template as <c>prefab:hall_client</c>. The levels take turns: <c>course.json</c> (a small hall) and
+/// <c>big_course.json</c> (a bigger one, with all three kinds, a bin and a stewardess for sale).
 /// </summary>
 internal static class Course
 {
+    private static readonly string[] Stages = ["course", "big_course"];
+
     public static MemoryContentFiles Files(int levels)
     {
         var root = Shipped();
         var files = new MemoryContentFiles();
         foreach (var path in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories))
             files.Set(Path.GetRelativePath(root, path).Replace('\\', '/'), File.ReadAllBytes(path));
-        var stage = File.ReadAllBytes(Path.Combine(Repository(), "tests", "EndToEnd.Tests", "Stages", "course.json"));
         var names = new List<string>();
         for (var i = 0; i < levels; i++)
         {
             var name = $"scenes/course{i}.json";
-            files.Set(name, stage);
+            files.Set(name, File.ReadAllBytes(Path.Combine(Repository(), "tests", "EndToEnd.Tests", "Stages", Stages[i % Stages.Length] + ".json")));
             names.Add('"' + name + '"');
         }
         files.Set(ContentPack.BuildListFile, "[" + string.Join(", ", names) + "]");
