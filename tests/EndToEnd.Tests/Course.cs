@@ -31,6 +31,15 @@ internal static class Course
         return files;
     }
 
+    /// <summary>The shipped content with <c>Stages/NAME.json</c> as its only level.</summary>
+    public static MemoryContentFiles Stage(string name)
+    {
+        var files = Files(levels: 0);
+        files.Set("scenes/stage.json", File.ReadAllBytes(Path.Combine(Repository(), "tests", "EndToEnd.Tests", "Stages", name + ".json")));
+        files.Set(ContentPack.BuildListFile, "[\"scenes/stage.json\"]");
+        return files;
+    }
+
     /// <summary>Writes the course as a content folder under <paramref name="folder"/> and returns its path.</summary>
     public static string WriteFolder(string folder, int levels)
     {
