@@ -17,7 +17,7 @@ public sealed partial class SummaryAndResumeTests
         var store = Path.Combine(game.Folder, "prefs.db");
         string[] common = ["--content", content, "--headless", "--seed", "3", "--prefs", store];
 
-        var first = game.Run([.. common, "--autoplay", "--seconds", "100"]);
+        var first = game.Run([.. common, "--autoplay", "--seconds", "240"]);
         Assert.True(first.ExitCode == 0, first.ToString());
         var played = SummaryLine.Of(first);
         var record = File.ReadAllLines(Path.Combine(game.Folder, "analytics.jsonl"));
