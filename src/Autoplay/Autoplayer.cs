@@ -88,12 +88,14 @@ public sealed class Autoplayer : IFrameInputSource
     {
         var job = _planner.Job;
         var player = _sight.Player;
-        if (job.Kind == JobKind.Idle || player is null || player.IsDestroyed || !_sight.CanSteer)
+        if (player is null || player.IsDestroyed || !_sight.CanSteer)
         {
             _walker.Stop();
             return Vector2.Zero;
         }
         var position = player.transform.position;
+        if (job.Kind == JobKind.Idle)
+            return StepOutOfZones(position);
         if (now < job.RetreatUntil)
             return _walker.Steer(world.Navigation, position, job.RetreatPoint, now);
         if (ZoneSpot.Holds(job.Zone, position, reach: 0f))
@@ -104,5 +106,17 @@ public sealed class Autoplayer : IFrameInputSource
         var stick = _walker.Steer(world.Navigation, position, job.Goal, now);
         // The way ended short of the zone (it lies over furniture): the last bit is a push into it.
         return _walker.Arrived ? Walker.Push(position, job.Zone.Center) : stick;
+    }
+
+    /// <summary>With nothing to do the character stands, but not where a counter, a bin or a purchase point works on it.</summary>
+    private Vector2 StepOutOfZones(Vector3 position)
+    {
+        _walker.Stop();
+        if (!_sight.StandsInAZone(position, out var zone))
+            return Vector2.Zero;
+        var away = position - zone.Center;
+        if (ZoneSpot.Flat(away).LengthSquared() < 1e-6f)
+            away = Vector3.UnitZ;
+        return Walker.Push(position, position + away);
     }
 }

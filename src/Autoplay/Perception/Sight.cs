@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoungeRush.Autoplay.Planning;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Mathematics;
 using LoungeRush.Engine.Physics;
@@ -174,11 +175,23 @@ internal sealed class Sight
         Points.Add(new SeenPoint(point, zone, price, point is BuyWithProgress));
     }
 
-    /// <summary>The first trigger volume on <paramref name="go"/>: the patch of floor that reacts to the player.</summary>
+    /// <summary>
+    /// The first trigger volume on <paramref name="go"/>, else below it: the patch of floor (or the body) that
+    /// reacts to the player.
+    /// </summary>
     private bool ZoneOf(GameObject go, out Bounds zone)
     {
         _volumes.Clear();
         go.GetComponents(_volumes);
+        if (FirstTrigger(out zone))
+            return true;
+        _volumes.Clear();
+        go.GetComponentsInChildren(includeInactive: false, _volumes);
+        return FirstTrigger(out zone);
+    }
+
+    private bool FirstTrigger(out Bounds zone)
+    {
         for (var i = 0; i < _volumes.Count; i++)
         {
             if (_volumes[i].isTrigger)
@@ -189,6 +202,37 @@ internal sealed class Sight
         }
         zone = default;
         return false;
+    }
+
+    /// <summary>
+    /// True when a character at <paramref name="position"/> stands in a zone that does something to whoever
+    /// stands there (a counter, a bin, a purchase point); <paramref name="zone"/> is the first such.
+    /// </summary>
+    public bool StandsInAZone(Vector3 position, out Bounds zone)
+    {
+        foreach (var s in Suppliers)
+        {
+            if (Holds(s.Zone, position, out zone))
+                return true;
+        }
+        foreach (var b in Bins)
+        {
+            if (Holds(b, position, out zone))
+                return true;
+        }
+        foreach (var p in Points)
+        {
+            if (Holds(p.Zone, position, out zone))
+                return true;
+        }
+        zone = default;
+        return false;
+    }
+
+    private static bool Holds(Bounds candidate, Vector3 position, out Bounds zone)
+    {
+        zone = candidate;
+        return ZoneSpot.Holds(candidate, position);
     }
 
     private void CountCarried()

@@ -153,7 +153,8 @@ internal sealed class Planner
     {
         if (!Job.IsInside && now - Job.Started > (Job.Kind == JobKind.Collect ? PackWalkWait : WalkWait))
         {
-            LeaveAlone(Job.Target, now, 10);
+            // Out of reach for now: a pack stays where it lies, a client or a counter may be reached later.
+            LeaveAlone(Job.Target, now, Job.Kind == JobKind.Collect ? 60 : 10);
             return false;
         }
         return Job.Kind switch
