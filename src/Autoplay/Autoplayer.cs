@@ -104,8 +104,13 @@ public sealed class Autoplayer : IFrameInputSource
             return Vector2.Zero;
         }
         var stick = _walker.Steer(world.Navigation, position, job.Goal, now);
-        // The way ended short of the zone (it lies over furniture): the last bit is a push into it.
-        return _walker.Arrived ? Walker.Push(position, job.Zone.Center) : stick;
+        if (!_walker.Arrived)
+            return stick;
+        // The way ended short of the zone (it lies over furniture): the last bit is a push into it, for a
+        // while (the planner gives up on a zone that a push does not reach either).
+        if (double.IsNaN(job.StuckShort))
+            job.StuckShort = now;
+        return Walker.Push(position, job.Zone.Center);
     }
 
     /// <summary>With nothing to do the character stands, but not where a counter, a bin or a purchase point works on it.</summary>

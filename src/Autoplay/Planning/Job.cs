@@ -44,6 +44,9 @@ internal sealed class Job
 
     public Vector3 RetreatPoint { get; set; }
 
+    /// <summary>Game time the walk ended short of the zone and the last bit became a push; NaN while it has not.</summary>
+    public double StuckShort { get; set; } = double.NaN;
+
     public bool IsInside => !double.IsNaN(Entered);
 
     /// <summary>How urgent the kind is: a job gives way only to a more urgent one (a smaller number).</summary>
@@ -68,6 +71,7 @@ internal sealed class Job
         Mark = 0;
         Tries = 0;
         RetreatUntil = double.NegativeInfinity;
+        StuckShort = double.NaN;
     }
 
     public void Clear(double now) => Set(JobKind.Idle, null, default, default, now);

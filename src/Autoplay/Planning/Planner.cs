@@ -49,6 +49,9 @@ internal sealed class Planner
     /// <summary>Seconds standing on a pack that is not taken before leaving it.</summary>
     private const double PackWait = 1;
 
+    /// <summary>Seconds of pushing at the end of a way that stops short of the zone before the zone counts as out of reach.</summary>
+    private const double PushWait = 3;
+
     private const int MostTries = 3;
 
     /// <summary>How far the character steps out of a zone before trying again, and for how long.</summary>
@@ -138,6 +141,8 @@ internal sealed class Planner
         if (Job.Kind == JobKind.Idle || now < Job.RetreatUntil)
             return;
         var inside = ZoneSpot.Holds(Job.Zone, sight.PlayerPosition);
+        if (inside)
+            Job.StuckShort = double.NaN;
         if (inside && !Job.IsInside)
         {
             Job.Entered = now;
@@ -151,7 +156,8 @@ internal sealed class Planner
     /// <summary>False when the job is done or has failed (failures leave the target alone for a while).</summary>
     private bool StillGoing(Sight sight, NavigationWorld navigation, double now)
     {
-        if (!Job.IsInside && now - Job.Started > (Job.Kind == JobKind.Collect ? PackWalkWait : WalkWait))
+        var pushedTooLong = !Job.IsInside && !double.IsNaN(Job.StuckShort) && now - Job.StuckShort > PushWait;
+        if (pushedTooLong || (!Job.IsInside && now - Job.Started > (Job.Kind == JobKind.Collect ? PackWalkWait : WalkWait)))
         {
             // Out of reach for now: a pack stays where it lies, a client or a counter may be reached later.
             LeaveAlone(Job.Target, now, Job.Kind == JobKind.Collect ? 60 : 10);
