@@ -40,6 +40,10 @@ public sealed class DesktopHost : IDisposable
 
     private const string NoReloadWhileRecorded = "F5 reloads no content while a run is recorded or played back";
 
+    private const string BotPlays = "Autoplay: the bot is playing (Esc pauses)";
+
+    private const string RecordingPlays = "Replay: a recorded run is playing back (Esc pauses)";
+
     private readonly World _world;
     private readonly GameSession _session;
     private readonly PlayOptions _options;
@@ -299,8 +303,10 @@ public sealed class DesktopHost : IDisposable
     {
         _capture.Capture(last ? _options.Screenshot : null);
         _notices.Begin();
-        // The pause card carries the help itself.
-        if (!_pause.IsOpen && _helpLeft > 0)
+        // The pause card carries the help itself; nobody needs the controls while the bot or a recording plays.
+        if (_input.Source is not null)
+            _notices.Add(_input.Replays ? RecordingPlays : BotPlays, NoticeKind.Hint, alpha: 0.8f);
+        else if (!_pause.IsOpen && _helpLeft > 0)
             _notices.Add(ControlsHelp.StartLine, NoticeKind.Hint, alpha: MathF.Min(1f, _helpLeft));
         if (_reloadProblem is not null)
             _notices.Add(_reloadProblem, NoticeKind.Problem, caption: ReloadProblemCaption);
