@@ -69,11 +69,12 @@ internal sealed class Planner
     /// <summary>The most items the stack has been seen to hold when it would take no more; unknown until then.</summary>
     public int Capacity => _capacity;
 
-    /// <summary>Forgets everything about the hall before (a new scene).</summary>
+    /// <summary>Forgets everything about the hall before (a new scene, where the stack may hold more or less).</summary>
     public void Forget(double now)
     {
         Job.Clear(now);
         _leftAlone.Clear();
+        _capacity = int.MaxValue;
     }
 
     /// <summary>Checks the job against what <paramref name="sight"/> shows and chooses the next one when it is over or something more urgent came up.</summary>
