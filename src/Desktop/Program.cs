@@ -34,7 +34,7 @@ internal static class Program
         if (session is null)
             return 1;
         if (replay is { Complete: false })
-            session.World.Log.Warning($"{options.Replay} ends without its closing line (the recorded run was cut short): its {replay.Frames.Count} frames are played");
+            session.World.Log.Warning($"{options.Replay} ends without its closing line (the recorded run was cut short): its {replay.FrameCount} frames are played");
         RecordingWriter? recorder = null;
         if (options.Record is { } recordFile)
         {

@@ -45,8 +45,8 @@ public sealed class RecordingFileTests
         Assert.True(read!.Complete);
         Assert.Equal((header.Content, header.Seed, header.Scene, header.Autoplay), (read.Header.Content, read.Header.Seed, read.Header.Scene, read.Header.Autoplay));
         Assert.Equal(header.Store, read.Header.Store);
-        Assert.Equal(durations, read.Frames.Select(f => f.Duration));
-        Assert.Equal(inputs.Select(Fed), read.Frames.Select(f => Fed(f.Input)));
+        Assert.Equal(durations, read.EachFrame().Select(f => f.Duration));
+        Assert.Equal(inputs.Select(Fed), read.EachFrame().Select(f => Fed(f.Input)));
     }
 
     /// <summary>What a feed reads of an input: a frame that read nothing carries only the size and the host's requests.</summary>
@@ -64,6 +64,7 @@ public sealed class RecordingFileTests
         { "another format", "a recording in format 2" },
         { "a broken frame", ":9: expected two numbers 'x,y', found 'left'" },
         { "a miscounted end", "the closing line counts 7 frames" },
+        { "an endless line", "a line longer than" },
     };
 
     [Theory]
@@ -84,6 +85,9 @@ public sealed class RecordingFileTests
                 File.WriteAllBytes(path, [.. Enumerable.Range(0, 4096).Select(i => (byte)((i * 7919) % 251))]);
                 break;
             case "no file":
+                break;
+            case "an endless line":
+                File.WriteAllText(path, "LoungeRush recording 1\ncontent " + new string('0', 1 << 20));
                 break;
             default:
                 var made = game.Run(["--headless", "--autoplay", "--frames", "30", "--seed", "1", "--record", path, "--prefs", Path.Combine(game.Folder, "made.db")]);

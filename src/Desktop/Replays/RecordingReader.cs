@@ -79,6 +79,10 @@ public static class RecordingReader
 
     private sealed class Parser(string path, TextReader text)
     {
+        // The longest line a recording has is a store line with a long key; a frame line is far shorter.
+        private const int LongestLine = 16 * 1024;
+
+        private readonly StringBuilder _read = new();
         private int _lineNumber;
         private string _line = "";
 
@@ -107,10 +111,9 @@ public static class RecordingReader
                     store.Add(StoreLine());
                 if (Next() != "frames")
                     throw Fail($"expected 'frames', found '{Shown(_line)}'");
-                var header = new RecordingHeader { Content = content, Seed = seed, Scene = scene, Autoplay = autoplay, Store = store };
-                var frames = new List<RecordedFrame>();
-                var complete = Frames(frames);
-                return new Recording(header, frames, complete);
+                var recording = new Recording(new RecordingHeader { Content = content, Seed = seed, Scene = scene, Autoplay = autoplay, Store = store });
+                recording.Complete = Frames(recording);
+                return recording;
             }
             catch (FormatException e)
             {
@@ -120,26 +123,26 @@ public static class RecordingReader
         }
 
         /// <summary>Reads frame lines to the end; true when the closing line came and its count matches.</summary>
-        private bool Frames(List<RecordedFrame> frames)
+        private bool Frames(Recording recording)
         {
             var input = new FrameInput();
             var duration = float.NaN;
-            while (text.ReadLine() is { } line)
+            while (ReadLine() is { } line)
             {
                 _lineNumber++;
                 _line = line;
                 if (line.StartsWith("end ", StringComparison.Ordinal))
                 {
-                    var count = Count(line[4..]);
-                    if (count != frames.Count)
-                        throw Fail($"the closing line counts {count} frames, but {frames.Count} came before it");
-                    if (text.ReadLine() is { Length: > 0 })
+                    var count = LongCount(line[4..]);
+                    if (count != recording.FrameCount)
+                        throw Fail($"the closing line counts {count} frames, but {recording.FrameCount} came before it");
+                    if (ReadLine() is { Length: > 0 })
                         throw Fail("there is more after the closing line");
                     return true;
                 }
                 if (line.Length == 0 || line[0] != 'f' || (line.Length > 1 && line[1] != ' '))
                     throw Fail($"expected a frame line ('f ...') or 'end N', found '{Shown(line)}'");
-                var repeat = 1;
+                var repeat = 1L;
                 input.HasInput = true;
                 input.PointerPressed = false;
                 input.Cancel = false;
@@ -150,13 +153,12 @@ public static class RecordingReader
                     throw Fail("the first frame does not give its length ('t=')");
                 if (repeat > 1 && (input.PointerPressed || input.Cancel || input.Restart))
                     throw Fail("'*N' stands for frames that bring nothing new, so it takes no 'd', 'x' or 'r'");
-                for (var i = 0; i < repeat; i++)
-                    frames.Add(new RecordedFrame(duration, input));
+                recording.Add(new RecordedFrame(duration, input), repeat);
             }
             return false;
         }
 
-        private void Apply(string token, ref FrameInput input, ref float duration, ref int repeat)
+        private void Apply(string token, ref FrameInput input, ref float duration, ref long repeat)
         {
             switch (token)
             {
@@ -175,7 +177,7 @@ public static class RecordingReader
             }
             if (token[0] == '*')
             {
-                repeat = Count(token[1..]);
+                repeat = LongCount(token[1..]);
                 if (repeat < 1)
                     throw Fail($"'{token}' repeats a frame fewer than once");
                 return;
@@ -221,7 +223,7 @@ public static class RecordingReader
 
         private string Next()
         {
-            var line = text.ReadLine() ?? throw Fail("the file ends before its frames begin");
+            var line = ReadLine() ?? throw Fail("the file ends before its frames begin");
             _lineNumber++;
             _line = line;
             return line;
@@ -260,6 +262,32 @@ public static class RecordingReader
             int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
                 ? value
                 : throw Fail($"expected a whole number, found '{Shown(text)}'");
+
+        private long LongCount(string text) =>
+            long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
+                ? value
+                : throw Fail($"expected a count, found '{Shown(text)}'");
+
+        /// <summary>The next line, or null at the end; a line longer than any a recording has is refused, whatever the file holds.</summary>
+        private string? ReadLine()
+        {
+            _read.Clear();
+            while (true)
+            {
+                var c = text.Read();
+                if (c < 0)
+                    return _read.Length > 0 ? _read.ToString() : null;
+                if (c == '\n')
+                    return _read.ToString();
+                if (_read.Length >= LongestLine)
+                {
+                    _lineNumber++;
+                    throw Fail($"a line longer than {LongestLine} characters, which no recording has");
+                }
+                if (c != '\r')
+                    _read.Append((char)c);
+            }
+        }
 
         private int Count(string text) =>
             int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value)

@@ -6,22 +6,31 @@ namespace LoungeRush.Desktop.Replays;
 /// <summary>Plays a recording's frames back, each with its own length, until the recording ends.</summary>
 public sealed class ReplayInput(Recording recording) : IFrameInputSource
 {
-    private int _next;
+    private int _entry;
+    private long _played;
+    private long _playedOfEntry;
 
     /// <summary>Frames played back so far.</summary>
-    public int Played => _next;
+    public long Played => _played;
 
     /// <summary>Frames still to play.</summary>
-    public int Remaining => recording.Frames.Count - _next;
+    public long Remaining => recording.FrameCount - _played;
 
     public bool TryNext(World world, ref float frameDuration, out FrameInput input)
     {
-        if (_next >= recording.Frames.Count)
+        while (_entry < recording.Entries && _playedOfEntry >= recording.RepeatsOf(_entry))
+        {
+            _entry++;
+            _playedOfEntry = 0;
+        }
+        if (_entry >= recording.Entries)
         {
             input = default;
             return false;
         }
-        var frame = recording.Frames[_next++];
+        var frame = recording.EntryAt(_entry);
+        _playedOfEntry++;
+        _played++;
         frameDuration = frame.Duration;
         input = frame.Input;
         return true;
