@@ -30,7 +30,7 @@ public sealed class RecordingFileTests
             new() { HasInput = false, ScreenWidth = 640, ScreenHeight = 480, Cancel = true },
             new() { HasInput = false, ScreenWidth = 640, ScreenHeight = 480 },
             new() { HasInput = false, ScreenWidth = 640, ScreenHeight = 480 },
-            new() { HasInput = true, ScreenWidth = 640, ScreenHeight = 480, Pointer = new Vector2(320.5f, 1e-7f), Restart = true },
+            new() { HasInput = true, ScreenWidth = 640, ScreenHeight = 480, Pointer = new Vector2(320.5f, 1e-7f), Restart = true, HostCommands = 1 },
         ];
         float[] durations = [1f / 60, 1f / 60, 1f / 60, 1f / 60, 0.0333f, 0.0333f, 0.0333f, 0.1f, 0f];
         using (var writer = RecordingWriter.TryCreate(path, header, _ => Assert.Fail("a write failed"), out var failure))
@@ -51,8 +51,8 @@ public sealed class RecordingFileTests
 
     /// <summary>What a feed reads of an input: a frame that read nothing carries only the size and the host's requests.</summary>
     private static string Fed(FrameInput i) => i.HasInput
-        ? $"{i.ScreenWidth}x{i.ScreenHeight} stick {i.Stick} pointer {i.Pointer} {i.PointerPressed} {i.PointerHeld} keys {i.HeldKeys} {i.Cancel} {i.Restart}"
-        : $"{i.ScreenWidth}x{i.ScreenHeight} nothing read {i.Cancel} {i.Restart}";
+        ? $"{i.ScreenWidth}x{i.ScreenHeight} stick {i.Stick} pointer {i.Pointer} {i.PointerPressed} {i.PointerHeld} keys {i.HeldKeys} {i.Cancel} {i.Restart} {i.HostCommands}"
+        : $"{i.ScreenWidth}x{i.ScreenHeight} nothing read {i.Cancel} {i.Restart} {i.HostCommands}";
 
     public static TheoryData<string, string> BadFiles => new()
     {

@@ -18,7 +18,7 @@ namespace LoungeRush.Desktop.Replays;
 /// "Money" 120
 /// "Level" 1
 /// frames
-/// f t=0.016666668 w=1280,720 s=0.7,-0.7 p=640,360 b=1 d k=1 x r
+/// f t=0.016666668 w=1280,720 s=0.7,-0.7 p=640,360 b=1 d k=1 x r c=1
 /// f *59
 /// end 60
 /// </code>
@@ -26,7 +26,8 @@ namespace LoungeRush.Desktop.Replays;
 /// in game seconds, <c>w=</c> the screen's size, <c>s=</c> the stick, <c>p=</c> the pointer, <c>b=</c> whether
 /// its button is held; <c>d</c> the button went down this frame, <c>k=</c> the steering keys held (bits: W,
 /// A, S, D, then the arrows up, left, down, right), <c>x</c> a press dropped and the stick zeroed (the window
-/// lost focus, the pause opened), <c>r</c> the level restarted from the pause. <c>-</c> marks a frame that read
+/// lost focus, the pause opened), <c>r</c> the level restarted from the pause, <c>c=</c> the window's own
+/// requests (<see cref="Running.HostCommands"/>: 1 opens or closes the staging panel). <c>-</c> marks a frame that read
 /// no input (the window was not focused, or caught up), and <c>*N</c> stands for N frames that bring nothing
 /// new. Numbers use the invariant culture and read back to the same bits.
 /// </summary>
@@ -147,12 +148,13 @@ public static class RecordingReader
                 input.PointerPressed = false;
                 input.Cancel = false;
                 input.Restart = false;
+                input.HostCommands = 0;
                 foreach (var token in line.Split(' ', StringSplitOptions.RemoveEmptyEntries).AsSpan(1))
                     Apply(token, ref input, ref duration, ref repeat);
                 if (float.IsNaN(duration))
                     throw Fail("the first frame does not give its length ('t=')");
-                if (repeat > 1 && (input.PointerPressed || input.Cancel || input.Restart))
-                    throw Fail("'*N' stands for frames that bring nothing new, so it takes no 'd', 'x' or 'r'");
+                if (repeat > 1 && (input.PointerPressed || input.Cancel || input.Restart || input.HostCommands != 0))
+                    throw Fail("'*N' stands for frames that bring nothing new, so it takes no 'd', 'x', 'r' or 'c='");
                 recording.Add(new RecordedFrame(duration, input), repeat);
             }
             return false;
@@ -215,6 +217,9 @@ public static class RecordingReader
                     return;
                 case 'k':
                     input.HeldKeys = Count(value);
+                    return;
+                case 'c':
+                    input.HostCommands = Count(value);
                     return;
                 default:
                     throw Fail($"'{Shown(token)}' is not a part of a frame line");

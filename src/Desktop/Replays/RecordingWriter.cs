@@ -90,6 +90,8 @@ public sealed class RecordingWriter : IDisposable
             _line.Append(" x");
         if (input.Restart)
             _line.Append(" r");
+        if (input.HostCommands != 0)
+            Token('c').Append(input.HostCommands);
         Frames++;
         _lastDuration = duration;
         Remember(input);

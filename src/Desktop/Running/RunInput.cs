@@ -44,9 +44,12 @@ public sealed class RunInput(IFrameInputSource? source = null, RecordingWriter? 
         {
             input.Cancel |= fromHost.Cancel;
             input.Restart |= fromHost.Restart;
+            input.HostCommands |= fromHost.HostCommands;
             input.ScreenWidth = fromHost.ScreenWidth;
             input.ScreenHeight = fromHost.ScreenHeight;
         }
+        // The host's own requests come first, as the window's keys are read before its pointer.
+        HostCommands.CarryOut(world, input.HostCommands);
         _feed.Feed(world, input);
         recorder?.Write(duration, input);
         return true;

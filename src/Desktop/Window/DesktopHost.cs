@@ -70,6 +70,7 @@ public sealed class DesktopHost : IDisposable
     private FrameInput _read;
     private bool _cancelAsked;
     private bool _restartAsked;
+    private int _commandsAsked;
     private int _width;
     private int _height;
     private float _helpLeft = HelpSeconds;
@@ -166,6 +167,9 @@ public sealed class DesktopHost : IDisposable
             _capture.Request();
         if (_keys.Pressed(KeyboardKey.F5))
             ReloadContent();
+        // A recording played back brings its own opening and closing of the panel.
+        if (_keys.Pressed(KeyboardKey.F1) && !_pause.IsOpen && !_input.Replays)
+            _commandsAsked |= HostCommands.ToggleStagingPanel;
         _width = Math.Max(1, Raylib.GetScreenWidth());
         _height = Math.Max(1, Raylib.GetScreenHeight());
         // Every frame, paused or not, so the interface is drawn for the window as it is; a recording played
@@ -181,6 +185,7 @@ public sealed class DesktopHost : IDisposable
         _read = !_pause.IsOpen && focused && _input.Source is null ? WindowInput.Read() : default;
         _read.Cancel = _cancelAsked;
         _read.Restart = _restartAsked;
+        _read.HostCommands = _commandsAsked;
         _read.ScreenWidth = _width;
         _read.ScreenHeight = _height;
     }
@@ -262,7 +267,10 @@ public sealed class DesktopHost : IDisposable
                 return false;
             }
             if (i == 0)
+            {
                 _cancelAsked = _restartAsked = false;
+                _commandsAsked = 0;
+            }
             played += duration;
             if (_input.Replays)
                 FollowRecordedSize();

@@ -34,6 +34,12 @@ public struct FrameInput
     /// <summary>Load the active scene again first (the pause menu's restart).</summary>
     public bool Restart;
 
+    /// <summary>
+    /// Requests of the host's own, as bits it defines (a key that opens a panel of the game): the feed leaves
+    /// them alone and the host carries them out before the frame, so that a recording keeps them too.
+    /// </summary>
+    public int HostCommands;
+
     /// <summary>The drawing area in pixels; 0 leaves the world's screen as it is.</summary>
     public int ScreenWidth;
 
