@@ -51,7 +51,8 @@ internal sealed class DrawingBenchmark : IBenchmark
 
         using var quit = new QuitSignal();
         using var window = GameWindow.Open();
-        using var host = new DesktopHost(session, window, options, quit);
+        using var input = new RunInput();
+        using var host = new DesktopHost(session, window, options, quit, input);
         using var bare = new BareMeshes();
         Raylib.SetTargetFPS(0);
 

@@ -4,7 +4,7 @@ using LoungeRush.Desktop.Interface;
 using LoungeRush.Desktop.Rendering;
 using LoungeRush.Desktop.Running;
 using LoungeRush.Engine;
-using LoungeRush.Game.Staging;
+using LoungeRush.Engine.Hosting;
 using Raylib_cs;
 
 namespace LoungeRush.Desktop.Window;
@@ -38,6 +38,12 @@ public sealed class DesktopHost : IDisposable
 
     private const string ReloadProblemCaption = "Content not reloaded, the level plays on: fix the file and press F5";
 
+    private const string NoReloadWhileRecorded = "F5 reloads no content while a run is recorded or played back";
+
+    private const string BotPlays = "Autoplay: the bot is playing (Esc pauses)";
+
+    private const string RecordingPlays = "Replay: a recorded run is playing back (Esc pauses)";
+
     private readonly World _world;
     private readonly GameSession _session;
     private readonly PlayOptions _options;
@@ -46,7 +52,7 @@ public sealed class DesktopHost : IDisposable
     private readonly GameWindow _window;
     private readonly ScreenFont _font;
     private readonly SceneRenderer _scene;
-    private readonly InputFeed _input = new();
+    private readonly RunInput _input;
     private readonly HostKeys _keys = new();
     private readonly ScreenCapture _capture;
     private readonly PauseOverlay _pause;
@@ -56,17 +62,29 @@ public sealed class DesktopHost : IDisposable
     private long _framesRun;
     private bool _hadFocus = true;
     private bool _quitChosen;
+
+    // What the window read for the next engine frame, with the requests (a dropped press, a restart) made
+    // since the last one; they wait for that frame, as nothing reaches the world between frames.
+    private FrameInput _read;
+    private bool _cancelAsked;
+    private bool _restartAsked;
+    private int _commandsAsked;
     private int _width;
     private int _height;
     private float _helpLeft = HelpSeconds;
     private double _reloadedUntil = double.NegativeInfinity;
     private string? _reloadProblem;
+    private double _reloadRefusedUntil = double.NegativeInfinity;
 
-    /// <summary>Loads every native resource the run draws with into the open <paramref name="window"/>.</summary>
-    public DesktopHost(GameSession session, GameWindow window, PlayOptions options, QuitSignal quit)
+    /// <summary>
+    /// Loads every native resource the run draws with into the open <paramref name="window"/>;
+    /// <paramref name="input"/> says who plays.
+    /// </summary>
+    public DesktopHost(GameSession session, GameWindow window, PlayOptions options, QuitSignal quit, RunInput input)
     {
         _world = session.World;
         _session = session;
+        _input = input;
         _options = options;
         _quit = quit;
         _limits = new RunLimits(options.Frames, options.Seconds);
@@ -79,7 +97,8 @@ public sealed class DesktopHost : IDisposable
         _capture = new ScreenCapture(_world.Log);
         _font = new ScreenFont();
         _scene = new SceneRenderer(_world, _font);
-        _pause = new PauseOverlay(_font);
+        // A recording played back cannot restart its level half-way: it would no longer be the same run.
+        _pause = new PauseOverlay(_font, canRestart: !input.Replays);
         _notices = new NoticeColumn(_font);
         _reload = new ContentReloader(_world, session.ContentFolder, session.Content);
     }
@@ -107,10 +126,8 @@ public sealed class DesktopHost : IDisposable
         if (_quit.IsRaised || _quitChosen || Raylib.WindowShouldClose())
             return false;
         ReadInput();
-        var running = !_pause.IsOpen;
-        if (running)
-            RunEngineFrame();
-        var last = running && _limits.Reached(_framesRun + 1, _world);
+        var running = !_pause.IsOpen && RunEngineFrame();
+        var last = running && (_limits.Reached(_framesRun + 1, _world) || _input.AtEnd);
         Draw();
         Capture(last);
         EndFrame(running, last);
@@ -135,20 +152,27 @@ public sealed class DesktopHost : IDisposable
             _capture.Request();
         if (_keys.Pressed(KeyboardKey.F5))
             ReloadContent();
-        if (_keys.Pressed(KeyboardKey.F1) && !_pause.IsOpen)
-            StagingPanel.Toggle(_world);
+        // A recording played back brings its own opening and closing of the panel.
+        if (_keys.Pressed(KeyboardKey.F1) && !_pause.IsOpen && !_input.Replays)
+            _commandsAsked |= HostCommands.ToggleStagingPanel;
         _width = Math.Max(1, Raylib.GetScreenWidth());
         _height = Math.Max(1, Raylib.GetScreenHeight());
-        // Every frame, paused or not, before the pointer is routed over the interface laid out for it.
-        _world.Screen.SetSize(_width, _height);
+        // Every frame, paused or not, so the interface is drawn for the window as it is; a recording played
+        // back sets the sizes it was made with instead.
+        if (!_input.Replays)
+            _world.Screen.SetSize(_width, _height);
         ReadPauseKeys();
 
         var focused = Raylib.IsWindowFocused();
         if (_hadFocus && !focused)
-            _input.Cancel(_world.Ui.Input); // a release outside the window never arrives
+            _cancelAsked = true; // a release outside the window never arrives
         _hadFocus = focused;
-        if (!_pause.IsOpen && focused)
-            _input.Feed(_world.Ui.Input);
+        _read = !_pause.IsOpen && focused && _input.Source is null ? WindowInput.Read() : default;
+        _read.Cancel = _cancelAsked;
+        _read.Restart = _restartAsked;
+        _read.HostCommands = _commandsAsked;
+        _read.ScreenWidth = _width;
+        _read.ScreenHeight = _height;
     }
 
     private void ReadPauseKeys()
@@ -158,7 +182,7 @@ public sealed class DesktopHost : IDisposable
             if (_keys.Pressed(KeyboardKey.Escape))
             {
                 _pause.Open();
-                _input.Cancel(_world.Ui.Input);
+                _cancelAsked = true;
             }
             return;
         }
@@ -170,8 +194,7 @@ public sealed class DesktopHost : IDisposable
         switch (_pause.Update(_keys, _width, _height))
         {
             case PauseChoice.RestartLevel:
-                if (_world.ActiveSceneBuildIndex >= 0)
-                    _world.LoadScene(_world.ActiveSceneBuildIndex);
+                _restartAsked = true;
                 break;
             case PauseChoice.Quit:
                 _quitChosen = true;
@@ -185,13 +208,19 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     private void ReloadContent()
     {
+        // A recording names the content it was played with; a reload would make it another run.
+        if (_input.Recorder is not null || _input.Replays)
+        {
+            _reloadRefusedUntil = Raylib.GetTime() + ReloadedSeconds;
+            return;
+        }
         if (_reload.Reload())
         {
             _session.Content = _reload.Content;
             _reloadProblem = null;
             _reloadedUntil = Raylib.GetTime() + ReloadedSeconds;
             _pause.Close();
-            _input.Cancel(_world.Ui.Input);
+            _cancelAsked = true;
         }
         else
         {
@@ -203,21 +232,54 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// Begins the engine's frame for the wall time that passed. Under <c>--speed</c>, whole extra frames run
     /// first so that each one stays a sensible length; how many is bounded, and none runs past the run's limits.
+    /// A recording played back brings its own frame lengths: as many of its frames run as the time calls for.
+    /// False when no frame began (the recording has run out).
     /// </summary>
-    private void RunEngineFrame()
+    private bool RunEngineFrame()
     {
         var gameTime = Math.Clamp(Raylib.GetFrameTime(), 0f, LongestWallFrame) * _speed;
         var frames = (int)Math.Clamp(MathF.Ceiling(gameTime / LongestStep), 1f, MostCatchUpFrames + 1);
         var each = MathF.Min(gameTime / frames, LongestStep);
         var started = Stopwatch.GetTimestamp();
-        for (var i = 1; i < frames; i++)
+        var played = 0f;
+        for (var i = 0; ; i++)
         {
-            if (_quit.IsRaised || _limits.Reached(_framesRun, _world) || Stopwatch.GetElapsedTime(started) > CatchUpBudget)
-                break;
-            _world.BeginFrame(_limits.FrameLength(each, _world));
+            var duration = _limits.FrameLength(each, _world);
+            var input = i == 0 ? _read : new FrameInput { ScreenWidth = _width, ScreenHeight = _height };
+            if (!_input.BeforeFrame(_world, ref duration, input))
+            {
+                _quitChosen = true;
+                return false;
+            }
+            if (i == 0)
+            {
+                _cancelAsked = _restartAsked = false;
+                _commandsAsked = 0;
+            }
+            played += duration;
+            if (_input.Replays)
+                FollowRecordedSize();
+            var more = !_input.AtEnd && (_input.Replays ? played < gameTime && i < MostCatchUpFrames : i < frames - 1);
+            if (!more || _quit.IsRaised || _limits.Reached(_framesRun, _world) || Stopwatch.GetElapsedTime(started) > CatchUpBudget)
+            {
+                _world.BeginFrame(duration);
+                return true;
+            }
+            _world.BeginFrame(duration);
             _world.EndFrame();
         }
-        _world.BeginFrame(_limits.FrameLength(each, _world));
+    }
+
+    /// <summary>Sizes the window as the recording's screen was, so the picture matches what was played.</summary>
+    private void FollowRecordedSize()
+    {
+        var screen = _world.Screen;
+        if ((screen.width != _width || screen.height != _height) && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.SetWindowSize(screen.width, screen.height);
+            _width = screen.width;
+            _height = screen.height;
+        }
     }
 
     private void Draw()
@@ -234,13 +296,17 @@ public sealed class DesktopHost : IDisposable
     {
         _capture.Capture(last ? _options.Screenshot : null);
         _notices.Begin();
-        // The pause card carries the help itself.
-        if (!_pause.IsOpen && _helpLeft > 0)
+        // The pause card carries the help itself; nobody needs the controls while the bot or a recording plays.
+        if (_input.Source is not null)
+            _notices.Add(_input.Replays ? RecordingPlays : BotPlays, NoticeKind.Hint, alpha: 0.8f);
+        else if (!_pause.IsOpen && _helpLeft > 0)
             _notices.Add(ControlsHelp.StartLine, NoticeKind.Hint, alpha: MathF.Min(1f, _helpLeft));
         if (_reloadProblem is not null)
             _notices.Add(_reloadProblem, NoticeKind.Problem, caption: ReloadProblemCaption);
         if (Raylib.GetTime() < _reloadedUntil)
             _notices.Add("Content reloaded", NoticeKind.Done);
+        if (Raylib.GetTime() < _reloadRefusedUntil)
+            _notices.Add(NoReloadWhileRecorded, NoticeKind.Hint);
         if (_capture.Toast is { } toast)
             _notices.Add(toast, NoticeKind.Hint);
         _notices.Draw(_world, _width, _height);

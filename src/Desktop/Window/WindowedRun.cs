@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using LoungeRush.Desktop.CommandLine;
+using LoungeRush.Desktop.Replays;
 using LoungeRush.Desktop.Running;
 
 namespace LoungeRush.Desktop.Window;
@@ -14,13 +15,14 @@ public static class WindowedRun
     /// <remarks>Exit code 1 when the content or the store could not be loaded (every problem is on
     /// <paramref name="error"/>, as a headless run reports them), when no window could be opened, or when the
     /// last frame could not be saved to <c>--screenshot</c>'s path (one line on <paramref name="error"/> says
-    /// why; the summary still comes).</remarks>
-    public static int Run(PlayOptions options, QuitSignal quit, TextWriter output, TextWriter error)
+    /// why; the summary still comes). <paramref name="inputFor"/> makes the run's input once the game is
+    /// loaded; null (with its line already on standard error) ends the run with exit code 1 too.</remarks>
+    public static int Run(PlayOptions options, Recording? replay, Func<GameSession, RunInput?> inputFor, QuitSignal quit, TextWriter output, TextWriter error)
     {
         // Opening a window on a software renderer takes about as long as loading the game, and neither needs
         // the other, so the game loads on a worker meanwhile. The world is only handed over, never shared:
         // from here on the window's thread alone touches it.
-        var loading = Task.Run(() => GameSession.Open(options, error));
+        var loading = Task.Run(() => GameSession.Open(options, error, replay));
         GameWindow? window = null;
         string? windowProblem = null;
         try
@@ -36,7 +38,10 @@ public static class WindowedRun
             using var session = loading.GetAwaiter().GetResult();
             if (session is null)
                 return 1; // the content's or the store's problems come first, as they would without a window
-            return Play(session, window, windowProblem, options, quit, output, error);
+            using var input = inputFor(session);
+            if (input is null)
+                return 1;
+            return Play(session, window, windowProblem, input, options, quit, output, error);
         }
         finally
         {
@@ -44,7 +49,7 @@ public static class WindowedRun
         }
     }
 
-    private static int Play(GameSession session, GameWindow? window, string? windowProblem, PlayOptions options, QuitSignal quit, TextWriter output, TextWriter error)
+    private static int Play(GameSession session, GameWindow? window, string? windowProblem, RunInput input, PlayOptions options, QuitSignal quit, TextWriter output, TextWriter error)
     {
         var clock = Stopwatch.StartNew();
         if (quit.IsRaised)
@@ -59,7 +64,7 @@ public static class WindowedRun
             return 1;
         }
         string? screenshotFailure;
-        using (var host = new DesktopHost(session, window, options, quit))
+        using (var host = new DesktopHost(session, window, options, quit, input))
         {
             host.Run();
             screenshotFailure = host.ScreenshotFailure;

@@ -1,3 +1,4 @@
+using LoungeRush.Engine.Mathematics;
 using LoungeRush.Engine.SceneModel;
 
 namespace LoungeRush.Engine.Physics;
@@ -44,6 +45,16 @@ public abstract class Collider : Component
 
     /// <summary>The body this volume belongs to (on its object or a parent), or null for a static volume.</summary>
     public Rigidbody? attachedRigidbody => PhysicsWorld.FindBody(this);
+
+    /// <summary>The world-space box that holds the volume where its object stands now.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var shape = ComputeShape();
+            return new Bounds(shape.Min, shape.Max);
+        }
+    }
 
     /// <summary>Grows by one each time the volume is switched on; a change tells a trigger to re-report.</summary>
     internal int ArmCount { get; private set; }

@@ -64,6 +64,26 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_way_asked_for_without_an_agent_is_the_one_an_agent_would_walk()
+    {
+        using var t = new TestWorld(scenes: [HallWithWall()]);
+        t.LoadScene(0);
+        var agent = Agent(t, new Vector3(-5, 0, 0));
+        agent.SetDestination(new Vector3(5, 0, 30));
+        var corners = new List<Vector3>();
+
+        Assert.True(t.World.Navigation.FindPath(new Vector3(-5, 0, 0), new Vector3(5, 0, 30), corners));
+
+        // Round an end of the wall, to the reachable point nearest the destination (off the floor's edge).
+        Assert.True(corners.Count >= 2);
+        Assert.InRange(corners[^1].Z, 9.5f, 10f);
+        var length = Vector3.Distance(new Vector3(-5, 0, 0), corners[0]);
+        for (var i = 1; i < corners.Count; i++)
+            length += Vector3.Distance(corners[i - 1], corners[i]);
+        Assert.Equal(agent.remainingDistance, length, 3);
+    }
+
+    [Fact]
     public void The_way_runs_straight_where_it_is_free()
     {
         using var t = new TestWorld(scenes: [HallWithWall()]);
