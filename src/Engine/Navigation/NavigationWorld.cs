@@ -199,6 +199,10 @@ public sealed class NavigationWorld
         else
         {
             goalCell = _grid.Nearest(to, region);
+            // A destination no distance can be measured to (far beyond any float, or not a number) has no
+            // nearest cell: the way ends where it starts.
+            if (goalCell < 0)
+                goalCell = startCell;
             goal = _grid.CenterOf(goalCell);
         }
         _finder.Find(from, startCell, goalCell, goal, corners);

@@ -119,6 +119,22 @@ public class NavigationTests
         Assert.Equal(new Vector3(5.5f, 0, 0), agent.destination);
     }
 
+    [Theory]
+    [InlineData(3e38f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, float.NegativeInfinity)]
+    public void A_destination_no_distance_can_be_measured_to_leaves_the_agent_where_it_stands(float x, float z)
+    {
+        using var t = new TestWorld(scenes: [HallWithWall()]);
+        t.LoadScene(0);
+        var agent = Agent(t, new Vector3(-5, 0, 0));
+
+        agent.SetDestination(new Vector3(x, 0, z));
+        t.Seconds(1);
+
+        Assert.True(Vector3.Distance(new Vector3(-5, 0, 0), agent.transform.position) < 0.2f, $"walked to {agent.transform.position}");
+    }
+
     [Fact]
     public void An_agent_stops_at_its_stopping_distance_and_one_that_is_off_stays_where_it_is_put()
     {
