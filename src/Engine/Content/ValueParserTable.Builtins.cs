@@ -35,11 +35,8 @@ public sealed partial class ValueParserTable
                 context.Expected(node, "a whole number");
             return null;
         }
-        if (value < min || value > max)
-        {
-            context.Error(node, $"{value} is out of range: expected a whole number from {min} to {max}");
+        if (!context.WithinBounds(node, value, min, max, "a whole number"))
             return null;
-        }
         return FieldValue.Constant(box(value));
     };
 
@@ -59,7 +56,7 @@ public sealed partial class ValueParserTable
             return false;
         }
         value = (float)d;
-        return true;
+        return context.WithinBounds(node, d, double.NegativeInfinity, double.PositiveInfinity, "a number");
     }
 
     private static FieldValue? ParseFloat(ContentNode node, Type target, ValueContext context) =>
@@ -67,10 +64,12 @@ public sealed partial class ValueParserTable
 
     private static FieldValue? ParseDouble(ContentNode node, Type target, ValueContext context)
     {
-        if (node.TryGetDouble(out var value))
-            return FieldValue.Constant(value);
-        context.Expected(node, "a number");
-        return null;
+        if (!node.TryGetDouble(out var value))
+        {
+            context.Expected(node, "a number");
+            return null;
+        }
+        return context.WithinBounds(node, value, double.NegativeInfinity, double.PositiveInfinity, "a number") ? FieldValue.Constant(value) : null;
     }
 
     /// <summary>Reads an array of exactly as many numbers as <paramref name="values"/> holds into <paramref name="values"/>.</summary>
