@@ -61,6 +61,12 @@ public sealed class MeshShape
     /// <summary>Three corner numbers per triangle.</summary>
     public ushort[] Indices { get; }
 
+    /// <summary>
+    /// Opacity of each corner (0..255, scaling the colour's own), or null for fully opaque corners: a soft
+    /// shadow fades to nothing at its rim this way, with no texture.
+    /// </summary>
+    public byte[]? Opacity { get; init; }
+
     /// <summary>Number of distinct corners.</summary>
     public int VertexCount => Positions.Length;
 

@@ -87,7 +87,8 @@ public sealed class SceneRenderer : IDisposable
         _shadows.ResetStatistics();
 
         // Lit surfaces first, then the shadows over the floor without writing depth, then pictures.
-        _painter.PaintRenderers(_world, _lit, _shadows);
+        _painter.PaintRenderers(_world, _lit);
+        _painter.Shadows.Paint(_shadows);
         _lit.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();

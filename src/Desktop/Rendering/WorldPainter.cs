@@ -39,9 +39,13 @@ public sealed class WorldPainter
     /// <summary>Renderers drawn in the last frame, characters included.</summary>
     public int RenderersDrawn { get; private set; }
 
-    /// <summary>Adds every visible renderer to <paramref name="lit"/> and its shadow to <paramref name="shadows"/>.</summary>
-    public void PaintRenderers(World world, MeshBatch lit, MeshBatch shadows)
+    /// <summary>The blob shadows gathered by the last <see cref="PaintRenderers"/>, to paint after the lit batch.</summary>
+    public BlobShadows Shadows { get; } = new();
+
+    /// <summary>Adds every visible renderer to <paramref name="lit"/> and its shadow to <see cref="Shadows"/>.</summary>
+    public void PaintRenderers(World world, MeshBatch lit)
     {
+        Shadows.Clear();
         _frame++;
         CharactersDrawn = 0;
         RenderersDrawn = 0;
@@ -73,7 +77,7 @@ public sealed class WorldPainter
             }
             RenderersDrawn++;
             if (r.shadowRadius > 0)
-                PaintShadow(shadows, Vector3.Transform(t.position, drawOffset), r.shadowRadius);
+                AddShadow(r, model, Vector3.Transform(t.position, drawOffset));
         }
         if ((_frame & 127) == 0)
             ForgetGoneCharacters();
@@ -144,12 +148,25 @@ public sealed class WorldPainter
     public static Matrix4x4 ObjectMatrix(Transform t) =>
         Matrix4x4.CreateScale(t.lossyScale) * Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
 
-    private void PaintShadow(MeshBatch shadows, Vector3 at, float radius)
+    /// <summary>
+    /// A character's shadow is round; a prop's follows the shape of its footprint (a sofa's is long), the
+    /// radius along its longer side, under the middle of the shape.
+    /// </summary>
+    private void AddShadow(Renderer r, in Matrix4x4 model, Vector3 origin)
     {
-        // Two discs, the inner one darker: a soft edge without a texture.
-        var ground = new Vector3(at.X, 0.018f, at.Z);
-        shadows.Add(_shapes.Disc, GlSpace.Model(ground, Quaternion.Identity, new Vector3(radius * 2.1f, 1, radius * 2.1f)), new Color(30, 20, 40, 40));
-        shadows.Add(_shapes.Disc, GlSpace.Model(ground + new Vector3(0, 0.002f, 0), Quaternion.Identity, new Vector3(radius * 1.5f, 1, radius * 1.5f)), new Color(30, 20, 40, 55));
+        var radius = r.shadowRadius;
+        if (r.mesh.kind == MeshKind.Character)
+        {
+            Shadows.Add(origin, radius);
+            return;
+        }
+        var x = new Vector2(model.M11, model.M13);
+        var z = new Vector2(model.M31, model.M33);
+        var wide = x.Length();
+        var deep = z.Length();
+        var along = wide >= deep ? radius : radius * Math.Clamp(wide / Math.Max(deep, 1e-5f), 0.55f, 1f);
+        var across = deep >= wide ? radius : radius * Math.Clamp(deep / Math.Max(wide, 1e-5f), 0.55f, 1f);
+        Shadows.Add(new Vector3(model.M41, origin.Y, model.M43), along, across, x);
     }
 
     private void PaintCharacter(Renderer r, Material? material, in Matrix4x4 model, in Matrix4x4 drawOffset, double time, MeshBatch lit)
