@@ -14,8 +14,8 @@ public sealed class BlobShadows
     /// <summary>The most shadows one frame keeps; later ones are dropped.</summary>
     public const int Capacity = 4096;
 
-    /// <summary>Height of the shadows over the floor: above it for the depth test, below anything lying on it.</summary>
-    public const float Lift = 0.018f;
+    /// <summary>Height of the shadows over the floor: above it and the rugs on it (3 cm) for the depth test.</summary>
+    public const float Lift = 0.04f;
 
     /// <summary>How far apart (world units along x) two shadows can be and still join: twice the largest radius drawn.</summary>
     private const float Reach = 3f;

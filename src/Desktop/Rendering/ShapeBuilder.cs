@@ -105,6 +105,36 @@ public static class ShapeBuilder
     }
 
     /// <summary>
+    /// A cut cone from y = 0 (radius <paramref name="bottom"/>) to y = 1 (radius <paramref name="top"/>),
+    /// smooth sides and flat caps: pots, lamp shades, bins.
+    /// </summary>
+    public static MeshShape Frustum(int segments, float bottom, float top)
+    {
+        var b = new Builder();
+        // The side's normal leans up (or down) as much as the side leans in.
+        var lean = bottom - top;
+        for (var i = 0; i < segments; i++)
+        {
+            var a0 = MathF.Tau * i / segments;
+            var a1 = MathF.Tau * (i + 1) / segments;
+            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
+            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            var n0 = Vector3.Normalize(d0 + new Vector3(0, lean, 0));
+            var n1 = Vector3.Normalize(d1 + new Vector3(0, lean, 0));
+            var up = Vector3.UnitY;
+            var p0 = (d0 * top) + up;
+            var p1 = (d1 * top) + up;
+            var q0 = d0 * bottom;
+            var q1 = d1 * bottom;
+            b.Add(q0, n0); b.Add(p0, n0); b.Add(p1, n1);
+            b.Add(q0, n0); b.Add(p1, n1); b.Add(q1, n1);
+            b.Triangle(up, p1, p0, Vector3.UnitY);
+            b.Triangle(Vector3.Zero, q0, q1, -Vector3.UnitY);
+        }
+        return b.Build();
+    }
+
+    /// <summary>
     /// A capsule of radius <paramref name="radius"/> whose straight middle runs from y = −<paramref name="halfMiddle"/>
     /// to +<paramref name="halfMiddle"/>; the defaults give diameter 1 and height 2.
     /// </summary>

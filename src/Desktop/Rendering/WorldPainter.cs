@@ -70,10 +70,7 @@ public sealed class WorldPainter
             }
             else
             {
-                var color = material is null ? Grey : Colors.ToColor(material.displayColor);
-                Color? accent = material is null || material.accentColor == DefaultAccent ? null : Colors.ToColor(material.displayAccentColor);
-                var fill = material is null ? 0f : material.GetFloat("Fill");
-                _shapes.Paint(lit, r.mesh, GlSpace.Model(model), color, accent, fill, material?.glow ?? 0f);
+                _shapes.Paint(lit, r.mesh, GlSpace.Model(model), Look(r, material, (float)time));
             }
             RenderersDrawn++;
             if (r.shadowRadius > 0)
@@ -142,6 +139,17 @@ public sealed class WorldPainter
             }
             Quad(texture, cell, a, b, c, d, color);
         }
+    }
+
+    /// <summary>The colours and values a prop is painted with; the floats are read only for the shapes that use them.</summary>
+    private static ShapeLook Look(Renderer r, Material? material, float time)
+    {
+        var color = material is null ? Grey : Colors.ToColor(material.displayColor);
+        Color? accent = material is null || material.accentColor == DefaultAccent ? null : Colors.ToColor(material.displayAccentColor);
+        var look = new ShapeLook(color, accent, material?.glow ?? 0f) { Variant = r.variant, Seed = r.InstanceId, Time = time };
+        if (material is null || r.mesh.kind is not (MeshKind.Named or MeshKind.Plane))
+            return look;
+        return look with { Fill = material.GetFloat("Fill"), Pattern = (int)material.GetFloat("Pattern"), Tile = material.GetFloat("Tile") };
     }
 
     /// <summary>A world object's local → world matrix (row vectors): scale, rotation, then position.</summary>
