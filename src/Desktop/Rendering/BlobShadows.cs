@@ -23,7 +23,7 @@ public sealed class BlobShadows
     /// <summary>A round shadow that takes in a smaller one grows by at most this share, towards it.</summary>
     private const float MostGrowth = 0.3f;
 
-    private static readonly Color Shade = new(34, 22, 44, 112);
+    private static readonly Color Shade = new(34, 22, 44, 128);
 
     private readonly MeshShape _disc = ShapeBuilder.SoftDisc(16, [0.2f, 0.36f, 0.5f], [236, 150, 0]);
     private readonly Blob[] _blobs = new Blob[Capacity];

@@ -109,8 +109,11 @@ public sealed class ShapeLibrary
                 b.Add(_kit.Slab, Part(0, 0.2f, 0, 1, 0.34f, 1) * toGl, main);
                 break;
             case "money_pack":
-                b.Add(_kit.Thin, toGl, main);
-                b.Add(_kit.Cube, Part(0, 0, 0, 0.22f, 1.04f, 1.04f) * toGl, second);
+                // A bundle of notes: a crisp lower block, a softer top note, their pale edges and a paper band.
+                b.Add(_kit.Cube, Part(0, -0.2f, 0, 0.98f, 0.58f, 0.98f) * toGl, Darken(main, 0.82f));
+                b.Add(_kit.Cube, Part(0, -0.2f, 0, 1.004f, 0.1f, 1.004f) * toGl, Lighten(main, 1.35f));
+                b.Add(_kit.Slab, Part(0, 0.22f, 0, 1, 0.56f, 1) * toGl, main);
+                b.Add(_kit.Cube, Part(0, 0.02f, 0, 0.2f, 1.06f, 1.05f) * toGl, second);
                 break;
             case "chair":
                 _furniture.Chair(b, toGl, main, second);

@@ -22,6 +22,26 @@ public sealed class WorldPainter
     private static readonly EngineColor DefaultAccent = new Material().accentColor;
     private static readonly EngineColor DefaultCap = new(0.22f, 0.45f, 0.92f);
     private static readonly Color Grey = new(160, 160, 170, 255);
+    private static readonly Color Sparkle = new(255, 255, 236, 255);
+
+    /// <summary>Seconds between two glints of one money pack, and the share of them it glints for.</summary>
+    private const double GlintPeriod = 3.7;
+    private const float GlintShare = 0.085f;
+    private const int MostGlints = 256;
+
+    // Hair and trousers come from the character's own number unless its material names them ("Hair",
+    // "Trousers"), so a hall of clients of a few shirt colours still shows no two quite alike.
+    private static readonly EngineColor[] HairColors =
+    [
+        new(0.17f, 0.13f, 0.12f), new(0.34f, 0.22f, 0.15f), new(0.55f, 0.36f, 0.22f), new(0.9f, 0.76f, 0.44f),
+        new(0.78f, 0.4f, 0.2f), new(0.66f, 0.66f, 0.7f), new(0.26f, 0.2f, 0.3f),
+    ];
+
+    private static readonly EngineColor[] TrouserColors =
+    [
+        new(0.28f, 0.33f, 0.48f), new(0.22f, 0.22f, 0.28f), new(0.45f, 0.36f, 0.28f), new(0.35f, 0.45f, 0.62f),
+        new(0.5f, 0.5f, 0.54f), new(0.84f, 0.8f, 0.7f),
+    ];
     // Lower orders first; within an order the farther picture first, so nearer signs cover farther ones.
     private static readonly Comparison<(int Order, float Depth, SpriteRenderer Sprite)> BackToFront = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth);
@@ -31,6 +51,7 @@ public sealed class WorldPainter
     private readonly Dictionary<Renderer, CharacterMotion> _motions = new(ReferenceEqualityComparer.Instance);
     private readonly List<Renderer> _gone = [];
     private readonly List<(int Order, float Depth, SpriteRenderer Sprite)> _sortedSprites = [];
+    private readonly List<(Vector3 At, float Size)> _glints = new(MostGlints);
     private long _frame;
 
     /// <summary>Characters drawn in the last frame.</summary>
@@ -46,6 +67,7 @@ public sealed class WorldPainter
     public void PaintRenderers(World world, MeshBatch lit)
     {
         Shadows.Clear();
+        _glints.Clear();
         _frame++;
         CharactersDrawn = 0;
         RenderersDrawn = 0;
@@ -70,7 +92,10 @@ public sealed class WorldPainter
             }
             else
             {
-                _shapes.Paint(lit, r.mesh, GlSpace.Model(model), Look(r, material, (float)time));
+                var look = Look(r, material, (float)time);
+                if (r.mesh.kind == MeshKind.Named && r.mesh.name == "money_pack")
+                    look = Glint(look, model, time, r.InstanceId);
+                _shapes.Paint(lit, r.mesh, GlSpace.Model(model), look);
             }
             RenderersDrawn++;
             if (r.shadowRadius > 0)
@@ -139,6 +164,35 @@ public sealed class WorldPainter
             }
             Quad(texture, cell, a, b, c, d, color);
         }
+        var sparkle = atlas.Find("sparkle");
+        for (var i = 0; i < _glints.Count; i++)
+        {
+            var (at, size) = _glints[i];
+            var center = GlSpace.Point(at);
+            var right = camRight * size * 0.5f;
+            var up = camUp * size * 0.5f;
+            Quad(texture, sparkle, center - right - up, center + right - up, center + right + up, center - right + up, Sparkle);
+        }
+    }
+
+    /// <summary>
+    /// Money glints now and then: each pack, at a moment of its own, lights up for a blink and shows a
+    /// sparkle at a corner of its top.
+    /// </summary>
+    private ShapeLook Glint(in ShapeLook look, in Matrix4x4 model, double time, int seed)
+    {
+        var phase = (float)((time / GlintPeriod) + ShapeKit.Hash(seed, 5));
+        phase -= MathF.Floor(phase);
+        if (phase >= GlintShare)
+            return look;
+        var k = MathF.Sin(MathF.PI * phase / GlintShare);
+        if (_glints.Count < MostGlints)
+        {
+            var corner = new Vector3(model.M11, model.M12, model.M13) * 0.35f + new Vector3(model.M31, model.M32, model.M33) * 0.3f;
+            var top = new Vector3(model.M21, model.M22, model.M23) * 0.6f;
+            _glints.Add((new Vector3(model.M41, model.M42, model.M43) + corner + top, 0.42f * k));
+        }
+        return look with { Glow = MathF.Max(look.Glow, 0.55f * k) };
     }
 
     /// <summary>The colours and values a prop is painted with; the floats are read only for the shapes that use them.</summary>
@@ -158,7 +212,7 @@ public sealed class WorldPainter
 
     /// <summary>
     /// A character's shadow is round; a prop's follows the shape of its footprint (a sofa's is long), the
-    /// radius along its longer side, under the middle of the shape.
+    /// radius along its longer side and a little beyond the footprint, under the middle of the shape.
     /// </summary>
     private void AddShadow(Renderer r, in Matrix4x4 model, Vector3 origin)
     {
@@ -172,8 +226,9 @@ public sealed class WorldPainter
         var z = new Vector2(model.M31, model.M33);
         var wide = x.Length();
         var deep = z.Length();
-        var along = wide >= deep ? radius : radius * Math.Clamp(wide / Math.Max(deep, 1e-5f), 0.55f, 1f);
-        var across = deep >= wide ? radius : radius * Math.Clamp(deep / Math.Max(wide, 1e-5f), 0.55f, 1f);
+        // Never smaller than the footprint itself, or a flat thing (a money pack) would hide its own shadow.
+        var along = MathF.Max((wide * 0.5f) + 0.15f, wide >= deep ? radius : radius * Math.Clamp(wide / Math.Max(deep, 1e-5f), 0.55f, 1f));
+        var across = MathF.Max((deep * 0.5f) + 0.15f, deep >= wide ? radius : radius * Math.Clamp(deep / Math.Max(wide, 1e-5f), 0.55f, 1f));
         Shadows.Add(new Vector3(model.M41, origin.Y, model.M43), along, across, x);
     }
 
@@ -195,6 +250,10 @@ public sealed class WorldPainter
             AngrySkin = Colors.ToColor(material?.blendColor ?? EngineColor.Red),
             Anger = material is null ? 0f : material.GetFloat(material.blendProperty),
             Cap = r.variant is 1 or 2,
+            CrewHat = r.variant == 2,
+            HairStyle = (int)(ShapeKit.Hash(r.InstanceId, 1) * 5),
+            Hair = Colors.ToColor(material?.GetColor("Hair", HairColors[(int)(ShapeKit.Hash(r.InstanceId, 2) * HairColors.Length)]) ?? HairColors[0]),
+            Trousers = Colors.ToColor(material?.GetColor("Trousers", TrouserColors[(int)(ShapeKit.Hash(r.InstanceId, 3) * TrouserColors.Length)]) ?? TrouserColors[0]),
             CapColor = r.variant == 1
                 ? Colors.ToColor(material?.GetColor("Cap", DefaultCap) ?? DefaultCap)
                 : Colors.Darken(Colors.ToColor(shirt), 0.7f),
