@@ -24,13 +24,16 @@ public sealed class CharacterPainter
     private static readonly Color Scarf = new(255, 214, 90, 255);
 
     // Low-poly on purpose: a hall of forty characters stays a few tens of thousands of triangles.
-    private readonly MeshShape _head = ShapeBuilder.Sphere(6, 10);
+    private readonly MeshShape _head = ShapeBuilder.Sphere(6, 9);
     private readonly MeshShape _sphere = ShapeBuilder.Sphere(3, 5);
     private readonly MeshShape _limb = ShapeBuilder.Capsule(0.5f, 4, 5);
     private readonly MeshShape _body = ShapeBuilder.RoundedBox(0.42f, 6, 8);
     private readonly MeshShape _cylinder = ShapeBuilder.Cylinder(8);
     private readonly MeshShape _cube = ShapeBuilder.Cube();
-    private readonly MeshShape _hair = ShapeBuilder.Sphere(6, 10);
+    private readonly MeshShape _hair = ShapeBuilder.Sphere(5, 8);
+
+    // Eyes, cheeks and a mouth are a few pixels across: eight triangles each is plenty.
+    private readonly MeshShape _dot = ShapeBuilder.Sphere(2, 4);
 
     /// <summary>Adds the posed character to <paramref name="batch"/>.</summary>
     public void Paint(MeshBatch batch, in CharacterPose pose)
@@ -142,15 +145,15 @@ public sealed class CharacterPainter
         for (var side = -1; side <= 1; side += 2)
         {
             var eye = Matrix4x4.CreateScale(0.075f, angry ? 0.045f : 0.095f, 0.05f) * Matrix4x4.CreateTranslation(side * 0.12f, angry ? 0.02f : 0.05f, front) * head;
-            batch.Add(_sphere, eye, Eye);
-            batch.Add(_sphere, Matrix4x4.CreateScale(0.08f, 0.045f, 0.03f) * Matrix4x4.CreateTranslation(side * 0.19f, -0.06f, front - 0.035f) * head, Blend(skin, new Color(255, 120, 130, 255), 0.45f));
+            batch.Add(_dot, eye, Eye);
+            batch.Add(_dot, Matrix4x4.CreateScale(0.08f, 0.045f, 0.03f) * Matrix4x4.CreateTranslation(side * 0.19f, -0.06f, front - 0.035f) * head, Blend(skin, new Color(255, 120, 130, 255), 0.45f));
             if (angry)
             {
                 batch.Add(_cube, Matrix4x4.CreateScale(0.13f, 0.035f, 0.04f) * Matrix4x4.CreateRotationZ(side * 0.45f)
                     * Matrix4x4.CreateTranslation(side * 0.11f, 0.1f, front + 0.005f) * head, Eye);
             }
         }
-        batch.Add(_sphere, Matrix4x4.CreateScale(angry ? 0.12f : 0.09f, angry ? 0.025f : 0.035f, 0.03f) * Matrix4x4.CreateTranslation(0, -0.1f, front - 0.01f) * head, Colors.Darken(skin, 0.6f));
+        batch.Add(_dot, Matrix4x4.CreateScale(angry ? 0.12f : 0.09f, angry ? 0.025f : 0.035f, 0.03f) * Matrix4x4.CreateTranslation(0, -0.1f, front - 0.01f) * head, Colors.Darken(skin, 0.6f));
     }
 
     /// <summary>A cut of hair over the top and back of the head, leaving the face clear.</summary>

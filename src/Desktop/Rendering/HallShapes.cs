@@ -17,7 +17,7 @@ internal sealed class HallShapes(ShapeKit kit)
     private static readonly Color WindowFrame = new(252, 250, 246, 255);
     private static readonly Color Handle = new(236, 190, 72, 255);
 
-    private readonly MeshShape _tile = TileShape();
+    private readonly MeshShape _tile = TileShape().TwoSided();
 
     /// <summary>
     /// A floor (the engine's plane, unit square here) in its pattern: plain, tiles in the main and accent

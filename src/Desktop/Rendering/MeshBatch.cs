@@ -104,8 +104,22 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
         }
         var at = _mesh.Indices + (_triangles * 3);
         var offset = (ushort)_corners;
-        for (var i = 0; i < indices.Length; i++)
-            at[i] = (ushort)(indices[i] + offset);
+        if (toGl.GetDeterminant() < 0f)
+        {
+            for (var i = 0; i < indices.Length; i++)
+                at[i] = (ushort)(indices[i] + offset);
+        }
+        else
+        {
+            // A part mirrored once more (a negative scale) undoes the axis mirror: wind it back, so its
+            // faces stay the ones culling keeps.
+            for (var i = 0; i < indices.Length; i += 3)
+            {
+                at[i] = (ushort)(indices[i] + offset);
+                at[i + 1] = (ushort)(indices[i + 2] + offset);
+                at[i + 2] = (ushort)(indices[i + 1] + offset);
+            }
+        }
         _corners += positions.Length;
         _triangles += indices.Length / 3;
     }

@@ -90,15 +90,18 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(Math.Clamp(_near, 0.01, 10), Math.Clamp(_far, _near + 1, 10_000));
         Raylib.BeginMode3D(_camera);
         _shader.SetEye(_camera.Position);
-        Rlgl.DisableBackfaceCulling();
         _lit.ResetStatistics();
         _shadows.ResetStatistics();
 
-        // Lit surfaces first, then the shadows over the floor without writing depth, then pictures.
+        // Lit surfaces first, their faces turned away culled (the software renderer spends half its time on
+        // them otherwise), then the shadows over the floor without writing depth, then pictures, both
+        // seen from either side.
         _painter.PaintRenderers(_world, _lit);
         _painter.Shadows.Paint(_shadows);
-        _lit.Flush();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        _lit.Flush();
+        Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         _shadows.Flush();
         Rlgl.DrawRenderBatchActive();

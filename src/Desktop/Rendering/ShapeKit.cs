@@ -25,7 +25,7 @@ internal sealed class ShapeKit
 
     public MeshShape Capsule { get; } = ShapeBuilder.Capsule(0.5f, 8, 12);
 
-    public MeshShape Disc { get; } = ShapeBuilder.Disc(14);
+    public MeshShape Disc { get; } = ShapeBuilder.Disc(14).TwoSided();
 
     /// <summary>A pot: a cut cone from radius 0.36 at y = 0 to 0.5 at y = 1.</summary>
     public MeshShape Pot { get; } = ShapeBuilder.Frustum(10, 0.36f, 0.5f);
@@ -34,10 +34,10 @@ internal sealed class ShapeKit
     public MeshShape Shade { get; } = ShapeBuilder.Frustum(12, 0.5f, 0.3f);
 
     /// <summary>A very round box: cushions, pillows.</summary>
-    public MeshShape Soft { get; } = ShapeBuilder.RoundedBox(0.32f, 6, 8);
+    public MeshShape Soft { get; } = ShapeBuilder.RoundedBox(0.32f, 5, 8);
 
     /// <summary>A box with softened edges: seats, slabs, bread.</summary>
-    public MeshShape Slab { get; } = ShapeBuilder.RoundedBox(0.18f, 6, 8);
+    public MeshShape Slab { get; } = ShapeBuilder.RoundedBox(0.18f, 5, 8);
 
     /// <summary>A lower-poly softened box for thin parts.</summary>
     public MeshShape Thin { get; } = ShapeBuilder.RoundedBox(0.18f, 4, 8);

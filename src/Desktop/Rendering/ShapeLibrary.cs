@@ -25,7 +25,7 @@ public sealed class ShapeLibrary
     private readonly HallShapes _hall;
     private readonly FurnitureShapes _furniture;
     private readonly DecorShapes _decor;
-    private readonly MeshShape _ringSegment = RingSegment();
+    private readonly MeshShape _ringSegment = RingSegment().TwoSided();
 
     public ShapeLibrary()
     {
