@@ -91,7 +91,11 @@ public sealed class InterfacePainter
         Raylib.DrawCircleV(stick.knobPosition, knob, new Color(255, 255, 255, 200));
     }
 
-    private void Paint(Transform t, float alpha)
+    /// <summary>
+    /// Draws an element and its children at <paramref name="alpha"/>; <paramref name="onPlate"/> says it lies on a
+    /// plate of an element above it, so that a card's contents cast no shadow of their own.
+    /// </summary>
+    private void Paint(Transform t, float alpha, bool onPlate = false)
     {
         var go = t.gameObject;
         if (!go.activeSelf)
@@ -102,7 +106,10 @@ public sealed class InterfacePainter
         if (alpha > 0.003f && element.rectTransform is { } rt)
         {
             if (element.image is { isVisible: true } image)
-                DrawImage(image, ScreenRect(rt), alpha, element.button);
+            {
+                DrawImage(image, ScreenRect(rt), alpha, element.button, onPlate);
+                onPlate |= image.sprite is null && image.color.a > 0.5f;
+            }
             if (element.text is { isVisible: true } text && text.text.Length > 0)
             {
                 var r = ScreenRect(rt);
@@ -110,7 +117,7 @@ public sealed class InterfacePainter
             }
         }
         for (var i = 0; i < t.childCount; i++)
-            Paint(t.GetChild(i), alpha);
+            Paint(t.GetChild(i), alpha, onPlate);
     }
 
     private Rectangle ScreenRect(RectTransform rt)
@@ -125,22 +132,23 @@ public sealed class InterfacePainter
         return new Rectangle(_mapping.Origin.X + (c.x * s), _mapping.Origin.Y - ((c.y + c.height) * s), c.width * s, c.height * s);
     }
 
-    private void DrawImage(Image image, Rectangle dst, float alpha, Button? button)
+    private void DrawImage(Image image, Rectangle dst, float alpha, Button? button, bool onPlate)
     {
         if (dst.Width <= 0 || dst.Height <= 0)
             return;
         var color = Colors.Faded(image.color, alpha);
+        var pressed = false;
         if (button is not null)
         {
             if (!button.interactable)
                 color = Colors.Greyed(color);
             else if (button.isPressed)
             {
-                color = Colors.Darken(color, 0.85f);
-                dst.Y += dst.Height * 0.04f;
+                color = Colors.Darken(color, 0.9f);
+                pressed = true;
             }
             else if (button.isHovered)
-                color = Colors.Lighten(color, 1.1f);
+                color = Colors.Lighten(color, 1.08f);
         }
         var fill = image.fillMethod == ImageFillMethod.None ? 1f : image.fillAmount;
         if (fill <= 0f)
@@ -154,12 +162,13 @@ public sealed class InterfacePainter
                 Radial(dst, null, default, fill, image.fillClockwise, color);
                 return;
             }
+            if (image.fillMethod == ImageFillMethod.None)
+            {
+                Plate(dst, radius, color, button, pressed, shadow: !onPlate);
+                return;
+            }
             var part = Part(dst, image, fill);
-            var roundness = radius <= 0 ? 0f : Math.Clamp(radius / (MathF.Min(part.Width, part.Height) / 2f), 0f, 1f);
-            if (roundness > 0)
-                Raylib.DrawRectangleRounded(part, roundness, 8, color);
-            else
-                Raylib.DrawRectangleRec(part, color);
+            RoundedRect(part, radius, color);
             return;
         }
         var src = _atlas.Find(sprite);
@@ -177,7 +186,51 @@ public sealed class InterfacePainter
             Raylib.DrawTexturePro(_atlas.Texture, s, part, Vector2.Zero, 0, color);
             return;
         }
+        if (pressed)
+            dst.Y += dst.Height * 0.04f;
         Raylib.DrawTexturePro(_atlas.Texture, src, dst, Vector2.Zero, 0, color);
+    }
+
+    /// <summary>
+    /// A plain plate: a card that is nearly opaque sits on a soft shadow (unless it is drawn on another
+    /// plate); a button stands on a darker lip and sinks onto it while pressed, with a light sheen over its
+    /// upper half.
+    /// </summary>
+    private static void Plate(Rectangle dst, float radius, Color color, Button? button, bool pressed, bool shadow)
+    {
+        var solid = color.A >= 230;
+        if (button is not null)
+        {
+            var lip = MathF.Max(2f, MathF.Min(dst.Height * 0.1f, 10f));
+            var face = dst with { Height = dst.Height - lip };
+            if (solid)
+                RoundedRect(dst with { Y = dst.Y + (lip * 0.5f) }, radius, new Color((byte)30, (byte)20, (byte)50, (byte)(color.A / 4)));
+            RoundedRect(face with { Y = face.Y + lip }, radius, Colors.Darken(color, 0.72f));
+            if (pressed)
+                face.Y += lip * 0.75f;
+            RoundedRect(face, radius, color);
+            var sheen = face with { X = face.X + (radius * 0.3f), Width = face.Width - (radius * 0.6f), Y = face.Y + (face.Height * 0.06f), Height = face.Height * 0.42f };
+            RoundedRect(sheen, radius * 0.8f, new Color((byte)255, (byte)255, (byte)255, (byte)(color.A * 0.16f)));
+            return;
+        }
+        if (solid && shadow && radius > 0)
+        {
+            var drop = MathF.Max(2f, MathF.Min(dst.Height * 0.06f, 6f));
+            RoundedRect(dst with { Y = dst.Y + drop }, radius, new Color((byte)30, (byte)20, (byte)50, (byte)(color.A / 5)));
+        }
+        RoundedRect(dst, radius, color);
+    }
+
+    /// <summary>A rectangle with corners of <paramref name="radius"/> pixels (square when 0).</summary>
+    private static void RoundedRect(Rectangle r, float radius, Color color)
+    {
+        if (r.Width <= 0 || r.Height <= 0)
+            return;
+        var roundness = radius <= 0 ? 0f : Math.Clamp(radius / (MathF.Min(r.Width, r.Height) / 2f), 0f, 1f);
+        if (roundness > 0)
+            Raylib.DrawRectangleRounded(r, roundness, 8, color);
+        else
+            Raylib.DrawRectangleRec(r, color);
     }
 
     /// <summary>The part of <paramref name="dst"/> a horizontal or vertical fill shows.</summary>

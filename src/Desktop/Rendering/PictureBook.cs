@@ -120,8 +120,13 @@ public static class PictureBook
                 c.Circle(64 * s, 64 * s, 40 * s, new Rgba(180, 120, 50));
                 c.Circle(56 * s, 56 * s, 20 * s, new Rgba(226, 170, 90));
                 return true;
-            case "sparkle":
             case "star":
+                // White with a dark rim, so that a tint colours the star and keeps its outline.
+                c.Star(64 * s, 68 * s, 62 * s, 27 * s, 5, Outline);
+                c.Star(64 * s, 68 * s, 52 * s, 22 * s, 5, White);
+                c.Star(58 * s, 56 * s, 20 * s, 9 * s, 5, new Rgba(255, 255, 255, 150));
+                return true;
+            case "sparkle":
             {
                 Span<Vector2> vertical = [new(64 * s, 2 * s), new(76 * s, 64 * s), new(64 * s, 126 * s), new(52 * s, 64 * s)];
                 Span<Vector2> horizontal = [new(2 * s, 64 * s), new(64 * s, 52 * s), new(126 * s, 64 * s), new(64 * s, 76 * s)];

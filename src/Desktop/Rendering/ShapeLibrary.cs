@@ -192,23 +192,23 @@ public sealed class ShapeLibrary
 
     private void FloorMark(PartSink b, in Matrix4x4 toGl, Color main, Color accent, float fill)
     {
-        b.Add(_kit.Slab, Part(0, 0.01f, 0, 1, 0.02f, 1) * toGl, Darken(main, 0.82f));
+        b.Add(_kit.Slab, Part(0, 0.01f, 0, 1, 0.02f, 1) * toGl, Darken(main, 0.72f));
         b.Add(_kit.Slab, Part(0, 0.02f, 0, 0.9f, 0.02f, 0.9f) * toGl, main);
         var filled = (int)MathF.Round(Math.Clamp(fill, 0f, 1f) * RingSegments);
         for (var i = 0; i < RingSegments; i++)
         {
             var rotation = Matrix4x4.CreateRotationY(-MathF.Tau * i / RingSegments);
-            b.Add(_ringSegment, rotation * Matrix4x4.CreateTranslation(0, 0.035f, 0) * toGl, i < filled ? accent : Darken(main, 0.7f));
+            b.Add(_ringSegment, rotation * Matrix4x4.CreateTranslation(0, 0.035f, 0) * toGl, i < filled ? accent : Darken(main, 0.8f));
         }
     }
 
-    /// <summary>One segment of the flat ring around a purchase point: radii 0.33 to 0.42 of the unit mark.</summary>
+    /// <summary>One segment of the flat ring around a purchase point: radii 0.31 to 0.43 of the unit mark, a hair short of the next.</summary>
     private static MeshShape RingSegment()
     {
-        const float Inner = 0.33f;
-        const float Outer = 0.42f;
+        const float Inner = 0.31f;
+        const float Outer = 0.43f;
         var a0 = 0f;
-        var a1 = MathF.Tau / RingSegments * 0.86f;
+        var a1 = MathF.Tau / RingSegments * 0.96f;
         var p0 = new Vector3(Inner * MathF.Sin(a0), 0, Inner * MathF.Cos(a0));
         var p1 = new Vector3(Outer * MathF.Sin(a0), 0, Outer * MathF.Cos(a0));
         var p2 = new Vector3(Outer * MathF.Sin(a1), 0, Outer * MathF.Cos(a1));
