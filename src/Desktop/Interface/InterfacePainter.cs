@@ -85,10 +85,15 @@ public sealed class InterfacePainter
             return;
         var r = stick.radius > 0 && float.IsFinite(stick.radius) ? stick.radius : height * 0.12f;
         var knob = r * 0.45f;
-        Raylib.DrawCircleV(stick.pressOrigin, r, new Color(255, 255, 255, 46));
-        Raylib.DrawRing(stick.pressOrigin, r - MathF.Max(2f, r * 0.05f), r, 0, 360, 48, new Color(255, 255, 255, 140));
-        Raylib.DrawCircleV(stick.knobPosition + new Vector2(0, knob * 0.12f), knob, new Color(40, 30, 70, 60));
-        Raylib.DrawCircleV(stick.knobPosition, knob, new Color(255, 255, 255, 200));
+        var rim = MathF.Max(2f, r * 0.07f);
+        // A dark see-through well with a white rim reads on the light floor as well as on a dark rug.
+        Raylib.DrawCircleV(stick.pressOrigin, r, new Color(30, 24, 52, 64));
+        Raylib.DrawRing(stick.pressOrigin, r - rim, r, 0, 360, 48, new Color(255, 255, 255, 190));
+        Raylib.DrawRing(stick.pressOrigin, r, r + MathF.Max(1f, rim * 0.35f), 0, 360, 48, new Color(30, 24, 52, 70));
+        Raylib.DrawCircleV(stick.knobPosition + new Vector2(0, knob * 0.14f), knob, new Color(30, 20, 50, 80));
+        Raylib.DrawCircleV(stick.knobPosition, knob, new Color(250, 250, 255, 235));
+        Raylib.DrawRing(stick.knobPosition, knob - MathF.Max(1.5f, knob * 0.1f), knob, 0, 360, 36, new Color(200, 196, 220, 235));
+        Raylib.DrawCircleV(stick.knobPosition - new Vector2(knob * 0.22f, knob * 0.26f), knob * 0.3f, new Color(255, 255, 255, 140));
     }
 
     /// <summary>
