@@ -23,7 +23,7 @@ public sealed class InterfacePainter
     private readonly ScreenFont _font;
     private readonly PictureAtlas _atlas;
     private readonly TextLayout _layout;
-    private readonly List<(float Depth, int Index)> _worldOrder = [];
+    private readonly List<(float Depth, int Index)> _worldOrder = new(256);
     private UiMapping _mapping;
 
     public InterfacePainter(ScreenFont font, PictureAtlas atlas)

@@ -48,11 +48,20 @@ public sealed class WorldPainter
 
     private readonly ShapeLibrary _shapes = new();
     private readonly CharacterPainter _characters = new();
-    private readonly Dictionary<Renderer, CharacterMotion> _motions = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Renderer> _gone = [];
-    private readonly List<(int Order, float Depth, SpriteRenderer Sprite)> _sortedSprites = [];
+    // Sized for a full hall up front, and the motions of characters gone are kept for the next ones: a
+    // client coming in costs the drawing nothing once the hall has been full once.
+    private readonly Dictionary<Renderer, CharacterMotion> _motions = new(128, ReferenceEqualityComparer.Instance);
+    private readonly Stack<CharacterMotion> _spareMotions = new(128);
+    private readonly List<Renderer> _gone = new(128);
+    private readonly List<(int Order, float Depth, SpriteRenderer Sprite)> _sortedSprites = new(512);
     private readonly List<(Vector3 At, float Size)> _glints = new(MostGlints);
     private long _frame;
+
+    public WorldPainter()
+    {
+        for (var i = 0; i < 64; i++)
+            _spareMotions.Push(new CharacterMotion());
+    }
 
     /// <summary>Characters drawn in the last frame.</summary>
     public int CharactersDrawn { get; private set; }
@@ -236,7 +245,10 @@ public sealed class WorldPainter
     {
         if (!_motions.TryGetValue(r, out var motion))
         {
-            motion = new CharacterMotion { Animator = r.GetComponent<Animator>() };
+            motion = _spareMotions.Count > 0 ? _spareMotions.Pop() : new CharacterMotion();
+            motion.Animator = r.GetComponent<Animator>();
+            motion.DrinkStart = double.NegativeInfinity;
+            motion.EatStart = double.NegativeInfinity;
             _motions.Add(r, motion);
         }
         motion.LastFrame = _frame;
@@ -305,7 +317,13 @@ public sealed class WorldPainter
                 _gone.Add(renderer);
         }
         foreach (var r in _gone)
-            _motions.Remove(r);
+        {
+            if (_motions.Remove(r, out var motion))
+            {
+                motion.Animator = null;
+                _spareMotions.Push(motion);
+            }
+        }
     }
 
     private static void Quad(Texture2D texture, Rectangle cell, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
