@@ -70,6 +70,7 @@ public static class GameComponentTypes
         registry.Register<OnBuyAction>();
         registry.Register<OnCanAffordBuy>();
         registry.Register<OnResourceTakeAction>();
+        registry.Register<FillToMaterial>();
 
         // Money and purchases
         registry.Register<Wallet>();

@@ -10,5 +10,5 @@ public static class ControlsHelp
     public const string Walking = "WASD / arrows or drag to walk · Esc resume";
 
     /// <summary>The pause card's second help line: the window's own keys.</summary>
-    public const string WindowKeys = "F5 reload the content · F11 full screen · F12 screenshot";
+    public const string WindowKeys = "F1 staging panel · F5 reload the content · F11 full screen · F12 screenshot";
 }

@@ -4,6 +4,7 @@ using LoungeRush.Desktop.Interface;
 using LoungeRush.Desktop.Rendering;
 using LoungeRush.Desktop.Running;
 using LoungeRush.Engine;
+using LoungeRush.Game.Staging;
 using Raylib_cs;
 
 namespace LoungeRush.Desktop.Window;
@@ -152,6 +153,8 @@ public sealed class DesktopHost : IDisposable
             _capture.Request();
         if (_keys.Pressed(KeyboardKey.F5))
             ReloadContent();
+        if (_keys.Pressed(KeyboardKey.F1) && !_pause.IsOpen)
+            StagingPanel.Toggle(_world);
         _width = Math.Max(1, Raylib.GetScreenWidth());
         _height = Math.Max(1, Raylib.GetScreenHeight());
         // Every frame, paused or not, before the pointer is routed over the interface laid out for it.

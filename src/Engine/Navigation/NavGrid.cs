@@ -132,10 +132,22 @@ internal sealed class NavGrid
         {
             if (best >= 0 && ((ring - 1) * CellSize) > bestDistance + offset)
                 break;
-            for (var z = pz - ring; z <= pz + ring; z++)
+            // Only the cells of the ring that lie in the grid are visited: on a grid long in one direction
+            // and narrow in the other, the rows between the ring's edges hold none, and walking them would
+            // make a far search cost the square of the distance.
+            var sides = px - ring >= 0 || px + ring < Width;
+            var zTo = Math.Min(pz + ring, Depth - 1);
+            for (var z = Math.Max(pz - ring, 0); z <= zTo; z++)
             {
                 var edge = z == pz - ring || z == pz + ring;
-                for (var x = px - ring; x <= px + ring; x += edge || ring == 0 ? 1 : 2 * ring)
+                if (!edge && !sides)
+                {
+                    z = pz + ring - 1;
+                    continue;
+                }
+                var xFrom = edge ? Math.Max(px - ring, 0) : px - ring;
+                var xTo = edge ? Math.Min(px + ring, Width - 1) : px + ring;
+                for (var x = xFrom; x <= xTo; x += edge || ring == 0 ? 1 : 2 * ring)
                 {
                     if (!InBounds(x, z))
                         continue;

@@ -57,6 +57,9 @@ public class BuyObject : Component
     /// <summary>Raised with the point itself when a purchase completes; never by <see cref="Unlock"/>.</summary>
     public readonly Event<BuyObject> OnBuy = new();
 
+    /// <summary>True once the point has been bought or unlocked: its sold objects are out and the point is going.</summary>
+    public bool IsBought { get; private set; }
+
     protected override void Awake()
     {
         FindComponents();
@@ -116,6 +119,7 @@ public class BuyObject : Component
     /// <summary>Brings the sold objects into play and removes the point, without charging and without <see cref="OnBuy"/>.</summary>
     public virtual void Unlock()
     {
+        IsBought = true;
         MoveOutSellingObjects(grow: false);
         Destroy();
     }
@@ -144,6 +148,7 @@ public class BuyObject : Component
     /// <summary>Completes a purchase at once: <see cref="OnBuy"/>, the sold objects out, the point gone.</summary>
     public void Buy()
     {
+        IsBought = true;
         OnBuy.Invoke(this);
         MoveOutSellingObjects(grow: false);
         Destroy();
@@ -155,6 +160,7 @@ public class BuyObject : Component
     /// </summary>
     public void BuyWithAnimation()
     {
+        IsBought = true;
         OnBuy.Invoke(this);
         MoveOutSellingObjects(grow: true);
         World.Tweens.Cancel(_scalingId);

@@ -67,8 +67,15 @@ public sealed class BuyWithProgress : BuyObject
         _buying = StartSequence(GetMoney(wallet));
     }
 
-    /// <summary>Stops paying; the remaining price is kept.</summary>
-    public override void OnPlayerExit() => StopSequence(_buying);
+    /// <summary>Stops paying; the remaining price is kept. A point paid to the last coin is bought all the same.</summary>
+    public override void OnPlayerExit()
+    {
+        StopSequence(_buying);
+        // The last instalment is followed by a pause before the purchase; a player who steps off during it
+        // has paid everything, and the point must not keep back what was paid for.
+        if (_currentCost < 1 && !IsBought)
+            CompletePurchase();
+    }
 
     /// <summary>Draws <paramref name="count"/> as the price and the fill as the remaining price over the price.</summary>
     public void UpdateCostText(int count)
@@ -94,7 +101,10 @@ public sealed class BuyWithProgress : BuyObject
     private IEnumerator GetMoney(Wallet wallet)
     {
         if (_currentCost < 1)
+        {
+            CompletePurchase();
             yield break;
+        }
         _firstWait.Seconds = _waitForBuyTime;
         yield return _firstWait;
         var pause = _delayBetweenBuys;
@@ -116,11 +126,18 @@ public sealed class BuyWithProgress : BuyObject
             yield return _pause;
             if (_currentCost < 1)
             {
-                _currentCost = 0;
-                _save?.Save(0);
-                BuyWithAnimation();
+                CompletePurchase();
                 yield break;
             }
         }
+    }
+
+    private void CompletePurchase()
+    {
+        if (IsBought)
+            return;
+        _currentCost = 0;
+        _save?.Save(0);
+        BuyWithAnimation();
     }
 }

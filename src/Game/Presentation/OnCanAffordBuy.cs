@@ -4,8 +4,8 @@ using LoungeRush.Game.Economy;
 namespace LoungeRush.Game.Presentation;
 
 /// <summary>
-/// A tutorial step done when the player's money covers <see cref="_neededMoney"/>. It checks at each change
-/// of the amount, so money that already covers it when the step begins counts only at the next change.
+/// A tutorial step done when the player's money covers <see cref="_neededMoney"/>: at once when it does as
+/// the step begins, else at the change of the amount that makes it do so.
 /// </summary>
 public class OnCanAffordBuy : TutorialAction
 {
@@ -17,8 +17,15 @@ public class OnCanAffordBuy : TutorialAction
     [SceneField]
     private int _neededMoney;
 
-    /// <summary>Listens to the wallet's changes.</summary>
-    public override void StartAction() => _wallet?.OnMoneyChange.AddListener(CheckAction);
+    /// <summary>Listens to the wallet's changes; money that covers the amount already completes the step at once.</summary>
+    public override void StartAction()
+    {
+        if (_wallet is null)
+            return;
+        _wallet.OnMoneyChange.AddListener(CheckAction);
+        // Money already there may stay as it is until the player buys: waiting for a change would stick the tutorial.
+        CheckAction(_wallet.Money);
+    }
 
     /// <summary>The amount changed: the step is done when the wallet covers <see cref="_neededMoney"/>. The argument is not read.</summary>
     public virtual void CheckAction(int availableMoney)

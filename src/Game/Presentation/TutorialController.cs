@@ -119,8 +119,11 @@ public sealed class TutorialController : Component
             return;
         }
         step._onComplete.AddListener(CompleteAction);
+        var index = _currentAction;
         step.StartAction();
-        if (step.show)
+        // A step done as it began (the item already carried, the money already there, the point already
+        // bought) has moved the tutorial on: showing it would point at what is done.
+        if (step.show && _currentAction == index)
             StartSequence(ShowAction(step));
     }
 

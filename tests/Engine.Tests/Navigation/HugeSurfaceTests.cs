@@ -1,5 +1,6 @@
 using System.Numerics;
 using LoungeRush.Engine.Navigation;
+using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.Testing;
 
 namespace LoungeRush.Engine.Tests.Navigation;
@@ -36,5 +37,28 @@ public class HugeSurfaceTests
 
         Assert.False(t.World.Navigation.HasSurface);
         Assert.Contains(t.LogSink.Messages, m => m.Contains("too far to be baked", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// A hall whose floor is all furniture and a patch of surface far away along one axis (a doorstep
+    /// placed a long way off): the grid is one cell wide and very deep, and the nearest walkable place is the far
+    /// patch. Finding it must visit each cell of the grid at most once.
+    /// </summary>
+    [Fact]
+    public void The_nearest_walkable_place_is_found_at_the_far_end_of_a_grid_one_cell_wide()
+    {
+        using var t = new TestWorld();
+        t.Create("hall").AddComponent<NavigationSurface>().size = new Vector3(16, 0, 12);
+        var furniture = t.Create("furniture");
+        furniture.AddComponent<BoxCollider>().size = new Vector3(16, 2, 12);
+        furniture.AddComponent<NavigationObstacle>();
+        var step = t.Create("step");
+        step.transform.position = new Vector3(0, 0, 1e7f);
+        step.AddComponent<NavigationSurface>().size = new Vector3(40, 0, 40);
+
+        t.World.Navigation.Bake();
+
+        Assert.True(t.World.Navigation.SnapToSurface(Vector3.Zero, out var snapped));
+        Assert.InRange(snapped.Z, 1e7f - 20, 1e7f + 20);
     }
 }

@@ -33,15 +33,16 @@ public class FirstHallTests
 
             // Clients come in through the door and sit; the level asks only for pillows.
             Assert.True(t.RunUntil(() => hall.ActiveOrders.Count > 0, 15), "nobody ordered");
-            var order = hall.ActiveOrders[0];
-            var client = order.GetComponent<Client>()!;
-            Assert.True(client.GetComponent<Animator>()!.GetBool(Client.SittingParameter));
             Assert.All(hall.ActiveOrders, o => Assert.Equal(ItemsType.pillow, o.orderType));
-            Assert.True(client.transform.position.Z > -5, "the client should be inside the hall, on its seat");
 
-            // Fill the hands at the pillow counter, then walk in front of the client.
+            // Fill the hands at the pillow counter, then walk in front of the client nearest to it, so that
+            // nobody else waits on the way there.
             var zone = t.World.FindObjectOfType<HandsTrigger>()!.transform.position;
             Assert.True(Walk(t, stick, player, zone, () => hands.ItemsAmount() >= 2), "no pillows at the counter");
+            var order = hall.ActiveOrders.MinBy(o => Vector3.Distance(o.transform.position, player.transform.position))!;
+            var client = order.GetComponent<Client>()!;
+            Assert.True(client.GetComponent<Animator>()!.GetBool(Client.SittingParameter));
+            Assert.True(client.transform.position.Z > -5, "the client should be inside the hall, on its seat");
             var served = 0;
             hall.OnOrderComplete.AddListener(() => served++);
             var front = client.transform.position + Vector3.Transform(new Vector3(0, 0, 1.1f), client.transform.rotation);

@@ -165,6 +165,34 @@ public class PurchasePointTests
         Assert.Equal(Vector3.One, sold.transform.localScale);
     }
 
+    /// <summary>
+    /// The last instalment is followed by a pause before the purchase. A player who steps off then has paid
+    /// everything: the point is bought there and then, not left paid for and unsold until a restart.
+    /// </summary>
+    [Fact]
+    public void A_point_paid_to_the_last_coin_is_bought_when_the_player_steps_off_during_the_last_pause()
+    {
+        using var t = OneStepPerFrame();
+        Saves.Registry(t, Table);
+        var point = Point<BuyWithProgress>(t, Spot, 15, "progress");
+        var sold = Sold(point);
+        var journal = Bought(point);
+        var player = Player(t, Away, startMoney: 100);
+        t.Frame();
+
+        Place(player, Spot);
+        Assert.True(t.RunUntil(() => point.CurrentCost == 0, 3));
+        Place(player, Away);
+        t.Frame();
+
+        Assert.Equal([point], journal);
+        Assert.True(sold.activeSelf);
+        Assert.Equal(85, player.Money);
+        Assert.Equal(0, t.Prefs.GetInt("progress", -1));
+        t.Seconds(0.6);
+        Assert.True(point.IsDestroyed);
+    }
+
     [Fact]
     public void A_half_paid_point_shows_what_is_left_after_a_restart_and_a_new_visit_starts_from_the_first_instalment()
     {

@@ -64,20 +64,19 @@ public class TutorialTests
     }
 
     [Fact]
-    public void An_afford_step_checks_at_each_change_of_the_amount_so_money_already_there_counts_at_the_next_change()
+    public void An_afford_step_begun_short_of_the_money_is_done_at_the_change_that_covers_it_and_only_once()
     {
         using var t = OneStepPerFrame();
-        var rig = new TutorialRig(t, [Afford(10), Take(ItemsType.pillow)], money: 25);
+        var rig = new TutorialRig(t, [Afford(10), Take(ItemsType.pillow)], money: 5);
         var done = 0;
         rig.Steps[0]._onComplete.AddListener(() => done++);
         t.Seconds(1);
         Assert.Equal(0, rig.Controller.CurrentAction);
 
-        Assert.True(rig.Wallet.Buy(20));
-        Assert.Equal(0, done);
+        Assert.True(rig.Wallet.Buy(5));
         rig.Wallet.AddMoney(4);
         Assert.Equal(0, done);
-        rig.Wallet.AddMoney(1);
+        rig.Wallet.AddMoney(6);
 
         Assert.Equal(1, done);
         Assert.Equal(1, rig.Stored);
@@ -87,28 +86,73 @@ public class TutorialTests
     }
 
     [Fact]
-    public void A_take_step_is_done_at_a_change_of_the_stack_while_it_holds_the_kind_even_when_the_item_taken_is_another()
+    public void A_take_step_is_done_when_the_stack_holds_the_kind_and_at_once_when_it_does_as_the_step_begins()
     {
         using var t = OneStepPerFrame();
-        var rig = new TutorialRig(t, [Take(ItemsType.water), Take(ItemsType.pillow)]);
+        var rig = new TutorialRig(t, [Take(ItemsType.water), Take(ItemsType.pillow), Take(ItemsType.sandwich)]);
         rig.Give(ItemsType.pillow);
-        var done = 0;
-        rig.Steps[1]._onComplete.AddListener(() => done++);
         t.Seconds(0.6);
 
         // The water step: a pillow more is not water.
         rig.Give(ItemsType.pillow);
         Assert.Equal(0, rig.Controller.CurrentAction);
         rig.Give(ItemsType.water);
-        Assert.Equal(1, rig.Controller.CurrentAction);
 
-        // The pillow step begins with pillows carried; it waits for the next change, which is a water.
-        Assert.Equal(0, done);
-        rig.Give(ItemsType.water);
-        Assert.Equal(1, done);
+        // The pillow step begins with pillows carried: it is done there and then, and the sandwich step listens.
         Assert.Equal(2, rig.Stored);
+        Assert.Same(rig.Steps[2], rig.Controller.ActiveAction);
         rig.Give(ItemsType.pillow);
-        Assert.Equal(1, done);
+        Assert.Equal(2, rig.Stored);
+    }
+
+    /// <summary>
+    /// A step whose condition holds as it begins: money that covers the need, the kind in hand, the point
+    /// unlocked by a restart, or bought while an earlier step listened. Waiting for a change could stick the
+    /// tutorial for good; the step is done at once, without a show, and the next step is the one shown.
+    /// </summary>
+    [Theory]
+    [InlineData("money there")]
+    [InlineData("item in hand")]
+    [InlineData("point unlocked from the save")]
+    [InlineData("point bought before the step")]
+    public void A_step_whose_condition_holds_as_it_begins_is_done_at_once_and_the_next_step_is_shown(string condition)
+    {
+        using var t = OneStepPerFrame();
+        StepMaker first = condition switch
+        {
+            "money there" => Afford(10),
+            "item in hand" => Take(ItemsType.pillow),
+            _ => Buy(),
+        };
+        StepMaker[] steps = condition == "point bought before the step" ? [Take(ItemsType.pillow), first, Take(ItemsType.water)] : [first, Take(ItemsType.water)];
+        var rig = new TutorialRig(t, steps, money: condition == "item in hand" ? 0 : 25);
+        var waiting = steps.Length - 1;
+        switch (condition)
+        {
+            case "item in hand":
+                rig.Give(ItemsType.pillow);
+                break;
+            case "point unlocked from the save":
+                rig.Point.Unlock();
+                break;
+            case "point bought before the step":
+                t.Seconds(0.6);
+                Place(rig.Wallet, PointPlace);
+                t.Seconds(1.5);
+                Assert.True(rig.Point.IsDestroyed);
+                Assert.Equal(0, rig.Controller.CurrentAction);
+                Assert.True(t.RunUntil(() => !rig.Showing, 3));
+                rig.Give(ItemsType.pillow);
+                break;
+        }
+
+        Assert.True(t.RunUntil(() => rig.Stored == waiting, 2), "the step that held as it began was not done");
+        Assert.Same(rig.Steps[waiting], rig.Controller.ActiveAction);
+        Assert.True(t.RunUntil(() => rig.Showing, 3));
+        t.Seconds(0.1);
+        Assert.Equal(StepPlace(waiting), rig.Arrow.transform.position);
+        rig.Give(ItemsType.water);
+        Assert.Equal(waiting + 1, rig.Stored);
     }
 
     [Theory]
