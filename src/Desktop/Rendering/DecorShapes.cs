@@ -114,10 +114,20 @@ internal sealed class DecorShapes(ShapeKit kit)
         b.Add(_round, Part(0, h * 0.5f, 0, 0.26f, h * 0.5f, 0.26f) * toGl, border);
     }
 
-    /// <summary>A floor lamp: a brass foot and pole (the accent) and a glowing shade (the main colour).</summary>
-    public void Lamp(PartSink b, in Matrix4x4 toGl, Color shade, Color brass)
+    /// <summary>
+    /// A floor lamp: a foot and pole in the accent (brass unless set) under a glowing shade in the main
+    /// colour, a drum (variant 0) or a globe (variant 1).
+    /// </summary>
+    public void Lamp(PartSink b, in Matrix4x4 toGl, Color shade, Color brass, int variant)
     {
         b.Add(kit.Cylinder, Part(0, 0.012f, 0, 0.5f, 0.012f, 0.5f) * toGl, brass);
+        if (variant == 1)
+        {
+            b.Add(kit.Rod, Part(0, 0.4f, 0, 0.06f, 0.39f, 0.06f) * toGl, brass);
+            b.AddGlowing(kit.Sphere, Part(0, 0.86f, 0, 0.9f, 0.27f, 0.9f) * toGl, shade, 0.65f);
+            b.Add(kit.Cylinder, Part(0, 0.74f, 0, 0.2f, 0.015f, 0.2f) * toGl, brass);
+            return;
+        }
         b.Add(kit.Rod, Part(0, 0.43f, 0, 0.06f, 0.42f, 0.06f) * toGl, brass);
         b.AddGlowing(kit.Bead, Part(0, 0.76f, 0, 0.22f, 0.09f, 0.22f) * toGl, Bulb, 1f);
         b.AddGlowing(kit.Shade, Part(0, 0.7f, 0, 0.84f, 0.28f, 0.84f) * toGl, shade, 0.6f);

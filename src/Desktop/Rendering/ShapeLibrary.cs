@@ -155,7 +155,7 @@ public sealed class ShapeLibrary
                 _decor.RoundRug(b, toGl, main, second);
                 break;
             case "lamp":
-                _decor.Lamp(b, toGl, main, second);
+                _decor.Lamp(b, toGl, main, second, look.Variant);
                 break;
             case "painting":
                 _decor.Painting(b, toGl, main, second, look.Variant, look.Seed);
