@@ -123,12 +123,12 @@ internal sealed class DecorShapes(ShapeKit kit)
         b.Add(kit.Cylinder, Part(0, 0.012f, 0, 0.5f, 0.012f, 0.5f) * toGl, brass);
         if (variant == 1)
         {
-            b.Add(kit.Rod, Part(0, 0.4f, 0, 0.06f, 0.39f, 0.06f) * toGl, brass);
+            b.Add(kit.Rod, Part(0, 0.4f, 0, 0.08f, 0.39f, 0.08f) * toGl, brass);
             b.AddGlowing(kit.Sphere, Part(0, 0.86f, 0, 0.9f, 0.27f, 0.9f) * toGl, shade, 0.65f);
             b.Add(kit.Cylinder, Part(0, 0.74f, 0, 0.2f, 0.015f, 0.2f) * toGl, brass);
             return;
         }
-        b.Add(kit.Rod, Part(0, 0.43f, 0, 0.06f, 0.42f, 0.06f) * toGl, brass);
+        b.Add(kit.Rod, Part(0, 0.43f, 0, 0.08f, 0.42f, 0.08f) * toGl, brass);
         b.AddGlowing(kit.Bead, Part(0, 0.76f, 0, 0.22f, 0.09f, 0.22f) * toGl, Bulb, 1f);
         b.AddGlowing(kit.Shade, Part(0, 0.7f, 0, 0.84f, 0.28f, 0.84f) * toGl, shade, 0.6f);
         b.Add(kit.Cylinder, Part(0, 0.985f, 0, 0.12f, 0.015f, 0.12f) * toGl, brass);
