@@ -21,12 +21,12 @@ internal sealed class AllocBenchmark : IBenchmark
     private const float FrameDuration = 1f / 60f;
 
     /// <summary>
-    /// The lap walked in the hall: through the pillow and water counters' zones, over the chairs' purchase
-    /// marks, down by the door and back through the sandwich counter's zone, clear of the bin.
+    /// The lap walked in the hall: through the pillow counter's zone, along the front of the sofas and below
+    /// the seated clients' reach (they would take the pillows), down by the door and back.
     /// </summary>
     private static readonly Vector3[] Lap =
     [
-        new(-5.5f, 0f, 1.9f), new(-2.5f, 0f, 1.9f), new(4f, 0f, 1.5f), new(6f, 0f, 1.5f), new(5f, 0f, -3.5f),
+        new(-5.5f, 0f, 1.9f), new(-3f, 0f, 0.5f), new(4f, 0f, 0.5f), new(6f, 0f, 0.5f), new(5f, 0f, -3.5f),
         new(-2f, 0f, -3.5f), new(-5.6f, 0f, -0.5f),
     ];
 

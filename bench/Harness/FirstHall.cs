@@ -1,9 +1,6 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using LoungeRush.Engine;
-using LoungeRush.Engine.Content;
 using LoungeRush.Engine.Physics;
-using LoungeRush.Game;
 using LoungeRush.Game.Characters;
 
 namespace LoungeRush.Bench.Harness;
@@ -31,17 +28,11 @@ internal sealed class FirstHall : IDisposable
 
     public Hands Hands { get; }
 
+    /// <summary>The first hall of a world that has it loaded already (a game session's); the caller keeps the world.</summary>
+    public static FirstHall Of(World world) => new(world);
+
     /// <summary>Loads the shipped content and runs the frame that opens the first hall.</summary>
-    public static FirstHall Open(int seed = 7)
-    {
-        var pack = ContentPack.Load(ContentFolder(), GameComponentTypes.CreateRegistry());
-        if (!pack.IsValid)
-            throw new InvalidOperationException("the shipped content does not load: " + string.Join("; ", pack.Errors));
-        var world = new World(new WorldOptions { Seed = seed, Scenes = pack.Scenes });
-        world.LoadScene(0);
-        world.Frame(1f / 60f);
-        return new FirstHall(world);
-    }
+    public static FirstHall Open(int seed = 7) => new(ShippedContent.OpenLevel(0, seed));
 
     /// <summary>Pushes the stick fully towards <paramref name="target"/> (on the floor); true once the player stands within <paramref name="within"/>.</summary>
     public bool SteerTowards(Vector3 target, float within = 0.3f)
@@ -75,18 +66,4 @@ internal sealed class FirstHall : IDisposable
     }
 
     public void Dispose() => World.Dispose();
-
-    private static string ContentFolder([CallerFilePath] string here = "")
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Path.GetDirectoryName(here) ?? "" })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content");
-                if (File.Exists(Path.Combine(candidate, "scenes", "build.json")))
-                    return candidate;
-            }
-        }
-        throw new DirectoryNotFoundException("the shipped content folder was not found above " + AppContext.BaseDirectory);
-    }
 }

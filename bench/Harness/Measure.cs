@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime;
+using LoungeRush.Engine;
 
 namespace LoungeRush.Bench.Harness;
 
@@ -52,6 +53,34 @@ internal static class Measure
         }
         Console.WriteLine($"median seconds: subject {Median(subjects):0.000000}, baseline {Median(baselines):0.000000}");
         return Median(ratios);
+    }
+
+    /// <summary>
+    /// Simulated seconds per wall-clock second of <paramref name="world"/> run as a headless game runs it
+    /// (frames of <paramref name="frameDuration"/>, as fast as they go, <paramref name="step"/> before each
+    /// when given: a bot's turn at the stick), over <paramref name="repetitions"/> runs of
+    /// <paramref name="frames"/> frames: the median, and the slowest and fastest repetition.
+    /// </summary>
+    public static (double Median, double Slowest, double Fastest) SimulatedSecondsPerSecond(
+        World world, float frameDuration, int frames, int repetitions, Action? step = null)
+    {
+        var rates = new double[repetitions];
+        for (var r = 0; r < repetitions; r++)
+        {
+            Settle();
+            var wall = Seconds(() =>
+            {
+                for (var f = 0; f < frames; f++)
+                {
+                    step?.Invoke();
+                    world.Frame(frameDuration);
+                }
+            });
+            rates[r] = frames * frameDuration / wall;
+        }
+        var slowest = rates.Min();
+        var fastest = rates.Max();
+        return (Median(rates), slowest, fastest);
     }
 
     /// <summary>Bytes allocated on this thread by <paramref name="body"/> (after it ran once to warm up when asked).</summary>

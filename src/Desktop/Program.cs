@@ -1,6 +1,9 @@
+using LoungeRush.Autoplay;
 using LoungeRush.Desktop.CommandLine;
+using LoungeRush.Desktop.Replays;
 using LoungeRush.Desktop.Running;
 using LoungeRush.Desktop.Window;
+using LoungeRush.Engine.Hosting;
 
 namespace LoungeRush.Desktop;
 
@@ -17,12 +20,45 @@ internal static class Program
     {
         // Listening before anything is loaded, so a signal during start-up still ends the run at once.
         using var quit = new QuitSignal();
-        using var session = GameSession.Open(options, Console.Error);
+        Recording? replay = null;
+        if (options.Replay is { } replayFile)
+        {
+            replay = RecordingReader.Read(replayFile, out var problem);
+            if (replay is null)
+            {
+                Console.Error.WriteLine($"error: {problem}");
+                return 1;
+            }
+        }
+        if (!options.Headless)
+            return WindowedRun.Run(options, replay, session => InputFor(session, options, replay), quit, Console.Out, Console.Error);
+        using var session = GameSession.Open(options, Console.Error, replay);
         if (session is null)
             return 1;
-        return options.Headless
-            ? HeadlessRun.Run(session, options, quit, Console.Out, Console.Error)
-            : WindowedRun.Run(session, options, quit, Console.Out, Console.Error);
+        using var input = InputFor(session, options, replay);
+        return input is null ? 1 : HeadlessRun.Run(session, options, quit, Console.Out, Console.Error, input);
+    }
+
+    /// <summary>
+    /// Where the run's input comes from (the window, the bot or a recording) and where it is recorded; null,
+    /// with one line on standard error, when the recording cannot be written.
+    /// </summary>
+    private static RunInput? InputFor(GameSession session, PlayOptions options, Recording? replay)
+    {
+        if (replay is { Complete: false })
+            session.World.Log.Warning($"{options.Replay} ends without its closing line (the recorded run was cut short): its {replay.FrameCount} frames are played");
+        RecordingWriter? recorder = null;
+        if (options.Record is { } recordFile)
+        {
+            recorder = RecordingWriter.TryCreate(recordFile, session.RecordingHeader(options.Autoplay), session.World.Log.Warning, out var failure);
+            if (recorder is null)
+            {
+                Console.Error.WriteLine($"error: the recording cannot be written: {failure}");
+                return null;
+            }
+        }
+        IFrameInputSource? source = replay is not null ? new ReplayInput(replay) : options.Autoplay ? new Autoplayer() : null;
+        return new RunInput(source, recorder);
     }
 
     private static int Validate(string? content) => ContentValidation.Run(content, Console.Out, Console.Error);

@@ -115,6 +115,7 @@ public sealed partial class World
             return;
         target.Destroyed = true;
         target.gameObject.ComponentsVersion++; // lookups skip it from now on
+        target.transform.Touch();
         Sequences.StopAll(target);
         _componentDestroyQueue.Add(target);
     }

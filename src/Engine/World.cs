@@ -49,6 +49,18 @@ public sealed partial class World : IDisposable
 
     public GameTime Time { get; }
 
+    /// <summary>
+    /// The stamp a change of placement takes now: every change of a transform's local values or parent, or of
+    /// an object's components, is stamped with it (<see cref="Transform.ChangedAt"/>). Whoever takes a reading
+    /// to keep with what it worked out moves the clock past it (<see cref="TakePlacementReading"/>), so a
+    /// later change always stamps higher than the reading; changes themselves only read the clock, which
+    /// keeps a frame that moves thousands of objects from queueing on one counter.
+    /// </summary>
+    internal long PlacementClock = 1;
+
+    /// <summary>A reading for what is worked out from the placements as they are now: any later change stamps higher.</summary>
+    internal long TakePlacementReading() => PlacementClock++;
+
     /// <summary>Names of the object layers.</summary>
     public LayerTable Layers { get; } = new();
 

@@ -42,6 +42,9 @@ public sealed partial class CommandLineTests
     [InlineData("--speed", "-2")]
     [InlineData("--scene", "-1")]
     [InlineData("--headless", "stray-word")]
+    [InlineData("--replay", "run.rec", "--seed", "3")]
+    [InlineData("--replay", "run.rec", "--autoplay")]
+    [InlineData("--record", "")]
     public void A_wrong_command_line_gives_one_error_line_the_usage_and_exit_code_2(params string[] args)
     {
         using var game = new GameProcess();

@@ -61,9 +61,22 @@ internal static class MutationVerdict
             if (e.Message.Length == 0 || e.ToString().Length > ReadableLength || e.ToString().Contains('\n', StringComparison.Ordinal))
                 return $"is not one readable line: {e.ToString()[..Math.Min(200, e.ToString().Length)]}";
         }
-        if (mutation.Names.Count > 0 && !errors.Any(e => mutation.Names.Any(n => e.Message.Contains(ContentEcho(n), StringComparison.Ordinal))))
+        if (mutation.Names.Count > 0 && !errors.Any(e => mutation.Names.Any(n => Names(e.Message, n))))
             return $"names none of {string.Join(", ", mutation.Names.Select(n => $"'{n}'"))}: {string.Join(" | ", errors.Take(3))}";
         return null;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="message"/> names <paramref name="name"/>: as written, or, for a path of a
+    /// template change (<c>Panel/CreoController</c>), by each of its parts (object 'Staging/Panel', component
+    /// CreoController).
+    /// </summary>
+    private static bool Names(string message, string name)
+    {
+        if (message.Contains(ContentEcho(name), StringComparison.Ordinal))
+            return true;
+        var parts = name.Split('/');
+        return parts.Length > 1 && parts.All(p => p.Length > 0 && message.Contains(ContentEcho(p), StringComparison.Ordinal));
     }
 
     /// <summary>How a message repeats a name: long ones are cut.</summary>

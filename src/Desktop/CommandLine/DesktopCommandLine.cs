@@ -29,6 +29,9 @@ public sealed class DesktopCommandLine
     private readonly Option<string?> _content = new("--content") { Description = "Content folder (default: the shipped one)" };
     private readonly Option<bool> _resetProgress = new("--reset-progress") { Description = "Forget all stored progress first" };
     private readonly Option<double?> _speed = new("--speed") { Description = "Game time runs this many times faster than the clock (0.01 to 10000)", CustomParser = OptionValues.Number };
+    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "The bot plays: a demo in the window, or a whole game headless" };
+    private readonly Option<string?> _record = new("--record") { Description = "Write the seed and every frame's input to this file as the run is played" };
+    private readonly Option<string?> _replay = new("--replay") { Description = "Play a recording back, to its end (headless or in the window)" };
     private readonly RootCommand _root;
     private readonly TextWriter _out;
     private readonly TextWriter _error;
@@ -92,6 +95,9 @@ public sealed class DesktopCommandLine
         command.Options.Add(_content);
         command.Options.Add(_resetProgress);
         command.Options.Add(_speed);
+        command.Options.Add(_autoplay);
+        command.Options.Add(_record);
+        command.Options.Add(_replay);
     }
 
     private int RunPlay(ParseResult r) => _play(new PlayOptions
@@ -106,6 +112,9 @@ public sealed class DesktopCommandLine
         Content = r.GetValue(_content),
         ResetProgress = r.GetValue(_resetProgress),
         Speed = r.GetValue(_speed),
+        Autoplay = r.GetValue(_autoplay),
+        Record = r.GetValue(_record),
+        Replay = r.GetValue(_replay),
     });
 
     /// <summary>The first option whose value parsed but makes no sense, as a message; null when all are fine.</summary>
@@ -119,10 +128,19 @@ public sealed class DesktopCommandLine
             return "--seconds must be a positive number.";
         if (r.GetValue(_speed) is double speed && !(speed >= SlowestSpeed && speed <= FastestSpeed))
             return string.Create(CultureInfo.InvariantCulture, $"--speed must be a number from {SlowestSpeed} to {FastestSpeed}.");
-        foreach (var path in (Option<string?>[])[_screenshot, _prefs, _content])
+        foreach (var path in (Option<string?>[])[_screenshot, _prefs, _content, _record, _replay])
         {
             if (r.GetResult(path) is not null && string.IsNullOrEmpty(r.GetValue(path)))
                 return $"{path.Name} needs a path, not an empty one.";
+        }
+        if (r.GetResult(_replay) is not null)
+        {
+            // A replay is the recorded run again: where it starts and what is played come from the file.
+            foreach (var other in (Option[])[_scene, _seed, _autoplay, _record, _resetProgress, _seconds, _frames])
+            {
+                if (r.GetResult(other) is { Implicit: false })
+                    return $"--replay plays the recording's own start and input to its end, so it takes no {other.Name}.";
+            }
         }
         return null;
     }

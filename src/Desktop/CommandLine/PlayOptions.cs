@@ -35,4 +35,13 @@ public sealed class PlayOptions
     /// fast as possible headless.
     /// </summary>
     public double? Speed { get; init; }
+
+    /// <summary>The bot plays instead of the window's input (a demo in a window, or a headless run).</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Write the seed, the store and every frame's input to this file as the run is played.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play this recording back: its content, seed, scene, store and input, to its end.</summary>
+    public string? Replay { get; init; }
 }

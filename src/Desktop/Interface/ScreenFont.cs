@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using LoungeRush.Desktop.Rendering;
 using Raylib_cs;
 
 namespace LoungeRush.Desktop.Interface;
@@ -29,16 +30,13 @@ public sealed class ScreenFont : IDisposable
             codepoints[97] = 0x2013; // –
             codepoints[98] = 0x20AC; // €
             codepoints[99] = 0x00B7; // ·
-            _font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            _font = Load(path, codepoints);
             _owned = _font.GlyphCount > 0;
         }
         if (!_owned)
             _font = Raylib.GetFontDefault();
         else
-        {
-            Raylib.GenTextureMipmaps(ref _font.Texture);
             Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
-        }
     }
 
     private Font _font;
@@ -88,6 +86,56 @@ public sealed class ScreenFont : IDisposable
     }
 
     private float Spacing(float size) => _owned ? 0f : size / 10f;
+
+    /// <summary>
+    /// What raylib's own font loading does, with the atlas's mipmaps made on the CPU before the upload (the
+    /// driver's take a tenth of a second on a software renderer); no glyphs when the file cannot be read.
+    /// </summary>
+    private static unsafe Font Load(string path, int[] codepoints)
+    {
+        const int padding = 4; // raylib's default around each glyph of a TTF atlas
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return default;
+        }
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, points, codepoints.Length, FontType.Default);
+        if (glyphs is null)
+            return default;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, padding, 0);
+        // Each glyph keeps its own picture cut from the atlas, as raylib's loader leaves them.
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        Texture2D texture;
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha && atlas.Mipmaps == 1)
+            texture = MipChain.Upload(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, atlas.Format);
+        else
+        {
+            texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.GenTextureMipmaps(ref texture);
+        }
+        Raylib.UnloadImage(atlas);
+        return new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = padding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+    }
 
     private static string? FindBoldSans()
     {

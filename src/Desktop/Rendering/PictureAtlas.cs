@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace LoungeRush.Desktop.Rendering;
@@ -7,7 +6,7 @@ namespace LoungeRush.Desktop.Rendering;
 /// Every picture in one texture, so signs, sprites, particles and interface images draw in one batch.
 /// Made at start-up from <see cref="PictureBook"/>; a name the book does not know draws as "white".
 /// </summary>
-public sealed unsafe class PictureAtlas : IDisposable
+public sealed class PictureAtlas : IDisposable
 {
     private const int Columns = 8;
     private readonly Dictionary<string, Rectangle> _cells = new(StringComparer.Ordinal);
@@ -39,26 +38,7 @@ public sealed unsafe class PictureAtlas : IDisposable
         AddAlias("Water", "water");
         AddAlias("Sandwich", "sandwich");
         _white = _cells["white"];
-        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-        try
-        {
-            var image = new Image
-            {
-                Data = (void*)handle.AddrOfPinnedObject(),
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            Texture = Raylib.LoadTextureFromImage(image);
-        }
-        finally
-        {
-            handle.Free();
-        }
-        var texture = Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Texture = texture;
+        Texture = MipChain.Upload(pixels, width, height, PixelFormat.UncompressedR8G8B8A8);
         Raylib.SetTextureFilter(Texture, TextureFilter.Trilinear);
     }
 

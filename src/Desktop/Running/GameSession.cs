@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using LoungeRush.Desktop.CommandLine;
+using LoungeRush.Desktop.Replays;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Analytics;
 using LoungeRush.Engine.Content;
@@ -36,11 +37,28 @@ public sealed class GameSession : IDisposable
     /// <summary>Where the quit summary reads progress from.</summary>
     public IRunSummarySource Summary { get; init; } = new ProgressSummarySource();
 
+    /// <summary>The seed of the run's random draws.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>Build index of the first scene.</summary>
+    public int Scene { get; init; }
+
+    /// <summary>The fingerprint of the content the run plays (<see cref="ContentFingerprint"/>).</summary>
+    public string ContentFingerprint { get; init; } = "";
+
+    /// <summary>The store's values as the run found them (after <c>--reset-progress</c>), sorted by key.</summary>
+    public IReadOnlyList<KeyValuePair<string, int>> StartingStore { get; init; } = [];
+
+    /// <summary>What a recording of this run says before its frames.</summary>
+    public RecordingHeader RecordingHeader(bool autoplay) =>
+        new() { Content = ContentFingerprint, Seed = Seed, Scene = Scene, Autoplay = autoplay, Store = StartingStore };
+
     /// <summary>
     /// Loads the content and makes the world, or writes every problem to <paramref name="error"/> as
-    /// <c>FILE:LINE: message</c> lines and returns null.
+    /// <c>FILE:LINE: message</c> lines and returns null. A recording to play back (<paramref name="replay"/>)
+    /// brings the seed, the first scene and the store's values; it must have been made with this content.
     /// </summary>
-    public static GameSession? Open(PlayOptions options, TextWriter error)
+    public static GameSession? Open(PlayOptions options, TextWriter error, Recording? replay = null)
     {
         var folder = ContentLocator.Find(options.Content);
         if (folder is null || !File.Exists(Path.Combine(folder, ContentLocator.BuildList)))
@@ -49,13 +67,25 @@ public sealed class GameSession : IDisposable
             error.WriteLine($"{shown}:0: no content build list found (give the content folder with --content)");
             return null;
         }
-        var pack = SceneLoading.Load(folder, error);
+        var pack = SceneLoading.Load(folder, error, out var fingerprint);
         if (pack is null)
             return null;
-        var scenes = pack.Scenes;
-        if (options.Scene >= scenes.Count)
+        if (replay is not null && replay.Header.Content != fingerprint)
         {
-            error.WriteLine($"{Path.Combine(folder, ContentLocator.BuildList)}:0: scene {options.Scene} asked for, but the build list has {scenes.Count}");
+            error.WriteLine($"error: {options.Replay}: recorded with other content (fingerprint {Short(replay.Header.Content)}, and {folder} has {Short(fingerprint)}); a replay needs the content it was recorded with");
+            return null;
+        }
+        var scenes = pack.Scenes;
+        var scene = replay?.Header.Scene ?? options.Scene;
+        if (scene >= scenes.Count)
+        {
+            error.WriteLine($"{Path.Combine(folder, ContentLocator.BuildList)}:0: scene {scene} asked for, but the build list has {scenes.Count}");
+            return null;
+        }
+        var replayStore = options.Prefs is { } given && replay is not null ? Path.GetFullPath(given) : null;
+        if (replayStore is not null && File.Exists(replayStore) && new FileInfo(replayStore).Length > 0)
+        {
+            error.WriteLine($"error: {replayStore} is there already: a replay starts from the store it recorded, so give --prefs a new file (or none, to keep the replay's progress in memory)");
             return null;
         }
 
@@ -74,18 +104,32 @@ public sealed class GameSession : IDisposable
         {
             log.Warning($"the log is kept on standard error only this run: {logProblem}");
         }
-        var seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
+        var seed = replay?.Header.Seed ?? options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
         log.Info($"seed {seed}");
-        var storeFile = options.Prefs ?? StoragePaths.PreferencesFile();
+        // A replay keeps its progress in memory unless told where: it must never touch the player's own store.
+        var storeFile = replay is not null ? replayStore : options.Prefs ?? StoragePaths.PreferencesFile();
         IPreferenceStore prefs = storeFile is null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(storeFile, log);
-        if (storeFile is null)
+        if (storeFile is null && replay is null)
             log.Warning($"progress is not kept this run: {UserFolders.NoHome}, or give --prefs");
         if (options.ResetProgress)
         {
             prefs.DeleteAll();
             prefs.Flush();
         }
-        var progress = new ProgressSummarySource { ReadMoney = static w => w.FindObjectOfType<Wallet>()?.Money ?? 0 };
+        if (replay is not null)
+        {
+            foreach (var (key, value) in replay.Header.Store)
+                prefs.SetInt(key, value);
+            prefs.Flush();
+        }
+        var startingStore = prefs.Values.OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
+        // The summary reads the wallet of the scene that is loaded, else the last one seen: its amount stays
+        // readable after its scene went, and a run can end on the frame that unloads a level.
+        Wallet? seenWallet = null;
+        var progress = new ProgressSummarySource
+        {
+            ReadMoney = w => (seenWallet is { IsDestroyed: false } ? seenWallet : w.FindObjectOfType<Wallet>() ?? seenWallet)?.Money ?? 0,
+        };
         var analytics = new AnalyticsRecorder();
         analytics.AddSink(progress);
         // Without a store file (no home folder) nothing is written, analytics included.
@@ -101,9 +145,20 @@ public sealed class GameSession : IDisposable
                 log.Warning($"analytics are not recorded this run: {analyticsFailure}");
         }
         var world = new World(new WorldOptions { Seed = seed, Scenes = scenes, Prefs = prefs, Log = log, Analytics = analytics });
-        world.LoadScene(options.Scene);
-        return new GameSession(world, folder, owned) { Content = pack, Summary = progress };
+        world.SceneLoaded += _ => seenWallet = world.FindObjectOfType<Wallet>() ?? seenWallet;
+        world.LoadScene(scene);
+        return new GameSession(world, folder, owned)
+        {
+            Content = pack,
+            Summary = progress,
+            Seed = seed,
+            Scene = scene,
+            ContentFingerprint = fingerprint,
+            StartingStore = startingStore,
+        };
     }
+
+    private static string Short(string fingerprint) => fingerprint.Length <= 12 ? fingerprint : fingerprint[..12];
 
     /// <summary>Flushes and closes the store.</summary>
     public void Dispose()

@@ -13,8 +13,11 @@ public static class HeadlessRun
     /// <summary>Game seconds of one headless frame.</summary>
     public const float FrameDuration = 1f / 60f;
 
-    /// <summary>Runs <paramref name="session"/> until its limits or a quit signal; returns the exit code.</summary>
-    public static int Run(GameSession session, PlayOptions options, QuitSignal quit, TextWriter output, TextWriter error)
+    /// <summary>
+    /// Runs <paramref name="session"/> until its limits, a quit signal or the end of the recording played
+    /// back; <paramref name="input"/> says who plays. Returns the exit code.
+    /// </summary>
+    public static int Run(GameSession session, PlayOptions options, QuitSignal quit, TextWriter output, TextWriter error, RunInput input)
     {
         if (options.Screenshot is not null)
             error.WriteLine("--screenshot needs a window; a headless run draws nothing, so no picture is saved");
@@ -24,7 +27,10 @@ public static class HeadlessRun
         long frames = 0;
         while (!quit.IsRaised && !limits.Reached(frames, world))
         {
-            world.Frame(limits.FrameLength(FrameDuration, world));
+            var duration = limits.FrameLength(FrameDuration, world);
+            if (!input.BeforeFrame(world, ref duration, default))
+                break;
+            world.Frame(duration);
             frames++;
             if (options.Speed is double speed)
             {

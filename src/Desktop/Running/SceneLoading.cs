@@ -1,3 +1,4 @@
+using LoungeRush.Desktop.Replays;
 using LoungeRush.Engine.Content;
 using LoungeRush.Game;
 
@@ -10,9 +11,12 @@ internal static class SceneLoading
     /// The content pack of <paramref name="folder"/>, or null after writing every problem as
     /// <c>FILE:LINE: message</c> to <paramref name="error"/>, sorted by file and line.
     /// </summary>
-    public static ContentPack? Load(string folder, TextWriter error)
+    /// <param name="folder">The content folder.</param>
+    /// <param name="error">Where problems go.</param>
+    /// <param name="fingerprint">The fingerprint of every file the pack was read from (<see cref="ContentFingerprint"/>).</param>
+    public static ContentPack? Load(string folder, TextWriter error, out string fingerprint)
     {
-        var pack = Read(folder, out var problems);
+        var pack = Read(folder, out var problems, out fingerprint);
         foreach (var problem in problems)
             error.WriteLine(problem.ToString());
         return pack;
@@ -22,12 +26,17 @@ internal static class SceneLoading
     /// The content pack of <paramref name="folder"/> when it is sound (<paramref name="problems"/> empty);
     /// otherwise null, with every problem as the validator reports them, sorted by file and line.
     /// </summary>
-    public static ContentPack? Read(string folder, out IReadOnlyList<ContentError> problems)
+    public static ContentPack? Read(string folder, out IReadOnlyList<ContentError> problems) => Read(folder, out problems, out _);
+
+    private static ContentPack? Read(string folder, out IReadOnlyList<ContentError> problems, out string fingerprint)
     {
         ContentPack pack;
+        var files = new ContentFingerprint(new DirectoryContentFiles(folder));
+        fingerprint = "";
         try
         {
-            pack = ContentPack.Load(folder, GameComponentTypes.CreateRegistry());
+            pack = ContentPack.Load(files, GameComponentTypes.CreateRegistry());
+            fingerprint = files.Value();
         }
         catch (ContentException e)
         {

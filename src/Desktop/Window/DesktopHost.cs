@@ -4,15 +4,15 @@ using LoungeRush.Desktop.Interface;
 using LoungeRush.Desktop.Rendering;
 using LoungeRush.Desktop.Running;
 using LoungeRush.Engine;
-using LoungeRush.Game.Staging;
+using LoungeRush.Engine.Hosting;
 using Raylib_cs;
 
 namespace LoungeRush.Desktop.Window;
 
 /// <summary>
-/// The window and its loop, in raylib's phases: load (constructor), then every frame input, the engine's
+/// The loop of an open window, in raylib's phases: load (constructor), then every frame input, the engine's
 /// frame, drawing, capture and the end of the frame (<see cref="Run"/>), and unload (<see cref="Dispose"/>).
-/// The host changes game state only through input.
+/// The host changes game state only through input. The window itself belongs to the caller.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -38,17 +38,21 @@ public sealed class DesktopHost : IDisposable
 
     private const string ReloadProblemCaption = "Content not reloaded, the level plays on: fix the file and press F5";
 
+    private const string NoReloadWhileRecorded = "F5 reloads no content while a run is recorded or played back";
+
+    private const string BotPlays = "Autoplay: the bot is playing (Esc pauses)";
+
+    private const string RecordingPlays = "Replay: a recorded run is playing back (Esc pauses)";
+
     private readonly World _world;
     private readonly GameSession _session;
     private readonly PlayOptions _options;
     private readonly QuitSignal _quit;
     private readonly RunLimits _limits;
-    private readonly WindowSettings _settings;
-    private readonly string? _settingsPath;
-    private readonly bool _settingsWritable;
+    private readonly GameWindow _window;
     private readonly ScreenFont _font;
     private readonly SceneRenderer _scene;
-    private readonly InputFeed _input = new();
+    private readonly RunInput _input;
     private readonly HostKeys _keys = new();
     private readonly ScreenCapture _capture;
     private readonly PauseOverlay _pause;
@@ -58,50 +62,43 @@ public sealed class DesktopHost : IDisposable
     private long _framesRun;
     private bool _hadFocus = true;
     private bool _quitChosen;
+
+    // What the window read for the next engine frame, with the requests (a dropped press, a restart) made
+    // since the last one; they wait for that frame, as nothing reaches the world between frames.
+    private FrameInput _read;
+    private bool _cancelAsked;
+    private bool _restartAsked;
+    private int _commandsAsked;
     private int _width;
     private int _height;
     private float _helpLeft = HelpSeconds;
     private double _reloadedUntil = double.NegativeInfinity;
     private string? _reloadProblem;
+    private double _reloadRefusedUntil = double.NegativeInfinity;
 
-    /// <summary>Opens the window and loads every native resource the run draws with.</summary>
-    public DesktopHost(GameSession session, PlayOptions options, QuitSignal quit)
+    /// <summary>
+    /// Loads every native resource the run draws with into the open <paramref name="window"/>;
+    /// <paramref name="input"/> says who plays.
+    /// </summary>
+    public DesktopHost(GameSession session, GameWindow window, PlayOptions options, QuitSignal quit, RunInput input)
     {
         _world = session.World;
         _session = session;
+        _input = input;
         _options = options;
         _quit = quit;
         _limits = new RunLimits(options.Frames, options.Seconds);
         _speed = (float)(options.Speed ?? 1.0);
 
-        var config = UserFolders.Config;
-        _settingsPath = config is null ? null : Path.Combine(config, "window.txt");
-        _settings = _settingsPath is null ? new WindowSettings() : WindowSettings.Load(_settingsPath);
-        var problem = UserFolders.Create(config);
-        _settingsWritable = problem is null;
-        if (problem is not null)
+        _window = window;
+        if (window.SettingsProblem is { } problem)
             _world.Log.Warning($"the window's size is not remembered this run: {problem}");
-
-        // Without a display the library's window set-up crashes the process instead of failing, so ask first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new NoWindowException("no display to open a window on (try --headless, or run under xvfb-run)");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: on a software renderer it costs more than the rest of the frame together.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_settings.Width, _settings.Height, "LoungeRush");
-        if (!Raylib.IsWindowReady())
-            throw new NoWindowException("no window could be opened (is there a display? try --headless, or run under xvfb-run)");
-        Raylib.SetWindowMinSize(WindowSettings.MinimumSide, WindowSettings.MinimumSide);
-        Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; closing the window quits
-        Raylib.SetTargetFPS(60);
-        if (_settings.FullScreen)
-            ToggleFullScreen();
 
         _capture = new ScreenCapture(_world.Log);
         _font = new ScreenFont();
         _scene = new SceneRenderer(_world, _font);
-        _pause = new PauseOverlay(_font);
+        // A recording played back cannot restart its level half-way: it would no longer be the same run.
+        _pause = new PauseOverlay(_font, canRestart: !input.Replays);
         _notices = new NoticeColumn(_font);
         _reload = new ContentReloader(_world, session.ContentFolder, session.Content);
     }
@@ -115,32 +112,34 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Plays until the window closes, the player quits, a quit signal comes, or the run's limits are reached.</summary>
     public void Run()
     {
-        while (!_quit.IsRaised && !_quitChosen && !Raylib.WindowShouldClose())
+        while (RunFrame())
         {
-            ReadInput();
-            var running = !_pause.IsOpen;
-            if (running)
-                RunEngineFrame();
-            var last = running && _limits.Reached(_framesRun + 1, _world);
-            Draw();
-            Capture(last);
-            EndFrame(running, last);
         }
     }
 
-    /// <summary>Remembers the window, releases every native resource and closes the window.</summary>
+    /// <summary>The scene's drawing: its counts of the last frame.</summary>
+    internal SceneRenderer Scene => _scene;
+
+    /// <summary>One frame of the loop, unless the run is over; false once it is (nothing was run then).</summary>
+    internal bool RunFrame()
+    {
+        if (_quit.IsRaised || _quitChosen || Raylib.WindowShouldClose())
+            return false;
+        ReadInput();
+        var running = !_pause.IsOpen && RunEngineFrame();
+        var last = running && (_limits.Reached(_framesRun + 1, _world) || _input.AtEnd);
+        Draw();
+        Capture(last);
+        EndFrame(running, last);
+        return true;
+    }
+
+    /// <summary>Remembers the window's size and releases every native resource (the window stays open).</summary>
     public void Dispose()
     {
-        if (!_settings.FullScreen)
-        {
-            _settings.Width = Math.Max(WindowSettings.MinimumSide, Raylib.GetScreenWidth());
-            _settings.Height = Math.Max(WindowSettings.MinimumSide, Raylib.GetScreenHeight());
-        }
-        if (_settingsWritable && _settingsPath is not null)
-            _settings.Save(_settingsPath);
+        _window.Remember();
         _scene.Dispose();
         _font.Dispose();
-        Raylib.CloseWindow();
     }
 
     /// <summary>Host keys, the pause overlay, the screen size, then the pointer, keys and gamepad into the engine.</summary>
@@ -148,25 +147,32 @@ public sealed class DesktopHost : IDisposable
     {
         _keys.Read();
         if (_keys.Pressed(KeyboardKey.F11))
-            ToggleFullScreen();
+            _window.ToggleFullScreen();
         if (_keys.Pressed(KeyboardKey.F12))
             _capture.Request();
         if (_keys.Pressed(KeyboardKey.F5))
             ReloadContent();
-        if (_keys.Pressed(KeyboardKey.F1) && !_pause.IsOpen)
-            StagingPanel.Toggle(_world);
+        // A recording played back brings its own opening and closing of the panel.
+        if (_keys.Pressed(KeyboardKey.F1) && !_pause.IsOpen && !_input.Replays)
+            _commandsAsked |= HostCommands.ToggleStagingPanel;
         _width = Math.Max(1, Raylib.GetScreenWidth());
         _height = Math.Max(1, Raylib.GetScreenHeight());
-        // Every frame, paused or not, before the pointer is routed over the interface laid out for it.
-        _world.Screen.SetSize(_width, _height);
+        // Every frame, paused or not, so the interface is drawn for the window as it is; a recording played
+        // back sets the sizes it was made with instead.
+        if (!_input.Replays)
+            _world.Screen.SetSize(_width, _height);
         ReadPauseKeys();
 
         var focused = Raylib.IsWindowFocused();
         if (_hadFocus && !focused)
-            _input.Cancel(_world.Ui.Input); // a release outside the window never arrives
+            _cancelAsked = true; // a release outside the window never arrives
         _hadFocus = focused;
-        if (!_pause.IsOpen && focused)
-            _input.Feed(_world.Ui.Input);
+        _read = !_pause.IsOpen && focused && _input.Source is null ? WindowInput.Read() : default;
+        _read.Cancel = _cancelAsked;
+        _read.Restart = _restartAsked;
+        _read.HostCommands = _commandsAsked;
+        _read.ScreenWidth = _width;
+        _read.ScreenHeight = _height;
     }
 
     private void ReadPauseKeys()
@@ -176,7 +182,7 @@ public sealed class DesktopHost : IDisposable
             if (_keys.Pressed(KeyboardKey.Escape))
             {
                 _pause.Open();
-                _input.Cancel(_world.Ui.Input);
+                _cancelAsked = true;
             }
             return;
         }
@@ -188,8 +194,7 @@ public sealed class DesktopHost : IDisposable
         switch (_pause.Update(_keys, _width, _height))
         {
             case PauseChoice.RestartLevel:
-                if (_world.ActiveSceneBuildIndex >= 0)
-                    _world.LoadScene(_world.ActiveSceneBuildIndex);
+                _restartAsked = true;
                 break;
             case PauseChoice.Quit:
                 _quitChosen = true;
@@ -203,13 +208,19 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     private void ReloadContent()
     {
+        // A recording names the content it was played with; a reload would make it another run.
+        if (_input.Recorder is not null || _input.Replays)
+        {
+            _reloadRefusedUntil = Raylib.GetTime() + ReloadedSeconds;
+            return;
+        }
         if (_reload.Reload())
         {
             _session.Content = _reload.Content;
             _reloadProblem = null;
             _reloadedUntil = Raylib.GetTime() + ReloadedSeconds;
             _pause.Close();
-            _input.Cancel(_world.Ui.Input);
+            _cancelAsked = true;
         }
         else
         {
@@ -221,21 +232,54 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// Begins the engine's frame for the wall time that passed. Under <c>--speed</c>, whole extra frames run
     /// first so that each one stays a sensible length; how many is bounded, and none runs past the run's limits.
+    /// A recording played back brings its own frame lengths: as many of its frames run as the time calls for.
+    /// False when no frame began (the recording has run out).
     /// </summary>
-    private void RunEngineFrame()
+    private bool RunEngineFrame()
     {
         var gameTime = Math.Clamp(Raylib.GetFrameTime(), 0f, LongestWallFrame) * _speed;
         var frames = (int)Math.Clamp(MathF.Ceiling(gameTime / LongestStep), 1f, MostCatchUpFrames + 1);
         var each = MathF.Min(gameTime / frames, LongestStep);
         var started = Stopwatch.GetTimestamp();
-        for (var i = 1; i < frames; i++)
+        var played = 0f;
+        for (var i = 0; ; i++)
         {
-            if (_quit.IsRaised || _limits.Reached(_framesRun, _world) || Stopwatch.GetElapsedTime(started) > CatchUpBudget)
-                break;
-            _world.BeginFrame(_limits.FrameLength(each, _world));
+            var duration = _limits.FrameLength(each, _world);
+            var input = i == 0 ? _read : new FrameInput { ScreenWidth = _width, ScreenHeight = _height };
+            if (!_input.BeforeFrame(_world, ref duration, input))
+            {
+                _quitChosen = true;
+                return false;
+            }
+            if (i == 0)
+            {
+                _cancelAsked = _restartAsked = false;
+                _commandsAsked = 0;
+            }
+            played += duration;
+            if (_input.Replays)
+                FollowRecordedSize();
+            var more = !_input.AtEnd && (_input.Replays ? played < gameTime && i < MostCatchUpFrames : i < frames - 1);
+            if (!more || _quit.IsRaised || _limits.Reached(_framesRun, _world) || Stopwatch.GetElapsedTime(started) > CatchUpBudget)
+            {
+                _world.BeginFrame(duration);
+                return true;
+            }
+            _world.BeginFrame(duration);
             _world.EndFrame();
         }
-        _world.BeginFrame(_limits.FrameLength(each, _world));
+    }
+
+    /// <summary>Sizes the window as the recording's screen was, so the picture matches what was played.</summary>
+    private void FollowRecordedSize()
+    {
+        var screen = _world.Screen;
+        if ((screen.width != _width || screen.height != _height) && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.SetWindowSize(screen.width, screen.height);
+            _width = screen.width;
+            _height = screen.height;
+        }
     }
 
     private void Draw()
@@ -252,13 +296,17 @@ public sealed class DesktopHost : IDisposable
     {
         _capture.Capture(last ? _options.Screenshot : null);
         _notices.Begin();
-        // The pause card carries the help itself.
-        if (!_pause.IsOpen && _helpLeft > 0)
+        // The pause card carries the help itself; nobody needs the controls while the bot or a recording plays.
+        if (_input.Source is not null)
+            _notices.Add(_input.Replays ? RecordingPlays : BotPlays, NoticeKind.Hint, alpha: 0.8f);
+        else if (!_pause.IsOpen && _helpLeft > 0)
             _notices.Add(ControlsHelp.StartLine, NoticeKind.Hint, alpha: MathF.Min(1f, _helpLeft));
         if (_reloadProblem is not null)
             _notices.Add(_reloadProblem, NoticeKind.Problem, caption: ReloadProblemCaption);
         if (Raylib.GetTime() < _reloadedUntil)
             _notices.Add("Content reloaded", NoticeKind.Done);
+        if (Raylib.GetTime() < _reloadRefusedUntil)
+            _notices.Add(NoReloadWhileRecorded, NoticeKind.Hint);
         if (_capture.Toast is { } toast)
             _notices.Add(toast, NoticeKind.Hint);
         _notices.Draw(_world, _width, _height);
@@ -278,16 +326,5 @@ public sealed class DesktopHost : IDisposable
         _framesRun++;
         if (last)
             _quitChosen = true;
-    }
-
-    private void ToggleFullScreen()
-    {
-        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-        {
-            _settings.Width = Math.Max(WindowSettings.MinimumSide, Raylib.GetScreenWidth());
-            _settings.Height = Math.Max(WindowSettings.MinimumSide, Raylib.GetScreenHeight());
-        }
-        Raylib.ToggleBorderlessWindowed();
-        _settings.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     }
 }

@@ -9,16 +9,26 @@ namespace LoungeRush.Desktop.Window;
 /// The pause card over a dimmed hall: resume, restart the level, quit, and the controls. While it is open
 /// the world gets no frames, so game time stands still. The mouse points and clicks; the keyboard moves the
 /// highlight (arrows, W and S, Tab) and picks it (Enter or Space), or picks at once (R restarts, Q quits;
-/// Esc resumes, read by the host).
+/// Esc resumes, read by the host). A recording played back offers no restart: it would no longer be the
+/// run that was recorded.
 /// </summary>
-public sealed class PauseOverlay(ScreenFont font)
+/// <param name="font">The interface's font.</param>
+/// <param name="canRestart">Offer "Restart level" (and its key R).</param>
+public sealed class PauseOverlay(ScreenFont font, bool canRestart = true)
 {
-    private static readonly string[] Labels = ["Resume", "Restart level", "Quit"];
-    private static readonly string[] KeyCaps = ["Esc", "R", "Q"];
-    private static readonly PauseChoice[] Choices = [PauseChoice.Resume, PauseChoice.RestartLevel, PauseChoice.Quit];
+    private readonly string[] _labels = canRestart ? ["Resume", "Restart level", "Quit"] : ["Resume", "Quit"];
+    private readonly string[] _keyCaps = canRestart ? ["Esc", "R", "Q"] : ["Esc", "Q"];
+    private readonly PauseChoice[] _choices = canRestart
+        ? [PauseChoice.Resume, PauseChoice.RestartLevel, PauseChoice.Quit]
+        : [PauseChoice.Resume, PauseChoice.Quit];
+
     private static readonly Color Teal = new(52, 178, 164, 255);
     private static readonly Color Coral = new(236, 98, 92, 255);
     private static readonly Color Ink = new(92, 80, 120, 255);
+
+    // Where the first button stands on the card, and how far apart the buttons are, in layout units.
+    private const float ButtonsTop = 112;
+    private const float ButtonStep = 80;
 
     private readonly FittedLine _walking = new(font);
     private readonly FittedLine _windowKeys = new(font);
@@ -46,12 +56,12 @@ public sealed class PauseOverlay(ScreenFont font)
             return PauseChoice.None;
         var choice = PauseChoice.None;
         if (keys.Pressed(KeyboardKey.Up) || keys.Pressed(KeyboardKey.W))
-            _focus = (_focus + Labels.Length - 1) % Labels.Length;
+            _focus = (_focus + _labels.Length - 1) % _labels.Length;
         if (keys.Pressed(KeyboardKey.Down) || keys.Pressed(KeyboardKey.S) || keys.Pressed(KeyboardKey.Tab))
-            _focus = (_focus + 1) % Labels.Length;
+            _focus = (_focus + 1) % _labels.Length;
         if (keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter) || keys.Pressed(KeyboardKey.Space))
-            choice = Choices[_focus];
-        else if (keys.Pressed(KeyboardKey.R))
+            choice = _choices[_focus];
+        else if (canRestart && keys.Pressed(KeyboardKey.R))
             choice = PauseChoice.RestartLevel;
         else if (keys.Pressed(KeyboardKey.Q))
             choice = PauseChoice.Quit;
@@ -67,7 +77,7 @@ public sealed class PauseOverlay(ScreenFont font)
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
             if (_pressed >= 0 && _pressed == hovered)
-                choice = Choices[hovered];
+                choice = _choices[hovered];
             _pressed = -1;
         }
         if (choice != PauseChoice.None)
@@ -89,10 +99,10 @@ public sealed class PauseOverlay(ScreenFont font)
         font.DrawCentered("Paused", new Vector2(middle, card.Y + (58 * u)), 54 * u, new Color(255, 196, 60, 255));
 
         var hovered = HitButton(Raylib.GetMousePosition(), screenWidth, screenHeight);
-        for (var i = 0; i < Labels.Length; i++)
+        for (var i = 0; i < _labels.Length; i++)
             DrawButton(i, Button(i, screenWidth, screenHeight), u, held: i == _pressed && i == hovered);
 
-        var divider = card.Y + (352 * u);
+        var divider = card.Y + (ButtonsTop + (_labels.Length * ButtonStep)) * u;
         Raylib.DrawRectangleRec(new Rectangle(card.X + (40 * u), divider, card.Width - (80 * u), MathF.Max(1, 2 * u)), new Color(230, 220, 206, 255));
         var room = card.Width - (60 * u);
         _walking.Fit(ControlsHelp.Walking, room, 19 * u, 12f);
@@ -103,7 +113,7 @@ public sealed class PauseOverlay(ScreenFont font)
 
     private void DrawButton(int index, Rectangle r, float u, bool held)
     {
-        var baseColor = index == 2 ? Coral : Teal;
+        var baseColor = _choices[index] == PauseChoice.Quit ? Coral : Teal;
         var depth = 5 * u;
         var focused = index == _focus;
         var face = held ? Colors.Darken(baseColor, 0.82f) : focused ? Colors.Lighten(baseColor, 1.12f) : baseColor;
@@ -115,14 +125,14 @@ public sealed class PauseOverlay(ScreenFont font)
         }
         Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + depth, r.Width, r.Height), 0.45f, 10, Colors.Darken(baseColor, 0.6f));
         Raylib.DrawRectangleRounded(top, 0.45f, 10, face);
-        font.DrawCentered(Labels[index], new Vector2(top.X + (top.Width / 2), top.Y + (top.Height / 2)), 30 * u, Color.White);
+        font.DrawCentered(_labels[index], new Vector2(top.X + (top.Width / 2), top.Y + (top.Height / 2)), 30 * u, Color.White);
 
         // The key that picks the button at once, as a small cap at its right end.
         var capSize = 17 * u;
-        var capText = font.Measure(KeyCaps[index], capSize);
+        var capText = font.Measure(_keyCaps[index], capSize);
         var cap = new Rectangle(top.X + top.Width - capText.X - (36 * u), top.Y + ((top.Height - (30 * u)) / 2), capText.X + (20 * u), 30 * u);
         Raylib.DrawRectangleRounded(cap, 0.4f, 8, Colors.Darken(baseColor, 0.75f));
-        font.Draw(KeyCaps[index], new Vector2(MathF.Round(cap.X + (10 * u)), MathF.Round(cap.Y + ((cap.Height - capText.Y) / 2))), capSize, new Color(255, 255, 255, 230), outline: false);
+        font.Draw(_keyCaps[index], new Vector2(MathF.Round(cap.X + (10 * u)), MathF.Round(cap.Y + ((cap.Height - capText.Y) / 2))), capSize, new Color(255, 255, 255, 230), outline: false);
     }
 
     private void HelpLine(FittedLine line, float middle, float y) =>
@@ -131,24 +141,24 @@ public sealed class PauseOverlay(ScreenFont font)
     /// <summary>The layout unit: the card keeps its shape and fits the window both ways.</summary>
     private static float Unit(int w, int h) => MathF.Min(h / 720f, w / 660f);
 
-    private static Rectangle Card(int w, int h)
+    private Rectangle Card(int w, int h)
     {
         var u = Unit(w, h);
         var width = 580 * u;
-        var height = 440 * u;
+        var height = (ButtonsTop + (_labels.Length * ButtonStep) + 88) * u;
         return new Rectangle((w - width) / 2, (h - height) / 2, width, height);
     }
 
-    private static Rectangle Button(int index, int w, int h)
+    private Rectangle Button(int index, int w, int h)
     {
         var card = Card(w, h);
         var u = Unit(w, h);
-        return new Rectangle(card.X + (60 * u), card.Y + (112 * u) + (index * 80 * u), card.Width - (120 * u), 62 * u);
+        return new Rectangle(card.X + (60 * u), card.Y + (ButtonsTop * u) + (index * ButtonStep * u), card.Width - (120 * u), 62 * u);
     }
 
-    private static int HitButton(Vector2 p, int w, int h)
+    private int HitButton(Vector2 p, int w, int h)
     {
-        for (var i = 0; i < Labels.Length; i++)
+        for (var i = 0; i < _labels.Length; i++)
         {
             if (Raylib.CheckCollisionPointRec(p, Button(i, w, h)))
                 return i;

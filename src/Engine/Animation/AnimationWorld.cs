@@ -33,6 +33,8 @@ public sealed class AnimationWorld
             if (!animator.isActiveAndEnabled)
                 continue;
             animator.MeasureMotion(dt);
+            if (!animator.HasIKListeners())
+                continue;
             var components = animator.gameObject.Components;
             for (var j = 0; j < components.Count; j++)
             {

@@ -32,6 +32,11 @@ public sealed class Animator : Component
     private bool _registered;
     private bool _hasLastPosition;
     private Vector3 _lastPosition;
+    private long _lastPositionAt = -1;
+    private float _smoothingFor = float.NaN;
+    private float _smoothing;
+    private int _listenersVersion = -1;
+    private bool _hasListeners;
 
     public Animator()
     {
@@ -126,7 +131,10 @@ public sealed class Animator : Component
     /// <summary>Measures this frame's horizontal motion; the engine calls it before the inverse-kinematics calls.</summary>
     internal void MeasureMotion(float frameDuration)
     {
-        var p = transform.position;
+        // PERF: an object that has not moved is where it was measured last; its position is not worked out again.
+        var stamp = transform.placementStamp;
+        var p = _hasLastPosition && stamp == _lastPositionAt ? _lastPosition : transform.position;
+        _lastPositionAt = stamp;
         if (!_hasLastPosition || frameDuration <= 0f)
         {
             _hasLastPosition = true;
@@ -141,10 +149,29 @@ public sealed class Animator : Component
         if (raw > TeleportSpeed)
             return;
         groundDistance += distance;
-        var k = 1f - MathF.Exp(-frameDuration / SpeedSmoothing);
-        groundSpeed += (raw - groundSpeed) * k;
+        if (frameDuration != _smoothingFor)
+        {
+            _smoothing = 1f - MathF.Exp(-frameDuration / SpeedSmoothing);
+            _smoothingFor = frameDuration;
+        }
+        groundSpeed += (raw - groundSpeed) * _smoothing;
         if (groundSpeed < 1e-3f)
             groundSpeed = 0f;
+    }
+
+    /// <summary>True when some component of this object has an <c>OnAnimatorIK</c> (worked out again when its components change).</summary>
+    internal bool HasIKListeners()
+    {
+        var go = gameObject;
+        if (go.ComponentsVersion != _listenersVersion)
+        {
+            _listenersVersion = go.ComponentsVersion;
+            _hasListeners = false;
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+                _hasListeners |= (components[i].Callbacks & CallbackKinds.AnimatorIK) != 0;
+        }
+        return _hasListeners;
     }
 
     protected internal override void Awake()

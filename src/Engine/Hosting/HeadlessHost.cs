@@ -13,10 +13,18 @@ public sealed class HeadlessHost(World world, float frameDuration = 1f / 60f)
     /// <summary>Frames run by this host.</summary>
     public long FramesRun { get; private set; }
 
+    /// <summary>Who plays: asked for the input before every frame (a bot); null runs the frames without input.</summary>
+    public IFrameInputSource? Input { get; set; }
+
+    private readonly FrameInputFeed _feed = new();
+
     /// <summary>Runs one frame; <paramref name="between"/> runs where a window would draw.</summary>
     public void RunFrame(Action? between = null)
     {
-        World.BeginFrame(FrameDuration);
+        var duration = FrameDuration;
+        if (Input is not null && Input.TryNext(World, ref duration, out var input))
+            _feed.Feed(World, input);
+        World.BeginFrame(duration);
         between?.Invoke();
         World.EndFrame();
         FramesRun++;

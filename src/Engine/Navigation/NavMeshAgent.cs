@@ -77,10 +77,11 @@ public sealed class NavMeshAgent : Component
     /// Finds the way from the agent to <paramref name="target"/> and starts along it; to the nearest point
     /// the agent can reach when the target cannot be reached. An agent that is off does nothing.
     /// </summary>
-    /// <returns>False when the agent is off.</returns>
+    /// <returns>False when the agent is off, or the target is not a point (a coordinate not a number or
+    /// infinite); the agent then keeps what it was doing.</returns>
     public bool SetDestination(Vector3 target)
     {
-        if (!isActiveAndEnabled)
+        if (!isActiveAndEnabled || !float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z))
             return false;
         destination = target;
         HasDestination = true;

@@ -165,24 +165,32 @@ public sealed class NavigationWorld
     /// <summary>Finds the agent's way to its destination, or to the nearest point it can reach.</summary>
     internal void FindPath(NavMeshAgent agent)
     {
+        FindPath(agent.transform.position, agent.destination, agent.Corners);
+        agent.MeasureCorners();
+    }
+
+    /// <summary>
+    /// The way an agent standing at <paramref name="from"/> would walk to <paramref name="to"/>: its corners
+    /// in order, the last one the destination or, when that cannot be reached, the reachable point nearest
+    /// to it. Without a surface the way is straight. False, with no corners, when no walkable cell is near
+    /// the start.
+    /// </summary>
+    /// <remarks>Allocates nothing once <paramref name="corners"/> has grown to the length of the ways asked for.</remarks>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        ArgumentNullException.ThrowIfNull(corners);
         EnsureBaked();
-        agent.Corners.Clear();
-        var from = agent.transform.position;
-        var to = agent.destination;
+        corners.Clear();
         if (_grid is null || _finder is null)
         {
-            agent.Corners.Add(to);
-            agent.MeasureCorners();
-            return;
+            corners.Add(to);
+            return true;
         }
         var startCell = _grid.CellAt(from);
         if (startCell < 0 || !_grid.Walkable[startCell])
             startCell = _grid.Nearest(from);
         if (startCell < 0)
-        {
-            agent.MeasureCorners();
-            return;
-        }
+            return false;
         var region = _grid.Region[startCell];
         var goalCell = _grid.CellAt(to);
         Vector3 goal;
@@ -191,10 +199,14 @@ public sealed class NavigationWorld
         else
         {
             goalCell = _grid.Nearest(to, region);
+            // A destination no distance can be measured to (far beyond any float, or not a number) has no
+            // nearest cell: the way ends where it starts.
+            if (goalCell < 0)
+                goalCell = startCell;
             goal = _grid.CenterOf(goalCell);
         }
-        _finder.Find(from, startCell, goalCell, goal, agent.Corners);
-        agent.MeasureCorners();
+        _finder.Find(from, startCell, goalCell, goal, corners);
+        return true;
     }
 
     /// <summary>Moves the agents that are on; called once a frame after the tweens.</summary>

@@ -9,17 +9,45 @@ namespace LoungeRush.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
+    private Vector3 _center;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+
     /// <summary>Centre in the object's local space.</summary>
     [SceneField]
-    public Vector3 center { get; set; }
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            Reshape();
+        }
+    }
 
     /// <summary>Radius in world units before the object's horizontal scale (0.5 by default).</summary>
     [SceneField]
-    public float radius { get; set; } = 0.5f;
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            Reshape();
+        }
+    }
 
     /// <summary>Full height including both rounded ends (2 by default); a height below twice the radius gives a sphere.</summary>
     [SceneField]
-    public float height { get; set; } = 2f;
+    public float height
+    {
+        get => _height;
+        set
+        {
+            _height = value;
+            Reshape();
+        }
+    }
 
     internal override WorldShape ComputeShape()
     {

@@ -1,3 +1,4 @@
+using LoungeRush.Engine.Mathematics;
 using LoungeRush.Engine.SceneModel;
 
 namespace LoungeRush.Engine.Physics;
@@ -20,9 +21,21 @@ public abstract class Collider : Component
 
     // The state of the current physics step, rebuilt at the start of each.
     internal int StepIndex = -1;
+    internal int NextInBody = -1;
+
+    // Worked out from the placements of the volume's object and those above it, and kept while none of them
+    // changes (see Transform.ChangedAt): the world-space shape and the body the volume belongs to.
     internal WorldShape Shape;
     internal Rigidbody? Body;
-    internal int NextInBody = -1;
+
+    /// <summary>The placement clock's reading when <see cref="Shape"/> and <see cref="Body"/> were worked out; -1 to work them out again.</summary>
+    internal long PlacedAt = -1;
+
+    /// <summary>The step index under which a grid of static volumes holds this volume; -1 when none does.</summary>
+    internal int GridIndex = -1;
+
+    /// <summary>Which grid holds it (with <see cref="GridIndex"/> 0 or more): that of static triggers, or of static solids.</summary>
+    internal bool InTriggerGrid;
 
     private bool _registered;
 
@@ -32,6 +45,16 @@ public abstract class Collider : Component
 
     /// <summary>The body this volume belongs to (on its object or a parent), or null for a static volume.</summary>
     public Rigidbody? attachedRigidbody => PhysicsWorld.FindBody(this);
+
+    /// <summary>The world-space box that holds the volume where its object stands now.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var shape = ComputeShape();
+            return new Bounds(shape.Min, shape.Max);
+        }
+    }
 
     /// <summary>Grows by one each time the volume is switched on; a change tells a trigger to re-report.</summary>
     internal int ArmCount { get; private set; }
@@ -44,6 +67,9 @@ public abstract class Collider : Component
 
     /// <summary>Computes the world-space shape of the volume from its object's current placement.</summary>
     internal abstract WorldShape ComputeShape();
+
+    /// <summary>The volume's own size or centre changed: its shape is worked out again at the next step.</summary>
+    protected void Reshape() => PlacedAt = -1;
 
     protected internal override void Awake()
     {

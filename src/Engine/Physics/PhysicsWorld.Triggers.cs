@@ -109,12 +109,18 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void CollectOverlaps(Collider trigger, List<Overlap> into)
     {
+        ref readonly var shape = ref trigger.Shape;
+        // PERF: a static trigger meets only volumes of bodies, and none can reach it outside their bounds.
+        if (trigger.Body is null && FarFromBodies(shape))
+            return;
         _candidates.Clear();
         var mark = NextMark();
-        ref readonly var shape = ref trigger.Shape;
         _bodyGrid.Query(shape.Min, shape.Max, _candidates, _marks, mark);
         if (trigger.Body is not null)
-            _staticGrid.Query(shape.Min, shape.Max, _candidates, _marks, mark);
+        {
+            _solidGrid.Query(shape.Min, shape.Max, _candidates, _marks, mark);
+            StaticTriggerGrid().Query(shape.Min, shape.Max, _candidates, _marks, mark);
+        }
         for (var k = 0; k < _candidates.Count; k++)
         {
             var other = _live[_candidates[k]];
@@ -130,6 +136,13 @@ public sealed partial class PhysicsWorld
                 into.Add(new Overlap(other, other.ArmCount));
         }
     }
+
+    /// <summary>True when no volume of a body can overlap <paramref name="shape"/>: it lies clear of all their bounds.</summary>
+    private bool FarFromBodies(in WorldShape shape) =>
+        !_anyBodyVolume
+        || shape.Min.X > _bodyMax.X || shape.Max.X < _bodyMin.X
+        || shape.Min.Y > _bodyMax.Y || shape.Max.Y < _bodyMin.Y
+        || shape.Min.Z > _bodyMax.Z || shape.Max.Z < _bodyMin.Z;
 
     /// <summary>The object whose components hear about a volume: its body's object, or its own.</summary>
     private static GameObject OwnerOf(Collider collider) => (FindBody(collider)?.gameObject) ?? collider.gameObject;

@@ -10,9 +10,12 @@ namespace LoungeRush.Engine.Physics;
 /// Each physics step, after every <c>FixedUpdate</c>: the volumes that are on are placed from their
 /// objects; bodies with requests travel, sliding along static solid volumes in sub-steps no longer than
 /// half their thinnest volume, so they do not pass through walls; then each trigger's overlaps are
-/// compared with the step before and the entries and exits are delivered. Two uniform grids over the ground
-/// plane (one for static volumes, one for volumes of bodies) keep the cost near linear in the number of
-/// volumes. Steady stepping allocates nothing.
+/// compared with the step before and the entries and exits are delivered. Uniform grids over the ground
+/// plane (static solid volumes, static triggers, volumes of bodies) keep the cost near linear in the number
+/// of volumes. A volume's shape is worked out again only when its object or one above it has changed since;
+/// the grid of static solids is rebuilt only when one of them changed, came or went, and that of static
+/// triggers (walking clients, flying money) only when a trigger of a body asks it: a hall whose furniture
+/// lies still costs little more than its moving bodies. Steady stepping allocates nothing.
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
@@ -28,11 +31,20 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _colliders = [];
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _live = [];
-    private readonly SpatialGrid _staticGrid = new(CellSize);
+    private readonly List<int> _liveOfBodies = [];
+    private readonly SpatialGrid _solidGrid = new(CellSize);
+    private readonly SpatialGrid _staticTriggerGrid = new(CellSize);
     private readonly SpatialGrid _bodyGrid = new(CellSize);
     private readonly List<int> _candidates = [];
     private int[] _marks = new int[256];
     private int _mark;
+    private bool _solidGridStale;
+    private bool _staticTriggerGridStale;
+
+    // The bounds of every volume of a body in this step, after travel: a static trigger outside them overlaps nothing.
+    private bool _anyBodyVolume;
+    private Vector3 _bodyMin;
+    private Vector3 _bodyMax;
 
     internal PhysicsWorld(World world) => _world = world;
 
@@ -56,6 +68,7 @@ public sealed partial class PhysicsWorld
         _colliders.Remove(collider);
         collider.Overlaps.Clear();
         collider.StepIndex = -1;
+        LeaveGrid(collider);
     }
 
     internal void Register(Rigidbody body) => _bodies.Add(body);
@@ -82,14 +95,9 @@ public sealed partial class PhysicsWorld
     {
         _ = stepSeconds; // travel is by requested positions, not by velocity
         PlaceVolumes();
-
-        _staticGrid.Clear();
-        for (var i = 0; i < _live.Count; i++)
-        {
-            var c = _live[i];
-            if (c.Body is null)
-                _staticGrid.Add(i, c.Shape.Min, c.Shape.Max);
-        }
+        // PERF: the same volumes in the same order would build the same grid, so only a change rebuilds it.
+        if (_solidGridStale)
+            RebuildStaticGrid(_solidGrid, triggers: false);
 
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -102,40 +110,120 @@ public sealed partial class PhysicsWorld
         }
 
         _bodyGrid.Clear();
-        for (var i = 0; i < _live.Count; i++)
+        _anyBodyVolume = false;
+        for (var k = 0; k < _liveOfBodies.Count; k++)
         {
+            var i = _liveOfBodies[k];
             var c = _live[i];
-            if (c.Body is null)
-                continue;
-            if (c.Body.MovedThisStep)
+            if (c.Body!.MovedThisStep)
                 c.Shape = c.ComputeShape();
             _bodyGrid.Add(i, c.Shape.Min, c.Shape.Max);
+            GrowBodyBounds(c.Shape);
         }
     }
 
-    /// <summary>Takes every volume that is on into this step, with its shape and its body.</summary>
+    /// <summary>Takes a body's volume into the bounds of them all; one with a bound that is not a number overlaps nothing and is left out.</summary>
+    private void GrowBodyBounds(in WorldShape shape)
+    {
+        var min = shape.Min;
+        var max = shape.Max;
+        if (float.IsNaN(min.X) || float.IsNaN(min.Y) || float.IsNaN(min.Z) || float.IsNaN(max.X) || float.IsNaN(max.Y) || float.IsNaN(max.Z))
+            return;
+        _bodyMin = _anyBodyVolume ? Vector3.Min(_bodyMin, min) : min;
+        _bodyMax = _anyBodyVolume ? Vector3.Max(_bodyMax, max) : max;
+        _anyBodyVolume = true;
+    }
+
+    /// <summary>The grid of static triggers as they are in this step, rebuilt first when they changed.</summary>
+    private SpatialGrid StaticTriggerGrid()
+    {
+        if (_staticTriggerGridStale)
+            RebuildStaticGrid(_staticTriggerGrid, triggers: true);
+        return _staticTriggerGrid;
+    }
+
+    private void RebuildStaticGrid(SpatialGrid grid, bool triggers)
+    {
+        grid.Clear();
+        for (var i = 0; i < _live.Count; i++)
+        {
+            var c = _live[i];
+            if (c.Body is null && c.isTrigger == triggers)
+            {
+                grid.Add(i, c.Shape.Min, c.Shape.Max);
+                c.GridIndex = i;
+                c.InTriggerGrid = triggers;
+            }
+        }
+        if (triggers)
+            _staticTriggerGridStale = false;
+        else
+            _solidGridStale = false;
+    }
+
+    /// <summary>The grid that held <paramref name="collider"/> no longer matches: it has left it.</summary>
+    private void LeaveGrid(Collider collider)
+    {
+        if (collider.GridIndex < 0)
+            return;
+        MarkStale(collider.InTriggerGrid);
+        collider.GridIndex = -1;
+    }
+
+    private void MarkStale(bool triggers)
+    {
+        if (triggers)
+            _staticTriggerGridStale = true;
+        else
+            _solidGridStale = true;
+    }
+
+    /// <summary>
+    /// Takes every volume that is on into this step, with its shape and its body (worked out again where its
+    /// placement changed), and notes which grid of static volumes no longer matches them.
+    /// </summary>
     private void PlaceVolumes()
     {
         _live.Clear();
+        _liveOfBodies.Clear();
         for (var i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].VolumeHead = -1;
             _bodies[i].MovedThisStep = false;
         }
+        var now = _world.TakePlacementReading();
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             c.StepIndex = -1;
             c.NextInBody = -1;
             if (c.IsDestroyed || !c.IsOn)
+            {
+                LeaveGrid(c);
                 continue;
-            c.Body = FindBody(c);
-            c.Shape = c.ComputeShape();
+            }
+            // PERF: shape and body are worked out again only when the volume or a transform above it changed.
+            var reshaped = false;
+            if (c.PlacedAt < 0 || c.transform.LastChangeUpTo() > c.PlacedAt)
+            {
+                c.Body = FindBody(c);
+                c.Shape = c.ComputeShape();
+                c.PlacedAt = now;
+                reshaped = true;
+            }
             c.StepIndex = _live.Count;
             if (c.Body is not null)
             {
                 c.NextInBody = c.Body.VolumeHead;
                 c.Body.VolumeHead = c.StepIndex;
+                _liveOfBodies.Add(c.StepIndex);
+                LeaveGrid(c);
+            }
+            else if (reshaped || c.GridIndex != c.StepIndex || c.InTriggerGrid != c.isTrigger)
+            {
+                // Its grid is rebuilt with it where it is now; the one it was in (when another) without it.
+                LeaveGrid(c);
+                MarkStale(c.isTrigger);
             }
             _live.Add(c);
         }
@@ -211,7 +299,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 var shape = volume.Shape.Translated(position - start);
                 _candidates.Clear();
-                _staticGrid.Query(shape.Min, shape.Max, _candidates, _marks, NextMark());
+                _solidGrid.Query(shape.Min, shape.Max, _candidates, _marks, NextMark());
                 for (var k = 0; k < _candidates.Count; k++)
                 {
                     var other = _live[_candidates[k]];

@@ -95,6 +95,7 @@ public sealed class GameObject
         component.gameObject = this;
         _components.Add(component);
         ComponentsVersion++;
+        transform.Touch(); // a volume's body may be a new component here
         World.OnComponentAdded(component);
         return component;
     }
@@ -103,6 +104,7 @@ public sealed class GameObject
     {
         _components.Remove(component);
         ComponentsVersion++;
+        transform.Touch();
     }
 
     public T? GetComponent<T>() where T : class

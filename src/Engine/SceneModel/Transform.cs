@@ -5,31 +5,69 @@ namespace LoungeRush.Engine.SceneModel;
 
 /// <summary>
 /// Placement of an object: local position, rotation and scale relative to its parent, with world values
-/// derived through the parents on every read (hierarchies here are shallow, so nothing is cached).
+/// derived through the parents on every read (hierarchies here are shallow, so nothing is cached). Each
+/// change is stamped (<see cref="ChangedAt"/>), so what is worked out from world placements (the volumes of
+/// the physics) can tell whether it is still current without working it out again.
 /// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> _children = [];
+    private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
 
     /// <summary>This transform's place in the world's step interpolation; -1 when it is not tracked.</summary>
     internal int InterpolationSlot = -1;
 
-    internal Transform(GameObject owner) => gameObject = owner;
+    // Kept here, not reached through the object: a change stamps the clock without touching the object.
+    private readonly World _world;
+
+    internal Transform(GameObject owner)
+    {
+        gameObject = owner;
+        _world = owner.World;
+    }
+
+    /// <summary>
+    /// The world's <see cref="World.PlacementClock"/> at the last change of this transform's local values or
+    /// parent, or of its object's components. Something worked out at reading R from this transform and those
+    /// above it is current while none of them has a stamp above R.
+    /// </summary>
+    internal long ChangedAt { get; private set; }
 
     public GameObject gameObject { get; }
 
     public Transform? parent { get; private set; }
 
-    public Vector3 localPosition { get; set; }
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Touch();
+        }
+    }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Touch();
+        }
     }
 
-    public Vector3 localScale { get; set; } = Vector3.One;
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Touch();
+        }
+    }
 
     public int childCount => _children.Count;
 
@@ -78,8 +116,11 @@ public sealed class Transform
     /// <summary>A point in this transform's space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 point)
     {
-        var p = localPosition + Vector3.Transform(point * localScale, _localRotation);
-        return parent is null ? p : parent.TransformPoint(p);
+        // PERF: up the hierarchy one level at a time, a loop rather than a call per level.
+        var p = point;
+        for (var t = this; t is not null; t = t.parent)
+            p = t._localPosition + Vector3.Transform(p * t._localScale, t._localRotation);
+        return p;
     }
 
     /// <summary>A world point, in this transform's space.</summary>
@@ -93,6 +134,35 @@ public sealed class Transform
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
 
     public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
+
+    /// <summary>
+    /// A reading that grows whenever this transform's world placement may have changed: at any change of the
+    /// local values or the parent of this transform or of one above it. Two equal readings mean that nothing
+    /// of its placement changed in between, so what was worked out from it then still holds.
+    /// </summary>
+    public long placementStamp
+    {
+        get
+        {
+            var latest = LastChangeUpTo();
+            // A change after this reading must stamp higher than it.
+            if (_world.PlacementClock <= latest)
+                _world.PlacementClock = latest + 1;
+            return latest;
+        }
+    }
+
+    /// <summary>The latest <see cref="ChangedAt"/> of this transform and every one above it.</summary>
+    internal long LastChangeUpTo()
+    {
+        var latest = ChangedAt;
+        for (var t = parent; t is not null; t = t.parent)
+            latest = Math.Max(latest, t.ChangedAt);
+        return latest;
+    }
+
+    /// <summary>Stamps a change of this transform (or of its object's components) with the clock as it stands.</summary>
+    internal void Touch() => ChangedAt = _world.PlacementClock;
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
@@ -139,6 +209,7 @@ public sealed class Transform
             parent._children.Remove(this);
 
         parent = newParent;
+        Touch();
         if (newParent is null)
             gameObject.World.AdoptRoot(gameObject);
         else
@@ -163,12 +234,14 @@ public sealed class Transform
         else
             parent._children.Remove(this);
         parent = null;
+        Touch();
     }
 
     internal void AttachInitial(Transform? newParent)
     {
         parent = newParent;
         newParent?._children.Add(this);
+        Touch();
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>

@@ -13,6 +13,9 @@ public interface IPreferenceStore : IDisposable
 
     bool HasKey(string key);
 
+    /// <summary>Every value, as held in memory (what a recording of a run starts from).</summary>
+    IReadOnlyDictionary<string, int> Values { get; }
+
     /// <summary>Removes one key; nothing when it is absent.</summary>
     void DeleteKey(string key);
 

@@ -22,6 +22,10 @@ public class Billboard : Component
     [SceneField]
     private bool _revertForward;
 
+    // What the last turn was worked out from: the camera and the placement readings of both objects after it.
+    private Camera? _facedCamera;
+    private long _facedAt = -1;
+
     protected override void Awake() => targetCamera = World.Rendering.mainCamera;
 
     protected override void LateUpdate()
@@ -35,14 +39,21 @@ public class Billboard : Component
                 return;
         }
 
-        var d = targetCamera.transform.position - transform.position;
+        // PERF: neither this object (nor what carries it) nor the camera has moved since the last turn: it would
+        // come out the same, so it is not worked out again.
+        var camera = targetCamera.transform;
+        if (targetCamera == _facedCamera && Math.Max(transform.placementStamp, camera.placementStamp) == _facedAt)
+            return;
+        _facedCamera = targetCamera;
+
+        var d = camera.position - transform.position;
         if (_ignoreY)
             d.Y = 0f;
         if (_revertForward)
             d = -d;
         // Straight above or below with the height ignored there is no direction to face: keep the last one.
-        if (d.LengthSquared() < 1e-10f)
-            return;
-        transform.rotation = Rotations.LookRotation(d, Vector3.UnitY);
+        if (d.LengthSquared() >= 1e-10f)
+            transform.rotation = Rotations.LookRotation(d, Vector3.UnitY);
+        _facedAt = Math.Max(transform.placementStamp, camera.placementStamp);
     }
 }

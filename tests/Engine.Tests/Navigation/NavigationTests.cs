@@ -64,6 +64,26 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_way_asked_for_without_an_agent_is_the_one_an_agent_would_walk()
+    {
+        using var t = new TestWorld(scenes: [HallWithWall()]);
+        t.LoadScene(0);
+        var agent = Agent(t, new Vector3(-5, 0, 0));
+        agent.SetDestination(new Vector3(5, 0, 30));
+        var corners = new List<Vector3>();
+
+        Assert.True(t.World.Navigation.FindPath(new Vector3(-5, 0, 0), new Vector3(5, 0, 30), corners));
+
+        // Round an end of the wall, to the reachable point nearest the destination (off the floor's edge).
+        Assert.True(corners.Count >= 2);
+        Assert.InRange(corners[^1].Z, 9.5f, 10f);
+        var length = Vector3.Distance(new Vector3(-5, 0, 0), corners[0]);
+        for (var i = 1; i < corners.Count; i++)
+            length += Vector3.Distance(corners[i - 1], corners[i]);
+        Assert.Equal(agent.remainingDistance, length, 3);
+    }
+
+    [Fact]
     public void The_way_runs_straight_where_it_is_free()
     {
         using var t = new TestWorld(scenes: [HallWithWall()]);
@@ -97,6 +117,22 @@ public class NavigationTests
         Assert.InRange(p.X, 4f - 0.3f - 0.3f, 4f - 0.3f);
         Assert.InRange(p.Z, -0.2f, 0.2f);
         Assert.Equal(new Vector3(5.5f, 0, 0), agent.destination);
+    }
+
+    [Theory]
+    [InlineData(3e38f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, float.NegativeInfinity)]
+    public void A_destination_no_distance_can_be_measured_to_leaves_the_agent_where_it_stands(float x, float z)
+    {
+        using var t = new TestWorld(scenes: [HallWithWall()]);
+        t.LoadScene(0);
+        var agent = Agent(t, new Vector3(-5, 0, 0));
+
+        agent.SetDestination(new Vector3(x, 0, z));
+        t.Seconds(1);
+
+        Assert.True(Vector3.Distance(new Vector3(-5, 0, 0), agent.transform.position) < 0.2f, $"walked to {agent.transform.position}");
     }
 
     [Fact]

@@ -44,6 +44,21 @@ public class MovementTests
     }
 
     [Fact]
+    public void A_wall_moved_into_the_way_after_the_hall_settled_stops_a_body_where_it_stands_now()
+    {
+        using var t = OneStepPerFrame();
+        var wall = Wall(t, "wall", new Vector3(3, 1, 10), new Vector3(0.2f, 2, 4));
+        var body = Character(t, Vector3.Zero);
+        t.Frames(5);
+
+        wall.transform.position = new Vector3(3, 1, 0);
+        body.gameObject.AddComponent<Mover>().Velocity = new Vector3(5, 0, 0);
+        t.Seconds(1);
+
+        Assert.InRange(body.position.X, 2.39f, 2.401f);
+    }
+
+    [Fact]
     public void A_body_turns_as_asked_and_stays_where_it_is_without_requests()
     {
         using var t = OneStepPerFrame();

@@ -207,4 +207,63 @@ public class TriggerTests
 
         Assert.Empty(Journal(zone));
     }
+
+    /// <summary>
+    /// Volumes are worked out again only when something about them changed: each change of a volume that
+    /// stood still for a while is taken as it is now at the next step.
+    /// </summary>
+    [Theory]
+    [InlineData("parent moved", "enter ball")]
+    [InlineData("resized", "enter ball")]
+    [InlineData("body added", "enter crate")]
+    [InlineData("put under a body", "enter crate")]
+    public void A_volume_that_changes_after_standing_still_is_taken_as_it_is_now(string change, string zoneHears)
+    {
+        using var t = OneStepPerFrame();
+        var holder = t.Create("holder");
+        var zone = Zone(t, "zone", Vector3.Zero, size: 1f);
+        zone.transform.SetParent(holder.transform);
+        // A static crate inside the zone, which therefore hears nothing of it, and a ball well away.
+        var crate = t.Create("crate");
+        crate.transform.position = new Vector3(0.2f, 0, 0);
+        crate.AddComponent<SphereCollider>().radius = 0.25f;
+        var ball = Ball(t, "ball", new Vector3(3, 0, 0));
+        t.Frames(3);
+        Assert.Empty(Journal(zone));
+
+        switch (change)
+        {
+            case "parent moved":
+                holder.transform.position = new Vector3(3, 0, 0);
+                break;
+            case "resized":
+                zone.size = new Vector3(7f);
+                break;
+            case "body added":
+                crate.AddComponent<Rigidbody>();
+                break;
+            case "put under a body":
+                crate.transform.SetParent(ball.transform);
+                break;
+        }
+        t.Frames(2);
+
+        Assert.Equal([zoneHears], Journal(zone));
+    }
+
+    [Fact]
+    public void A_trigger_of_a_body_meets_a_younger_static_trigger_where_that_one_has_moved_to()
+    {
+        using var t = OneStepPerFrame();
+        var ball = Ball(t, "ball", new Vector3(3, 0, 0));
+        ball.GetComponent<SphereCollider>()!.isTrigger = true;
+        var zone = Zone(t, "zone", Vector3.Zero, size: 1f);
+        t.Frames(3);
+
+        zone.transform.position = new Vector3(3, 0, 0);
+        t.Frames(2);
+
+        Assert.Equal(["enter zone"], Journal(ball));
+        Assert.Equal(["enter ball"], Journal(zone));
+    }
 }

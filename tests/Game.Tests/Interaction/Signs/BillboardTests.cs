@@ -54,4 +54,37 @@ public sealed class BillboardTests : IDisposable
         _world.Frame();
         AssertNear(-Vector3.UnitZ, billboard.transform.forward);
     }
+
+    /// <summary>A still camera does not make the billboard stop looking: whatever turns or carries it, it faces the camera again at the next frame.</summary>
+    [Theory]
+    [InlineData("turned by someone else")]
+    [InlineData("carrier moved")]
+    [InlineData("carrier turned")]
+    public void Under_a_still_camera_it_turns_back_after_anything_else_moves_it(string change)
+    {
+        var camera = _world.Create<Camera>("camera");
+        camera.transform.position = new Vector3(0f, 0f, -5f);
+        var carrier = _world.Create("carrier");
+        var billboard = _world.Create<Billboard>("sign");
+        billboard.transform.SetParent(carrier.transform);
+        _world.Frames(3);
+        AssertNear(-Vector3.UnitZ, billboard.transform.forward);
+
+        switch (change)
+        {
+            case "turned by someone else":
+                billboard.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+                break;
+            case "carrier moved":
+                carrier.transform.position = new Vector3(5f, 0f, -5f);
+                break;
+            case "carrier turned":
+                carrier.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+                break;
+        }
+        _world.Frame();
+
+        var expected = change == "carrier moved" ? -Vector3.UnitX : -Vector3.UnitZ;
+        AssertNear(expected, billboard.transform.forward);
+    }
 }
