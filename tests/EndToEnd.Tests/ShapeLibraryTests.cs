@@ -59,8 +59,8 @@ public sealed class ShapeLibraryTests
 
         new ShapeLibrary().Paint(parts, Mesh.Named("wall"), Matrix4x4.CreateScale(length, 2, 0.3f), look);
 
-        // The wall, its skirting and its cap, then ten parts a window.
-        Assert.Equal(3 + (10 * windows), parts.Shapes);
+        // The wall, its skirting and its cap, then eight parts a window.
+        Assert.Equal(3 + (8 * windows), parts.Shapes);
     }
 
     /// <summary>A floor in tiles is one square a tile, as many as fit its size; a plain one is one square.</summary>

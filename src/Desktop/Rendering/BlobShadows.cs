@@ -25,7 +25,8 @@ public sealed class BlobShadows
 
     private static readonly Color Shade = new(34, 22, 44, 128);
 
-    private readonly MeshShape _disc = ShapeBuilder.SoftDisc(14, [0.2f, 0.36f, 0.5f], [236, 150, 0]);
+    // Two rings are soft enough at this size, and a hall of money casts many shadows.
+    private readonly MeshShape _disc = ShapeBuilder.SoftDisc(12, [0.28f, 0.5f], [210, 0]);
     private readonly Blob[] _blobs = new Blob[Capacity];
     private readonly float[] _keys = new float[Capacity];
     private readonly int[] _order = new int[Capacity];

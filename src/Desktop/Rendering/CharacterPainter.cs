@@ -26,8 +26,8 @@ public sealed class CharacterPainter
     // Low-poly on purpose: a hall of forty characters stays a few tens of thousands of triangles.
     private readonly MeshShape _head = ShapeBuilder.Sphere(6, 9);
     private readonly MeshShape _sphere = ShapeBuilder.Sphere(3, 5);
-    private readonly MeshShape _limb = ShapeBuilder.Capsule(0.5f, 4, 5);
-    private readonly MeshShape _body = ShapeBuilder.RoundedBox(0.42f, 6, 8);
+    private readonly MeshShape _limb = ShapeBuilder.Capsule(0.5f, 4, 4);
+    private readonly MeshShape _body = ShapeBuilder.RoundedBox(0.42f, 5, 8);
     private readonly MeshShape _cylinder = ShapeBuilder.Cylinder(8);
     private readonly MeshShape _cube = ShapeBuilder.Cube();
     private readonly MeshShape _hair = ShapeBuilder.Sphere(5, 8);

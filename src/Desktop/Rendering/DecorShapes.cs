@@ -27,6 +27,7 @@ internal sealed class DecorShapes(ShapeKit kit)
 
     private readonly MeshShape _ball = ShapeBuilder.Sphere(6, 8);
     private readonly MeshShape _round = ShapeBuilder.Cylinder(28);
+    private readonly MeshShape _flower = ShapeBuilder.Sphere(3, 4);
 
     /// <summary>A leafy plant in a pot; the leaves fan out differently for every seed.</summary>
     public void Plant(PartSink b, in Matrix4x4 toGl, Color pot, Color leaf, int seed)
@@ -75,7 +76,7 @@ internal sealed class DecorShapes(ShapeKit kit)
         {
             var a = Hash(seed, 70 + k) * MathF.Tau;
             var r = 0.18f + (Hash(seed, 80 + k) * 0.2f);
-            b.Add(kit.Bead, Part(MathF.Sin(a) * r, 0.66f + ((0.38f - r) * 0.5f), MathF.Cos(a) * r, 0.09f, 0.07f, 0.09f) * toGl, k % 3 == 0 ? Bulb : flower);
+            b.Add(_flower, Part(MathF.Sin(a) * r, 0.66f + ((0.38f - r) * 0.5f), MathF.Cos(a) * r, 0.09f, 0.07f, 0.09f) * toGl, k % 3 == 0 ? Bulb : flower);
         }
     }
 

@@ -31,24 +31,24 @@ internal sealed class FurnitureShapes(ShapeKit kit)
         for (var x = -1; x <= 1; x += 2)
         {
             for (var z = -1; z <= 1; z += 2)
-                b.Add(kit.Rod, Part(x * (0.5f - (arm * 0.7f)), 0.05f, z * 0.38f, 0.07f / l, 0.05f, 0.07f / d) * toGl, DarkLeg);
+                b.Add(kit.Cube, Part(x * (0.5f - (arm * 0.7f)), 0.05f, z * 0.38f, 0.07f / l, 0.1f, 0.07f / d) * toGl, DarkLeg);
         }
-        b.Add(kit.Slab, Part(0, 0.27f, 0.02f, 1 - arm, 0.34f, 0.92f) * toGl, frame);
-        b.Add(kit.Slab, Part(0, 0.62f, -0.38f, 1 - (arm * 0.4f), 0.64f, 0.24f) * toGl, main);
+        b.Add(kit.Block, Part(0, 0.27f, 0.02f, 1 - arm, 0.34f, 0.92f) * toGl, frame);
+        b.Add(kit.Block, Part(0, 0.62f, -0.38f, 1 - (arm * 0.4f), 0.64f, 0.24f) * toGl, main);
         var inner = 1 - (2 * arm);
         var width = inner / seats;
         for (var k = 0; k < seats; k++)
         {
             var cx = -(inner / 2) + (width * (k + 0.5f));
             b.Add(kit.Soft, Part(cx, 0.505f, 0.06f, width - 0.012f, 0.17f, 0.82f) * toGl, cushion);
-            b.Add(kit.Soft, Matrix4x4.CreateScale(width - 0.03f, 0.36f, 0.15f) * Matrix4x4.CreateRotationX(-0.16f)
+            b.Add(kit.Cushion, Matrix4x4.CreateScale(width - 0.03f, 0.36f, 0.15f) * Matrix4x4.CreateRotationX(-0.16f)
                 * Matrix4x4.CreateTranslation(cx, 0.73f, -0.22f) * toGl, Lighten(cushion, 1.04f));
         }
         for (var x = -1; x <= 1; x += 2)
         {
             var ax = x * (0.5f - (arm / 2));
-            b.Add(kit.Slab, Part(ax, 0.4f, 0.01f, arm, 0.6f, 0.96f) * toGl, main);
-            b.Add(kit.Soft, Part(ax, 0.69f, 0.01f, arm * 1.08f, 0.07f, 0.97f) * toGl, Lighten(main, 1.1f));
+            b.Add(kit.Block, Part(ax, 0.4f, 0.01f, arm, 0.6f, 0.96f) * toGl, main);
+            b.Add(kit.Cushion, Part(ax, 0.69f, 0.01f, arm * 1.08f, 0.07f, 0.97f) * toGl, Lighten(main, 1.1f));
         }
     }
 

@@ -17,7 +17,8 @@ internal sealed class HallShapes(ShapeKit kit)
     private static readonly Color WindowFrame = new(252, 250, 246, 255);
     private static readonly Color Handle = new(236, 190, 72, 255);
 
-    private readonly MeshShape _tile = TileShape().TwoSided();
+    // One-sided, as floors are seen from above (and as a plane is in the engines content is written for).
+    private readonly MeshShape _tile = TileShape();
 
     /// <summary>
     /// A floor (the engine's plane, unit square here) in its pattern: plain, tiles in the main and accent
@@ -121,7 +122,6 @@ internal sealed class HallShapes(ShapeKit kit)
         var proud = (d + 0.06f) / d;
         b.AddGlowing(kit.Cube, Part(cx, cy, 0, w, wh, through) * toGl, Glass, 0.4f);
         b.AddGlowing(kit.Cube, Part(cx - (w * 0.22f), cy + (wh * 0.05f), 0, w * 0.08f, wh * 0.8f, (d + 0.03f) / d) * toGl, GlassStreak, 0.5f);
-        b.AddGlowing(kit.Cube, Part(cx - (w * 0.1f), cy + (wh * 0.1f), 0, w * 0.04f, wh * 0.6f, (d + 0.03f) / d) * toGl, GlassStreak, 0.5f);
         var bx = Bar / l;
         var by = Bar / h;
         b.Add(kit.Cube, Part(cx, cy + (wh / 2), 0, w + (2 * bx), by, proud) * toGl, WindowFrame);
@@ -129,7 +129,6 @@ internal sealed class HallShapes(ShapeKit kit)
         b.Add(kit.Cube, Part(cx - (w / 2), cy, 0, bx, wh, proud) * toGl, WindowFrame);
         b.Add(kit.Cube, Part(cx + (w / 2), cy, 0, bx, wh, proud) * toGl, WindowFrame);
         b.Add(kit.Cube, Part(cx, cy, 0, bx * 0.7f, wh, proud) * toGl, WindowFrame);
-        b.Add(kit.Cube, Part(cx, cy + (wh * 0.08f), 0, w, by * 0.7f, proud) * toGl, WindowFrame);
         b.Add(kit.Cube, Part(cx, cy - (wh / 2) - (by * 0.9f), 0, w + (4 * bx), by * 0.8f, (d + 0.16f) / d) * toGl, WindowFrame);
     }
 

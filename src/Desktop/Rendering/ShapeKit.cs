@@ -39,6 +39,12 @@ internal sealed class ShapeKit
     /// <summary>A box with softened edges: seats, slabs, bread.</summary>
     public MeshShape Slab { get; } = ShapeBuilder.RoundedBox(0.18f, 5, 8);
 
+    /// <summary>A coarse softened box for the large, plain parts of furniture (a sofa's base, back and arms).</summary>
+    public MeshShape Block { get; } = ShapeBuilder.RoundedBox(0.18f, 4, 6);
+
+    /// <summary>A coarse round cushion.</summary>
+    public MeshShape Cushion { get; } = ShapeBuilder.RoundedBox(0.32f, 4, 6);
+
     /// <summary>A lower-poly softened box for thin parts.</summary>
     public MeshShape Thin { get; } = ShapeBuilder.RoundedBox(0.18f, 4, 8);
 

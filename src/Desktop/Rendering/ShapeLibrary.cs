@@ -25,7 +25,7 @@ public sealed class ShapeLibrary
     private readonly HallShapes _hall;
     private readonly FurnitureShapes _furniture;
     private readonly DecorShapes _decor;
-    private readonly MeshShape _ringSegment = RingSegment().TwoSided();
+    private readonly MeshShape _ringSegment = RingSegment();
 
     public ShapeLibrary()
     {
@@ -93,7 +93,7 @@ public sealed class ShapeLibrary
         {
             case "pillow":
                 b.Add(_kit.Soft, Part(0, 0, 0, 1, 0.9f, 1) * toGl, main);
-                b.Add(_kit.Soft, Part(0, 0.06f, 0, 0.7f, 0.85f, 0.6f) * toGl, Lighten(main, 1.06f));
+                b.Add(_kit.Bead, Part(0, 0.12f, 0, 0.72f, 0.8f, 0.62f) * toGl, Lighten(main, 1.06f));
                 break;
             case "bottle":
                 b.Add(_kit.Cylinder, Part(0, -0.17f, 0, 0.72f, 0.33f, 0.72f) * toGl, main);
@@ -109,10 +109,11 @@ public sealed class ShapeLibrary
                 b.Add(_kit.Slab, Part(0, 0.2f, 0, 1, 0.34f, 1) * toGl, main);
                 break;
             case "money_pack":
-                // A bundle of notes: a crisp lower block, a softer top note, their pale edges and a paper band.
+                // A bundle of notes: a darker lower block, a top block, their pale edges and a paper band; four
+                // boxes, since a hall holds a great many of them.
                 b.Add(_kit.Cube, Part(0, -0.2f, 0, 0.98f, 0.58f, 0.98f) * toGl, Darken(main, 0.82f));
                 b.Add(_kit.Cube, Part(0, -0.2f, 0, 1.004f, 0.1f, 1.004f) * toGl, Lighten(main, 1.35f));
-                b.Add(_kit.Slab, Part(0, 0.22f, 0, 1, 0.56f, 1) * toGl, main);
+                b.Add(_kit.Cube, Part(0, 0.22f, 0, 1, 0.56f, 1) * toGl, main);
                 b.Add(_kit.Cube, Part(0, 0.02f, 0, 0.2f, 1.06f, 1.05f) * toGl, second);
                 break;
             case "chair":
