@@ -27,7 +27,16 @@ internal static class BotMinute
         t.LoadScene(scene);
         var most = 0;
         t.World.FindObjectOfType<Hands>()?.onItemsCountChange.AddListener(count => most = Math.Max(most, count));
-        t.Seconds(Seconds);
+        // Looked at every ten seconds: a place that is no number spreads, and stays.
+        for (var part = 0; part < 6; part++)
+        {
+            t.Seconds(Seconds / 6);
+            if (WorldSoundness.Problem(t.World) is { } problem)
+            {
+                deeds = default;
+                return $"scene {scene} after {(part + 1) * 10} s: {problem}";
+            }
+        }
         deeds = new BotDeeds(most, t.AnalyticsEntries.Count(e => e.Kind == AnalyticsEventKind.Custom));
         var errors = t.LogSink.Entries.Where(e => e.Level == LogLevel.Error && e.Message != Stewardess.FoundTheSameMessage).Select(e => e.Message);
         return errors.FirstOrDefault() is { } error ? $"scene {scene} logged an error: {error}" : null;

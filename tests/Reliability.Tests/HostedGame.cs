@@ -1,4 +1,3 @@
-using System.Numerics;
 using LoungeRush.Desktop.Running;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Content;
@@ -83,39 +82,12 @@ internal sealed class HostedGame : IDisposable
         }
     }
 
-    /// <summary>
-    /// What is wrong with the world as it stands, or null: a position that is no number, an interface
-    /// rectangle on screen that is none, or a camera whose view cannot be worked out.
-    /// </summary>
-    public string? Unsound()
-    {
-        foreach (var go in World.AllObjects())
-        {
-            if (!Finite(go.transform.position))
-                return $"'{go.name}' stands at {go.transform.position}";
-            if (go.activeInHierarchy && go.GetComponent<RectTransform>() is { } rect)
-            {
-                var r = rect.GetScreenRect();
-                if (!float.IsFinite(r.x) || !float.IsFinite(r.y) || !float.IsFinite(r.width) || !float.IsFinite(r.height))
-                    return $"'{go.name}' is laid out at {r} on a screen of {World.Screen.width} x {World.Screen.height}";
-            }
-        }
-        if (World.Rendering.mainCamera is { } camera)
-        {
-            var ratio = World.Screen.width / (float)World.Screen.height;
-            var fov = camera.VerticalFieldOfView(ratio);
-            var seen = Player is { } player ? camera.WorldToScreenPoint(player.transform.position, World.Screen.width, World.Screen.height) : Vector3.Zero;
-            if (!float.IsFinite(fov) || !Finite(camera.transform.position) || !Finite(seen))
-                return $"the camera at {camera.transform.position} sees with {fov} degrees, the player at {seen}";
-        }
-        return null;
-    }
+    /// <summary>What is wrong with the world as it stands, or null (<see cref="WorldSoundness"/>).</summary>
+    public string? Unsound() => WorldSoundness.Problem(World);
 
     public void Dispose()
     {
         _input.Dispose();
         _test.Dispose();
     }
-
-    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

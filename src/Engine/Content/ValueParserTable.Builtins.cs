@@ -42,7 +42,14 @@ public sealed partial class ValueParserTable
 
     private static bool IsWholeNumber(string text) => text.TrimStart('-').All(char.IsAsciiDigit);
 
-    private static bool TryFloat(ContentNode node, ValueContext context, out float value)
+    /// <summary>
+    /// The largest size a part of a vector (a position, a scale, a size, an anchor) may have in the data: far
+    /// beyond any hall or screen, and small enough that sums and products of a few stay numbers, where a
+    /// slip of digits (3e38) would make a child's place, or a layout, no number at all.
+    /// </summary>
+    public const float LargestVectorPart = 1e6f;
+
+    private static bool TryFloat(ContentNode node, ValueContext context, out float value, double least = double.NegativeInfinity, double greatest = double.PositiveInfinity)
     {
         value = 0;
         if (!node.TryGetDouble(out var d))
@@ -56,7 +63,7 @@ public sealed partial class ValueParserTable
             return false;
         }
         value = (float)d;
-        return context.WithinBounds(node, d, double.NegativeInfinity, double.PositiveInfinity, "a number");
+        return context.WithinBounds(node, d, least, greatest, "a number");
     }
 
     private static FieldValue? ParseFloat(ContentNode node, Type target, ValueContext context) =>
@@ -82,7 +89,7 @@ public sealed partial class ValueParserTable
         }
         var ok = true;
         for (var i = 0; i < values.Length; i++)
-            ok &= TryFloat(node.Items[i], context, out values[i]);
+            ok &= TryFloat(node.Items[i], context, out values[i], -LargestVectorPart, LargestVectorPart);
         return ok;
     }
 

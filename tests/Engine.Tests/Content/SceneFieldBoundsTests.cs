@@ -42,16 +42,28 @@ public class SceneFieldBoundsTests
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("{ \"name\": \"A\",\n \"position\": [0, 3e38, 0] }", "object 'A': position: 3e38 is out of range: expected a number from -1000000 to 1000000")]
+    [InlineData("{ \"name\": \"A\",\n \"scale\": [1, 1, -2e6] }", "object 'A': scale: -2e6 is out of range")]
+    [InlineData("{ \"name\": \"A\",\n \"components\": [ { \"$type\": \"RectTransform\", \"anchorMin\": [3e38, 0] } ] }", "field anchorMin: 3e38 is out of range")]
+    public void A_part_of_a_vector_past_a_million_is_refused(string objects, string message)
+    {
+        var error = Assert.Single(ContentValidator.Validate(ContentFixture.Files("{ \"objects\": [ " + objects + " ] }"), ContentFixture.Registry()));
+        Assert.Equal(("scenes/s.json", 2), (error.File, error.Line));
+        Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_bounds_themselves_are_accepted_and_read()
     {
-        var files = ContentFixture.Files("""{ "objects": [ { "name": "A", "components": [ { "$type": "Bounded", "copies": 100, "scale": 0.5, "delay": -3, "steps": [1, 9] } ] } ] }""");
+        var files = ContentFixture.Files("""{ "objects": [ { "name": "A", "components": [ { "$type": "Bounded", "copies": 100, "scale": 0.5, "delay": -3, "steps": [1, 9] } ], "position": [1000000, 0, -1000000] } ] }""");
         var pack = ContentPack.Load(files, ContentFixture.Registry().Register<Bounded>());
         Assert.True(pack.IsValid, string.Join(Environment.NewLine, pack.Errors));
         using var world = ContentFixture.Run(pack);
         var bounded = ContentFixture.Find(world, "A").GetComponent<Bounded>()!;
         Assert.Equal((100, 0.5f, -3d), (bounded.copies, bounded.scale, bounded.delay));
         Assert.Equal([1, 9], bounded.steps);
+        Assert.Equal(new System.Numerics.Vector3(1e6f, 0, -1e6f), bounded.transform.position);
     }
 
     [Fact]
