@@ -43,13 +43,14 @@ public sealed partial class ValueParserTable
     private static bool IsWholeNumber(string text) => text.TrimStart('-').All(char.IsAsciiDigit);
 
     /// <summary>
-    /// The largest size a part of a vector (a position, a scale, a size, an anchor) may have in the data: far
-    /// beyond any hall or screen, and small enough that sums and products of a few stay numbers, where a
-    /// slip of digits (3e38) would make a child's place, or a layout, no number at all.
+    /// The largest size a number with a fraction (a float or a double, alone or as a part of a vector) may
+    /// have in the data; a member's own bounds can only narrow it. Far beyond any hall, screen, speed or
+    /// time the game knows, and small enough that sums and products of a few stay numbers, where a slip of
+    /// digits (3e38) would make a place, a layout or a stack no number at all.
     /// </summary>
-    public const float LargestVectorPart = 1e6f;
+    public const double LargestReal = 1e6;
 
-    private static bool TryFloat(ContentNode node, ValueContext context, out float value, double least = double.NegativeInfinity, double greatest = double.PositiveInfinity)
+    private static bool TryFloat(ContentNode node, ValueContext context, out float value)
     {
         value = 0;
         if (!node.TryGetDouble(out var d))
@@ -63,7 +64,7 @@ public sealed partial class ValueParserTable
             return false;
         }
         value = (float)d;
-        return context.WithinBounds(node, d, least, greatest, "a number");
+        return context.WithinBounds(node, d, -LargestReal, LargestReal, "a number");
     }
 
     private static FieldValue? ParseFloat(ContentNode node, Type target, ValueContext context) =>
@@ -76,7 +77,7 @@ public sealed partial class ValueParserTable
             context.Expected(node, "a number");
             return null;
         }
-        return context.WithinBounds(node, value, double.NegativeInfinity, double.PositiveInfinity, "a number") ? FieldValue.Constant(value) : null;
+        return context.WithinBounds(node, value, -LargestReal, LargestReal, "a number") ? FieldValue.Constant(value) : null;
     }
 
     /// <summary>Reads an array of exactly as many numbers as <paramref name="values"/> holds into <paramref name="values"/>.</summary>
@@ -89,7 +90,7 @@ public sealed partial class ValueParserTable
         }
         var ok = true;
         for (var i = 0; i < values.Length; i++)
-            ok &= TryFloat(node.Items[i], context, out values[i], -LargestVectorPart, LargestVectorPart);
+            ok &= TryFloat(node.Items[i], context, out values[i]);
         return ok;
     }
 

@@ -32,8 +32,8 @@ public class SceneFieldBoundsTests
     [Theory]
     [InlineData("\"copies\": 1000000", "field copies: 1000000 is out of range: expected a whole number from 0 to 100")]
     [InlineData("\"copies\": -1", "field copies: -1 is out of range: expected a whole number from 0 to 100")]
-    [InlineData("\"scale\": 0.25", "field scale: 0.25 is out of range: expected a number of at least 0.5")]
-    [InlineData("\"delay\": 1e9", "field delay: 1e9 is out of range: expected a number of at most 10")]
+    [InlineData("\"scale\": 0.25", "field scale: 0.25 is out of range: expected a number from 0.5 to 1000000")]
+    [InlineData("\"delay\": 11", "field delay: 11 is out of range: expected a number from -1000000 to 10")]
     [InlineData("\"steps\": [1, 10]", "field steps: 10 is out of range: expected a whole number from 1 to 9")]
     public void A_number_outside_its_members_bounds_is_refused_with_its_place(string members, string message)
     {
@@ -46,7 +46,8 @@ public class SceneFieldBoundsTests
     [InlineData("{ \"name\": \"A\",\n \"position\": [0, 3e38, 0] }", "object 'A': position: 3e38 is out of range: expected a number from -1000000 to 1000000")]
     [InlineData("{ \"name\": \"A\",\n \"scale\": [1, 1, -2e6] }", "object 'A': scale: -2e6 is out of range")]
     [InlineData("{ \"name\": \"A\",\n \"components\": [ { \"$type\": \"RectTransform\", \"anchorMin\": [3e38, 0] } ] }", "field anchorMin: 3e38 is out of range")]
-    public void A_part_of_a_vector_past_a_million_is_refused(string objects, string message)
+    [InlineData("{ \"name\": \"A\",\n \"components\": [ { \"$type\": \"Canvas\", \"referenceHeight\": 1e9 } ] }", "field referenceHeight: 1e9 is out of range: expected a number from -1000000 to 1000000")]
+    public void A_number_with_a_fraction_past_a_million_is_refused(string objects, string message)
     {
         var error = Assert.Single(ContentValidator.Validate(ContentFixture.Files("{ \"objects\": [ " + objects + " ] }"), ContentFixture.Registry()));
         Assert.Equal(("scenes/s.json", 2), (error.File, error.Line));
