@@ -96,8 +96,11 @@ public sealed class SceneRenderer : IDisposable
         // Lit surfaces first, their faces turned away culled (the software renderer spends half its time on
         // them otherwise), then the shadows over the floor without writing depth, then pictures, both
         // seen from either side.
-        _painter.PaintRenderers(_world, _lit);
-        _painter.Shadows.Paint(_shadows);
+        var volume = _view is DrawnCamera view
+            ? new ViewVolume(view.Position, view.Rotation, view.VerticalFieldOfView, (float)width / Math.Max(1, height), (float)_near, (float)_far)
+            : default;
+        _painter.PaintRenderers(_world, _lit, volume);
+        _painter.Shadows.Paint(_shadows, volume);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         _lit.Flush();
