@@ -32,7 +32,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(World world, ScreenFont font)
     {
         _world = world;
-        _lit = new MeshBatch(_shader.Shader);
+        _lit = new MeshBatch(_shader.Shader) { CullsBackFaces = true };
         _shadows = new MeshBatch(_shader.Shader);
         _interface = new InterfacePainter(font, _atlas);
         _camera = new Camera3D(GlSpace.Point(new Vector3(0, 14, -12)), Vector3.Zero, Vector3.UnitY, 38f, CameraProjection.Perspective);
@@ -90,6 +90,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(Math.Clamp(_near, 0.01, 10), Math.Clamp(_far, _near + 1, 10_000));
         Raylib.BeginMode3D(_camera);
         _shader.SetEye(_camera.Position);
+        _lit.Eye = _camera.Position;
         _lit.ResetStatistics();
         _shadows.ResetStatistics();
 
