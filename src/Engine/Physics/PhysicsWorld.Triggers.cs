@@ -59,6 +59,13 @@ public sealed partial class PhysicsWorld
 
     private void CompareOverlaps(Collider trigger)
     {
+        // PERF: most triggers lie still, away from every body, and held nothing at the step before: nothing
+        // to compare, and nothing to swap.
+        if (trigger.Overlaps.Count == 0 && trigger.Body is null && FarFromBodies(trigger.Shape))
+        {
+            trigger.RecordedArm = trigger.ArmCount;
+            return;
+        }
         var current = _scratchOverlaps;
         current.Clear();
         CollectOverlaps(trigger, current);

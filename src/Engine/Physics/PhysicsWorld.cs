@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld
     private readonly World _world;
     private readonly List<Collider> _colliders = [];
     private readonly List<Rigidbody> _bodies = [];
-    private readonly List<Collider> _live = [];
+    private readonly VolumeList _live = new();
     private readonly List<int> _liveOfBodies = [];
     private readonly SpatialGrid _solidGrid = new(CellSize);
     private readonly SpatialGrid _staticTriggerGrid = new(CellSize);
@@ -184,7 +184,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void PlaceVolumes()
     {
-        _live.Clear();
+        _live.Restart();
         _liveOfBodies.Clear();
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -227,6 +227,7 @@ public sealed partial class PhysicsWorld
             }
             _live.Add(c);
         }
+        _live.Trim();
         if (_marks.Length < _live.Count)
             _marks = new int[Math.Max(_live.Count, _marks.Length * 2)];
     }
