@@ -8,7 +8,10 @@ public sealed partial class PhysicsWorld
 
     private readonly List<TriggerNotice> _notices = [];
     private readonly List<TriggerNotice> _entries = [];
-    private List<Overlap> _scratchOverlaps = [];
+    private readonly List<Overlap> _scratchOverlaps = [];
+
+    // The overlap lists of volumes that are gone, with the room they grew, for the volumes that come next.
+    private readonly Stack<List<Overlap>> _spareOverlaps = new();
 
     /// <summary>
     /// Compares each trigger's overlaps with the last step's and notifies entries and exits: first every
@@ -104,9 +107,9 @@ public sealed partial class PhysicsWorld
         }
         _notices.AddRange(_entries);
 
+        // PERF: copied, not swapped: each list keeps the room its own trigger needs, so none grows again.
         previous.Clear();
-        trigger.Overlaps = current;
-        _scratchOverlaps = previous;
+        previous.AddRange(current);
         trigger.RecordedArm = trigger.ArmCount;
     }
 

@@ -61,12 +61,16 @@ public sealed partial class PhysicsWorld
         while (index > 0 && _colliders[index - 1].Ordinal > collider.Ordinal)
             index--;
         _colliders.Insert(index, collider);
+        // PERF: a money pack or an item lives a few seconds: its list is one that a volume before it grew.
+        if (_spareOverlaps.Count > 0)
+            collider.Overlaps = _spareOverlaps.Pop();
     }
 
     internal void Unregister(Collider collider)
     {
-        _colliders.Remove(collider);
         collider.Overlaps.Clear();
+        if (_colliders.Remove(collider))
+            _spareOverlaps.Push(collider.Overlaps);
         collider.StepIndex = -1;
         LeaveGrid(collider);
     }
