@@ -80,9 +80,8 @@ public sealed class BuyWithProgress : BuyObject
     /// <summary>Draws <paramref name="count"/> as the price and the fill as the remaining price over the price.</summary>
     public void UpdateCostText(int count)
     {
-        // PERF: a new text per instalment, at most once a frame while the player pays.
-        if (_costText is not null)
-            _costText.text = CostLabel(count);
+        Span<char> label = stackalloc char[CostLabelLength];
+        _costText?.SetText(CostLabel(count, label));
         UpdateFill();
     }
 

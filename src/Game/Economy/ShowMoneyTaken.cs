@@ -60,8 +60,9 @@ public sealed class ShowMoneyTaken : Component
     /// <summary>Writes the sum into the label.</summary>
     public void UpdateText()
     {
-        if (_text is not null)
-            _text.text = string.Format(CultureInfo.InvariantCulture, "+ {0}$", _showCount);
+        Span<char> label = stackalloc char[24];
+        if (_text is not null && label.TryWrite(CultureInfo.InvariantCulture, $"+ {_showCount}$", out var written))
+            _text.SetText(label[..written]);
     }
 
     private IEnumerator MoneyCounter(int amount)
