@@ -46,6 +46,39 @@ public sealed class ShapeLibraryTests
         Assert.Equal((1, 12), (parts.Shapes, parts.Triangles));
     }
 
+    /// <summary>A wall's windows come every few units of its true length, and a short or window-less wall has none.</summary>
+    [Theory]
+    [InlineData(16f, 0, 5)]
+    [InlineData(6.5f, 0, 2)]
+    [InlineData(2.5f, 0, 0)]
+    [InlineData(16f, 1, 0)]
+    public void Walls_get_windows_by_their_length(float length, int variant, int windows)
+    {
+        var parts = new CountingSink();
+        var look = new ShapeLook(Main) { Variant = variant };
+
+        new ShapeLibrary().Paint(parts, Mesh.Named("wall"), Matrix4x4.CreateScale(length, 2, 0.3f), look);
+
+        // The wall, its skirting and its cap, then eight parts a window.
+        Assert.Equal(3 + (8 * windows), parts.Shapes);
+    }
+
+    /// <summary>A floor in tiles is one square a tile, as many as fit its size; a plain one is one square.</summary>
+    [Theory]
+    [InlineData(0, 1f, 1)]
+    [InlineData(1, 1f, 192)]
+    [InlineData(1, 2f, 48)]
+    [InlineData(1, 0f, 192)]
+    public void Floors_are_laid_in_tiles_of_their_size(int pattern, float tile, int squares)
+    {
+        var parts = new CountingSink();
+        var look = new ShapeLook(Main, new Color(180, 160, 140, 255)) { Pattern = pattern, Tile = tile };
+
+        new ShapeLibrary().Paint(parts, Mesh.Of(MeshKind.Plane), Matrix4x4.CreateScale(16, 1, 12), look);
+
+        Assert.Equal(squares, parts.Shapes);
+    }
+
     private sealed class CountingSink : IShapeSink
     {
         public int Shapes { get; private set; }

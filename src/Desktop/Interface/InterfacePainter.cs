@@ -23,7 +23,7 @@ public sealed class InterfacePainter
     private readonly ScreenFont _font;
     private readonly PictureAtlas _atlas;
     private readonly TextLayout _layout;
-    private readonly List<(float Depth, int Index)> _worldOrder = [];
+    private readonly List<(float Depth, int Index)> _worldOrder = new(256);
     private UiMapping _mapping;
 
     public InterfacePainter(ScreenFont font, PictureAtlas atlas)
@@ -85,13 +85,22 @@ public sealed class InterfacePainter
             return;
         var r = stick.radius > 0 && float.IsFinite(stick.radius) ? stick.radius : height * 0.12f;
         var knob = r * 0.45f;
-        Raylib.DrawCircleV(stick.pressOrigin, r, new Color(255, 255, 255, 46));
-        Raylib.DrawRing(stick.pressOrigin, r - MathF.Max(2f, r * 0.05f), r, 0, 360, 48, new Color(255, 255, 255, 140));
-        Raylib.DrawCircleV(stick.knobPosition + new Vector2(0, knob * 0.12f), knob, new Color(40, 30, 70, 60));
-        Raylib.DrawCircleV(stick.knobPosition, knob, new Color(255, 255, 255, 200));
+        var rim = MathF.Max(2f, r * 0.07f);
+        // A dark see-through well with a white rim reads on the light floor as well as on a dark rug.
+        Raylib.DrawCircleV(stick.pressOrigin, r, new Color(30, 24, 52, 64));
+        Raylib.DrawRing(stick.pressOrigin, r - rim, r, 0, 360, 48, new Color(255, 255, 255, 190));
+        Raylib.DrawRing(stick.pressOrigin, r, r + MathF.Max(1f, rim * 0.35f), 0, 360, 48, new Color(30, 24, 52, 70));
+        Raylib.DrawCircleV(stick.knobPosition + new Vector2(0, knob * 0.14f), knob, new Color(30, 20, 50, 80));
+        Raylib.DrawCircleV(stick.knobPosition, knob, new Color(250, 250, 255, 235));
+        Raylib.DrawRing(stick.knobPosition, knob - MathF.Max(1.5f, knob * 0.1f), knob, 0, 360, 36, new Color(200, 196, 220, 235));
+        Raylib.DrawCircleV(stick.knobPosition - new Vector2(knob * 0.22f, knob * 0.26f), knob * 0.3f, new Color(255, 255, 255, 140));
     }
 
-    private void Paint(Transform t, float alpha)
+    /// <summary>
+    /// Draws an element and its children at <paramref name="alpha"/>; <paramref name="onPlate"/> says it lies on a
+    /// plate of an element above it, so that a card's contents cast no shadow of their own.
+    /// </summary>
+    private void Paint(Transform t, float alpha, bool onPlate = false)
     {
         var go = t.gameObject;
         if (!go.activeSelf)
@@ -102,7 +111,10 @@ public sealed class InterfacePainter
         if (alpha > 0.003f && element.rectTransform is { } rt)
         {
             if (element.image is { isVisible: true } image)
-                DrawImage(image, ScreenRect(rt), alpha, element.button);
+            {
+                DrawImage(image, ScreenRect(rt), alpha, element.button, onPlate);
+                onPlate |= image.sprite is null && image.color.a > 0.5f;
+            }
             if (element.text is { isVisible: true } text && text.text.Length > 0)
             {
                 var r = ScreenRect(rt);
@@ -110,7 +122,7 @@ public sealed class InterfacePainter
             }
         }
         for (var i = 0; i < t.childCount; i++)
-            Paint(t.GetChild(i), alpha);
+            Paint(t.GetChild(i), alpha, onPlate);
     }
 
     private Rectangle ScreenRect(RectTransform rt)
@@ -125,22 +137,23 @@ public sealed class InterfacePainter
         return new Rectangle(_mapping.Origin.X + (c.x * s), _mapping.Origin.Y - ((c.y + c.height) * s), c.width * s, c.height * s);
     }
 
-    private void DrawImage(Image image, Rectangle dst, float alpha, Button? button)
+    private void DrawImage(Image image, Rectangle dst, float alpha, Button? button, bool onPlate)
     {
         if (dst.Width <= 0 || dst.Height <= 0)
             return;
         var color = Colors.Faded(image.color, alpha);
+        var pressed = false;
         if (button is not null)
         {
             if (!button.interactable)
                 color = Colors.Greyed(color);
             else if (button.isPressed)
             {
-                color = Colors.Darken(color, 0.85f);
-                dst.Y += dst.Height * 0.04f;
+                color = Colors.Darken(color, 0.9f);
+                pressed = true;
             }
             else if (button.isHovered)
-                color = Colors.Lighten(color, 1.1f);
+                color = Colors.Lighten(color, 1.08f);
         }
         var fill = image.fillMethod == ImageFillMethod.None ? 1f : image.fillAmount;
         if (fill <= 0f)
@@ -154,12 +167,13 @@ public sealed class InterfacePainter
                 Radial(dst, null, default, fill, image.fillClockwise, color);
                 return;
             }
+            if (image.fillMethod == ImageFillMethod.None)
+            {
+                Plate(dst, radius, color, button, pressed, shadow: !onPlate);
+                return;
+            }
             var part = Part(dst, image, fill);
-            var roundness = radius <= 0 ? 0f : Math.Clamp(radius / (MathF.Min(part.Width, part.Height) / 2f), 0f, 1f);
-            if (roundness > 0)
-                Raylib.DrawRectangleRounded(part, roundness, 8, color);
-            else
-                Raylib.DrawRectangleRec(part, color);
+            RoundedRect(part, radius, color);
             return;
         }
         var src = _atlas.Find(sprite);
@@ -177,7 +191,51 @@ public sealed class InterfacePainter
             Raylib.DrawTexturePro(_atlas.Texture, s, part, Vector2.Zero, 0, color);
             return;
         }
+        if (pressed)
+            dst.Y += dst.Height * 0.04f;
         Raylib.DrawTexturePro(_atlas.Texture, src, dst, Vector2.Zero, 0, color);
+    }
+
+    /// <summary>
+    /// A plain plate: a card that is nearly opaque sits on a soft shadow (unless it is drawn on another
+    /// plate); a button stands on a darker lip and sinks onto it while pressed, with a light sheen over its
+    /// upper half.
+    /// </summary>
+    private static void Plate(Rectangle dst, float radius, Color color, Button? button, bool pressed, bool shadow)
+    {
+        var solid = color.A >= 230;
+        if (button is not null)
+        {
+            var lip = MathF.Max(2f, MathF.Min(dst.Height * 0.1f, 10f));
+            var face = dst with { Height = dst.Height - lip };
+            if (solid)
+                RoundedRect(dst with { Y = dst.Y + (lip * 0.5f) }, radius, new Color((byte)30, (byte)20, (byte)50, (byte)(color.A / 4)));
+            RoundedRect(face with { Y = face.Y + lip }, radius, Colors.Darken(color, 0.72f));
+            if (pressed)
+                face.Y += lip * 0.75f;
+            RoundedRect(face, radius, color);
+            var sheen = face with { X = face.X + (radius * 0.3f), Width = face.Width - (radius * 0.6f), Y = face.Y + (face.Height * 0.06f), Height = face.Height * 0.42f };
+            RoundedRect(sheen, radius * 0.8f, new Color((byte)255, (byte)255, (byte)255, (byte)(color.A * 0.16f)));
+            return;
+        }
+        if (solid && shadow && radius > 0)
+        {
+            var drop = MathF.Max(2f, MathF.Min(dst.Height * 0.06f, 6f));
+            RoundedRect(dst with { Y = dst.Y + drop }, radius, new Color((byte)30, (byte)20, (byte)50, (byte)(color.A / 5)));
+        }
+        RoundedRect(dst, radius, color);
+    }
+
+    /// <summary>A rectangle with corners of <paramref name="radius"/> pixels (square when 0).</summary>
+    private static void RoundedRect(Rectangle r, float radius, Color color)
+    {
+        if (r.Width <= 0 || r.Height <= 0)
+            return;
+        var roundness = radius <= 0 ? 0f : Math.Clamp(radius / (MathF.Min(r.Width, r.Height) / 2f), 0f, 1f);
+        if (roundness > 0)
+            Raylib.DrawRectangleRounded(r, roundness, 8, color);
+        else
+            Raylib.DrawRectangleRec(r, color);
     }
 
     /// <summary>The part of <paramref name="dst"/> a horizontal or vertical fill shows.</summary>

@@ -12,7 +12,7 @@ namespace LoungeRush.Desktop.Interface;
 public sealed class ScreenFont : IDisposable
 {
     /// <summary>Pixel size the glyphs are rasterised at; drawing scales from it.</summary>
-    public const int BaseSize = 64;
+    public const int BaseSize = 96;
 
     private readonly bool _owned;
 
@@ -51,20 +51,26 @@ public sealed class ScreenFont : IDisposable
 
     /// <summary>
     /// Draws <paramref name="text"/> with its top-left corner at <paramref name="position"/>, with a dark
-    /// outline of about a twelfth of the size when <paramref name="outline"/> is on.
+    /// outline of about a fourteenth of the size (and a soft drop below it) when <paramref name="outline"/> is on.
     /// </summary>
     public void Draw(string text, Vector2 position, float size, Color color, bool outline = true)
     {
         var spacing = Spacing(size);
         if (outline)
         {
+            // A drop below, then the outline all round: eight copies make it even on curves and diagonals.
             var o = MathF.Max(1f, size / 14f);
+            var d = o * 0.71f;
             var dark = new Color((byte)25, (byte)22, (byte)40, (byte)(color.A * 0.85f));
-            Raylib.DrawTextEx(Font, text, position + new Vector2(0, o * 1.4f), size, spacing, dark);
+            Raylib.DrawTextEx(Font, text, position + new Vector2(0, o * 1.8f), size, spacing, dark with { A = (byte)(color.A * 0.5f) });
             Raylib.DrawTextEx(Font, text, position + new Vector2(-o, 0), size, spacing, dark);
             Raylib.DrawTextEx(Font, text, position + new Vector2(o, 0), size, spacing, dark);
             Raylib.DrawTextEx(Font, text, position + new Vector2(0, -o), size, spacing, dark);
             Raylib.DrawTextEx(Font, text, position + new Vector2(0, o), size, spacing, dark);
+            Raylib.DrawTextEx(Font, text, position + new Vector2(-d, -d), size, spacing, dark);
+            Raylib.DrawTextEx(Font, text, position + new Vector2(d, -d), size, spacing, dark);
+            Raylib.DrawTextEx(Font, text, position + new Vector2(-d, d), size, spacing, dark);
+            Raylib.DrawTextEx(Font, text, position + new Vector2(d, d), size, spacing, dark);
         }
         Raylib.DrawTextEx(Font, text, position, size, spacing, color);
     }

@@ -21,15 +21,19 @@ public sealed class CharacterPainter
     private const float HeadSize = 0.64f;
     private static readonly Color Eye = new(40, 34, 52, 255);
     private static readonly Color Shoe = new(70, 62, 80, 255);
-    private static readonly Color Trousers = new(72, 84, 120, 255);
+    private static readonly Color Scarf = new(255, 214, 90, 255);
 
     // Low-poly on purpose: a hall of forty characters stays a few tens of thousands of triangles.
-    private readonly MeshShape _head = ShapeBuilder.Sphere(6, 10);
+    private readonly MeshShape _head = ShapeBuilder.Sphere(6, 9);
     private readonly MeshShape _sphere = ShapeBuilder.Sphere(3, 5);
-    private readonly MeshShape _limb = ShapeBuilder.Capsule(0.5f, 4, 5);
-    private readonly MeshShape _body = ShapeBuilder.RoundedBox(0.42f, 6, 8);
+    private readonly MeshShape _limb = ShapeBuilder.Capsule(0.5f, 4, 4);
+    private readonly MeshShape _body = ShapeBuilder.RoundedBox(0.42f, 5, 8);
     private readonly MeshShape _cylinder = ShapeBuilder.Cylinder(8);
     private readonly MeshShape _cube = ShapeBuilder.Cube();
+    private readonly MeshShape _hair = ShapeBuilder.Sphere(5, 8);
+
+    // Eyes, cheeks and a mouth are a few pixels across: eight triangles each is plenty.
+    private readonly MeshShape _dot = ShapeBuilder.Sphere(2, 4);
 
     /// <summary>Adds the posed character to <paramref name="batch"/>.</summary>
     public void Paint(MeshBatch batch, in CharacterPose pose)
@@ -64,8 +68,8 @@ public sealed class CharacterPainter
                 var knee = new Vector3(side * 0.17f, hip, ThighLength);
                 var floor = Math.Clamp(pose.FloorHeight + 0.06f, hip - MaxShin, hip - MinShin);
                 foot = new Vector3(side * 0.18f, floor, ThighLength + 0.06f);
-                Limb(batch, root, hipPoint, knee, LegRadius, Trousers);
-                Limb(batch, root, knee, foot, LegRadius * 0.92f, Trousers);
+                Limb(batch, root, hipPoint, knee, LegRadius, pose.Trousers);
+                Limb(batch, root, knee, foot, LegRadius * 0.92f, pose.Trousers);
             }
             else
             {
@@ -73,7 +77,7 @@ public sealed class CharacterPainter
                 foot = hipPoint + new Vector3(0, -(hip - 0.06f) * MathF.Cos(a), (hip - 0.06f) * MathF.Sin(a));
                 if (pose.Dancing)
                     foot.Y += MathF.Max(0, MathF.Sin((t * 6f) + side)) * 0.1f;
-                Limb(batch, root, hipPoint, foot, LegRadius, Trousers);
+                Limb(batch, root, hipPoint, foot, LegRadius, pose.Trousers);
             }
             batch.Add(_sphere, Matrix4x4.CreateScale(0.2f, 0.12f, 0.28f) * Matrix4x4.CreateTranslation(foot + new Vector3(0, -0.02f, 0.05f)) * root, Shoe);
         }
@@ -88,16 +92,13 @@ public sealed class CharacterPainter
         var head = Matrix4x4.CreateRotationY(headYaw) * Matrix4x4.CreateTranslation(headCenter) * root;
         var skin = Blend(pose.Skin, pose.AngrySkin, pose.Anger);
         batch.Add(_head, Matrix4x4.CreateScale(HeadSize) * head, skin);
-        for (var side = -1; side <= 1; side += 2)
-        {
-            var eyeHeight = pose.Angry ? 0.02f : 0.05f;
-            batch.Add(_cube, Matrix4x4.CreateScale(0.07f, pose.Angry ? 0.04f : 0.09f, 0.05f) * Matrix4x4.CreateTranslation(side * 0.12f, eyeHeight, HeadSize * 0.47f) * head, Eye);
-        }
+        Face(batch, head, skin, pose.Angry);
         if (pose.Cap)
-        {
-            batch.Add(_head, Matrix4x4.CreateScale(HeadSize * 1.04f, HeadSize * 0.62f, HeadSize * 1.04f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.2f, -0.01f) * head, pose.CapColor);
-            batch.Add(_cylinder, Matrix4x4.CreateScale(0.44f, 0.02f, 0.34f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.22f, HeadSize * 0.42f) * head, pose.CapColor);
-        }
+            Hat(batch, head, pose);
+        else
+            Hair(batch, head, pose.HairStyle, pose.Hair);
+        if (pose.CrewHat)
+            batch.Add(_sphere, Matrix4x4.CreateScale(0.3f, 0.1f, 0.22f) * Matrix4x4.CreateTranslation(0, hip + 0.7f + breathe, 0.16f) * root, Scarf);
 
         // Arms: swing with the walk, reach for the hand goals, lift a cup or a bite to the mouth, wave in a dance.
         var inverseRoot = Matrix4x4.Invert(pose.Model, out var inv) ? inv : Matrix4x4.Identity;
@@ -135,6 +136,64 @@ public sealed class CharacterPainter
             Limb(batch, root, shoulder, hand, ArmRadius, pose.Shirt);
             batch.Add(_sphere, Matrix4x4.CreateScale(0.15f) * Matrix4x4.CreateTranslation(hand) * root, pose.Skin);
         }
+    }
+
+    /// <summary>Eyes (narrowed under frowning brows when angry), a mouth and rosy cheeks on the front of the head.</summary>
+    private void Face(MeshBatch batch, in Matrix4x4 head, Color skin, bool angry)
+    {
+        var front = HeadSize * 0.47f;
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var eye = Matrix4x4.CreateScale(0.075f, angry ? 0.045f : 0.095f, 0.05f) * Matrix4x4.CreateTranslation(side * 0.12f, angry ? 0.02f : 0.05f, front) * head;
+            batch.Add(_dot, eye, Eye);
+            batch.Add(_dot, Matrix4x4.CreateScale(0.08f, 0.045f, 0.03f) * Matrix4x4.CreateTranslation(side * 0.19f, -0.06f, front - 0.035f) * head, Blend(skin, new Color(255, 120, 130, 255), 0.45f));
+            if (angry)
+            {
+                batch.Add(_cube, Matrix4x4.CreateScale(0.13f, 0.035f, 0.04f) * Matrix4x4.CreateRotationZ(side * 0.45f)
+                    * Matrix4x4.CreateTranslation(side * 0.11f, 0.1f, front + 0.005f) * head, Eye);
+            }
+        }
+        batch.Add(_dot, Matrix4x4.CreateScale(angry ? 0.12f : 0.09f, angry ? 0.025f : 0.035f, 0.03f) * Matrix4x4.CreateTranslation(0, -0.1f, front - 0.01f) * head, Colors.Darken(skin, 0.6f));
+    }
+
+    /// <summary>A cut of hair over the top and back of the head, leaving the face clear.</summary>
+    private void Hair(MeshBatch batch, in Matrix4x4 head, int style, Color hair)
+    {
+        if (style == 3)
+        {
+            batch.Add(_hair, Matrix4x4.CreateScale(HeadSize * 1.04f, HeadSize * 0.7f, HeadSize * 1.02f) * Matrix4x4.CreateTranslation(0, 0.1f, -0.06f) * head, hair);
+            return;
+        }
+        // Set back far enough that its front passes behind the eyes and over the brow.
+        batch.Add(_hair, Matrix4x4.CreateScale(HeadSize * 1.1f, HeadSize * 0.84f, HeadSize * 1.06f) * Matrix4x4.CreateTranslation(0, 0.1f, -0.07f) * head, hair);
+        switch (style)
+        {
+            case 1:
+                batch.Add(_hair, Matrix4x4.CreateScale(0.26f) * Matrix4x4.CreateTranslation(0, 0.3f, -0.17f) * head, hair);
+                break;
+            case 2:
+                batch.Add(_hair, Matrix4x4.CreateScale(HeadSize * 1.1f, HeadSize * 0.9f, HeadSize * 0.8f) * Matrix4x4.CreateTranslation(0, -0.05f, -0.1f) * head, hair);
+                break;
+            case 4:
+                batch.Add(_hair, Matrix4x4.CreateScale(0.3f, 0.16f, 0.22f) * Matrix4x4.CreateRotationX(-0.5f) * Matrix4x4.CreateTranslation(0.04f, 0.3f, 0.14f) * head, hair);
+                break;
+        }
+    }
+
+    /// <summary>The player's cap with its peak, or a crew member's small round hat worn at a slant.</summary>
+    private void Hat(MeshBatch batch, in Matrix4x4 head, in CharacterPose pose)
+    {
+        if (pose.CrewHat)
+        {
+            batch.Add(_hair, Matrix4x4.CreateScale(HeadSize * 1.05f, HeadSize * 0.55f, HeadSize * 1.04f) * Matrix4x4.CreateTranslation(0, 0.1f, -0.06f) * head, pose.Hair);
+            batch.Add(_hair, Matrix4x4.CreateScale(0.24f) * Matrix4x4.CreateTranslation(0, 0.14f, -0.3f) * head, pose.Hair);
+            batch.Add(_cylinder, Matrix4x4.CreateScale(0.32f, 0.06f, 0.28f) * Matrix4x4.CreateRotationZ(0.2f) * Matrix4x4.CreateTranslation(0.05f, HeadSize * 0.47f, 0) * head, pose.CapColor);
+            batch.Add(_cylinder, Matrix4x4.CreateScale(0.33f, 0.012f, 0.29f) * Matrix4x4.CreateRotationZ(0.2f) * Matrix4x4.CreateTranslation(0.05f, HeadSize * 0.47f - 0.035f, 0) * head, Scarf);
+            return;
+        }
+        batch.Add(_head, Matrix4x4.CreateScale(HeadSize * 1.04f, HeadSize * 0.62f, HeadSize * 1.04f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.2f, -0.01f) * head, pose.CapColor);
+        batch.Add(_cylinder, Matrix4x4.CreateScale(0.46f, 0.02f, 0.36f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.22f, HeadSize * 0.44f) * head, pose.CapColor);
+        batch.Add(_sphere, Matrix4x4.CreateScale(0.08f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.52f, 0) * head, Colors.Lighten(pose.CapColor, 1.3f));
     }
 
     /// <summary>A capsule from <paramref name="a"/> to <paramref name="b"/> (model space) of radius <paramref name="radius"/>.</summary>

@@ -23,7 +23,17 @@ public struct CharacterPose
     /// <summary>Wears the player's cap.</summary>
     public bool Cap;
 
+    /// <summary>Wears a crew hat and a neck scarf instead of the cap's peak (a stewardess); needs <see cref="Cap"/>.</summary>
+    public bool CrewHat;
+
     public Raylib_cs.Color CapColor;
+
+    /// <summary>Hair cut: 0 short, 1 short with a bun, 2 a bob down to the neck, 3 cropped, 4 a quiff.</summary>
+    public int HairStyle;
+
+    public Raylib_cs.Color Hair;
+
+    public Raylib_cs.Color Trousers;
 
     /// <summary>Phase of the walk cycle in radians; advances with the distance walked.</summary>
     public float WalkPhase;

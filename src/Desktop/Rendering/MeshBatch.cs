@@ -85,6 +85,7 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
         var g = _mesh.TexCoords + (_corners * 2);
         glow = Math.Clamp(glow, 0f, 1f);
         var packed = (uint)color.R | ((uint)color.G << 8) | ((uint)color.B << 16) | ((uint)color.A << 24);
+        var opacity = shape.Opacity;
         for (var i = 0; i < positions.Length; i++)
         {
             var p = Vector3.Transform(positions[i], toGl);
@@ -94,7 +95,7 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
                 q *= 1f / MathF.Sqrt(lengthSquared);
             v[0] = p.X; v[1] = p.Y; v[2] = p.Z;
             n[0] = q.X; n[1] = q.Y; n[2] = q.Z;
-            c[i] = packed;
+            c[i] = opacity is null ? packed : (packed & 0x00FFFFFFu) | ((uint)(color.A * opacity[i] / 255) << 24);
             g[0] = glow;
             g[1] = 0f;
             g += 2;
@@ -103,8 +104,22 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
         }
         var at = _mesh.Indices + (_triangles * 3);
         var offset = (ushort)_corners;
-        for (var i = 0; i < indices.Length; i++)
-            at[i] = (ushort)(indices[i] + offset);
+        if (toGl.GetDeterminant() < 0f)
+        {
+            for (var i = 0; i < indices.Length; i++)
+                at[i] = (ushort)(indices[i] + offset);
+        }
+        else
+        {
+            // A part mirrored once more (a negative scale) undoes the axis mirror: wind it back, so its
+            // faces stay the ones culling keeps.
+            for (var i = 0; i < indices.Length; i += 3)
+            {
+                at[i] = (ushort)(indices[i] + offset);
+                at[i + 1] = (ushort)(indices[i + 2] + offset);
+                at[i + 2] = (ushort)(indices[i + 1] + offset);
+            }
+        }
         _corners += positions.Length;
         _triangles += indices.Length / 3;
     }

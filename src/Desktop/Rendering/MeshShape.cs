@@ -34,7 +34,7 @@ public sealed class MeshShape
         }
         Positions = [.. p];
         Normals = [.. n];
-        Indices = indices;
+        Indices = Outward(Positions, Normals, indices);
     }
 
     /// <summary>A shape from corners already shared: <paramref name="indices"/> holds three corner numbers per triangle.</summary>
@@ -49,7 +49,51 @@ public sealed class MeshShape
         }
         Positions = positions;
         Normals = normals;
-        Indices = indices;
+        Indices = Outward(positions, normals, indices);
+    }
+
+    /// <summary>
+    /// This shape seen from both sides: every triangle twice, once each way round. For open surfaces
+    /// (a plane, a disc) that content may turn any way up, since drawing culls the faces turned away.
+    /// </summary>
+    public MeshShape TwoSided()
+    {
+        var both = new ushort[Indices.Length * 2];
+        Indices.CopyTo(both, 0);
+        for (var i = 0; i < Indices.Length; i += 3)
+        {
+            both[Indices.Length + i] = Indices[i];
+            both[Indices.Length + i + 1] = Indices[i + 2];
+            both[Indices.Length + i + 2] = Indices[i + 1];
+        }
+        return new MeshShape(Positions, Normals, both, Opacity);
+    }
+
+    /// <summary>A shape from triangles already wound as they are to be drawn.</summary>
+    private MeshShape(Vector3[] positions, Vector3[] normals, ushort[] wound, byte[]? opacity)
+    {
+        Positions = positions;
+        Normals = normals;
+        Indices = wound;
+        Opacity = opacity;
+    }
+
+    /// <summary>
+    /// The triangles wound the same way round as seen from the side their corners' normals face:
+    /// clockwise in the engine's axes, so that once drawing mirrors x into GL's axes they are
+    /// counter-clockwise, GL's front, and the faces turned away can be culled.
+    /// </summary>
+    private static ushort[] Outward(Vector3[] p, Vector3[] n, ushort[] indices)
+    {
+        var wound = (ushort[])indices.Clone();
+        for (var i = 0; i + 2 < wound.Length; i += 3)
+        {
+            var (a, b, c) = (wound[i], wound[i + 1], wound[i + 2]);
+            var face = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
+            if (Vector3.Dot(face, n[a] + n[b] + n[c]) > 0f)
+                (wound[i + 1], wound[i + 2]) = (c, b);
+        }
+        return wound;
     }
 
     /// <summary>Distinct corner positions in local units.</summary>
@@ -60,6 +104,12 @@ public sealed class MeshShape
 
     /// <summary>Three corner numbers per triangle.</summary>
     public ushort[] Indices { get; }
+
+    /// <summary>
+    /// Opacity of each corner (0..255, scaling the colour's own), or null for fully opaque corners: a soft
+    /// shadow fades to nothing at its rim this way, with no texture.
+    /// </summary>
+    public byte[]? Opacity { get; init; }
 
     /// <summary>Number of distinct corners.</summary>
     public int VertexCount => Positions.Length;

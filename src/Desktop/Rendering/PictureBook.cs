@@ -45,10 +45,12 @@ public static class PictureBook
                 c.Glow(64 * s, 64 * s, 63 * s, White);
                 return true;
             case "pillow":
-                c.RoundRect(14 * s, 30 * s, 114 * s, 98 * s, 26 * s, Outline);
-                c.RoundRect(19 * s, 35 * s, 109 * s, 93 * s, 22 * s, new Rgba(246, 244, 255));
-                c.RoundRect(28 * s, 42 * s, 100 * s, 60 * s, 9 * s, new Rgba(255, 255, 255));
-                c.Line(new(34 * s, 82 * s), new(94 * s, 82 * s), 5 * s, new Rgba(206, 200, 232));
+                // Lavender rather than white, so it stands out on the white bubble and the white cards.
+                c.RoundRect(12 * s, 28 * s, 116 * s, 100 * s, 28 * s, Outline);
+                c.RoundRect(18 * s, 34 * s, 110 * s, 94 * s, 23 * s, new Rgba(200, 190, 248));
+                c.RoundRect(24 * s, 38 * s, 104 * s, 70 * s, 16 * s, new Rgba(226, 220, 255));
+                c.RoundRect(34 * s, 44 * s, 70 * s, 56 * s, 6 * s, new Rgba(250, 248, 255));
+                c.Line(new(32 * s, 84 * s), new(96 * s, 84 * s), 5 * s, new Rgba(160, 148, 222));
                 return true;
             case "water":
                 c.RoundRect(50 * s, 8 * s, 78 * s, 26 * s, 5 * s, Outline);
@@ -120,8 +122,13 @@ public static class PictureBook
                 c.Circle(64 * s, 64 * s, 40 * s, new Rgba(180, 120, 50));
                 c.Circle(56 * s, 56 * s, 20 * s, new Rgba(226, 170, 90));
                 return true;
-            case "sparkle":
             case "star":
+                // White with a dark rim, so that a tint colours the star and keeps its outline.
+                c.Star(64 * s, 68 * s, 62 * s, 27 * s, 5, Outline);
+                c.Star(64 * s, 68 * s, 52 * s, 22 * s, 5, White);
+                c.Star(58 * s, 56 * s, 20 * s, 9 * s, 5, new Rgba(255, 255, 255, 150));
+                return true;
+            case "sparkle":
             {
                 Span<Vector2> vertical = [new(64 * s, 2 * s), new(76 * s, 64 * s), new(64 * s, 126 * s), new(52 * s, 64 * s)];
                 Span<Vector2> horizontal = [new(2 * s, 64 * s), new(64 * s, 52 * s), new(126 * s, 64 * s), new(64 * s, 76 * s)];

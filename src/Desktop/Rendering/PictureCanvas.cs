@@ -88,6 +88,35 @@ public sealed class PictureCanvas(byte[] pixels, int stride, int originX, int or
         });
     }
 
+    /// <summary>A star of <paramref name="points"/> points between radii <paramref name="inner"/> and <paramref name="outer"/>, one point straight up.</summary>
+    public void Star(float cx, float cy, float outer, float inner, int points, Rgba color)
+    {
+        var corners = new Vector2[points * 2];
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var r = (i & 1) == 0 ? outer : inner;
+            var a = (MathF.PI * i / points) - (MathF.PI / 2);
+            corners[i] = new Vector2(cx + (r * MathF.Cos(a)), cy + (r * MathF.Sin(a)));
+        }
+        Fill(cx - outer, cy - outer, cx + outer, cy + outer, color, p =>
+        {
+            // Distance to the nearest edge, negative inside (an even-odd crossing count decides which).
+            var d = float.MaxValue;
+            var inside = false;
+            for (var i = 0; i < corners.Length; i++)
+            {
+                var a = corners[i];
+                var b = corners[(i + 1) % corners.Length];
+                var ab = b - a;
+                var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+                d = MathF.Min(d, Vector2.Distance(p, a + (ab * t)));
+                if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < a.X + ((p.Y - a.Y) / (b.Y - a.Y) * ab.X))
+                    inside = !inside;
+            }
+            return inside ? -d : d;
+        });
+    }
+
     /// <summary>A disc fading from <paramref name="color"/> at the centre to nothing at the rim.</summary>
     public void Glow(float cx, float cy, float radius, Rgba color)
     {

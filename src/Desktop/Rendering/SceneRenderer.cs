@@ -25,6 +25,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly InterfacePainter _interface;
     private Camera3D _camera;
     private DrawnCamera? _view;
+    private double _near = 0.3;
+    private double _far = 200;
 
     /// <summary>Loads the shader, the batches and the pictures; needs an open window.</summary>
     public SceneRenderer(World world, ScreenFont font)
@@ -61,35 +63,45 @@ public sealed class SceneRenderer : IDisposable
             _camera.Target = GlSpace.Point(p + Vector3.Transform(Vector3.UnitZ, rotation));
             _camera.Up = GlSpace.Point(Vector3.Transform(Vector3.UnitY, rotation));
             _camera.FovY = view.VerticalFieldOfView;
+            _near = main.nearClipPlane;
+            _far = main.farClipPlane;
             Background = Colors.ToColor(main.backgroundColor with { a = 1f });
         }
         var light = _world.Rendering.mainLight;
         var bg = new Vector3(Background.R, Background.G, Background.B) / 255f;
         if (light is null)
-            _shader.SetLight(GlSpace.Point(DefaultTowardsLight), new Vector3(0.60f, 0.55f, 0.47f), new Vector3(0.46f, 0.48f, 0.54f), bg);
+            _shader.SetLight(GlSpace.Point(DefaultTowardsLight), new Vector3(0.56f, 0.54f, 0.49f), new Vector3(0.58f, 0.6f, 0.7f), bg);
         else
         {
             var c = light.color;
             var a = light.ambientColor;
-            // Scaled so a full-strength light and its ambient add up to about white on a face turned to it.
-            var direct = new Vector3(c.r, c.g, c.b) * MathF.Max(0f, light.intensity) * 0.7f;
-            _shader.SetLight(GlSpace.Point(-light.direction), direct, new Vector3(a.r, a.g, a.b), bg);
+            // Scaled so a full-strength light and its ambient add up to about white on a face turned to it,
+            // with enough of it ambient that a wall turned away from the light stays a soft pastel.
+            var direct = new Vector3(c.r, c.g, c.b) * MathF.Max(0f, light.intensity) * 0.56f;
+            _shader.SetLight(GlSpace.Point(-light.direction), direct, new Vector3(a.r, a.g, a.b) * 1.28f, bg);
         }
     }
 
     /// <summary>Draws the frame's world and interface; call between begin and end drawing.</summary>
     public void Draw(int width, int height)
     {
+        // The camera's own clip planes rather than the library's 0.01: rugs and shadows a few millimetres over
+        // the floor keep apart in the depth buffer across the hall.
+        Rlgl.SetClipPlanes(Math.Clamp(_near, 0.01, 10), Math.Clamp(_far, _near + 1, 10_000));
         Raylib.BeginMode3D(_camera);
         _shader.SetEye(_camera.Position);
-        Rlgl.DisableBackfaceCulling();
         _lit.ResetStatistics();
         _shadows.ResetStatistics();
 
-        // Lit surfaces first, then the shadows over the floor without writing depth, then pictures.
-        _painter.PaintRenderers(_world, _lit, _shadows);
-        _lit.Flush();
+        // Lit surfaces first, their faces turned away culled (the software renderer spends half its time on
+        // them otherwise), then the shadows over the floor without writing depth, then pictures, both
+        // seen from either side.
+        _painter.PaintRenderers(_world, _lit);
+        _painter.Shadows.Paint(_shadows);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        _lit.Flush();
+        Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         _shadows.Flush();
         Rlgl.DrawRenderBatchActive();

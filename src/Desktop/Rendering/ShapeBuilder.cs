@@ -37,6 +37,47 @@ public static class ShapeBuilder
         return b.Build();
     }
 
+    /// <summary>
+    /// A disc of diameter 1 facing up whose opacity falls from full at the centre to nothing at the rim,
+    /// through rings at the given radii (0..0.5) and opacities (0..255): a blob shadow with a soft edge.
+    /// </summary>
+    public static MeshShape SoftDisc(int segments, ReadOnlySpan<float> radii, ReadOnlySpan<byte> opacities)
+    {
+        if (radii.Length != opacities.Length || radii.Length == 0)
+            throw new ArgumentException("A soft disc needs one opacity per ring.", nameof(opacities));
+        var count = 1 + (radii.Length * segments);
+        var p = new Vector3[count];
+        var n = new Vector3[count];
+        var o = new byte[count];
+        p[0] = Vector3.Zero;
+        o[0] = 255;
+        for (var r = 0; r < radii.Length; r++)
+        {
+            for (var s = 0; s < segments; s++)
+            {
+                var a = MathF.Tau * s / segments;
+                var at = 1 + (r * segments) + s;
+                p[at] = new Vector3(radii[r] * MathF.Sin(a), 0, radii[r] * MathF.Cos(a));
+                o[at] = opacities[r];
+            }
+        }
+        Array.Fill(n, Vector3.UnitY);
+        var indices = new List<ushort>();
+        for (var s = 0; s < segments; s++)
+        {
+            var next = (s + 1) % segments;
+            indices.AddRange([0, (ushort)(1 + s), (ushort)(1 + next)]);
+            for (var r = 1; r < radii.Length; r++)
+            {
+                var inner = 1 + ((r - 1) * segments);
+                var outer = 1 + (r * segments);
+                indices.AddRange([(ushort)(inner + s), (ushort)(outer + s), (ushort)(outer + next)]);
+                indices.AddRange([(ushort)(inner + s), (ushort)(outer + next), (ushort)(inner + next)]);
+            }
+        }
+        return new MeshShape(p, n, [.. indices]) { Opacity = o };
+    }
+
     /// <summary>A sphere of diameter 1, smooth-shaded with <paramref name="rings"/> bands.</summary>
     public static MeshShape Sphere(int rings = 8, int segments = 12) => Capsule(0f, rings, segments, 0.5f);
 
@@ -59,6 +100,36 @@ public static class ShapeBuilder
             b.Add(q0, d0); b.Add(p1, d1); b.Add(q1, d1);
             b.Triangle(top, p1, p0, Vector3.UnitY);
             b.Triangle(-top, q0, q1, -Vector3.UnitY);
+        }
+        return b.Build();
+    }
+
+    /// <summary>
+    /// A cut cone from y = 0 (radius <paramref name="bottom"/>) to y = 1 (radius <paramref name="top"/>),
+    /// smooth sides and flat caps: pots, lamp shades, bins.
+    /// </summary>
+    public static MeshShape Frustum(int segments, float bottom, float top)
+    {
+        var b = new Builder();
+        // The side's normal leans up (or down) as much as the side leans in.
+        var lean = bottom - top;
+        for (var i = 0; i < segments; i++)
+        {
+            var a0 = MathF.Tau * i / segments;
+            var a1 = MathF.Tau * (i + 1) / segments;
+            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
+            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            var n0 = Vector3.Normalize(d0 + new Vector3(0, lean, 0));
+            var n1 = Vector3.Normalize(d1 + new Vector3(0, lean, 0));
+            var up = Vector3.UnitY;
+            var p0 = (d0 * top) + up;
+            var p1 = (d1 * top) + up;
+            var q0 = d0 * bottom;
+            var q1 = d1 * bottom;
+            b.Add(q0, n0); b.Add(p0, n0); b.Add(p1, n1);
+            b.Add(q0, n0); b.Add(p1, n1); b.Add(q1, n1);
+            b.Triangle(up, p1, p0, Vector3.UnitY);
+            b.Triangle(Vector3.Zero, q0, q1, -Vector3.UnitY);
         }
         return b.Build();
     }

@@ -22,16 +22,46 @@ public sealed class WorldPainter
     private static readonly EngineColor DefaultAccent = new Material().accentColor;
     private static readonly EngineColor DefaultCap = new(0.22f, 0.45f, 0.92f);
     private static readonly Color Grey = new(160, 160, 170, 255);
+    private static readonly Color Sparkle = new(255, 255, 236, 255);
+
+    /// <summary>Seconds between two glints of one money pack, and the share of them it glints for.</summary>
+    private const double GlintPeriod = 3.7;
+    private const float GlintShare = 0.085f;
+    private const int MostGlints = 256;
+
+    // Hair and trousers come from the character's own number unless its material names them ("Hair",
+    // "Trousers"), so a hall of clients of a few shirt colours still shows no two quite alike.
+    private static readonly EngineColor[] HairColors =
+    [
+        new(0.17f, 0.13f, 0.12f), new(0.34f, 0.22f, 0.15f), new(0.55f, 0.36f, 0.22f), new(0.9f, 0.76f, 0.44f),
+        new(0.78f, 0.4f, 0.2f), new(0.66f, 0.66f, 0.7f), new(0.26f, 0.2f, 0.3f),
+    ];
+
+    private static readonly EngineColor[] TrouserColors =
+    [
+        new(0.28f, 0.33f, 0.48f), new(0.22f, 0.22f, 0.28f), new(0.45f, 0.36f, 0.28f), new(0.35f, 0.45f, 0.62f),
+        new(0.5f, 0.5f, 0.54f), new(0.84f, 0.8f, 0.7f),
+    ];
     // Lower orders first; within an order the farther picture first, so nearer signs cover farther ones.
     private static readonly Comparison<(int Order, float Depth, SpriteRenderer Sprite)> BackToFront = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth);
 
     private readonly ShapeLibrary _shapes = new();
     private readonly CharacterPainter _characters = new();
-    private readonly Dictionary<Renderer, CharacterMotion> _motions = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Renderer> _gone = [];
-    private readonly List<(int Order, float Depth, SpriteRenderer Sprite)> _sortedSprites = [];
+    // Sized for a full hall up front, and the motions of characters gone are kept for the next ones: a
+    // client coming in costs the drawing nothing once the hall has been full once.
+    private readonly Dictionary<Renderer, CharacterMotion> _motions = new(128, ReferenceEqualityComparer.Instance);
+    private readonly Stack<CharacterMotion> _spareMotions = new(128);
+    private readonly List<Renderer> _gone = new(128);
+    private readonly List<(int Order, float Depth, SpriteRenderer Sprite)> _sortedSprites = new(512);
+    private readonly List<(Vector3 At, float Size)> _glints = new(MostGlints);
     private long _frame;
+
+    public WorldPainter()
+    {
+        for (var i = 0; i < 64; i++)
+            _spareMotions.Push(new CharacterMotion());
+    }
 
     /// <summary>Characters drawn in the last frame.</summary>
     public int CharactersDrawn { get; private set; }
@@ -39,9 +69,14 @@ public sealed class WorldPainter
     /// <summary>Renderers drawn in the last frame, characters included.</summary>
     public int RenderersDrawn { get; private set; }
 
-    /// <summary>Adds every visible renderer to <paramref name="lit"/> and its shadow to <paramref name="shadows"/>.</summary>
-    public void PaintRenderers(World world, MeshBatch lit, MeshBatch shadows)
+    /// <summary>The blob shadows gathered by the last <see cref="PaintRenderers"/>, to paint after the lit batch.</summary>
+    public BlobShadows Shadows { get; } = new();
+
+    /// <summary>Adds every visible renderer to <paramref name="lit"/> and its shadow to <see cref="Shadows"/>.</summary>
+    public void PaintRenderers(World world, MeshBatch lit)
     {
+        Shadows.Clear();
+        _glints.Clear();
         _frame++;
         CharactersDrawn = 0;
         RenderersDrawn = 0;
@@ -66,14 +101,14 @@ public sealed class WorldPainter
             }
             else
             {
-                var color = material is null ? Grey : Colors.ToColor(material.displayColor);
-                Color? accent = material is null || material.accentColor == DefaultAccent ? null : Colors.ToColor(material.displayAccentColor);
-                var fill = material is null ? 0f : material.GetFloat("Fill");
-                _shapes.Paint(lit, r.mesh, GlSpace.Model(model), color, accent, fill, material?.glow ?? 0f);
+                var look = Look(r, material, (float)time);
+                if (r.mesh.kind == MeshKind.Named && r.mesh.name == "money_pack")
+                    look = Glint(look, model, time, r.InstanceId);
+                _shapes.Paint(lit, r.mesh, GlSpace.Model(model), look);
             }
             RenderersDrawn++;
             if (r.shadowRadius > 0)
-                PaintShadow(shadows, Vector3.Transform(t.position, drawOffset), r.shadowRadius);
+                AddShadow(r, model, Vector3.Transform(t.position, drawOffset));
         }
         if ((_frame & 127) == 0)
             ForgetGoneCharacters();
@@ -138,25 +173,82 @@ public sealed class WorldPainter
             }
             Quad(texture, cell, a, b, c, d, color);
         }
+        var sparkle = atlas.Find("sparkle");
+        for (var i = 0; i < _glints.Count; i++)
+        {
+            var (at, size) = _glints[i];
+            var center = GlSpace.Point(at);
+            var right = camRight * size * 0.5f;
+            var up = camUp * size * 0.5f;
+            Quad(texture, sparkle, center - right - up, center + right - up, center + right + up, center - right + up, Sparkle);
+        }
+    }
+
+    /// <summary>
+    /// Money glints now and then: each pack, at a moment of its own, lights up for a blink and shows a
+    /// sparkle at a corner of its top.
+    /// </summary>
+    private ShapeLook Glint(in ShapeLook look, in Matrix4x4 model, double time, int seed)
+    {
+        var phase = (float)((time / GlintPeriod) + ShapeKit.Hash(seed, 5));
+        phase -= MathF.Floor(phase);
+        if (phase >= GlintShare)
+            return look;
+        var k = MathF.Sin(MathF.PI * phase / GlintShare);
+        if (_glints.Count < MostGlints)
+        {
+            var corner = new Vector3(model.M11, model.M12, model.M13) * 0.35f + new Vector3(model.M31, model.M32, model.M33) * 0.3f;
+            var top = new Vector3(model.M21, model.M22, model.M23) * 0.6f;
+            _glints.Add((new Vector3(model.M41, model.M42, model.M43) + corner + top, 0.42f * k));
+        }
+        return look with { Glow = MathF.Max(look.Glow, 0.55f * k) };
+    }
+
+    /// <summary>The colours and values a prop is painted with; the floats are read only for the shapes that use them.</summary>
+    private static ShapeLook Look(Renderer r, Material? material, float time)
+    {
+        var color = material is null ? Grey : Colors.ToColor(material.displayColor);
+        Color? accent = material is null || material.accentColor == DefaultAccent ? null : Colors.ToColor(material.displayAccentColor);
+        var look = new ShapeLook(color, accent, material?.glow ?? 0f) { Variant = r.variant, Seed = r.InstanceId, Time = time };
+        if (material is null || r.mesh.kind is not (MeshKind.Named or MeshKind.Plane))
+            return look;
+        return look with { Fill = material.GetFloat("Fill"), Pattern = (int)material.GetFloat("Pattern"), Tile = material.GetFloat("Tile") };
     }
 
     /// <summary>A world object's local → world matrix (row vectors): scale, rotation, then position.</summary>
     public static Matrix4x4 ObjectMatrix(Transform t) =>
         Matrix4x4.CreateScale(t.lossyScale) * Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
 
-    private void PaintShadow(MeshBatch shadows, Vector3 at, float radius)
+    /// <summary>
+    /// A character's shadow is round; a prop's follows the shape of its footprint (a sofa's is long), the
+    /// radius along its longer side and a little beyond the footprint, under the middle of the shape.
+    /// </summary>
+    private void AddShadow(Renderer r, in Matrix4x4 model, Vector3 origin)
     {
-        // Two discs, the inner one darker: a soft edge without a texture.
-        var ground = new Vector3(at.X, 0.018f, at.Z);
-        shadows.Add(_shapes.Disc, GlSpace.Model(ground, Quaternion.Identity, new Vector3(radius * 2.1f, 1, radius * 2.1f)), new Color(30, 20, 40, 40));
-        shadows.Add(_shapes.Disc, GlSpace.Model(ground + new Vector3(0, 0.002f, 0), Quaternion.Identity, new Vector3(radius * 1.5f, 1, radius * 1.5f)), new Color(30, 20, 40, 55));
+        var radius = r.shadowRadius;
+        if (r.mesh.kind == MeshKind.Character)
+        {
+            Shadows.Add(origin, radius);
+            return;
+        }
+        var x = new Vector2(model.M11, model.M13);
+        var z = new Vector2(model.M31, model.M33);
+        var wide = x.Length();
+        var deep = z.Length();
+        // Never smaller than the footprint itself, or a flat thing (a money pack) would hide its own shadow.
+        var along = MathF.Max((wide * 0.5f) + 0.15f, wide >= deep ? radius : radius * Math.Clamp(wide / Math.Max(deep, 1e-5f), 0.55f, 1f));
+        var across = MathF.Max((deep * 0.5f) + 0.15f, deep >= wide ? radius : radius * Math.Clamp(deep / Math.Max(wide, 1e-5f), 0.55f, 1f));
+        Shadows.Add(new Vector3(model.M41, origin.Y, model.M43), along, across, x);
     }
 
     private void PaintCharacter(Renderer r, Material? material, in Matrix4x4 model, in Matrix4x4 drawOffset, double time, MeshBatch lit)
     {
         if (!_motions.TryGetValue(r, out var motion))
         {
-            motion = new CharacterMotion { Animator = r.GetComponent<Animator>() };
+            motion = _spareMotions.Count > 0 ? _spareMotions.Pop() : new CharacterMotion();
+            motion.Animator = r.GetComponent<Animator>();
+            motion.DrinkStart = double.NegativeInfinity;
+            motion.EatStart = double.NegativeInfinity;
             _motions.Add(r, motion);
         }
         motion.LastFrame = _frame;
@@ -170,6 +262,10 @@ public sealed class WorldPainter
             AngrySkin = Colors.ToColor(material?.blendColor ?? EngineColor.Red),
             Anger = material is null ? 0f : material.GetFloat(material.blendProperty),
             Cap = r.variant is 1 or 2,
+            CrewHat = r.variant == 2,
+            HairStyle = (int)(ShapeKit.Hash(r.InstanceId, 1) * 5),
+            Hair = Colors.ToColor(material?.GetColor("Hair", HairColors[(int)(ShapeKit.Hash(r.InstanceId, 2) * HairColors.Length)]) ?? HairColors[0]),
+            Trousers = Colors.ToColor(material?.GetColor("Trousers", TrouserColors[(int)(ShapeKit.Hash(r.InstanceId, 3) * TrouserColors.Length)]) ?? TrouserColors[0]),
             CapColor = r.variant == 1
                 ? Colors.ToColor(material?.GetColor("Cap", DefaultCap) ?? DefaultCap)
                 : Colors.Darken(Colors.ToColor(shirt), 0.7f),
@@ -221,7 +317,13 @@ public sealed class WorldPainter
                 _gone.Add(renderer);
         }
         foreach (var r in _gone)
-            _motions.Remove(r);
+        {
+            if (_motions.Remove(r, out var motion))
+            {
+                motion.Animator = null;
+                _spareMotions.Push(motion);
+            }
+        }
     }
 
     private static void Quad(Texture2D texture, Rectangle cell, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
