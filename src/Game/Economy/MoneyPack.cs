@@ -15,7 +15,9 @@ namespace LoungeRush.Game.Economy;
 /// </summary>
 /// <remarks>
 /// Laid (pickup volume off for a while, flying in) → lying (collectable) → collected (<see cref="pickable"/>
-/// false, flying to the collector) → destroyed at flight progress 0.9.
+/// false, flying to the collector) → at flight progress 0.9 gone from the hall: switched off and handed back
+/// to the spawner that laid it, which lays it again with a later payment; a pack without a spawner (or whose
+/// spawner is gone) is destroyed instead.
 /// </remarks>
 public sealed class MoneyPack : Component
 {
@@ -43,6 +45,9 @@ public sealed class MoneyPack : Component
     public bool pickable = true;
 
     private readonly WaitForSeconds _deactivation = new(0);
+
+    /// <summary>The spawner that laid the pack and takes it back once collected.</summary>
+    internal MoneySpawner? Home { get; set; }
 
     protected override void Awake()
     {
@@ -112,7 +117,38 @@ public sealed class MoneyPack : Component
             transform.position = start + ((target.position - start) * f);
             yield return Wait.EndOfFrame;
         }
-        Destroy();
+        if (Home is { IsDestroyed: false } home)
+            home.TakeBack(this);
+        else
+            Destroy();
+    }
+
+    /// <summary>
+    /// Leaves the hall to wait for its next payment: what it was doing stops, its stack volume comes back
+    /// from wherever it waited, and its object is switched off.
+    /// </summary>
+    internal void Retire()
+    {
+        StopAllSequences();
+        World.Tweens.Cancel(gameObject);
+        if (_stackTrigger is not null && _stackTrigger.gameObject != gameObject)
+        {
+            _stackTrigger.transform.SetParent(transform);
+            _stackTrigger.transform.localPosition = Vector3.Zero;
+        }
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>Comes back into the hall at <paramref name="position"/> as a pack not yet collected.</summary>
+    internal void Return(Vector3 position)
+    {
+        transform.SetPositionAndRotation(position, Quaternion.Identity);
+        pickable = true;
+        if (_stackTrigger is not null)
+            _stackTrigger.enabled = true;
+        if (_trigger is not null)
+            _trigger.enabled = true;
+        gameObject.SetActive(true);
     }
 
     private IEnumerator Deactivate(float duration, bool park, Vector3 postion)
