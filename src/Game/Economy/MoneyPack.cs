@@ -19,7 +19,7 @@ namespace LoungeRush.Game.Economy;
 /// to the spawner that laid it, which lays it again with a later payment; a pack without a spawner (or whose
 /// spawner is gone) is destroyed instead.
 /// </remarks>
-public sealed class MoneyPack : Component
+public sealed partial class MoneyPack : Component
 {
     /// <summary>The pickup volume: a body with a wallet entering it collects the pack.</summary>
     [SceneField(Required = true)]
@@ -44,7 +44,10 @@ public sealed class MoneyPack : Component
     /// <summary>False once the pack has been collected.</summary>
     public bool pickable = true;
 
-    private readonly WaitForSeconds _deactivation = new(0);
+
+    // PERF: the flight and the pause are kept and started again rather than made for every payment.
+    private FlightRoutine? _flight;
+    private PauseRoutine? _pause;
 
     /// <summary>The spawner that laid the pack and takes it back once collected.</summary>
     internal MoneySpawner? Home { get; set; }
@@ -64,13 +67,13 @@ public sealed class MoneyPack : Component
     }
 
     /// <summary>Switches the pickup volume off for <paramref name="duration"/> seconds.</summary>
-    public void DiactivateForATime(float duration) => StartSequence(Deactivate(duration, park: false, default));
+    public void DiactivateForATime(float duration) => StartSequence(Pause().Restart(duration, park: false, default));
 
     /// <summary>
     /// Switches the pickup volume off for <paramref name="duration"/> seconds, and meanwhile parks the stack
     /// volume at world position <paramref name="postion"/> (where the pack will land).
     /// </summary>
-    public void DiactivateForATime(float duration, Vector3 postion) => StartSequence(Deactivate(duration, park: true, postion));
+    public void DiactivateForATime(float duration, Vector3 postion) => StartSequence(Pause().Restart(duration, park: true, postion));
 
     /// <summary>Removes the stack volume (wherever it waits), then the pack's whole object.</summary>
     public void Destroy()
@@ -102,21 +105,17 @@ public sealed class MoneyPack : Component
         wallet.AddMoney(value);
         if (_stackTrigger is not null)
             _stackTrigger.enabled = false;
-        StartSequence(MoveToTarget(target));
+        StartSequence(Flight().Restart(target));
     }
 
-    private IEnumerator MoveToTarget(Transform target)
+    // A routine still running (or stopped from outside, which it cannot tell) is left alone and a new one made.
+    private FlightRoutine Flight() => _flight is { Running: false } idle ? idle : (_flight = new FlightRoutine(this));
+
+    private PauseRoutine Pause() => _pause is { Running: false } idle ? idle : (_pause = new PauseRoutine(this));
+
+    /// <summary>Where the flight ends: back to the spawner that laid the pack, else gone for good.</summary>
+    private void Land()
     {
-        var start = transform.position;
-        var t = 0f;
-        // Compared in double precision: a progress of exactly 0.9f still takes one more step.
-        while (t < 0.9)
-        {
-            t = Mathf.MoveTowards(t, 1f, _speed * Time.deltaTime);
-            var f = Mathf.Clamp01(Easing.Evaluate(_moveEase, t));
-            transform.position = start + ((target.position - start) * f);
-            yield return Wait.EndOfFrame;
-        }
         if (Home is { IsDestroyed: false } home)
             home.TakeBack(this);
         else
@@ -130,6 +129,11 @@ public sealed class MoneyPack : Component
     internal void Retire()
     {
         StopAllSequences();
+        // Nothing of the pack runs any more: both routines can start again.
+        if (_flight is not null)
+            _flight.Running = false;
+        if (_pause is not null)
+            _pause.Running = false;
         World.Tweens.Cancel(gameObject);
         if (_stackTrigger is not null && _stackTrigger.gameObject != gameObject)
         {
@@ -149,26 +153,5 @@ public sealed class MoneyPack : Component
         if (_trigger is not null)
             _trigger.enabled = true;
         gameObject.SetActive(true);
-    }
-
-    private IEnumerator Deactivate(float duration, bool park, Vector3 postion)
-    {
-        park &= _stackTrigger is not null && _stackTrigger.gameObject != gameObject;
-        if (_trigger is not null)
-            _trigger.enabled = false;
-        if (park)
-        {
-            _stackTrigger!.transform.SetParent(null);
-            _stackTrigger.transform.position = postion;
-        }
-        _deactivation.Seconds = duration;
-        yield return _deactivation;
-        if (park)
-        {
-            _stackTrigger!.transform.SetParent(transform);
-            _stackTrigger.transform.localPosition = Vector3.Zero;
-        }
-        if (_trigger is not null)
-            _trigger.enabled = true;
     }
 }
