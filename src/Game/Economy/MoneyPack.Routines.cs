@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using LoungeRush.Engine.Mathematics;
 using LoungeRush.Engine.SceneModel;
@@ -13,30 +12,23 @@ public sealed partial class MoneyPack
     /// The flight to the collector, a step at the end of every frame until the progress reaches 0.9, then
     /// <see cref="Land"/>. Written out by hand so that one instance serves every flight of the pack.
     /// </summary>
-    private sealed class FlightRoutine(MoneyPack owner) : IEnumerator
+    private sealed class FlightRoutine(MoneyPack owner) : Routine
     {
         private Transform? _target;
         private Vector3 _start;
         private float _progress;
-
-        /// <summary>Started and not yet at its end.</summary>
-        public bool Running { get; set; }
-
-        public object? Current => Wait.EndOfFrame;
 
         public FlightRoutine Restart(Transform target)
         {
             _target = target;
             _start = owner.transform.position;
             _progress = 0f;
-            Running = true;
+            Current = Wait.EndOfFrame;
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
-            if (!Running)
-                return false;
             // Compared in double precision: a progress of exactly 0.9f still takes one more step.
             if (_progress < 0.9)
             {
@@ -45,28 +37,21 @@ public sealed partial class MoneyPack
                 owner.transform.position = _start + ((_target!.position - _start) * f);
                 return true;
             }
-            Running = false;
             owner.Land();
             return false;
         }
-
-        public void Reset() => Running = false;
     }
 
     /// <summary>
     /// The pickup volume off for a while, the stack volume meanwhile parked where the pack will land (when
     /// asked to), then both back. One instance serves every laying of the pack.
     /// </summary>
-    private sealed class PauseRoutine(MoneyPack owner) : IEnumerator
+    private sealed class PauseRoutine(MoneyPack owner) : Routine
     {
         private readonly WaitForSeconds _wait = new(0);
         private bool _park;
         private Vector3 _parkAt;
         private int _step;
-
-        public bool Running { get; set; }
-
-        public object? Current => _wait;
 
         public PauseRoutine Restart(float duration, bool park, Vector3 parkAt)
         {
@@ -74,13 +59,13 @@ public sealed partial class MoneyPack
             _park = park;
             _parkAt = parkAt;
             _step = 0;
-            Running = true;
+            Current = _wait;
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
-            if (!Running)
+            if (_step > 1)
                 return false;
             var stack = owner._stackTrigger;
             if (_step == 0)
@@ -96,7 +81,7 @@ public sealed partial class MoneyPack
                 }
                 return true;
             }
-            Running = false;
+            _step = 2;
             if (_park)
             {
                 stack!.transform.SetParent(owner.transform);
@@ -106,7 +91,5 @@ public sealed partial class MoneyPack
                 owner._trigger.enabled = true;
             return false;
         }
-
-        public void Reset() => Running = false;
     }
 }

@@ -108,7 +108,7 @@ public sealed partial class MoneyPack : Component
         StartSequence(Flight().Restart(target));
     }
 
-    // A routine still running (or stopped from outside, which it cannot tell) is left alone and a new one made.
+    // A routine still running is left to it and a second one made.
     private FlightRoutine Flight() => _flight is { Running: false } idle ? idle : (_flight = new FlightRoutine(this));
 
     private PauseRoutine Pause() => _pause is { Running: false } idle ? idle : (_pause = new PauseRoutine(this));
@@ -129,11 +129,6 @@ public sealed partial class MoneyPack : Component
     internal void Retire()
     {
         StopAllSequences();
-        // Nothing of the pack runs any more: both routines can start again.
-        if (_flight is not null)
-            _flight.Running = false;
-        if (_pause is not null)
-            _pause.Running = false;
         World.Tweens.Cancel(gameObject);
         if (_stackTrigger is not null && _stackTrigger.gameObject != gameObject)
         {
