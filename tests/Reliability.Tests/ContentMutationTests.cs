@@ -6,8 +6,8 @@ using LoungeRush.Game;
 namespace LoungeRush.Reliability.Tests;
 
 /// <summary>
-/// Thousands of damaged copies of the shipped content, each either played (every scene, the player walking
-/// through every zone) or refused with messages that name the file, the line and the member. The run is
+/// Thousands of damaged copies of the shipped content, each either played (the bot plays a minute of a
+/// scene that uses the damaged file) or refused with messages that name the file, the line and the member. The run is
 /// seeded; <c>LOUNGE_RUSH_MUTATIONS</c> and <c>LOUNGE_RUSH_MUTATION_SEED</c> set its size and seed for a
 /// longer run by hand.
 /// </summary>
@@ -15,7 +15,7 @@ public sealed class ContentMutationTests(ITestOutputHelper output)
 {
     private const string CountSetting = "LOUNGE_RUSH_MUTATIONS";
     private const string SeedSetting = "LOUNGE_RUSH_MUTATION_SEED";
-    private const int DefaultCount = 5000;
+    private const int DefaultCount = 10_000;
     private const int DefaultSeed = 11;
 
     /// <summary>One mutation taking longer than this is taken for a hang.</summary>
@@ -54,8 +54,11 @@ public sealed class ContentMutationTests(ITestOutputHelper output)
         var seed = Setting(SeedSetting, DefaultSeed);
         var shipped = Shipped();
         var mutator = new ContentMutator(shipped, Registry().Names);
-        var results = new (ContentMutation Mutation, MutationOutcome Outcome, string Detail, int Zones)[count];
-        var workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+        var reach = new SceneReach(shipped);
+        // Only what the figures need is kept of each mutation; a failing one is made again from its number.
+        var results = new (MutationKind Kind, bool InTemplate, MutationOutcome Outcome, string Detail, BotDeeds Deeds)[count];
+        // One core is left to the watchdog below and the rest of the machine.
+        var workers = Math.Max(1, Environment.ProcessorCount - 1);
         var current = new (int Number, long Started)[workers];
         var next = -1;
         var clock = Stopwatch.StartNew();
@@ -66,8 +69,8 @@ public sealed class ContentMutationTests(ITestOutputHelper output)
             {
                 current[w] = (i, Stopwatch.GetTimestamp());
                 var mutation = mutator.Make(seed, i);
-                var (outcome, detail, zones) = MutationVerdict.Judge(mutation, shipped, registry);
-                results[i] = (mutation, outcome, detail, zones);
+                var (outcome, detail, deeds) = MutationVerdict.Judge(mutation, shipped, registry, reach);
+                results[i] = (mutation.Kind, mutation.File.StartsWith("prefabs/", StringComparison.Ordinal), outcome, detail, deeds);
             }
             current[w] = (-1, 0);
         })
@@ -82,20 +85,23 @@ public sealed class ContentMutationTests(ITestOutputHelper output)
             }
         }
 
-        var neither = results.Where(r => r.Outcome == MutationOutcome.Neither).ToList();
+        var neither = Enumerable.Range(0, count).Where(i => results[i].Outcome == MutationOutcome.Neither).ToList();
         output.WriteLine($"{count} mutations (seed {seed}) in {clock.Elapsed.TotalSeconds:F1} s on {workers} threads: "
-            + $"{results.Count(r => r.Outcome == MutationOutcome.LoadedAndRan)} loaded and ran, "
+            + $"{results.Count(r => r.Outcome == MutationOutcome.LoadedAndRan)} loaded and played by the bot for {BotMinute.Seconds} s, "
             + $"{results.Count(r => r.Outcome == MutationOutcome.Refused)} refused naming file, line and member, {neither.Count} neither");
         foreach (var kind in Enum.GetValues<MutationKind>())
         {
-            var of = results.Where(r => r.Mutation.Kind == kind).ToList();
-            output.WriteLine($"  {kind}: {of.Count} tried, {of.Count(r => r.Outcome == MutationOutcome.LoadedAndRan)} ran, {of.Count(r => r.Outcome == MutationOutcome.Refused)} refused");
+            var of = results.Where(r => r.Kind == kind).ToList();
+            output.WriteLine($"  {kind}: {of.Count} tried ({of.Count(r => r.InTemplate)} in templates), {of.Count(r => r.Outcome == MutationOutcome.LoadedAndRan)} ran, {of.Count(r => r.Outcome == MutationOutcome.Refused)} refused");
         }
         var ran = results.Where(r => r.Outcome == MutationOutcome.LoadedAndRan).ToList();
         if (ran.Count > 0)
-            output.WriteLine($"  zones reached per played copy: {ran.Average(r => r.Zones).ToString("F1", CultureInfo.InvariantCulture)}");
+        {
+            output.WriteLine($"  of the played copies, the bot carried items in {ran.Count(r => r.Deeds.Carried > 0)} and bought something in {ran.Count(r => r.Deeds.Bought > 0)}; "
+                + $"{ran.Average(r => r.Deeds.Bought).ToString("F1", CultureInfo.InvariantCulture)} purchases a minute");
+        }
         Assert.True(neither.Count == 0, $"{neither.Count} of {count} mutations (seed {seed}) neither ran nor were refused properly:\n"
-            + string.Join("\n", neither.Take(20).Select(r => $"{r.Mutation} => {Kept(r.Mutation)}\n    {r.Detail.Replace("\n", "\n    ", StringComparison.Ordinal)}")));
+            + string.Join("\n", neither.Take(20).Select(i => $"{mutator.Make(seed, i)} => {Kept(mutator.Make(seed, i))}\n    {results[i].Detail.Replace("\n", "\n    ", StringComparison.Ordinal)}")));
     }
 
     private static int Setting(string name, int fallback) =>

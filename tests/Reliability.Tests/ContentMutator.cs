@@ -40,7 +40,8 @@ internal sealed class ContentMutator
     /// <summary>Mutation <paramref name="number"/> of the run seeded with <paramref name="seed"/>; the same pair always gives the same damage.</summary>
     public ContentMutation Make(int seed, int number)
     {
-        var random = new Random(HashCode.Combine(seed, number));
+        // Not HashCode.Combine: its hashes change from process to process, and a seed must give the same run each time.
+        var random = new Random(unchecked((seed * 1_000_003) + number));
         var kinds = Enum.GetValues<MutationKind>();
         while (true)
         {

@@ -6,7 +6,7 @@ namespace LoungeRush.Reliability.Tests;
 /// <summary>How one damaged content folder fared.</summary>
 internal enum MutationOutcome
 {
-    /// <summary>Accepted by the check, then every scene played without an exception or an error line.</summary>
+    /// <summary>Accepted by the check, then played by the bot for a minute without an exception or an error line.</summary>
     LoadedAndRan,
 
     /// <summary>Refused, every message naming a file and a line of it, one naming the member changed.</summary>
@@ -16,13 +16,16 @@ internal enum MutationOutcome
     Neither,
 }
 
-/// <summary>Loads one damaged content folder through the same check as <c>validate</c> and, when it passes, plays it.</summary>
+/// <summary>
+/// Loads one damaged content folder through the same check as <c>validate</c> and, when it passes, lets the
+/// bot play it for a minute in a scene that uses the damaged file.
+/// </summary>
 internal static class MutationVerdict
 {
     /// <summary>Longest message line that still reads as one line.</summary>
     private const int ReadableLength = 1000;
 
-    public static (MutationOutcome Outcome, string Detail, int Zones) Judge(ContentMutation mutation, IReadOnlyDictionary<string, byte[]> shipped, ComponentRegistry registry)
+    public static (MutationOutcome Outcome, string Detail, BotDeeds Deeds) Judge(ContentMutation mutation, IReadOnlyDictionary<string, byte[]> shipped, ComponentRegistry registry, SceneReach reach)
     {
         var files = new MemoryContentFiles();
         foreach (var (path, bytes) in shipped)
@@ -35,16 +38,19 @@ internal static class MutationVerdict
             if (errors.Count > 0)
             {
                 var problem = Refusal(errors, files, mutation);
-                return problem is null ? (MutationOutcome.Refused, errors[0].ToString(), 0) : (MutationOutcome.Neither, "a refusal that " + problem, 0);
+                return problem is null ? (MutationOutcome.Refused, "", default) : (MutationOutcome.Neither, "a refusal that " + problem, default);
             }
-            var failure = ZoneWalk.Play(pack, mutation.Number, out var zones, out _);
-            return failure is null ? (MutationOutcome.LoadedAndRan, "", zones) : (MutationOutcome.Neither, failure, zones);
+            if (pack.Scenes.Count == 0)
+                return (MutationOutcome.LoadedAndRan, "", default);
+            var scene = reach.For(mutation.File, mutation.Number) % pack.Scenes.Count;
+            var failure = BotMinute.Play(pack, scene, mutation.Number, out var deeds);
+            return failure is null ? (MutationOutcome.LoadedAndRan, "", deeds) : (MutationOutcome.Neither, failure, deeds);
         }
 #pragma warning disable CA1031 // Whatever escapes is the finding.
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            return (MutationOutcome.Neither, $"{e.GetType().Name}: {e.Message}\n{e.StackTrace}", 0);
+            return (MutationOutcome.Neither, $"{e.GetType().Name}: {e.Message}\n{e.StackTrace}", default);
         }
     }
 

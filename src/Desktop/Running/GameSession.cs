@@ -123,6 +123,7 @@ public sealed class GameSession : IDisposable
             prefs.Flush();
         }
         var startingStore = prefs.Values.OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
+        prefs = TracedPreferenceStore.WrapIfAsked(prefs, log.Warning);
         // The summary reads the wallet of the scene that is loaded, else the last one seen: its amount stays
         // readable after its scene went, and a run can end on the frame that unloads a level.
         Wallet? seenWallet = null;

@@ -15,6 +15,8 @@ public sealed class SceneMember
         ValueType = valueType;
         Required = mark.Required;
         Carries = mark.Carries;
+        Min = mark.Min;
+        Max = mark.Max;
         _field = field;
         _property = property;
     }
@@ -29,6 +31,12 @@ public sealed class SceneMember
 
     /// <summary>For a template member: what the root of every copy must carry (see <see cref="SceneFieldAttribute.Carries"/>).</summary>
     public Type? Carries { get; }
+
+    /// <summary>The least number the data may give (<see cref="SceneFieldAttribute.Min"/>); NaN for none.</summary>
+    public double Min { get; }
+
+    /// <summary>The greatest number the data may give (<see cref="SceneFieldAttribute.Max"/>); NaN for none.</summary>
+    public double Max { get; }
 
     /// <summary>Writes <paramref name="value"/> into <paramref name="target"/> (private setters included).</summary>
     public void SetValue(object target, object? value)
@@ -76,6 +84,10 @@ public sealed class SceneMember
         return members;
     }
 
+    private static bool IsNumber(Type type) =>
+        type == typeof(int) || type == typeof(long) || type == typeof(short) || type == typeof(byte) || type == typeof(uint)
+        || type == typeof(float) || type == typeof(double);
+
     /// <summary>True for the types that hold templates: a template, or an array, list or nullable of them.</summary>
     internal static bool TakesTemplates(Type type)
     {
@@ -88,6 +100,14 @@ public sealed class SceneMember
     private static SceneMember Checked(SceneMember member, Type owner, List<string> problems)
     {
         var where = $"{owner.Name}.{member.Name}";
+        if (!double.IsNaN(member.Min) || !double.IsNaN(member.Max))
+        {
+            var number = ValueParserTable.ElementOf(member.ValueType) ?? member.ValueType;
+            if (!IsNumber(number))
+                problems.Add($"{where}: Min and Max are only for members that take numbers");
+            else if (member.Min > member.Max)
+                problems.Add($"{where}: Min is above Max");
+        }
         if (!TakesTemplates(member.ValueType))
         {
             if (member.Carries is not null)

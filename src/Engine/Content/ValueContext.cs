@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace LoungeRush.Engine.Content;
 
 /// <summary>
@@ -42,6 +44,33 @@ public sealed class ValueContext
         ArgumentNullException.ThrowIfNull(node);
         Error(node, $"expected {expected}, found {node.Describe()}");
     }
+
+    /// <summary>
+    /// False, with the problem reported, when <paramref name="value"/> lies outside the bounds the member
+    /// sets (<see cref="SceneMember.Min"/>, <see cref="SceneMember.Max"/>) or those of its type
+    /// (<paramref name="least"/>, <paramref name="greatest"/>); <paramref name="kind"/> says what the member takes.
+    /// </summary>
+    internal bool WithinBounds(ContentNode node, double value, double least, double greatest, string kind)
+    {
+        if (Member is { } member)
+        {
+            if (!double.IsNaN(member.Min))
+                least = Math.Max(least, member.Min);
+            if (!double.IsNaN(member.Max))
+                greatest = Math.Min(greatest, member.Max);
+        }
+        if (value >= least && value <= greatest)
+            return true;
+        Error(node, $"{ContentText.Echo(node.Text ?? value.ToString(CultureInfo.InvariantCulture))} is out of range: expected {kind} {Range(least, greatest)}");
+        return false;
+    }
+
+    private static string Range(double least, double greatest) =>
+        double.IsNegativeInfinity(least) ? $"of at most {Show(greatest)}"
+        : double.IsPositiveInfinity(greatest) ? $"of at least {Show(least)}"
+        : $"from {Show(least)} to {Show(greatest)}";
+
+    private static string Show(double bound) => bound.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Reads a nested value through the same table (list items, vector parts).</summary>
     public FieldValue? Parse(ContentNode node, Type target) => _file.Registry.Values.Parse(node, target, this);

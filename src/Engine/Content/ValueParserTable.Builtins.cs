@@ -35,15 +35,20 @@ public sealed partial class ValueParserTable
                 context.Expected(node, "a whole number");
             return null;
         }
-        if (value < min || value > max)
-        {
-            context.Error(node, $"{value} is out of range: expected a whole number from {min} to {max}");
+        if (!context.WithinBounds(node, value, min, max, "a whole number"))
             return null;
-        }
         return FieldValue.Constant(box(value));
     };
 
     private static bool IsWholeNumber(string text) => text.TrimStart('-').All(char.IsAsciiDigit);
+
+    /// <summary>
+    /// The largest size a number with a fraction (a float or a double, alone or as a part of a vector) may
+    /// have in the data; a member's own bounds can only narrow it. Far beyond any hall, screen, speed or
+    /// time the game knows, and small enough that sums and products of a few stay numbers, where a slip of
+    /// digits (3e38) would make a place, a layout or a stack no number at all.
+    /// </summary>
+    public const double LargestReal = 1e6;
 
     private static bool TryFloat(ContentNode node, ValueContext context, out float value)
     {
@@ -59,7 +64,7 @@ public sealed partial class ValueParserTable
             return false;
         }
         value = (float)d;
-        return true;
+        return context.WithinBounds(node, d, -LargestReal, LargestReal, "a number");
     }
 
     private static FieldValue? ParseFloat(ContentNode node, Type target, ValueContext context) =>
@@ -67,10 +72,12 @@ public sealed partial class ValueParserTable
 
     private static FieldValue? ParseDouble(ContentNode node, Type target, ValueContext context)
     {
-        if (node.TryGetDouble(out var value))
-            return FieldValue.Constant(value);
-        context.Expected(node, "a number");
-        return null;
+        if (!node.TryGetDouble(out var value))
+        {
+            context.Expected(node, "a number");
+            return null;
+        }
+        return context.WithinBounds(node, value, -LargestReal, LargestReal, "a number") ? FieldValue.Constant(value) : null;
     }
 
     /// <summary>Reads an array of exactly as many numbers as <paramref name="values"/> holds into <paramref name="values"/>.</summary>

@@ -32,8 +32,11 @@ public abstract class Order : Component
     [SceneField(Required = true)]
     public Sprite? orderSprite;
 
-    /// <summary>Money packs paid when the order is completed (the client halves them when it had turned angry).</summary>
-    [SceneField]
+    /// <summary>
+    /// Money packs paid when the order is completed (the client halves them when it had turned angry). Every
+    /// pack is an object of its own, all laid at once: a count past a hundred is a slip of the keyboard.
+    /// </summary>
+    [SceneField(Min = 0, Max = 100)]
     private int _moneyPacksCount = 6;
 
     /// <summary>When false, the client drops this order from its list once it has been completed.</summary>

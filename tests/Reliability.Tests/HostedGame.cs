@@ -1,0 +1,93 @@
+using LoungeRush.Desktop.Running;
+using LoungeRush.Engine;
+using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Diagnostics;
+using LoungeRush.Engine.Hosting;
+using LoungeRush.Engine.Testing;
+using LoungeRush.Engine.UI;
+using LoungeRush.Game;
+using LoungeRush.Game.Characters;
+
+namespace LoungeRush.Reliability.Tests;
+
+/// <summary>
+/// The shipped game in a test world, its input going the window's way: each frame the host's requests
+/// (<see cref="Host"/>: a dropped press, a restart, F1, the screen's size) join the source's input in
+/// <see cref="RunInput"/>, which carries out the host's commands and feeds the rest through the same
+/// <see cref="FrameInputFeed"/> the window uses.
+/// </summary>
+internal sealed class HostedGame : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private static readonly Lazy<ContentPack> Content = new(() =>
+        ContentPack.Load(new DirectoryContentFiles(Path.Combine(AppContext.BaseDirectory, "content")), GameComponentTypes.CreateRegistry()));
+
+    private readonly TestWorld _test;
+    private readonly RunInput _input;
+
+    /// <summary>What the window adds to the next frame's input; the requests in it are cleared once sent, the size stays.</summary>
+    public FrameInput Host = new() { ScreenWidth = 1280, ScreenHeight = 720 };
+
+    public HostedGame(IFrameInputSource source, int seed, int scene = 0)
+    {
+        _test = new TestWorld(seed: seed, scenes: Content.Value.Scenes, prefs: Store);
+        _input = new RunInput(source);
+        _test.LoadScene(scene);
+    }
+
+    public World World => _test.World;
+
+    /// <summary>The game's store, in memory.</summary>
+    public WipeCountingStore Store { get; } = new();
+
+    public Joystick? Stick => World.FindObjectOfType<Joystick>();
+
+    public Player? Player => World.FindObjectOfType<Player>();
+
+    /// <summary>The first warning or error line, leaving aside the stewardess's "Found The same", which the game gives by design.</summary>
+    public string? UnexpectedLine => _test.LogSink.Entries
+        .Where(e => e.Level is LogLevel.Warning or LogLevel.Error && e.Message != Stewardess.FoundTheSameMessage)
+        .Select(e => $"{e.Level}: {e.Message}").FirstOrDefault();
+
+    /// <summary>One frame, its input taken as the window takes it.</summary>
+    public void Frame()
+    {
+        var duration = FrameSeconds;
+        if (!_input.BeforeFrame(World, ref duration, Host))
+            throw new InvalidOperationException("the input source ran out");
+        Host.Cancel = Host.Restart = false;
+        Host.HostCommands = 0;
+        World.Frame(duration);
+    }
+
+    /// <summary><paramref name="count"/> frames, <paramref name="after"/> run after each.</summary>
+    public void Frames(int count, Action? after = null)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Frame();
+            after?.Invoke();
+        }
+    }
+
+    /// <summary>Frames for <paramref name="seconds"/> of game time, <paramref name="after"/> run after each.</summary>
+    public void Play(double seconds, Action? after = null)
+    {
+        var end = World.Time.timeAsDouble + seconds - 1e-9;
+        while (World.Time.timeAsDouble < end)
+        {
+            Frame();
+            after?.Invoke();
+        }
+    }
+
+    /// <summary>What is wrong with the world as it stands, or null (<see cref="WorldSoundness"/>).</summary>
+    public string? Unsound() => WorldSoundness.Problem(World);
+
+    public void Dispose()
+    {
+        _input.Dispose();
+        _test.Dispose();
+    }
+}
