@@ -259,7 +259,10 @@ public sealed partial class World
         CollectActivityChange(go, nowActive, changed);
         var components = ListPool<Component>.Rent();
         foreach (var o in changed)
-            components.AddRange(o.Components);
+        {
+            foreach (var c in o.Components)
+                components.Add(c);
+        }
         if (nowActive)
             AwakenAndEnable(components);
         else

@@ -71,7 +71,7 @@ public sealed class Transform
 
     public int childCount => _children.Count;
 
-    public IReadOnlyList<Transform> Children => _children;
+    public ReadOnlyList<Transform> Children => new(_children);
 
     public Transform GetChild(int index) => _children[index];
 

@@ -148,6 +148,8 @@ public sealed class SequenceScheduler
                 return; // stopped from inside its own step
             if (!moved)
             {
+                if (top is Routine done)
+                    done.Running = false;
                 slot.Stack[--slot.Depth] = null!;
                 if (slot.Depth == 0)
                 {
@@ -204,6 +206,8 @@ public sealed class SequenceScheduler
     {
         if (slot.Depth == slot.Stack.Length)
             Array.Resize(ref slot.Stack, slot.Stack.Length * 2);
+        if (routine is Routine kept)
+            kept.Running = true;
         slot.Stack[slot.Depth++] = routine;
     }
 
@@ -211,6 +215,11 @@ public sealed class SequenceScheduler
     {
         slot.Running = false;
         slot.Waiting = WaitKind.None;
+        for (var i = 0; i < slot.Depth; i++)
+        {
+            if (slot.Stack[i] is Routine kept)
+                kept.Running = false;
+        }
         Array.Clear(slot.Stack, 0, slot.Depth);
         slot.Depth = 0;
         if (slot.Owner is not null)

@@ -1,4 +1,3 @@
-using System.Collections;
 using LoungeRush.Engine.Animation;
 using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.SceneModel;
@@ -29,18 +28,23 @@ public class SandwichOrder : Order
     private float _eatTime = 3.0f;
 
     private Animator? _animator;
-    private WaitForSeconds? _wait;
+    // PERF: made once; the eating routine is kept and started again for every serve.
+    private readonly Action<IStack> _beginEating;
+    private readonly Action _orderDone;
+    private ConsumeRoutine? _eating;
 
     public SandwichOrder()
         : base(ItemsType.sandwich)
     {
+        _beginEating = BeginEating;
+        _orderDone = EndOrder;
     }
 
     /// <summary>Takes <paramref name="item"/> to the client and starts eating at once, while it moves.</summary>
     public void TakeOrder(Sandwich item)
     {
         PlaceItem(item, _sandwichPoint ?? transform, MoveSeconds, endWhenPlaced: false);
-        StartSequence(Eat(item));
+        StartSequence(ConsumeRoutine.Idle(ref _eating, _beginEating, _orderDone).Restart(item, _eatTime));
     }
 
     protected override void Awake() => _animator = GetComponent<Animator>();
@@ -51,14 +55,9 @@ public class SandwichOrder : Order
             TakeOrder(sandwich);
     }
 
-    private IEnumerator Eat(Sandwich sandwich)
+    private void BeginEating(IStack item)
     {
         _animator?.SetTrigger(EatTrigger);
-        sandwich.PlayEatParticles();
-        var wait = _wait ??= new WaitForSeconds(_eatTime);
-        wait.Seconds = _eatTime;
-        yield return wait;
-        sandwich.Disappear();
-        EndOrder();
+        (item as Sandwich)?.PlayEatParticles();
     }
 }

@@ -127,8 +127,8 @@ public class BuyObject : Component
     /// <summary>Redraws the price label from <see cref="cost"/>.</summary>
     public void UpdateCostText()
     {
-        if (_costText is not null)
-            _costText.text = CostLabel(cost);
+        Span<char> label = stackalloc char[CostLabelLength];
+        _costText?.SetText(CostLabel(cost, label));
     }
 
     /// <summary>Sets every sold object active or inactive (the registry's staging tools show and hide them all).</summary>
@@ -192,10 +192,18 @@ public class BuyObject : Component
     }
 
     /// <summary>A price: below 1000 as it is, from 1000 on in whole thousands ("12K").</summary>
-    protected static string CostLabel(int count) =>
-        count < 1000
-            ? count.ToString(CultureInfo.InvariantCulture)
-            : (count / 1000f).ToString("#", CultureInfo.InvariantCulture) + "K";
+    /// <summary>Room enough for any price label.</summary>
+    protected const int CostLabelLength = 48;
+
+    /// <summary>A price as the label shows it: below 1000 as it is, from 1000 on in whole thousands ("2K"), written into <paramref name="into"/>.</summary>
+    protected static ReadOnlySpan<char> CostLabel(int count, Span<char> into)
+    {
+        var written = 0;
+        var fits = count < 1000
+            ? into.TryWrite(CultureInfo.InvariantCulture, $"{count}", out written)
+            : into.TryWrite(CultureInfo.InvariantCulture, $"{count / 1000f:#}K", out written);
+        return fits ? into[..written] : [];
+    }
 
     private IEnumerator BuyWithDelay(float delay, Wallet wallet)
     {

@@ -52,6 +52,10 @@ public sealed class Supplier : Component
     [SceneField]
     private List<IStack> _supplies = [];
 
+    // PERF: items that have disappeared wait here to be handed out again, so a running hall makes no more
+    // copies than it has out at once.
+    private readonly Stack<IStack> _spare = [];
+
     [SceneField]
     private bool _isMaxAtStart;
 
@@ -162,12 +166,39 @@ public sealed class Supplier : Component
         return true;
     }
 
+    /// <summary>Takes back an item it handed out, once it has disappeared, to hand it out again later.</summary>
+    internal void TakeBack(IStack item)
+    {
+        item.Retire();
+        _spare.Push(item);
+    }
+
     private IStack SpawnSupply(Transform point)
     {
-        var copy = World.Instantiate<IStack>(_prefab!, point.position, point.rotation);
+        IStack copy;
+        if (TakeSpare() is { } spare)
+        {
+            spare.Return(point.position, point.rotation);
+            copy = spare;
+        }
+        else
+        {
+            copy = World.Instantiate<IStack>(_prefab!, point.position, point.rotation);
+            copy.HandedOutBy(this);
+        }
         copy.ItemFromSpawed(GetCurrentSupply());
         PutAwaySupply();
         return copy;
+    }
+
+    private IStack? TakeSpare()
+    {
+        while (_spare.TryPop(out var item))
+        {
+            if (!item.IsDestroyed)
+                return item;
+        }
+        return null;
     }
 
     private void AddSupply()

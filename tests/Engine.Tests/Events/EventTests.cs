@@ -67,4 +67,29 @@ public class EventTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(total > 0);
     }
+
+    [Fact]
+    public void Subscribing_and_unsubscribing_allocate_nothing_once_grown_even_during_a_raise()
+    {
+        var e = new Event();
+        var runs = 0;
+        Action a = () => runs++;
+        Action b = null!;
+        b = () => { e.RemoveListener(a); e.AddListener(a); };
+        void Churn()
+        {
+            e.AddListener(a);
+            e.AddListener(b);
+            e.Invoke();
+            e.RemoveListener(b);
+            e.RemoveListener(a);
+        }
+        Churn();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+            Churn();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1001, runs);
+        Assert.Equal(0, e.Count);
+    }
 }
