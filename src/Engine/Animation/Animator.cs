@@ -23,7 +23,8 @@ public sealed class Animator : Component
     /// <summary>A jump faster than this (world units per second) is a teleport, not a walk.</summary>
     private const float TeleportSpeed = 60f;
 
-    private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
+    // PERF: room for as many names as the arrays below hold, so the first setting of a name allocates nothing.
+    private readonly Dictionary<string, int> _index = new(8, StringComparer.Ordinal);
     private string[] _names = new string[8];
     private AnimatorParameterType[] _types = new AnimatorParameterType[8];
     private float[] _values = new float[8];
@@ -81,7 +82,7 @@ public sealed class Animator : Component
     public int GetInteger(string name) => _index.TryGetValue(name, out var i) ? (int)_values[i] : 0;
 
     /// <summary>Sets a trigger; it stays set until reset or consumed.</summary>
-    public void SetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 1f);
+    public void SetTrigger(string name) Set(name, AnimatorParameterType.Trigger, 1f);
 
     /// <summary>Clears a trigger; creates it cleared when unknown.</summary>
     public void ResetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 0f);

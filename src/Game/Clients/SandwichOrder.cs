@@ -38,6 +38,7 @@ public class SandwichOrder : Order
     {
         _beginEating = BeginEating;
         _orderDone = EndOrder;
+        _eating = new ConsumeRoutine(_beginEating, _orderDone);
     }
 
     /// <summary>Takes <paramref name="item"/> to the client and starts eating at once, while it moves.</summary>

@@ -38,6 +38,7 @@ public class WaterOrder : Order
     {
         _beginDrinking = _ => _animator?.SetTrigger(DrinkTrigger);
         _orderDone = EndOrder;
+        _drinking = new ConsumeRoutine(_beginDrinking, _orderDone);
     }
 
     /// <summary>Takes <paramref name="item"/> into the client's hand and starts drinking at once, while it moves.</summary>
