@@ -48,7 +48,13 @@ public class WaterOrder : Order
         StartSequence(ConsumeRoutine.Idle(ref _drinking, _beginDrinking, _orderDone).Restart(item, _drinkTime));
     }
 
-    protected override void Awake() => _animator = GetComponent<Animator>();
+    protected override Transform? ItemPoint => _leftHandPoint;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _animator = GetComponent<Animator>();
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
