@@ -51,6 +51,13 @@ public sealed partial class World
     private void EndBatch()
     {
         var pending = _batches.Pop();
+        foreach (var c in pending)
+        {
+            if (c.Prepared || c.IsDestroyed)
+                continue;
+            c.Prepared = true;
+            c.Prepare();
+        }
         AwakenAndEnable(pending, immediate: true);
         ListPool<Component>.Return(pending);
     }

@@ -82,7 +82,7 @@ public sealed class Animator : Component
     public int GetInteger(string name) => _index.TryGetValue(name, out var i) ? (int)_values[i] : 0;
 
     /// <summary>Sets a trigger; it stays set until reset or consumed.</summary>
-    public void SetTrigger(string name) Set(name, AnimatorParameterType.Trigger, 1f);
+    public void SetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 1f);
 
     /// <summary>Clears a trigger; creates it cleared when unknown.</summary>
     public void ResetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 0f);

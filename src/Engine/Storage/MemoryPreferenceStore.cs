@@ -10,7 +10,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public void SetInt(string key, int value) _values[key] = value;
+    public void SetInt(string key, int value) => _values[key] = value;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
