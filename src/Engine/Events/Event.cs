@@ -36,11 +36,14 @@ public sealed class Event
     {
         if (_callbacks.Count == 0)
             return;
-        var callbacks = _callbacks.BeginRaise();
+        var raise = _callbacks.BeginRaise();
         try
         {
-            foreach (var callback in callbacks)
-                callback();
+            for (var i = 0; i < raise.End; i++)
+            {
+                if (_callbacks.TryGet(i, raise, out var callback))
+                    callback();
+            }
         }
         finally
         {

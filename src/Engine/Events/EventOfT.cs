@@ -30,11 +30,14 @@ public sealed class Event<T>
     {
         if (_callbacks.Count == 0)
             return;
-        var callbacks = _callbacks.BeginRaise();
+        var raise = _callbacks.BeginRaise();
         try
         {
-            foreach (var callback in callbacks)
-                callback(value);
+            for (var i = 0; i < raise.End; i++)
+            {
+                if (_callbacks.TryGet(i, raise, out var callback))
+                    callback(value);
+            }
         }
         finally
         {

@@ -75,6 +75,9 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Makes room for <paramref name="more"/> children beyond those it has, so that parenting them later allocates nothing.</summary>
+    public void ReserveChildren(int more) => _children.EnsureCapacity(_children.Count + more);
+
     public Transform root => parent is null ? this : parent.root;
 
     /// <summary>World position.</summary>

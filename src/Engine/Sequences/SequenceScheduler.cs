@@ -31,12 +31,15 @@ public sealed class SequenceScheduler
     }
 
     private readonly World _world;
-    private readonly List<Slot> _slots = [];
-    private readonly Stack<int> _free = new();
-    private List<SequenceHandle> _frameWaiters = [];
-    private List<SequenceHandle> _endOfFrameWaiters = [];
-    private List<SequenceHandle> _physicsWaiters = [];
-    private List<SequenceHandle> _scratch = [];
+    // PERF: room for as many sequences as a full hall runs at once, so more of them running, waiting or
+    // ending at once than ever before allocates nothing but a slot of its own.
+    private const int Room = 256;
+    private readonly List<Slot> _slots = new(Room);
+    private readonly Stack<int> _free = new(Room);
+    private List<SequenceHandle> _frameWaiters = new(Room);
+    private List<SequenceHandle> _endOfFrameWaiters = new(Room);
+    private List<SequenceHandle> _physicsWaiters = new(Room);
+    private List<SequenceHandle> _scratch = new(Room);
 
     internal SequenceScheduler(World world) => _world = world;
 

@@ -7,7 +7,8 @@ public sealed class Text : Graphic
 {
     // Set as a string, or as characters (then the string is made only when it is asked for).
     private string? _text = "";
-    private char[] _characters = [];
+    // PERF: room for a short label (a price, a count) made with the label, so its first setting in play allocates nothing.
+    private char[] _characters = new char[16];
     private int _length;
 
     /// <summary>The text; null is taken as empty.</summary>

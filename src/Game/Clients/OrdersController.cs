@@ -107,8 +107,8 @@ public partial class OrdersController : Component
     private readonly Action _makeOrder;
     private readonly Action _backToNeutral;
 
-    // PERF: the routines of an order are kept and started again; one still running is left to run and a
-    // second one made.
+    // PERF: the routines of an order are made with the client and started again; one still running is left
+    // to run and a second one made.
     private DelayedCall? _orderDelay;
     private DelayedCall? _happyDelay;
     private AngerRoutine? _anger;
@@ -121,6 +121,10 @@ public partial class OrdersController : Component
         _orderComplete = OrderComplete;
         _makeOrder = MakeOrder;
         _backToNeutral = BackToNeutral;
+        _orderDelay = new DelayedCall(_makeOrder);
+        _happyDelay = new DelayedCall(_backToNeutral);
+        _anger = new AngerRoutine(this);
+        _fade = new FadeRoutine(this);
     }
 
     /// <summary>The orders this client may still open, in list order.</summary>

@@ -38,6 +38,7 @@ public class SandwichOrder : Order
     {
         _beginEating = BeginEating;
         _orderDone = EndOrder;
+        _eating = new ConsumeRoutine(_beginEating, _orderDone);
     }
 
     /// <summary>Takes <paramref name="item"/> to the client and starts eating at once, while it moves.</summary>
@@ -47,7 +48,13 @@ public class SandwichOrder : Order
         StartSequence(ConsumeRoutine.Idle(ref _eating, _beginEating, _orderDone).Restart(item, _eatTime));
     }
 
-    protected override void Awake() => _animator = GetComponent<Animator>();
+    protected override Transform? ItemPoint => _sandwichPoint;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _animator = GetComponent<Animator>();
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

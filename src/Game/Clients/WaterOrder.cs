@@ -38,6 +38,7 @@ public class WaterOrder : Order
     {
         _beginDrinking = _ => _animator?.SetTrigger(DrinkTrigger);
         _orderDone = EndOrder;
+        _drinking = new ConsumeRoutine(_beginDrinking, _orderDone);
     }
 
     /// <summary>Takes <paramref name="item"/> into the client's hand and starts drinking at once, while it moves.</summary>
@@ -47,7 +48,13 @@ public class WaterOrder : Order
         StartSequence(ConsumeRoutine.Idle(ref _drinking, _beginDrinking, _orderDone).Restart(item, _drinkTime));
     }
 
-    protected override void Awake() => _animator = GetComponent<Animator>();
+    protected override Transform? ItemPoint => _leftHandPoint;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _animator = GetComponent<Animator>();
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

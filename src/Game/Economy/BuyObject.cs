@@ -54,6 +54,21 @@ public class BuyObject : Component
 
     private readonly WaitForSeconds _delay = new(BuyDelay);
 
+    // PERF: made with the point, which a scene builds at load even when it shows up only after another
+    // purchase, so its coming up, its purchase and its end allocate no delegates in play.
+    private readonly Action _unlock;
+    private readonly Action<Component?> _triggerEnter;
+    private readonly Action _triggerExit;
+    private readonly Action _destroy;
+
+    public BuyObject()
+    {
+        _unlock = Unlock;
+        _triggerEnter = TriggerEnter;
+        _triggerExit = TriggerExit;
+        _destroy = Destroy;
+    }
+
     /// <summary>Raised with the point itself when a purchase completes; never by <see cref="Unlock"/>.</summary>
     public readonly Event<BuyObject> OnBuy = new();
 
@@ -66,18 +81,18 @@ public class BuyObject : Component
         UpdateCostText();
         if (_save is null)
             return;
-        _save.OnLoad.AddListener(Unlock);
+        _save.OnLoad.AddListener(_unlock);
         _save.Load();
     }
 
     protected override void OnDestroy()
     {
-        _save?.OnLoad.RemoveListener(Unlock);
+        _save?.OnLoad.RemoveListener(_unlock);
         // A zone kept elsewhere must not call a point that is gone.
         if (_trigger is not null)
         {
-            _trigger.OnTriggerStart -= TriggerEnter;
-            _trigger.OnTriggerEnd -= TriggerExit;
+            _trigger.OnTriggerStart -= _triggerEnter;
+            _trigger.OnTriggerEnd -= _triggerExit;
         }
     }
 
@@ -169,7 +184,7 @@ public class BuyObject : Component
             Destroy();
             return;
         }
-        _scalingId = World.Tweens.Scale(_sprites, Vector3.Zero, 0.5f).SetEase(Ease.InCubic).OnComplete(Destroy);
+        _scalingId = World.Tweens.Scale(_sprites, Vector3.Zero, 0.5f).SetEase(Ease.InCubic).OnComplete(_destroy);
     }
 
     /// <summary>Removes the point's whole object (the sold objects have moved out by then).</summary>
@@ -187,8 +202,8 @@ public class BuyObject : Component
             Log.Warning($"purchase point '{name}' has no zone: nobody can buy it");
             return;
         }
-        _trigger.OnTriggerStart += TriggerEnter;
-        _trigger.OnTriggerEnd += TriggerExit;
+        _trigger.OnTriggerStart += _triggerEnter;
+        _trigger.OnTriggerEnd += _triggerExit;
     }
 
     /// <summary>A price: below 1000 as it is, from 1000 on in whole thousands ("12K").</summary>

@@ -41,7 +41,15 @@ public sealed partial class BuyWithProgress : BuyObject
 
     private readonly WaitForSeconds _firstWait = new(0);
     private readonly WaitForSeconds _pause = new(0);
-    private PayingRoutine? _paying;
+    // PERF: made with the point (see the delegates of BuyObject); a second one only if this one is still running.
+    private PayingRoutine _paying;
+    private readonly Action _onLoad;
+
+    public BuyWithProgress()
+    {
+        _paying = new PayingRoutine(this);
+        _onLoad = OnLoad;
+    }
 
     /// <summary>The price still to pay; 0 once paid.</summary>
     public int CurrentCost => _currentCost;
@@ -54,7 +62,7 @@ public sealed partial class BuyWithProgress : BuyObject
         else
         {
             _save.InitSave();
-            _save.OnLoad.AddListener(OnLoad);
+            _save.OnLoad.AddListener(_onLoad);
             _save.Load(out _currentCost, cost);
         }
         UpdateCostText(_currentCost);

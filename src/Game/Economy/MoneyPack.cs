@@ -45,9 +45,16 @@ public sealed partial class MoneyPack : Component
     public bool pickable = true;
 
 
-    // PERF: the flight and the pause are kept and started again rather than made for every payment.
-    private FlightRoutine? _flight;
-    private PauseRoutine? _pause;
+    // PERF: the flight and the pause are made with the pack and started again rather than made for every
+    // payment, so a pack laid long ago and collected now allocates nothing.
+    private FlightRoutine _flight;
+    private PauseRoutine _pause;
+
+    public MoneyPack()
+    {
+        _flight = new FlightRoutine(this);
+        _pause = new PauseRoutine(this);
+    }
 
     /// <summary>The spawner that laid the pack and takes it back once collected.</summary>
     internal MoneySpawner? Home { get; set; }

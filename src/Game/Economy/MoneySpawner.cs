@@ -81,8 +81,8 @@ public sealed class MoneySpawner : Component
     private readonly List<Laying> _layings = [];
 
     // PERF: collected packs wait here for the next payment, so a running hall stops making new ones once it
-    // has laid as many as are out at once.
-    private readonly Stack<MoneyPack> _spare = [];
+    // has laid as many as are out at once; room for a few payments from the start.
+    private readonly Stack<MoneyPack> _spare = new(32);
 
     private readonly record struct Laying(int Index, Vector3 Launch, Vector3 Landing, int Heading);
 

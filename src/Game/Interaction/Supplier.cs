@@ -56,6 +56,14 @@ public sealed class Supplier : Component
     // copies than it has out at once.
     private readonly Stack<IStack> _spare = [];
 
+    /// <summary>
+    /// Copies made at the first frame for every display item, waiting to be handed out, so the copies a
+    /// growing hall has out at once (items in stacks, in clients' hands, shrinking away) are made at load
+    /// and not in play.
+    /// </summary>
+    [SceneField(Min = 0, Max = 10)]
+    private int _sparesPerDisplayItem = 2;
+
     [SceneField]
     private bool _isMaxAtStart;
 
@@ -101,6 +109,7 @@ public sealed class Supplier : Component
         // A start count beyond the display items would leave the stock pointing past them.
         _currentSupply = Math.Clamp(_countOnStart, 0, _maxSupplies);
         UpdateSuppliesCount();
+        MakeSpares(_sparesPerDisplayItem * _maxSupplies);
         // Every supplier switches on the order counter of its own kind.
         World.FindObjectOfType<OrdersCountUI>()?.ActivatePanel((int)suppliesType);
     }
@@ -189,6 +198,18 @@ public sealed class Supplier : Component
         copy.ItemFromSpawed(GetCurrentSupply());
         PutAwaySupply();
         return copy;
+    }
+
+    private void MakeSpares(int count)
+    {
+        if (_prefab is null)
+            return;
+        for (var i = 0; i < count; i++)
+        {
+            var copy = World.Instantiate<IStack>(_prefab, transform.position, Quaternion.Identity);
+            copy.HandedOutBy(this);
+            TakeBack(copy);
+        }
     }
 
     private IStack? TakeSpare()
