@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using LoungeRush.Autoplay;
 using LoungeRush.Bench.Harness;
 using LoungeRush.Engine;
+using LoungeRush.Engine.Hosting;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Sequences;
 using LoungeRush.Engine.Tweens;
@@ -9,69 +11,55 @@ using LoungeRush.Engine.Tweens;
 namespace LoungeRush.Bench.Benchmarks;
 
 /// <summary>
-/// Bytes the engine frame allocates over 1000 frames, after a warm-up, in two runs: the first hall played
-/// with the stick (walking laps between the counters with pillows in the hands, the pointer moving over the
-/// interface), and a stress world of 6000 tweens that keep finishing and starting again (every kind, with
-/// delays, loops and completions) and 100 timed sequences. The figure is the sum of both.
+/// Bytes the whole frame allocates over 1000 frames, after a warm-up, in two runs: level 3 played by the bot
+/// from a fresh store (its turn at the stick and the engine frame, as the headless host runs them: buying,
+/// serving, paying and collecting all go on), and a stress world of 6000 tweens that keep finishing and
+/// starting again (every kind, with delays, loops and completions) and 100 timed sequences. The figure is the
+/// sum of both.
 /// </summary>
 internal sealed class AllocBenchmark : IBenchmark
 {
     private const int TweenCount = 6000;
     private const int SequenceCount = 100;
     private const float FrameDuration = 1f / 60f;
+    private const int Level = 3;
+    private const int Seed = 11;
 
-    /// <summary>
-    /// The lap walked in the hall: through the pillow counter's zone, along the front of the sofas and below
-    /// the seated clients' reach (they would take the pillows), down by the door and back.
-    /// </summary>
-    private static readonly Vector3[] Lap =
-    [
-        new(-5.5f, 0f, 1.9f), new(-3f, 0f, 0.5f), new(4f, 0f, 0.5f), new(6f, 0f, 0.5f), new(5f, 0f, -3.5f),
-        new(-2f, 0f, -3.5f), new(-5.6f, 0f, -0.5f),
-    ];
+    /// <summary>A simulated minute: the bot has bought its first chairs and clients come and pay.</summary>
+    private const int WarmUpFrames = 3600;
 
     public string Name => "alloc";
 
-    public string Description => "bytes allocated by 1000 frames of the first hall walked with the stick, items carried, plus 1000 frames of 6000 tweens and 100 sequences (must be 0)";
+    public string Description => "bytes allocated by 1000 frames of level 3 played by the bot, plus 1000 frames of 6000 tweens and 100 sequences (must be 0)";
 
     public double Run()
     {
-        var hall = HallBytes();
-        Console.WriteLine($"first hall, walked with pillows in the hands: {hall} bytes in 1000 frames");
+        var level = LevelBytes();
+        Console.WriteLine($"level {Level} played by the bot: {level} bytes in 1000 frames");
         var tweens = TweenBytes();
         Console.WriteLine($"6000 tweens and 100 sequences: {tweens} bytes in 1000 frames");
-        return hall + tweens;
+        return level + tweens;
     }
 
-    private static long HallBytes()
+    private static long LevelBytes()
     {
-        using var hall = FirstHall.Open();
-        if (!hall.FetchPillows())
-            throw new InvalidOperationException("the player never filled its hands at the pillow counter");
-        var carried = hall.Hands.ItemsAmount();
-        var input = hall.World.Ui.Input;
-        var next = 0;
-        var frame = 0;
-        var reached = 0;
-        void Walk(int frames)
+        using var world = ShippedContent.OpenLevel(Level, Seed);
+        var bot = new Autoplayer();
+        var host = new HeadlessHost(world, FrameDuration) { Input = bot };
+        var scene = world.ActiveScene;
+        void Play(int frames)
         {
-            for (var f = 0; f < frames; f++, frame++)
+            for (var f = 0; f < frames; f++)
             {
-                if (hall.SteerTowards(Lap[next], 0.4f))
-                {
-                    next = (next + 1) % Lap.Length;
-                    reached++;
-                }
-                // The pointer wanders over the screen, across the order counters, as a mouse does.
-                input.PointerMove(new Vector2(640f + (600f * MathF.Sin(frame * 0.05f)), 360f + (300f * MathF.Cos(frame * 0.031f))));
-                hall.World.Frame(FrameDuration);
+                host.RunFrame();
+                if (!ReferenceEquals(world.ActiveScene, scene))
+                    throw new InvalidOperationException($"level {Level} ended before the measured frames were over");
             }
         }
-        Walk(600);
-        var bytes = Measure.AllocatedBytes(() => Walk(1000), warmUp: false);
-        if (hall.Hands.ItemsAmount() != carried)
-            throw new InvalidOperationException($"the hands held {carried} items before the measured frames and {hall.Hands.ItemsAmount()} after");
-        Console.WriteLine($"corners of the lap reached: {reached}; hands holding {carried} items throughout");
+        Play(WarmUpFrames);
+        var before = bot.Job;
+        var bytes = Measure.AllocatedBytes(() => Play(1000), warmUp: false);
+        Console.WriteLine($"the bot was at '{before}' when the measured frames began and at '{bot.Job}' when they ended");
         return bytes;
     }
 

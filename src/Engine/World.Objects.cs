@@ -11,7 +11,8 @@ public sealed partial class World
     private readonly Stack<List<Component>> _batches = new();
     private readonly List<GameObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
-    private readonly List<GameObject> _scratchObjects = [];
+    // PERF: room for the subtree of a large object (a purchase point with its signs), so destroying one in play allocates nothing.
+    private readonly List<GameObject> _scratchObjects = new(64);
     private readonly List<Component> _scratchComponents = [];
     private long _nextOrdinal;
     private int _nextRuntimeId = -1;
@@ -50,6 +51,13 @@ public sealed partial class World
     private void EndBatch()
     {
         var pending = _batches.Pop();
+        foreach (var c in pending)
+        {
+            if (c.Prepared || c.IsDestroyed)
+                continue;
+            c.Prepared = true;
+            c.Prepare();
+        }
         AwakenAndEnable(pending, immediate: true);
         ListPool<Component>.Return(pending);
     }
@@ -259,7 +267,10 @@ public sealed partial class World
         CollectActivityChange(go, nowActive, changed);
         var components = ListPool<Component>.Rent();
         foreach (var o in changed)
-            components.AddRange(o.Components);
+        {
+            foreach (var c in o.Components)
+                components.Add(c);
+        }
         if (nowActive)
             AwakenAndEnable(components);
         else

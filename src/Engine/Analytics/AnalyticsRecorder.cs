@@ -60,6 +60,10 @@ public sealed class AnalyticsRecorder
 
     private void Record(AnalyticsEventKind kind, string? name, int? level)
     {
+        Count++;
+        // PERF: an entry is made for its sinks; a run without any (headless, the benchmarks) makes none.
+        if (_sinks.Count == 0)
+            return;
         var utc = _clock();
         var entry = new AnalyticsEntry(
             kind,
@@ -68,7 +72,6 @@ public sealed class AnalyticsRecorder
             _time?.timeAsDouble ?? 0,
             _time?.frameCount ?? 0,
             new DateTime(utc.Ticks - (utc.Ticks % TimeSpan.TicksPerSecond), DateTimeKind.Utc));
-        Count++;
         for (var i = 0; i < _sinks.Count; i++)
             _sinks[i].Write(entry);
     }

@@ -23,7 +23,8 @@ public sealed class Animator : Component
     /// <summary>A jump faster than this (world units per second) is a teleport, not a walk.</summary>
     private const float TeleportSpeed = 60f;
 
-    private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
+    // PERF: room for as many names as the arrays below hold, so the first setting of a name allocates nothing.
+    private readonly Dictionary<string, int> _index = new(8, StringComparer.Ordinal);
     private string[] _names = new string[8];
     private AnimatorParameterType[] _types = new AnimatorParameterType[8];
     private float[] _values = new float[8];

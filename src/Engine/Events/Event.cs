@@ -4,29 +4,50 @@ namespace LoungeRush.Engine.Events;
 /// A multicast list of callbacks without an argument.
 /// </summary>
 /// <remarks>
-/// Callbacks run synchronously in subscription order. The list behind it is an immutable delegate chain,
-/// so a raise walks the chain it started with: a callback that subscribes or unsubscribes during a raise
-/// changes only later raises, nested raises need no buffer, and raising allocates nothing. Subscribing the
+/// Callbacks run synchronously in subscription order. A raise walks the subscriptions it started with: a
+/// callback that subscribes or unsubscribes during a raise changes only later raises, and nested raises
+/// need no buffer. Neither raising nor, once its storage has grown, subscribing allocates. Subscribing the
 /// same callback twice makes it run twice; unsubscribing removes one subscription, the latest.
 /// </remarks>
 public sealed class Event
 {
-    private Action? _callbacks;
+    private readonly ListenerList<Action> _callbacks = new();
 
     /// <summary>Number of subscriptions, duplicates counted.</summary>
-    public int Count => _callbacks?.GetInvocationList().Length ?? 0;
+    public int Count => _callbacks.Count;
 
     public void AddListener(Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        _callbacks += callback;
+        _callbacks.Add(callback);
     }
 
     /// <summary>Removes the latest subscription of <paramref name="callback"/>; nothing when it has none.</summary>
-    public void RemoveListener(Action callback) => _callbacks -= callback;
+    public void RemoveListener(Action callback)
+    {
+        if (callback is not null)
+            _callbacks.Remove(callback);
+    }
 
-    public void RemoveAllListeners() => _callbacks = null;
+    public void RemoveAllListeners() => _callbacks.Clear();
 
     /// <summary>Runs every callback; does nothing without subscriptions.</summary>
-    public void Invoke() => _callbacks?.Invoke();
+    public void Invoke()
+    {
+        if (_callbacks.Count == 0)
+            return;
+        var raise = _callbacks.BeginRaise();
+        try
+        {
+            for (var i = 0; i < raise.End; i++)
+            {
+                if (_callbacks.TryGet(i, raise, out var callback))
+                    callback();
+            }
+        }
+        finally
+        {
+            _callbacks.EndRaise();
+        }
+    }
 }

@@ -5,22 +5,43 @@ namespace LoungeRush.Engine.Events;
 /// </summary>
 public sealed class Event<T>
 {
-    private Action<T>? _callbacks;
+    private readonly ListenerList<Action<T>> _callbacks = new();
 
     /// <summary>Number of subscriptions, duplicates counted.</summary>
-    public int Count => _callbacks?.GetInvocationList().Length ?? 0;
+    public int Count => _callbacks.Count;
 
     public void AddListener(Action<T> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        _callbacks += callback;
+        _callbacks.Add(callback);
     }
 
     /// <summary>Removes the latest subscription of <paramref name="callback"/>; nothing when it has none.</summary>
-    public void RemoveListener(Action<T> callback) => _callbacks -= callback;
+    public void RemoveListener(Action<T> callback)
+    {
+        if (callback is not null)
+            _callbacks.Remove(callback);
+    }
 
-    public void RemoveAllListeners() => _callbacks = null;
+    public void RemoveAllListeners() => _callbacks.Clear();
 
     /// <summary>Runs every callback with <paramref name="value"/>; does nothing without subscriptions.</summary>
-    public void Invoke(T value) => _callbacks?.Invoke(value);
+    public void Invoke(T value)
+    {
+        if (_callbacks.Count == 0)
+            return;
+        var raise = _callbacks.BeginRaise();
+        try
+        {
+            for (var i = 0; i < raise.End; i++)
+            {
+                if (_callbacks.TryGet(i, raise, out var callback))
+                    callback(value);
+            }
+        }
+        finally
+        {
+            _callbacks.EndRaise();
+        }
+    }
 }

@@ -37,6 +37,19 @@ internal sealed class NavGrid
     /// <summary>Connected-region label of each walkable cell (from 1); 0 for blocked cells.</summary>
     public int[] Region { get; }
 
+    /// <summary>True when this grid has exactly these cells, so that a bake can paint it again.</summary>
+    public bool Covers(Vector2 origin, float cellSize, int width, int depth) =>
+        Origin == origin && CellSize == cellSize && Width == width && Depth == depth;
+
+    /// <summary>Makes every cell blocked again, at height 0 and in no region, as a new grid starts; returns the grid.</summary>
+    public NavGrid Cleared()
+    {
+        Array.Clear(Walkable);
+        Array.Clear(Height);
+        Array.Clear(Region);
+        return this;
+    }
+
     public int Index(int x, int z) => (z * Width) + x;
 
     public int XOf(int cell) => cell % Width;

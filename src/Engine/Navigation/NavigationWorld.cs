@@ -78,6 +78,8 @@ public sealed class NavigationWorld
         _surfaces.RemoveAll(s => !s.Baked);
         _obstacles.RemoveAll(o => !o.Baked);
 
+        var previous = _grid;
+        var previousFinder = _finder;
         _grid = null;
         _finder = null;
         WalkableCellCount = 0;
@@ -86,9 +88,11 @@ public sealed class NavigationWorld
 
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
+        Span<Vector3> corners = stackalloc Vector3[4];
         foreach (var s in _surfaces)
         {
-            foreach (var corner in Corners(s))
+            Corners(s, corners);
+            foreach (var corner in corners)
             {
                 min = Vector2.Min(min, new Vector2(corner.X, corner.Z));
                 max = Vector2.Max(max, new Vector2(corner.X, corner.Z));
@@ -107,7 +111,10 @@ public sealed class NavigationWorld
             cell *= 2f;
         var width = Math.Max(1, (int)MathF.Ceiling(extent.X / cell));
         var depth = Math.Max(1, (int)MathF.Ceiling(extent.Y / cell));
-        var grid = new NavGrid(min, cell, width, depth);
+        // PERF: a purchase moves furniture within the same hall: the grid of the last bake, when it has the
+        // same cells, is painted again rather than made anew (its arrays run to hundreds of kilobytes).
+        var reuse = previous is not null && previousFinder is not null && previous.Covers(min, cell, width, depth);
+        var grid = reuse ? previous!.Cleared() : new NavGrid(min, cell, width, depth);
 
         foreach (var s in _surfaces)
             PaintSurface(grid, s);
@@ -120,7 +127,7 @@ public sealed class NavigationWorld
                 WalkableCellCount++;
         }
         _grid = grid;
-        _finder = new PathFinder(grid);
+        _finder = reuse ? previousFinder : new PathFinder(grid);
     }
 
     private static double CellsAlong(float length, float cell) => Math.Max(1.0, Math.Ceiling((double)length / cell));
@@ -298,17 +305,15 @@ public sealed class NavigationWorld
         }
     }
 
-    private static Vector3[] Corners(NavigationSurface s)
+    /// <summary>The four corners of a surface in world space, into <paramref name="corners"/>.</summary>
+    private static void Corners(NavigationSurface s, Span<Vector3> corners)
     {
         var half = new Vector3(s.size.X * 0.5f, 0f, s.size.Z * 0.5f);
         var t = s.transform;
-        return
-        [
-            t.TransformPoint(s.center + new Vector3(-half.X, 0, -half.Z)),
-            t.TransformPoint(s.center + new Vector3(half.X, 0, -half.Z)),
-            t.TransformPoint(s.center + new Vector3(half.X, 0, half.Z)),
-            t.TransformPoint(s.center + new Vector3(-half.X, 0, half.Z)),
-        ];
+        corners[0] = t.TransformPoint(s.center + new Vector3(-half.X, 0, -half.Z));
+        corners[1] = t.TransformPoint(s.center + new Vector3(half.X, 0, -half.Z));
+        corners[2] = t.TransformPoint(s.center + new Vector3(half.X, 0, half.Z));
+        corners[3] = t.TransformPoint(s.center + new Vector3(-half.X, 0, half.Z));
     }
 
     private static void PaintSurface(NavGrid grid, NavigationSurface s)
@@ -316,7 +321,8 @@ public sealed class NavigationWorld
         var t = s.transform;
         var height = t.TransformPoint(s.center).Y;
         var half = new Vector3(MathF.Abs(s.size.X) * 0.5f, 0f, MathF.Abs(s.size.Z) * 0.5f);
-        var corners = Corners(s);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Corners(s, corners);
         var lo = new Vector3(float.MaxValue);
         var hi = new Vector3(float.MinValue);
         foreach (var c in corners)

@@ -16,7 +16,8 @@ namespace LoungeRush.Engine.Physics;
 public abstract class Collider : Component
 {
     // Trigger bookkeeping, owned by the physics world.
-    internal List<Overlap> Overlaps = [];
+    // Room for a few from the start: a list that grew later would cost the step it grew in.
+    internal List<Overlap> Overlaps = new(4);
     internal int RecordedArm;
 
     // The state of the current physics step, rebuilt at the start of each.

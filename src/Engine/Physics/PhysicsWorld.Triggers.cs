@@ -8,7 +8,10 @@ public sealed partial class PhysicsWorld
 
     private readonly List<TriggerNotice> _notices = [];
     private readonly List<TriggerNotice> _entries = [];
-    private List<Overlap> _scratchOverlaps = [];
+    private readonly List<Overlap> _scratchOverlaps = [];
+
+    // The overlap lists of volumes that are gone, with the room they grew, for the volumes that come next.
+    private readonly Stack<List<Overlap>> _spareOverlaps = new();
 
     /// <summary>
     /// Compares each trigger's overlaps with the last step's and notifies entries and exits: first every
@@ -59,6 +62,13 @@ public sealed partial class PhysicsWorld
 
     private void CompareOverlaps(Collider trigger)
     {
+        // PERF: most triggers lie still, away from every body, and held nothing at the step before: nothing
+        // to compare, and nothing to swap.
+        if (trigger.Overlaps.Count == 0 && trigger.Body is null && FarFromBodies(trigger.Shape))
+        {
+            trigger.RecordedArm = trigger.ArmCount;
+            return;
+        }
         var current = _scratchOverlaps;
         current.Clear();
         CollectOverlaps(trigger, current);
@@ -97,9 +107,9 @@ public sealed partial class PhysicsWorld
         }
         _notices.AddRange(_entries);
 
+        // PERF: copied, not swapped: each list keeps the room its own trigger needs, so none grows again.
         previous.Clear();
-        trigger.Overlaps = current;
-        _scratchOverlaps = previous;
+        previous.AddRange(current);
         trigger.RecordedArm = trigger.ArmCount;
     }
 

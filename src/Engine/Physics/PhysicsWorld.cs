@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld
     private readonly World _world;
     private readonly List<Collider> _colliders = [];
     private readonly List<Rigidbody> _bodies = [];
-    private readonly List<Collider> _live = [];
+    private readonly VolumeList _live = new();
     private readonly List<int> _liveOfBodies = [];
     private readonly SpatialGrid _solidGrid = new(CellSize);
     private readonly SpatialGrid _staticTriggerGrid = new(CellSize);
@@ -61,12 +61,16 @@ public sealed partial class PhysicsWorld
         while (index > 0 && _colliders[index - 1].Ordinal > collider.Ordinal)
             index--;
         _colliders.Insert(index, collider);
+        // PERF: a money pack or an item lives a few seconds: its list is one that a volume before it grew.
+        if (_spareOverlaps.Count > 0)
+            collider.Overlaps = _spareOverlaps.Pop();
     }
 
     internal void Unregister(Collider collider)
     {
-        _colliders.Remove(collider);
         collider.Overlaps.Clear();
+        if (_colliders.Remove(collider))
+            _spareOverlaps.Push(collider.Overlaps);
         collider.StepIndex = -1;
         LeaveGrid(collider);
     }
@@ -184,7 +188,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void PlaceVolumes()
     {
-        _live.Clear();
+        _live.Restart();
         _liveOfBodies.Clear();
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -227,6 +231,7 @@ public sealed partial class PhysicsWorld
             }
             _live.Add(c);
         }
+        _live.Trim();
         if (_marks.Length < _live.Count)
             _marks = new int[Math.Max(_live.Count, _marks.Length * 2)];
     }

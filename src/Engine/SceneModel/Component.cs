@@ -32,6 +32,7 @@ public abstract class Component
     internal CallbackKinds Callbacks;
     internal int ExecutionOrder;
     internal long CreationOrdinal;
+    internal bool Prepared;
     internal bool Awakened;
     internal bool Started;
     internal bool StartQueued;
@@ -87,6 +88,13 @@ public abstract class Component
     public bool IsDestroyed => Destroyed || gameObject.IsDestroyed;
 
     public string name => gameObject.name;
+
+    /// <summary>
+    /// Once, when the scene or template copy that holds the component has been built, whether its object is
+    /// active or not, before any <see cref="Awake"/> of that build: where an object that is switched on only
+    /// later in play (a purchase point, a bought chair) makes what it will need, so that play allocates nothing.
+    /// </summary>
+    protected internal virtual void Prepare() { }
 
     protected internal virtual void Awake() { }
 

@@ -73,7 +73,7 @@ public sealed class GameObject
         set => _activeSelf = value;
     }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ReadOnlyList<Component> Components => new(_components);
 
     /// <summary>Switches the object on or off; components below it get their creation, enable and disable calls.</summary>
     public void SetActive(bool value)

@@ -16,7 +16,7 @@ public sealed class Scene
 
     public string name { get; }
 
-    public IReadOnlyList<GameObject> RootObjects => _roots;
+    public ReadOnlyList<GameObject> RootObjects => new(_roots);
 
     internal void AddRoot(GameObject root) => _roots.Add(root);
 

@@ -71,9 +71,12 @@ public sealed class Transform
 
     public int childCount => _children.Count;
 
-    public IReadOnlyList<Transform> Children => _children;
+    public ReadOnlyList<Transform> Children => new(_children);
 
     public Transform GetChild(int index) => _children[index];
+
+    /// <summary>Makes room for <paramref name="more"/> children beyond those it has, so that parenting them later allocates nothing.</summary>
+    public void ReserveChildren(int more) => _children.EnsureCapacity(_children.Count + more);
 
     public Transform root => parent is null ? this : parent.root;
 

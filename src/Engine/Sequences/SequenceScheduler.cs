@@ -31,12 +31,15 @@ public sealed class SequenceScheduler
     }
 
     private readonly World _world;
-    private readonly List<Slot> _slots = [];
-    private readonly Stack<int> _free = new();
-    private List<SequenceHandle> _frameWaiters = [];
-    private List<SequenceHandle> _endOfFrameWaiters = [];
-    private List<SequenceHandle> _physicsWaiters = [];
-    private List<SequenceHandle> _scratch = [];
+    // PERF: room for as many sequences as a full hall runs at once, so more of them running, waiting or
+    // ending at once than ever before allocates nothing but a slot of its own.
+    private const int Room = 256;
+    private readonly List<Slot> _slots = new(Room);
+    private readonly Stack<int> _free = new(Room);
+    private List<SequenceHandle> _frameWaiters = new(Room);
+    private List<SequenceHandle> _endOfFrameWaiters = new(Room);
+    private List<SequenceHandle> _physicsWaiters = new(Room);
+    private List<SequenceHandle> _scratch = new(Room);
 
     internal SequenceScheduler(World world) => _world = world;
 
@@ -148,6 +151,8 @@ public sealed class SequenceScheduler
                 return; // stopped from inside its own step
             if (!moved)
             {
+                if (top is Routine done)
+                    done.Running = false;
                 slot.Stack[--slot.Depth] = null!;
                 if (slot.Depth == 0)
                 {
@@ -204,6 +209,8 @@ public sealed class SequenceScheduler
     {
         if (slot.Depth == slot.Stack.Length)
             Array.Resize(ref slot.Stack, slot.Stack.Length * 2);
+        if (routine is Routine kept)
+            kept.Running = true;
         slot.Stack[slot.Depth++] = routine;
     }
 
@@ -211,6 +218,11 @@ public sealed class SequenceScheduler
     {
         slot.Running = false;
         slot.Waiting = WaitKind.None;
+        for (var i = 0; i < slot.Depth; i++)
+        {
+            if (slot.Stack[i] is Routine kept)
+                kept.Running = false;
+        }
         Array.Clear(slot.Stack, 0, slot.Depth);
         slot.Depth = 0;
         if (slot.Owner is not null)

@@ -3,7 +3,8 @@ namespace LoungeRush.Engine.Storage;
 /// <summary>A store that lives only as long as the run: tests and benchmarks.</summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
-    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    // PERF: room for a game's keys up front (see SqlitePreferenceStore), so the first write of one in play allocates nothing.
+    private readonly Dictionary<string, int> _values = new(SqlitePreferenceStore.ExpectedKeys, StringComparer.Ordinal);
 
     public IReadOnlyDictionary<string, int> Values => _values;
 

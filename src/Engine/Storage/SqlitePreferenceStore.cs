@@ -25,10 +25,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    /// <summary>
+    /// Keys the store has room for from the start: a game keeps a few dozen (a level's purchases, the money,
+    /// the level, the tutorial), so the first write of one during play allocates nothing.
+    /// </summary>
+    internal const int ExpectedKeys = 256;
+
+    private readonly Dictionary<string, int> _values = new(ExpectedKeys, StringComparer.Ordinal);
 
     // Changes not yet written: a value, or null for a deletion. Only the last change of a key counts.
-    private readonly Dictionary<string, int?> _pending = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int?> _pending = new(ExpectedKeys, StringComparer.Ordinal);
     private bool _clearPending;
     private readonly Log? _log;
 

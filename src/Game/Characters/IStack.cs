@@ -1,14 +1,17 @@
 using System.Numerics;
+using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Tweens;
 using LoungeRush.Game.Common;
+using LoungeRush.Game.Interaction;
 
 namespace LoungeRush.Game.Characters;
 
 /// <summary>
 /// A carryable item: a pillow, a water or a sandwich. It sits in a carrier's <see cref="Hands"/> stack, on a
 /// supplier's counter as a display item, or in a client's hands, and it destroys itself only through
-/// <see cref="Disappear"/>.
+/// <see cref="Disappear"/>. An item a supplier handed out goes back to that supplier instead, switched off,
+/// and comes out again as a fresh one.
 /// </summary>
 public abstract class IStack : Component
 {
@@ -17,6 +20,11 @@ public abstract class IStack : Component
 
     // Made once so that shrinking an item away allocates no closure.
     private readonly Action _destroyAction;
+
+    // How the item came out of its supplier, to come out the same again.
+    private Vector3 _handedOutScale;
+    private Collider[] _volumes = [];
+    private bool[] _volumesOn = [];
 
     protected IStack(ItemsType kind)
     {
@@ -60,5 +68,54 @@ public abstract class IStack : Component
     public void Disappear() =>
         World.Tweens.Scale(gameObject, Vector3.Zero, DisappearSeconds).SetEase(Ease.InCubic).OnComplete(_destroyAction);
 
-    private void Destroy() => World.Destroy(gameObject);
+    /// <summary>The supplier that handed the item out and takes it back when it disappears.</summary>
+    internal Supplier? Home { get; private set; }
+
+    /// <summary>Called once on a copy a supplier has just made: remembers it and how the copy came out.</summary>
+    internal void HandedOutBy(Supplier home)
+    {
+        Home = home;
+        _handedOutScale = transform.localScale;
+        // PERF: once per copy; every later hand-out of it reuses these.
+        _volumes = gameObject.GetComponents<Collider>();
+        _volumesOn = new bool[_volumes.Length];
+        for (var i = 0; i < _volumes.Length; i++)
+            _volumesOn[i] = _volumes[i].enabled;
+    }
+
+    /// <summary>Leaves the world to wait at its supplier: what moves it stops, it is let go and switched off.</summary>
+    internal void Retire()
+    {
+        DisableAllTweens();
+        StopAllSequences();
+        OnRetire();
+        transform.SetParent(null);
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>Ends what the item's own kind still shows as it leaves (eating crumbs). Nothing here.</summary>
+    protected virtual void OnRetire()
+    {
+    }
+
+    /// <summary>Comes out again at a placement, as it came out the first time.</summary>
+    internal void Return(Vector3 position, Quaternion rotation)
+    {
+        transform.SetPositionAndRotation(position, rotation);
+        transform.localScale = _handedOutScale;
+        for (var i = 0; i < _volumes.Length; i++)
+        {
+            if (!_volumes[i].IsDestroyed)
+                _volumes[i].enabled = _volumesOn[i];
+        }
+        gameObject.SetActive(true);
+    }
+
+    private void Destroy()
+    {
+        if (Home is { IsDestroyed: false } home)
+            home.TakeBack(this);
+        else
+            World.Destroy(gameObject);
+    }
 }

@@ -18,4 +18,6 @@ public sealed class Sandwich : IStack
 
     /// <summary>Starts the crumbs; a sandwich without its particle effect eats quietly.</summary>
     public void PlayEatParticles() => _eatingParticles?.Play();
+
+    protected override void OnRetire() => _eatingParticles?.Stop();
 }

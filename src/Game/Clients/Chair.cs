@@ -1,4 +1,3 @@
-using System.Collections;
 using LoungeRush.Engine.Events;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Sequences;
@@ -51,7 +50,11 @@ public class Chair : Component
     /// <summary>Raised for each client the chair creates, once the client is on its way.</summary>
     public readonly Event<Client> onClientSpawn = new();
 
-    private readonly WaitForSeconds _seatingWait = new(SeatingDelay);
+    // PERF: made with the chair, which a scene builds at load even when it is to be bought later, so a
+    // purchase in play allocates nothing for the wait before the clients come.
+    private readonly DelayedCall _seating;
+
+    public Chair() => _seating = new DelayedCall(SpawnClients);
 
     /// <summary>The seats, in filling order.</summary>
     public IReadOnlyList<Seat> Seats => _seats;
@@ -59,13 +62,10 @@ public class Chair : Component
     /// <summary>Draws <see cref="clientsCount"/> from 1 to the number of seats, both included (0 for a chair without seats).</summary>
     public void ChooseRandomClientsAmount() => clientsCount = _seats.Count == 0 ? 0 : Random.Range(1, _seats.Count + 1);
 
-    protected override void Start() => StartSequence(Activation());
-
-    private IEnumerator Activation()
+    protected override void Start()
     {
         onActivation.Invoke(this);
-        yield return _seatingWait;
-        SpawnClients();
+        StartSequence(_seating.After(SeatingDelay));
     }
 
     /// <summary>Creates the clients in seat order, all in this frame, and sets them off to their seats.</summary>

@@ -93,6 +93,13 @@ public class Chairs : Component
     protected override void Awake()
     {
         timeOnSceneEnter = Time.time;
+        // PERF: room for every chair, seat and possible order of the hall, so a growing hall adds to these lists without allocating.
+        var seats = 0;
+        foreach (var chair in _chairs)
+            seats += chair.Seats.Count;
+        _activatedChairs.Capacity = _chairs.Count;
+        _clients.Capacity = seats;
+        _activeOrders.Capacity = seats;
         foreach (var chair in _chairs)
         {
             chair.onClientSpawn.AddListener(_addClient);
@@ -155,9 +162,9 @@ public class Chairs : Component
 
     private void SendChairActivationEvent(Chair chair)
     {
-        var eventName = chair.type == ChairType.Common ? "Common Chair Buy" : "Vip Chair Buy";
-        World.Analytics.CustomEvent(eventName);
-        Log.Info("EVENT : " + eventName);
+        var common = chair.type == ChairType.Common;
+        World.Analytics.CustomEvent(common ? "Common Chair Buy" : "Vip Chair Buy");
+        Log.Info(common ? "EVENT : Common Chair Buy" : "EVENT : Vip Chair Buy");
     }
 
     /// <summary>Raises <see cref="OnEveryoneSleep"/> unless some listed client is awake.</summary>

@@ -67,8 +67,14 @@ public abstract class Order : Component
         _endOrder = EndOrder;
     }
 
+    /// <summary>Where the served item ends up on the client.</summary>
+    protected abstract Transform? ItemPoint { get; }
+
     /// <summary>Money packs this order pays when completed, before any halving for anger.</summary>
     public int MoneyPacksCount => _moneyPacksCount;
+
+    // PERF: the client is made when its chair comes up; its first serve parents the item without allocating.
+    protected override void Awake() => (ItemPoint ?? transform).ReserveChildren(1);
 
     /// <summary>Switches the component on, opens the order and raises <see cref="onActivate"/>.</summary>
     public virtual void SetActive()

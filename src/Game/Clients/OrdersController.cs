@@ -1,4 +1,3 @@
-using System.Collections;
 using LoungeRush.Engine.Animation;
 using LoungeRush.Engine.Events;
 using LoungeRush.Engine.Physics;
@@ -22,7 +21,7 @@ namespace LoungeRush.Game.Clients;
 /// At most one order is open at a time. Several sequences may be alive at once (the pause, the anger ramp,
 /// the fade-back, the return to a neutral face); only the ramp and the fade share a value, the tint.
 /// </remarks>
-public class OrdersController : Component
+public partial class OrdersController : Component
 {
     /// <summary>The head material's float that blends to the angry colour: 0 normal, 1 fully angry.</summary>
     public const string InterpolationProperty = "Interpolation";
@@ -105,13 +104,27 @@ public class OrdersController : Component
     private readonly Action<Order> _orderComplete;
     private readonly WaitForSeconds _orderWait = new(0f);
     private readonly WaitForSeconds _angryWait = new(0f);
-    private readonly WaitForSeconds _happyWait = new(HappySeconds);
+    private readonly Action _makeOrder;
+    private readonly Action _backToNeutral;
+
+    // PERF: the routines of an order are made with the client and started again; one still running is left
+    // to run and a second one made.
+    private DelayedCall? _orderDelay;
+    private DelayedCall? _happyDelay;
+    private AngerRoutine? _anger;
+    private FadeRoutine? _fade;
 
     public OrdersController()
     {
         _onServe = OnServe;
         _resetAngry = ResetAngry;
         _orderComplete = OrderComplete;
+        _makeOrder = MakeOrder;
+        _backToNeutral = BackToNeutral;
+        _orderDelay = new DelayedCall(_makeOrder);
+        _happyDelay = new DelayedCall(_backToNeutral);
+        _anger = new AngerRoutine(this);
+        _fade = new FadeRoutine(this);
     }
 
     /// <summary>The orders this client may still open, in list order.</summary>
@@ -129,7 +142,7 @@ public class OrdersController : Component
     }
 
     /// <summary>Opens the first order at the next frame, without a drawn pause. Called once the client sits.</summary>
-    public void StartOrdering() => StartSequence(OrderDelay(0f));
+    public void StartOrdering() => StartSequence(DelayedCall.Idle(ref _orderDelay, _makeOrder).After(0f));
 
     /// <summary>
     /// Drops the orders the level does not allow: for each position i from the last down, the order at i goes
@@ -206,7 +219,7 @@ public class OrdersController : Component
     {
         _emotions?.ChangeEmotion(EmotionsType.happy);
         StopSequence(_happyEmotionCorutine);
-        _happyEmotionCorutine = StartSequence(BackToNeutral());
+        _happyEmotionCorutine = StartSequence(DelayedCall.Idle(ref _happyDelay, _backToNeutral).After(HappySeconds));
         _sign?.Disable();
     }
 
@@ -215,7 +228,8 @@ public class OrdersController : Component
     {
         StopSequence(_angry);
         _animator?.SetBool(AngryParameter, false);
-        StartSequence(GetColorBack());
+        var fade = _fade is { Running: false } idle ? idle : (_fade = new FadeRoutine(this));
+        StartSequence(fade.Restart());
     }
 
     private void OrderComplete(Order order)
@@ -243,53 +257,17 @@ public class OrdersController : Component
     private void CountForNextOrder()
     {
         var pause = _ordersDelay + Random.Range(0f, _ordersDelayRandomness);
-        StartSequence(OrderDelay(pause));
+        StartSequence(DelayedCall.Idle(ref _orderDelay, _makeOrder).After(pause));
     }
 
-    private void Angry() => _angry = StartSequence(GetAngry());
-
-    private IEnumerator OrderDelay(float delay)
+    private void Angry()
     {
-        _orderWait.Seconds = delay;
-        yield return _orderWait;
-        MakeOrder();
+        var anger = _anger is { Running: false } idle ? idle : (_anger = new AngerRoutine(this));
+        _angry = StartSequence(anger.Restart());
     }
 
-    private IEnumerator GetAngry()
+    private void BackToNeutral()
     {
-        _isAngry = false;
-        _angryWait.Seconds = _timeToGetAngry;
-        yield return _angryWait;
-        _animator?.SetBool(AngryParameter, true);
-        var elapsed = 0f;
-        while (elapsed < _angryTime)
-        {
-            elapsed += Time.deltaTime;
-            _headMaterial?.SetFloat(InterpolationProperty, elapsed / _angryTime);
-            yield return Wait.EndOfFrame;
-        }
-        _emotions?.ChangeEmotion(EmotionsType.angry);
-        _isAngry = true;
-    }
-
-    /// <summary>Fades the tint to 0, taking away the whole time since the fade began each frame, so it speeds up as it goes.</summary>
-    private IEnumerator GetColorBack()
-    {
-        var elapsed = 0f;
-        var value = _headMaterial?.GetFloat(InterpolationProperty) ?? 0f;
-        while (value > 0f)
-        {
-            elapsed += Time.deltaTime;
-            value -= elapsed;
-            _headMaterial?.SetFloat(InterpolationProperty, value);
-            yield return Wait.EndOfFrame;
-        }
-        _headMaterial?.SetFloat(InterpolationProperty, 0f);
-    }
-
-    private IEnumerator BackToNeutral()
-    {
-        yield return _happyWait;
         if (!isSleeping)
             _emotions?.ChangeEmotion(EmotionsType.nuetral);
     }

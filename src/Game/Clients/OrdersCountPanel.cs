@@ -86,8 +86,9 @@ public class OrdersCountPanel : Component
     /// <summary>Shows <paramref name="count"/> in plain decimal digits ("0" for none).</summary>
     public void SetCount(int count)
     {
-        if (_count is not null)
-            _count.text = count.ToString(CultureInfo.InvariantCulture);
+        Span<char> digits = stackalloc char[11];
+        if (_count is not null && count.TryFormat(digits, out var written, provider: CultureInfo.InvariantCulture))
+            _count.SetText(digits[..written]);
     }
 
     private float HalfScreenInCanvasUnits()

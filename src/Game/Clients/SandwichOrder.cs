@@ -1,4 +1,3 @@
-using System.Collections;
 using LoungeRush.Engine.Animation;
 using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.SceneModel;
@@ -29,21 +28,33 @@ public class SandwichOrder : Order
     private float _eatTime = 3.0f;
 
     private Animator? _animator;
-    private WaitForSeconds? _wait;
+    // PERF: made once; the eating routine is kept and started again for every serve.
+    private readonly Action<IStack> _beginEating;
+    private readonly Action _orderDone;
+    private ConsumeRoutine? _eating;
 
     public SandwichOrder()
         : base(ItemsType.sandwich)
     {
+        _beginEating = BeginEating;
+        _orderDone = EndOrder;
+        _eating = new ConsumeRoutine(_beginEating, _orderDone);
     }
 
     /// <summary>Takes <paramref name="item"/> to the client and starts eating at once, while it moves.</summary>
     public void TakeOrder(Sandwich item)
     {
         PlaceItem(item, _sandwichPoint ?? transform, MoveSeconds, endWhenPlaced: false);
-        StartSequence(Eat(item));
+        StartSequence(ConsumeRoutine.Idle(ref _eating, _beginEating, _orderDone).Restart(item, _eatTime));
     }
 
-    protected override void Awake() => _animator = GetComponent<Animator>();
+    protected override Transform? ItemPoint => _sandwichPoint;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _animator = GetComponent<Animator>();
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -51,14 +62,9 @@ public class SandwichOrder : Order
             TakeOrder(sandwich);
     }
 
-    private IEnumerator Eat(Sandwich sandwich)
+    private void BeginEating(IStack item)
     {
         _animator?.SetTrigger(EatTrigger);
-        sandwich.PlayEatParticles();
-        var wait = _wait ??= new WaitForSeconds(_eatTime);
-        wait.Seconds = _eatTime;
-        yield return wait;
-        sandwich.Disappear();
-        EndOrder();
+        (item as Sandwich)?.PlayEatParticles();
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using LoungeRush.Engine.Animation;
 using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.SceneModel;
@@ -29,36 +28,37 @@ public class WaterOrder : Order
     private float _drinkTime = 3.0f;
 
     private Animator? _animator;
-    private WaitForSeconds? _wait;
+    // PERF: made once; the drinking routine is kept and started again for every serve.
+    private readonly Action<IStack> _beginDrinking;
+    private readonly Action _orderDone;
+    private ConsumeRoutine? _drinking;
 
     public WaterOrder()
         : base(ItemsType.water)
     {
+        _beginDrinking = _ => _animator?.SetTrigger(DrinkTrigger);
+        _orderDone = EndOrder;
+        _drinking = new ConsumeRoutine(_beginDrinking, _orderDone);
     }
 
     /// <summary>Takes <paramref name="item"/> into the client's hand and starts drinking at once, while it moves.</summary>
     public void TakeOrder(Water item)
     {
         PlaceItem(item, _leftHandPoint ?? transform, MoveSeconds, endWhenPlaced: false);
-        StartSequence(Drink(item));
+        StartSequence(ConsumeRoutine.Idle(ref _drinking, _beginDrinking, _orderDone).Restart(item, _drinkTime));
     }
 
-    protected override void Awake() => _animator = GetComponent<Animator>();
+    protected override Transform? ItemPoint => _leftHandPoint;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _animator = GetComponent<Animator>();
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (TryServe<Water>(other, ItemsType.water, out var water))
             TakeOrder(water);
-    }
-
-    private IEnumerator Drink(Water water)
-    {
-        _animator?.SetTrigger(DrinkTrigger);
-        var wait = _wait ??= new WaitForSeconds(_drinkTime);
-        wait.Seconds = _drinkTime;
-        yield return wait;
-        // The end is raised at once; the bottle finishes shrinking afterwards.
-        water.Disappear();
-        EndOrder();
     }
 }

@@ -54,6 +54,21 @@ public class BuyObject : Component
 
     private readonly WaitForSeconds _delay = new(BuyDelay);
 
+    // PERF: made with the point, which a scene builds at load even when it shows up only after another
+    // purchase, so its coming up, its purchase and its end allocate no delegates in play.
+    private readonly Action _unlock;
+    private readonly Action<Component?> _triggerEnter;
+    private readonly Action _triggerExit;
+    private readonly Action _destroy;
+
+    public BuyObject()
+    {
+        _unlock = Unlock;
+        _triggerEnter = TriggerEnter;
+        _triggerExit = TriggerExit;
+        _destroy = Destroy;
+    }
+
     /// <summary>Raised with the point itself when a purchase completes; never by <see cref="Unlock"/>.</summary>
     public readonly Event<BuyObject> OnBuy = new();
 
@@ -66,18 +81,18 @@ public class BuyObject : Component
         UpdateCostText();
         if (_save is null)
             return;
-        _save.OnLoad.AddListener(Unlock);
+        _save.OnLoad.AddListener(_unlock);
         _save.Load();
     }
 
     protected override void OnDestroy()
     {
-        _save?.OnLoad.RemoveListener(Unlock);
+        _save?.OnLoad.RemoveListener(_unlock);
         // A zone kept elsewhere must not call a point that is gone.
         if (_trigger is not null)
         {
-            _trigger.OnTriggerStart -= TriggerEnter;
-            _trigger.OnTriggerEnd -= TriggerExit;
+            _trigger.OnTriggerStart -= _triggerEnter;
+            _trigger.OnTriggerEnd -= _triggerExit;
         }
     }
 
@@ -127,8 +142,8 @@ public class BuyObject : Component
     /// <summary>Redraws the price label from <see cref="cost"/>.</summary>
     public void UpdateCostText()
     {
-        if (_costText is not null)
-            _costText.text = CostLabel(cost);
+        Span<char> label = stackalloc char[CostLabelLength];
+        _costText?.SetText(CostLabel(cost, label));
     }
 
     /// <summary>Sets every sold object active or inactive (the registry's staging tools show and hide them all).</summary>
@@ -169,7 +184,7 @@ public class BuyObject : Component
             Destroy();
             return;
         }
-        _scalingId = World.Tweens.Scale(_sprites, Vector3.Zero, 0.5f).SetEase(Ease.InCubic).OnComplete(Destroy);
+        _scalingId = World.Tweens.Scale(_sprites, Vector3.Zero, 0.5f).SetEase(Ease.InCubic).OnComplete(_destroy);
     }
 
     /// <summary>Removes the point's whole object (the sold objects have moved out by then).</summary>
@@ -187,15 +202,23 @@ public class BuyObject : Component
             Log.Warning($"purchase point '{name}' has no zone: nobody can buy it");
             return;
         }
-        _trigger.OnTriggerStart += TriggerEnter;
-        _trigger.OnTriggerEnd += TriggerExit;
+        _trigger.OnTriggerStart += _triggerEnter;
+        _trigger.OnTriggerEnd += _triggerExit;
     }
 
     /// <summary>A price: below 1000 as it is, from 1000 on in whole thousands ("12K").</summary>
-    protected static string CostLabel(int count) =>
-        count < 1000
-            ? count.ToString(CultureInfo.InvariantCulture)
-            : (count / 1000f).ToString("#", CultureInfo.InvariantCulture) + "K";
+    /// <summary>Room enough for any price label.</summary>
+    protected const int CostLabelLength = 48;
+
+    /// <summary>A price as the label shows it: below 1000 as it is, from 1000 on in whole thousands ("2K"), written into <paramref name="into"/>.</summary>
+    protected static ReadOnlySpan<char> CostLabel(int count, Span<char> into)
+    {
+        var written = 0;
+        var fits = count < 1000
+            ? into.TryWrite(CultureInfo.InvariantCulture, $"{count}", out written)
+            : into.TryWrite(CultureInfo.InvariantCulture, $"{count / 1000f:#}K", out written);
+        return fits ? into[..written] : [];
+    }
 
     private IEnumerator BuyWithDelay(float delay, Wallet wallet)
     {

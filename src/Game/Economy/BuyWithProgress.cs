@@ -1,4 +1,3 @@
-using System.Collections;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Sequences;
 using LoungeRush.Engine.UI;
@@ -12,7 +11,7 @@ namespace LoungeRush.Game.Economy;
 /// <see cref="_delayScaleWithBuy"/>. The remaining price is stored after every instalment, so it carries over
 /// visits and restarts; a wallet that runs dry stalls the payment until the player comes back.
 /// </summary>
-public sealed class BuyWithProgress : BuyObject
+public sealed partial class BuyWithProgress : BuyObject
 {
     /// <summary>Seconds after entry before the first instalment.</summary>
     [SceneField]
@@ -42,6 +41,15 @@ public sealed class BuyWithProgress : BuyObject
 
     private readonly WaitForSeconds _firstWait = new(0);
     private readonly WaitForSeconds _pause = new(0);
+    // PERF: made with the point (see the delegates of BuyObject); a second one only if this one is still running.
+    private PayingRoutine _paying;
+    private readonly Action _onLoad;
+
+    public BuyWithProgress()
+    {
+        _paying = new PayingRoutine(this);
+        _onLoad = OnLoad;
+    }
 
     /// <summary>The price still to pay; 0 once paid.</summary>
     public int CurrentCost => _currentCost;
@@ -54,7 +62,7 @@ public sealed class BuyWithProgress : BuyObject
         else
         {
             _save.InitSave();
-            _save.OnLoad.AddListener(OnLoad);
+            _save.OnLoad.AddListener(_onLoad);
             _save.Load(out _currentCost, cost);
         }
         UpdateCostText(_currentCost);
@@ -64,7 +72,9 @@ public sealed class BuyWithProgress : BuyObject
     public override void OnPlayerEnter(Wallet wallet)
     {
         StopSequence(_buying);
-        _buying = StartSequence(GetMoney(wallet));
+        // PERF: the paying routine is kept; the one just stopped is idle again.
+        var paying = _paying is { Running: false } idle ? idle : (_paying = new PayingRoutine(this));
+        _buying = StartSequence(paying.Restart(wallet));
     }
 
     /// <summary>Stops paying; the remaining price is kept. A point paid to the last coin is bought all the same.</summary>
@@ -80,9 +90,8 @@ public sealed class BuyWithProgress : BuyObject
     /// <summary>Draws <paramref name="count"/> as the price and the fill as the remaining price over the price.</summary>
     public void UpdateCostText(int count)
     {
-        // PERF: a new text per instalment, at most once a frame while the player pays.
-        if (_costText is not null)
-            _costText.text = CostLabel(count);
+        Span<char> label = stackalloc char[CostLabelLength];
+        _costText?.SetText(CostLabel(count, label));
         UpdateFill();
     }
 
@@ -96,40 +105,6 @@ public sealed class BuyWithProgress : BuyObject
     {
         if (_currentCost <= 0)
             Unlock();
-    }
-
-    private IEnumerator GetMoney(Wallet wallet)
-    {
-        if (_currentCost < 1)
-        {
-            CompletePurchase();
-            yield break;
-        }
-        _firstWait.Seconds = _waitForBuyTime;
-        yield return _firstWait;
-        var pause = _delayBetweenBuys;
-        var n = _startCountForBuy;
-        while (true)
-        {
-            if (!wallet.Buy(n))
-                yield break;
-            pause *= _delayScaleWithBuy;
-            _currentCost -= n;
-            var d = 2 * n;
-            if (d >= _currentCost)
-                n = _currentCost;
-            else if (_maxCountPercentForBuy * cost > d)
-                n = d;
-            _save?.Save(_currentCost);
-            UpdateCostText(_currentCost);
-            _pause.Seconds = pause;
-            yield return _pause;
-            if (_currentCost < 1)
-            {
-                CompletePurchase();
-                yield break;
-            }
-        }
     }
 
     private void CompletePurchase()

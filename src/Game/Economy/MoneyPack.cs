@@ -15,9 +15,11 @@ namespace LoungeRush.Game.Economy;
 /// </summary>
 /// <remarks>
 /// Laid (pickup volume off for a while, flying in) → lying (collectable) → collected (<see cref="pickable"/>
-/// false, flying to the collector) → destroyed at flight progress 0.9.
+/// false, flying to the collector) → at flight progress 0.9 gone from the hall: switched off and handed back
+/// to the spawner that laid it, which lays it again with a later payment; a pack without a spawner (or whose
+/// spawner is gone) is destroyed instead.
 /// </remarks>
-public sealed class MoneyPack : Component
+public sealed partial class MoneyPack : Component
 {
     /// <summary>The pickup volume: a body with a wallet entering it collects the pack.</summary>
     [SceneField(Required = true)]
@@ -42,7 +44,20 @@ public sealed class MoneyPack : Component
     /// <summary>False once the pack has been collected.</summary>
     public bool pickable = true;
 
-    private readonly WaitForSeconds _deactivation = new(0);
+
+    // PERF: the flight and the pause are made with the pack and started again rather than made for every
+    // payment, so a pack laid long ago and collected now allocates nothing.
+    private FlightRoutine _flight;
+    private PauseRoutine _pause;
+
+    public MoneyPack()
+    {
+        _flight = new FlightRoutine(this);
+        _pause = new PauseRoutine(this);
+    }
+
+    /// <summary>The spawner that laid the pack and takes it back once collected.</summary>
+    internal MoneySpawner? Home { get; set; }
 
     protected override void Awake()
     {
@@ -59,13 +74,13 @@ public sealed class MoneyPack : Component
     }
 
     /// <summary>Switches the pickup volume off for <paramref name="duration"/> seconds.</summary>
-    public void DiactivateForATime(float duration) => StartSequence(Deactivate(duration, park: false, default));
+    public void DiactivateForATime(float duration) => StartSequence(Pause().Restart(duration, park: false, default));
 
     /// <summary>
     /// Switches the pickup volume off for <paramref name="duration"/> seconds, and meanwhile parks the stack
     /// volume at world position <paramref name="postion"/> (where the pack will land).
     /// </summary>
-    public void DiactivateForATime(float duration, Vector3 postion) => StartSequence(Deactivate(duration, park: true, postion));
+    public void DiactivateForATime(float duration, Vector3 postion) => StartSequence(Pause().Restart(duration, park: true, postion));
 
     /// <summary>Removes the stack volume (wherever it waits), then the pack's whole object.</summary>
     public void Destroy()
@@ -97,42 +112,48 @@ public sealed class MoneyPack : Component
         wallet.AddMoney(value);
         if (_stackTrigger is not null)
             _stackTrigger.enabled = false;
-        StartSequence(MoveToTarget(target));
+        StartSequence(Flight().Restart(target));
     }
 
-    private IEnumerator MoveToTarget(Transform target)
+    // A routine still running is left to it and a second one made.
+    private FlightRoutine Flight() => _flight is { Running: false } idle ? idle : (_flight = new FlightRoutine(this));
+
+    private PauseRoutine Pause() => _pause is { Running: false } idle ? idle : (_pause = new PauseRoutine(this));
+
+    /// <summary>Where the flight ends: back to the spawner that laid the pack, else gone for good.</summary>
+    private void Land()
     {
-        var start = transform.position;
-        var t = 0f;
-        // Compared in double precision: a progress of exactly 0.9f still takes one more step.
-        while (t < 0.9)
-        {
-            t = Mathf.MoveTowards(t, 1f, _speed * Time.deltaTime);
-            var f = Mathf.Clamp01(Easing.Evaluate(_moveEase, t));
-            transform.position = start + ((target.position - start) * f);
-            yield return Wait.EndOfFrame;
-        }
-        Destroy();
+        if (Home is { IsDestroyed: false } home)
+            home.TakeBack(this);
+        else
+            Destroy();
     }
 
-    private IEnumerator Deactivate(float duration, bool park, Vector3 postion)
+    /// <summary>
+    /// Leaves the hall to wait for its next payment: what it was doing stops, its stack volume comes back
+    /// from wherever it waited, and its object is switched off.
+    /// </summary>
+    internal void Retire()
     {
-        park &= _stackTrigger is not null && _stackTrigger.gameObject != gameObject;
-        if (_trigger is not null)
-            _trigger.enabled = false;
-        if (park)
+        StopAllSequences();
+        World.Tweens.Cancel(gameObject);
+        if (_stackTrigger is not null && _stackTrigger.gameObject != gameObject)
         {
-            _stackTrigger!.transform.SetParent(null);
-            _stackTrigger.transform.position = postion;
-        }
-        _deactivation.Seconds = duration;
-        yield return _deactivation;
-        if (park)
-        {
-            _stackTrigger!.transform.SetParent(transform);
+            _stackTrigger.transform.SetParent(transform);
             _stackTrigger.transform.localPosition = Vector3.Zero;
         }
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>Comes back into the hall at <paramref name="position"/> as a pack not yet collected.</summary>
+    internal void Return(Vector3 position)
+    {
+        transform.SetPositionAndRotation(position, Quaternion.Identity);
+        pickable = true;
+        if (_stackTrigger is not null)
+            _stackTrigger.enabled = true;
         if (_trigger is not null)
             _trigger.enabled = true;
+        gameObject.SetActive(true);
     }
 }

@@ -80,6 +80,10 @@ public sealed class MoneySpawner : Component
 
     private readonly List<Laying> _layings = [];
 
+    // PERF: collected packs wait here for the next payment, so a running hall stops making new ones once it
+    // has laid as many as are out at once; room for a few payments from the start.
+    private readonly Stack<MoneyPack> _spare = new(32);
+
     private readonly record struct Laying(int Index, Vector3 Launch, Vector3 Landing, int Heading);
 
     protected override void Awake()
@@ -162,15 +166,46 @@ public sealed class MoneySpawner : Component
     /// <summary>Forgets the cell counts of the last payment.</summary>
     public void ClearLoopData() => usedPositions.Clear();
 
+    /// <summary>Takes a collected pack back, to lay it again with a later payment.</summary>
+    internal void TakeBack(MoneyPack pack)
+    {
+        pack.Retire();
+        _spare.Push(pack);
+    }
+
+    /// <summary>A pack collected before and still whole; none when every pack is out.</summary>
+    private MoneyPack? TakeSpare()
+    {
+        while (_spare.TryPop(out var pack))
+        {
+            if (!pack.IsDestroyed)
+                return pack;
+        }
+        return null;
+    }
+
     private void Lay(Laying laying, bool fromPoint)
     {
         if (_money is null)
             return;
-        var copy = World.Instantiate(_money, laying.Launch, Quaternion.Identity);
-        if (copy.GetComponent<MoneyPack>() is { } pack)
-            pack.DiactivateForATime(LaidPickupDelay, laying.Landing);
+        GameObject copy;
+        if (TakeSpare() is { } spare)
+        {
+            spare.Return(laying.Launch);
+            spare.DiactivateForATime(LaidPickupDelay, laying.Landing);
+            copy = spare.gameObject;
+        }
         else
-            Log.WarningOnce($"money spawner '{name}': {_money} has no MoneyPack on its root, so its copies cannot be collected");
+        {
+            copy = World.Instantiate(_money, laying.Launch, Quaternion.Identity);
+            if (copy.GetComponent<MoneyPack>() is { } pack)
+            {
+                pack.Home = this;
+                pack.DiactivateForATime(LaidPickupDelay, laying.Landing);
+            }
+            else
+                Log.WarningOnce($"money spawner '{name}': {_money} has no MoneyPack on its root, so its copies cannot be collected");
+        }
         var stagger = _leanDelay * laying.Index;
         World.Tweens.Move(copy, laying.Landing, stagger + FlightSeconds)
             .SetDelay(stagger)

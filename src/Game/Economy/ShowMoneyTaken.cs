@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using LoungeRush.Engine.SceneModel;
@@ -13,7 +12,7 @@ namespace LoungeRush.Game.Economy;
 /// <see cref="_showTime"/>, rises and shrinks away, and starts again from zero after a full quiet show.
 /// The label is hidden (zero scale) between shows.
 /// </summary>
-public sealed class ShowMoneyTaken : Component
+public sealed partial class ShowMoneyTaken : Component
 {
     private const float HoldSeconds = 0.3f;
     private const float Rise = 0.4f;
@@ -35,6 +34,9 @@ public sealed class ShowMoneyTaken : Component
     private readonly WaitForSeconds _hold = new(HoldSeconds);
     private readonly WaitForSeconds _show = new(0);
 
+    // PERF: kept and started again for every payment.
+    private CounterRoutine? _counter;
+
     /// <summary>The sum shown now (0 between shows).</summary>
     public int ShowCount => _showCount;
 
@@ -54,37 +56,15 @@ public sealed class ShowMoneyTaken : Component
     public void ShowMoney(int amount)
     {
         StopSequence(_moneyCounter);
-        _moneyCounter = StartSequence(MoneyCounter(amount));
+        var counter = _counter is { Running: false } idle ? idle : (_counter = new CounterRoutine(this));
+        _moneyCounter = StartSequence(counter.Restart(amount));
     }
 
     /// <summary>Writes the sum into the label.</summary>
     public void UpdateText()
     {
-        if (_text is not null)
-            _text.text = string.Format(CultureInfo.InvariantCulture, "+ {0}$", _showCount);
-    }
-
-    private IEnumerator MoneyCounter(int amount)
-    {
-        if (_text is not null)
-        {
-            var label = _text.gameObject;
-            World.Tweens.Cancel(label);
-            var local = label.transform.localPosition;
-            label.transform.localPosition = local with { Y = _startY };
-            label.transform.localScale = _startScale;
-        }
-        _showCount += amount;
-        UpdateText();
-        yield return _hold;
-        if (_text is not null)
-        {
-            var label = _text.gameObject;
-            World.Tweens.MoveLocalY(label, _startY + Rise, (_showTime * 0.5f) - 0.1f).SetEase(Ease.OutCubic);
-            World.Tweens.Scale(label, Vector3.Zero, _showTime - 0.1f).SetEase(Ease.OutCubic);
-        }
-        _show.Seconds = _showTime;
-        yield return _show;
-        _showCount = 0;
+        Span<char> label = stackalloc char[24];
+        if (_text is not null && label.TryWrite(CultureInfo.InvariantCulture, $"+ {_showCount}$", out var written))
+            _text.SetText(label[..written]);
     }
 }

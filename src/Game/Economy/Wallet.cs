@@ -87,9 +87,8 @@ public sealed class Wallet : Component
     /// <summary>Redraws the label.</summary>
     public void UpdateTextValue()
     {
-        // PERF: a new text per change; while an instalment point is paid that is once a frame, for a few seconds.
-        if (_moneyText is not null)
-            _moneyText.text = MoneyLabel(_moneyValue);
+        Span<char> label = stackalloc char[48];
+        _moneyText?.SetText(MoneyLabel(_moneyValue, label));
     }
 
     /// <summary>Sets the amount to <see cref="InfiniteMoney"/> and redraws; nothing is raised, so nothing is stored until the next change.</summary>
@@ -99,8 +98,12 @@ public sealed class Wallet : Component
         UpdateTextValue();
     }
 
-    private static string MoneyLabel(int amount) =>
-        amount < 1000
-            ? amount.ToString(CultureInfo.InvariantCulture)
-            : (amount / 1000f).ToString("F1", CultureInfo.InvariantCulture) + "K";
+    private static ReadOnlySpan<char> MoneyLabel(int amount, Span<char> into)
+    {
+        var written = 0;
+        var fits = amount < 1000
+            ? into.TryWrite(CultureInfo.InvariantCulture, $"{amount}", out written)
+            : into.TryWrite(CultureInfo.InvariantCulture, $"{amount / 1000f:F1}K", out written);
+        return fits ? into[..written] : [];
+    }
 }

@@ -52,6 +52,18 @@ public sealed class Supplier : Component
     [SceneField]
     private List<IStack> _supplies = [];
 
+    // PERF: items that have disappeared wait here to be handed out again, so a running hall makes no more
+    // copies than it has out at once.
+    private readonly Stack<IStack> _spare = [];
+
+    /// <summary>
+    /// Copies made at the first frame for every display item, waiting to be handed out, so the copies a
+    /// growing hall has out at once (items in stacks, in clients' hands, shrinking away) are made at load
+    /// and not in play.
+    /// </summary>
+    [SceneField(Min = 0, Max = 10)]
+    private int _sparesPerDisplayItem = 2;
+
     [SceneField]
     private bool _isMaxAtStart;
 
@@ -97,6 +109,7 @@ public sealed class Supplier : Component
         // A start count beyond the display items would leave the stock pointing past them.
         _currentSupply = Math.Clamp(_countOnStart, 0, _maxSupplies);
         UpdateSuppliesCount();
+        MakeSpares(_sparesPerDisplayItem * _maxSupplies);
         // Every supplier switches on the order counter of its own kind.
         World.FindObjectOfType<OrdersCountUI>()?.ActivatePanel((int)suppliesType);
     }
@@ -162,12 +175,51 @@ public sealed class Supplier : Component
         return true;
     }
 
+    /// <summary>Takes back an item it handed out, once it has disappeared, to hand it out again later.</summary>
+    internal void TakeBack(IStack item)
+    {
+        item.Retire();
+        _spare.Push(item);
+    }
+
     private IStack SpawnSupply(Transform point)
     {
-        var copy = World.Instantiate<IStack>(_prefab!, point.position, point.rotation);
+        IStack copy;
+        if (TakeSpare() is { } spare)
+        {
+            spare.Return(point.position, point.rotation);
+            copy = spare;
+        }
+        else
+        {
+            copy = World.Instantiate<IStack>(_prefab!, point.position, point.rotation);
+            copy.HandedOutBy(this);
+        }
         copy.ItemFromSpawed(GetCurrentSupply());
         PutAwaySupply();
         return copy;
+    }
+
+    private void MakeSpares(int count)
+    {
+        if (_prefab is null)
+            return;
+        for (var i = 0; i < count; i++)
+        {
+            var copy = World.Instantiate<IStack>(_prefab, transform.position, Quaternion.Identity);
+            copy.HandedOutBy(this);
+            TakeBack(copy);
+        }
+    }
+
+    private IStack? TakeSpare()
+    {
+        while (_spare.TryPop(out var item))
+        {
+            if (!item.IsDestroyed)
+                return item;
+        }
+        return null;
     }
 
     private void AddSupply()

@@ -30,10 +30,21 @@ public sealed class FillToMaterial : Component
     private Material? _material;
     private float _shown = float.NaN;
 
+    /// <summary>
+    /// Takes the renderer's own material, with the fill in it, when the hall is built: most of these show up
+    /// only with a later purchase, which then allocates nothing.
+    /// </summary>
+    protected override void Prepare()
+    {
+        _material = _renderer?.material;
+        LateUpdate();
+    }
+
     protected override void Start()
     {
         if (_renderer is null || _image is null)
         {
+            _material = null;
             Log.WarningOnce($"fill mirror on '{name}' lacks its image or its mesh: it shows nothing");
             return;
         }

@@ -29,6 +29,29 @@ public class EventTests
     }
 
     [Fact]
+    public void A_raise_begun_after_a_removal_skips_it_while_the_raises_before_still_call_it()
+    {
+        var e = new Event<int>();
+        var seen = new List<string>();
+        void Remover(int depth)
+        {
+            seen.Add($"remover {depth}");
+            if (depth == 0)
+            {
+                e.RemoveListener(Removed);
+                e.Invoke(1);
+            }
+        }
+        void Removed(int depth) => seen.Add($"removed {depth}");
+        e.AddListener(Remover);
+        e.AddListener(Removed);
+
+        e.Invoke(0);
+        Assert.Equal(["remover 0", "remover 1", "removed 0"], seen);
+        Assert.Equal(1, e.Count);
+    }
+
+    [Fact]
     public void Duplicates_run_twice_and_unsubscribing_removes_the_latest()
     {
         var e = new Event();
@@ -66,5 +89,30 @@ public class EventTests
             outer.Invoke(i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(total > 0);
+    }
+
+    [Fact]
+    public void Subscribing_and_unsubscribing_allocate_nothing_once_grown_even_during_a_raise()
+    {
+        var e = new Event();
+        var runs = 0;
+        Action a = () => runs++;
+        Action b = null!;
+        b = () => { e.RemoveListener(a); e.AddListener(a); };
+        void Churn()
+        {
+            e.AddListener(a);
+            e.AddListener(b);
+            e.Invoke();
+            e.RemoveListener(b);
+            e.RemoveListener(a);
+        }
+        Churn();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+            Churn();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1001, runs);
+        Assert.Equal(0, e.Count);
     }
 }

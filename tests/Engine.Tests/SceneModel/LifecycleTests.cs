@@ -63,6 +63,37 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_scene_prepares_its_switched_off_objects_once_when_built_and_creates_them_at_activation()
+    {
+        var journal = new List<string>();
+        PreparingProbe? probe = null;
+        using var t = WorldWithScene((w, j) =>
+        {
+            var go = w.CreateObject("later");
+            go.SetActive(false);
+            probe = go.AddComponent<PreparingProbe>();
+            probe.Journal = j;
+        }, journal);
+
+        t.LoadScene(0);
+        t.Frames(2);
+        Assert.Equal(["prepare"], journal);
+
+        probe!.gameObject.SetActive(true);
+        probe.gameObject.SetActive(false);
+        probe.gameObject.SetActive(true);
+        t.Frame();
+        Assert.Equal("prepare", journal[0]);
+        Assert.Single(journal, l => l == "prepare");
+        Assert.Single(journal, l => l.StartsWith("awake", StringComparison.Ordinal));
+    }
+
+    private sealed class PreparingProbe : Probe
+    {
+        protected override void Prepare() => Journal.Add("prepare");
+    }
+
+    [Fact]
     public void First_frame_comes_before_the_first_physics_step_and_update_and_disabled_components_get_no_calls()
     {
         var journal = new List<string>();

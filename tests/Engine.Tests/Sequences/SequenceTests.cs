@@ -148,4 +148,43 @@ public class SequenceTests
         t.Frames(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_kept_routine_runs_while_its_sequence_runs_is_idle_once_it_ends_or_is_stopped_and_starts_again_without_allocating()
+    {
+        using var t = new TestWorld();
+        var r = t.Create<Runner>();
+        var calls = 0;
+        DelayedCall? kept = null;
+        void Call() => calls++;
+        Action call = Call;
+
+        var first = DelayedCall.Idle(ref kept, call);
+        r.StartSequence(first.After(0.1f));
+        Assert.True(first.Running);
+        // Asked for again while it runs: a second instance, so both calls happen.
+        var second = DelayedCall.Idle(ref kept, call);
+        Assert.NotSame(first, second);
+        r.StartSequence(second.After(0.1f));
+        t.Seconds(0.2);
+        Assert.Equal(2, calls);
+        Assert.False(first.Running);
+        Assert.False(second.Running);
+
+        var stopped = r.StartSequence(DelayedCall.Idle(ref kept, call).After(1f));
+        r.StopSequence(stopped);
+        Assert.False(kept!.Running);
+        t.Seconds(1.5);
+        Assert.Equal(2, calls);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            r.StartSequence(DelayedCall.Idle(ref kept, call).After(0f));
+            t.Frames(2);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(102, calls);
+        Assert.Same(second, kept);
+    }
 }

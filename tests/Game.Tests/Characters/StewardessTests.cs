@@ -214,7 +214,9 @@ public class StewardessTests
         Assert.Same(s.HoldPoint, water.transform.parent);
         Assert.InRange(water.transform.localScale.X, 0.01f, 0.99f);
         hall.T.Seconds(0.3);
-        Assert.True(water.IsDestroyed);
+        // Gone from her hands and the hall: back at the counter that handed it out, switched off.
+        Assert.False(water.gameObject.activeInHierarchy);
+        Assert.Null(water.transform.parent);
         if (other is null)
         {
             Assert.Null(s.ServingOrder);

@@ -46,7 +46,8 @@ public class ShippedContentTests
         {
             using var world = new TestWorld(scenes: pack.Scenes);
             world.LoadScene(0);
-            return [.. world.World.AllObjects().SelectMany(o => o.Components.Select(c => c.InstanceId).Prepend(o.InstanceId))];
+            // Copies made at run time (the spare items a supplier makes at its first frame) are not the scene's.
+            return [.. world.World.AllObjects().Where(o => o.ScenePath is not null).SelectMany(o => o.Components.Select(c => c.InstanceId).Prepend(o.InstanceId))];
         }
         var first = Ids();
         Assert.Equal(first, Ids());
@@ -59,7 +60,7 @@ public class ShippedContentTests
         var pack = ShippedContent.Load();
         using var world = new TestWorld(scenes: pack.Scenes);
         world.LoadScene(0);
-        var roots = world.World.ActiveScene.RootObjects.Select(o => o.InstanceId).ToArray();
+        var roots = world.World.ActiveScene.RootObjects.Where(o => o.ScenePath is not null).Select(o => o.InstanceId).ToArray();
         Assert.Equal(roots.Order(), roots);
         Assert.Equal("Main Camera", world.World.ActiveScene.RootObjects[0].name);
     }

@@ -32,7 +32,7 @@ public class MoneyPackTests
     }
 
     [Fact]
-    public void A_collected_pack_pays_once_flies_to_its_collector_and_is_gone_with_its_stack_volume()
+    public void A_collected_pack_pays_once_flies_to_its_collector_is_gone_with_its_stack_volume_and_comes_back_with_the_next_payment()
     {
         using var t = OneStepPerFrame();
         Saves.Registry(t, "Money=on");
@@ -50,11 +50,21 @@ public class MoneyPackTests
         t.Seconds(0.1);
         Place(player, new Vector3(6, 0, 0));
 
-        Assert.True(t.RunUntil(() => pack.IsDestroyed, 2));
+        Assert.True(t.RunUntil(() => !pack.gameObject.activeInHierarchy, 2));
         Assert.True(Vector3.Distance(pack.transform.position, new Vector3(6, 0, 0)) < 1.2f);
         t.Frame();
-        Assert.DoesNotContain(t.World.AllObjects(), o => o.name == "Stack");
+        Assert.Empty(Packs(t));
+        Assert.DoesNotContain(t.World.AllObjects(), o => o.name == "Stack" && o.activeInHierarchy);
         Assert.Equal(5, player.Money);
+
+        // The next payment lays the same pack again, collectable once it has landed, its stack volume on it.
+        spawner.SpawnMoney(1);
+        Assert.Same(pack, Assert.Single(Packs(t)));
+        Assert.True(pack.pickable);
+        t.Seconds(1);
+        Place(player, Vector3.Zero);
+        t.Frames(3);
+        Assert.Equal(10, player.Money);
     }
 
     [Fact]

@@ -38,6 +38,35 @@ public class SupplierTests
     }
 
     [Fact]
+    public void An_item_that_shrank_away_is_handed_out_again_whole_as_the_next_one()
+    {
+        using var t = OneStepPerFrame();
+        Supplier(t, displayItems: 5);
+        var hands = Carrier(t, "carrier", Away, maxCount: 1);
+        t.Frames(2);
+        Place(hands, Vector3.Zero);
+        Assert.True(t.RunUntil(() => hands.ItemsAmount() == 1, 2));
+        var first = hands.GetLastItem()!;
+        var scale = first.transform.localScale;
+        Place(hands, Away);
+        t.Seconds(0.5);
+
+        hands.RemoveItem(first);
+        first.Disappear();
+        t.Seconds(IStack.DisappearSeconds + 0.1);
+        Assert.False(first.gameObject.activeInHierarchy);
+        Place(hands, Vector3.Zero);
+        Assert.True(t.RunUntil(() => hands.ItemsAmount() == 1, 2));
+
+        var next = hands.GetLastItem()!;
+        Assert.Same(first, next);
+        Assert.False(next.IsDestroyed);
+        Assert.True(next.gameObject.activeInHierarchy);
+        Assert.Equal(scale, next.transform.localScale);
+        Assert.Equal("Hold", next.transform.parent!.gameObject.name);
+    }
+
+    [Fact]
     public void Leaving_before_the_first_item_gets_nothing_and_coming_back_waits_a_full_interval()
     {
         using var t = OneStepPerFrame();
