@@ -66,14 +66,19 @@ public sealed class BlobShadows
     /// <summary>Adds a round shadow of <paramref name="radius"/> under <paramref name="at"/>.</summary>
     public void Add(Vector3 at, float radius) => Add(at, radius, radius, Vector2.UnitX);
 
-    /// <summary>Joins the shadows that lie in each other and paints what is left into <paramref name="sink"/>.</summary>
-    public void Paint(IShapeSink sink)
+    /// <summary>
+    /// Joins the shadows that lie in each other and paints what is left into <paramref name="sink"/>, leaving
+    /// out those <paramref name="view"/> cannot see (they still count as painted); by default it sees all.
+    /// </summary>
+    public void Paint(IShapeSink sink, in ViewVolume view = default)
     {
         var kept = Join();
         Painted = kept;
         for (var i = 0; i < kept; i++)
         {
             ref readonly var b = ref _blobs[_kept[i]];
+            if (!view.Sees(new Vector3(b.Center.X, Lift, b.Center.Y), b.Along))
+                continue;
             var yaw = MathF.Atan2(b.Axis.Y, b.Axis.X);
             // The disc's x runs along the ellipse's long axis: turn it from x towards the axis on the floor.
             var model = Matrix4x4.CreateScale(b.Along * 2f, 1f, b.Across * 2f) * Matrix4x4.CreateRotationY(-yaw)

@@ -24,6 +24,7 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
     private const int Ring = 3;
 
     private readonly Mesh[] _meshes = new Mesh[Ring];
+    private readonly int[] _used = new int[CornerCapacity];
     private int _current;
     private Mesh _mesh;
     private Material _material;
@@ -48,6 +49,16 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
     }
+
+    /// <summary>
+    /// Whether triangles turned away from <see cref="Eye"/> (a perspective camera's) are left out as they are
+    /// queued: the renderer would cull them anyway, but only after uploading and shading their corners and
+    /// setting them up, all on the CPU with a software renderer.
+    /// </summary>
+    public bool CullsBackFaces { get; init; }
+
+    /// <summary>The eye in GL space this frame, for <see cref="CullsBackFaces"/>.</summary>
+    public Vector3 Eye { get; set; }
 
     /// <summary>Draw calls made since the last <see cref="ResetStatistics"/>.</summary>
     public int DrawCalls { get; private set; }
@@ -103,25 +114,69 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
             n += 3;
         }
         var at = _mesh.Indices + (_triangles * 3);
-        var offset = (ushort)_corners;
-        if (toGl.GetDeterminant() < 0f)
+        // A part mirrored once more (a negative scale) undoes the axis mirror: wind it back, so its faces
+        // stay the ones culling keeps.
+        var wound = toGl.GetDeterminant() >= 0f;
+        var kept = 0;
+        var corners = _mesh.Vertices + (_corners * 3);
+        var used = _used.AsSpan(0, positions.Length);
+        used.Clear();
+        for (var i = 0; i < indices.Length; i += 3)
         {
-            for (var i = 0; i < indices.Length; i++)
-                at[i] = (ushort)(indices[i] + offset);
+            int a = indices[i], b = indices[wound ? i + 2 : i + 1], d = indices[wound ? i + 1 : i + 2];
+            if (CullsBackFaces && !FacesEye(corners + (a * 3), corners + (b * 3), corners + (d * 3)))
+                continue;
+            at[kept] = (ushort)a;
+            at[kept + 1] = (ushort)b;
+            at[kept + 2] = (ushort)d;
+            used[a] = used[b] = used[d] = 1;
+            kept += 3;
         }
-        else
+        // Keep only the corners a kept triangle needs (moved down in order, the triangles numbered anew), so
+        // the turned-away half of a shape is neither uploaded nor shaded.
+        var count = Compact(used);
+        for (var i = 0; i < kept; i++)
+            at[i] = (ushort)(used[at[i]] + _corners);
+        _corners += count;
+        _triangles += kept / 3;
+    }
+
+    /// <summary>
+    /// Moves the corners marked in <paramref name="used"/> (from the batch's end) down over the unused ones,
+    /// leaving in <paramref name="used"/> each one's new number; returns how many are kept.
+    /// </summary>
+    private int Compact(Span<int> used)
+    {
+        var v = _mesh.Vertices + (_corners * 3);
+        var n = _mesh.Normals + (_corners * 3);
+        var c = (uint*)(_mesh.Colors + (_corners * 4));
+        var g = _mesh.TexCoords + (_corners * 2);
+        var next = 0;
+        for (var j = 0; j < used.Length; j++)
         {
-            // A part mirrored once more (a negative scale) undoes the axis mirror: wind it back, so its
-            // faces stay the ones culling keeps.
-            for (var i = 0; i < indices.Length; i += 3)
+            if (used[j] == 0)
+                continue;
+            if (next != j)
             {
-                at[i] = (ushort)(indices[i] + offset);
-                at[i + 1] = (ushort)(indices[i + 2] + offset);
-                at[i + 2] = (ushort)(indices[i + 1] + offset);
+                v[next * 3] = v[j * 3]; v[(next * 3) + 1] = v[(j * 3) + 1]; v[(next * 3) + 2] = v[(j * 3) + 2];
+                n[next * 3] = n[j * 3]; n[(next * 3) + 1] = n[(j * 3) + 1]; n[(next * 3) + 2] = n[(j * 3) + 2];
+                c[next] = c[j];
+                g[next * 2] = g[j * 2]; g[(next * 2) + 1] = g[(j * 2) + 1];
             }
+            used[j] = next++;
         }
-        _corners += positions.Length;
-        _triangles += indices.Length / 3;
+        return next;
+    }
+
+    /// <summary>
+    /// Whether the triangle of GL-space corners <paramref name="a"/>, <paramref name="b"/>, <paramref name="c"/>
+    /// (counter-clockwise seen from its front) turns its front to the eye.
+    /// </summary>
+    private bool FacesEye(float* a, float* b, float* c)
+    {
+        var p = new Vector3(a[0], a[1], a[2]);
+        var normal = Vector3.Cross(new Vector3(b[0], b[1], b[2]) - p, new Vector3(c[0], c[1], c[2]) - p);
+        return Vector3.Dot(normal, Eye - p) > 0f;
     }
 
     /// <summary>Uploads what was queued and draws it in one call; call inside 3D mode.</summary>

@@ -32,7 +32,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(World world, ScreenFont font)
     {
         _world = world;
-        _lit = new MeshBatch(_shader.Shader);
+        _lit = new MeshBatch(_shader.Shader) { CullsBackFaces = true };
         _shadows = new MeshBatch(_shader.Shader);
         _interface = new InterfacePainter(font, _atlas);
         _camera = new Camera3D(GlSpace.Point(new Vector3(0, 14, -12)), Vector3.Zero, Vector3.UnitY, 38f, CameraProjection.Perspective);
@@ -90,14 +90,18 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(Math.Clamp(_near, 0.01, 10), Math.Clamp(_far, _near + 1, 10_000));
         Raylib.BeginMode3D(_camera);
         _shader.SetEye(_camera.Position);
+        _lit.Eye = _camera.Position;
         _lit.ResetStatistics();
         _shadows.ResetStatistics();
 
         // Lit surfaces first, their faces turned away culled (the software renderer spends half its time on
         // them otherwise), then the shadows over the floor without writing depth, then pictures, both
         // seen from either side.
-        _painter.PaintRenderers(_world, _lit);
-        _painter.Shadows.Paint(_shadows);
+        var volume = _view is DrawnCamera view
+            ? new ViewVolume(view.Position, view.Rotation, view.VerticalFieldOfView, (float)width / Math.Max(1, height), (float)_near, (float)_far)
+            : default;
+        _painter.PaintRenderers(_world, _lit, volume);
+        _painter.Shadows.Paint(_shadows, volume);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         _lit.Flush();

@@ -72,8 +72,11 @@ public sealed class WorldPainter
     /// <summary>The blob shadows gathered by the last <see cref="PaintRenderers"/>, to paint after the lit batch.</summary>
     public BlobShadows Shadows { get; } = new();
 
-    /// <summary>Adds every visible renderer to <paramref name="lit"/> and its shadow to <see cref="Shadows"/>.</summary>
-    public void PaintRenderers(World world, MeshBatch lit)
+    /// <summary>
+    /// Adds every visible renderer that <paramref name="view"/> may see to <paramref name="lit"/>, and the
+    /// shadow of every visible one to <see cref="Shadows"/> (a shadow can reach into view from a caster outside it).
+    /// </summary>
+    public void PaintRenderers(World world, MeshBatch lit, in ViewVolume view)
     {
         Shadows.Clear();
         _glints.Clear();
@@ -94,19 +97,24 @@ public sealed class WorldPainter
             var objectModel = ObjectMatrix(t) * drawOffset;
             var model = Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.offset) * objectModel;
             var material = r.sharedMaterial;
+            var (localCenter, localRadius) = LocalBounds(r.mesh.kind);
+            var seen = view.Sees(Vector3.Transform(localCenter, model), localRadius * LargestScale(model));
             if (r.mesh.kind == MeshKind.Character)
             {
-                PaintCharacter(r, material, model, drawOffset, time, lit);
-                CharactersDrawn++;
+                // Out of view a character still keeps up its motions (a drink begun is not missed), unpainted.
+                PaintCharacter(r, material, model, drawOffset, time, seen ? lit : null);
+                if (seen)
+                    CharactersDrawn++;
             }
-            else
+            else if (seen)
             {
                 var look = Look(r, material, (float)time);
                 if (r.mesh.kind == MeshKind.Named && r.mesh.name == "money_pack")
                     look = Glint(look, model, time, r.InstanceId);
                 _shapes.Paint(lit, r.mesh, GlSpace.Model(model), look);
             }
-            RenderersDrawn++;
+            if (seen)
+                RenderersDrawn++;
             if (r.shadowRadius > 0)
                 AddShadow(r, model, Vector3.Transform(t.position, drawOffset));
         }
@@ -241,7 +249,33 @@ public sealed class WorldPainter
         Shadows.Add(new Vector3(model.M41, origin.Y, model.M43), along, across, x);
     }
 
-    private void PaintCharacter(Renderer r, Material? material, in Matrix4x4 model, in Matrix4x4 drawOffset, double time, MeshBatch lit)
+    /// <summary>
+    /// The sphere (centre and radius, local units) that holds a shape of <paramref name="kind"/>, with room to
+    /// spare for parts that reach out (a character's arms, a plant's leaves, a lamp's shade).
+    /// </summary>
+    private static (Vector3 Center, float Radius) LocalBounds(MeshKind kind) => kind switch
+    {
+        // About 1.8 tall on its origin, hands reaching a little past its arms.
+        MeshKind.Character => (new Vector3(0f, 0.9f, 0f), 1.8f),
+        // Ten by ten, centred.
+        MeshKind.Plane => (Vector3.Zero, 7.2f),
+        MeshKind.Cube or MeshKind.Sphere or MeshKind.Disc => (Vector3.Zero, 1f),
+        // Two tall, centred.
+        MeshKind.Cylinder or MeshKind.Capsule => (Vector3.Zero, 1.4f),
+        // Props stand on their origin in a unit box.
+        _ => (new Vector3(0f, 0.5f, 0f), 1.5f),
+    };
+
+    /// <summary>The most any local axis is stretched by <paramref name="model"/>.</summary>
+    private static float LargestScale(in Matrix4x4 model)
+    {
+        var x = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
+        var y = new Vector3(model.M21, model.M22, model.M23).LengthSquared();
+        var z = new Vector3(model.M31, model.M32, model.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    private void PaintCharacter(Renderer r, Material? material, in Matrix4x4 model, in Matrix4x4 drawOffset, double time, MeshBatch? lit)
     {
         if (!_motions.TryGetValue(r, out var motion))
         {
@@ -298,7 +332,8 @@ public sealed class WorldPainter
             pose.Drinking = (float)(time - motion.DrinkStart);
         if (time - motion.EatStart < CharacterMotion.ConsumeSeconds)
             pose.Eating = (float)(time - motion.EatStart);
-        _characters.Paint(lit, pose);
+        if (lit is not null)
+            _characters.Paint(lit, pose);
     }
 
     /// <summary>The hall floor (world height 0) in the model units of <paramref name="model"/>, measured from its origin.</summary>
