@@ -25,7 +25,8 @@ public sealed class Transform
     // Kept here, not reached through the object: a change stamps the clock without touching the object.
     private readonly World _world;
 
-    // World values as of the last change here or above; worked out again on the first read after one.
+    // World values as of the last change here or above; worked out again on the first read after one (a
+    // transform at the top reads its local values directly, and keeps them only for those below it).
     private bool _worldStale = true;
     private Vector3 _worldPosition;
     private Quaternion _worldRotation;
@@ -95,6 +96,8 @@ public sealed class Transform
     {
         get
         {
+            if (parent is null)
+                return _localPosition;
             if (_worldStale)
                 Refresh();
             return _worldPosition;
@@ -107,6 +110,8 @@ public sealed class Transform
     {
         get
         {
+            if (parent is null)
+                return _localRotation;
             if (_worldStale)
                 Refresh();
             return _worldRotation;
@@ -132,6 +137,8 @@ public sealed class Transform
     {
         get
         {
+            if (parent is null)
+                return _localScale;
             if (_worldStale)
                 Refresh();
             return _worldScale;
@@ -186,6 +193,8 @@ public sealed class Transform
     /// <summary>The latest <see cref="ChangedAt"/> of this transform and every one above it.</summary>
     internal long LastChangeUpTo()
     {
+        if (parent is null)
+            return ChangedAt;
         if (_worldStale)
             Refresh();
         return _lastChangeUpTo;
@@ -195,17 +204,20 @@ public sealed class Transform
     internal void Touch()
     {
         ChangedAt = _world.PlacementClock;
-        MarkStale();
+        // PERF: what is stale already has everything below it stale, so the walk ends there (checked
+        // here, so that a transform moved many times between reads pays no call).
+        if (!_worldStale)
+            MarkStale();
     }
 
     private void MarkStale()
     {
-        // PERF: what is stale already has everything below it stale, so the walk ends there.
-        if (_worldStale)
-            return;
         _worldStale = true;
         for (var i = 0; i < _children.Count; i++)
-            _children[i].MarkStale();
+        {
+            if (!_children[i]._worldStale)
+                _children[i].MarkStale();
+        }
     }
 
     /// <summary>Works the world values out again, each the same way as a walk up the parents would.</summary>
