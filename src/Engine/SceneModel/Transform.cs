@@ -4,10 +4,13 @@ using LoungeRush.Engine.Mathematics;
 namespace LoungeRush.Engine.SceneModel;
 
 /// <summary>
-/// Placement of an object: local position, rotation and scale relative to its parent, with world values
-/// derived through the parents on every read (hierarchies here are shallow, so nothing is cached). Each
-/// change is stamped (<see cref="ChangedAt"/>), so what is worked out from world placements (the volumes of
-/// the physics) can tell whether it is still current without working it out again.
+/// Placement of an object: local position, rotation and scale relative to its parent. World values are
+/// worked out once and kept until this transform or one above it changes: a change marks the transform and
+/// everything below it stale (stopping where it finds one already stale, since all below a stale transform
+/// are stale too), so a read of an unchanged placement costs one check. The kept values are computed the
+/// way a fresh walk up the parents would, so they are bit for bit the same. Each change is also stamped
+/// (<see cref="ChangedAt"/>), so what is worked out from world placements (the volumes of the physics) can
+/// tell whether it is still current without working it out again.
 /// </summary>
 public sealed class Transform
 {
@@ -21,6 +24,14 @@ public sealed class Transform
 
     // Kept here, not reached through the object: a change stamps the clock without touching the object.
     private readonly World _world;
+
+    // World values as of the last change here or above; worked out again on the first read after one (a
+    // transform at the top reads its local values directly, and keeps them only for those below it).
+    private bool _worldStale = true;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation;
+    private Vector3 _worldScale;
+    private long _lastChangeUpTo;
 
     internal Transform(GameObject owner)
     {
@@ -83,14 +94,28 @@ public sealed class Transform
     /// <summary>World position.</summary>
     public Vector3 position
     {
-        get => parent is null ? localPosition : parent.TransformPoint(localPosition);
+        get
+        {
+            if (parent is null)
+                return _localPosition;
+            if (_worldStale)
+                Refresh();
+            return _worldPosition;
+        }
         set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion rotation
     {
-        get => parent is null ? _localRotation : Quaternion.Normalize(parent.rotation * _localRotation);
+        get
+        {
+            if (parent is null)
+                return _localRotation;
+            if (_worldStale)
+                Refresh();
+            return _worldRotation;
+        }
         set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
     }
 
@@ -108,7 +133,17 @@ public sealed class Transform
     }
 
     /// <summary>Product of the scales up the hierarchy (exact for unrotated or uniformly scaled parents).</summary>
-    public Vector3 lossyScale => parent is null ? localScale : parent.lossyScale * localScale;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (parent is null)
+                return _localScale;
+            if (_worldStale)
+                Refresh();
+            return _worldScale;
+        }
+    }
 
     public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
 
@@ -158,14 +193,55 @@ public sealed class Transform
     /// <summary>The latest <see cref="ChangedAt"/> of this transform and every one above it.</summary>
     internal long LastChangeUpTo()
     {
-        var latest = ChangedAt;
-        for (var t = parent; t is not null; t = t.parent)
-            latest = Math.Max(latest, t.ChangedAt);
-        return latest;
+        if (parent is null)
+            return ChangedAt;
+        if (_worldStale)
+            Refresh();
+        return _lastChangeUpTo;
     }
 
     /// <summary>Stamps a change of this transform (or of its object's components) with the clock as it stands.</summary>
-    internal void Touch() => ChangedAt = _world.PlacementClock;
+    internal void Touch()
+    {
+        ChangedAt = _world.PlacementClock;
+        // PERF: what is stale already has everything below it stale, so the walk ends there (checked
+        // here, so that a transform moved many times between reads pays no call).
+        if (!_worldStale)
+            MarkStale();
+    }
+
+    private void MarkStale()
+    {
+        _worldStale = true;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            if (!_children[i]._worldStale)
+                _children[i].MarkStale();
+        }
+    }
+
+    /// <summary>Works the world values out again, each the same way as a walk up the parents would.</summary>
+    private void Refresh()
+    {
+        var p = parent;
+        if (p is null)
+        {
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+            _lastChangeUpTo = ChangedAt;
+        }
+        else
+        {
+            if (p._worldStale)
+                p.Refresh();
+            _worldPosition = p.TransformPoint(_localPosition);
+            _worldRotation = Quaternion.Normalize(p._worldRotation * _localRotation);
+            _worldScale = p._worldScale * _localScale;
+            _lastChangeUpTo = Math.Max(ChangedAt, p._lastChangeUpTo);
+        }
+        _worldStale = false;
+    }
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
