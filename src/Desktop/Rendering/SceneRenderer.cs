@@ -17,8 +17,17 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly World _world;
     private readonly LitShader _shader = new();
+    /// <summary>Buffers of the lit batch: a full hall fills several, drawn while the next ones fill.</summary>
+    private const int LitBuffers = 8;
+
+    /// <summary>Triangles the paint thread gathers before handing a buffer on to be drawn.</summary>
+    private const int HandOffTriangles = 1024;
+
     private readonly MeshBatch _lit;
     private readonly MeshBatch _shadows;
+    private readonly PaintThread _paintThread = new();
+    private readonly Action _paintLit;
+    private ViewVolume _paintVolume;
     private readonly PictureAtlas _atlas = new();
     private readonly WorldPainter _painter = new();
     private readonly ParticleField _particles = new();
@@ -32,7 +41,8 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(World world, ScreenFont font)
     {
         _world = world;
-        _lit = new MeshBatch(_shader.Shader) { CullsBackFaces = true };
+        _lit = new MeshBatch(_shader.Shader, LitBuffers, HandOffTriangles) { CullsBackFaces = true };
+        _paintLit = PaintLit;
         _shadows = new MeshBatch(_shader.Shader);
         _interface = new InterfacePainter(font, _atlas);
         _camera = new Camera3D(GlSpace.Point(new Vector3(0, 14, -12)), Vector3.Zero, Vector3.UnitY, 38f, CameraProjection.Perspective);
@@ -96,16 +106,22 @@ public sealed class SceneRenderer : IDisposable
 
         // Lit surfaces first, their faces turned away culled (the software renderer spends half its time on
         // them otherwise), then the shadows over the floor without writing depth, then pictures, both
-        // seen from either side.
+        // seen from either side. The lit shapes are transformed on the paint thread while this thread hands
+        // each batch buffer it fills to the renderer.
         var volume = _view is DrawnCamera view
             ? new ViewVolume(view.Position, view.Rotation, view.VerticalFieldOfView, (float)width / Math.Max(1, height), (float)_near, (float)_far)
             : default;
-        _painter.PaintRenderers(_world, _lit, volume);
-        _painter.Shadows.Paint(_shadows, volume);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        _lit.Flush();
+        _paintVolume = volume;
+        _lit.BeginHandOff();
+        _paintThread.Start(_paintLit);
+        while (_lit.DrawHanded())
+        {
+        }
+        _paintThread.WaitForJob();
         Rlgl.DisableBackfaceCulling();
+        _painter.Shadows.Paint(_shadows, volume);
         Rlgl.DisableDepthMask();
         _shadows.Flush();
         Rlgl.DrawRenderBatchActive();
@@ -124,8 +140,22 @@ public sealed class SceneRenderer : IDisposable
         InterfacePainter.DrawJoystick(_world, height);
     }
 
+    /// <summary>The paint thread's job: every renderer into the lit batch, then the hand-off closed.</summary>
+    private void PaintLit()
+    {
+        try
+        {
+            _painter.PaintRenderers(_world, _lit, _paintVolume);
+        }
+        finally
+        {
+            _lit.FinishHandOff();
+        }
+    }
+
     public void Dispose()
     {
+        _paintThread.Dispose();
         _atlas.Dispose();
         _shadows.Dispose();
         _lit.Dispose();
