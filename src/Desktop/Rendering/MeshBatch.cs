@@ -23,6 +23,9 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
     /// <summary>Triangles one buffer holds.</summary>
     public const int TriangleCapacity = 24_576;
 
+    /// <summary>Spins the GL thread waits through before it sleeps for the next buffer.</summary>
+    private const int SpinsBeforeSleep = 100;
+
     private readonly Mesh[] _meshes;
     private readonly int[] _slotCorners;
     private readonly int[] _slotTriangles;
@@ -42,6 +45,7 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
     private bool _fillerDone;
     private int _queued;
     private int _drawNext;
+    private bool _handedFirst;
 
     /// <summary>
     /// Makes the buffers; needs an open window. <paramref name="buffers"/> are used in turn: a buffer is
@@ -161,7 +165,8 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
             at[i] = (ushort)(used[at[i]] + _corners);
         _corners += count;
         _triangles += kept / 3;
-        if (_handing && _triangles >= _handOffTriangles)
+        // The first buffer of a hand-off goes early, so the GL thread has work soon.
+        if (_handing && _triangles >= (_handedFirst ? _handOffTriangles : _handOffTriangles / 4))
             NextBuffer();
     }
 
@@ -222,6 +227,7 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
         _drawNext = _fill;
         _queued = 0;
         _fillerDone = false;
+        _handedFirst = false;
         _handing = true;
     }
 
@@ -244,6 +250,10 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
     public bool DrawHanded()
     {
         int slot;
+        // A buffer comes every few tens of microseconds: spinning a little beats being put to sleep and woken.
+        var spin = default(SpinWait);
+        while (Volatile.Read(ref _queued) == 0 && !Volatile.Read(ref _fillerDone) && spin.Count < SpinsBeforeSleep)
+            spin.SpinOnce(sleep1Threshold: -1);
         lock (_gate)
         {
             while (_queued == 0 && !_fillerDone)
@@ -283,6 +293,7 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
             _fill = (_fill + 1) % _meshes.Length;
             return;
         }
+        _handedFirst = true;
         lock (_gate)
         {
             _queued++;
