@@ -29,6 +29,7 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
     private readonly Mesh[] _meshes;
     private readonly int[] _slotCorners;
     private readonly int[] _slotTriangles;
+    private readonly bool[] _slotTranslucent;
     private readonly int[] _used = new int[CornerCapacity];
     // Monitor.Wait and Pulse need a plain object to lock.
     private readonly object _gate = new();
@@ -39,6 +40,7 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
     private int _fill;
     private int _corners;
     private int _triangles;
+    private bool _translucent;
 
     // The hand-off: buffers handed and not yet drawn, oldest first from _drawNext (the GL thread's).
     private bool _handing;
@@ -59,6 +61,7 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
         _meshes = new Mesh[buffers];
         _slotCorners = new int[buffers];
         _slotTriangles = new int[buffers];
+        _slotTranslucent = new bool[buffers];
         _handOffTriangles = Math.Clamp(handOffTriangles, 1, TriangleCapacity);
         for (var i = 0; i < buffers; i++)
         {
@@ -81,6 +84,13 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
     /// setting them up, all on the CPU with a software renderer.
     /// </summary>
     public bool CullsBackFaces { get; init; }
+
+    /// <summary>
+    /// Whether a buffer of fully opaque shapes is drawn with colour blending off (the caller turns it back
+    /// on after the batch): a software renderer then writes each pixel instead of reading, mixing and
+    /// writing it, and an opaque colour blended over anything comes out the same.
+    /// </summary>
+    public bool BlendsOnlyTranslucent { get; init; }
 
     /// <summary>The eye in GL space this frame, for <see cref="CullsBackFaces"/>.</summary>
     public Vector3 Eye { get; set; }
@@ -123,6 +133,7 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
         glow = Math.Clamp(glow, 0f, 1f);
         var packed = (uint)color.R | ((uint)color.G << 8) | ((uint)color.B << 16) | ((uint)color.A << 24);
         var opacity = shape.Opacity;
+        _translucent |= color.A < 255 || opacity is not null;
         for (var i = 0; i < positions.Length; i++)
         {
             var p = Vector3.Transform(positions[i], toGl);
@@ -285,6 +296,8 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
             return;
         _slotCorners[_fill] = _corners;
         _slotTriangles[_fill] = _triangles;
+        _slotTranslucent[_fill] = _translucent;
+        _translucent = false;
         _corners = 0;
         _triangles = 0;
         if (!_handing)
@@ -318,6 +331,13 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
         Raylib.UpdateMeshBuffer(mesh, 6, mesh.Indices, triangles * 3 * sizeof(ushort), 0);
         mesh.VertexCount = corners;
         mesh.TriangleCount = triangles;
+        if (BlendsOnlyTranslucent)
+        {
+            if (_slotTranslucent[slot])
+                Rlgl.EnableColorBlend();
+            else
+                Rlgl.DisableColorBlend();
+        }
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
         DrawCalls++;
         TrianglesDrawn += triangles;

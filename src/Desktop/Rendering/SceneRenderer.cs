@@ -41,7 +41,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(World world, ScreenFont font)
     {
         _world = world;
-        _lit = new MeshBatch(_shader.Shader, LitBuffers, HandOffTriangles) { CullsBackFaces = true };
+        _lit = new MeshBatch(_shader.Shader, LitBuffers, HandOffTriangles) { CullsBackFaces = true, BlendsOnlyTranslucent = true };
         _paintLit = PaintLit;
         _shadows = new MeshBatch(_shader.Shader);
         _interface = new InterfacePainter(font, _atlas);
@@ -120,6 +120,7 @@ public sealed class SceneRenderer : IDisposable
         {
         }
         _paintThread.WaitForJob();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableBackfaceCulling();
         _painter.Shadows.Paint(_shadows, volume);
         Rlgl.DisableDepthMask();
