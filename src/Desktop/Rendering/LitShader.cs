@@ -52,6 +52,9 @@ public sealed class LitShader : IDisposable
         }
         """;
 
+    private const float FogNear = 30f;
+    private const float FogFar = 90f;
+
     private readonly int _eye;
     private readonly int _towardsLight;
     private readonly int _lightColor;
@@ -73,11 +76,28 @@ public sealed class LitShader : IDisposable
         _skyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
         _groundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "fogRange"), new Vector2(30f, 90f), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "fogRange"), new Vector2(FogNear, FogFar), ShaderUniformDataType.Vec2);
         SetLight(new Vector3(0.35f, 1f, 0.25f), new Vector3(0.60f, 0.55f, 0.47f), new Vector3(0.46f, 0.48f, 0.54f), new Vector3(0.67f, 0.84f, 0.94f));
     }
 
     public Shader Shader { get; }
+
+    /// <summary>What the light and the ambient multiply the colour of a surface facing straight up by, as the shader works it out.</summary>
+    public Vector3 UpFacingLight { get; private set; }
+
+    /// <summary>The fog colour last set.</summary>
+    public Vector3 FogColor => _lastFog;
+
+    /// <summary>
+    /// <paramref name="lit"/> (a lit colour, 0..1) seen from <paramref name="distance"/> away through the fog,
+    /// as the shader mixes it.
+    /// </summary>
+    public Vector3 Fogged(Vector3 lit, float distance)
+    {
+        var t = Math.Clamp((distance - FogNear) / (FogFar - FogNear), 0f, 1f);
+        var fog = t * t * (3f - (2f * t));
+        return Vector3.Lerp(lit, _lastFog, fog * 0.6f);
+    }
 
     /// <summary>Pushes the eye position (GL space) for this frame's fog.</summary>
     public void SetEye(Vector3 eye) => Raylib.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);
@@ -96,6 +116,9 @@ public sealed class LitShader : IDisposable
         _lastFog = fog;
         var length = towardsLight.Length();
         var towards = length > 1e-6f ? towardsLight / length : Vector3.UnitY;
+        // The shader's light for a normal straight up: wrapped diffuse, and all of the sky side of the ambient.
+        var diffuse = Math.Clamp((towards.Y + 0.35f) / 1.35f, 0f, 1f);
+        UpFacingLight = (ambient * new Vector3(1.06f, 1.04f, 0.98f)) + (light * diffuse);
         Raylib.SetShaderValue(Shader, _towardsLight, towards, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightColor, light, ShaderUniformDataType.Vec3);
         // The sky side of the ambient is a touch cooler and brighter than the floor side.

@@ -24,7 +24,7 @@ public sealed class SceneRenderer : IDisposable
     private const int HandOffTriangles = 1024;
 
     private readonly MeshBatch _lit;
-    private readonly MeshBatch _shadows;
+    private readonly ShadowQuads _shadows = new();
     private readonly PaintThread _paintThread = new();
     private readonly Action _paintLit;
     private ViewVolume _paintVolume;
@@ -43,7 +43,6 @@ public sealed class SceneRenderer : IDisposable
         _world = world;
         _lit = new MeshBatch(_shader.Shader, LitBuffers, HandOffTriangles) { CullsBackFaces = true, BlendsOnlyTranslucent = true };
         _paintLit = PaintLit;
-        _shadows = new MeshBatch(_shader.Shader);
         _interface = new InterfacePainter(font, _atlas);
         _camera = new Camera3D(GlSpace.Point(new Vector3(0, 14, -12)), Vector3.Zero, Vector3.UnitY, 38f, CameraProjection.Perspective);
     }
@@ -51,10 +50,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The background colour of this frame (the camera's, or a soft sky).</summary>
     public Raylib_cs.Color Background { get; private set; } = new(170, 214, 240, 255);
 
-    /// <summary>Triangles of the lit and shadow batches in the last frame.</summary>
+    /// <summary>Triangles of the lit batch and the shadow quads in the last frame.</summary>
     public int TrianglesDrawn { get; private set; }
 
-    /// <summary>Draw calls of the lit and shadow batches in the last frame.</summary>
+    /// <summary>Draw calls of the lit batch in the last frame.</summary>
     public int BatchDrawCalls { get; private set; }
 
     /// <summary>Picks the camera and the background for this frame; call before clearing the screen.</summary>
@@ -102,7 +101,6 @@ public sealed class SceneRenderer : IDisposable
         _shader.SetEye(_camera.Position);
         _lit.Eye = _camera.Position;
         _lit.ResetStatistics();
-        _shadows.ResetStatistics();
 
         // Lit surfaces first, their faces turned away culled (the software renderer spends half its time on
         // them otherwise), then the shadows over the floor without writing depth, then pictures, both
@@ -122,9 +120,9 @@ public sealed class SceneRenderer : IDisposable
         _paintThread.WaitForJob();
         Rlgl.EnableColorBlend();
         Rlgl.DisableBackfaceCulling();
-        _painter.Shadows.Paint(_shadows, volume);
         Rlgl.DisableDepthMask();
-        _shadows.Flush();
+        _shadows.Begin(_shader, _camera.Position);
+        _painter.Shadows.Paint(_shadows, volume);
         Rlgl.DrawRenderBatchActive();
         _painter.DrawSprites(_world, _camera, _atlas);
         _particles.Draw(_world.Rendering.Particles, _world.Interpolation, _camera, _atlas);
@@ -132,8 +130,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
-        TrianglesDrawn = _lit.TrianglesDrawn + _shadows.TrianglesDrawn;
-        BatchDrawCalls = _lit.DrawCalls + _shadows.DrawCalls;
+        TrianglesDrawn = _lit.TrianglesDrawn + (2 * _shadows.Count);
+        BatchDrawCalls = _lit.DrawCalls;
 
         // Signs and labels over the world, then the screen canvas, then the stick on top of everything.
         _interface.DrawWorldCanvases(_world, _view, width, height);
