@@ -25,7 +25,7 @@ public sealed partial class World
     /// </summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
-        var go = new GameObject(this, name, NextId());
+        var go = new GameObject(this, name, NextId()) { CreationOrdinal = _nextOrdinal++ };
         go.transform.AttachInitial(parent);
         if (parent is null)
         {
@@ -419,5 +419,5 @@ public sealed partial class World
             SetSceneRecursive(child.gameObject, scene);
     }
 
-    private int NextId() => _sceneIdBase != 0 ? _sceneIdBase + _nextSceneId++ : _nextRuntimeId--;
+    private int NextId() => _holding > 0 ? 0 : _sceneIdBase != 0 ? _sceneIdBase + _nextSceneId++ : _nextRuntimeId--;
 }

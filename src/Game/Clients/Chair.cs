@@ -21,6 +21,12 @@ public class Chair : Component
     /// <summary>Seconds between the chair coming up and its clients appearing.</summary>
     public const float SeatingDelay = 2f;
 
+    /// <summary>
+    /// Payments per seat whose packs the chair's money spawner makes with the hall: as many as lie uncollected
+    /// before a chair of a busy hall when the player is away the longest.
+    /// </summary>
+    public const int PaymentsAhead = 4;
+
     /// <summary>Names the chair in its purchase event.</summary>
     [SceneField]
     public ChairType type { get; private set; }
@@ -54,13 +60,43 @@ public class Chair : Component
     // purchase in play allocates nothing for the wait before the clients come.
     private readonly DelayedCall _seating;
 
+    // PERF: a client for each seat, made with the hall and waiting switched off, so a chair that comes up in
+    // play seats its clients without copying the template then; those of seats that stay empty are let go.
+    private readonly List<GameObject> _waitingClients = [];
+    private int _seated;
+
     public Chair() => _seating = new DelayedCall(SpawnClients);
 
     /// <summary>The seats, in filling order.</summary>
     public IReadOnlyList<Seat> Seats => _seats;
 
     /// <summary>Draws <see cref="clientsCount"/> from 1 to the number of seats, both included (0 for a chair without seats).</summary>
-    public void ChooseRandomClientsAmount() => clientsCount = _seats.Count == 0 ? 0 : Random.Range(1, _seats.Count + 1);
+    public void ChooseRandomClientsAmount()
+    {
+        clientsCount = _seats.Count == 0 ? 0 : Random.Range(1, _seats.Count + 1);
+        for (var i = _waitingClients.Count - 1; i >= Math.Max(clientsCount, _seated); i--)
+        {
+            Destroy(_waitingClients[i]);
+            _waitingClients.RemoveAt(i);
+        }
+    }
+
+    protected override void Prepare()
+    {
+        if (_prefab is null)
+            return;
+        var packs = 0;
+        for (var i = 0; i < _seats.Count; i++)
+        {
+            var copy = World.InstantiateAhead(_prefab, transform);
+            _waitingClients.Add(copy);
+            var most = 0;
+            foreach (var order in copy.GetComponents<Order>())
+                most = Math.Max(most, order.MoneyPacksCount);
+            packs += most;
+        }
+        _moneySpawner?.MakeAhead(packs * PaymentsAhead);
+    }
 
     protected override void Start()
     {
@@ -77,7 +113,10 @@ public class Chair : Component
         for (var i = 0; i < count; i++)
         {
             var seat = _seats[i].transform;
-            var copy = World.Instantiate(_prefab, seat);
+            var copy = _seated < _waitingClients.Count && !_waitingClients[_seated].IsDestroyed
+                ? World.TakeIntoPlay(_waitingClients[_seated], seat)
+                : World.Instantiate(_prefab, seat);
+            _seated++;
             if (_clientsSpawnPoint is not null)
                 copy.transform.position = _clientsSpawnPoint.position;
             if (copy.GetComponent<Client>() is not { } client)

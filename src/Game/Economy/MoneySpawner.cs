@@ -84,6 +84,9 @@ public sealed class MoneySpawner : Component
     // has laid as many as are out at once; room for a few payments from the start.
     private readonly Stack<MoneyPack> _spare = new(32);
 
+    // PERF: packs made with the hall for the first payments (see MakeAhead), laid before any new copy is made.
+    private readonly Stack<GameObject> _ahead = new();
+
     private readonly record struct Laying(int Index, Vector3 Launch, Vector3 Landing, int Heading);
 
     protected override void Awake()
@@ -166,6 +169,19 @@ public sealed class MoneySpawner : Component
     /// <summary>Forgets the cell counts of the last payment.</summary>
     public void ClearLoopData() => usedPositions.Clear();
 
+    /// <summary>
+    /// Makes <paramref name="count"/> packs ahead of play, when the hall is built: payments that find no
+    /// collected pack to lay again take one of these before a new copy is made, so a chair that comes up in
+    /// play pays its first payments without allocating.
+    /// </summary>
+    public void MakeAhead(int count)
+    {
+        if (_money is null)
+            return;
+        for (var i = 0; i < count; i++)
+            _ahead.Push(World.InstantiateAhead(_money, transform));
+    }
+
     /// <summary>Takes a collected pack back, to lay it again with a later payment.</summary>
     internal void TakeBack(MoneyPack pack)
     {
@@ -184,6 +200,16 @@ public sealed class MoneySpawner : Component
         return null;
     }
 
+    private GameObject? TakeAhead(Vector3 launch)
+    {
+        while (_ahead.TryPop(out var held))
+        {
+            if (!held.IsDestroyed)
+                return World.TakeIntoPlay(held, launch, Quaternion.Identity);
+        }
+        return null;
+    }
+
     private void Lay(Laying laying, bool fromPoint)
     {
         if (_money is null)
@@ -197,7 +223,7 @@ public sealed class MoneySpawner : Component
         }
         else
         {
-            copy = World.Instantiate(_money, laying.Launch, Quaternion.Identity);
+            copy = TakeAhead(laying.Launch) ?? World.Instantiate(_money, laying.Launch, Quaternion.Identity);
             if (copy.GetComponent<MoneyPack>() is { } pack)
             {
                 pack.Home = this;
