@@ -12,6 +12,7 @@ public sealed partial class World
     private readonly List<GameObject> _renewedObjects = new(64);
     private readonly List<Component> _renewedComponents = new(128);
     private int _holding;
+    private HeldRoom _heldRoom;
 
     /// <summary>
     /// Builds a copy of <paramref name="template"/> ahead of play, for something that needs it only later (a
@@ -25,18 +26,28 @@ public sealed partial class World
         ArgumentNullException.ThrowIfNull(template);
         ArgumentNullException.ThrowIfNull(near);
         var holder = HolderUnder(near);
+        GameObject copy;
         using (BeginBatch())
         {
             _holding++;
             try
             {
-                return template.Build(this, holder);
+                copy = template.Build(this, holder);
             }
             finally
             {
                 _holding--;
             }
         }
+        CountRoom(copy, 1);
+        _fixedUpdates.MakeRoom(_heldRoom.FixedUpdates);
+        _updates.MakeRoom(_heldRoom.Updates);
+        _lateUpdates.MakeRoom(_heldRoom.LateUpdates);
+        Rendering.MakeRoom(_heldRoom.Renderers, _heldRoom.Sprites, _heldRoom.Particles);
+        Physics.MakeRoom(_heldRoom.Volumes);
+        Navigation.MakeRoom(_heldRoom.Agents);
+        Animation.MakeRoom(_heldRoom.Animators);
+        return copy;
     }
 
     /// <summary>
@@ -56,6 +67,7 @@ public sealed partial class World
         ArgumentNullException.ThrowIfNull(held);
         if (held.IsDestroyed || held.transform.parent is not { gameObject.HoldsCopies: true })
             throw new InvalidOperationException($"'{held.name}' is not a copy waiting ahead of play.");
+        CountRoom(held, -1);
         _batches.Push(ListPool<Component>.Rent());
         try
         {
@@ -69,6 +81,18 @@ public sealed partial class World
             EndBatch();
         }
         return held;
+    }
+
+    private void CountRoom(GameObject root, int sign)
+    {
+        _renewedObjects.Clear();
+        CollectSubtree(root, _renewedObjects);
+        foreach (var o in _renewedObjects)
+        {
+            foreach (var c in o.Components)
+                _heldRoom.Count(c, sign);
+        }
+        _renewedObjects.Clear();
     }
 
     /// <summary>Hands out identities and creation places again, in the order the copy's objects and components were first made.</summary>

@@ -88,6 +88,7 @@ public class Chair : Component
         var packs = 0;
         for (var i = 0; i < _seats.Count; i++)
         {
+            _seats[i].transform.ReserveChildren(1);
             var copy = World.InstantiateAhead(_prefab, transform);
             _waitingClients.Add(copy);
             var most = 0;

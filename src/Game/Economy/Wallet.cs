@@ -103,7 +103,8 @@ public sealed class Wallet : Component
         var written = 0;
         var fits = amount < 1000
             ? into.TryWrite(CultureInfo.InvariantCulture, $"{amount}", out written)
-            : into.TryWrite(CultureInfo.InvariantCulture, $"{amount / 1000f:F1}K", out written);
+            // PERF: written as a double, which gives the same digits (the value is the same) where a float allocates.
+            : into.TryWrite(CultureInfo.InvariantCulture, $"{(double)(amount / 1000f):F1}K", out written);
         return fits ? into[..written] : [];
     }
 }
