@@ -11,20 +11,62 @@ public sealed partial class World
     // PERF: room for the largest copy taken into play (a client with its signs and faces), so taking one in allocates nothing.
     private readonly List<GameObject> _renewedObjects = new(64);
     private readonly List<Component> _renewedComponents = new(128);
+    private readonly Dictionary<Template, Stack<GameObject>> _ahead = [];
     private int _holding;
     private HeldRoom _heldRoom;
 
     /// <summary>
-    /// Builds a copy of <paramref name="template"/> ahead of play, for something that needs it only later (a
-    /// chair's clients, a spawner's packs): its components are made and prepared now, but it waits switched
-    /// off, without an identity (<see cref="GameObject.InstanceId"/> 0), below a holder under
-    /// <paramref name="near"/>, which goes with <paramref name="near"/>. <see cref="TakeIntoPlay(GameObject, Transform?)"/>
-    /// brings it in as if it were copied then, so that making it ahead changes nothing in the game.
+    /// Makes <paramref name="count"/> copies of <paramref name="template"/> ahead of play, for what needs them
+    /// only later (the clients of a chair bought in play, their money packs): their components are made and
+    /// prepared now, and they wait switched off, without an identity (<see cref="GameObject.InstanceId"/> 0),
+    /// below a holder under <paramref name="near"/>, with which they go. The next copies of the template
+    /// (<see cref="Instantiate(Template, Transform?)"/>) take these instead of building, exactly as if they
+    /// were built then, so that making them ahead changes nothing in the game but what is allocated when.
     /// </summary>
-    public GameObject InstantiateAhead(Template template, Transform near)
+    /// <returns>The first copy made, to read what the copies carry (not to change it); null for a count of 0 or less.</returns>
+    public GameObject? MakeAhead(Template template, int count, Transform near)
     {
         ArgumentNullException.ThrowIfNull(template);
         ArgumentNullException.ThrowIfNull(near);
+        if (count <= 0)
+            return null;
+        if (!_ahead.TryGetValue(template, out var waiting))
+            _ahead[template] = waiting = new Stack<GameObject>(count);
+        GameObject? first = null;
+        for (var i = 0; i < count; i++)
+        {
+            var copy = BuildAhead(template, near);
+            waiting.Push(copy);
+            first ??= copy;
+        }
+        return first;
+    }
+
+    /// <summary>A copy made ahead of <paramref name="template"/> that is still there; none when all are taken.</summary>
+    private GameObject? TakeAhead(Template template)
+    {
+        if (!_ahead.TryGetValue(template, out var waiting))
+            return null;
+        while (waiting.TryPop(out var held))
+        {
+            if (!held.IsDestroyed)
+                return held;
+        }
+        return null;
+    }
+
+    /// <summary>Forgets the copies made ahead that went with their scene.</summary>
+    private void DropAheadOfUnloaded()
+    {
+        foreach (var waiting in _ahead.Values)
+        {
+            if (waiting.Count > 0 && waiting.Peek().IsDestroyed)
+                waiting.Clear();
+        }
+    }
+
+    private GameObject BuildAhead(Template template, Transform near)
+    {
         var holder = HolderUnder(near);
         GameObject copy;
         using (BeginBatch())
@@ -51,22 +93,13 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// Brings a copy made by <see cref="InstantiateAhead"/> into play under <paramref name="parent"/> with
-    /// the template's own placement, exactly as <see cref="Instantiate(Template, Transform?)"/> would build it
-    /// now: identities and creation order after everything made so far, in the order the copy was made, last
-    /// among its new siblings, created before this returns.
+    /// Brings a copy made ahead into play under <paramref name="parent"/> with the template's own placement (then
+    /// put at <paramref name="placement"/> when given), exactly as a copy built now: identities and creation
+    /// order after everything made so far, in the order the copy was made, last among its new siblings,
+    /// created before this returns.
     /// </summary>
-    public GameObject TakeIntoPlay(GameObject held, Transform? parent) => TakeIntoPlay(held, parent, null);
-
-    /// <summary>As <see cref="TakeIntoPlay(GameObject, Transform?)"/>, put at a world position and rotation before it is created.</summary>
-    public GameObject TakeIntoPlay(GameObject held, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        TakeIntoPlay(held, parent, (position, rotation));
-
     private GameObject TakeIntoPlay(GameObject held, Transform? parent, (Vector3 Position, Quaternion Rotation)? placement)
     {
-        ArgumentNullException.ThrowIfNull(held);
-        if (held.IsDestroyed || held.transform.parent is not { gameObject.HoldsCopies: true })
-            throw new InvalidOperationException($"'{held.name}' is not a copy waiting ahead of play.");
         CountRoom(held, -1);
         _batches.Push(ListPool<Component>.Rent());
         try

@@ -29,7 +29,7 @@ public sealed class GameObject
 
     /// <summary>
     /// Deterministic identity: positive for objects loaded from a scene, negative for run-time copies, 0 for
-    /// a copy made ahead of play until it is taken into play (<see cref="World.InstantiateAhead"/>).
+    /// a copy made ahead of play (<see cref="World.MakeAhead"/>) until it is taken into play.
     /// </summary>
     public int InstanceId { get; internal set; }
 

@@ -22,10 +22,10 @@ public class Chair : Component
     public const float SeatingDelay = 2f;
 
     /// <summary>
-    /// Payments per seat whose packs the chair's money spawner makes with the hall: as many as lie uncollected
-    /// before a chair of a busy hall when the player is away the longest.
+    /// Payments per client whose packs are made with the hall: about as many as lie uncollected before a
+    /// chair of a busy hall while the player is away.
     /// </summary>
-    public const int PaymentsAhead = 4;
+    public const int PaymentsAhead = 3;
 
     /// <summary>Names the chair in its purchase event.</summary>
     [SceneField]
@@ -60,10 +60,7 @@ public class Chair : Component
     // purchase in play allocates nothing for the wait before the clients come.
     private readonly DelayedCall _seating;
 
-    // PERF: a client for each seat, made with the hall and waiting switched off, so a chair that comes up in
-    // play seats its clients without copying the template then; those of seats that stay empty are let go.
-    private readonly List<GameObject> _waitingClients = [];
-    private int _seated;
+    private int _madeAhead;
 
     public Chair() => _seating = new DelayedCall(SpawnClients);
 
@@ -71,32 +68,30 @@ public class Chair : Component
     public IReadOnlyList<Seat> Seats => _seats;
 
     /// <summary>Draws <see cref="clientsCount"/> from 1 to the number of seats, both included (0 for a chair without seats).</summary>
+    /// <remarks>
+    /// PERF: the clients drawn are copied now, with the hall, and wait switched off until the chair comes up,
+    /// together with the packs of their first payments, so that a chair bought in play allocates nothing.
+    /// </remarks>
     public void ChooseRandomClientsAmount()
     {
         clientsCount = _seats.Count == 0 ? 0 : Random.Range(1, _seats.Count + 1);
-        for (var i = _waitingClients.Count - 1; i >= Math.Max(clientsCount, _seated); i--)
-        {
-            Destroy(_waitingClients[i]);
-            _waitingClients.RemoveAt(i);
-        }
+        if (_prefab is null || clientsCount <= _madeAhead)
+            return;
+        var more = clientsCount - _madeAhead;
+        _madeAhead = clientsCount;
+        if (World.MakeAhead(_prefab, more, transform) is not { } client)
+            return;
+        var most = 0;
+        foreach (var order in client.GetComponents<Order>())
+            most = Math.Max(most, order.MoneyPacksCount);
+        _moneySpawner?.MakeAhead(more * most * PaymentsAhead);
     }
 
+    // PERF: room for the client on each seat, made with the hall.
     protected override void Prepare()
     {
-        if (_prefab is null)
-            return;
-        var packs = 0;
-        for (var i = 0; i < _seats.Count; i++)
-        {
-            _seats[i].transform.ReserveChildren(1);
-            var copy = World.InstantiateAhead(_prefab, transform);
-            _waitingClients.Add(copy);
-            var most = 0;
-            foreach (var order in copy.GetComponents<Order>())
-                most = Math.Max(most, order.MoneyPacksCount);
-            packs += most;
-        }
-        _moneySpawner?.MakeAhead(packs * PaymentsAhead);
+        foreach (var seat in _seats)
+            seat.transform.ReserveChildren(1);
     }
 
     protected override void Start()
@@ -114,10 +109,7 @@ public class Chair : Component
         for (var i = 0; i < count; i++)
         {
             var seat = _seats[i].transform;
-            var copy = _seated < _waitingClients.Count && !_waitingClients[_seated].IsDestroyed
-                ? World.TakeIntoPlay(_waitingClients[_seated], seat)
-                : World.Instantiate(_prefab, seat);
-            _seated++;
+            var copy = World.Instantiate(_prefab, seat);
             if (_clientsSpawnPoint is not null)
                 copy.transform.position = _clientsSpawnPoint.position;
             if (copy.GetComponent<Client>() is not { } client)

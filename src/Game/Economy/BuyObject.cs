@@ -213,11 +213,13 @@ public class BuyObject : Component
     /// <summary>A price as the label shows it: below 1000 as it is, from 1000 on in whole thousands ("2K"), written into <paramref name="into"/>.</summary>
     protected static ReadOnlySpan<char> CostLabel(int count, Span<char> into)
     {
-        var written = 0;
-        var fits = count < 1000
-            ? into.TryWrite(CultureInfo.InvariantCulture, $"{count}", out written)
-            : into.TryWrite(CultureInfo.InvariantCulture, $"{count / 1000f:#}K", out written);
-        return fits ? into[..written] : [];
+        if (count < 1000)
+            return count.TryFormat(into, out var plain, default, CultureInfo.InvariantCulture) ? into[..plain] : [];
+        // PERF: the number formatted on its own, then the letter: an interpolated float with a format allocates.
+        if (!(count / 1000f).TryFormat(into, out var written, "#", CultureInfo.InvariantCulture) || written == into.Length)
+            return [];
+        into[written] = 'K';
+        return into[..(written + 1)];
     }
 
     private IEnumerator BuyWithDelay(float delay, Wallet wallet)

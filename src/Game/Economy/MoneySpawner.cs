@@ -84,9 +84,6 @@ public sealed class MoneySpawner : Component
     // has laid as many as are out at once; room for a few payments from the start.
     private readonly Stack<MoneyPack> _spare = new(32);
 
-    // PERF: packs made with the hall for the first payments (see MakeAhead), laid before any new copy is made.
-    private readonly Stack<GameObject> _ahead = new();
-
     private readonly record struct Laying(int Index, Vector3 Launch, Vector3 Landing, int Heading);
 
     protected override void Awake()
@@ -170,16 +167,14 @@ public sealed class MoneySpawner : Component
     public void ClearLoopData() => usedPositions.Clear();
 
     /// <summary>
-    /// Makes <paramref name="count"/> packs ahead of play, when the hall is built: payments that find no
-    /// collected pack to lay again take one of these before a new copy is made, so a chair that comes up in
-    /// play pays its first payments without allocating.
+    /// Makes <paramref name="count"/> packs ahead of play, when the hall is built: a payment that finds no
+    /// collected pack to lay again takes one of these (this spawner's or another's of the same pack) before a
+    /// new copy is made, so the first payments of a chair that comes up in play allocate nothing.
     /// </summary>
     public void MakeAhead(int count)
     {
-        if (_money is null)
-            return;
-        for (var i = 0; i < count; i++)
-            _ahead.Push(World.InstantiateAhead(_money, transform));
+        if (_money is not null)
+            World.MakeAhead(_money, count, transform);
     }
 
     /// <summary>Takes a collected pack back, to lay it again with a later payment.</summary>
@@ -200,16 +195,6 @@ public sealed class MoneySpawner : Component
         return null;
     }
 
-    private GameObject? TakeAhead(Vector3 launch)
-    {
-        while (_ahead.TryPop(out var held))
-        {
-            if (!held.IsDestroyed)
-                return World.TakeIntoPlay(held, launch, Quaternion.Identity);
-        }
-        return null;
-    }
-
     private void Lay(Laying laying, bool fromPoint)
     {
         if (_money is null)
@@ -223,7 +208,7 @@ public sealed class MoneySpawner : Component
         }
         else
         {
-            copy = TakeAhead(laying.Launch) ?? World.Instantiate(_money, laying.Launch, Quaternion.Identity);
+            copy = World.Instantiate(_money, laying.Launch, Quaternion.Identity);
             if (copy.GetComponent<MoneyPack>() is { } pack)
             {
                 pack.Home = this;
