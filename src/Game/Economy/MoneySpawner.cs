@@ -86,6 +86,16 @@ public sealed class MoneySpawner : Component
 
     private readonly record struct Laying(int Index, Vector3 Launch, Vector3 Landing, int Heading);
 
+    /// <summary>Packs one payment is made ready to lay without growing the spawner's lists: more than the richest order pays.</summary>
+    public const int PaymentRoom = 16;
+
+    // PERF: room for a payment's cells and layings from the start, so a chair's first payment allocates nothing.
+    protected override void Prepare()
+    {
+        usedPositions.EnsureCapacity(PaymentRoom);
+        _layings.Capacity = PaymentRoom;
+    }
+
     protected override void Awake()
     {
         if (_groundMask == LayerMask.Nothing)
