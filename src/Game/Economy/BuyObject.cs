@@ -52,7 +52,10 @@ public class BuyObject : Component
     /// <summary>The running scale tween of <see cref="_sprites"/>.</summary>
     protected TweenHandle _scalingId;
 
-    private readonly WaitForSeconds _delay = new(BuyDelay);
+    // PERF: the count-down to a purchase is kept and started again at every visit.
+    private DelayedCall? _buyLater;
+    private Wallet? _buyingWallet;
+    private readonly Action _buyNow;
 
     // PERF: made with the point, which a scene builds at load even when it shows up only after another
     // purchase, so its coming up, its purchase and its end allocate no delegates in play.
@@ -67,6 +70,7 @@ public class BuyObject : Component
         _triggerEnter = TriggerEnter;
         _triggerExit = TriggerExit;
         _destroy = Destroy;
+        _buyNow = BuyNow;
     }
 
     /// <summary>Raised with the point itself when a purchase completes; never by <see cref="Unlock"/>.</summary>
@@ -111,7 +115,8 @@ public class BuyObject : Component
     {
         // A repeated start without an end in between must not leave an older count-down running.
         StopSequence(_buying);
-        _buying = StartSequence(BuyWithDelay(BuyDelay, wallet));
+        _buyingWallet = wallet;
+        _buying = StartSequence(DelayedCall.Idle(ref _buyLater, _buyNow).After(BuyDelay));
         if (wallet.CanAfford(cost) && _sprites is not null)
         {
             World.Tweens.Cancel(_scalingId);
@@ -222,11 +227,11 @@ public class BuyObject : Component
         return into[..(written + 1)];
     }
 
-    private IEnumerator BuyWithDelay(float delay, Wallet wallet)
+    private void BuyNow()
     {
-        _delay.Seconds = delay;
-        yield return _delay;
-        if (wallet.Buy(cost))
+        var wallet = _buyingWallet;
+        _buyingWallet = null;
+        if (wallet is not null && wallet.Buy(cost))
         {
             _save?.Save();
             Buy();
