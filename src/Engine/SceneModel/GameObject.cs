@@ -27,8 +27,11 @@ public sealed class GameObject
 
     public Transform transform { get; }
 
-    /// <summary>Deterministic identity: positive for objects loaded from a scene, negative for run-time copies.</summary>
-    public int InstanceId { get; }
+    /// <summary>
+    /// Deterministic identity: positive for objects loaded from a scene, negative for run-time copies, 0 for
+    /// a copy made ahead of play (<see cref="World.MakeAhead"/>) until it is taken into play.
+    /// </summary>
+    public int InstanceId { get; internal set; }
 
     public int GetInstanceID() => InstanceId;
 
@@ -57,6 +60,12 @@ public sealed class GameObject
     public Scene? Scene { get; internal set; }
 
     internal bool Awakened { get; set; }
+
+    /// <summary>Where the object was made among objects and components, for a copy made ahead that takes its turn again later.</summary>
+    internal long CreationOrdinal;
+
+    /// <summary>The switched-off holder below which copies made ahead of play wait.</summary>
+    internal bool HoldsCopies;
 
     /// <summary>Counts changes to the component list (added, removed, destroyed), so caches of lookups know when to look again.</summary>
     internal int ComponentsVersion;
