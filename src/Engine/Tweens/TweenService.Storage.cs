@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using System.Runtime.InteropServices;
 using LoungeRush.Engine.SceneModel;
 
@@ -124,7 +125,7 @@ public sealed partial class TweenService
         for (var i = 0; i < dense.Length; i++)
         {
             ref var d = ref dense[i];
-            if (d.Target is { IsDestroyed: true })
+            if (d.Target is not null && d.Transform!.OwnerDestroyed)
             {
                 End(i);
                 continue;
@@ -150,13 +151,13 @@ public sealed partial class TweenService
                 case TweenKind.LocalPosition:
                     {
                         var v = d.From + ((d.To - d.From) * eased);
-                        d.Transform!.localPosition = new Vector3(v.X, v.Y, v.Z);
+                        d.Transform!.localPosition = v.AsVector128().AsVector3();
                         break;
                     }
                 case TweenKind.Position:
                     {
                         var v = d.From + ((d.To - d.From) * eased);
-                        d.Transform!.position = new Vector3(v.X, v.Y, v.Z);
+                        d.Transform!.position = v.AsVector128().AsVector3();
                         break;
                     }
                 default:
