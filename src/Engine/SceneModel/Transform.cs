@@ -14,10 +14,10 @@ namespace LoungeRush.Engine.SceneModel;
 /// </summary>
 public sealed class Transform
 {
-    // The tween walk touches, for every transform it moves: the world (for the clock), the parent, the
-    // change stamp, the stale and destroyed flags and the local position. The runtime lays out references
-    // first in the order they are declared, then plain fields by size, then structs in order, so declared
-    // as below those sit together, mostly in one cache line; the kept world values come after them.
+    // The tween walk touches, for each transform it moves, the world (for the clock), the parent, the change
+    // stamp, the stale and destroyed flags and the local position. The runtime lays out references first, in
+    // the order they are declared, then plain fields by size, then structs in order: in the order below those
+    // lie within 44 bytes (one cache line for most transforms), and the world values kept for children last.
     private readonly List<Transform> _children = [];
     private readonly GameObject _owner;
 
@@ -38,7 +38,7 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
-    private Kept _kept;
+    private KeptPlacement _kept;
 
     internal Transform(GameObject owner)
     {
@@ -334,7 +334,7 @@ public sealed class Transform
         new(b.X == 0 ? 0 : a.X / b.X, b.Y == 0 ? 0 : a.Y / b.Y, b.Z == 0 ? 0 : a.Z / b.Z);
 
     /// <summary>The world values kept below a parent, and the latest change stamp up the parents.</summary>
-    private struct Kept
+    private struct KeptPlacement
     {
         public Vector3 Position;
         public Quaternion Rotation;

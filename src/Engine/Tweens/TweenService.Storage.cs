@@ -1,6 +1,6 @@
 using System.Numerics;
-using System.Runtime.Intrinsics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using LoungeRush.Engine.SceneModel;
 
 namespace LoungeRush.Engine.Tweens;
@@ -125,6 +125,8 @@ public sealed partial class TweenService
         for (var i = 0; i < dense.Length; i++)
         {
             ref var d = ref dense[i];
+            // PERF: the destroyed flag is read from the transform, which the walk writes anyway, so each
+            // tween costs one object rather than two (an object with a target always has its transform here).
             if (d.Target is not null && d.Transform!.OwnerDestroyed)
             {
                 End(i);
@@ -150,6 +152,7 @@ public sealed partial class TweenService
             {
                 case TweenKind.LocalPosition:
                     {
+                        // The first three lanes as they are: no shuffle per lane.
                         var v = d.From + ((d.To - d.From) * eased);
                         d.Transform!.localPosition = v.AsVector128().AsVector3();
                         break;
