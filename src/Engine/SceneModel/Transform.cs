@@ -17,7 +17,7 @@ public sealed class Transform
     // The tween walk touches, for each transform it moves, the world (for the clock), the parent, the change
     // stamp, the stale and destroyed flags and the local position. The runtime lays out references first, in
     // the order they are declared, then plain fields by size, then structs in order: in the order below those
-    // lie within 44 bytes (one cache line for most transforms), and the world values kept for children last.
+    // lie within 44 bytes (two cache lines at most, often one), and the world values kept for children last.
     private readonly List<Transform> _children = [];
     private readonly GameObject _owner;
 
