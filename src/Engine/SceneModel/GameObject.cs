@@ -9,6 +9,7 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
+    private bool _destroyed;
 
     internal GameObject(World world, string name, int instanceId)
     {
@@ -54,7 +55,15 @@ public sealed class GameObject
     public bool activeInHierarchy { get; internal set; }
 
     /// <summary>True from the call that destroyed the object (or a parent) on, though it leaves the world only at the end of the frame.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            _destroyed = value;
+            transform.OwnerDestroyed = value;
+        }
+    }
 
     /// <summary>The scene the object belongs to; the world's kept scene for objects kept across loads.</summary>
     public Scene? Scene { get; internal set; }
