@@ -7,15 +7,17 @@ using LoungeRush.Engine.Hosting;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Sequences;
 using LoungeRush.Engine.Tweens;
+using LoungeRush.Game.Clients;
 
 namespace LoungeRush.Bench.Benchmarks;
 
 /// <summary>
-/// Bytes the whole frame allocates over 1000 frames, after a warm-up, in two runs: level 3 played by the bot
-/// from a fresh store (its turn at the stick and the engine frame, as the headless host runs them: buying,
-/// serving, paying and collecting all go on), and a stress world of 6000 tweens that keep finishing and
-/// starting again (every kind, with delays, loops and completions) and 100 timed sequences. The figure is the
-/// sum of both.
+/// Bytes the whole frame allocates in two runs: level 3 played by the bot from a fresh store (its turn at the
+/// stick and the engine frame, as the headless host runs them), over the frames from the 3600th to the 7000th,
+/// in which the bot buys, chairs come up, their clients walk in, order, are served and pay, and the money is
+/// collected; and 1000 frames of a stress world of 6000 tweens that keep finishing and starting again (every
+/// kind, with delays, loops and completions) and 100 timed sequences, after their warm-up. The figure is the
+/// sum of both; the level's bytes are also printed for each window of 1000 frames that starts in the span.
 /// </summary>
 internal sealed class AllocBenchmark : IBenchmark
 {
@@ -28,14 +30,22 @@ internal sealed class AllocBenchmark : IBenchmark
     /// <summary>A simulated minute: the bot has bought its first chairs and clients come and pay.</summary>
     private const int WarmUpFrames = 3600;
 
+    /// <summary>The end of the measured span: two more chairs come up in it, at frames 4691 and 5509.</summary>
+    private const int LastFrame = 7000;
+
+    private const int Window = 1000;
+
+    /// <summary>Where the printed windows start: the first minute's end, a chair coming up, a purchase and the next chair.</summary>
+    private static readonly int[] WindowStarts = [3600, 4200, 5000, 6000];
+
     public string Name => "alloc";
 
-    public string Description => "bytes allocated by 1000 frames of level 3 played by the bot, plus 1000 frames of 6000 tweens and 100 sequences (must be 0)";
+    public string Description => "bytes allocated by frames 3600 to 7000 of level 3 played by the bot (purchases, chairs coming up), plus 1000 frames of 6000 tweens and 100 sequences (must be 0)";
 
     public double Run()
     {
         var level = LevelBytes();
-        Console.WriteLine($"level {Level} played by the bot: {level} bytes in 1000 frames");
+        Console.WriteLine($"level {Level} played by the bot: {level} bytes in frames {WarmUpFrames} to {LastFrame}");
         var tweens = TweenBytes();
         Console.WriteLine($"6000 tweens and 100 sequences: {tweens} bytes in 1000 frames");
         return level + tweens;
@@ -57,10 +67,18 @@ internal sealed class AllocBenchmark : IBenchmark
             }
         }
         Play(WarmUpFrames);
+        var chairs = world.FindObjectOfType<Chairs>() ?? throw new InvalidOperationException($"level {Level} has no hall");
+        var chairsBefore = chairs.ActivatedChairs.Count;
         var before = bot.Job;
-        var bytes = Measure.AllocatedBytes(() => Play(1000), warmUp: false);
-        Console.WriteLine($"the bot was at '{before}' when the measured frames began and at '{bot.Job}' when they ended");
-        return bytes;
+        // Frame by frame into room made beforehand, so the windows can be told apart without allocating.
+        var perFrame = new long[LastFrame - WarmUpFrames];
+        Action frame = () => Play(1);
+        for (var f = 0; f < perFrame.Length; f++)
+            perFrame[f] = Measure.AllocatedBytes(frame, warmUp: false);
+        Console.WriteLine($"the bot was at '{before}' when the measured frames began and at '{bot.Job}' when they ended; {chairs.ActivatedChairs.Count - chairsBefore} chairs came up");
+        foreach (var start in WindowStarts)
+            Console.WriteLine($"  frames {start} to {start + Window}: {perFrame.Skip(start - WarmUpFrames).Take(Window).Sum()} bytes");
+        return perFrame.Sum();
     }
 
     private static long TweenBytes()

@@ -25,7 +25,7 @@ public sealed partial class World
     /// </summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
-        var go = new GameObject(this, name, NextId());
+        var go = new GameObject(this, name, NextId()) { CreationOrdinal = _nextOrdinal++ };
         go.transform.AttachInitial(parent);
         if (parent is null)
         {
@@ -75,18 +75,25 @@ public sealed partial class World
         }
     }
 
-    /// <summary>Copies a template with its own placement, under <paramref name="parent"/> when one is given.</summary>
+    /// <summary>
+    /// Copies a template with its own placement, under <paramref name="parent"/> when one is given; a copy
+    /// made ahead of play (<see cref="MakeAhead"/>) is taken when one waits.
+    /// </summary>
     public GameObject Instantiate(Template template, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
+        if (TakeAhead(template) is { } held)
+            return TakeIntoPlay(held, parent, null);
         using (BeginBatch())
             return template.Build(this, parent);
     }
 
-    /// <summary>Copies a template and puts the copy at a world position and rotation.</summary>
+    /// <summary>Copies a template and puts the copy at a world position and rotation; a copy made ahead is taken when one waits.</summary>
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
+        if (TakeAhead(template) is { } held)
+            return TakeIntoPlay(held, parent, (position, rotation));
         using (BeginBatch())
         {
             var copy = template.Build(this, parent);
@@ -419,5 +426,5 @@ public sealed partial class World
             SetSceneRecursive(child.gameObject, scene);
     }
 
-    private int NextId() => _sceneIdBase != 0 ? _sceneIdBase + _nextSceneId++ : _nextRuntimeId--;
+    private int NextId() => _holding > 0 ? 0 : _sceneIdBase != 0 ? _sceneIdBase + _nextSceneId++ : _nextRuntimeId--;
 }

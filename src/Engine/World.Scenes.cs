@@ -76,6 +76,7 @@ public sealed partial class World
         foreach (var root in roots)
             Destroy(root);
         ProcessDestructions();
+        DropAheadOfUnloaded();
         _unloadedForPending = true;
     }
 

@@ -18,6 +18,9 @@ public sealed class AnimationWorld
     /// <summary>Every created controller, in creation order, on or off.</summary>
     public IReadOnlyList<Animator> Animators => _animators;
 
+    /// <summary>Room for <paramref name="more"/> animators beyond those listed now.</summary>
+    internal void MakeRoom(int more) => _animators.EnsureCapacity(_animators.Count + more);
+
     internal void Add(Animator a) => _animators.Add(a);
 
     internal void Remove(Animator a) => _animators.Remove(a);

@@ -170,6 +170,13 @@ public sealed class NavMeshAgent : Component
             t.rotation = Rotations.RotateTowards(t.rotation, Rotations.LookRotation(flat), angularSpeed * deltaTime);
     }
 
+    /// <summary>PERF: room for the corners of a way through a hall, so an agent's first walk allocates nothing.</summary>
+    protected internal override void Prepare()
+    {
+        Corners.EnsureCapacity(16);
+        Tails.EnsureCapacity(16);
+    }
+
     protected internal override void Awake()
     {
         destination = transform.position;

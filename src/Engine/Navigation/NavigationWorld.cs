@@ -165,6 +165,13 @@ public sealed class NavigationWorld
 
     internal void MarkChanged() => _changed = true;
 
+    /// <summary>Room for <paramref name="more"/> agents beyond those listed now, walking or not.</summary>
+    internal void MakeRoom(int more)
+    {
+        _agents.EnsureCapacity(_agents.Count + more);
+        _walking.EnsureCapacity(_agents.Count + more);
+    }
+
     internal void Register(NavMeshAgent agent) => _agents.Add(agent);
 
     internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);

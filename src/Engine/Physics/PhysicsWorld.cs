@@ -54,6 +54,13 @@ public sealed partial class PhysicsWorld
     /// <summary>The world this physics belongs to.</summary>
     internal World World => _world;
 
+    /// <summary>Room for <paramref name="more"/> volumes beyond those known now.</summary>
+    internal void MakeRoom(int more)
+    {
+        _colliders.EnsureCapacity(_colliders.Count + more);
+        _live.MakeRoom(_colliders.Count + more);
+    }
+
     internal void Register(Collider collider)
     {
         // Nearly always appended: volumes are created in order.

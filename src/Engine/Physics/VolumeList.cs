@@ -24,6 +24,12 @@ internal sealed class VolumeList
         Count = 0;
     }
 
+    public void MakeRoom(int count)
+    {
+        if (_slots.Length < count)
+            Array.Resize(ref _slots, Math.Max(count, 2 * _slots.Length));
+    }
+
     public void Add(Collider volume)
     {
         if (Count == _slots.Length)

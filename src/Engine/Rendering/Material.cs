@@ -142,6 +142,41 @@ public sealed class Material
         return -1;
     }
 
+    /// <summary>Makes this material what <c>new Material(source)</c> would be, in the room it has where that is enough.</summary>
+    internal Material CopyFrom(Material source)
+    {
+        name = source.name;
+        color = source.color;
+        blendColor = source.blendColor;
+        blendProperty = source.blendProperty;
+        accentColor = source.accentColor;
+        glow = source.glow;
+        _floatCount = CopyEntries(source._floatNames, source._floatValues, source._floatCount, ref _floatNames, ref _floatValues);
+        _colorCount = CopyEntries(source._colorNames, source._colorValues, source._colorCount, ref _colorNames, ref _colorValues);
+        return this;
+    }
+
+    private static int CopyEntries<T>(string[] names, T[] values, int count, ref string[] intoNames, ref T[] intoValues)
+    {
+        if (intoNames.Length < names.Length)
+        {
+            intoNames = new string[names.Length];
+            intoValues = new T[names.Length];
+        }
+        Array.Copy(names, intoNames, count);
+        Array.Copy(values, intoValues, count);
+        return count;
+    }
+
+    /// <summary>A material with room for <paramref name="entries"/> floats and as many colours.</summary>
+    internal static Material WithRoom(int entries) => new()
+    {
+        _floatNames = new string[entries],
+        _floatValues = new float[entries],
+        _colorNames = new string[entries],
+        _colorValues = new Color[entries],
+    };
+
     private static void Grow<T>(ref string[] names, ref T[] values, int needed)
     {
         if (needed <= names.Length)

@@ -12,6 +12,7 @@ public abstract class Renderer : Component
     private Mesh _mesh = Mesh.Cube;
     private Material? _material;
     private bool _ownsMaterial;
+    private Material? _ownAhead;
 
     /// <summary>The shape to draw; a cube until set.</summary>
     [SceneField]
@@ -51,13 +52,20 @@ public abstract class Renderer : Component
         {
             if (!_ownsMaterial || _material is null)
             {
-                _material = _material is null ? new Material() : new Material(_material);
+                _material = _material is null ? new Material() : _ownAhead?.CopyFrom(_material) ?? new Material(_material);
+                _ownAhead = null;
                 _ownsMaterial = true;
             }
             return _material;
         }
         set => sharedMaterial = value;
     }
+
+    /// <summary>
+    /// Makes now what the first read of <see cref="material"/> copies the shared material into (with room for a
+    /// few properties), for a renderer whose own copy is first read in play: a client's head that reddens.
+    /// </summary>
+    public void MakeOwnMaterialAhead() => _ownAhead ??= Material.WithRoom(4);
 
     /// <summary>Size of the shape in the object's local units, before the object's scale; (1, 1, 1) by default.</summary>
     [SceneField]

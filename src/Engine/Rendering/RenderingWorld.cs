@@ -62,6 +62,14 @@ public sealed class RenderingWorld
         }
     }
 
+    /// <summary>Room for what copies made ahead of play will add when they come in.</summary>
+    internal void MakeRoom(int renderers, int sprites, int particles)
+    {
+        _renderers.EnsureCapacity(_renderers.Count + renderers);
+        _sprites.EnsureCapacity(_sprites.Count + sprites);
+        _particles.EnsureCapacity(_particles.Count + particles);
+    }
+
     internal void Add(Renderer r) => _renderers.Add(r);
 
     internal void Remove(Renderer r) => _renderers.Remove(r);

@@ -24,6 +24,9 @@ internal sealed class CallbackList
         _items.Insert(index, component);
     }
 
+    /// <summary>Room for <paramref name="more"/> entries beyond those listed now.</summary>
+    public void MakeRoom(int more) => _items.EnsureCapacity(_items.Count + more);
+
     public void MarkDirty() => _dirty = true;
 
     public void Compact()

@@ -60,7 +60,7 @@ public abstract class Component
 
     protected Log Log => gameObject.World.Log;
 
-    /// <summary>Deterministic identity: positive for objects loaded from a scene, negative for run-time copies.</summary>
+    /// <summary>Deterministic identity: as its object's (<see cref="GameObject.InstanceId"/>).</summary>
     public int InstanceId { get; internal set; }
 
     public int GetInstanceID() => InstanceId;

@@ -9,6 +9,7 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
+    private bool _destroyed;
 
     internal GameObject(World world, string name, int instanceId)
     {
@@ -27,8 +28,11 @@ public sealed class GameObject
 
     public Transform transform { get; }
 
-    /// <summary>Deterministic identity: positive for objects loaded from a scene, negative for run-time copies.</summary>
-    public int InstanceId { get; }
+    /// <summary>
+    /// Deterministic identity: positive for objects loaded from a scene, negative for run-time copies, 0 for
+    /// a copy made ahead of play (<see cref="World.MakeAhead"/>) until it is taken into play.
+    /// </summary>
+    public int InstanceId { get; internal set; }
 
     public int GetInstanceID() => InstanceId;
 
@@ -51,12 +55,26 @@ public sealed class GameObject
     public bool activeInHierarchy { get; internal set; }
 
     /// <summary>True from the call that destroyed the object (or a parent) on, though it leaves the world only at the end of the frame.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            _destroyed = value;
+            transform.OwnerDestroyed = value;
+        }
+    }
 
     /// <summary>The scene the object belongs to; the world's kept scene for objects kept across loads.</summary>
     public Scene? Scene { get; internal set; }
 
     internal bool Awakened { get; set; }
+
+    /// <summary>Where the object was made among objects and components, for a copy made ahead that takes its turn again later.</summary>
+    internal long CreationOrdinal;
+
+    /// <summary>The switched-off holder below which copies made ahead of play wait.</summary>
+    internal bool HoldsCopies;
 
     /// <summary>Counts changes to the component list (added, removed, destroyed), so caches of lookups know when to look again.</summary>
     internal int ComponentsVersion;

@@ -14,28 +14,35 @@ namespace LoungeRush.Engine.SceneModel;
 /// </summary>
 public sealed class Transform
 {
+    // The tween walk touches, for each transform it moves, the world (for the clock), the parent, the change
+    // stamp, the stale and destroyed flags and the local position. The runtime lays out references first, in
+    // the order they are declared, then plain fields by size, then structs in order: in the order below those
+    // lie within 44 bytes (two cache lines at most, often one), and the world values kept for children last.
     private readonly List<Transform> _children = [];
-    private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.Identity;
-    private Vector3 _localScale = Vector3.One;
-
-    /// <summary>This transform's place in the world's step interpolation; -1 when it is not tracked.</summary>
-    internal int InterpolationSlot = -1;
+    private readonly GameObject _owner;
 
     // Kept here, not reached through the object: a change stamps the clock without touching the object.
     private readonly World _world;
+    private Transform? _parent;
 
     // World values as of the last change here or above; worked out again on the first read after one (a
     // transform at the top reads its local values directly, and keeps them only for those below it).
     private bool _worldStale = true;
-    private Vector3 _worldPosition;
-    private Quaternion _worldRotation;
-    private Vector3 _worldScale;
-    private long _lastChangeUpTo;
+
+    /// <summary>Whether the object is destroyed, kept here so that the tween walk reads one object, not two.</summary>
+    internal bool OwnerDestroyed;
+
+    /// <summary>This transform's place in the world's step interpolation; -1 when it is not tracked.</summary>
+    internal int InterpolationSlot = -1;
+
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private KeptPlacement _kept;
 
     internal Transform(GameObject owner)
     {
-        gameObject = owner;
+        _owner = owner;
         _world = owner.World;
     }
 
@@ -46,9 +53,9 @@ public sealed class Transform
     /// </summary>
     internal long ChangedAt { get; private set; }
 
-    public GameObject gameObject { get; }
+    public GameObject gameObject => _owner;
 
-    public Transform? parent { get; private set; }
+    public Transform? parent => _parent;
 
     public Vector3 localPosition
     {
@@ -100,7 +107,7 @@ public sealed class Transform
                 return _localPosition;
             if (_worldStale)
                 Refresh();
-            return _worldPosition;
+            return _kept.Position;
         }
         set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
     }
@@ -114,7 +121,7 @@ public sealed class Transform
                 return _localRotation;
             if (_worldStale)
                 Refresh();
-            return _worldRotation;
+            return _kept.Rotation;
         }
         set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
     }
@@ -141,7 +148,7 @@ public sealed class Transform
                 return _localScale;
             if (_worldStale)
                 Refresh();
-            return _worldScale;
+            return _kept.Scale;
         }
     }
 
@@ -197,7 +204,7 @@ public sealed class Transform
             return ChangedAt;
         if (_worldStale)
             Refresh();
-        return _lastChangeUpTo;
+        return _kept.LastChangeUpTo;
     }
 
     /// <summary>Stamps a change of this transform (or of its object's components) with the clock as it stands.</summary>
@@ -226,19 +233,19 @@ public sealed class Transform
         var p = parent;
         if (p is null)
         {
-            _worldPosition = _localPosition;
-            _worldRotation = _localRotation;
-            _worldScale = _localScale;
-            _lastChangeUpTo = ChangedAt;
+            _kept.Position = _localPosition;
+            _kept.Rotation = _localRotation;
+            _kept.Scale = _localScale;
+            _kept.LastChangeUpTo = ChangedAt;
         }
         else
         {
             if (p._worldStale)
                 p.Refresh();
-            _worldPosition = p.TransformPoint(_localPosition);
-            _worldRotation = Quaternion.Normalize(p._worldRotation * _localRotation);
-            _worldScale = p._worldScale * _localScale;
-            _lastChangeUpTo = Math.Max(ChangedAt, p._lastChangeUpTo);
+            _kept.Position = p.TransformPoint(_localPosition);
+            _kept.Rotation = Quaternion.Normalize(p._kept.Rotation * _localRotation);
+            _kept.Scale = p._kept.Scale * _localScale;
+            _kept.LastChangeUpTo = Math.Max(ChangedAt, p._kept.LastChangeUpTo);
         }
         _worldStale = false;
     }
@@ -287,7 +294,7 @@ public sealed class Transform
         else
             parent._children.Remove(this);
 
-        parent = newParent;
+        _parent = newParent;
         Touch();
         if (newParent is null)
             gameObject.World.AdoptRoot(gameObject);
@@ -312,17 +319,26 @@ public sealed class Transform
             gameObject.Scene?.RemoveRoot(gameObject);
         else
             parent._children.Remove(this);
-        parent = null;
+        _parent = null;
         Touch();
     }
 
     internal void AttachInitial(Transform? newParent)
     {
-        parent = newParent;
+        _parent = newParent;
         newParent?._children.Add(this);
         Touch();
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
         new(b.X == 0 ? 0 : a.X / b.X, b.Y == 0 ? 0 : a.Y / b.Y, b.Z == 0 ? 0 : a.Z / b.Z);
+
+    /// <summary>The world values kept below a parent, and the latest change stamp up the parents.</summary>
+    private struct KeptPlacement
+    {
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public Vector3 Scale;
+        public long LastChangeUpTo;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using LoungeRush.Engine.SceneModel;
 
 namespace LoungeRush.Engine.Tweens;
@@ -124,7 +125,9 @@ public sealed partial class TweenService
         for (var i = 0; i < dense.Length; i++)
         {
             ref var d = ref dense[i];
-            if (d.Target is { IsDestroyed: true })
+            // PERF: the destroyed flag is read from the transform, which the walk writes anyway, so each
+            // tween costs one object rather than two (an object with a target always has its transform here).
+            if (d.Target is not null && d.Transform!.OwnerDestroyed)
             {
                 End(i);
                 continue;
@@ -149,14 +152,15 @@ public sealed partial class TweenService
             {
                 case TweenKind.LocalPosition:
                     {
+                        // The first three lanes as they are: no shuffle per lane.
                         var v = d.From + ((d.To - d.From) * eased);
-                        d.Transform!.localPosition = new Vector3(v.X, v.Y, v.Z);
+                        d.Transform!.localPosition = v.AsVector128().AsVector3();
                         break;
                     }
                 case TweenKind.Position:
                     {
                         var v = d.From + ((d.To - d.From) * eased);
-                        d.Transform!.position = new Vector3(v.X, v.Y, v.Z);
+                        d.Transform!.position = v.AsVector128().AsVector3();
                         break;
                     }
                 default:

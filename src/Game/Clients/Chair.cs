@@ -21,6 +21,12 @@ public class Chair : Component
     /// <summary>Seconds between the chair coming up and its clients appearing.</summary>
     public const float SeatingDelay = 2f;
 
+    /// <summary>
+    /// Payments per client whose packs are made with the hall: about as many as lie uncollected before a
+    /// chair of a busy hall while the player is away.
+    /// </summary>
+    public const int PaymentsAhead = 3;
+
     /// <summary>Names the chair in its purchase event.</summary>
     [SceneField]
     public ChairType type { get; private set; }
@@ -54,13 +60,39 @@ public class Chair : Component
     // purchase in play allocates nothing for the wait before the clients come.
     private readonly DelayedCall _seating;
 
+    private int _madeAhead;
+
     public Chair() => _seating = new DelayedCall(SpawnClients);
 
     /// <summary>The seats, in filling order.</summary>
     public IReadOnlyList<Seat> Seats => _seats;
 
     /// <summary>Draws <see cref="clientsCount"/> from 1 to the number of seats, both included (0 for a chair without seats).</summary>
-    public void ChooseRandomClientsAmount() => clientsCount = _seats.Count == 0 ? 0 : Random.Range(1, _seats.Count + 1);
+    /// <remarks>
+    /// PERF: the clients drawn are copied now, with the hall, and wait switched off until the chair comes up,
+    /// together with the packs of their first payments, so that a chair bought in play allocates nothing.
+    /// </remarks>
+    public void ChooseRandomClientsAmount()
+    {
+        clientsCount = _seats.Count == 0 ? 0 : Random.Range(1, _seats.Count + 1);
+        if (_prefab is null || clientsCount <= _madeAhead)
+            return;
+        var more = clientsCount - _madeAhead;
+        _madeAhead = clientsCount;
+        if (World.MakeAhead(_prefab, more, transform) is not { } client)
+            return;
+        var most = 0;
+        foreach (var order in client.GetComponents<Order>())
+            most = Math.Max(most, order.MoneyPacksCount);
+        _moneySpawner?.MakeAhead(more * most * PaymentsAhead);
+    }
+
+    // PERF: room for the client on each seat, made with the hall.
+    protected override void Prepare()
+    {
+        foreach (var seat in _seats)
+            seat.transform.ReserveChildren(1);
+    }
 
     protected override void Start()
     {

@@ -204,10 +204,12 @@ public class Chairs : Component
                 cycle.SetOrderscount(_availableOrders.maxOredersCount);
         }
         cycle.OnSleep.AddListener(_isEveryoneSleeping);
-        foreach (var order in cycle.Orders)
+        // By index: a walk through the read-only list would box its enumerator for every client that comes.
+        var orders = cycle.Orders;
+        for (var i = 0; i < orders.Count; i++)
         {
-            order.onActivate.AddListener(_addActiveOrder);
-            order.onServeOrder.AddListener(_removeActiveOrder);
+            orders[i].onActivate.AddListener(_addActiveOrder);
+            orders[i].onServeOrder.AddListener(_removeActiveOrder);
         }
     }
 

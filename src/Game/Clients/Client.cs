@@ -19,7 +19,7 @@ namespace LoungeRush.Game.Clients;
 /// stops its agent one unit short of the exit, so a template whose <see cref="_minDistance"/> is below one
 /// never reaches its idle pose there.
 /// </remarks>
-public class Client : Component
+public partial class Client : Component
 {
     /// <summary>The animation float that picks the walk's variant, drawn between 0 and 1.</summary>
     public const string WalkParameter = "Walk";
@@ -59,6 +59,12 @@ public class Client : Component
     private readonly WaitForSeconds _exitCheckWait = new(0.1f);
     private readonly WaitForSeconds _leaveWait = new(0f);
 
+    // PERF: the walk to the seat is made with the client (ahead of play for a chair that comes up later), so
+    // sending it off allocates nothing.
+    private ToSeatRoutine _toSeat;
+
+    public Client() => _toSeat = new ToSeatRoutine(this);
+
     /// <summary>Where this client's payments are laid.</summary>
     public MoneySpawner? MoneySpawner => _moneySpawner;
 
@@ -82,26 +88,14 @@ public class Client : Component
     /// <summary>
     /// The walk to the seat: the agent gets its speed changed by a draw between −1 and 1 (kept for the rest of
     /// the client's life), walks at least <see cref="FirstArrivalCheckSeconds"/>, then until it has arrived;
-    /// the client sits, starts ordering and settles exactly onto the seat.
+    /// the client sits, starts ordering and settles exactly onto the seat. The routine is the client's own,
+    /// started again for each walk: start what this returns before asking for another.
     /// </summary>
     public IEnumerator RoadToChair(Transform point)
     {
-        ArgumentNullException.ThrowIfNull(point);
-        if (_agent is null)
-            yield break;
-        _agent.enabled = true;
-        _agent.speed += Random.Range(-1f, 1f);
-        _agent.SetDestination(point.position);
-        yield return _firstCheckWait;
-        while (_agent.remainingDistance > _minDistance)
-            yield return Wait.NextFrame;
-        _agent.enabled = false;
-        yield return Wait.EndOfFrame;
-        _animator?.SetBool(SittingParameter, true);
-        ordersController?.StartOrdering();
-        yield return _settleWait;
-        World.Tweens.MoveLocal(gameObject, Vector3.Zero, 0.4f).SetEase(Ease.InOutCubic);
-        World.Tweens.RotateLocal(gameObject, Vector3.Zero, 0.3f).SetEase(Ease.InOutCubic);
+        if (_toSeat.Running)
+            _toSeat = new ToSeatRoutine(this);
+        return _toSeat.Restart(point);
     }
 
     /// <summary>

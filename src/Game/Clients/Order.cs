@@ -73,8 +73,8 @@ public abstract class Order : Component
     /// <summary>Money packs this order pays when completed, before any halving for anger.</summary>
     public int MoneyPacksCount => _moneyPacksCount;
 
-    // PERF: the client is made when its chair comes up; its first serve parents the item without allocating.
-    protected override void Awake() => (ItemPoint ?? transform).ReserveChildren(1);
+    // PERF: made with the client (ahead of play for a chair that comes up later), so its first serve parents the item without allocating.
+    protected override void Prepare() => (ItemPoint ?? transform).ReserveChildren(1);
 
     /// <summary>Switches the component on, opens the order and raises <see cref="onActivate"/>.</summary>
     public virtual void SetActive()

@@ -134,6 +134,10 @@ public partial class OrdersController : Component
     public Material? HeadMaterial => _headMaterial;
 
     /// <summary>Takes the client's own head material and closes every order.</summary>
+    // PERF: the head's own material is made with the client (ahead of play for a chair bought later), and the
+    // shared one is copied into it at the first frame, once the skin has been picked.
+    protected override void Prepare() => _renderer?.MakeOwnMaterialAhead();
+
     protected override void Start()
     {
         _headMaterial = _renderer?.material;

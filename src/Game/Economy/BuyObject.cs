@@ -52,7 +52,10 @@ public class BuyObject : Component
     /// <summary>The running scale tween of <see cref="_sprites"/>.</summary>
     protected TweenHandle _scalingId;
 
-    private readonly WaitForSeconds _delay = new(BuyDelay);
+    // PERF: the count-down to a purchase is kept and started again at every visit.
+    private DelayedCall? _buyLater;
+    private Wallet? _buyingWallet;
+    private readonly Action _buyNow;
 
     // PERF: made with the point, which a scene builds at load even when it shows up only after another
     // purchase, so its coming up, its purchase and its end allocate no delegates in play.
@@ -67,6 +70,7 @@ public class BuyObject : Component
         _triggerEnter = TriggerEnter;
         _triggerExit = TriggerExit;
         _destroy = Destroy;
+        _buyNow = BuyNow;
     }
 
     /// <summary>Raised with the point itself when a purchase completes; never by <see cref="Unlock"/>.</summary>
@@ -111,7 +115,8 @@ public class BuyObject : Component
     {
         // A repeated start without an end in between must not leave an older count-down running.
         StopSequence(_buying);
-        _buying = StartSequence(BuyWithDelay(BuyDelay, wallet));
+        _buyingWallet = wallet;
+        _buying = StartSequence(DelayedCall.Idle(ref _buyLater, _buyNow).After(BuyDelay));
         if (wallet.CanAfford(cost) && _sprites is not null)
         {
             World.Tweens.Cancel(_scalingId);
@@ -213,18 +218,20 @@ public class BuyObject : Component
     /// <summary>A price as the label shows it: below 1000 as it is, from 1000 on in whole thousands ("2K"), written into <paramref name="into"/>.</summary>
     protected static ReadOnlySpan<char> CostLabel(int count, Span<char> into)
     {
-        var written = 0;
-        var fits = count < 1000
-            ? into.TryWrite(CultureInfo.InvariantCulture, $"{count}", out written)
-            : into.TryWrite(CultureInfo.InvariantCulture, $"{count / 1000f:#}K", out written);
-        return fits ? into[..written] : [];
+        if (count < 1000)
+            return count.TryFormat(into, out var plain, default, CultureInfo.InvariantCulture) ? into[..plain] : [];
+        // PERF: the number formatted on its own, then the letter: an interpolated float with a format allocates.
+        if (!(count / 1000f).TryFormat(into, out var written, "#", CultureInfo.InvariantCulture) || written == into.Length)
+            return [];
+        into[written] = 'K';
+        return into[..(written + 1)];
     }
 
-    private IEnumerator BuyWithDelay(float delay, Wallet wallet)
+    private void BuyNow()
     {
-        _delay.Seconds = delay;
-        yield return _delay;
-        if (wallet.Buy(cost))
+        var wallet = _buyingWallet;
+        _buyingWallet = null;
+        if (wallet is not null && wallet.Buy(cost))
         {
             _save?.Save();
             Buy();

@@ -86,6 +86,16 @@ public sealed class MoneySpawner : Component
 
     private readonly record struct Laying(int Index, Vector3 Launch, Vector3 Landing, int Heading);
 
+    /// <summary>Packs one payment is made ready to lay without growing the spawner's lists: more than the richest order pays.</summary>
+    public const int PaymentRoom = 16;
+
+    // PERF: room for a payment's cells and layings from the start, so a chair's first payment allocates nothing.
+    protected override void Prepare()
+    {
+        usedPositions.EnsureCapacity(PaymentRoom);
+        _layings.Capacity = PaymentRoom;
+    }
+
     protected override void Awake()
     {
         if (_groundMask == LayerMask.Nothing)
@@ -165,6 +175,17 @@ public sealed class MoneySpawner : Component
 
     /// <summary>Forgets the cell counts of the last payment.</summary>
     public void ClearLoopData() => usedPositions.Clear();
+
+    /// <summary>
+    /// Makes <paramref name="count"/> packs ahead of play, when the hall is built: a payment that finds no
+    /// collected pack to lay again takes one of these (this spawner's or another's of the same pack) before a
+    /// new copy is made, so the first payments of a chair that comes up in play allocate nothing.
+    /// </summary>
+    public void MakeAhead(int count)
+    {
+        if (_money is not null)
+            World.MakeAhead(_money, count, transform);
+    }
 
     /// <summary>Takes a collected pack back, to lay it again with a later payment.</summary>
     internal void TakeBack(MoneyPack pack)

@@ -13,13 +13,33 @@ public sealed class TolvaneOnBuyCustomEvent : Component
     [SceneField(Required = true)]
     private BuyObject? _buy;
 
-    protected override void Awake() => _buy?.OnBuy.AddListener(SendEvent);
+    // PERF: the listener and the log line are made with the point, which a hall builds at load even when it
+    // shows only later in play.
+    private readonly Action<BuyObject> _sendEvent;
+    private string? _loggedName;
+    private string _logLine = "";
+
+    public TolvaneOnBuyCustomEvent() => _sendEvent = SendEvent;
+
+    protected override void Prepare() => LogLine(_eventName ?? "");
+
+    protected override void Awake() => _buy?.OnBuy.AddListener(_sendEvent);
 
     /// <summary>Sends the custom event, then logs "EVENT : " and its name.</summary>
     public void SendEvent(BuyObject point)
     {
         var eventName = _eventName ?? "";
         World.Analytics.CustomEvent(eventName);
-        Log.Info("EVENT : " + eventName);
+        Log.Info(LogLine(eventName));
+    }
+
+    private string LogLine(string eventName)
+    {
+        if (!ReferenceEquals(eventName, _loggedName))
+        {
+            _loggedName = eventName;
+            _logLine = "EVENT : " + eventName;
+        }
+        return _logLine;
     }
 }

@@ -100,10 +100,12 @@ public sealed class Wallet : Component
 
     private static ReadOnlySpan<char> MoneyLabel(int amount, Span<char> into)
     {
-        var written = 0;
-        var fits = amount < 1000
-            ? into.TryWrite(CultureInfo.InvariantCulture, $"{amount}", out written)
-            : into.TryWrite(CultureInfo.InvariantCulture, $"{amount / 1000f:F1}K", out written);
-        return fits ? into[..written] : [];
+        if (amount < 1000)
+            return amount.TryFormat(into, out var plain, default, CultureInfo.InvariantCulture) ? into[..plain] : [];
+        // PERF: the number formatted on its own, then the letter: an interpolated float with a format allocates.
+        if (!(amount / 1000f).TryFormat(into, out var written, "F1", CultureInfo.InvariantCulture) || written == into.Length)
+            return [];
+        into[written] = 'K';
+        return into[..(written + 1)];
     }
 }

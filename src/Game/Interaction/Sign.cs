@@ -17,6 +17,8 @@ namespace LoungeRush.Game.Interaction;
 /// </remarks>
 public class Sign : Component
 {
+    public Sign() => _disableActionCallback = DisableAction;
+
     /// <summary>Length of the pop-in, in seconds.</summary>
     [SceneField]
     private float _enableDuration = 0.5f;
@@ -36,7 +38,8 @@ public class Sign : Component
     private Vector3 _startScale;
 
     // Made once so a pop-out does not allocate a delegate each time it starts.
-    private Action? _disableActionCallback;
+    // PERF: made with the sign (a client's order sign is made ahead of play), so the first pop-out allocates nothing.
+    private readonly Action _disableActionCallback;
 
     /// <summary>The pop-in length in seconds.</summary>
     public float _duration => _enableDuration;
@@ -69,7 +72,6 @@ public class Sign : Component
     public virtual void Disable()
     {
         World.Tweens.Cancel(_enablingID);
-        _disableActionCallback ??= DisableAction;
         _disablingID = World.Tweens.Scale(gameObject, Vector3.Zero, _disableDuration)
             .SetEase(Ease.InCubic)
             .OnComplete(_disableActionCallback);

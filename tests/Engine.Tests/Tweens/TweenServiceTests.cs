@@ -188,15 +188,18 @@ public class TweenServiceTests
         Assert.Single(t.LogSink.Entries, e => e.Level == LogLevel.Warning);
     }
 
-    [Fact]
-    public void A_tween_whose_object_is_destroyed_ends_silently()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tween_whose_object_is_destroyed_ends_silently(bool destroyTheParent)
     {
         using var t = new TestWorld();
-        var go = t.Create("item");
+        var holder = t.Create("holder");
+        var go = t.Create("item", holder.transform);
         var completed = false;
         TweenHandle handle = t.World.Tweens.Move(go, Target, 0.5f).OnComplete(() => completed = true);
         t.Frames(5);
-        t.World.Destroy(go);
+        t.World.Destroy(destroyTheParent ? holder : go);
         t.Seconds(1);
         Assert.False(completed);
         Assert.False(t.World.Tweens.IsRunning(handle));

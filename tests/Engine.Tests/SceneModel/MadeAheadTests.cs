@@ -1,0 +1,95 @@
+using System.Numerics;
+using LoungeRush.Engine.SceneModel;
+using LoungeRush.Engine.Testing;
+
+namespace LoungeRush.Engine.Tests.SceneModel;
+
+public class MadeAheadTests
+{
+    private sealed class Journaled : Component
+    {
+        public List<string> Journal { get; set; } = [];
+
+        protected override void Awake() => Note("awake");
+
+        protected override void OnEnable() => Note("enable");
+
+        protected override void Start() => Note("start");
+
+        protected override void Update() => Note("update");
+
+        private void Note(string call) => Journal.Add($"{call} {InstanceId} {name} at {transform.position}");
+    }
+
+    private static CodeTemplate Crate(List<string> journal) => new("crate", (w, parent) =>
+    {
+        var root = w.CreateObject("crate", parent);
+        root.transform.localPosition = new Vector3(0, 1, 0);
+        root.AddComponent<Journaled>().Journal = journal;
+        var lid = w.CreateObject("lid", root.transform);
+        lid.transform.localPosition = new Vector3(0, 0.5f, 0);
+        lid.AddComponent<Journaled>().Journal = journal;
+        return root;
+    });
+
+    /// <summary>Plays the same few frames in a world that made copies ahead or not; returns what was seen.</summary>
+    private static List<string> Play(int madeAhead)
+    {
+        var journal = new List<string>();
+        var crate = Crate(journal);
+        using var t = new TestWorld();
+        var hall = t.World.CreateObject("hall");
+        var seat = t.World.CreateObject("seat", hall.transform);
+        seat.transform.localPosition = new Vector3(2, 0, 0);
+        t.World.CreateObject("first on the seat", seat.transform);
+        var held = t.World.MakeAhead(crate, madeAhead, hall.transform);
+        if (madeAhead > 0)
+        {
+            Assert.Equal(0, held!.InstanceId);
+            Assert.False(held.activeInHierarchy);
+        }
+        Assert.Empty(journal);
+        t.Frame();
+
+        var placed = t.World.Instantiate(crate, seat.transform);
+        placed.transform.position = new Vector3(5, 0, 5);
+        t.World.CreateObject("between").AddComponent<Journaled>().Journal = journal;
+        var laid = t.World.Instantiate(crate, new Vector3(-1, 0, 3), Quaternion.Identity);
+        t.Frame();
+        t.Frame();
+
+        journal.Add($"seat holds {string.Join(", ", seat.transform.Children.ToArray().Select(c => c.gameObject.name))}");
+        journal.Add($"top level {string.Join(", ", t.World.ActiveScene.RootObjects.ToArray().Where(o => o.activeInHierarchy).Select(o => $"{o.name} {o.InstanceId}"))}");
+        journal.Add($"laid at {laid.transform.position}, placed at {placed.transform.localPosition}");
+        return journal;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void Copies_made_ahead_come_into_play_exactly_as_copies_built_then(int madeAhead)
+    {
+        var built = Play(0);
+        Assert.Contains(built, line => line.StartsWith("update", StringComparison.Ordinal));
+        Assert.Equal(built, Play(madeAhead));
+    }
+
+    [Fact]
+    public void Copies_made_ahead_go_with_what_they_were_made_under_and_later_copies_are_built()
+    {
+        var journal = new List<string>();
+        var crate = Crate(journal);
+        using var t = new TestWorld();
+        var hall = t.World.CreateObject("hall");
+        var held = t.World.MakeAhead(crate, 1, hall.transform)!;
+        t.World.Destroy(hall);
+        t.Frame();
+
+        var copy = t.World.Instantiate(crate);
+        Assert.True(held.IsDestroyed);
+        Assert.NotSame(held, copy);
+        Assert.True(copy.activeInHierarchy);
+        Assert.Equal(2, journal.Count(line => line.StartsWith("awake", StringComparison.Ordinal)));
+    }
+}
