@@ -28,6 +28,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly PaintThread _paintThread = new();
     private readonly Action _paintLit;
     private ViewVolume _paintVolume;
+    private bool _painting;
     private readonly PictureAtlas _atlas = new();
     private readonly WorldPainter _painter = new();
     private readonly ParticleField _particles = new();
@@ -56,7 +57,11 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls of the lit batch in the last frame.</summary>
     public int BatchDrawCalls { get; private set; }
 
-    /// <summary>Picks the camera and the background for this frame; call before clearing the screen.</summary>
+    /// <summary>
+    /// Picks the camera and the background for this frame and sets the paint thread to work on the lit
+    /// shapes, so they are under way while the screen is cleared; call before clearing the screen, and
+    /// <see cref="Draw"/> after.
+    /// </summary>
     public void PrepareFrame(int width, int height)
     {
         var main = _world.Rendering.mainCamera;
@@ -89,6 +94,7 @@ public sealed class SceneRenderer : IDisposable
             var direct = new Vector3(c.r, c.g, c.b) * MathF.Max(0f, light.intensity) * 0.56f;
             _shader.SetLight(GlSpace.Point(-light.direction), direct, new Vector3(a.r, a.g, a.b) * 1.28f, bg);
         }
+        StartPainting(width, height);
     }
 
     /// <summary>Draws the frame's world and interface; call between begin and end drawing.</summary>
@@ -99,21 +105,17 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(Math.Clamp(_near, 0.01, 10), Math.Clamp(_far, _near + 1, 10_000));
         Raylib.BeginMode3D(_camera);
         _shader.SetEye(_camera.Position);
-        _lit.Eye = _camera.Position;
-        _lit.ResetStatistics();
 
         // Lit surfaces first, their faces turned away culled (the software renderer spends half its time on
         // them otherwise), then the shadows over the floor without writing depth, then pictures, both
         // seen from either side. The lit shapes are transformed on the paint thread while this thread hands
         // each batch buffer it fills to the renderer.
-        var volume = _view is DrawnCamera view
-            ? new ViewVolume(view.Position, view.Rotation, view.VerticalFieldOfView, (float)width / Math.Max(1, height), (float)_near, (float)_far)
-            : default;
+        if (!_painting)
+            StartPainting(width, height);
+        _painting = false;
+        var volume = _paintVolume;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        _paintVolume = volume;
-        _lit.BeginHandOff();
-        _paintThread.Start(_paintLit);
         while (_lit.DrawHanded())
         {
         }
@@ -137,6 +139,27 @@ public sealed class SceneRenderer : IDisposable
         _interface.DrawWorldCanvases(_world, _view, width, height);
         _interface.DrawScreenCanvases(_world);
         InterfacePainter.DrawJoystick(_world, height);
+    }
+
+    /// <summary>Sets the paint thread to fill the lit batch for the view of this frame.</summary>
+    private void StartPainting(int width, int height)
+    {
+        if (_painting)
+        {
+            // Prepared twice without a draw between: the shapes gathered for the first go unseen.
+            while (_lit.DrawHanded())
+            {
+            }
+            _paintThread.WaitForJob();
+        }
+        _paintVolume = _view is DrawnCamera view
+            ? new ViewVolume(view.Position, view.Rotation, view.VerticalFieldOfView, (float)width / Math.Max(1, height), (float)_near, (float)_far)
+            : default;
+        _lit.Eye = _camera.Position;
+        _lit.ResetStatistics();
+        _lit.BeginHandOff();
+        _paintThread.Start(_paintLit);
+        _painting = true;
     }
 
     /// <summary>The paint thread's job: every renderer into the lit batch, then the hand-off closed.</summary>
