@@ -6,8 +6,8 @@ namespace LoungeRush.Desktop.Rendering;
 /// <summary>
 /// Gathers lit triangles of many shapes into dynamic, indexed vertex buffers and draws each with a single
 /// call, so a full hall costs a handful of draw calls on a software renderer. Each corner is transformed
-/// once on the CPU into GL space (the caller's matrix already holds the axis mirror) with its colour baked
-/// in. The batch fills its buffers in turn; a fuller one is drawn and the next one taken.
+/// once on the CPU into GL space (the caller's matrix already holds the axis mirror) and lit there
+/// (<see cref="Light"/>): the buffers hold a place and a colour per corner. The batch fills its buffers in turn; a fuller one is drawn and the next one taken.
 /// <para>
 /// While a hand-off is open (<see cref="BeginHandOff"/>) another thread may fill the buffers: each buffer
 /// it has filled, or that holds the triangles the batch hands on at, goes to the GL thread, which
@@ -31,6 +31,7 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
     private readonly int[] _slotTriangles;
     private readonly bool[] _slotTranslucent;
     private readonly int[] _used = new int[CornerCapacity];
+    private readonly Vector3[] _normals = new Vector3[CornerCapacity];
     // Monitor.Wait and Pulse need a plain object to lock.
     private readonly object _gate = new();
     private readonly int _handOffTriangles;
@@ -67,9 +68,7 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
         {
             var mesh = new Mesh(CornerCapacity, TriangleCapacity);
             mesh.AllocVertices();
-            mesh.AllocNormals();
             mesh.AllocColors();
-            mesh.AllocTexCoords();
             mesh.AllocIndices();
             Raylib.UploadMesh(ref mesh, true);
             _meshes[i] = mesh;
@@ -79,7 +78,7 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
     }
 
     /// <summary>
-    /// Whether triangles turned away from <see cref="Eye"/> (a perspective camera's) are left out as they are
+    /// Whether triangles turned away from the eye of <see cref="Light"/> (a perspective camera's) are left out as they are
     /// queued: the renderer would cull them anyway, but only after uploading and shading their corners and
     /// setting them up, all on the CPU with a software renderer.
     /// </summary>
@@ -92,8 +91,8 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
     /// </summary>
     public bool BlendsOnlyTranslucent { get; init; }
 
-    /// <summary>The eye in GL space this frame, for <see cref="CullsBackFaces"/>.</summary>
-    public Vector3 Eye { get; set; }
+    /// <summary>The light this frame, its eye (GL space) the one faces are culled from with <see cref="CullsBackFaces"/>.</summary>
+    public CornerLight Light { get; set; }
 
     /// <summary>Draw calls made since the last <see cref="ResetStatistics"/>.</summary>
     public int DrawCalls { get; private set; }
@@ -117,6 +116,7 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
         if (!Matrix4x4.Invert(toGl, out var inverse))
             return;
         var normalMatrix = Matrix4x4.Transpose(inverse);
+        var light = Light;
         var positions = shape.Positions;
         var normals = shape.Normals;
         var indices = shape.Indices;
@@ -127,11 +127,9 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
 
         var mesh = _meshes[_fill];
         var v = mesh.Vertices + (_corners * 3);
-        var n = mesh.Normals + (_corners * 3);
         var c = (uint*)(mesh.Colors + (_corners * 4));
-        var g = mesh.TexCoords + (_corners * 2);
         glow = Math.Clamp(glow, 0f, 1f);
-        var packed = (uint)color.R | ((uint)color.G << 8) | ((uint)color.B << 16) | ((uint)color.A << 24);
+        var rgb = new Vector3(color.R, color.G, color.B) / 255f;
         var opacity = shape.Opacity;
         _translucent |= color.A < 255 || opacity is not null;
         for (var i = 0; i < positions.Length; i++)
@@ -142,13 +140,8 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
             if (lengthSquared > 1e-16f)
                 q *= 1f / MathF.Sqrt(lengthSquared);
             v[0] = p.X; v[1] = p.Y; v[2] = p.Z;
-            n[0] = q.X; n[1] = q.Y; n[2] = q.Z;
-            c[i] = opacity is null ? packed : (packed & 0x00FFFFFFu) | ((uint)(color.A * opacity[i] / 255) << 24);
-            g[0] = glow;
-            g[1] = 0f;
-            g += 2;
+            _normals[i] = q;
             v += 3;
-            n += 3;
         }
         var at = mesh.Indices + (_triangles * 3);
         // A part mirrored once more (a negative scale) undoes the axis mirror: wind it back, so its faces
@@ -170,8 +163,19 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
             kept += 3;
         }
         // Keep only the corners a kept triangle needs (moved down in order, the triangles numbered anew), so
-        // the turned-away half of a shape is neither uploaded nor shaded.
+        // the turned-away half of a shape is neither lit, uploaded nor drawn.
         var count = Compact(mesh, used);
+        var kept3 = mesh.Vertices + (_corners * 3);
+        for (var j = 0; j < used.Length; j++)
+        {
+            var k = used[j];
+            if (k < 0)
+                continue;
+            var p = new Vector3(kept3[k * 3], kept3[(k * 3) + 1], kept3[(k * 3) + 2]);
+            var shade = Vector3.Clamp(light.Shade(rgb, p, _normals[j], glow), Vector3.Zero, Vector3.One) * 255f;
+            var alpha = opacity is null ? color.A : (uint)(color.A * opacity[j] / 255);
+            c[k] = (uint)(shade.X + 0.5f) | ((uint)(shade.Y + 0.5f) << 8) | ((uint)(shade.Z + 0.5f) << 16) | (alpha << 24);
+        }
         for (var i = 0; i < kept; i++)
             at[i] = (ushort)(used[at[i]] + _corners);
         _corners += count;
@@ -183,25 +187,22 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
 
     /// <summary>
     /// Moves the corners marked in <paramref name="used"/> (from the batch's end) down over the unused ones,
-    /// leaving in <paramref name="used"/> each one's new number; returns how many are kept.
+    /// leaving in <paramref name="used"/> each one's new number (−1 for those left out); returns how many are kept.
     /// </summary>
     private int Compact(in Mesh mesh, Span<int> used)
     {
         var v = mesh.Vertices + (_corners * 3);
-        var n = mesh.Normals + (_corners * 3);
-        var c = (uint*)(mesh.Colors + (_corners * 4));
-        var g = mesh.TexCoords + (_corners * 2);
         var next = 0;
         for (var j = 0; j < used.Length; j++)
         {
             if (used[j] == 0)
+            {
+                used[j] = -1;
                 continue;
+            }
             if (next != j)
             {
                 v[next * 3] = v[j * 3]; v[(next * 3) + 1] = v[(j * 3) + 1]; v[(next * 3) + 2] = v[(j * 3) + 2];
-                n[next * 3] = n[j * 3]; n[(next * 3) + 1] = n[(j * 3) + 1]; n[(next * 3) + 2] = n[(j * 3) + 2];
-                c[next] = c[j];
-                g[next * 2] = g[j * 2]; g[(next * 2) + 1] = g[(j * 2) + 1];
             }
             used[j] = next++;
         }
@@ -216,7 +217,7 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
     {
         var p = new Vector3(a[0], a[1], a[2]);
         var normal = Vector3.Cross(new Vector3(b[0], b[1], b[2]) - p, new Vector3(c[0], c[1], c[2]) - p);
-        return Vector3.Dot(normal, Eye - p) > 0f;
+        return Vector3.Dot(normal, Light.Eye - p) > 0f;
     }
 
     /// <summary>Draws what is queued (every buffer handed and the one being filled); call inside 3D mode on the GL thread, with no hand-off open.</summary>
@@ -325,8 +326,6 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
         var corners = _slotCorners[slot];
         var triangles = _slotTriangles[slot];
         Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, corners * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, corners * 2 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, corners * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, corners * 4, 0);
         Raylib.UpdateMeshBuffer(mesh, 6, mesh.Indices, triangles * 3 * sizeof(ushort), 0);
         mesh.VertexCount = corners;

@@ -104,7 +104,6 @@ public sealed class SceneRenderer : IDisposable
         // the floor keep apart in the depth buffer across the hall.
         Rlgl.SetClipPlanes(Math.Clamp(_near, 0.01, 10), Math.Clamp(_far, _near + 1, 10_000));
         Raylib.BeginMode3D(_camera);
-        _shader.SetEye(_camera.Position);
 
         // Lit surfaces first, their faces turned away culled (the software renderer spends half its time on
         // them otherwise), then the shadows over the floor without writing depth, then pictures, both
@@ -123,7 +122,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        _shadows.Begin(_shader, _camera.Position);
+        _shadows.Begin(_lit.Light);
         _painter.Shadows.Paint(_shadows, volume);
         Rlgl.DrawRenderBatchActive();
         _painter.DrawSprites(_world, _camera, _atlas);
@@ -155,7 +154,7 @@ public sealed class SceneRenderer : IDisposable
         _paintVolume = _view is DrawnCamera view
             ? new ViewVolume(view.Position, view.Rotation, view.VerticalFieldOfView, (float)width / Math.Max(1, height), (float)_near, (float)_far)
             : default;
-        _lit.Eye = _camera.Position;
+        _lit.Light = _shader.Light(_camera.Position);
         _lit.ResetStatistics();
         _lit.BeginHandOff();
         _paintThread.Start(_paintLit);

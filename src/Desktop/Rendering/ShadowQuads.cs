@@ -6,7 +6,7 @@ namespace LoungeRush.Desktop.Rendering;
 /// <summary>
 /// Paints blob shadows as one textured quad each: a picture of a soft disc (full at the middle, a little
 /// lighter out to 0.28 of the width, fading to nothing at the rim) in the shadow's colour, lit as the lit
-/// shader lights the floor it lies on. Two triangles a shadow instead of a ring of them keep a hall full of
+/// batch lights the floor it lies on. Two triangles a shadow instead of a ring of them keep a hall full of
 /// money and people cheap on a software renderer, and the edge comes out round at any size. Queued in the
 /// library's batch: call inside 3D mode with depth writes off, and draw the batch after.
 /// </summary>
@@ -29,28 +29,22 @@ public sealed class ShadowQuads : IShadowSink, IDisposable
     private static readonly Vector2[] Uvs = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)];
 
     private readonly Texture2D _disc = MakeDisc();
-    private Vector3 _light = Vector3.One;
-    private Vector3 _eye;
-    private LitShader? _shader;
+    private CornerLight _light;
 
     /// <summary>Quads queued since the last <see cref="Begin"/>.</summary>
     public int Count { get; private set; }
 
-    /// <summary>Takes this frame's light from <paramref name="shader"/> and the eye (GL space) for the fog.</summary>
-    public void Begin(LitShader shader, Vector3 eye)
+    /// <summary>Takes this frame's light, its eye the one the fog is seen from.</summary>
+    public void Begin(in CornerLight light)
     {
-        _shader = shader;
-        _light = shader.UpFacingLight;
-        _eye = eye;
+        _light = light;
         Count = 0;
     }
 
     public void Add(in Matrix4x4 toGl, Color color)
     {
         var middle = Vector3.Transform(Vector3.Zero, toGl);
-        var lit = new Vector3(color.R, color.G, color.B) / 255f * _light;
-        if (_shader is not null)
-            lit = _shader.Fogged(lit, Vector3.Distance(_eye, middle));
+        var lit = _light.Fogged(new Vector3(color.R, color.G, color.B) / 255f * _light.UpFacing, middle);
         lit = Vector3.Clamp(lit, Vector3.Zero, Vector3.One) * 255f;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(DrawMode.Quads);
