@@ -69,10 +69,10 @@ public sealed class BlobShadowsTests
         Assert.Equal(0, shadows.Painted);
     }
 
-    private sealed class CountingSink : IShapeSink
+    private sealed class CountingSink : IShadowSink
     {
         public int Shapes { get; private set; }
 
-        public void Add(MeshShape shape, in Matrix4x4 toGl, Color color, float glow = 0f) => Shapes++;
+        public void Add(in Matrix4x4 toGl, Color color) => Shapes++;
     }
 }

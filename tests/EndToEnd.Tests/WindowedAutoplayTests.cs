@@ -3,7 +3,7 @@ namespace LoungeRush.EndToEnd.Tests;
 /// <summary>
 /// The bot plays the shipped game in a real window under a virtual X server for 20 simulated seconds while
 /// the run is recorded; the picture shows the hall, and the recording played back (headless, and in a
-/// window at four times the speed) ends in the same state.
+/// window at four times the speed) ends in the same state, the window's last picture the very one the run drew.
 /// </summary>
 public sealed class WindowedAutoplayTests(WindowedAutoplayTests.Session session) : IClassFixture<WindowedAutoplayTests.Session>
 {
@@ -24,11 +24,18 @@ public sealed class WindowedAutoplayTests(WindowedAutoplayTests.Session session)
     }
 
     [Fact]
-    public void The_windowed_recording_played_back_in_a_window_ends_in_the_same_state()
+    public void The_windowed_recording_played_back_in_a_window_ends_in_the_same_state_and_picture()
     {
-        var replay = session.Replay("window", ["--speed", "4"], VirtualScreen.Launcher());
+        var shot = Path.Combine(session.ReplayFolder("window"), "shot.png");
+        var replay = session.Replay("window", ["--speed", "4", "--screenshot", shot], VirtualScreen.Launcher());
         Assert.Equal(SummaryLine.Of(session.Run), SummaryLine.Of(replay));
         Assert.Equal(session.Analytics, SummaryLine.Analytics(session.ReplayFolder("window")));
+        // Drawing is deterministic however its work is shared between threads: pixel for pixel the same.
+        var (width, height, drawn) = PngPixels.Read(session.Shot);
+        var (replayWidth, replayHeight, replayed) = PngPixels.Read(shot);
+        Assert.Equal((width, height), (replayWidth, replayHeight));
+        var differing = drawn.Where((p, i) => p != replayed[i]).Count();
+        Assert.True(differing == 0, $"{differing} of {drawn.Length} pixels differ between the run's last picture and its replay's");
     }
 
     /// <summary>The one recorded windowed run the tests look at.</summary>

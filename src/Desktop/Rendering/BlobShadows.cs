@@ -25,8 +25,6 @@ public sealed class BlobShadows
 
     private static readonly Color Shade = new(34, 22, 44, 128);
 
-    // Two rings are soft enough at this size, and a hall of money casts many shadows.
-    private readonly MeshShape _disc = ShapeBuilder.SoftDisc(12, [0.28f, 0.5f], [210, 0]);
     private readonly Blob[] _blobs = new Blob[Capacity];
     private readonly float[] _keys = new float[Capacity];
     private readonly int[] _order = new int[Capacity];
@@ -70,7 +68,7 @@ public sealed class BlobShadows
     /// Joins the shadows that lie in each other and paints what is left into <paramref name="sink"/>, leaving
     /// out those <paramref name="view"/> cannot see (they still count as painted); by default it sees all.
     /// </summary>
-    public void Paint(IShapeSink sink, in ViewVolume view = default)
+    public void Paint(IShadowSink sink, in ViewVolume view = default)
     {
         var kept = Join();
         Painted = kept;
@@ -80,10 +78,10 @@ public sealed class BlobShadows
             if (!view.Sees(new Vector3(b.Center.X, Lift, b.Center.Y), b.Along))
                 continue;
             var yaw = MathF.Atan2(b.Axis.Y, b.Axis.X);
-            // The disc's x runs along the ellipse's long axis: turn it from x towards the axis on the floor.
+            // The shadow's x runs along the ellipse's long axis: turn it from x towards the axis on the floor.
             var model = Matrix4x4.CreateScale(b.Along * 2f, 1f, b.Across * 2f) * Matrix4x4.CreateRotationY(-yaw)
                 * Matrix4x4.CreateTranslation(b.Center.X, Lift, b.Center.Y) * GlSpace.Mirror;
-            sink.Add(_disc, model, Shade with { A = (byte)(Shade.A * b.Fade) });
+            sink.Add(model, Shade with { A = (byte)(Shade.A * b.Fade) });
         }
     }
 

@@ -23,17 +23,18 @@ public sealed class CharacterPainter
     private static readonly Color Shoe = new(70, 62, 80, 255);
     private static readonly Color Scarf = new(255, 214, 90, 255);
 
-    // Low-poly on purpose: a hall of forty characters stays a few tens of thousands of triangles.
-    private readonly MeshShape _head = ShapeBuilder.Sphere(6, 9);
+    // Low-poly on purpose: a hall of forty characters stays a few tens of thousands of triangles. At the
+    // hall camera's distance a head is some fifty pixels across, where eight segments round it as well as more.
+    private readonly MeshShape _head = ShapeBuilder.Sphere(5, 8);
     private readonly MeshShape _sphere = ShapeBuilder.Sphere(3, 5);
     private readonly MeshShape _limb = ShapeBuilder.Capsule(0.5f, 4, 4);
-    private readonly MeshShape _body = ShapeBuilder.RoundedBox(0.42f, 5, 8);
+    private readonly MeshShape _body = ShapeBuilder.RoundedBox(0.42f, 4, 8);
     private readonly MeshShape _cylinder = ShapeBuilder.Cylinder(8);
     private readonly MeshShape _cube = ShapeBuilder.Cube();
-    private readonly MeshShape _hair = ShapeBuilder.Sphere(5, 8);
+    private readonly MeshShape _hair = ShapeBuilder.Sphere(4, 8);
 
-    // Eyes, cheeks and a mouth are a few pixels across: eight triangles each is plenty.
-    private readonly MeshShape _dot = ShapeBuilder.Sphere(2, 4);
+    // Eyes, cheeks and a mouth are a few pixels across: six triangles each is plenty.
+    private readonly MeshShape _dot = ShapeBuilder.Sphere(2, 3);
 
     /// <summary>Adds the posed character to <paramref name="batch"/>.</summary>
     public void Paint(MeshBatch batch, in CharacterPose pose)

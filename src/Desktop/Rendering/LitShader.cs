@@ -4,40 +4,22 @@ using Raylib_cs;
 namespace LoungeRush.Desktop.Rendering;
 
 /// <summary>
-/// The one lit shader: a warm directional light with a soft wrap, a sky-to-floor ambient term so no side
-/// goes black, and a light distance fog towards the sky colour, all worked out per corner. Uniform locations are looked up once;
-/// each frame only pushes the camera position.
+/// The lit batch's shader and the hall's light. The light is worked out per corner on the CPU
+/// (<see cref="CornerLight"/>) as the batch is filled, so the shader only places corners and passes their
+/// colour on: on a software renderer the drawing thread is the one that runs vertex shaders, and the paint
+/// thread has the time to spare.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    // Lit per corner: the shapes are low-poly and smooth-shaded, so per-pixel light would look the same
-    // and cost the software rasteriser several times more (it interpolates one colour instead of four values).
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
-        in vec3 vertexNormal;
         in vec4 vertexColor;
-        in vec2 vertexTexCoord;
         uniform mat4 mvp;
-        uniform vec3 towardsLight;
-        uniform vec3 lightColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
-        uniform vec3 eye;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
         out vec4 shade;
         void main()
         {
-            vec3 n = normalize(vertexNormal);
-            // Wrapped diffuse keeps the shadow side soft instead of cutting to the ambient floor.
-            float diffuse = clamp((dot(n, towardsLight) + 0.35) / 1.35, 0.0, 1.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 lit = vertexColor.rgb * (ambient + lightColor * diffuse);
-            // A glowing surface (an open zone, money) keeps its own colour whatever the light.
-            lit = mix(lit, vertexColor.rgb * 1.08, vertexTexCoord.x);
-            float fog = smoothstep(fogRange.x, fogRange.y, distance(eye, vertexPosition));
-            shade = vec4(mix(lit, fogColor, fog * 0.6), vertexColor.a);
+            shade = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -52,56 +34,27 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _eye;
-    private readonly int _towardsLight;
-    private readonly int _lightColor;
-    private readonly int _skyAmbient;
-    private readonly int _groundAmbient;
-    private readonly int _fogColor;
-    private Vector3 _lastTowards;
-    private Vector3 _lastLight;
-    private Vector3 _lastAmbient;
-    private Vector3 _lastFog;
+    private CornerLight _light;
 
-    /// <summary>Compiles the shader and looks up its uniforms; needs an open window.</summary>
+    /// <summary>Compiles the shader; needs an open window.</summary>
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _eye = Raylib.GetShaderLocation(Shader, "eye");
-        _towardsLight = Raylib.GetShaderLocation(Shader, "towardsLight");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _skyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
-        _groundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "fogRange"), new Vector2(30f, 90f), ShaderUniformDataType.Vec2);
         SetLight(new Vector3(0.35f, 1f, 0.25f), new Vector3(0.60f, 0.55f, 0.47f), new Vector3(0.46f, 0.48f, 0.54f), new Vector3(0.67f, 0.84f, 0.94f));
     }
 
     public Shader Shader { get; }
 
-    /// <summary>Pushes the eye position (GL space) for this frame's fog.</summary>
-    public void SetEye(Vector3 eye) => Raylib.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);
+    /// <summary>The light last set, seen from <paramref name="eye"/> (GL space) for the fog.</summary>
+    public CornerLight Light(Vector3 eye) => _light with { Eye = eye };
 
-    /// <summary>
-    /// Sets the light (GL space direction towards the light, direct colour, ambient colour) and the fog
-    /// colour; values equal to the last ones push nothing.
-    /// </summary>
+    /// <summary>Sets the light (GL space direction towards the light, direct colour, ambient colour) and the fog colour.</summary>
     public void SetLight(Vector3 towardsLight, Vector3 light, Vector3 ambient, Vector3 fog)
     {
-        if (towardsLight == _lastTowards && light == _lastLight && ambient == _lastAmbient && fog == _lastFog)
-            return;
-        _lastTowards = towardsLight;
-        _lastLight = light;
-        _lastAmbient = ambient;
-        _lastFog = fog;
         var length = towardsLight.Length();
         var towards = length > 1e-6f ? towardsLight / length : Vector3.UnitY;
-        Raylib.SetShaderValue(Shader, _towardsLight, towards, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, light, ShaderUniformDataType.Vec3);
         // The sky side of the ambient is a touch cooler and brighter than the floor side.
-        Raylib.SetShaderValue(Shader, _skyAmbient, ambient * new Vector3(1.06f, 1.04f, 0.98f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _groundAmbient, ambient * new Vector3(0.86f, 0.78f, 0.7f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, fog, ShaderUniformDataType.Vec3);
+        _light = new CornerLight(towards, light, ambient * new Vector3(1.06f, 1.04f, 0.98f), ambient * new Vector3(0.86f, 0.78f, 0.7f), fog, Vector3.Zero);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -17,8 +17,18 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly World _world;
     private readonly LitShader _shader = new();
+    /// <summary>Buffers of the lit batch: a full hall fills several, drawn while the next ones fill.</summary>
+    private const int LitBuffers = 8;
+
+    /// <summary>Triangles the paint thread gathers before handing a buffer on to be drawn.</summary>
+    private const int HandOffTriangles = 1024;
+
     private readonly MeshBatch _lit;
-    private readonly MeshBatch _shadows;
+    private readonly ShadowQuads _shadows = new();
+    private readonly PaintThread _paintThread = new();
+    private readonly Action _paintLit;
+    private ViewVolume _paintVolume;
+    private bool _painting;
     private readonly PictureAtlas _atlas = new();
     private readonly WorldPainter _painter = new();
     private readonly ParticleField _particles = new();
@@ -32,8 +42,8 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(World world, ScreenFont font)
     {
         _world = world;
-        _lit = new MeshBatch(_shader.Shader) { CullsBackFaces = true };
-        _shadows = new MeshBatch(_shader.Shader);
+        _lit = new MeshBatch(_shader.Shader, LitBuffers, HandOffTriangles) { CullsBackFaces = true, BlendsOnlyTranslucent = true };
+        _paintLit = PaintLit;
         _interface = new InterfacePainter(font, _atlas);
         _camera = new Camera3D(GlSpace.Point(new Vector3(0, 14, -12)), Vector3.Zero, Vector3.UnitY, 38f, CameraProjection.Perspective);
     }
@@ -41,13 +51,17 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The background colour of this frame (the camera's, or a soft sky).</summary>
     public Raylib_cs.Color Background { get; private set; } = new(170, 214, 240, 255);
 
-    /// <summary>Triangles of the lit and shadow batches in the last frame.</summary>
+    /// <summary>Triangles of the lit batch and the shadow quads in the last frame.</summary>
     public int TrianglesDrawn { get; private set; }
 
-    /// <summary>Draw calls of the lit and shadow batches in the last frame.</summary>
+    /// <summary>Draw calls of the lit batch in the last frame.</summary>
     public int BatchDrawCalls { get; private set; }
 
-    /// <summary>Picks the camera and the background for this frame; call before clearing the screen.</summary>
+    /// <summary>
+    /// Picks the camera and the background for this frame and sets the paint thread to work on the lit
+    /// shapes, so they are under way while the screen is cleared; call before clearing the screen, and
+    /// <see cref="Draw"/> after.
+    /// </summary>
     public void PrepareFrame(int width, int height)
     {
         var main = _world.Rendering.mainCamera;
@@ -80,6 +94,7 @@ public sealed class SceneRenderer : IDisposable
             var direct = new Vector3(c.r, c.g, c.b) * MathF.Max(0f, light.intensity) * 0.56f;
             _shader.SetLight(GlSpace.Point(-light.direction), direct, new Vector3(a.r, a.g, a.b) * 1.28f, bg);
         }
+        StartPainting(width, height);
     }
 
     /// <summary>Draws the frame's world and interface; call between begin and end drawing.</summary>
@@ -89,25 +104,26 @@ public sealed class SceneRenderer : IDisposable
         // the floor keep apart in the depth buffer across the hall.
         Rlgl.SetClipPlanes(Math.Clamp(_near, 0.01, 10), Math.Clamp(_far, _near + 1, 10_000));
         Raylib.BeginMode3D(_camera);
-        _shader.SetEye(_camera.Position);
-        _lit.Eye = _camera.Position;
-        _lit.ResetStatistics();
-        _shadows.ResetStatistics();
 
         // Lit surfaces first, their faces turned away culled (the software renderer spends half its time on
         // them otherwise), then the shadows over the floor without writing depth, then pictures, both
-        // seen from either side.
-        var volume = _view is DrawnCamera view
-            ? new ViewVolume(view.Position, view.Rotation, view.VerticalFieldOfView, (float)width / Math.Max(1, height), (float)_near, (float)_far)
-            : default;
-        _painter.PaintRenderers(_world, _lit, volume);
-        _painter.Shadows.Paint(_shadows, volume);
+        // seen from either side. The lit shapes are transformed on the paint thread while this thread hands
+        // each batch buffer it fills to the renderer.
+        if (!_painting)
+            StartPainting(width, height);
+        _painting = false;
+        var volume = _paintVolume;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        _lit.Flush();
+        while (_lit.DrawHanded())
+        {
+        }
+        _paintThread.WaitForJob();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        _shadows.Flush();
+        _shadows.Begin(_lit.Light);
+        _painter.Shadows.Paint(_shadows, volume);
         Rlgl.DrawRenderBatchActive();
         _painter.DrawSprites(_world, _camera, _atlas);
         _particles.Draw(_world.Rendering.Particles, _world.Interpolation, _camera, _atlas);
@@ -115,8 +131,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
-        TrianglesDrawn = _lit.TrianglesDrawn + _shadows.TrianglesDrawn;
-        BatchDrawCalls = _lit.DrawCalls + _shadows.DrawCalls;
+        TrianglesDrawn = _lit.TrianglesDrawn + (2 * _shadows.Count);
+        BatchDrawCalls = _lit.DrawCalls;
 
         // Signs and labels over the world, then the screen canvas, then the stick on top of everything.
         _interface.DrawWorldCanvases(_world, _view, width, height);
@@ -124,8 +140,43 @@ public sealed class SceneRenderer : IDisposable
         InterfacePainter.DrawJoystick(_world, height);
     }
 
+    /// <summary>Sets the paint thread to fill the lit batch for the view of this frame.</summary>
+    private void StartPainting(int width, int height)
+    {
+        if (_painting)
+        {
+            // Prepared twice without a draw between: the shapes gathered for the first go unseen.
+            while (_lit.DrawHanded())
+            {
+            }
+            _paintThread.WaitForJob();
+        }
+        _paintVolume = _view is DrawnCamera view
+            ? new ViewVolume(view.Position, view.Rotation, view.VerticalFieldOfView, (float)width / Math.Max(1, height), (float)_near, (float)_far)
+            : default;
+        _lit.Light = _shader.Light(_camera.Position);
+        _lit.ResetStatistics();
+        _lit.BeginHandOff();
+        _paintThread.Start(_paintLit);
+        _painting = true;
+    }
+
+    /// <summary>The paint thread's job: every renderer into the lit batch, then the hand-off closed.</summary>
+    private void PaintLit()
+    {
+        try
+        {
+            _painter.PaintRenderers(_world, _lit, _paintVolume);
+        }
+        finally
+        {
+            _lit.FinishHandOff();
+        }
+    }
+
     public void Dispose()
     {
+        _paintThread.Dispose();
         _atlas.Dispose();
         _shadows.Dispose();
         _lit.Dispose();

@@ -34,10 +34,10 @@ internal sealed class ShapeKit
     public MeshShape Shade { get; } = ShapeBuilder.Frustum(12, 0.5f, 0.3f);
 
     /// <summary>A very round box: cushions, pillows.</summary>
-    public MeshShape Soft { get; } = ShapeBuilder.RoundedBox(0.32f, 5, 8);
+    public MeshShape Soft { get; } = ShapeBuilder.RoundedBox(0.32f, 4, 8);
 
     /// <summary>A box with softened edges: seats, slabs, bread.</summary>
-    public MeshShape Slab { get; } = ShapeBuilder.RoundedBox(0.18f, 5, 8);
+    public MeshShape Slab { get; } = ShapeBuilder.RoundedBox(0.18f, 4, 8);
 
     /// <summary>A coarse softened box for the large, plain parts of furniture (a sofa's base, back and arms).</summary>
     public MeshShape Block { get; } = ShapeBuilder.RoundedBox(0.18f, 4, 6);

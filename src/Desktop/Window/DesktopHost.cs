@@ -52,6 +52,7 @@ public sealed class DesktopHost : IDisposable
     private readonly GameWindow _window;
     private readonly ScreenFont _font;
     private readonly SceneRenderer _scene;
+    private readonly ScreenClear _clear = new();
     private readonly RunInput _input;
     private readonly HostKeys _keys = new();
     private readonly ScreenCapture _capture;
@@ -286,7 +287,7 @@ public sealed class DesktopHost : IDisposable
     {
         _scene.PrepareFrame(_width, _height);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(_scene.Background);
+        _clear.Clear(_scene.Background);
         _scene.Draw(_width, _height);
         _pause.Draw(_width, _height);
     }
