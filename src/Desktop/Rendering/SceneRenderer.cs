@@ -123,8 +123,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         _shadows.Begin(_lit.Light);
+        // Shadows, sprites and particles share the library's batch and its state: one flush for all three.
         _painter.Shadows.Paint(_shadows, volume);
-        Rlgl.DrawRenderBatchActive();
         _painter.DrawSprites(_world, _camera, _atlas);
         _particles.Draw(_world.Rendering.Particles, _world.Interpolation, _camera, _atlas);
         Rlgl.DrawRenderBatchActive();
