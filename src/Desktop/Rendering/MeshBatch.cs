@@ -46,6 +46,7 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
     // The hand-off: buffers handed and not yet drawn, oldest first from _drawNext (the GL thread's).
     private bool _handing;
     private bool _fillerDone;
+    private bool _abandoned;
     private int _queued;
     private int _drawNext;
     private bool _handedFirst;
@@ -238,6 +239,7 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
             throw new InvalidOperationException("a hand-off is already open");
         _drawNext = _fill;
         _queued = 0;
+        _abandoned = false;
         _fillerDone = false;
         _handedFirst = false;
         _handing = true;
@@ -253,6 +255,30 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
             _fillerDone = true;
             Monitor.PulseAll(_gate);
         }
+    }
+
+    /// <summary>
+    /// Closes a hand-off without drawing what it gathered: the filler stops waiting for buffers and what it
+    /// fills from now on is dropped; returns once it has called <see cref="FinishHandOff"/>, so a filler that
+    /// always ends that way must be running. Call on the GL thread.
+    /// </summary>
+    public void AbandonHandOff()
+    {
+        if (!_handing)
+            return;
+        lock (_gate)
+        {
+            _abandoned = true;
+            Monitor.PulseAll(_gate);
+            while (!_fillerDone)
+                Monitor.Wait(_gate);
+            _abandoned = false;
+            _queued = 0;
+            _handing = false;
+        }
+        _corners = 0;
+        _triangles = 0;
+        _translucent = false;
     }
 
     /// <summary>
@@ -310,12 +336,16 @@ public sealed unsafe class MeshBatch : IShapeSink, IDisposable
         _handedFirst = true;
         lock (_gate)
         {
+            // Given up on: the buffer is filled again from the start and nobody draws it.
+            if (_abandoned)
+                return;
             _queued++;
             Monitor.PulseAll(_gate);
             // The next buffer in turn is free once the GL thread has drawn it.
-            while (_queued >= _meshes.Length)
+            while (_queued >= _meshes.Length && !_abandoned)
                 Monitor.Wait(_gate);
-            _fill = (_fill + 1) % _meshes.Length;
+            if (!_abandoned)
+                _fill = (_fill + 1) % _meshes.Length;
         }
     }
 

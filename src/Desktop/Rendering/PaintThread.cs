@@ -22,6 +22,9 @@ public sealed class PaintThread : IDisposable
         thread.Start();
     }
 
+    /// <summary>Whether a job was started and not yet waited for.</summary>
+    public bool IsRunning => _running;
+
     /// <summary>Starts <paramref name="job"/> on the thread; one job at a time.</summary>
     public void Start(Action job)
     {

@@ -13,16 +13,16 @@ namespace LoungeRush.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private static readonly Vector3 DefaultTowardsLight = new(0.35f, 1f, 0.25f);
-
-    private readonly World _world;
-    private readonly LitShader _shader = new();
     /// <summary>Buffers of the lit batch: a full hall fills several, drawn while the next ones fill.</summary>
     private const int LitBuffers = 8;
 
     /// <summary>Triangles the paint thread gathers before handing a buffer on to be drawn.</summary>
     private const int HandOffTriangles = 1024;
 
+    private static readonly Vector3 DefaultTowardsLight = new(0.35f, 1f, 0.25f);
+
+    private readonly World _world;
+    private readonly LitShader _shader = new();
     private readonly MeshBatch _lit;
     private readonly ShadowQuads _shadows = new();
     private readonly PaintThread _paintThread = new();
@@ -143,14 +143,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Sets the paint thread to fill the lit batch for the view of this frame.</summary>
     private void StartPainting(int width, int height)
     {
+        // Prepared twice without a draw between: the shapes gathered for the first go unseen.
         if (_painting)
-        {
-            // Prepared twice without a draw between: the shapes gathered for the first go unseen.
-            while (_lit.DrawHanded())
-            {
-            }
-            _paintThread.WaitForJob();
-        }
+            StopPainting();
         _paintVolume = _view is DrawnCamera view
             ? new ViewVolume(view.Position, view.Rotation, view.VerticalFieldOfView, (float)width / Math.Max(1, height), (float)_near, (float)_far)
             : default;
@@ -159,6 +154,14 @@ public sealed class SceneRenderer : IDisposable
         _lit.BeginHandOff();
         _paintThread.Start(_paintLit);
         _painting = true;
+    }
+
+    /// <summary>Stops the paint thread's job, dropping what it gathered, and waits for it to end.</summary>
+    private void StopPainting()
+    {
+        _lit.AbandonHandOff();
+        _painting = false;
+        _paintThread.WaitForJob();
     }
 
     /// <summary>The paint thread's job: every renderer into the lit batch, then the hand-off closed.</summary>
@@ -176,6 +179,19 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        // A frame cut short (prepared and never drawn, or a draw that threw) leaves the paint thread filling
+        // buffers that are about to be freed: stop it first.
+        if (_paintThread.IsRunning)
+        {
+            try
+            {
+                StopPainting();
+            }
+            catch (Exception)
+            {
+                // What the job threw belongs to the frame that was cut short; the renderer goes anyway.
+            }
+        }
         _paintThread.Dispose();
         _atlas.Dispose();
         _shadows.Dispose();
