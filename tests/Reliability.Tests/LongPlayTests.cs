@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using LoungeRush.Autoplay;
@@ -13,19 +14,31 @@ using LoungeRush.Game.Characters;
 namespace LoungeRush.Reliability.Tests;
 
 /// <summary>
-/// The bot plays the shipped levels for hours of game time, the levels going round, in one world: no
-/// exception, no warning or error line but the one the game gives by design, and what the engine holds
+/// The bot plays the shipped levels for hours of game time, the levels going round: no exception, no
+/// warning or error line but the one the game gives by design, and no level lasting far longer than a
+/// visit takes (a hall whose clients never all sleep never ends). In one world, what the engine holds
 /// (objects, tweens, timed sequences, volumes, drawn and animated things) stays under a ceiling, sampled
-/// every game minute, with the managed memory steady. <c>LOUNGE_RUSH_PLAY_HOURS</c> sets the hours for a
-/// longer run by hand. It runs alone, after the tests that run side by side, so that the heap it weighs
-/// is its own.
+/// every game minute, with the managed memory steady; many more worlds, one seed each, play side by side
+/// for the rarer stalls. <c>LOUNGE_RUSH_PLAY_HOURS</c> sets the hours of each run and
+/// <c>LOUNGE_RUSH_PLAY_SEEDS</c> the number of seeds, for a longer run by hand. The tests run alone, after
+/// the tests that run side by side, so that the heap weighed is the first test's own and the seeds have
+/// the cores.
 /// </summary>
 [Collection(nameof(LongPlayTests))]
 public sealed class LongPlayTests(ITestOutputHelper output)
 {
     private const string HoursSetting = "LOUNGE_RUSH_PLAY_HOURS";
+    private const string SeedsSetting = "LOUNGE_RUSH_PLAY_SEEDS";
     private const double DefaultHours = 10;
     private const int Seed = 23;
+
+    /// <summary>
+    /// Seeds and hours of the side-by-side runs: about 600 visits of each hall after the first. Clients that
+    /// stood jammed for good at a shared corner of their ways stalled about one such visit in eighty of a
+    /// full hall; 9 of these 24 seeds met it within their 4 hours.
+    /// </summary>
+    private const int DefaultSeeds = 24;
+    private const double DefaultSeedHours = 4;
 
     /// <summary>
     /// Ceilings, about twice what the biggest shipped hall holds at its fullest: all bought, every seat
@@ -50,17 +63,11 @@ public sealed class LongPlayTests(ITestOutputHelper output)
     [Fact]
     public void The_bot_plays_every_level_for_hours_and_what_the_engine_holds_stays_bounded()
     {
-        var hours = double.TryParse(Environment.GetEnvironmentVariable(HoursSetting), NumberStyles.Float, CultureInfo.InvariantCulture, out var h) && h > 0 ? h : DefaultHours;
-        var pack = ContentPack.Load(new DirectoryContentFiles(Path.Combine(AppContext.BaseDirectory, "content")), GameComponentTypes.CreateRegistry());
-        Assert.Empty(ContentValidator.Problems(pack));
-        var lines = new UnexpectedLines();
-        var log = new Log();
-        log.AddSink(lines);
-        var levels = new LevelCount();
-        var analytics = new AnalyticsRecorder(() => new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
-        analytics.AddSink(levels);
-        using var world = new World(new WorldOptions { Seed = Seed, Scenes = pack.Scenes, Prefs = new MemoryPreferenceStore(), Log = log, Analytics = analytics });
-        var host = new HeadlessHost(world) { Input = new Autoplayer() };
+        var hours = Setting(HoursSetting, DefaultHours);
+        var pack = ShippedContent();
+        var run = new BotRun(pack, Seed);
+        using var world = run.World;
+        var (host, lines, levels) = (run.Host, run.Lines, run.Levels);
         // What each scene holds as it loads, visit by visit: a leak shows as a count that keeps rising.
         var atLoad = new Dictionary<int, List<int[]>>();
         world.SceneLoaded += _ =>
@@ -89,12 +96,14 @@ public sealed class LongPlayTests(ITestOutputHelper output)
                     $"{count} {Measures[i].Name} after {minute} minutes (ceiling {Measures[i].Ceiling}), in scene {world.ActiveSceneBuildIndex}, {levels.Completed} levels completed");
             }
             Assert.True(lines.First is null, $"after {minute} minutes: {lines.First}");
+            var stuck = levels.Stuck(world.Time.timeAsDouble);
+            Assert.True(stuck is null, stuck);
             if (minute % 60 == 0 || minute == minutes)
                 heap.Add(GC.GetTotalMemory(forceFullCollection: true));
         }
 
         output.WriteLine($"{hours} game hours ({world.Time.timeAsDouble:F0} s, {host.FramesRun} frames) in {clock.Elapsed.TotalSeconds:F1} s: "
-            + $"{levels.Completed} levels completed, scenes {string.Join(", ", scenesSeen.Order())} played, {lines.FoundTheSame} \"{Stewardess.FoundTheSameMessage}\" lines");
+            + $"{levels.Completed} levels completed, the longest in {levels.Longest:F0} s, scenes {string.Join(", ", scenesSeen.Order())} played, {lines.FoundTheSame} \"{Stewardess.FoundTheSameMessage}\" lines");
         for (var i = 0; i < Measures.Length; i++)
             output.WriteLine($"  {Measures[i].Name}: peak {peaks[i]} at {peakAt[i]:F0} s (ceiling {Measures[i].Ceiling}); at the loads of each scene "
                 + string.Join(", ", atLoad.OrderBy(p => p.Key).Select(p => $"{p.Key}: {p.Value.Min(v => v[i])}..{p.Value.Max(v => v[i])}")));
@@ -119,6 +128,55 @@ public sealed class LongPlayTests(ITestOutputHelper output)
             $"the managed heap grew from {heap[0]} to {heap[^1]} bytes: {string.Join(", ", heap)}");
     }
 
+    [Fact]
+    public void The_bot_plays_every_level_for_hours_with_many_seeds_and_every_level_ends()
+    {
+        var hours = Setting(HoursSetting, DefaultSeedHours);
+        var seeds = (int)Setting(SeedsSetting, DefaultSeeds);
+        var pack = ShippedContent();
+        var clock = Stopwatch.StartNew();
+        var failures = new ConcurrentBag<string>();
+        var results = new (double Played, int Completed, double Longest, long FoundTheSame)[seeds];
+        var minutes = (int)Math.Ceiling(hours * 60);
+        Parallel.For(1, seeds + 1, (seed, loop) =>
+        {
+            var run = new BotRun(pack, seed);
+            using var world = run.World;
+            world.LoadScene(0);
+            var scenesSeen = new HashSet<int>();
+            for (var minute = 1; minute <= minutes && !loop.ShouldExitCurrentIteration; minute++)
+            {
+                run.Host.RunSeconds(60);
+                scenesSeen.Add(world.ActiveSceneBuildIndex);
+                var problem = run.Lines.First ?? run.Levels.Stuck(world.Time.timeAsDouble);
+                if (problem is not null)
+                {
+                    failures.Add($"seed {seed} after {minute} minutes: {problem}");
+                    // One stall fails the run: the other seeds need not play on.
+                    loop.Stop();
+                    break;
+                }
+            }
+            if (failures.IsEmpty && (scenesSeen.Count != pack.Scenes.Count || run.Levels.Completed < 2 * pack.Scenes.Count))
+                failures.Add($"seed {seed}: scenes {string.Join(", ", scenesSeen.Order())} played, {run.Levels.Completed} levels completed");
+            results[seed - 1] = (world.Time.timeAsDouble, run.Levels.Completed, run.Levels.Longest, run.Lines.FoundTheSame);
+        });
+
+        output.WriteLine($"{seeds} seeds of up to {hours} game hours each, {results.Sum(r => r.Played) / 3600:F1} hours played in {clock.Elapsed.TotalSeconds:F1} s: "
+            + $"{results.Sum(r => r.Completed)} levels completed, the longest in {results.Max(r => r.Longest):F0} s, {results.Sum(r => r.FoundTheSame)} \"{Stewardess.FoundTheSameMessage}\" lines");
+        Assert.True(failures.IsEmpty, string.Join(Environment.NewLine, failures.Order(StringComparer.Ordinal)));
+    }
+
+    private static double Setting(string name, double otherwise) =>
+        double.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value > 0 ? value : otherwise;
+
+    private static ContentPack ShippedContent()
+    {
+        var pack = ContentPack.Load(new DirectoryContentFiles(Path.Combine(AppContext.BaseDirectory, "content")), GameComponentTypes.CreateRegistry());
+        Assert.Empty(ContentValidator.Problems(pack));
+        return pack;
+    }
+
     /// <summary>
     /// Keeps the first warning or error line, leaving aside the one error line the game gives by design:
     /// the stewardess's "Found The same" when what she carries goes to another client of the same order.
@@ -139,15 +197,26 @@ public sealed class LongPlayTests(ITestOutputHelper output)
         }
     }
 
-    private sealed class LevelCount : IAnalyticsSink
+    /// <summary>One world with the bot at the stick, from an empty store in memory, that notes its odd lines and times its levels.</summary>
+    private sealed class BotRun
     {
-        public int Completed { get; private set; }
-
-        public void Write(AnalyticsEntry entry)
+        public BotRun(ContentPack pack, int seed)
         {
-            if (entry.Kind == AnalyticsEventKind.LevelComplete)
-                Completed++;
+            var log = new Log();
+            log.AddSink(Lines);
+            var analytics = new AnalyticsRecorder(() => new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+            analytics.AddSink(Levels);
+            World = new World(new WorldOptions { Seed = seed, Scenes = pack.Scenes, Prefs = new MemoryPreferenceStore(), Log = log, Analytics = analytics });
+            Host = new HeadlessHost(World) { Input = new Autoplayer() };
         }
+
+        public World World { get; }
+
+        public HeadlessHost Host { get; }
+
+        public UnexpectedLines Lines { get; } = new();
+
+        public LevelClock Levels { get; } = new();
     }
 }
 

@@ -9,32 +9,36 @@ namespace LoungeRush.Engine.Tests.Navigation;
 public class CrowdTests
 {
     /// <summary>
-    /// Where each agent starts and where it goes, as x, z pairs on a 20 × 20 floor: two on one line towards
-    /// each other, three from three sides through one point, and three that turn at the same corner of a
-    /// block (x from -6 to 0, z from -6 to 0), one of them a little faster.
+    /// On a 20 × 20 floor, the walls as x, z, width, depth, and where each agent starts and where it goes as
+    /// x, z pairs (each agent a little faster than the one before): two on one line towards each other; three
+    /// placed together beside a post, where the surface is carved away, so that each first steps onto the
+    /// same cell and then goes its own way (as clients that come in at one door do); three round one corner
+    /// of a block; three from three sides through a door one cell wide.
     /// </summary>
-    public static TheoryData<string, int, float[]> Meetings => new()
+    public static TheoryData<string, float[], float[]> Meetings => new()
     {
-        { "head on", 0, [-3, 0, 3, 0, /**/ 3, 0, -3, 0] },
-        { "three round one corner", 1, [-4, 2, 2, -4, /**/ 2, -4, -4, 2, /**/ 3, 2.5f, -3, 1.2f] },
-        { "three stepping onto the surface at one cell", 3, [0.05f, 0.6f, 5, 5, /**/ 0, 0.62f, -5, 4, /**/ -0.04f, 0.58f, 0, 6] },
-        { "three through one door", 2, [-2.35f, -3.1f, -2, 3, /**/ 0.125f, -4.125f, 0.125f, 4, /**/ 2.6f, -3.1f, 2, 3] },
+        { "head on", [], [-3, 0, 3, 0, /**/ 3, 0, -3, 0] },
+        { "three stepping onto one cell", [0, 0, 1, 1], [0.05f, 0.6f, 5, 5, /**/ 0, 0.62f, -5, 4, /**/ -0.04f, 0.58f, 0, 6] },
+        { "three round one corner", [-3, -3, 6, 6], [-4, 2, 2, -4, /**/ 2, -4, -4, 2, /**/ 3, 2.5f, -3, 1.2f] },
+        {
+            "three through one door",
+            [-5.1625f, 0, 9.675f, 0.5f, /**/ 5.2875f, 0, 9.425f, 0.5f],
+            [-2.35f, -3.1f, -2, 3, /**/ 0.125f, -4.125f, 0.125f, 4, /**/ 2.6f, -3.1f, 2, 3]
+        },
     };
 
     [Theory]
     [MemberData(nameof(Meetings))]
-    public void Agents_whose_ways_meet_get_past_each_other_and_all_arrive(string meeting, int walls, float[] ways)
+    public void Agents_whose_ways_meet_get_past_each_other_and_all_arrive(string meeting, float[] walls, float[] ways)
     {
         using var t = new TestWorld();
         t.World.CreateObject("floor").AddComponent<NavigationSurface>().size = new Vector3(20, 0, 20);
-        if (walls == 1)
-            Obstacle(t.World, new Vector3(-3, 1, -3), new Vector3(6, 2, 6));
-        if (walls == 3)
-            Obstacle(t.World, new Vector3(0, 1, 0), new Vector3(1, 2, 1));
-        if (walls == 2)
+        for (var i = 0; i < walls.Length; i += 4)
         {
-            Obstacle(t.World, new Vector3(-5.1625f, 1, 0), new Vector3(9.675f, 2, 0.5f));
-            Obstacle(t.World, new Vector3(5.2875f, 1, 0), new Vector3(9.425f, 2, 0.5f));
+            var wall = t.World.CreateObject("wall");
+            wall.transform.position = new Vector3(walls[i], 1, walls[i + 1]);
+            wall.AddComponent<BoxCollider>().size = new Vector3(walls[i + 2], 2, walls[i + 3]);
+            wall.AddComponent<NavigationObstacle>();
         }
         t.World.Navigation.Bake();
         var agents = new List<NavMeshAgent>();
@@ -52,13 +56,6 @@ public class CrowdTests
 
         Assert.True(arrived, $"{meeting}: still walking after 30 s: "
             + string.Join("; ", agents.Select(a => $"{a.gameObject.name} at {a.transform.position}, {a.remainingDistance:F2} to go")));
-    }
-
-    private static void Obstacle(World w, Vector3 position, Vector3 size)
-    {
-        var go = w.CreateObject("wall");
-        go.transform.position = position;
-        go.AddComponent<BoxCollider>().size = size;
-        go.AddComponent<NavigationObstacle>();
+        Assert.All(agents, a => Assert.True(t.World.Navigation.IsWalkable(a.transform.position), $"{meeting}: {a.gameObject.name} ended off the surface"));
     }
 }
