@@ -10,6 +10,7 @@ using LoungeRush.Engine.Hosting;
 using LoungeRush.Engine.Storage;
 using LoungeRush.Game;
 using LoungeRush.Game.Characters;
+using LoungeRush.Game.Clients;
 
 namespace LoungeRush.Reliability.Tests;
 
@@ -44,8 +45,9 @@ public sealed class LongPlayTests(ITestOutputHelper output)
     /// Ceilings, about twice what the biggest shipped hall holds at its fullest: all bought, every seat
     /// taken and a few hundred money packs left on the floor (the bot serves before it picks up money, and
     /// the floor is only cleared when the level is won). The last flag says whether the count is the same
-    /// at every load of a scene once its purchases are made; tweens are not, as those of the hall just left
-    /// end at the first advance after it has gone.
+    /// at every load of a scene that makes as many clients, once its purchases are made (a chair draws how
+    /// many clients it makes as the scene loads); tweens are not, as those of the hall just left end at the
+    /// first advance after it has gone.
     /// </summary>
     private static readonly (string Name, Func<World, int> Count, int Ceiling, bool SameAtLoad)[] Measures =
     [
@@ -68,11 +70,13 @@ public sealed class LongPlayTests(ITestOutputHelper output)
         var run = new BotRun(pack, Seed);
         using var world = run.World;
         var (host, lines, levels) = (run.Host, run.Lines, run.Levels);
-        // What each scene holds as it loads, visit by visit: a leak shows as a count that keeps rising.
-        var atLoad = new Dictionary<int, List<int[]>>();
+        // What each scene holds as it loads, visit by visit, kept apart by the number of clients made: a leak
+        // shows as a count that keeps rising.
+        var atLoad = new Dictionary<(int Scene, int Clients), List<int[]>>();
         world.SceneLoaded += _ =>
         {
-            var visits = atLoad.TryGetValue(world.ActiveSceneBuildIndex, out var v) ? v : atLoad[world.ActiveSceneBuildIndex] = [];
+            var key = (world.ActiveSceneBuildIndex, world.FindObjectsOfType<Client>(includeInactive: true).Length);
+            var visits = atLoad.TryGetValue(key, out var v) ? v : atLoad[key] = [];
             visits.Add([.. Measures.Select(m => m.Count(world))]);
         };
         world.LoadScene(0);
@@ -106,14 +110,16 @@ public sealed class LongPlayTests(ITestOutputHelper output)
             + $"{levels.Completed} levels completed, the longest in {levels.Longest:F0} s, scenes {string.Join(", ", scenesSeen.Order())} played, {lines.FoundTheSame} \"{Stewardess.FoundTheSameMessage}\" lines");
         for (var i = 0; i < Measures.Length; i++)
             output.WriteLine($"  {Measures[i].Name}: peak {peaks[i]} at {peakAt[i]:F0} s (ceiling {Measures[i].Ceiling}); at the loads of each scene "
-                + string.Join(", ", atLoad.OrderBy(p => p.Key).Select(p => $"{p.Key}: {p.Value.Min(v => v[i])}..{p.Value.Max(v => v[i])}")));
+                + string.Join(", ", atLoad.GroupBy(p => p.Key.Scene, p => p.Value).OrderBy(g => g.Key)
+                    .Select(g => $"{g.Key}: {g.Min(visits => visits.Min(v => v[i]))}..{g.Max(visits => visits.Max(v => v[i]))}")));
         output.WriteLine($"  managed heap by the hour, MB: {string.Join(", ", heap.Select(b => (b / 1048576.0).ToString("F1", CultureInfo.InvariantCulture)))}");
 
         Assert.Equal(pack.Scenes.Count, scenesSeen.Count);
         // Every level completed at least twice: the levels went round.
         Assert.True(levels.Completed >= 2 * pack.Scenes.Count, $"{levels.Completed} levels completed");
-        // At the last load of a scene it holds no more than at some load in the first half of the run.
-        foreach (var (scene, visits) in atLoad)
+        // At the last load of a scene it holds no more than at some load in the first half of the run that
+        // made as many clients.
+        foreach (var ((scene, clients), visits) in atLoad)
         {
             for (var i = 0; i < Measures.Length; i++)
             {
@@ -121,7 +127,7 @@ public sealed class LongPlayTests(ITestOutputHelper output)
                     continue;
                 var early = visits.Take(visits.Count / 2).Max(v => v[i]);
                 Assert.True(visits[^1][i] <= early,
-                    $"scene {scene} held {visits[^1][i]} {Measures[i].Name} at its last load, at most {early} in the first half of the run: {string.Join(", ", visits.Select(v => v[i]))}");
+                    $"scene {scene} held {visits[^1][i]} {Measures[i].Name} at its last load with {clients} clients, at most {early} in the first half of those loads: {string.Join(", ", visits.Select(v => v[i]))}");
             }
         }
         Assert.True(heap[^1] - heap[0] <= SteadyBytes,
