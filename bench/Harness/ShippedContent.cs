@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using LoungeRush.Engine;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
 using LoungeRush.Game;
 
 namespace LoungeRush.Bench.Harness;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using LoungeRush.Bench.Harness;
 using LoungeRush.Engine;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
 using LoungeRush.Game;
 
 namespace LoungeRush.Bench.Stress;

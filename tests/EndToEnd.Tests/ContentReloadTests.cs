@@ -1,3 +1,4 @@
+using LoungeRush.Desktop.Content;
 using LoungeRush.Desktop.Running;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Rendering;

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 
 namespace LoungeRush.EndToEnd.Tests;
 

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
+using LoungeRush.Engine.Content.Registry;
 using LoungeRush.Game;
 
 namespace LoungeRush.Reliability.Tests;

@@ -1,6 +1,7 @@
 using LoungeRush.Desktop.Running;
 using LoungeRush.Engine;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Hosting;
 using LoungeRush.Engine.Testing;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.Testing;

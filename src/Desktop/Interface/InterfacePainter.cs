@@ -1,5 +1,7 @@
 using System.Numerics;
 using LoungeRush.Desktop.Rendering;
+using LoungeRush.Desktop.Rendering.Gpu;
+using LoungeRush.Desktop.Rendering.Pictures;
 using LoungeRush.Engine;
 using LoungeRush.Engine.UI;
 using Raylib_cs;

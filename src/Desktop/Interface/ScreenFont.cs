@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using LoungeRush.Desktop.Rendering;
+using LoungeRush.Desktop.Rendering.Pictures;
 using Raylib_cs;
 
 namespace LoungeRush.Desktop.Interface;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using LoungeRush.Desktop.Rendering.Gpu;
+using LoungeRush.Desktop.Rendering.Pictures;
 using LoungeRush.Engine.Rendering;
 using Raylib_cs;
 using Color = Raylib_cs.Color;

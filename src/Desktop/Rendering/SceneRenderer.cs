@@ -1,5 +1,7 @@
 using System.Numerics;
 using LoungeRush.Desktop.Interface;
+using LoungeRush.Desktop.Rendering.Gpu;
+using LoungeRush.Desktop.Rendering.Pictures;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Rendering;
 using Raylib_cs;

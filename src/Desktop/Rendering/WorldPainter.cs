@@ -1,4 +1,8 @@
 using System.Numerics;
+using LoungeRush.Desktop.Rendering.Characters;
+using LoungeRush.Desktop.Rendering.Gpu;
+using LoungeRush.Desktop.Rendering.Pictures;
+using LoungeRush.Desktop.Rendering.Shapes;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Animation;
 using LoungeRush.Engine.Rendering;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using LoungeRush.Desktop.CommandLine;
+using LoungeRush.Desktop.Summary;
 
 namespace LoungeRush.Desktop.Running;
 

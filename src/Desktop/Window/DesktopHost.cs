@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using LoungeRush.Desktop.CommandLine;
+using LoungeRush.Desktop.Content;
 using LoungeRush.Desktop.Interface;
 using LoungeRush.Desktop.Rendering;
+using LoungeRush.Desktop.Rendering.Gpu;
 using LoungeRush.Desktop.Running;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Hosting;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
 
 namespace LoungeRush.Engine.Tests.Content;
 

@@ -1,4 +1,4 @@
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
 using LoungeRush.Engine.UI;
 
 namespace LoungeRush.Engine.Tests.Content;

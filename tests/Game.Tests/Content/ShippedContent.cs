@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
 
 namespace LoungeRush.Game.Tests.Content;
 

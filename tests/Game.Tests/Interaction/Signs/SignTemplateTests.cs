@@ -1,5 +1,6 @@
 using System.Numerics;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Rendering;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Testing;
