@@ -31,8 +31,8 @@ internal sealed class Bunting : Component
     {
         for (var i = 0; i < flags; i++)
         {
-            var flag = World.CreateObject("Flag", transform);
-            flag.transform.localPosition = new Vector3(i * spacing, 0f, 0f);
+            var flag = World.CreateObject("Flag", Transform);
+            flag.Transform.LocalPosition = new Vector3(i * spacing, 0f, 0f);
             // Lengths and starts vary, so the flags finish their swings on different frames.
             var seconds = 0.6f + (0.05f * (i % 17));
             World.Tweens.MoveLocalY(flag, bob, seconds)

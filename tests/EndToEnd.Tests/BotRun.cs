@@ -55,7 +55,7 @@ internal sealed class BotRun : IDisposable
 
     public MemoryAnalyticsSink Entries { get; } = new();
 
-    public double Seconds => World.Time.timeAsDouble;
+    public double Seconds => World.Time.TimeAsDouble;
 
     public int Count(AnalyticsEventKind kind) => Entries.Entries.Count(e => e.Kind == kind);
 

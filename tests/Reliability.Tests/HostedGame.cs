@@ -75,8 +75,8 @@ internal sealed class HostedGame : IDisposable
     /// <summary>Frames for <paramref name="seconds"/> of game time, <paramref name="after"/> run after each.</summary>
     public void Play(double seconds, Action? after = null)
     {
-        var end = World.Time.timeAsDouble + seconds - 1e-9;
-        while (World.Time.timeAsDouble < end)
+        var end = World.Time.TimeAsDouble + seconds - 1e-9;
+        while (World.Time.TimeAsDouble < end)
         {
             Frame();
             after?.Invoke();

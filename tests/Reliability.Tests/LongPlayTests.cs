@@ -85,7 +85,7 @@ public sealed class LongPlayTests(ITestOutputHelper output)
             {
                 var count = Measures[i].Count(world);
                 if (count > peaks[i])
-                    (peaks[i], peakAt[i]) = (count, world.Time.timeAsDouble);
+                    (peaks[i], peakAt[i]) = (count, world.Time.TimeAsDouble);
                 Assert.True(count <= Measures[i].Ceiling,
                     $"{count} {Measures[i].Name} after {minute} minutes (ceiling {Measures[i].Ceiling}), in scene {world.ActiveSceneBuildIndex}, {levels.Completed} levels completed");
             }
@@ -94,7 +94,7 @@ public sealed class LongPlayTests(ITestOutputHelper output)
                 heap.Add(GC.GetTotalMemory(forceFullCollection: true));
         }
 
-        output.WriteLine($"{hours} game hours ({world.Time.timeAsDouble:F0} s, {host.FramesRun} frames) in {clock.Elapsed.TotalSeconds:F1} s: "
+        output.WriteLine($"{hours} game hours ({world.Time.TimeAsDouble:F0} s, {host.FramesRun} frames) in {clock.Elapsed.TotalSeconds:F1} s: "
             + $"{levels.Completed} levels completed, scenes {string.Join(", ", scenesSeen.Order())} played, {lines.FoundTheSame} \"{Stewardess.FoundTheSameMessage}\" lines");
         for (var i = 0; i < Measures.Length; i++)
             output.WriteLine($"  {Measures[i].Name}: peak {peaks[i]} at {peakAt[i]:F0} s (ceiling {Measures[i].Ceiling}); at the loads of each scene "

@@ -277,11 +277,11 @@ public sealed class DesktopHost : IDisposable
     private void FollowRecordedSize()
     {
         var screen = _world.Screen;
-        if ((screen.width != _width || screen.height != _height) && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        if ((screen.Width != _width || screen.Height != _height) && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
-            Raylib.SetWindowSize(screen.width, screen.height);
-            _width = screen.width;
-            _height = screen.height;
+            Raylib.SetWindowSize(screen.Width, screen.Height);
+            _width = screen.Width;
+            _height = screen.Height;
         }
     }
 

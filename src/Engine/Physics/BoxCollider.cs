@@ -35,7 +35,7 @@ public sealed class BoxCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        var t = transform;
-        return WorldShape.Box(t.TransformPoint(center), size * 0.5f * Vector3.Abs(t.lossyScale), t.rotation);
+        var t = Transform;
+        return WorldShape.Box(t.TransformPoint(center), size * 0.5f * Vector3.Abs(t.LossyScale), t.Rotation);
     }
 }

@@ -51,8 +51,8 @@ public sealed class CapsuleCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        var t = transform;
-        var s = Vector3.Abs(t.lossyScale);
+        var t = Transform;
+        var s = Vector3.Abs(t.LossyScale);
         return WorldShape.Capsule(t.TransformPoint(center), radius * MathF.Max(s.X, s.Z), height * s.Y);
     }
 }

@@ -45,10 +45,10 @@ public abstract class Collider : Component
     public bool isTrigger { get; set; }
 
     /// <summary>The body this volume belongs to (on its object or a parent), or null for a static volume.</summary>
-    public Rigidbody? attachedRigidbody => PhysicsWorld.FindBody(this);
+    public Rigidbody? AttachedRigidbody => PhysicsWorld.FindBody(this);
 
     /// <summary>The world-space box that holds the volume where its object stands now.</summary>
-    public Bounds bounds
+    public Bounds Bounds
     {
         get
         {
@@ -61,7 +61,7 @@ public abstract class Collider : Component
     internal int ArmCount { get; private set; }
 
     /// <summary>True while the volume takes part in the simulation.</summary>
-    internal bool IsOn => Awakened && isActiveAndEnabled;
+    internal bool IsOn => Awakened && IsActiveAndEnabled;
 
     /// <summary>Creation order, the order in which notifications are delivered.</summary>
     internal long Ordinal => CreationOrdinal;

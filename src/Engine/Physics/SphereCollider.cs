@@ -35,8 +35,8 @@ public sealed class SphereCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        var t = transform;
-        var s = Vector3.Abs(t.lossyScale);
+        var t = Transform;
+        var s = Vector3.Abs(t.LossyScale);
         return WorldShape.Sphere(t.TransformPoint(center), radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
 }

@@ -7,7 +7,7 @@ namespace LoungeRush.Engine.Rendering;
 /// that the float property named <see cref="blendProperty"/> blends the main colour towards.
 /// </summary>
 /// <remarks>
-/// A material may be shared by many renderers; <see cref="Renderer.material"/> gives one renderer its own
+/// A material may be shared by many renderers; <see cref="Renderer.Material"/> gives one renderer its own
 /// copy before changing it. Properties are few, so they live in two small arrays searched by name:
 /// setting an existing one allocates nothing.
 /// </remarks>
@@ -76,10 +76,10 @@ public sealed class Material
     public float glow { get; set; }
 
     /// <summary>The colour to draw: <see cref="color"/> blended to <see cref="blendColor"/> by the blend property.</summary>
-    public Color displayColor => Color.Lerp(color, blendColor, GetFloat(blendProperty));
+    public Color DisplayColor => Color.Lerp(color, blendColor, GetFloat(blendProperty));
 
     /// <summary>The second part's colour to draw: <see cref="accentColor"/> blended to <see cref="blendColor"/> by the blend property.</summary>
-    public Color displayAccentColor => Color.Lerp(accentColor, blendColor, GetFloat(blendProperty));
+    public Color DisplayAccentColor => Color.Lerp(accentColor, blendColor, GetFloat(blendProperty));
 
     /// <summary>Number of float properties set so far.</summary>
     public int FloatCount => _floatCount;

@@ -44,7 +44,7 @@ public class SandwichOrder : Order
     /// <summary>Takes <paramref name="item"/> to the client and starts eating at once, while it moves.</summary>
     public void TakeOrder(Sandwich item)
     {
-        PlaceItem(item, _sandwichPoint ?? transform, MoveSeconds, endWhenPlaced: false);
+        PlaceItem(item, _sandwichPoint ?? Transform, MoveSeconds, endWhenPlaced: false);
         StartSequence(ConsumeRoutine.Idle(ref _eating, _beginEating, _orderDone).Restart(item, _eatTime));
     }
 

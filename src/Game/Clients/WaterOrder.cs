@@ -44,7 +44,7 @@ public class WaterOrder : Order
     /// <summary>Takes <paramref name="item"/> into the client's hand and starts drinking at once, while it moves.</summary>
     public void TakeOrder(Water item)
     {
-        PlaceItem(item, _leftHandPoint ?? transform, MoveSeconds, endWhenPlaced: false);
+        PlaceItem(item, _leftHandPoint ?? Transform, MoveSeconds, endWhenPlaced: false);
         StartSequence(ConsumeRoutine.Idle(ref _drinking, _beginDrinking, _orderDone).Restart(item, _drinkTime));
     }
 

@@ -63,7 +63,7 @@ public class ShippedContentTests
         world.LoadScene(0);
         var roots = world.World.ActiveScene.RootObjects.Where(o => o.ScenePath is not null).Select(o => o.InstanceId).ToArray();
         Assert.Equal(roots.Order(), roots);
-        Assert.Equal("Main Camera", world.World.ActiveScene.RootObjects[0].name);
+        Assert.Equal("Main Camera", world.World.ActiveScene.RootObjects[0].Name);
     }
 
     [Fact]

@@ -52,7 +52,7 @@ public sealed class ShapeLibrary
     {
         ArgumentNullException.ThrowIfNull(mesh);
         var b = new PartSink(batch, look.Glow);
-        switch (mesh.kind)
+        switch (mesh.Kind)
         {
             case MeshKind.Cube:
                 b.Add(_kit.Cube, toGl, look.Main);
@@ -73,7 +73,7 @@ public sealed class ShapeLibrary
                 b.Add(_kit.Disc, toGl, look.Main);
                 break;
             case MeshKind.Named:
-                if (PaintProp(b, mesh.name, toGl, look))
+                if (PaintProp(b, mesh.Name, toGl, look))
                     break;
                 b.Add(_kit.Cube, toGl, look.Main);
                 return false;

@@ -36,7 +36,7 @@ internal static class ContentBuilder
         if (recipe.Prefab is not null)
         {
             go = world.BuildInPlace(recipe.Prefab, parent);
-            go.name = recipe.Name!;
+            go.Name = recipe.Name!;
         }
         else
             go = world.CreateObject(recipe.Name!, parent);
@@ -47,7 +47,7 @@ internal static class ContentBuilder
             var component = c.Type.Create();
             go.AddComponent(component);
             if (c.Enabled is bool enabled)
-                component.enabled = enabled;
+                component.Enabled = enabled;
             foreach (var set in c.Fields)
                 pending.Add(new PendingSet(component, set.Member, set.Value, scope));
         }
@@ -68,12 +68,12 @@ internal static class ContentBuilder
                 continue;
             }
             if (change.Enabled is bool enabled)
-                target.enabled = enabled;
+                target.Enabled = enabled;
             foreach (var set in change.Fields)
                 pending.Add(new PendingSet(target, set.Member, set.Value, scope));
         }
         foreach (var child in recipe.Children)
-            BuildObject(child, go.transform, scope, pending);
+            BuildObject(child, go.Transform, scope, pending);
         if (recipe.Id is not null)
             scope.Ids[recipe.Id] = go;
         return go;
@@ -97,14 +97,14 @@ internal static class ContentBuilder
             var layer = scope.World.Layers.GetOrAdd(placement.Layer);
             if (layer < 0)
                 scope.World.Log.Error($"{scope.File}: no room for layer '{placement.Layer}' in the world's {LayerTable.Capacity}; '{path}' stays on layer 0");
-            target.layer = Math.Max(layer, 0);
+            target.Layer = Math.Max(layer, 0);
         }
         if (placement.Position is { } position)
-            target.transform.localPosition = position;
+            target.Transform.LocalPosition = position;
         if (placement.Rotation is { } rotation)
-            target.transform.localRotation = rotation;
+            target.Transform.LocalRotation = rotation;
         if (placement.Scale is { } scale)
-            target.transform.localScale = scale;
+            target.Transform.LocalScale = scale;
     }
 
     private static Component? Find(GameObject root, OverrideRecipe change)
@@ -127,11 +127,11 @@ internal static class ContentBuilder
         foreach (var name in path)
         {
             GameObject? next = null;
-            foreach (var child in go.transform.Children)
+            foreach (var child in go.Transform.Children)
             {
-                if (child.gameObject.name == name)
+                if (child.GameObject.Name == name)
                 {
-                    next = child.gameObject;
+                    next = child.GameObject;
                     break;
                 }
             }

@@ -29,22 +29,22 @@ internal static class ScenePaths
         {
             var separator = ReferenceEquals(parentPath, top) ? "" : "/";
             var suffix = rank > 1 ? "[" + rank.ToString(CultureInfo.InvariantCulture) + "]" : "";
-            path = parentPath + separator + go.name + suffix;
+            path = parentPath + separator + go.Name + suffix;
         }
         go.ScenePath = path;
-        var children = go.transform.Children;
+        var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            AssignBelow(children[i].gameObject, top, path, Rank(children, i, static t => t.gameObject), idOf);
+            AssignBelow(children[i].GameObject, top, path, Rank(children, i, static t => t.GameObject), idOf);
     }
 
     /// <summary>1 for the first object of its name among its siblings, 2 for the second, and so on.</summary>
     private static int Rank<T>(IReadOnlyList<T> siblings, int index, Func<T, GameObject> objectOf)
     {
-        var name = objectOf(siblings[index]).name;
+        var name = objectOf(siblings[index]).Name;
         var rank = 1;
         for (var i = 0; i < index; i++)
         {
-            if (objectOf(siblings[i]).name == name)
+            if (objectOf(siblings[i]).Name == name)
                 rank++;
         }
         return rank;

@@ -32,7 +32,7 @@ internal sealed class ReferenceValue(string text, Type target, string id, string
             if (Target == typeof(GameObject))
                 return go;
             if (Target == typeof(Transform))
-                return go.transform;
+                return go.Transform;
         }
         var wanted = Selector?.Type ?? Target;
         foreach (var c in go.Components)

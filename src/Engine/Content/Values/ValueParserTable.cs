@@ -98,8 +98,8 @@ public sealed partial class ValueParserTable
         const string Kind = "mesh";
         if (node.Kind == ContentNodeKind.String && node.Text!.StartsWith(Kind + ":", StringComparison.Ordinal))
             return ParseNamed(node, Kind, static (name, pack) => pack.MeshFor(name), context);
-        var builtin = Mesh.Builtin.Select(m => m.name).ToArray();
-        if (node.Kind == ContentNodeKind.String && Mesh.Builtin.FirstOrDefault(m => m.name == node.Text) is { } primitive)
+        var builtin = Mesh.Builtin.Select(m => m.Name).ToArray();
+        if (node.Kind == ContentNodeKind.String && Mesh.Builtin.FirstOrDefault(m => m.Name == node.Text) is { } primitive)
             return FieldValue.Constant(primitive);
         var expected = $"one of {string.Join(", ", builtin)} or a mesh name like \"{Kind}:NAME\"";
         if (node.Kind != ContentNodeKind.String)
