@@ -133,7 +133,7 @@ internal static class StressHall
             var z = -25f + (i * 50f / (Tweens / FlagsPerBunting));
             s.Append(Invariant($$"""
                     { "name": "Bunting{{i}}", "position": [-25, 4, {{z}}],
-                      "components": [ { "$type": "Bunting", "flags": {{FlagsPerBunting}}, "spacing": 0.5, "bob": 0.25 } ] },
+                      "components": [ { "$type": "Bunting", "_flags": {{FlagsPerBunting}}, "_spacing": 0.5, "_bob": 0.25 } ] },
 
                 """));
         }

@@ -88,11 +88,11 @@ public class HallRegistryTests
         clients[0].Water.SetActive();
         clients[1].Water.SetActive();
         Assert.Equal(2, registry.GetOrdersCountForType(ItemsType.water));
-        Assert.Equal("2", counter(ItemsType.water));
+        Assert.Equal("2", Shown(ItemsType.water));
         clients[1].Water.Served();
 
         Assert.Equal(1, registry.GetOrdersCountForType(ItemsType.water));
-        Assert.Equal("1", counter(ItemsType.water));
+        Assert.Equal("1", Shown(ItemsType.water));
         Assert.Equal("3/1", raises());
         Assert.Equal([clients[0].Water], registry.ActiveOrders);
         Assert.Equal([ItemsType.water], registry.ordersTypesCount.Keys);
@@ -100,10 +100,10 @@ public class HallRegistryTests
         clients[0].Water.Served();
         // The kind keeps its entry at zero.
         Assert.Equal(0, registry.ordersTypesCount[ItemsType.water]);
-        Assert.Equal("0", counter(ItemsType.water));
+        Assert.Equal("0", Shown(ItemsType.water));
         Assert.Equal(0, registry.GetOrdersCountForType(ItemsType.pillow));
 
-        string counter(ItemsType kind) => HallRig.Counter(registry, kind);
+        string Shown(ItemsType kind) => HallRig.Counter(registry, kind);
     }
 
     [Theory]
