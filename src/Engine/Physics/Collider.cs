@@ -1,3 +1,4 @@
+using System.Numerics;
 using LoungeRush.Engine.Mathematics;
 using LoungeRush.Engine.SceneModel;
 
@@ -39,10 +40,23 @@ public abstract class Collider : Component
     internal bool InTriggerGrid;
 
     private bool _registered;
+    private Vector3 _center;
 
     /// <summary>A trigger reports overlaps instead of blocking bodies.</summary>
     [SceneField]
     public bool isTrigger { get; set; }
+
+    /// <summary>Centre in the object's local space.</summary>
+    [SceneField]
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            Reshape();
+        }
+    }
 
     /// <summary>The body this volume belongs to (on its object or a parent), or null for a static volume.</summary>
     public Rigidbody? AttachedRigidbody => PhysicsWorld.FindBody(this);
