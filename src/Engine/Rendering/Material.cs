@@ -96,18 +96,8 @@ public sealed class Material
     }
 
     /// <summary>Sets a float property, creating it on first use.</summary>
-    public void SetFloat(string propertyName, float value)
-    {
-        ArgumentNullException.ThrowIfNull(propertyName);
-        var i = IndexOf(_floatNames, _floatCount, propertyName);
-        if (i < 0)
-        {
-            i = _floatCount++;
-            Grow(ref _floatNames, ref _floatValues, _floatCount);
-            _floatNames[i] = propertyName;
-        }
-        _floatValues[i] = value;
-    }
+    public void SetFloat(string propertyName, float value) =>
+        Set(ref _floatNames, ref _floatValues, ref _floatCount, propertyName, value);
 
     /// <summary>A colour property (a skin tone beside the shirt colour, say), or <paramref name="fallback"/> when it was never set.</summary>
     public Color GetColor(string propertyName, Color fallback)
@@ -117,20 +107,24 @@ public sealed class Material
     }
 
     /// <summary>Sets a colour property, creating it on first use.</summary>
-    public void SetColor(string propertyName, Color value)
-    {
-        ArgumentNullException.ThrowIfNull(propertyName);
-        var i = IndexOf(_colorNames, _colorCount, propertyName);
-        if (i < 0)
-        {
-            i = _colorCount++;
-            Grow(ref _colorNames, ref _colorValues, _colorCount);
-            _colorNames[i] = propertyName;
-        }
-        _colorValues[i] = value;
-    }
+    public void SetColor(string propertyName, Color value) =>
+        Set(ref _colorNames, ref _colorValues, ref _colorCount, propertyName, value);
 
     public override string ToString() => name;
+
+    /// <summary>Writes a property into one of the two lists, adding it at the end on first use.</summary>
+    private static void Set<T>(ref string[] names, ref T[] values, ref int count, string propertyName, T value)
+    {
+        ArgumentNullException.ThrowIfNull(propertyName);
+        var i = IndexOf(names, count, propertyName);
+        if (i < 0)
+        {
+            i = count++;
+            Grow(ref names, ref values, count);
+            names[i] = propertyName;
+        }
+        values[i] = value;
+    }
 
     private static int IndexOf(string[] names, int count, string propertyName)
     {
