@@ -3,6 +3,7 @@ using System.Text;
 using LoungeRush.Bench.Harness;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Testing;
 using LoungeRush.Game;
 
 namespace LoungeRush.Bench.Stress;
@@ -36,7 +37,7 @@ internal static class StressHall
     {
         var registry = GameComponentTypes.CreateRegistry();
         registry.Register<Bunting>();
-        var files = new ContentOverlay(ShippedContent.Folder())
+        var files = new ContentOverlay(ContentFolder.Find())
             .Set(ContentPack.BuildListFile, $"[\"{ScenePath}\"]")
             .Set(ScenePath, Scene());
         var pack = ContentPack.Load(files, registry);

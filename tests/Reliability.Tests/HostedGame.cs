@@ -22,7 +22,7 @@ internal sealed class HostedGame : IDisposable
     public const float FrameSeconds = 1f / 60f;
 
     private static readonly Lazy<ContentPack> Content = new(() =>
-        ContentPack.Load(new DirectoryContentFiles(Path.Combine(AppContext.BaseDirectory, "content")), GameComponentTypes.CreateRegistry()));
+        ContentPack.Load(new DirectoryContentFiles(ContentFolder.Find()), GameComponentTypes.CreateRegistry()));
 
     private readonly TestWorld _test;
     private readonly RunInput _input;

@@ -8,6 +8,7 @@ using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Hosting;
 using LoungeRush.Engine.Storage;
+using LoungeRush.Engine.Testing;
 using LoungeRush.Game;
 using LoungeRush.Game.Characters;
 
@@ -52,7 +53,7 @@ public sealed class LongPlayTests(ITestOutputHelper output)
     public void The_bot_plays_every_level_for_hours_and_what_the_engine_holds_stays_bounded()
     {
         var hours = double.TryParse(Environment.GetEnvironmentVariable(HoursSetting), NumberStyles.Float, CultureInfo.InvariantCulture, out var h) && h > 0 ? h : DefaultHours;
-        var pack = ContentPack.Load(new DirectoryContentFiles(Path.Combine(AppContext.BaseDirectory, "content")), GameComponentTypes.CreateRegistry());
+        var pack = ContentPack.Load(new DirectoryContentFiles(ContentFolder.Find()), GameComponentTypes.CreateRegistry());
         Assert.Empty(ContentValidator.Problems(pack));
         var lines = new UnexpectedLines();
         var log = new Log();

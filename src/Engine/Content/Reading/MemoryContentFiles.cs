@@ -5,7 +5,24 @@ namespace LoungeRush.Engine.Content.Reading;
 /// <summary>Content files held in memory, for tests and tools.</summary>
 public sealed class MemoryContentFiles : IContentFiles
 {
-    private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, byte[]> _files;
+
+    public MemoryContentFiles() => _files = new(StringComparer.Ordinal);
+
+    /// <summary>A copy of <paramref name="files"/> (paths to bytes): setting a file in one leaves the other alone.</summary>
+    public MemoryContentFiles(IReadOnlyDictionary<string, byte[]> files) => _files = new(files, StringComparer.Ordinal);
+
+    /// <summary>Every <c>.json</c> file below <paramref name="folder"/>, a content folder on disk, read into memory.</summary>
+    public static MemoryContentFiles ReadFolder(string folder)
+    {
+        var files = new MemoryContentFiles();
+        foreach (var path in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
+            files.Set(Path.GetRelativePath(folder, path).Replace('\\', '/'), File.ReadAllBytes(path));
+        return files;
+    }
+
+    /// <summary>Every file, by path.</summary>
+    public IReadOnlyDictionary<string, byte[]> Files => _files;
 
     /// <summary>Adds or replaces a file with UTF-8 text.</summary>
     public MemoryContentFiles Set(string path, string text) => Set(path, Encoding.UTF8.GetBytes(text));

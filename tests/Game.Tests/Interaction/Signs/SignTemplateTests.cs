@@ -22,7 +22,7 @@ public sealed class SignTemplateTests : IDisposable
 
     public SignTemplateTests()
     {
-        var content = ShippedContent.Folder();
+        var content = ContentFolder.Find();
         var files = new MemoryContentFiles()
             .Set(ContentPack.BuildListFile, "[\"scenes/stage.json\"]")
             .Set("scenes/stage.json", "{ \"objects\": [ { \"name\": \"Stage\" } ] }")
