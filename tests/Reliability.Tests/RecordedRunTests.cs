@@ -79,7 +79,7 @@ public sealed partial class RecordedRunTests
         replayed.Input.ReplayScreen = new ScreenFit(1280, 720);
         replayed.Frames((int)recording!.FrameCount);
 
-        Assert.Equal((1280, 720), (replayed.World.Screen.width, replayed.World.Screen.height));
+        Assert.Equal((1280, 720), (replayed.World.Screen.Width, replayed.World.Screen.Height));
         Assert.Equal(1, replayed.World.ActiveSceneBuildIndex);
         Assert.Equal(stored.OrderBy(p => p.Key, StringComparer.Ordinal), replayed.Store.Values.OrderBy(p => p.Key, StringComparer.Ordinal));
     }

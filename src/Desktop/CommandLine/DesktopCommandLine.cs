@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.CommandLine.Parsing;
-using LoungeRush.Desktop.Running;
+using LoungeRush.Desktop.Storage;
 
 namespace LoungeRush.Desktop.CommandLine;
 

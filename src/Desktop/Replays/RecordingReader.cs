@@ -1,5 +1,5 @@
 using System.Text;
-using LoungeRush.Desktop.Running;
+using LoungeRush.Desktop.Storage;
 
 namespace LoungeRush.Desktop.Replays;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
-using LoungeRush.Desktop.Running;
+using LoungeRush.Desktop.Storage;
 using LoungeRush.Engine.Hosting;
 
 namespace LoungeRush.Desktop.Replays;

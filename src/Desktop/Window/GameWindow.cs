@@ -1,5 +1,5 @@
 using LoungeRush.Desktop.Replays;
-using LoungeRush.Desktop.Running;
+using LoungeRush.Desktop.Storage;
 using Raylib_cs;
 
 namespace LoungeRush.Desktop.Window;
