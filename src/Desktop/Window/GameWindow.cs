@@ -38,8 +38,7 @@ public sealed class GameWindow : IDisposable
         var problem = UserFolders.Create(UserFolders.Config);
 
         // On a display it cannot open the library's window set-up crashes the process instead of failing, so ask first.
-        if (XDisplayProbe.Problem() is { } noDisplay)
-            throw new NoWindowException(noDisplay);
+        using var display = XDisplayProbe.Connect(out var noDisplay) ?? throw new NoWindowException(noDisplay!);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: on a software renderer it costs more than the rest of the frame together.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
