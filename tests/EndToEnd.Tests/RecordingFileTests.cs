@@ -237,6 +237,45 @@ public sealed class RecordingFileTests
         Assert.InRange(read!.FrameCount, 40, 399);
     }
 
+    [Fact]
+    public void Writing_frames_and_reading_them_back_one_by_one_allocates_nothing()
+    {
+        using var game = new GameProcess();
+        var path = Path.Combine(game.Folder, "run.rec");
+        var clock = new SetClock();
+        var writer = RecordingWriter.TryCreate(path, Header, _ => Assert.Fail("a write failed"), out var failure, clock);
+        Assert.True(writer is not null, failure);
+        void Write(int from, int to)
+        {
+            for (var i = from; i < to; i++)
+            {
+                // Now and then a second passes and the frames go to the file.
+                clock.Seconds = i / 60.0;
+                writer!.Write(i % 3 == 0 ? 0.0333f : 1f / 60, Moving(i) with { Pointer = new Vector2(i * 0.37f, 720 - i), PointerHeld = i % 5 == 0, HeldKeys = i % 9 });
+            }
+        }
+        Write(0, 200);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Write(200, 2000);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        writer!.Dispose();
+
+        using var recording = RecordingReader.Read(path, out var problem);
+        Assert.True(recording is { Complete: true, FrameCount: 2000 }, problem);
+        using var replay = new ReplayInput(recording!);
+        var duration = 0f;
+        void Read(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+                Assert.True(replay.TryNext(null!, ref duration, out _));
+        }
+        Read(200);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Read(1800);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, replay.Remaining);
+    }
+
     private static readonly RecordingHeader Header = new() { Content = "c0ffee", Seed = 1, Scene = 0, Store = [] };
 
     /// <summary>A frame whose stick differs from the one before for each <paramref name="i"/>.</summary>

@@ -39,7 +39,7 @@ internal sealed class HostedGame : IDisposable
         _test.LoadScene(scene);
     }
 
-    /// <summary>The shipped content's fingerprint and the run's start, as a recording of it begins.</summary>
+    /// <summary>The start of a recording of a hosted run, which is played back hosted too (so its content goes unnamed).</summary>
     public static RecordingHeader HeaderFor(int seed, int scene = 0) =>
         new() { Content = "test", Seed = seed, Scene = scene, Store = [] };
 
