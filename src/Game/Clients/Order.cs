@@ -4,6 +4,7 @@ using LoungeRush.Engine.Events;
 using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.Rendering;
 using LoungeRush.Engine.SceneModel;
+using LoungeRush.Engine.Sequences;
 using LoungeRush.Engine.Tweens;
 using LoungeRush.Game.Characters;
 using LoungeRush.Game.Common;
@@ -118,6 +119,20 @@ public abstract class Order : Component
         Served();
         return true;
     }
+
+    /// <summary>
+    /// A client using what it was served, built once by an order and started for every serve with the item:
+    /// <paramref name="begin"/>, a wait of <paramref name="seconds"/>, then the item shrinks away and the order
+    /// ends (the end is raised at once; the item finishes shrinking afterwards).
+    /// </summary>
+    protected Sequence<IStack> ConsumeSequence(Action<IStack> begin, Func<float> seconds) => Sequence.Build<IStack>(s => s
+        .Do(begin)
+        .WaitSeconds(seconds)
+        .Do(item =>
+        {
+            item.Disappear();
+            EndOrder();
+        }));
 
     /// <summary>
     /// The common start of taking an item: its running moves stop (it may still be flying into the stack),

@@ -28,24 +28,18 @@ public class SandwichOrder : Order
     private float _eatTime = 3.0f;
 
     private Animator? _animator;
-    // PERF: made once; the eating routine is kept and started again for every serve.
-    private readonly Action<IStack> _beginEating;
-    private readonly Action _orderDone;
-    private ConsumeRoutine? _eating;
+    // PERF: made once and started again for every serve.
+    private readonly Sequence<IStack> _eating;
 
     public SandwichOrder()
-        : base(ItemsType.sandwich)
-    {
-        _beginEating = BeginEating;
-        _orderDone = EndOrder;
-        _eating = new ConsumeRoutine(_beginEating, _orderDone);
-    }
+        : base(ItemsType.sandwich) =>
+        _eating = ConsumeSequence(BeginEating, () => _eatTime);
 
     /// <summary>Takes <paramref name="item"/> to the client and starts eating at once, while it moves.</summary>
     public void TakeOrder(Sandwich item)
     {
         PlaceItem(item, _sandwichPoint ?? transform, MoveSeconds, endWhenPlaced: false);
-        StartSequence(ConsumeRoutine.Idle(ref _eating, _beginEating, _orderDone).Restart(item, _eatTime));
+        StartSequence(_eating, item);
     }
 
     protected override Transform? ItemPoint => _sandwichPoint;

@@ -28,24 +28,18 @@ public class WaterOrder : Order
     private float _drinkTime = 3.0f;
 
     private Animator? _animator;
-    // PERF: made once; the drinking routine is kept and started again for every serve.
-    private readonly Action<IStack> _beginDrinking;
-    private readonly Action _orderDone;
-    private ConsumeRoutine? _drinking;
+    // PERF: made once and started again for every serve.
+    private readonly Sequence<IStack> _drinking;
 
     public WaterOrder()
-        : base(ItemsType.water)
-    {
-        _beginDrinking = _ => _animator?.SetTrigger(DrinkTrigger);
-        _orderDone = EndOrder;
-        _drinking = new ConsumeRoutine(_beginDrinking, _orderDone);
-    }
+        : base(ItemsType.water) =>
+        _drinking = ConsumeSequence(_ => _animator?.SetTrigger(DrinkTrigger), () => _drinkTime);
 
     /// <summary>Takes <paramref name="item"/> into the client's hand and starts drinking at once, while it moves.</summary>
     public void TakeOrder(Water item)
     {
         PlaceItem(item, _leftHandPoint ?? transform, MoveSeconds, endWhenPlaced: false);
-        StartSequence(ConsumeRoutine.Idle(ref _drinking, _beginDrinking, _orderDone).Restart(item, _drinkTime));
+        StartSequence(_drinking, item);
     }
 
     protected override Transform? ItemPoint => _leftHandPoint;
