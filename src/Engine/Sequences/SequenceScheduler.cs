@@ -168,115 +168,11 @@ public sealed class SequenceScheduler
         _ => true,
     };
 
-    /// <summary>Takes the run from step to step until it waits, ends, or is stopped by one of its own steps.</summary>
     private void Advance(SequenceHandle handle, Slot slot)
     {
         try
         {
-            for (var taken = 0; ; taken++)
-            {
-                if (taken == StepsWithoutWait)
-                {
-                    throw new InvalidOperationException(
-                        $"A sequence of {slot.Owner} took {StepsWithoutWait} steps without waiting: one of its loops never waits.");
-                }
-                ref var place = ref slot.Places[slot.Depth - 1];
-                var steps = place.Program.Steps;
-                if ((uint)place.Next >= (uint)steps.Length)
-                {
-                    if (Leave(slot))
-                    {
-                        Finish(handle.Slot, slot);
-                        return;
-                    }
-                    continue; // the sequence that ran it goes on in the same step
-                }
-                ref readonly var step = ref steps[place.Next];
-                var subject = place.Subject;
-                switch (step.Kind)
-                {
-                    case SequenceStepKind.Call:
-                        place.Next++;
-                        step.Invoke(subject);
-                        if (!IsCurrent(handle, slot))
-                            return; // stopped from inside its own step
-                        continue;
-                    case SequenceStepKind.WaitSeconds:
-                    {
-                        var seconds = step.SecondsFor(subject);
-                        if (!IsCurrent(handle, slot))
-                            return;
-                        slot.Places[slot.Depth - 1].Next++;
-                        slot.Waiting = WaitKind.Seconds;
-                        slot.ResumeFrame = _world.Time.frameCount + 1;
-                        slot.ResumeTime = _world.Time.timeAsDouble + (float.IsNaN(seconds) ? 0f : Math.Max(0f, seconds));
-                        _frameWaiters.Add(handle);
-                        return;
-                    }
-                    case SequenceStepKind.WaitFrame:
-                        place.Next++;
-                        WaitFrame(handle, slot);
-                        return;
-                    case SequenceStepKind.WaitEndOfFrame:
-                        place.Next++;
-                        slot.Waiting = WaitKind.EndOfFrame;
-                        _endOfFrameWaiters.Add(handle);
-                        return;
-                    case SequenceStepKind.WaitPhysicsStep:
-                        place.Next++;
-                        slot.Waiting = WaitKind.PhysicsStep;
-                        _physicsWaiters.Add(handle);
-                        return;
-                    case SequenceStepKind.WaitUntil:
-                    {
-                        var holds = step.Holds(subject);
-                        if (!IsCurrent(handle, slot))
-                            return;
-                        if (!holds)
-                        {
-                            // The step stays next, so the condition is asked again when the run resumes.
-                            WaitFrame(handle, slot);
-                            return;
-                        }
-                        slot.Places[slot.Depth - 1].Next++;
-                        continue;
-                    }
-                    case SequenceStepKind.Branch:
-                    {
-                        var holds = step.Holds(subject);
-                        if (!IsCurrent(handle, slot))
-                            return;
-                        ref var at = ref slot.Places[slot.Depth - 1];
-                        at.Next = holds == step.When ? step.Target : at.Next + 1;
-                        continue;
-                    }
-                    case SequenceStepKind.Jump:
-                        place.Next = step.Target;
-                        continue;
-                    case SequenceStepKind.SetCounter:
-                        slot.Counters[place.Counters + step.Counter] = step.Count;
-                        place.Next++;
-                        continue;
-                    case SequenceStepKind.CountDown:
-                    {
-                        ref var left = ref slot.Counters[place.Counters + step.Counter];
-                        if (left > 0)
-                        {
-                            left--;
-                            place.Next++;
-                        }
-                        else
-                            place.Next = step.Target;
-                        continue;
-                    }
-                    case SequenceStepKind.Run:
-                        place.Next++;
-                        Enter(slot, step.Inner!, step.PassSubject ? subject : null);
-                        continue;
-                    default:
-                        throw new InvalidOperationException($"A sequence of {slot.Owner} holds a step it cannot run ({step.Kind}).");
-                }
-            }
+            Run(handle, slot);
         }
         catch
         {
@@ -284,6 +180,115 @@ public sealed class SequenceScheduler
             if (IsCurrent(handle, slot))
                 Finish(handle.Slot, slot);
             throw;
+        }
+    }
+
+    /// <summary>Takes the run from step to step until it waits, ends, or is stopped by one of its own steps.</summary>
+    private void Run(SequenceHandle handle, Slot slot)
+    {
+        for (var taken = 0; ; taken++)
+        {
+            if (taken == StepsWithoutWait)
+            {
+                throw new InvalidOperationException(
+                    $"A sequence of {slot.Owner} took {StepsWithoutWait} steps without waiting: one of its loops never waits.");
+            }
+            ref var place = ref slot.Places[slot.Depth - 1];
+            var steps = place.Program.Steps;
+            if ((uint)place.Next >= (uint)steps.Length)
+            {
+                if (Leave(slot))
+                {
+                    Finish(handle.Slot, slot);
+                    return;
+                }
+                continue; // the sequence that ran it goes on in the same step
+            }
+            ref readonly var step = ref steps[place.Next];
+            var subject = place.Subject;
+            switch (step.Kind)
+            {
+                case SequenceStepKind.Call:
+                    place.Next++;
+                    step.Invoke(subject);
+                    if (!IsCurrent(handle, slot))
+                        return; // stopped from inside its own step
+                    continue;
+                case SequenceStepKind.WaitSeconds:
+                {
+                    var seconds = step.SecondsFor(subject);
+                    if (!IsCurrent(handle, slot))
+                        return;
+                    slot.Places[slot.Depth - 1].Next++;
+                    slot.Waiting = WaitKind.Seconds;
+                    slot.ResumeFrame = _world.Time.frameCount + 1;
+                    slot.ResumeTime = _world.Time.timeAsDouble + (float.IsNaN(seconds) ? 0f : Math.Max(0f, seconds));
+                    _frameWaiters.Add(handle);
+                    return;
+                }
+                case SequenceStepKind.WaitFrame:
+                    place.Next++;
+                    WaitFrame(handle, slot);
+                    return;
+                case SequenceStepKind.WaitEndOfFrame:
+                    place.Next++;
+                    slot.Waiting = WaitKind.EndOfFrame;
+                    _endOfFrameWaiters.Add(handle);
+                    return;
+                case SequenceStepKind.WaitPhysicsStep:
+                    place.Next++;
+                    slot.Waiting = WaitKind.PhysicsStep;
+                    _physicsWaiters.Add(handle);
+                    return;
+                case SequenceStepKind.WaitUntil:
+                {
+                    var holds = step.Holds(subject);
+                    if (!IsCurrent(handle, slot))
+                        return;
+                    if (!holds)
+                    {
+                        // The step stays next, so the condition is asked again when the run resumes.
+                        WaitFrame(handle, slot);
+                        return;
+                    }
+                    slot.Places[slot.Depth - 1].Next++;
+                    continue;
+                }
+                case SequenceStepKind.Branch:
+                {
+                    var holds = step.Holds(subject);
+                    if (!IsCurrent(handle, slot))
+                        return;
+                    ref var at = ref slot.Places[slot.Depth - 1];
+                    at.Next = holds == step.When ? step.Target : at.Next + 1;
+                    continue;
+                }
+                case SequenceStepKind.Jump:
+                    place.Next = step.Target;
+                    continue;
+                case SequenceStepKind.SetCounter:
+                    slot.Counters[place.Counters + step.Counter] = step.Count;
+                    place.Next++;
+                    continue;
+                case SequenceStepKind.CountDown:
+                {
+                    ref var left = ref slot.Counters[place.Counters + step.Counter];
+                    if (left > 0)
+                    {
+                        left--;
+                        place.Next++;
+                    }
+                    else
+                        place.Next = step.Target;
+                    continue;
+                }
+                case SequenceStepKind.Run:
+                    place.Next++;
+                    Enter(slot, step.Inner!, step.PassSubject ? subject : null);
+                    continue;
+                default:
+                    throw new InvalidOperationException($"A sequence of {slot.Owner} holds a step it cannot run ({step.Kind}).");
+            }
         }
     }
 
