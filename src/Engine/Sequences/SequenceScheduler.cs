@@ -77,9 +77,9 @@ public sealed class SequenceScheduler
 
     private SequenceHandle Start(Component owner, SequenceProgram program, object? subject)
     {
-        if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
-            _world.Log.Warning($"A sequence was not started on '{owner.gameObject.name}' ({owner.GetType().Name}): the object is not active.");
+            _world.Log.Warning($"A sequence was not started on '{owner.GameObject.Name}' ({owner.GetType().Name}): the object is not active.");
             return SequenceHandle.None;
         }
 
@@ -142,8 +142,8 @@ public sealed class SequenceScheduler
         var pass = waiters;
         waiters = _scratch;
         _scratch = pass;
-        var frame = _world.Time.frameCount;
-        var now = _world.Time.timeAsDouble;
+        var frame = _world.Time.FrameCount;
+        var now = _world.Time.TimeAsDouble;
         for (var i = 0; i < pass.Count; i++)
         {
             var handle = pass[i];
@@ -221,8 +221,8 @@ public sealed class SequenceScheduler
                         return;
                     slot.Places[slot.Depth - 1].Next++;
                     slot.Waiting = WaitKind.Seconds;
-                    slot.ResumeFrame = _world.Time.frameCount + 1;
-                    slot.ResumeTime = _world.Time.timeAsDouble + (float.IsNaN(seconds) ? 0f : Math.Max(0f, seconds));
+                    slot.ResumeFrame = _world.Time.FrameCount + 1;
+                    slot.ResumeTime = _world.Time.TimeAsDouble + (float.IsNaN(seconds) ? 0f : Math.Max(0f, seconds));
                     _frameWaiters.Add(handle);
                     return;
                 }
@@ -297,7 +297,7 @@ public sealed class SequenceScheduler
     private void WaitFrame(SequenceHandle handle, Slot slot)
     {
         slot.Waiting = WaitKind.NextFrame;
-        slot.ResumeFrame = _world.Time.frameCount + 1;
+        slot.ResumeFrame = _world.Time.FrameCount + 1;
         _frameWaiters.Add(handle);
     }
 

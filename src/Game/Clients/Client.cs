@@ -64,7 +64,7 @@ public class Client : Component
             .Do(SetOffTo)
             .WaitSeconds(FirstArrivalCheckSeconds)
             .WaitUntil(() => HasArrived)
-            .Do(() => _agent!.enabled = false)
+            .Do(() => _agent!.Enabled = false)
             .EndOfFrame()
             .Do(SitDown)
             .WaitSeconds(0.1f)
@@ -118,14 +118,14 @@ public class Client : Component
     /// </summary>
     public Sequence<Transform> RoadToExit => _roadToExit;
 
-    private bool HasArrived => !(_agent!.remainingDistance > _minDistance);
+    private bool HasArrived => !(_agent!.RemainingDistance > _minDistance);
 
     private void SetOffTo(Transform seat)
     {
         var agent = _agent!;
-        agent.enabled = true;
+        agent.Enabled = true;
         agent.speed += Random.Range(-1f, 1f);
-        agent.SetDestination(seat.position);
+        agent.SetDestination(seat.Position);
     }
 
     private void SitDown()
@@ -136,22 +136,22 @@ public class Client : Component
 
     private void SettleOntoSeat()
     {
-        World.Tweens.MoveLocal(gameObject, Vector3.Zero, 0.4f).SetEase(Ease.InOutCubic);
-        World.Tweens.RotateLocal(gameObject, Vector3.Zero, 0.3f).SetEase(Ease.InOutCubic);
+        World.Tweens.MoveLocal(GameObject, Vector3.Zero, 0.4f).SetEase(Ease.InOutCubic);
+        World.Tweens.RotateLocal(GameObject, Vector3.Zero, 0.3f).SetEase(Ease.InOutCubic);
     }
 
     private void StandUp()
     {
         _animator?.SetBool(SittingParameter, false);
         ordersController?.StandUp();
-        World.Tweens.MoveLocal(gameObject, new Vector3(0, 0, 1), 0.3f).SetEase(Ease.InOutCubic);
+        World.Tweens.MoveLocal(GameObject, new Vector3(0, 0, 1), 0.3f).SetEase(Ease.InOutCubic);
     }
 
     private void SetOffToExit(Transform exit)
     {
         var agent = _agent!;
-        agent.enabled = true;
+        agent.Enabled = true;
         agent.stoppingDistance = ExitStoppingDistance;
-        agent.SetDestination(exit.position);
+        agent.SetDestination(exit.Position);
     }
 }

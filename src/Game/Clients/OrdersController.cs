@@ -163,7 +163,7 @@ public class OrdersController : Component
 
     protected override void Start()
     {
-        _headMaterial = _renderer?.material;
+        _headMaterial = _renderer?.Material;
         foreach (var order in _orders)
             order.SetInactive();
     }
@@ -183,7 +183,7 @@ public class OrdersController : Component
     {
         ArgumentNullException.ThrowIfNull(ordersTypes);
         if (ordersTypes.Length < _orders.Count)
-            Log.WarningOnce($"client '{name}' lists {_orders.Count} orders but the level's table has {ordersTypes.Length} entries: the orders without an entry are kept");
+            Log.WarningOnce($"client '{Name}' lists {_orders.Count} orders but the level's table has {ordersTypes.Length} entries: the orders without an entry are kept");
         for (var i = _orders.Count - 1; i >= 0; i--)
         {
             if (i < ordersTypes.Length && !ordersTypes[i])
@@ -226,8 +226,8 @@ public class OrdersController : Component
     {
         if (_trigger is null)
             return;
-        _trigger.enabled = false;
-        _trigger.enabled = true;
+        _trigger.Enabled = false;
+        _trigger.Enabled = true;
     }
 
     private void MakeOrder()
@@ -272,7 +272,7 @@ public class OrdersController : Component
             packs /= 2;
         if (_moneySpawner is not null)
         {
-            _moneySpawner.SetSpawnPoint(transform);
+            _moneySpawner.SetSpawnPoint(Transform);
             _moneySpawner.SpawnMoney(packs);
         }
         if (!order.canOrderAgain)
@@ -299,7 +299,7 @@ public class OrdersController : Component
 
     private void RaiseTint()
     {
-        _angerElapsed += Time.deltaTime;
+        _angerElapsed += Time.DeltaTime;
         _headMaterial?.SetFloat(InterpolationProperty, _angerElapsed / _angryTime);
     }
 
@@ -317,7 +317,7 @@ public class OrdersController : Component
 
     private void LowerTint()
     {
-        _fadeElapsed += Time.deltaTime;
+        _fadeElapsed += Time.DeltaTime;
         _fadeValue -= _fadeElapsed;
         _headMaterial?.SetFloat(InterpolationProperty, _fadeValue);
     }

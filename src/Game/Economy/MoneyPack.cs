@@ -86,8 +86,8 @@ public sealed class MoneyPack : Component
 
     protected override void Awake()
     {
-        if (_stackTrigger is not null && _stackTrigger.gameObject == gameObject)
-            Log.WarningOnce($"money pack '{name}': its stack volume must be on a child object, so that it can wait at the landing point while the pack flies in");
+        if (_stackTrigger is not null && _stackTrigger.GameObject == GameObject)
+            Log.WarningOnce($"money pack '{Name}': its stack volume must be on a child object, so that it can wait at the landing point while the pack flies in");
     }
 
     /// <summary>Collects the pack into <paramref name="player"/>; nothing once it has been collected.</summary>
@@ -95,7 +95,7 @@ public sealed class MoneyPack : Component
     {
         ArgumentNullException.ThrowIfNull(player);
         if (pickable)
-            Collect(player, player.transform);
+            Collect(player, player.Transform);
     }
 
     /// <summary>Switches the pickup volume off for <paramref name="duration"/> seconds.</summary>
@@ -122,22 +122,22 @@ public sealed class MoneyPack : Component
         if (_stackTrigger is not null)
         {
             // A stack volume parked away from the pack would outlive it as a stray object.
-            if (_stackTrigger.transform.IsChildOf(transform))
+            if (_stackTrigger.Transform.IsChildOf(Transform))
                 Destroy(_stackTrigger);
             else
-                Destroy(_stackTrigger.gameObject);
+                Destroy(_stackTrigger.GameObject);
         }
-        Destroy(gameObject);
+        Destroy(GameObject);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!pickable)
             return;
-        var body = other.attachedRigidbody?.gameObject ?? other.gameObject;
+        var body = other.AttachedRigidbody?.GameObject ?? other.GameObject;
         var wallet = body.GetComponent<Wallet>();
         if (wallet is not null)
-            Collect(wallet, body.transform);
+            Collect(wallet, body.Transform);
     }
 
     private void Collect(Wallet wallet, Transform target)
@@ -145,52 +145,52 @@ public sealed class MoneyPack : Component
         pickable = false;
         wallet.AddMoney(value);
         if (_stackTrigger is not null)
-            _stackTrigger.enabled = false;
+            _stackTrigger.Enabled = false;
         StartSequence(_flight, target);
     }
 
     private void BeginFlight()
     {
-        _flightStart = transform.position;
+        _flightStart = Transform.Position;
         _flightProgress = 0f;
     }
 
     private void FlyTowards(Transform target)
     {
-        _flightProgress = Mathf.MoveTowards(_flightProgress, 1f, _speed * Time.deltaTime);
+        _flightProgress = Mathf.MoveTowards(_flightProgress, 1f, _speed * Time.DeltaTime);
         var f = Mathf.Clamp01(Easing.Evaluate(_moveEase, _flightProgress));
-        transform.position = _flightStart + ((target.position - _flightStart) * f);
+        Transform.Position = _flightStart + ((target.Position - _flightStart) * f);
     }
 
     private void SwitchPickupOff()
     {
         if (_trigger is not null)
-            _trigger.enabled = false;
+            _trigger.Enabled = false;
     }
 
     private void SwitchPickupOn()
     {
         if (_trigger is not null)
-            _trigger.enabled = true;
+            _trigger.Enabled = true;
     }
 
     /// <summary>True when the stack volume can wait away from the pack: it is on an object of its own.</summary>
-    private bool CanPark => _stackTrigger is not null && _stackTrigger.gameObject != gameObject;
+    private bool CanPark => _stackTrigger is not null && _stackTrigger.GameObject != GameObject;
 
     private void ParkStackVolume()
     {
         if (!CanPark)
             return;
-        _stackTrigger!.transform.SetParent(null);
-        _stackTrigger.transform.position = _parkAt;
+        _stackTrigger!.Transform.SetParent(null);
+        _stackTrigger.Transform.Position = _parkAt;
     }
 
     private void UnparkStackVolume()
     {
         if (!CanPark)
             return;
-        _stackTrigger!.transform.SetParent(transform);
-        _stackTrigger.transform.localPosition = Vector3.Zero;
+        _stackTrigger!.Transform.SetParent(Transform);
+        _stackTrigger.Transform.LocalPosition = Vector3.Zero;
     }
 
     /// <summary>Where the flight ends: back to the spawner that laid the pack, else gone for good.</summary>
@@ -209,24 +209,24 @@ public sealed class MoneyPack : Component
     internal void Retire()
     {
         StopAllSequences();
-        World.Tweens.Cancel(gameObject);
-        if (_stackTrigger is not null && _stackTrigger.gameObject != gameObject)
+        World.Tweens.Cancel(GameObject);
+        if (_stackTrigger is not null && _stackTrigger.GameObject != GameObject)
         {
-            _stackTrigger.transform.SetParent(transform);
-            _stackTrigger.transform.localPosition = Vector3.Zero;
+            _stackTrigger.Transform.SetParent(Transform);
+            _stackTrigger.Transform.LocalPosition = Vector3.Zero;
         }
-        gameObject.SetActive(false);
+        GameObject.SetActive(false);
     }
 
     /// <summary>Comes back into the hall at <paramref name="position"/> as a pack not yet collected.</summary>
     internal void Return(Vector3 position)
     {
-        transform.SetPositionAndRotation(position, Quaternion.Identity);
+        Transform.SetPositionAndRotation(position, Quaternion.Identity);
         pickable = true;
         if (_stackTrigger is not null)
-            _stackTrigger.enabled = true;
+            _stackTrigger.Enabled = true;
         if (_trigger is not null)
-            _trigger.enabled = true;
-        gameObject.SetActive(true);
+            _trigger.Enabled = true;
+        GameObject.SetActive(true);
     }
 }

@@ -53,9 +53,9 @@ public sealed class ShowMoneyTaken : Component
         _wallet = GetComponent<Wallet>();
         if (_text is not null)
         {
-            _startScale = _text.transform.localScale;
-            _startY = _text.transform.localPosition.Y;
-            _text.transform.localScale = Vector3.Zero;
+            _startScale = _text.Transform.LocalScale;
+            _startY = _text.Transform.LocalPosition.Y;
+            _text.Transform.LocalScale = Vector3.Zero;
         }
         _wallet?.OnMoneyAdd.AddListener(ShowMoney);
     }
@@ -71,11 +71,11 @@ public sealed class ShowMoneyTaken : Component
     {
         if (_text is not null)
         {
-            var label = _text.gameObject;
+            var label = _text.GameObject;
             World.Tweens.Cancel(label);
-            var local = label.transform.localPosition;
-            label.transform.localPosition = local with { Y = _startY };
-            label.transform.localScale = _startScale;
+            var local = label.Transform.LocalPosition;
+            label.Transform.LocalPosition = local with { Y = _startY };
+            label.Transform.LocalScale = _startScale;
         }
         _showCount += _gain;
         UpdateText();
@@ -85,7 +85,7 @@ public sealed class ShowMoneyTaken : Component
     {
         if (_text is null)
             return;
-        var label = _text.gameObject;
+        var label = _text.GameObject;
         World.Tweens.MoveLocalY(label, _startY + Rise, (_showTime * 0.5f) - 0.1f).SetEase(Ease.OutCubic);
         World.Tweens.Scale(label, Vector3.Zero, _showTime - 0.1f).SetEase(Ease.OutCubic);
     }

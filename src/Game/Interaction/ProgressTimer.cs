@@ -53,12 +53,12 @@ public class ProgressTimer : Sign
         _countUp = Sequence.Build(s => s
             .While(() => _currentValue < _maxValue, tick => tick
                 .NextFrame()
-                .Do(() => Advance(Time.deltaTime)))
+                .Do(() => Advance(Time.DeltaTime)))
             .Do(FinishCount));
         _drain = Sequence.Build(s => s
             .While(() => _currentValue > 0f, tick => tick
                 .NextFrame()
-                .Do(() => Advance(-Time.deltaTime)))
+                .Do(() => Advance(-Time.DeltaTime)))
             .Do(() => _currentValue = 0f));
     }
 

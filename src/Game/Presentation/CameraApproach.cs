@@ -74,7 +74,7 @@ public class CameraApproach : Component
         Save();
         if (_camera is null || _approachStart is null || _player is null)
         {
-            Log.Warning($"camera fly-in on '{name}' lacks its camera, starting point or player: the level starts without it");
+            Log.Warning($"camera fly-in on '{Name}' lacks its camera, starting point or player: the level starts without it");
             return;
         }
         _camera.ChangeTarget(_approachStart, true);
@@ -84,7 +84,7 @@ public class CameraApproach : Component
 
     // Only started once the camera, the starting point and the player are known to be there.
     private void GlideToPlayer() =>
-        World.Tweens.Move(_approachStart!.gameObject, _player!.transform.position, _approachDuration).SetEase(Ease.OutCubic);
+        World.Tweens.Move(_approachStart!.GameObject, _player!.Transform.Position, _approachDuration).SetEase(Ease.OutCubic);
 
     private void HandBackToPlayer()
     {
@@ -96,7 +96,7 @@ public class CameraApproach : Component
     {
         var key = ProgressKey.Of(this);
         if (ProgressKey.IsInstanceNumber(this))
-            Log.WarningOnce($"camera fly-in on '{name}' was not loaded from a scene file: its played flag is keyed by its instance number {key}, which another run may give to another object");
+            Log.WarningOnce($"camera fly-in on '{Name}' was not loaded from a scene file: its played flag is keyed by its instance number {key}, which another run may give to another object");
         return key;
     }
 }

@@ -75,13 +75,13 @@ public sealed class TutorialController : Component
     {
         _startUp = Sequence.Build(s => s
             .If(() => _currentAction >= _actions.Count, allDone => allDone
-                .Do(() => _arrow?.gameObject.SetActive(false))
+                .Do(() => _arrow?.GameObject.SetActive(false))
                 .End())
             .If(() => !_activateOnStart, off => off
                 .Do(() => _arrow?.Disable())
                 .End())
             .WaitSeconds(() => _startDelay)
-            .Do(() => _arrow?.gameObject.SetActive(true))
+            .Do(() => _arrow?.GameObject.SetActive(true))
             .Do(StartNextAction));
         _showAction = Sequence.Build<TutorialAction>(s => s
             // A later step waits for the arrow to shrink away from the step before, and the pause after it.
@@ -91,7 +91,7 @@ public sealed class TutorialController : Component
             .Do(PointAt)
             .WaitSeconds(() => _timeToMoveToPoint)
             .WaitSeconds(() => _timeToWait)
-            .Do(() => MoveGuideTo(_player!.transform))
+            .Do(() => MoveGuideTo(_player!.Transform))
             .WaitSeconds(() => _timeToMoveToPoint)
             .Do(HandBackToPlayer));
     }
@@ -107,7 +107,7 @@ public sealed class TutorialController : Component
         _save = GetComponent<SaveInPrefs>();
         if (_save is null)
         {
-            Log.Warning($"tutorial on '{name}' has no save slot beside it: every run starts it from the first step");
+            Log.Warning($"tutorial on '{Name}' has no save slot beside it: every run starts it from the first step");
             return;
         }
         _save.Load(out _currentAction, 0);
@@ -122,7 +122,7 @@ public sealed class TutorialController : Component
         if (step is null)
         {
             // A hole in the list would stall the tutorial for good; it counts as done.
-            Log.Warning($"tutorial on '{name}': step {_currentAction} is missing and is skipped");
+            Log.Warning($"tutorial on '{Name}': step {_currentAction} is missing and is skipped");
             CompleteAction();
             return;
         }
@@ -157,7 +157,7 @@ public sealed class TutorialController : Component
     {
         if (_arrow is not null && _cameraTarget is not null && _player is not null && _camera is not null)
             return true;
-        Log.WarningOnce($"tutorial on '{name}' lacks its camera, guide point or player: its steps are not shown");
+        Log.WarningOnce($"tutorial on '{Name}' lacks its camera, guide point or player: its steps are not shown");
         return false;
     }
 
@@ -165,7 +165,7 @@ public sealed class TutorialController : Component
     {
         var tip = action.TipTarget;
         _arrow!.EnableAt(tip);
-        _cameraTarget!.position = _player!.transform.position;
+        _cameraTarget!.Position = _player!.Transform.Position;
         _player.DisableJoystick();
         _camera!.ChangeTarget(_cameraTarget);
         MoveGuideTo(tip);
@@ -175,7 +175,7 @@ public sealed class TutorialController : Component
     {
         // Shows can overlap (a step done before its show ends); the latest glide of the guide point wins.
         World.Tweens.Cancel(_guideMove);
-        _guideMove = World.Tweens.Move(_cameraTarget!.gameObject, point.position, _timeToMoveToPoint).SetEase(Ease.InOutCubic);
+        _guideMove = World.Tweens.Move(_cameraTarget!.GameObject, point.Position, _timeToMoveToPoint).SetEase(Ease.InOutCubic);
     }
 
     private void HandBackToPlayer()

@@ -11,7 +11,7 @@ public class SequenceStepsTests
     {
         public readonly List<string> Notes = [];
 
-        public void Note(string what) => Notes.Add($"{Time.frameCount} {what}");
+        public void Note(string what) => Notes.Add($"{Time.FrameCount} {what}");
     }
 
     private static (TestWorld World, Owner Owner) Rig()

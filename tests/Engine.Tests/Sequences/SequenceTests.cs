@@ -13,7 +13,7 @@ public class SequenceTests
         public readonly List<string> Notes = [];
         public Action? OnUpdate;
 
-        public void Note(string what) => Notes.Add($"{Time.frameCount} {what}");
+        public void Note(string what) => Notes.Add($"{Time.FrameCount} {what}");
 
         protected override void FixedUpdate() => Note("fixed");
 
@@ -99,9 +99,9 @@ public class SequenceTests
         var startedAt = -1;
         var resumedAt = -1;
         var wait = Sequence.Build(s => s
-            .Do(() => startedAt = t.World.Time.frameCount)
+            .Do(() => startedAt = t.World.Time.FrameCount)
             .WaitSeconds(seconds)
-            .Do(() => resumedAt = t.World.Time.frameCount));
+            .Do(() => resumedAt = t.World.Time.FrameCount));
         t.Frames(5);
         if (startedInUpdate)
         {
@@ -129,7 +129,7 @@ public class SequenceTests
         var resumed = new List<int>();
         var wait = Sequence.Build(s => s
             .WaitSeconds(() => seconds)
-            .Do(() => resumed.Add(t.World.Time.frameCount)));
+            .Do(() => resumed.Add(t.World.Time.FrameCount)));
         r.StartSequence(wait);
         seconds = 0.5f; // too late for the run above, in time for the next
         r.StartSequence(wait);
@@ -185,15 +185,15 @@ public class SequenceTests
         r.StopSequence(a);
         Assert.False(t.World.Sequences.IsRunning(a));
         Assert.True(t.World.Sequences.IsRunning(b));
-        r.gameObject.SetActive(false);
+        r.GameObject.SetActive(false);
         Assert.False(t.World.Sequences.IsRunning(b));
         var stepsWhenOff = steps;
-        r.gameObject.SetActive(true);
+        r.GameObject.SetActive(true);
         t.Frames(3);
         Assert.Equal(stepsWhenOff, steps);
 
         var c = r.StartSequence(ticking);
-        t.World.Destroy(r.gameObject);
+        t.World.Destroy(r.GameObject);
         Assert.False(t.World.Sequences.IsRunning(c));
         // A handle from before must not stop the run that now holds its slot.
         var other = t.Create<Runner>();
@@ -209,7 +209,7 @@ public class SequenceTests
         var r = t.Create<Runner>();
         var ran = false;
         var sequence = Sequence.Build(s => s.Do(() => ran = true));
-        r.gameObject.SetActive(false);
+        r.GameObject.SetActive(false);
         var handle = r.StartSequence(sequence);
         Assert.True(handle.IsEmpty);
         Assert.False(ran);
@@ -253,7 +253,7 @@ public class SequenceTests
 
         private void Decide()
         {
-            Decisions.Add(Time.frameCount);
+            Decisions.Add(Time.FrameCount);
             RestartSequence(ref Search, _search);
         }
     }
