@@ -4,10 +4,12 @@ using System.Globalization;
 using LoungeRush.Autoplay;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Analytics;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Hosting;
 using LoungeRush.Engine.Storage;
+using LoungeRush.Engine.Testing;
 using LoungeRush.Game;
 using LoungeRush.Game.Characters;
 using LoungeRush.Game.Clients;
@@ -95,18 +97,18 @@ public sealed class LongPlayTests(ITestOutputHelper output)
             {
                 var count = Measures[i].Count(world);
                 if (count > peaks[i])
-                    (peaks[i], peakAt[i]) = (count, world.Time.timeAsDouble);
+                    (peaks[i], peakAt[i]) = (count, world.Time.TimeAsDouble);
                 Assert.True(count <= Measures[i].Ceiling,
                     $"{count} {Measures[i].Name} after {minute} minutes (ceiling {Measures[i].Ceiling}), in scene {world.ActiveSceneBuildIndex}, {levels.Completed} levels completed");
             }
             Assert.True(lines.First is null, $"after {minute} minutes: {lines.First}");
-            var stuck = levels.Stuck(world.Time.timeAsDouble);
+            var stuck = levels.Stuck(world.Time.TimeAsDouble);
             Assert.True(stuck is null, stuck);
             if (minute % 60 == 0 || minute == minutes)
                 heap.Add(GC.GetTotalMemory(forceFullCollection: true));
         }
 
-        output.WriteLine($"{hours} game hours ({world.Time.timeAsDouble:F0} s, {host.FramesRun} frames) in {clock.Elapsed.TotalSeconds:F1} s: "
+        output.WriteLine($"{hours} game hours ({world.Time.TimeAsDouble:F0} s, {host.FramesRun} frames) in {clock.Elapsed.TotalSeconds:F1} s: "
             + $"{levels.Completed} levels completed, the longest in {levels.Longest:F0} s, scenes {string.Join(", ", scenesSeen.Order())} played, {lines.FoundTheSame} \"{Stewardess.FoundTheSameMessage}\" lines");
         for (var i = 0; i < Measures.Length; i++)
             output.WriteLine($"  {Measures[i].Name}: peak {peaks[i]} at {peakAt[i]:F0} s (ceiling {Measures[i].Ceiling}); at the loads of each scene "
@@ -154,7 +156,7 @@ public sealed class LongPlayTests(ITestOutputHelper output)
             {
                 run.Host.RunSeconds(60);
                 scenesSeen.Add(world.ActiveSceneBuildIndex);
-                var problem = run.Lines.First ?? run.Levels.Stuck(world.Time.timeAsDouble);
+                var problem = run.Lines.First ?? run.Levels.Stuck(world.Time.TimeAsDouble);
                 if (problem is not null)
                 {
                     failures.Add($"seed {seed} after {minute} minutes: {problem}");
@@ -165,7 +167,7 @@ public sealed class LongPlayTests(ITestOutputHelper output)
             }
             if (failures.IsEmpty && (scenesSeen.Count != pack.Scenes.Count || run.Levels.Completed < 2 * pack.Scenes.Count))
                 failures.Add($"seed {seed}: scenes {string.Join(", ", scenesSeen.Order())} played, {run.Levels.Completed} levels completed");
-            results[seed - 1] = (world.Time.timeAsDouble, run.Levels.Completed, run.Levels.Longest, run.Lines.FoundTheSame);
+            results[seed - 1] = (world.Time.TimeAsDouble, run.Levels.Completed, run.Levels.Longest, run.Lines.FoundTheSame);
         });
 
         output.WriteLine($"{seeds} seeds of up to {hours} game hours each, {results.Sum(r => r.Played) / 3600:F1} hours played in {clock.Elapsed.TotalSeconds:F1} s: "
@@ -178,7 +180,7 @@ public sealed class LongPlayTests(ITestOutputHelper output)
 
     private static ContentPack ShippedContent()
     {
-        var pack = ContentPack.Load(new DirectoryContentFiles(Path.Combine(AppContext.BaseDirectory, "content")), GameComponentTypes.CreateRegistry());
+        var pack = ContentPack.Load(new DirectoryContentFiles(ContentFolder.Find()), GameComponentTypes.CreateRegistry());
         Assert.Empty(ContentValidator.Problems(pack));
         return pack;
     }

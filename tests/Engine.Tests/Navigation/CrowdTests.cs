@@ -36,7 +36,7 @@ public class CrowdTests
         for (var i = 0; i < walls.Length; i += 4)
         {
             var wall = t.World.CreateObject("wall");
-            wall.transform.position = new Vector3(walls[i], 1, walls[i + 1]);
+            wall.Transform.Position = new Vector3(walls[i], 1, walls[i + 1]);
             wall.AddComponent<BoxCollider>().size = new Vector3(walls[i + 2], 2, walls[i + 3]);
             wall.AddComponent<NavigationObstacle>();
         }
@@ -45,17 +45,17 @@ public class CrowdTests
         for (var i = 0; i < ways.Length; i += 4)
         {
             var go = t.Create($"walker {i / 4}");
-            go.transform.position = new Vector3(ways[i], 0, ways[i + 1]);
+            go.Transform.Position = new Vector3(ways[i], 0, ways[i + 1]);
             var agent = go.AddComponent<NavMeshAgent>();
             agent.speed = 3f + (i / 4 * 0.05f);
             agent.SetDestination(new Vector3(ways[i + 2], 0, ways[i + 3]));
             agents.Add(agent);
         }
 
-        var arrived = t.RunUntil(() => agents.TrueForAll(a => a.remainingDistance <= 0f), maxSeconds: 30);
+        var arrived = t.RunUntil(() => agents.TrueForAll(a => a.RemainingDistance <= 0f), maxSeconds: 30);
 
         Assert.True(arrived, $"{meeting}: still walking after 30 s: "
-            + string.Join("; ", agents.Select(a => $"{a.gameObject.name} at {a.transform.position}, {a.remainingDistance:F2} to go")));
-        Assert.All(agents, a => Assert.True(t.World.Navigation.IsWalkable(a.transform.position), $"{meeting}: {a.gameObject.name} ended off the surface"));
+            + string.Join("; ", agents.Select(a => $"{a.GameObject.Name} at {a.Transform.Position}, {a.RemainingDistance:F2} to go")));
+        Assert.All(agents, a => Assert.True(t.World.Navigation.IsWalkable(a.Transform.Position), $"{meeting}: {a.GameObject.Name} ended off the surface"));
     }
 }
