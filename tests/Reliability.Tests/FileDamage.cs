@@ -7,20 +7,6 @@ namespace LoungeRush.Reliability.Tests;
 [SupportedOSPlatform("linux")]
 internal static class FileDamage
 {
-    /// <summary>
-    /// How to run the game so that file permissions hold: the super-user reads and writes anything, so a
-    /// privileged test run starts the game as the unprivileged user <c>nobody</c>.
-    /// </summary>
-    public static IReadOnlyList<string>? Unprivileged =>
-        Environment.IsPrivilegedProcess ? ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"] : null;
-
-    /// <summary>Lets the unprivileged game write its user folders in the scratch folder.</summary>
-    public static void OpenToEveryone(string folder)
-    {
-        if (Environment.IsPrivilegedProcess)
-            File.SetUnixFileMode(folder, (UnixFileMode)0x1FF);
-    }
-
     public static void ReadOnly(string path, bool folder = false) =>
         File.SetUnixFileMode(path, folder
             ? UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute

@@ -32,18 +32,17 @@ public class StoreDamageTests
     [MemberData(nameof(Damages))]
     public void The_game_starts_on_a_damaged_store_and_says_so_in_one_line(string damage, Fate fate, string says)
     {
-        using var game = new GameProcess();
-        FileDamage.OpenToEveryone(game.Folder);
+        using var game = OtherUser.Scratch();
         var folder = Path.Combine(game.Folder, "saves");
         Directory.CreateDirectory(folder);
-        FileDamage.OpenToEveryone(folder);
+        OtherUser.OpenToEveryone(folder);
         var store = Path.Combine(folder, StoragePaths.PreferencesFileName);
         Damage(store, damage);
         var before = File.Exists(store) ? File.ReadAllBytes(store) : null;
         if (damage == "a read-only folder")
             FileDamage.ReadOnly(folder, folder: true);
 
-        var run = game.Run(["--headless", "--frames", "30", "--prefs", store], FileDamage.Unprivileged);
+        var run = OtherUser.Run(game, ["--headless", "--frames", "30", "--prefs", store]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("summary: ", run.Output, StringComparison.Ordinal);
@@ -56,7 +55,7 @@ public class StoreDamageTests
             case Fate.MovedAside:
                 Assert.Equal(before, File.ReadAllBytes(Assert.Single(aside)));
                 // The fresh store opens without a word the next time.
-                var again = game.Run(["--headless", "--frames", "30", "--prefs", store], FileDamage.Unprivileged);
+                var again = OtherUser.Run(game, ["--headless", "--frames", "30", "--prefs", store]);
                 Assert.True(again.ExitCode == 0, again.ToString());
                 Assert.Empty(FileDamage.LinesAbout(again.Error, StoragePaths.PreferencesFileName));
                 break;
