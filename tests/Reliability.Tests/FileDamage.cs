@@ -38,4 +38,11 @@ internal static class FileDamage
     /// <summary>Standard error's lines that mention <paramref name="text"/>.</summary>
     public static string[] LinesAbout(string error, string text) =>
         [.. error.Split('\n').Where(l => l.Contains(text, StringComparison.Ordinal))];
+
+    /// <summary>The start of the line a run whose progress was not all saved gives at quit.</summary>
+    public const string NotSavedAtQuit = "Progress of this run was not saved";
+
+    /// <summary>Standard error's lines that mention <paramref name="text"/>, less the one at quit about what was not saved.</summary>
+    public static string[] LinesAboutBeforeQuit(string error, string text) =>
+        [.. LinesAbout(error, text).Where(l => !l.Contains(NotSavedAtQuit, StringComparison.Ordinal))];
 }

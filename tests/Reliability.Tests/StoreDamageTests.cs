@@ -25,6 +25,8 @@ public class StoreDamageTests
         { "a folder", Fate.LeftAsItWas, "is a folder, not a regular file" },
         { "a read-only file", Fate.LeftAsItWas, "cannot be written" },
         { "a read-only folder", Fate.LeftAsItWas, "cannot be written" },
+        { "another version's table with a column the game does not fill", Fate.LeftAsItWas, "refuses the game's changes" },
+        { "another version's trigger refusing updates", Fate.LeftAsItWas, "refuses the game's changes" },
         { "values of the wrong kind", Fate.KeptInUse, "not whole numbers the game can use" },
     };
 
@@ -47,8 +49,10 @@ public class StoreDamageTests
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("summary: ", run.Output, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
-        var line = Assert.Single(FileDamage.LinesAbout(run.Error, StoragePaths.PreferencesFileName));
+        var line = Assert.Single(FileDamage.LinesAboutBeforeQuit(run.Error, StoragePaths.PreferencesFileName));
         Assert.Contains(says, line, StringComparison.Ordinal);
+        // A run kept in memory says again at quit what it did not save; one that saves has nothing to say.
+        Assert.Equal(fate == Fate.LeftAsItWas ? 1 : 0, FileDamage.LinesAbout(run.Error, FileDamage.NotSavedAtQuit).Length);
         var aside = Directory.GetFiles(folder, StoragePaths.PreferencesFileName + ".broken-*").Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)).ToList();
         switch (fate)
         {
@@ -103,6 +107,14 @@ public class StoreDamageTests
                 break;
             case "a read-only folder":
                 Filled(path);
+                break;
+            case "another version's table with a column the game does not fill":
+                Sql(path, "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL, since INTEGER NOT NULL) WITHOUT ROWID; INSERT INTO prefs VALUES ('Money Count', 120, 1);");
+                File.SetUnixFileMode(path, (UnixFileMode)0x1B6);
+                break;
+            case "another version's trigger refusing updates":
+                Filled(path);
+                Sql(path, "CREATE TRIGGER kept BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'kept as it is'); END;");
                 break;
             default:
                 Filled(path);

@@ -236,7 +236,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                     catch (SqliteException e) when (Refused(connection, e))
                     {
                         clearRefused = true;
-                        refusal = e.Message;
+                        refusal = Reason(e);
                     }
                 }
                 foreach (var (key, value) in _pending)
@@ -248,7 +248,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                     catch (SqliteException e) when (Refused(connection, e))
                     {
                         _refused.Add(key);
-                        refusal ??= e.Message;
+                        refusal ??= Reason(e);
                     }
                 }
                 transaction.Commit();
@@ -261,14 +261,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             CloseConnection();
             _pending.Clear();
             _clearPending = false;
-            NotSaving($"{Quoted} cannot be written any more: {e.Message}", $"Progress is not being saved: {Quoted} cannot be written any more ({e.Message}); the rest of this run is kept in memory only.");
+            NotSaving($"{Quoted} cannot be written any more: {Reason(e)}", $"Progress is not being saved: {Quoted} cannot be written any more ({Reason(e)}); the rest of this run is kept in memory only.");
             return;
         }
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
         {
             // Nothing of the frame reached the file (a full disk, a lock held by another program, a trigger that
             // rolls the whole transaction back): it all stays pending.
-            NotSaving($"{Quoted} cannot be written: {e.Message}", $"Progress is not being saved: {Quoted} could not be written ({e.Message}); the changes are kept and tried again.");
+            NotSaving($"{Quoted} cannot be written: {Reason(e)}", $"Progress is not being saved: {Quoted} could not be written ({Reason(e)}); the changes are kept and tried again.");
             return;
         }
 
@@ -521,7 +521,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
         catch (SqliteException e) when (e.SqliteErrorCode is not (SqliteCorrupt or SqliteNotADatabase))
         {
-            return e.Message;
+            return Reason(e);
         }
         finally
         {
@@ -581,6 +581,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         Report(_ignored.Count == 1
             ? $"The saved progress in '{FilePath}' holds a value that is not a whole number the game can use, under {shown}; it is read as unset."
             : $"The saved progress in '{FilePath}' holds {_ignored.Count} values that are not whole numbers the game can use, under {shown}{more}; they are read as unset.");
+    }
+
+    /// <summary>What SQLite said, without the wrapping of its exception ("SQLite Error 13: '…'.").</summary>
+    private static string Reason(Exception e)
+    {
+        var message = e.Message;
+        var start = message.IndexOf(": '", StringComparison.Ordinal);
+        return e is SqliteException && start > 0 && message.EndsWith("'.", StringComparison.Ordinal)
+            ? message[(start + 3)..^2]
+            : message.TrimEnd('.');
     }
 
     /// <summary>A key as a log line shows it: quoted, on one line, long ones cut short.</summary>
