@@ -53,7 +53,8 @@ public sealed partial class BuyWithProgress
             }
             _delay *= o._delayScaleWithBuy;
             o._currentCost -= _bite;
-            var d = 2 * _bite;
+            // Doubled within range: a wrapped, negative instalment would pay the player instead.
+            var d = MoneyMath.Add(_bite, _bite);
             if (d >= o._currentCost)
                 _bite = o._currentCost;
             else if (o._maxCountPercentForBuy * o.cost > d)

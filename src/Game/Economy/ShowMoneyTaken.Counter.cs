@@ -37,7 +37,7 @@ public sealed partial class ShowMoneyTaken
                         label.transform.localPosition = local with { Y = o._startY };
                         label.transform.localScale = o._startScale;
                     }
-                    o._showCount += _amount;
+                    o._showCount = MoneyMath.Add(o._showCount, _amount);
                     o.UpdateText();
                     Current = o._hold;
                     _step = 1;
