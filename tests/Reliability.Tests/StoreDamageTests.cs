@@ -93,10 +93,10 @@ public class StoreDamageTests
                 File.WriteAllBytes(path, whole[..((whole.Length / 2) + 100)]);
                 break;
             case "another program's database":
-                Sql(path, "CREATE TABLE things (a, b); INSERT INTO things VALUES (1, 2);");
+                StoreFile.Sql(path, "CREATE TABLE things (a, b); INSERT INTO things VALUES (1, 2);");
                 break;
             case "a prefs table of other columns":
-                Sql(path, "CREATE TABLE prefs (name TEXT, amount REAL); INSERT INTO prefs VALUES ('money', 2.5);");
+                StoreFile.Sql(path, "CREATE TABLE prefs (name TEXT, amount REAL); INSERT INTO prefs VALUES ('money', 2.5);");
                 break;
             case "a folder":
                 Directory.CreateDirectory(path);
@@ -109,16 +109,16 @@ public class StoreDamageTests
                 Filled(path);
                 break;
             case "another version's table with a column the game does not fill":
-                Sql(path, "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL, since INTEGER NOT NULL) WITHOUT ROWID; INSERT INTO prefs VALUES ('Money Count', 120, 1);");
+                StoreFile.Sql(path, "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL, since INTEGER NOT NULL) WITHOUT ROWID; INSERT INTO prefs VALUES ('Money Count', 120, 1);");
                 File.SetUnixFileMode(path, (UnixFileMode)0x1B6);
                 break;
             case "another version's trigger refusing updates":
                 Filled(path);
-                Sql(path, "CREATE TRIGGER kept BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'kept as it is'); END;");
+                StoreFile.Sql(path, "CREATE TRIGGER kept BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'kept as it is'); END;");
                 break;
             default:
                 Filled(path);
-                Sql(path, "INSERT INTO prefs VALUES ('text', 'abc'), ('digits then text', '12x'), ('fraction', 1.5);");
+                StoreFile.Sql(path, "INSERT INTO prefs VALUES ('text', 'abc'), ('digits then text', '12x'), ('fraction', 1.5);");
                 break;
         }
     }
@@ -129,16 +129,7 @@ public class StoreDamageTests
         using (var store = new SqlitePreferenceStore(path))
             store.SetInt("Money Count", 120);
         SqliteConnection.ClearAllPools();
-        Sql(path, "PRAGMA journal_mode=DELETE;");
+        StoreFile.Sql(path, "PRAGMA journal_mode=DELETE;");
         File.SetUnixFileMode(path, (UnixFileMode)0x1B6);
-    }
-
-    private static void Sql(string path, string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

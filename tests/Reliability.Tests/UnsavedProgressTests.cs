@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Runtime.Versioning;
 using System.Text.RegularExpressions;
-using Microsoft.Data.Sqlite;
 
 namespace LoungeRush.Reliability.Tests;
 
@@ -23,7 +22,7 @@ public sealed partial class UnsavedProgressTests
         using var game = new GameProcess();
         var store = Path.Combine(game.Folder, "prefs.db");
         // As a store of another version might: the purchases' keys are refused, the money and the level are not.
-        Sql(store, "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL CHECK (key NOT LIKE '%#%')) WITHOUT ROWID;");
+        StoreFile.Sql(store, "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL CHECK (key NOT LIKE '%#%')) WITHOUT ROWID;");
         var trace = Path.Combine(game.Folder, "trace.jsonl");
 
         var run = KilledRun.Run(game, ["--headless", "--autoplay", "--seconds", "60", "--seed", "3", "--prefs", store], trace, _ => false, deadline: null);
@@ -35,7 +34,7 @@ public sealed partial class UnsavedProgressTests
         Assert.True(refused.Count > 0, "the bot bought nothing, so nothing was refused: " + run.Result);
         // Every change the store takes is in it, although each purchase's frame also held a refused one.
         var kept = last.Where(p => !refused.Contains(p.Key)).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
-        Assert.True(StoreTrace.Same(kept, OnDisk(store)), $"the store holds {StoreTrace.Show(OnDisk(store))}, the run ended with {StoreTrace.Show(kept)} beside its refused keys");
+        Assert.True(StoreTrace.Same(kept, StoreFile.Values(store)), $"the store holds {StoreTrace.Show(StoreFile.Values(store))}, the run ended with {StoreTrace.Show(kept)} beside its refused keys");
         Assert.Contains(NotBeingSaved, Assert.Single(FileDamage.LinesAbout(run.Result.Error, "refused")), StringComparison.Ordinal);
         var atQuit = Assert.Single(FileDamage.LinesAbout(run.Result.Error, FileDamage.NotSavedAtQuit));
         foreach (var key in refused.Take(5))
@@ -66,28 +65,6 @@ public sealed partial class UnsavedProgressTests
         var again = game.Run(["--headless", "--frames", "1", "--prefs", store]);
         Assert.True(again.ExitCode == 0, again.ToString());
         Assert.Empty(FileDamage.LinesAbout(again.Error, "prefs.db"));
-        Assert.NotEqual(money, OnDisk(store).GetValueOrDefault("Money"));
-    }
-
-    private static Dictionary<string, int> OnDisk(string path)
-    {
-        using var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, value FROM prefs;";
-        using var reader = command.ExecuteReader();
-        var values = new Dictionary<string, int>(StringComparer.Ordinal);
-        while (reader.Read())
-            values[reader.GetString(0)] = reader.GetInt32(1);
-        return values;
-    }
-
-    private static void Sql(string path, string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
+        Assert.NotEqual(money, StoreFile.Values(store).GetValueOrDefault("Money"));
     }
 }

@@ -1,6 +1,5 @@
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Storage;
-using Microsoft.Data.Sqlite;
 
 namespace LoungeRush.Engine.Tests.Storage;
 
@@ -24,7 +23,7 @@ public class RefusedWriteTests
         _ = version;
         using var folder = new TempFolder();
         var path = folder.File("prefs.db");
-        Sql(path, sql);
+        StoreFile.Sql(path, sql);
         var before = File.ReadAllBytes(path);
 
         var (store, sink) = Open(path);
@@ -53,7 +52,7 @@ public class RefusedWriteTests
     {
         using var folder = new TempFolder();
         var path = folder.File("prefs.db");
-        Sql(path, "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL CHECK (key <> 'money' OR value < 1000)) WITHOUT ROWID;");
+        StoreFile.Sql(path, "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL CHECK (key <> 'money' OR value < 1000)) WITHOUT ROWID;");
 
         var (store, sink) = Open(path);
         using (store)
@@ -64,7 +63,7 @@ public class RefusedWriteTests
             store.SetInt("chair", 1);
             store.CommitFrame();
 
-            Assert.Equal(new Dictionary<string, int> { ["level"] = 2, ["chair"] = 1 }, OnDisk(path));
+            Assert.Equal(new Dictionary<string, int> { ["level"] = 2, ["chair"] = 1 }, StoreFile.Values(path));
             Assert.Equal([new KeyValuePair<string, int?>("money", 1070)], store.Unsaved);
             Assert.NotNull(store.SaveProblem);
             var first = Assert.Single(sink.Entries);
@@ -76,13 +75,13 @@ public class RefusedWriteTests
             store.SetInt("money", 1500);
             store.SetInt("level", 3);
             store.CommitFrame();
-            Assert.Equal(3, OnDisk(path)["level"]);
+            Assert.Equal(3, StoreFile.Values(path)["level"]);
             Assert.Single(sink.Entries);
 
             // Taken once the file accepts it: saved again, and the log says so.
             store.SetInt("money", 900);
             store.CommitFrame();
-            Assert.Equal(900, OnDisk(path)["money"]);
+            Assert.Equal(900, StoreFile.Values(path)["money"]);
             Assert.Null(store.SaveProblem);
             Assert.Empty(store.Unsaved);
             Assert.Equal(LogLevel.Info, sink.Entries[^1].Level);
@@ -94,7 +93,7 @@ public class RefusedWriteTests
         }
 
         // At quit, the one change that never reached the file is named with its value; the deletion was saved.
-        Assert.Equal(new Dictionary<string, int> { ["level"] = 3, ["money"] = 900 }, OnDisk(path));
+        Assert.Equal(new Dictionary<string, int> { ["level"] = 3, ["money"] = 900 }, StoreFile.Values(path));
         var atQuit = sink.Entries[^1].Message;
         Assert.Contains("Progress of this run was not saved", atQuit, StringComparison.Ordinal);
         Assert.Contains("'money' = 2000", atQuit, StringComparison.Ordinal);
@@ -112,21 +111,21 @@ public class RefusedWriteTests
             store.SetInt("money", 5);
             store.CommitFrame();
             // As a full disk does, a failure that takes the whole transaction with it.
-            Sql(path, "CREATE TRIGGER full BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ROLLBACK, 'database or disk is full'); END;");
+            StoreFile.Sql(path, "CREATE TRIGGER full BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ROLLBACK, 'database or disk is full'); END;");
 
             store.SetInt("money", 10);
             store.SetInt("level", 1);
             store.CommitFrame();
-            Assert.Equal(new Dictionary<string, int> { ["money"] = 5 }, OnDisk(path));
+            Assert.Equal(new Dictionary<string, int> { ["money"] = 5 }, StoreFile.Values(path));
             Assert.Equal([new KeyValuePair<string, int?>("level", 1), new KeyValuePair<string, int?>("money", 10)], store.Unsaved);
             Assert.Contains("database or disk is full", store.SaveProblem, StringComparison.Ordinal);
             Assert.Contains("database or disk is full", Assert.Single(sink.Entries).Message, StringComparison.Ordinal);
 
-            Sql(path, "DROP TRIGGER full;");
+            StoreFile.Sql(path, "DROP TRIGGER full;");
             store.SetInt("tutorial", 1);
             store.CommitFrame();
 
-            Assert.Equal(new Dictionary<string, int> { ["money"] = 10, ["level"] = 1, ["tutorial"] = 1 }, OnDisk(path));
+            Assert.Equal(new Dictionary<string, int> { ["money"] = 10, ["level"] = 1, ["tutorial"] = 1 }, StoreFile.Values(path));
             Assert.Null(store.SaveProblem);
         }
         Assert.DoesNotContain(sink.Messages, m => m.Contains("was not saved", StringComparison.Ordinal));
@@ -167,28 +166,5 @@ public class RefusedWriteTests
         var log = new Log();
         log.AddSink(sink);
         return (new SqlitePreferenceStore(path, log), sink);
-    }
-
-    /// <summary>What another program reading the file finds in it now.</summary>
-    private static Dictionary<string, int> OnDisk(string path)
-    {
-        using var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, value FROM prefs;";
-        using var reader = command.ExecuteReader();
-        var values = new Dictionary<string, int>(StringComparer.Ordinal);
-        while (reader.Read())
-            values[reader.GetString(0)] = reader.GetInt32(1);
-        return values;
-    }
-
-    private static void Sql(string path, string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }
