@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace LoungeRush.Engine.Storage;
@@ -14,13 +15,15 @@ internal sealed class StoreLock : IDisposable
     // The last byte an offset can name: no database file reaches it.
     private const long LockedByte = long.MaxValue - 1;
 
+    private static readonly TimeSpan Patience = TimeSpan.FromMilliseconds(500);
+
     private int _descriptor;
 
     private StoreLock(int descriptor) => _descriptor = descriptor;
 
     /// <summary>
     /// Takes the lock on the file at <paramref name="path"/>, creating it empty when it is not there. Null when
-    /// another holds it (<paramref name="heldElsewhere"/> true) or when it cannot be taken here (a file that
+    /// another holds it for half a second (<paramref name="heldElsewhere"/> true) or when it cannot be taken here (a file that
     /// cannot be opened for writing, a system without such locks): such a store cannot be written anyway, or
     /// runs unguarded as it always has.
     /// </summary>
@@ -35,12 +38,21 @@ internal sealed class StoreLock : IDisposable
             if (descriptor < 0)
                 return null;
             var range = new NativeMethods.LockRange { Type = NativeMethods.WriteLock, Whence = 0, Start = LockedByte, Length = 1 };
-            if (NativeMethods.Control(descriptor, NativeMethods.SetOpenFileLock, ref range) == 0)
-                return new StoreLock(descriptor);
-            var error = Marshal.GetLastPInvokeError();
-            _ = NativeMethods.Close(descriptor);
-            heldElsewhere = error is NativeMethods.TryAgain or NativeMethods.AccessDenied;
-            return null;
+            // A lock just released can linger for a moment: a process forked by this one holds every open file
+            // until it starts its program. Another game keeps it for good, so only a lock that stays is theirs.
+            var clock = Stopwatch.StartNew();
+            while (NativeMethods.Control(descriptor, NativeMethods.SetOpenFileLock, ref range) != 0)
+            {
+                var error = Marshal.GetLastPInvokeError();
+                if (error is not (NativeMethods.TryAgain or NativeMethods.AccessDenied) || clock.Elapsed >= Patience)
+                {
+                    _ = NativeMethods.Close(descriptor);
+                    heldElsewhere = error is NativeMethods.TryAgain or NativeMethods.AccessDenied;
+                    return null;
+                }
+                Thread.Sleep(10);
+            }
+            return new StoreLock(descriptor);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

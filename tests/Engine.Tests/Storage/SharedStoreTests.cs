@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Storage;
 
@@ -42,5 +43,37 @@ public class SharedStoreTests
         Assert.False(next.InUseElsewhere);
         Assert.True(next.IsDurable);
         Assert.Equal(35, next.GetInt("money"));
+    }
+
+    [Fact]
+    public void A_store_closed_and_opened_again_at_once_is_not_taken_for_another_game_while_this_process_starts_others()
+    {
+        // A process being started holds this one's open files for a moment, the store's lock among them.
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.db");
+        var stop = false;
+        var starters = Enumerable.Range(0, 2).Select(_ => new Thread(() =>
+        {
+            while (!Volatile.Read(ref stop))
+            {
+                using var child = Process.Start(new ProcessStartInfo("true") { UseShellExecute = false })!;
+                child.WaitForExit();
+            }
+        })).ToList();
+        starters.ForEach(t => t.Start());
+        try
+        {
+            for (var i = 0; i < 50; i++)
+            {
+                using var store = new SqlitePreferenceStore(path);
+                Assert.False(store.InUseElsewhere, $"reopening {i} was refused");
+                store.SetInt("opened", i);
+            }
+        }
+        finally
+        {
+            Volatile.Write(ref stop, true);
+            starters.ForEach(t => t.Join());
+        }
     }
 }
