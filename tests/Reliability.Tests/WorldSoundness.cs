@@ -14,7 +14,7 @@ internal static class WorldSoundness
     /// </summary>
     public static string? Problem(World world)
     {
-        foreach (var go in world.AllObjects())
+        foreach (var go in world.Objects.AllObjects())
         {
             if (!Finite(go.transform.position))
                 return $"'{go.name}' stands at {go.transform.position}";
@@ -29,7 +29,7 @@ internal static class WorldSoundness
         {
             var ratio = world.Screen.width / (float)world.Screen.height;
             var fov = camera.VerticalFieldOfView(ratio);
-            var seen = world.FindObjectOfType<Player>() is { } player
+            var seen = world.Objects.FindObjectOfType<Player>() is { } player
                 ? camera.WorldToScreenPoint(player.transform.position, world.Screen.width, world.Screen.height)
                 : Vector3.Zero;
             if (!float.IsFinite(fov) || !Finite(camera.transform.position) || !Finite(seen))

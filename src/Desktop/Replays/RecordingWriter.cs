@@ -15,7 +15,7 @@ namespace LoungeRush.Desktop.Replays;
 /// A write that fails (the disk is full, the file went away) ends the recording with one warning; the run
 /// goes on. Writing a frame allocates nothing: numbers are formatted into a kept buffer.
 /// </remarks>
-public sealed class RecordingWriter : IDisposable
+public sealed class RecordingWriter : IFrameInputSink, IDisposable
 {
     private readonly TextWriter _out;
     private readonly Action<string> _warn;

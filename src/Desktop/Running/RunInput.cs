@@ -5,9 +5,9 @@ using LoungeRush.Engine.Hosting;
 namespace LoungeRush.Desktop.Running;
 
 /// <summary>
-/// One run's input on its way to the world, before every frame: from the window (or nothing, headless), or
-/// from a source that plays instead (the bot, a recording), fed the way the window feeds it, and written to
-/// the recording when one is made.
+/// Who plays a run and what is kept of it: the window (or nothing, headless), or a source that plays instead
+/// (the bot, a recording), and the recording made, if any. <see cref="DriverFor"/> makes the driver that runs
+/// the world with it, the same for a window and a headless run.
 /// </summary>
 /// <remarks>
 /// While the bot plays, the window still tells its size and its own requests (a dropped press when focus
@@ -15,8 +15,6 @@ namespace LoungeRush.Desktop.Running;
 /// </remarks>
 public sealed class RunInput(IFrameInputSource? source = null, RecordingWriter? recorder = null) : IDisposable
 {
-    private readonly FrameInputFeed _feed = new();
-
     /// <summary>Who plays instead of the window, or null.</summary>
     public IFrameInputSource? Source => source;
 
@@ -29,31 +27,16 @@ public sealed class RunInput(IFrameInputSource? source = null, RecordingWriter? 
     public bool AtEnd => source is ReplayInput { Remaining: 0 };
 
     /// <summary>
-    /// Takes the input for the next frame and feeds it to <paramref name="world"/>; <paramref name="duration"/>
-    /// is the frame's length, which a recording replaces with its own. False when a recording has run out:
-    /// no frame should follow.
+    /// The driver that runs <paramref name="world"/> with this input: the source plays, the game's host commands
+    /// are carried out, and every frame's input goes to the recording made.
     /// </summary>
-    public bool BeforeFrame(World world, ref float duration, in FrameInput fromHost)
+    public FrameDriver DriverFor(World world) => new(world, HeadlessRun.FrameDuration)
     {
-        FrameInput input;
-        if (source is null)
-            input = fromHost;
-        else if (!source.TryNext(world, ref duration, out input))
-            return false;
-        else if (!Replays)
-        {
-            input.Cancel |= fromHost.Cancel;
-            input.Restart |= fromHost.Restart;
-            input.HostCommands |= fromHost.HostCommands;
-            input.ScreenWidth = fromHost.ScreenWidth;
-            input.ScreenHeight = fromHost.ScreenHeight;
-        }
-        // The host's own requests come first, as the window's keys are read before its pointer.
-        HostCommands.CarryOut(world, input.HostCommands);
-        _feed.Feed(world, input);
-        recorder?.Write(duration, input);
-        return true;
-    }
+        Source = source,
+        SourceIsRecording = Replays,
+        Commands = HostCommands.Game,
+        Recorder = recorder,
+    };
 
     /// <summary>Closes the recording.</summary>
     public void Dispose() => recorder?.Dispose();

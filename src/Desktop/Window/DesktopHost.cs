@@ -54,6 +54,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneRenderer _scene;
     private readonly ScreenClear _clear = new();
     private readonly RunInput _input;
+    private readonly FrameDriver _driver;
     private readonly HostKeys _keys = new();
     private readonly ScreenCapture _capture;
     private readonly PauseOverlay _pause;
@@ -86,6 +87,7 @@ public sealed class DesktopHost : IDisposable
         _world = session.World;
         _session = session;
         _input = input;
+        _driver = input.DriverFor(_world);
         _options = options;
         _quit = quit;
         _limits = new RunLimits(options.Frames, options.Seconds);
@@ -247,7 +249,9 @@ public sealed class DesktopHost : IDisposable
         {
             var duration = _limits.FrameLength(each, _world);
             var input = i == 0 ? _read : new FrameInput { ScreenWidth = _width, ScreenHeight = _height };
-            if (!_input.BeforeFrame(_world, ref duration, input))
+            // Read before the frame begins: whether the run is at its end, and whether catching up took too long.
+            var stop = _limits.Reached(_framesRun, _world) || Stopwatch.GetElapsedTime(started) > CatchUpBudget;
+            if (!_driver.BeginFrame(ref duration, input))
             {
                 _quitChosen = true;
                 return false;
@@ -261,13 +265,9 @@ public sealed class DesktopHost : IDisposable
             if (_input.Replays)
                 FollowRecordedSize();
             var more = !_input.AtEnd && (_input.Replays ? played < gameTime && i < MostCatchUpFrames : i < frames - 1);
-            if (!more || _quit.IsRaised || _limits.Reached(_framesRun, _world) || Stopwatch.GetElapsedTime(started) > CatchUpBudget)
-            {
-                _world.BeginFrame(duration);
-                return true;
-            }
-            _world.BeginFrame(duration);
-            _world.EndFrame();
+            if (!more || stop || _quit.IsRaised)
+                return true; // drawn, then ended
+            _driver.EndFrame();
         }
     }
 
@@ -323,7 +323,7 @@ public sealed class DesktopHost : IDisposable
         if (!running)
             return;
         _helpLeft -= Raylib.GetFrameTime();
-        _world.EndFrame();
+        _driver.EndFrame();
         _framesRun++;
         if (last)
             _quitChosen = true;

@@ -297,7 +297,7 @@ public sealed class Transform
         _parent = newParent;
         Touch();
         if (newParent is null)
-            gameObject.World.AdoptRoot(gameObject);
+            gameObject.World.Objects.AdoptRoot(gameObject);
         else
         {
             newParent._children.Add(this);
@@ -310,7 +310,7 @@ public sealed class Transform
             position = worldPosition;
             localScale = parent is null ? worldScale : SafeDivide(worldScale, parent.lossyScale);
         }
-        gameObject.World.OnParentChanged(gameObject);
+        gameObject.World.Objects.OnParentChanged(gameObject);
     }
 
     internal void DetachFromParentForDestruction()

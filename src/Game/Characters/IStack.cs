@@ -116,6 +116,6 @@ public abstract class IStack : Component
         if (Home is { IsDestroyed: false } home)
             home.TakeBack(this);
         else
-            World.Destroy(gameObject);
+            World.Objects.Destroy(gameObject);
     }
 }

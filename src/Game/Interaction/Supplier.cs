@@ -111,7 +111,7 @@ public sealed class Supplier : Component
         UpdateSuppliesCount();
         MakeSpares(_sparesPerDisplayItem * _maxSupplies);
         // Every supplier switches on the order counter of its own kind.
-        World.FindObjectOfType<OrdersCountUI>()?.ActivatePanel((int)suppliesType);
+        World.Objects.FindObjectOfType<OrdersCountUI>()?.ActivatePanel((int)suppliesType);
     }
 
     protected override void FixedUpdate()
@@ -192,7 +192,7 @@ public sealed class Supplier : Component
         }
         else
         {
-            copy = World.Instantiate<IStack>(_prefab!, point.position, point.rotation);
+            copy = World.Objects.Instantiate<IStack>(_prefab!, point.position, point.rotation);
             copy.HandedOutBy(this);
         }
         copy.ItemFromSpawed(GetCurrentSupply());
@@ -206,7 +206,7 @@ public sealed class Supplier : Component
             return;
         for (var i = 0; i < count; i++)
         {
-            var copy = World.Instantiate<IStack>(_prefab, transform.position, Quaternion.Identity);
+            var copy = World.Objects.Instantiate<IStack>(_prefab, transform.position, Quaternion.Identity);
             copy.HandedOutBy(this);
             TakeBack(copy);
         }

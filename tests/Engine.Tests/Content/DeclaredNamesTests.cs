@@ -56,7 +56,7 @@ public class DeclaredNamesTests
         Assert.Equal((3, 0, 1, 2), (ContentFixture.Find(world, "A").layer, ContentFixture.Find(world, "B").layer, box.layer, box.transform.GetChild(0).gameObject.layer));
 
         using var bare = new TestWorld();
-        var copy = bare.World.Instantiate(pack.GetTemplate("box"));
+        var copy = bare.World.Objects.Instantiate(pack.GetTemplate("box"));
         Assert.Equal((1, "Player"), (copy.layer, bare.World.Layers.NameOf(copy.layer)));
     }
 

@@ -128,8 +128,8 @@ public class RenderingTests
         var s = t.Create<SpriteRenderer>("zone");
         Assert.Contains(r, t.World.Rendering.Renderers);
 
-        t.World.Destroy(r.gameObject);
-        t.World.Destroy(s.gameObject);
+        t.World.Objects.Destroy(r.gameObject);
+        t.World.Objects.Destroy(s.gameObject);
         t.Frame();
 
         Assert.DoesNotContain(r, t.World.Rendering.Renderers);

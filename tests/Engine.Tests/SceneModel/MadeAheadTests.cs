@@ -23,10 +23,10 @@ public class MadeAheadTests
 
     private static CodeTemplate Crate(List<string> journal) => new("crate", (w, parent) =>
     {
-        var root = w.CreateObject("crate", parent);
+        var root = w.Objects.CreateObject("crate", parent);
         root.transform.localPosition = new Vector3(0, 1, 0);
         root.AddComponent<Journaled>().Journal = journal;
-        var lid = w.CreateObject("lid", root.transform);
+        var lid = w.Objects.CreateObject("lid", root.transform);
         lid.transform.localPosition = new Vector3(0, 0.5f, 0);
         lid.AddComponent<Journaled>().Journal = journal;
         return root;
@@ -38,11 +38,11 @@ public class MadeAheadTests
         var journal = new List<string>();
         var crate = Crate(journal);
         using var t = new TestWorld();
-        var hall = t.World.CreateObject("hall");
-        var seat = t.World.CreateObject("seat", hall.transform);
+        var hall = t.World.Objects.CreateObject("hall");
+        var seat = t.World.Objects.CreateObject("seat", hall.transform);
         seat.transform.localPosition = new Vector3(2, 0, 0);
-        t.World.CreateObject("first on the seat", seat.transform);
-        var held = t.World.MakeAhead(crate, madeAhead, hall.transform);
+        t.World.Objects.CreateObject("first on the seat", seat.transform);
+        var held = t.World.Objects.Prebuild(crate, madeAhead, hall.transform);
         if (madeAhead > 0)
         {
             Assert.Equal(0, held!.InstanceId);
@@ -51,15 +51,15 @@ public class MadeAheadTests
         Assert.Empty(journal);
         t.Frame();
 
-        var placed = t.World.Instantiate(crate, seat.transform);
+        var placed = t.World.Objects.Instantiate(crate, seat.transform);
         placed.transform.position = new Vector3(5, 0, 5);
-        t.World.CreateObject("between").AddComponent<Journaled>().Journal = journal;
-        var laid = t.World.Instantiate(crate, new Vector3(-1, 0, 3), Quaternion.Identity);
+        t.World.Objects.CreateObject("between").AddComponent<Journaled>().Journal = journal;
+        var laid = t.World.Objects.Instantiate(crate, new Vector3(-1, 0, 3), Quaternion.Identity);
         t.Frame();
         t.Frame();
 
         journal.Add($"seat holds {string.Join(", ", seat.transform.Children.ToArray().Select(c => c.gameObject.name))}");
-        journal.Add($"top level {string.Join(", ", t.World.ActiveScene.RootObjects.ToArray().Where(o => o.activeInHierarchy).Select(o => $"{o.name} {o.InstanceId}"))}");
+        journal.Add($"top level {string.Join(", ", t.World.Scenes.Active.RootObjects.ToArray().Where(o => o.activeInHierarchy).Select(o => $"{o.name} {o.InstanceId}"))}");
         journal.Add($"laid at {laid.transform.position}, placed at {placed.transform.localPosition}");
         return journal;
     }
@@ -81,12 +81,12 @@ public class MadeAheadTests
         var journal = new List<string>();
         var crate = Crate(journal);
         using var t = new TestWorld();
-        var hall = t.World.CreateObject("hall");
-        var held = t.World.MakeAhead(crate, 1, hall.transform)!;
-        t.World.Destroy(hall);
+        var hall = t.World.Objects.CreateObject("hall");
+        var held = t.World.Objects.Prebuild(crate, 1, hall.transform)!;
+        t.World.Objects.Destroy(hall);
         t.Frame();
 
-        var copy = t.World.Instantiate(crate);
+        var copy = t.World.Objects.Instantiate(crate);
         Assert.True(held.IsDestroyed);
         Assert.NotSame(held, copy);
         Assert.True(copy.activeInHierarchy);

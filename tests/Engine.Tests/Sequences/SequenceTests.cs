@@ -97,7 +97,7 @@ public class SequenceTests
         Assert.Equal(stepsWhenOff, r.Steps.Count);
 
         var c = r.StartSequence(r.Counting(10));
-        t.World.Destroy(r.gameObject);
+        t.World.Objects.Destroy(r.gameObject);
         Assert.False(t.World.Sequences.IsRunning(c));
         // A handle from before must not stop the sequence that now holds its slot.
         var other = t.Create<Runner>();

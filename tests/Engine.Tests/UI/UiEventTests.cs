@@ -52,7 +52,7 @@ public class UiEventTests
         e.Bind(gone, "Ping");
         e.Bind(kept, "Ping");
 
-        s.World.Destroy(gone.gameObject);
+        s.World.Objects.Destroy(gone.gameObject);
         e.Invoke();
 
         Assert.Empty(gone.Calls);

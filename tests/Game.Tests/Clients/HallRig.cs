@@ -65,19 +65,19 @@ internal sealed class HallRig : IDisposable
     /// </summary>
     public static Chair MakeChair(World world, string name, Vector3 position, ChairSetup setup, Template client, Transform? entrance = null)
     {
-        var go = world.CreateObject(name);
+        var go = world.Objects.CreateObject(name);
         go.transform.position = position;
         var seats = new List<Seat>();
         for (var i = 0; i < setup.Seats; i++)
         {
-            var seat = world.CreateObject("Seat " + i, go.transform).AddComponent<Seat>();
+            var seat = world.Objects.CreateObject("Seat " + i, go.transform).AddComponent<Seat>();
             seat.transform.localPosition = new Vector3(i - ((setup.Seats - 1) / 2f), 0, 0);
             seats.Add(seat);
         }
         var spawn = entrance;
         if (setup.SpawnPoint is not null || spawn is null)
         {
-            spawn = world.CreateObject("Spawn", go.transform).transform;
+            spawn = world.Objects.CreateObject("Spawn", go.transform).transform;
             spawn.position = setup.SpawnPoint ?? HallSetup.Entrance;
         }
         var spawner = Money.Spawner(world, position + new Vector3(0, 0, 2), xRange: 1, zRange: 0.5f, parent: go.transform);
@@ -94,9 +94,9 @@ internal sealed class HallRig : IDisposable
     /// <summary>A door at <paramref name="position"/> that opens to a yaw of 90 degrees, with its exit point at <paramref name="exit"/>.</summary>
     public static Door MakeDoor(World world, Vector3 position, Vector3 exit)
     {
-        var go = world.CreateObject("Door");
+        var go = world.Objects.CreateObject("Door");
         go.transform.position = position;
-        var point = world.CreateObject("Exit point").transform;
+        var point = world.Objects.CreateObject("Exit point").transform;
         point.position = exit;
         return go.AddComponent<Door>().With("exitPoint", point).With("OpenYValue", 90f);
     }
@@ -104,15 +104,15 @@ internal sealed class HallRig : IDisposable
     /// <summary>The registry of <paramref name="chairs"/> on an object "Hall", with the level's rules beside it and the order counters.</summary>
     public static Chairs MakeRegistry(World world, IReadOnlyList<Chair> chairs, Door? door, IReadOnlyList<bool> available, int maxOrders)
     {
-        var hall = world.CreateObject("Hall");
+        var hall = world.Objects.CreateObject("Hall");
         var rules = hall.AddComponent<AvailableOrders>();
         rules.availableOrders = [.. available];
         rules.maxOredersCount = maxOrders;
-        var row = world.CreateObject("Counters").AddComponent<OrdersCountUI>();
+        var row = world.Objects.CreateObject("Counters").AddComponent<OrdersCountUI>();
         row.orders = [.. Enum.GetValues<ItemsType>().Select(kind =>
         {
-            var card = world.CreateObject(kind + " counter", row.transform);
-            var label = world.CreateObject("Count", card.transform).AddComponent<Text>();
+            var card = world.Objects.CreateObject(kind + " counter", row.transform);
+            var label = world.Objects.CreateObject("Count", card.transform).AddComponent<Text>();
             return card.AddComponent<OrdersCountPanel>().With("_count", label);
         })];
         return hall.AddComponent<Chairs>()
@@ -140,7 +140,7 @@ internal sealed class HallRig : IDisposable
     private void Build(World world)
     {
         Money.Floor(world);
-        var entrance = world.CreateObject("Entrance").transform;
+        var entrance = world.Objects.CreateObject("Entrance").transform;
         entrance.position = HallSetup.Entrance;
         Door = MakeDoor(world, new Vector3(0, 0, -9), HallSetup.Exit);
         var client = ClientRig.Template(Setup.Client);
