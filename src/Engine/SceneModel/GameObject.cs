@@ -70,7 +70,7 @@ public sealed class GameObject
 
     internal bool Awakened { get; set; }
 
-    /// <summary>Where the object was made among objects and components, for a copy made ahead that takes its turn again later.</summary>
+    /// <summary>Where the object was made among objects and components, for a prebuilt copy that takes its turn again later.</summary>
     internal long CreationOrdinal;
 
     /// <summary>The switched-off holder below which prebuilt copies wait.</summary>

@@ -8,7 +8,7 @@ namespace LoungeRush.Engine.SceneModel;
 /// </summary>
 /// <remarks>
 /// The calls components get as they come and go are run by <see cref="ObjectActivation"/> and
-/// <see cref="ObjectDestruction"/>; copies made ahead wait in <see cref="PrebuiltCopies"/>.
+/// <see cref="ObjectDestruction"/>; prebuilt copies wait in <see cref="PrebuiltCopies"/>.
 /// </remarks>
 public sealed class SceneObjects
 {

@@ -4,7 +4,7 @@ using LoungeRush.Engine.Testing;
 
 namespace LoungeRush.Engine.Tests.SceneModel;
 
-public class MadeAheadTests
+public class PrebuiltCopiesTests
 {
     private sealed class Journaled : Component
     {
@@ -32,8 +32,8 @@ public class MadeAheadTests
         return root;
     });
 
-    /// <summary>Plays the same few frames in a world that made copies ahead or not; returns what was seen.</summary>
-    private static List<string> Play(int madeAhead)
+    /// <summary>Plays the same few frames in a world that prebuilt copies or not; returns what was seen.</summary>
+    private static List<string> Play(int prebuilt)
     {
         var journal = new List<string>();
         var crate = Crate(journal);
@@ -42,8 +42,8 @@ public class MadeAheadTests
         var seat = t.World.Objects.CreateObject("seat", hall.transform);
         seat.transform.localPosition = new Vector3(2, 0, 0);
         t.World.Objects.CreateObject("first on the seat", seat.transform);
-        var held = t.World.Objects.Prebuild(crate, madeAhead, hall.transform);
-        if (madeAhead > 0)
+        var held = t.World.Objects.Prebuild(crate, prebuilt, hall.transform);
+        if (prebuilt > 0)
         {
             Assert.Equal(0, held!.InstanceId);
             Assert.False(held.activeInHierarchy);
@@ -68,15 +68,15 @@ public class MadeAheadTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(5)]
-    public void Copies_made_ahead_come_into_play_exactly_as_copies_built_then(int madeAhead)
+    public void Prebuilt_copies_come_into_play_exactly_as_copies_built_then(int prebuilt)
     {
         var built = Play(0);
         Assert.Contains(built, line => line.StartsWith("update", StringComparison.Ordinal));
-        Assert.Equal(built, Play(madeAhead));
+        Assert.Equal(built, Play(prebuilt));
     }
 
     [Fact]
-    public void Copies_made_ahead_go_with_what_they_were_made_under_and_later_copies_are_built()
+    public void Prebuilt_copies_go_with_what_they_were_built_under_and_later_copies_are_built()
     {
         var journal = new List<string>();
         var crate = Crate(journal);
