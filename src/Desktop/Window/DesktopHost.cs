@@ -233,7 +233,8 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Begins the engine's frame for the wall time that passed. Under <c>--speed</c>, whole extra frames run
+    /// Begins the engine's frame for the wall time that passed, through the run's driver, which feeds it the
+    /// input read (or the bot's, or the recording's) and carries out the host's commands. Under <c>--speed</c>, whole extra frames run
     /// first so that each one stays a sensible length; how many is bounded, and none runs past the run's limits.
     /// A recording played back brings its own frame lengths: as many of its frames run as the time calls for.
     /// False when no frame began (the recording has run out).
