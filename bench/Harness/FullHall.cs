@@ -22,7 +22,7 @@ internal static class FullHall
         var driver = hall.Driver;
         var chairs = world.Objects.FindObjectOfType<Chairs>() ?? throw new InvalidOperationException("the hall has no registry of chairs");
         foreach (var chair in chairs.ChairList)
-            chair.gameObject.SetActive(true);
+            chair.GameObject.SetActive(true);
         for (var t = 0f; t < ArrivalSeconds; t += FrameDuration)
             driver.RunFrame(FrameDuration, default);
         if (!hall.FetchPillows())

@@ -30,7 +30,7 @@ public sealed class World : IDisposable
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
-        Time = new GameTime { fixedDeltaTime = options.FixedDeltaTime };
+        Time = new GameTime { FixedDeltaTime = options.FixedDeltaTime };
         Random = new RandomSource(options.Seed);
         Log = options.Log ?? new Log();
         Prefs = options.Prefs ?? new MemoryPreferenceStore();
@@ -129,8 +129,8 @@ public sealed class World : IDisposable
         Objects.Activation.RunStartPass();
 
         // 2. Physics steps.
-        _physicsAccumulator += Time.deltaTime;
-        var step = Time.fixedDeltaTime;
+        _physicsAccumulator += Time.DeltaTime;
+        var step = Time.FixedDeltaTime;
         var steps = 0;
         while (_physicsAccumulator + 1e-9 >= step && steps < MaximumStepsPerFrame)
         {
@@ -148,17 +148,17 @@ public sealed class World : IDisposable
         for (var i = 0; i < updates.Count; i++)
         {
             var c = updates[i];
-            if (c.isActiveAndEnabled)
+            if (c.IsActiveAndEnabled)
                 c.Update();
         }
         Sequences.ResumeFrame();
-        Tweens.Advance(Time.deltaTime);
-        Navigation.Advance(Time.deltaTime);
+        Tweens.Advance(Time.DeltaTime);
+        Navigation.Advance(Time.DeltaTime);
         var lateUpdates = Calls.LateUpdates;
         for (var i = 0; i < lateUpdates.Count; i++)
         {
             var c = lateUpdates[i];
-            if (c.isActiveAndEnabled)
+            if (c.IsActiveAndEnabled)
                 c.LateUpdate();
         }
         Animation.RunInverseKinematicsPass();
@@ -185,19 +185,19 @@ public sealed class World : IDisposable
 
     private void RunPhysicsStep(float step)
     {
-        Time.inFixedTimeStep = true;
+        Time.InFixedTimeStep = true;
         Interpolation.BeforeStep();
         var fixedUpdates = Calls.FixedUpdates;
         for (var i = 0; i < fixedUpdates.Count; i++)
         {
             var c = fixedUpdates[i];
-            if (c.isActiveAndEnabled)
+            if (c.IsActiveAndEnabled)
                 c.FixedUpdate();
         }
         Physics.Simulate(step);
         Physics.DeliverTriggerNotifications();
         Sequences.ResumePhysicsStep();
         Interpolation.AfterStep();
-        Time.inFixedTimeStep = false;
+        Time.InFixedTimeStep = false;
     }
 }

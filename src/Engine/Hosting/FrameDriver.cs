@@ -103,8 +103,8 @@ public sealed class FrameDriver(World world, float frameDuration = 1f / 60f)
     /// <summary>Runs whole frames until at least <paramref name="seconds"/> of game time have passed; false when the source ran out first.</summary>
     public bool RunSeconds(double seconds)
     {
-        var end = World.Time.timeAsDouble + seconds - 1e-9;
-        while (World.Time.timeAsDouble < end)
+        var end = World.Time.TimeAsDouble + seconds - 1e-9;
+        while (World.Time.TimeAsDouble < end)
         {
             if (!RunFrame())
                 return false;
@@ -115,10 +115,10 @@ public sealed class FrameDriver(World world, float frameDuration = 1f / 60f)
     /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> pass; true if it held.</summary>
     public bool RunUntil(Func<bool> condition, double maxSeconds)
     {
-        var end = World.Time.timeAsDouble + maxSeconds;
+        var end = World.Time.TimeAsDouble + maxSeconds;
         while (!condition())
         {
-            if (World.Time.timeAsDouble >= end || !RunFrame())
+            if (World.Time.TimeAsDouble >= end || !RunFrame())
                 return false;
         }
         return true;

@@ -41,7 +41,7 @@ internal sealed class ObjectActivation(World world)
             _batches.Peek().Add(component);
             return;
         }
-        if (component.gameObject.activeInHierarchy && !component.gameObject.IsDestroyed)
+        if (component.GameObject.ActiveInHierarchy && !component.GameObject.IsDestroyed)
         {
             _single.Clear();
             _single.Add(component);
@@ -51,9 +51,9 @@ internal sealed class ObjectActivation(World world)
 
     public void OnEnabledChanged(Component component)
     {
-        if (!component.Awakened || component.IsDestroyed || !component.gameObject.activeInHierarchy)
+        if (!component.Awakened || component.IsDestroyed || !component.GameObject.ActiveInHierarchy)
             return;
-        if (component.enabled)
+        if (component.Enabled)
         {
             component.OnEnable();
             QueueStart(component);
@@ -65,9 +65,9 @@ internal sealed class ObjectActivation(World world)
     /// <summary>Works out again what is active below <paramref name="go"/> (itself included) and runs the calls of what changed.</summary>
     public void Refresh(GameObject go)
     {
-        var parentActive = go.transform.parent is null || go.transform.parent.gameObject.activeInHierarchy;
-        var nowActive = go.activeSelf && parentActive && !go.IsDestroyed;
-        if (nowActive == go.activeInHierarchy)
+        var parentActive = go.Transform.Parent is null || go.Transform.Parent.GameObject.ActiveInHierarchy;
+        var nowActive = go.ActiveSelf && parentActive && !go.IsDestroyed;
+        if (nowActive == go.ActiveInHierarchy)
             return;
 
         var changed = ListPool<GameObject>.Rent();
@@ -85,7 +85,7 @@ internal sealed class ObjectActivation(World world)
             foreach (var c in components)
             {
                 // What is destroyed already has its disable call at the end of the frame.
-                if (c.Awakened && c.enabled && !c.IsDestroyed)
+                if (c.Awakened && c.Enabled && !c.IsDestroyed)
                     c.OnDisable();
                 world.Sequences.StopAll(c);
             }
@@ -102,7 +102,7 @@ internal sealed class ObjectActivation(World world)
         {
             var c = _startQueue[i];
             c.StartQueued = false;
-            if (c.Started || c.IsDestroyed || !c.isActiveAndEnabled)
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled)
                 continue; // a switched-off component is queued again when it comes back on
             c.Started = true;
             world.Calls.Register(c);
@@ -113,13 +113,13 @@ internal sealed class ObjectActivation(World world)
 
     private static void CollectActivityChange(GameObject go, bool parentActive, List<GameObject> changed)
     {
-        var nowActive = go.activeSelf && parentActive && !go.IsDestroyed;
-        if (nowActive == go.activeInHierarchy)
+        var nowActive = go.ActiveSelf && parentActive && !go.IsDestroyed;
+        if (nowActive == go.ActiveInHierarchy)
             return;
-        go.activeInHierarchy = nowActive;
+        go.ActiveInHierarchy = nowActive;
         changed.Add(go);
-        foreach (var child in go.transform.Children)
-            CollectActivityChange(child.gameObject, nowActive, changed);
+        foreach (var child in go.Transform.Children)
+            CollectActivityChange(child.GameObject, nowActive, changed);
     }
 
     /// <summary>
@@ -149,10 +149,10 @@ internal sealed class ObjectActivation(World world)
         toAwaken.Sort(ByExecutionOrder);
         foreach (var c in toAwaken)
         {
-            if (c.Awakened || c.IsDestroyed || !c.gameObject.activeInHierarchy)
+            if (c.Awakened || c.IsDestroyed || !c.GameObject.ActiveInHierarchy)
                 continue;
             c.Awakened = true;
-            c.gameObject.Awakened = true;
+            c.GameObject.Awakened = true;
             c.Awake();
         }
 
@@ -161,7 +161,7 @@ internal sealed class ObjectActivation(World world)
         toEnable.Sort(ByExecutionOrder);
         foreach (var c in toEnable)
         {
-            if (c.Awakened && c.isActiveAndEnabled)
+            if (c.Awakened && c.IsActiveAndEnabled)
             {
                 c.OnEnable();
                 QueueStart(c);

@@ -25,10 +25,10 @@ internal sealed class ObjectDestruction(World world)
     {
         if (target.IsDestroyed)
             return;
-        target.OwesDisable = target.Awakened && target.isActiveAndEnabled;
+        target.OwesDisable = target.Awakened && target.IsActiveAndEnabled;
         target.Destroyed = true;
-        target.gameObject.ComponentsVersion++; // lookups skip it from now on
-        target.transform.Touch();
+        target.GameObject.ComponentsVersion++; // lookups skip it from now on
+        target.Transform.Touch();
         world.Sequences.StopAll(target);
         _components.Add(target);
     }
@@ -47,7 +47,7 @@ internal sealed class ObjectDestruction(World world)
                     c.OnDisable();
                 if (c.Awakened)
                     c.OnDestroy();
-                c.gameObject.RemoveComponentInternal(c);
+                c.GameObject.RemoveComponentInternal(c);
                 world.Calls.Unregister(c);
             }
             if (_objects.Count == 0)
@@ -63,7 +63,7 @@ internal sealed class ObjectDestruction(World world)
                 foreach (var c in o.Components)
                 {
                     // The second test catches what came under a destroyed object after it was destroyed.
-                    if (c.OwesDisable || (c.Awakened && c.enabled && o.activeInHierarchy))
+                    if (c.OwesDisable || (c.Awakened && c.Enabled && o.ActiveInHierarchy))
                         c.OnDisable();
                 }
             }
@@ -76,10 +76,10 @@ internal sealed class ObjectDestruction(World world)
                         c.OnDestroy();
                     world.Calls.Unregister(c);
                 }
-                o.activeInHierarchy = false;
+                o.ActiveInHierarchy = false;
                 o.Removed = true;
             }
-            go.transform.DetachFromParentForDestruction();
+            go.Transform.DetachFromParentForDestruction();
             go.SetSceneBelow(null);
         }
     }
@@ -91,13 +91,13 @@ internal sealed class ObjectDestruction(World world)
             foreach (var c in go.Components)
             {
                 if (!c.Destroyed)
-                    c.OwesDisable = c.Awakened && c.enabled && go.activeInHierarchy;
+                    c.OwesDisable = c.Awakened && c.Enabled && go.ActiveInHierarchy;
             }
         }
         go.IsDestroyed = true;
         foreach (var c in go.Components)
             world.Sequences.StopAll(c);
-        foreach (var child in go.transform.Children)
-            Mark(child.gameObject);
+        foreach (var child in go.Transform.Children)
+            Mark(child.GameObject);
     }
 }

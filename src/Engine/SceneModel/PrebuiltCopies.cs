@@ -63,9 +63,9 @@ internal sealed class PrebuiltCopies(World world)
         try
         {
             Renumber(copy);
-            copy.transform.SetParent(parent, worldPositionStays: false);
+            copy.Transform.SetParent(parent, worldPositionStays: false);
             if (placement is { } at)
-                copy.transform.SetPositionAndRotation(at.Position, at.Rotation);
+                copy.Transform.SetPositionAndRotation(at.Position, at.Rotation);
         }
         finally
         {
@@ -160,7 +160,7 @@ internal sealed class PrebuiltCopies(World world)
     {
         foreach (var child in near.Children)
         {
-            if (child.gameObject.HoldsPrebuilt)
+            if (child.GameObject.HoldsPrebuilt)
                 return child;
         }
         var numbers = world.Objects.Numbers;
@@ -170,7 +170,7 @@ internal sealed class PrebuiltCopies(World world)
             var holder = world.Objects.CreateObject("(prebuilt)", near);
             holder.HoldsPrebuilt = true;
             holder.SetActive(false);
-            return holder.transform;
+            return holder.Transform;
         }
         finally
         {

@@ -30,7 +30,7 @@ public sealed class SceneLoader
     public Scene Kept { get; }
 
     /// <summary>The build index of the scene last loaded; -1 before the first load.</summary>
-    public int ActiveBuildIndex => Active.buildIndex;
+    public int ActiveBuildIndex => Active.BuildIndex;
 
     /// <summary>Number of scenes in the build list.</summary>
     public int Count => _buildList.Count;
@@ -61,7 +61,7 @@ public sealed class SceneLoader
             return false;
         }
         _pending = buildIndex;
-        _unloadedForPending = !_world.InFrame && Active.buildIndex < 0 && Active.RootObjects.Count == 0;
+        _unloadedForPending = !_world.InFrame && Active.BuildIndex < 0 && Active.RootObjects.Count == 0;
         return true;
     }
 
@@ -84,7 +84,7 @@ public sealed class SceneLoader
     /// <summary>Keeps a top-level object (and all below it) alive when another scene is loaded.</summary>
     public void DontDestroyOnLoad(GameObject target)
     {
-        var root = target.transform.root.gameObject;
+        var root = target.Transform.Root.GameObject;
         if (root.Scene == Kept)
             return;
         root.Scene?.RemoveRoot(root);

@@ -37,7 +37,7 @@ public sealed class SceneObjects
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         var go = new GameObject(_world, name, Numbers.Next()) { CreationOrdinal = Numbers.NextPlace() };
-        go.transform.AttachInitial(parent);
+        go.Transform.AttachInitial(parent);
         if (parent is null)
         {
             var scene = _world.Scenes.Active;
@@ -45,8 +45,8 @@ public sealed class SceneObjects
             scene.AddRoot(go);
         }
         else
-            go.Scene = parent.gameObject.Scene;
-        go.activeInHierarchy = parent is null || parent.gameObject.activeInHierarchy;
+            go.Scene = parent.GameObject.Scene;
+        go.ActiveInHierarchy = parent is null || parent.GameObject.ActiveInHierarchy;
         return go;
     }
 
@@ -82,7 +82,7 @@ public sealed class SceneObjects
         using (BeginBatch())
         {
             var built = template.Build(_world, parent);
-            built.transform.SetPositionAndRotation(position, rotation);
+            built.Transform.SetPositionAndRotation(position, rotation);
             return built;
         }
     }
@@ -185,9 +185,9 @@ public sealed class SceneObjects
         static IEnumerable<GameObject> Walk(GameObject go)
         {
             yield return go;
-            foreach (var child in go.transform.Children.ToArray())
+            foreach (var child in go.Transform.Children.ToArray())
             {
-                foreach (var below in Walk(child.gameObject))
+                foreach (var below in Walk(child.GameObject))
                     yield return below;
             }
         }

@@ -27,7 +27,7 @@ public class FrameDriverTests
         public List<string> Seen { get; } = [];
 
         public void CarryOut(World world, int commands) =>
-            Seen.Add($"commands {commands} in frame {world.InFrame} after frame {world.Time.frameCount}, screen {world.Screen.width}");
+            Seen.Add($"commands {commands} in frame {world.InFrame} after frame {world.Time.FrameCount}, screen {world.Screen.Width}");
 
         public void Write(float duration, in FrameInput input) =>
             Seen.Add(FormattableString.Invariant($"kept {duration} s, commands {input.HostCommands}, screen {input.ScreenWidth}, cancel {input.Cancel}"));
@@ -49,8 +49,8 @@ public class FrameDriverTests
         Assert.True(t.Driver.RunFrame(1f / 60f, new FrameInput { HostCommands = 1, Cancel = true, ScreenWidth = 1024, ScreenHeight = 768 }));
 
         Assert.Equal([carried, kept], witness.Seen);
-        Assert.Equal(0.05f, t.World.Time.deltaTime);
-        Assert.Equal(recording ? 640 : 1024, t.World.Screen.width);
+        Assert.Equal(0.05f, t.World.Time.DeltaTime);
+        Assert.Equal(recording ? 640 : 1024, t.World.Screen.Width);
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public class FrameDriverTests
         Assert.Equal(
             ["commands 4 in frame False after frame 0, screen 1280", "kept 0.02 s, commands 4, screen 800, cancel False", "kept 0.016666668 s, commands 0, screen 0, cancel False"],
             witness.Seen);
-        Assert.Equal(800, t.World.Screen.width);
+        Assert.Equal(800, t.World.Screen.Width);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class FrameDriverTests
         Assert.False(t.Driver.RunSeconds(5));
         Assert.False(t.Driver.RunUntil(() => false, maxSeconds: 5));
         Assert.Equal(3, t.Driver.FramesRun);
-        Assert.Equal(3, t.World.Time.frameCount);
+        Assert.Equal(3, t.World.Time.FrameCount);
         Assert.False(t.World.InFrame);
     }
 
@@ -99,6 +99,6 @@ public class FrameDriverTests
         Assert.Throws<InvalidOperationException>(() => t.Driver.BeginFrame(ref length, default));
         t.Driver.EndFrame();
         Assert.Equal(2, t.Driver.FramesRun);
-        Assert.Equal(2, t.World.Time.frameCount);
+        Assert.Equal(2, t.World.Time.FrameCount);
     }
 }
