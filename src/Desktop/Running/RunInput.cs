@@ -26,18 +26,55 @@ public sealed class RunInput(IFrameInputSource? source = null, RecordingWriter? 
     /// <summary>True once a recording played back has no frame left.</summary>
     public bool AtEnd => source is ReplayInput { Remaining: 0 };
 
+    /// <summary>The largest screen a recording played back is shown on (a window's screen); null keeps the recorded sizes as they are.</summary>
+    public ScreenFit? ReplayScreen { get; set; }
+
     /// <summary>
-    /// The driver that runs <paramref name="world"/> with this input: the source plays, the game's host commands
-    /// are carried out, and every frame's input goes to the recording made.
+    /// The driver that runs <paramref name="world"/> with this input: the source plays (a recording with its
+    /// screens fitted to <see cref="ReplayScreen"/> as they come), the game's host commands are carried out,
+    /// and every frame's input goes to the recording made.
     /// </summary>
     public FrameDriver DriverFor(World world) => new(world, HeadlessRun.FrameDuration)
     {
-        Source = source,
+        Source = source is not null && Replays ? new FittedReplay(this, source) : source,
         SourceIsRecording = Replays,
         Commands = HostCommands.Game,
-        Recorder = recorder,
+        Recorder = recorder is null ? null : new RecordingByLevel(world, recorder),
     };
 
-    /// <summary>Closes the recording.</summary>
-    public void Dispose() => recorder?.Dispose();
+    /// <summary>Closes the recording made, and the one played back.</summary>
+    public void Dispose()
+    {
+        recorder?.Dispose();
+        (source as IDisposable)?.Dispose();
+    }
+
+    /// <summary>A recording played back, its screens fitted to the window's as each frame is read.</summary>
+    private sealed class FittedReplay(RunInput run, IFrameInputSource replay) : IFrameInputSource
+    {
+        public bool TryNext(World world, ref float frameDuration, out FrameInput input)
+        {
+            if (!replay.TryNext(world, ref frameDuration, out input))
+                return false;
+            run.ReplayScreen?.Apply(ref input);
+            return true;
+        }
+    }
+
+    /// <summary>The recording made, sent to its file whole at every change of level, so a run killed in the next level keeps the frames up to it.</summary>
+    private sealed class RecordingByLevel(World world, RecordingWriter recorder) : IFrameInputSink
+    {
+        private int? _scene;
+
+        public void Write(float duration, in FrameInput input)
+        {
+            if (_scene != world.Scenes.ActiveBuildIndex)
+            {
+                if (_scene is not null)
+                    recorder.Flush();
+                _scene = world.Scenes.ActiveBuildIndex;
+            }
+            recorder.Write(duration, input);
+        }
+    }
 }
