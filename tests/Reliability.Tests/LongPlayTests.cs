@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using LoungeRush.Autoplay;
+using LoungeRush.Desktop.Running;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Analytics;
 using LoungeRush.Engine.Content.Pack;
@@ -53,7 +54,7 @@ public sealed class LongPlayTests(ITestOutputHelper output)
     /// </summary>
     private static readonly (string Name, Func<World, int> Count, int Ceiling, bool SameAtLoad)[] Measures =
     [
-        ("objects", w => w.AllObjects().Count(), 2000, true),
+        ("objects", w => w.Objects.AllObjects().Count(), 2000, true),
         ("tweens", w => w.Tweens.RunningCount, 200, false),
         ("sequences", w => w.Sequences.RunningCount, 150, true),
         ("volumes", w => w.Physics.VolumeCount, 1200, true),
@@ -75,13 +76,13 @@ public sealed class LongPlayTests(ITestOutputHelper output)
         // What each scene holds as it loads, visit by visit, kept apart by the number of clients made: a leak
         // shows as a count that keeps rising.
         var atLoad = new Dictionary<(int Scene, int Clients), List<int[]>>();
-        world.SceneLoaded += _ =>
+        world.Scenes.Loaded += _ =>
         {
-            var key = (world.ActiveSceneBuildIndex, world.FindObjectsOfType<Client>(includeInactive: true).Length);
+            var key = (world.Scenes.ActiveBuildIndex, world.Objects.FindObjectsOfType<Client>(includeInactive: true).Length);
             var visits = atLoad.TryGetValue(key, out var v) ? v : atLoad[key] = [];
             visits.Add([.. Measures.Select(m => m.Count(world))]);
         };
-        world.LoadScene(0);
+        world.Scenes.Load(0);
 
         var peaks = new int[Measures.Length];
         var peakAt = new double[Measures.Length];
@@ -92,14 +93,14 @@ public sealed class LongPlayTests(ITestOutputHelper output)
         for (var minute = 1; minute <= minutes; minute++)
         {
             host.RunSeconds(60);
-            scenesSeen.Add(world.ActiveSceneBuildIndex);
+            scenesSeen.Add(world.Scenes.ActiveBuildIndex);
             for (var i = 0; i < Measures.Length; i++)
             {
                 var count = Measures[i].Count(world);
                 if (count > peaks[i])
                     (peaks[i], peakAt[i]) = (count, world.Time.TimeAsDouble);
                 Assert.True(count <= Measures[i].Ceiling,
-                    $"{count} {Measures[i].Name} after {minute} minutes (ceiling {Measures[i].Ceiling}), in scene {world.ActiveSceneBuildIndex}, {levels.Completed} levels completed");
+                    $"{count} {Measures[i].Name} after {minute} minutes (ceiling {Measures[i].Ceiling}), in scene {world.Scenes.ActiveBuildIndex}, {levels.Completed} levels completed");
             }
             Assert.True(lines.First is null, $"after {minute} minutes: {lines.First}");
             var stuck = levels.Stuck(world.Time.TimeAsDouble);
@@ -150,12 +151,12 @@ public sealed class LongPlayTests(ITestOutputHelper output)
         {
             var run = new BotRun(pack, seed);
             using var world = run.World;
-            world.LoadScene(0);
+            world.Scenes.Load(0);
             var scenesSeen = new HashSet<int>();
             for (var minute = 1; minute <= minutes && !loop.ShouldExitCurrentIteration; minute++)
             {
                 run.Host.RunSeconds(60);
-                scenesSeen.Add(world.ActiveSceneBuildIndex);
+                scenesSeen.Add(world.Scenes.ActiveBuildIndex);
                 var problem = run.Lines.First ?? run.Levels.Stuck(world.Time.TimeAsDouble);
                 if (problem is not null)
                 {
@@ -215,12 +216,12 @@ public sealed class LongPlayTests(ITestOutputHelper output)
             var analytics = new AnalyticsRecorder(() => new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
             analytics.AddSink(Levels);
             World = new World(new WorldOptions { Seed = seed, Scenes = pack.Scenes, Prefs = new MemoryPreferenceStore(), Log = log, Analytics = analytics });
-            Host = new HeadlessHost(World) { Input = new Autoplayer() };
+            Host = new RunInput(new Autoplayer()).DriverFor(World);
         }
 
         public World World { get; }
 
-        public HeadlessHost Host { get; }
+        public FrameDriver Host { get; }
 
         public UnexpectedLines Lines { get; } = new();
 

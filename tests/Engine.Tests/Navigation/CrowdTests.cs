@@ -32,10 +32,10 @@ public class CrowdTests
     public void Agents_whose_ways_meet_get_past_each_other_and_all_arrive(string meeting, float[] walls, float[] ways)
     {
         using var t = new TestWorld();
-        t.World.CreateObject("floor").AddComponent<NavigationSurface>().size = new Vector3(20, 0, 20);
+        t.World.Objects.CreateObject("floor").AddComponent<NavigationSurface>().size = new Vector3(20, 0, 20);
         for (var i = 0; i < walls.Length; i += 4)
         {
-            var wall = t.World.CreateObject("wall");
+            var wall = t.World.Objects.CreateObject("wall");
             wall.Transform.Position = new Vector3(walls[i], 1, walls[i + 1]);
             wall.AddComponent<BoxCollider>().size = new Vector3(walls[i + 2], 2, walls[i + 3]);
             wall.AddComponent<NavigationObstacle>();
