@@ -20,6 +20,12 @@ public sealed class DesktopCommandLine
     /// <inheritdoc cref="SlowestSpeed"/>
     public const double FastestSpeed = 10_000;
 
+    /// <summary>The lowest and highest frame rate <c>--fps</c> takes besides 0 (uncapped); below the lowest a frame would outlast the longest the engine runs.</summary>
+    public const int LowestFrameRate = 10;
+
+    /// <inheritdoc cref="LowestFrameRate"/>
+    public const int HighestFrameRate = 1000;
+
     private readonly Option<int> _scene = new("--scene") { Description = "Build index of the first scene", DefaultValueFactory = _ => 0, CustomParser = OptionValues.WholeNumber };
     private readonly Option<int?> _seed = new("--seed") { Description = "Seed of the random draws (default: a fresh one, written to the log)", CustomParser = r => OptionValues.WholeNumber(r) };
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window" };
@@ -30,6 +36,7 @@ public sealed class DesktopCommandLine
     private readonly Option<string?> _content = new("--content") { Description = "Content folder (default: the shipped one)" };
     private readonly Option<bool> _resetProgress = new("--reset-progress") { Description = "Forget all stored progress first" };
     private readonly Option<double?> _speed = new("--speed") { Description = "Game time runs this many times faster than the clock (0.01 to 10000)", CustomParser = OptionValues.Number };
+    private readonly Option<int?> _fps = new("--fps") { Description = "Frames a second the window draws (default: the monitor's refresh rate; 0: as many as it can)", CustomParser = r => OptionValues.WholeNumber(r) };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "The bot plays: a demo in the window, or a whole game headless" };
     private readonly Option<string?> _record = new("--record") { Description = "Write the seed and every frame's input to this file as the run is played" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play a recording back, to its end (headless or in the window)" };
@@ -97,6 +104,7 @@ public sealed class DesktopCommandLine
         command.Options.Add(_content);
         command.Options.Add(_resetProgress);
         command.Options.Add(_speed);
+        command.Options.Add(_fps);
         command.Options.Add(_autoplay);
         command.Options.Add(_record);
         command.Options.Add(_replay);
@@ -116,6 +124,7 @@ public sealed class DesktopCommandLine
         Content = r.GetValue(_content),
         ResetProgress = r.GetValue(_resetProgress),
         Speed = r.GetValue(_speed),
+        FrameRate = r.GetValue(_fps),
         Autoplay = r.GetValue(_autoplay),
         Record = r.GetValue(_record),
         Replay = r.GetValue(_replay),
@@ -132,6 +141,8 @@ public sealed class DesktopCommandLine
             return "--seconds must be a positive number.";
         if (r.GetValue(_speed) is double speed && !(speed >= SlowestSpeed && speed <= FastestSpeed))
             return string.Create(CultureInfo.InvariantCulture, $"--speed must be a number from {SlowestSpeed} to {FastestSpeed}.");
+        if (r.GetValue(_fps) is int fps && fps != 0 && fps is < LowestFrameRate or > HighestFrameRate)
+            return $"--fps must be 0 (as many frames as the window can draw) or a rate from {LowestFrameRate} to {HighestFrameRate}, not {fps}.";
         foreach (var path in (Option<string?>[])[_screenshot, _prefs, _content, _record, _replay])
         {
             if (r.GetResult(path) is not null && string.IsNullOrEmpty(r.GetValue(path)))

@@ -189,6 +189,13 @@ public sealed class GameSession : IDisposable
         };
     }
 
+    /// <summary>
+    /// A session around a world made elsewhere (a benchmark's own hall), drawn with the content it came from;
+    /// it owns nothing else, and its store is the world's.
+    /// </summary>
+    internal static GameSession Around(World world, ContentPack content, string contentFolder) =>
+        new(world, contentFolder, []) { Content = content };
+
     private static string Short(string fingerprint) => fingerprint.Length <= 12 ? fingerprint : fingerprint[..12];
 
     /// <summary>Flushes and closes the store.</summary>

@@ -60,6 +60,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RunInput _input;
     private readonly FrameDriver _driver;
     private readonly HostKeys _keys = new();
+    private readonly FramePacing _pacing;
     private readonly ScreenCapture _capture;
     private readonly PauseOverlay _pause;
     private readonly NoticeColumn _notices;
@@ -96,6 +97,7 @@ public sealed class DesktopHost : IDisposable
         _quit = quit;
         _limits = new RunLimits(options.Frames, options.Seconds);
         _speed = (float)(options.Speed ?? 1.0);
+        _pacing = new FramePacing(options.FrameRate);
 
         _window = window;
         if (window.SettingsProblem is { } problem)
@@ -124,6 +126,9 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>How many frames a second the window draws.</summary>
+    internal FramePacing Pacing => _pacing;
+
     /// <summary>The scene's drawing: its counts of the last frame.</summary>
     internal SceneRenderer Scene => _scene;
 
@@ -132,6 +137,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (_quit.IsRaised || _quitChosen || Raylib.WindowShouldClose())
             return false;
+        _pacing.Follow();
         ReadInput();
         var running = !_pause.IsOpen && RunEngineFrame();
         var last = running && (_limits.Reached(_framesRun + 1, _world) || _input.AtEnd);

@@ -47,7 +47,7 @@ public sealed class GameWindow : IDisposable
             throw new NoWindowException("no window could be opened (is there a display? try --headless, or run under xvfb-run)");
         Raylib.SetWindowMinSize(WindowSettings.MinimumSide, WindowSettings.MinimumSide);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; closing the window quits
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(FramePacing.Fallback); // until the host follows the monitor or the rate asked for
         var window = new GameWindow(settings, settingsPath, problem);
         if (settings.FullScreen)
             window.ToggleFullScreen();
