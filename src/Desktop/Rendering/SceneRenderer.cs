@@ -149,7 +149,7 @@ public sealed class SceneRenderer : IDisposable
         if (_painting)
             StopPainting();
         _paintVolume = _view is DrawnCamera view
-            ? new ViewVolume(view.Position, view.Rotation, view.VerticalFieldOfView, (float)width / Math.Max(1, height), (float)_near, (float)_far)
+            ? new ViewVolume(view.Position, view.Rotation, view.VerticalFieldOfView, (float)width / Math.Max(1, height), (float)_near, (float)_far, Math.Max(1, height))
             : default;
         _lit.Light = _shader.Light(_camera.Position);
         _lit.ResetStatistics();
