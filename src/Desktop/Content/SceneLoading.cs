@@ -14,8 +14,8 @@ internal static class SceneLoading
     /// </summary>
     /// <param name="folder">The content folder.</param>
     /// <param name="error">Where problems go.</param>
-    /// <param name="fingerprint">The fingerprint of every file the pack was read from (<see cref="ContentFingerprint"/>).</param>
-    public static ContentPack? Load(string folder, TextWriter error, out string fingerprint)
+    /// <param name="fingerprint">The files the pack was read from, to work out their fingerprint when it is wanted (<see cref="ContentFingerprint"/>).</param>
+    public static ContentPack? Load(string folder, TextWriter error, out ContentFingerprint fingerprint)
     {
         var pack = Read(folder, out var problems, out fingerprint);
         foreach (var problem in problems)
@@ -29,15 +29,14 @@ internal static class SceneLoading
     /// </summary>
     public static ContentPack? Read(string folder, out IReadOnlyList<ContentError> problems) => Read(folder, out problems, out _);
 
-    private static ContentPack? Read(string folder, out IReadOnlyList<ContentError> problems, out string fingerprint)
+    private static ContentPack? Read(string folder, out IReadOnlyList<ContentError> problems, out ContentFingerprint fingerprint)
     {
         ContentPack pack;
         var files = new ContentFingerprint(new DirectoryContentFiles(folder));
-        fingerprint = "";
+        fingerprint = files;
         try
         {
             pack = ContentPack.Load(files, GameComponentTypes.CreateRegistry());
-            fingerprint = files.Value();
         }
         catch (ContentException e)
         {

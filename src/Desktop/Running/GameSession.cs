@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using LoungeRush.Desktop.CommandLine;
 using LoungeRush.Desktop.Content;
 using LoungeRush.Desktop.Replays;
@@ -46,8 +45,10 @@ public sealed class GameSession : IDisposable
     /// <summary>Build index of the first scene.</summary>
     public int Scene { get; init; }
 
-    /// <summary>The fingerprint of the content the run plays (<see cref="ContentFingerprint"/>).</summary>
-    public string ContentFingerprint { get; init; } = "";
+    /// <summary>The fingerprint of the content the run plays (<see cref="Replays.ContentFingerprint"/>), worked out when first asked for.</summary>
+    public string ContentFingerprint => _contentFiles?.Value() ?? "";
+
+    private ContentFingerprint? _contentFiles;
 
     /// <summary>
     /// Why the run's progress is not being saved, in a few words for the player, or null while it is (and in a
@@ -81,9 +82,9 @@ public sealed class GameSession : IDisposable
         var pack = SceneLoading.Load(folder, error, out var fingerprint);
         if (pack is null)
             return null;
-        if (replay is not null && replay.Header.Content != fingerprint)
+        if (replay is not null && replay.Header.Content != fingerprint.Value())
         {
-            error.WriteLine($"error: {options.Replay}: recorded with other content (fingerprint {Short(replay.Header.Content)}, and {folder} has {Short(fingerprint)}); a replay needs the content it was recorded with");
+            error.WriteLine($"error: {options.Replay}: recorded with other content (fingerprint {Short(replay.Header.Content)}, and {folder} has {Short(fingerprint.Value())}); a replay needs the content it was recorded with");
             return null;
         }
         var scenes = pack.Scenes;
@@ -115,7 +116,7 @@ public sealed class GameSession : IDisposable
         {
             log.Warning($"the log is kept on standard error only this run: {logProblem}");
         }
-        var seed = replay?.Header.Seed ?? options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
+        var seed = replay?.Header.Seed ?? options.Seed ?? Random.Shared.Next(int.MaxValue);
         log.Info($"seed {seed}");
         // A replay keeps its progress in memory unless told where: it must never touch the player's own store.
         var storeFile = RunFiles.StoreFile(options);
@@ -183,7 +184,7 @@ public sealed class GameSession : IDisposable
             Summary = progress,
             Seed = seed,
             Scene = scene,
-            ContentFingerprint = fingerprint,
+            _contentFiles = fingerprint,
             StartingStore = startingStore,
             _noStore = noStore,
         };
