@@ -77,7 +77,7 @@ public sealed partial class World
 
     /// <summary>
     /// Everything after drawing: end-of-frame sequences, deferred destructions, the unloading of a scene
-    /// that was requested, and the store's commit of this frame's writes.
+    /// that was requested, the store's commit of this frame's writes, and the frame's stretch of the mix.
     /// </summary>
     public void EndFrame()
     {
@@ -90,6 +90,8 @@ public sealed partial class World
         _updates.Compact();
         _lateUpdates.Compact();
         Prefs.CommitFrame();
+        // The frame's stretch of sound, now that everything the frame asked for has been asked.
+        Audio.AdvanceTo(Time.timeAsDouble);
         InFrame = false;
     }
 

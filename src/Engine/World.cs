@@ -1,5 +1,6 @@
 using LoungeRush.Engine.Analytics;
 using LoungeRush.Engine.Animation;
+using LoungeRush.Engine.Audio;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Navigation;
 using LoungeRush.Engine.Physics;
@@ -42,6 +43,7 @@ public sealed partial class World : IDisposable
         Interpolation = new StepInterpolation(Time);
         Screen = new Screen();
         Ui = new UiWorld();
+        Audio = new AudioService(Time);
         _scenes.AddRange(options.Scenes);
         ActiveScene = new Scene(-1, "Untitled");
         KeptScene = new Scene(-1, "Kept across loads");
@@ -95,6 +97,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>The interface: canvases, joysticks and the pointer routing.</summary>
     public UiWorld Ui { get; }
+
+    /// <summary>The sounds and the music: what was asked is kept, and mixed in game time for the host's sinks.</summary>
+    public AudioService Audio { get; }
 
     /// <summary>Flushes the store; the world is not used after this.</summary>
     public void Dispose() => Prefs.Flush();

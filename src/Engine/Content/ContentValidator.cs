@@ -2,7 +2,7 @@ namespace LoungeRush.Engine.Content;
 
 /// <summary>
 /// Checks a content folder: the build list, every scene it names, every template (those the scenes and
-/// member values reach and every other file in <c>prefabs/</c>), layers, pictures, meshes and materials.
+/// member values reach and every other file in <c>prefabs/</c>), layers, pictures, meshes, materials and sounds.
 /// </summary>
 public static class ContentValidator
 {
@@ -46,7 +46,7 @@ public static class ContentValidator
             var errors = Sorted(pack);
             if (errors.Count == 0)
             {
-                stdout.WriteLine($"{dir}: content sound: {pack.Scenes.Count} scenes, {pack.TemplateNames.Count} templates, {pack.Pictures.Count} pictures, {pack.Meshes.Count} meshes, {pack.Materials.Count} materials, {pack.Layers.Count} layers");
+                stdout.WriteLine($"{dir}: content sound: {pack.Scenes.Count} scenes, {pack.TemplateNames.Count} templates, {pack.Pictures.Count} pictures, {pack.Meshes.Count} meshes, {pack.Materials.Count} materials, {pack.Sounds.Count} sounds, {pack.Layers.Count} layers");
                 return 0;
             }
             foreach (var error in errors)
