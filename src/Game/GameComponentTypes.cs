@@ -1,4 +1,5 @@
 using LoungeRush.Engine.Content;
+using LoungeRush.Game.Audio;
 using LoungeRush.Game.Characters;
 using LoungeRush.Game.Clients;
 using LoungeRush.Game.Economy;
@@ -23,6 +24,16 @@ public static class GameComponentTypes
     /// <summary>Adds every game component type to <paramref name="registry"/> under its class name.</summary>
     private static void RegisterAll(ComponentRegistry registry)
     {
+        // Sounds and music
+        registry.Register<StackSounds>();
+        registry.Register<BinSounds>();
+        registry.Register<ClientSounds>();
+        registry.Register<WalletSounds>();
+        registry.Register<PurchaseSounds>();
+        registry.Register<TutorialSounds>();
+        registry.Register<HallMusic>();
+        registry.Register<InterfaceSounds>();
+
         // Characters and carrying
         registry.Register<Player>();
         registry.Register<IKControl>();
