@@ -131,7 +131,7 @@ internal sealed class AllocBenchmark : IBenchmark
             if (Index % 10 == 0)
             {
                 // A tenth loop back and forth for ever, as idle animations do.
-                World.Tweens.MoveLocalY(gameObject, 1f, 0.5f + (Index % 7 * 0.1f)).SetLoopPingPong().SetEase(Ease.InOutCubic);
+                World.Tweens.MoveLocalY(GameObject, 1f, 0.5f + (Index % 7 * 0.1f)).SetLoopPingPong().SetEase(Ease.InOutCubic);
                 return;
             }
             Start(0.05f * (Index % 5));
@@ -148,7 +148,7 @@ internal sealed class AllocBenchmark : IBenchmark
             var seconds = 0.1f + (((Index * 7) + _round) % 10 * 0.05f);
             var ease = Curves[(Index + _round) % Curves.Length];
             var tweens = World.Tweens;
-            var go = gameObject;
+            var go = GameObject;
             var at = Index % 50;
             TweenBuilder tween = ((Index + _round++) % 6) switch
             {

@@ -1,5 +1,6 @@
 using LoungeRush.Autoplay;
 using LoungeRush.Desktop.CommandLine;
+using LoungeRush.Desktop.Content;
 using LoungeRush.Desktop.Replays;
 using LoungeRush.Desktop.Running;
 using LoungeRush.Desktop.Window;

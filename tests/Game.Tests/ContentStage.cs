@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Storage;
 using LoungeRush.Engine.Testing;
 
@@ -23,10 +24,7 @@ internal static class ContentStage
     /// <summary>Every shipped file, with <paramref name="scene"/> (a scene file's bytes) as <c>scenes/stage.json</c>, scene 0.</summary>
     public static MemoryContentFiles FilesWithScene(byte[] scene)
     {
-        var root = Path.Combine(RepositoryRoot(), "content");
-        var files = new MemoryContentFiles();
-        foreach (var path in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories))
-            files.Set(Path.GetRelativePath(root, path).Replace('\\', '/'), File.ReadAllBytes(path));
+        var files = MemoryContentFiles.ReadFolder(ContentFolder.Find());
         files.Set("scenes/stage.json", scene);
         files.Set(ContentPack.BuildListFile, "[\"scenes/stage.json\"]");
         return files;

@@ -1,6 +1,7 @@
 using LoungeRush.Desktop.Running;
 using LoungeRush.Engine;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Hosting;
 using LoungeRush.Engine.Testing;
@@ -21,7 +22,7 @@ internal sealed class HostedGame : IDisposable
     public const float FrameSeconds = 1f / 60f;
 
     private static readonly Lazy<ContentPack> Content = new(() =>
-        ContentPack.Load(new DirectoryContentFiles(Path.Combine(AppContext.BaseDirectory, "content")), GameComponentTypes.CreateRegistry()));
+        ContentPack.Load(new DirectoryContentFiles(ContentFolder.Find()), GameComponentTypes.CreateRegistry()));
 
     private readonly TestWorld _test;
     private readonly RunInput _input;
@@ -74,8 +75,8 @@ internal sealed class HostedGame : IDisposable
     /// <summary>Frames for <paramref name="seconds"/> of game time, <paramref name="after"/> run after each.</summary>
     public void Play(double seconds, Action? after = null)
     {
-        var end = World.Time.timeAsDouble + seconds - 1e-9;
-        while (World.Time.timeAsDouble < end)
+        var end = World.Time.TimeAsDouble + seconds - 1e-9;
+        while (World.Time.TimeAsDouble < end)
         {
             Frame();
             after?.Invoke();

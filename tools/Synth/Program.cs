@@ -1,6 +1,7 @@
 using System.Globalization;
 using LoungeRush.Engine.Audio;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 
 namespace LoungeRush.Synth;
 

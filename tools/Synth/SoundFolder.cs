@@ -1,5 +1,6 @@
 using LoungeRush.Engine.Audio;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 
 namespace LoungeRush.Synth;
 

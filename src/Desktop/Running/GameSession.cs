@@ -1,9 +1,12 @@
 using System.Security.Cryptography;
 using LoungeRush.Desktop.CommandLine;
+using LoungeRush.Desktop.Content;
 using LoungeRush.Desktop.Replays;
+using LoungeRush.Desktop.Storage;
+using LoungeRush.Desktop.Summary;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Analytics;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Storage;

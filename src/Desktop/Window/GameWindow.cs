@@ -1,4 +1,4 @@
-using LoungeRush.Desktop.Running;
+using LoungeRush.Desktop.Storage;
 using Raylib_cs;
 
 namespace LoungeRush.Desktop.Window;

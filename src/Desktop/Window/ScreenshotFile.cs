@@ -1,5 +1,5 @@
 using System.Globalization;
-using LoungeRush.Desktop.Running;
+using LoungeRush.Desktop.Storage;
 
 namespace LoungeRush.Desktop.Window;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using LoungeRush.Desktop.CommandLine;
 using LoungeRush.Desktop.Replays;
 using LoungeRush.Desktop.Running;
+using LoungeRush.Desktop.Summary;
 
 namespace LoungeRush.Desktop.Window;
 

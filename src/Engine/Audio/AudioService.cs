@@ -295,5 +295,5 @@ public sealed partial class AudioService
     }
 
     private void Note(AudioRequestKind kind, Sound? sound, float volume, float pitch, AudioOutcome outcome) =>
-        Requests.Add(new AudioRequest(_clock?.frameCount ?? 0, _position, kind, sound, volume, pitch, outcome));
+        Requests.Add(new AudioRequest(_clock?.FrameCount ?? 0, _position, kind, sound, volume, pitch, outcome));
 }

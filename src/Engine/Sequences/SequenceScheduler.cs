@@ -51,9 +51,9 @@ public sealed class SequenceScheduler
     internal SequenceHandle Start(Component owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
-            _world.Log.Warning($"A sequence was not started on '{owner.gameObject.name}' ({owner.GetType().Name}): the object is not active.");
+            _world.Log.Warning($"A sequence was not started on '{owner.GameObject.Name}' ({owner.GetType().Name}): the object is not active.");
             return SequenceHandle.None;
         }
 
@@ -115,8 +115,8 @@ public sealed class SequenceScheduler
         var pass = waiters;
         waiters = _scratch;
         _scratch = pass;
-        var frame = _world.Time.frameCount;
-        var now = _world.Time.timeAsDouble;
+        var frame = _world.Time.FrameCount;
+        var now = _world.Time.TimeAsDouble;
         for (var i = 0; i < pass.Count; i++)
         {
             var handle = pass[i];
@@ -170,8 +170,8 @@ public sealed class SequenceScheduler
                     return;
                 case WaitForSeconds seconds:
                     slot.Waiting = WaitKind.Seconds;
-                    slot.ResumeFrame = _world.Time.frameCount + 1;
-                    slot.ResumeTime = _world.Time.timeAsDouble + Math.Max(0f, seconds.Seconds);
+                    slot.ResumeFrame = _world.Time.FrameCount + 1;
+                    slot.ResumeTime = _world.Time.TimeAsDouble + Math.Max(0f, seconds.Seconds);
                     _frameWaiters.Add(handle);
                     return;
                 case IEnumerator nested:
@@ -201,7 +201,7 @@ public sealed class SequenceScheduler
     private void WaitFrames(SequenceHandle handle, Slot slot)
     {
         slot.Waiting = WaitKind.NextFrame;
-        slot.ResumeFrame = _world.Time.frameCount + 1;
+        slot.ResumeFrame = _world.Time.FrameCount + 1;
         _frameWaiters.Add(handle);
     }
 

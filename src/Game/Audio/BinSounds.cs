@@ -21,7 +21,7 @@ public sealed class BinSounds : Component
     {
         _bin = GetComponent<TrashBin>();
         if (_bin is null)
-            Log.WarningOnce($"bin sounds on '{name}' have no bin beside them: they stay silent");
+            Log.WarningOnce($"bin sounds on '{Name}' have no bin beside them: they stay silent");
         _bin?.OnThrowAway.AddListener(_throwAway);
     }
 

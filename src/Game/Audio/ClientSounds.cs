@@ -42,7 +42,7 @@ public sealed class ClientSounds : Component
         _client = GetComponent<OrdersController>();
         _faces = GetComponent<Emotions>();
         if (_client is null || _faces is null)
-            Log.WarningOnce($"client sounds on '{name}' have no orders or faces beside them: those stay silent");
+            Log.WarningOnce($"client sounds on '{Name}' have no orders or faces beside them: those stay silent");
         if (_client is not null)
         {
             foreach (var order in _client.Orders)

@@ -20,7 +20,7 @@ public sealed class PurchaseSounds : Component
     {
         _point = GetComponent<BuyObject>();
         if (_point is null)
-            Log.WarningOnce($"purchase sounds on '{name}' have no purchase point beside them: they stay silent");
+            Log.WarningOnce($"purchase sounds on '{Name}' have no purchase point beside them: they stay silent");
         _point?.OnBuy.AddListener(_buy);
     }
 

@@ -26,7 +26,7 @@ public sealed class StackSounds : Component
         _hands = GetComponent<Hands>();
         if (_hands is null)
         {
-            Log.WarningOnce($"stack sounds on '{name}' have no stack beside them: they stay silent");
+            Log.WarningOnce($"stack sounds on '{Name}' have no stack beside them: they stay silent");
             return;
         }
         _count = _hands.ItemsAmount();

@@ -19,7 +19,7 @@ public sealed class TutorialSounds : Component
         // From the first frame on: the steps stored as done when the level was resumed are not news.
         _tutorial = GetComponent<TutorialController>();
         if (_tutorial is null)
-            Log.WarningOnce($"tutorial sounds on '{name}' have no tutorial beside them: they stay silent");
+            Log.WarningOnce($"tutorial sounds on '{Name}' have no tutorial beside them: they stay silent");
         _stepsDone = _tutorial?.CurrentAction ?? 0;
     }
 

@@ -34,8 +34,8 @@ public sealed class WalletSounds : Component
 
     public WalletSounds()
     {
-        _add = _ => World.Audio.Play(_collected, 1f, _collecting.Next(Time.timeAsDouble));
-        _spend = _ => World.Audio.Play(_paid, 1f, _paying.Next(Time.timeAsDouble));
+        _add = _ => World.Audio.Play(_collected, 1f, _collecting.Next(Time.TimeAsDouble));
+        _spend = _ => World.Audio.Play(_paid, 1f, _paying.Next(Time.TimeAsDouble));
     }
 
     protected override void Awake()
@@ -49,7 +49,7 @@ public sealed class WalletSounds : Component
         _wallet = GetComponent<Wallet>();
         if (_wallet is null)
         {
-            Log.WarningOnce($"wallet sounds on '{name}' have no wallet beside them: they stay silent");
+            Log.WarningOnce($"wallet sounds on '{Name}' have no wallet beside them: they stay silent");
             return;
         }
         _wallet.OnMoneyAdd.AddListener(_add);

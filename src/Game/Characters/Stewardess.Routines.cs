@@ -28,7 +28,7 @@ public sealed partial class Stewardess
             {
                 case 0:
                     _step = 1;
-                    owner._navMeshAgent?.Warp(owner.transform.position);
+                    owner._navMeshAgent?.Warp(owner.Transform.Position);
                     return true;
                 case 1:
                     _step = 2;

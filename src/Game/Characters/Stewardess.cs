@@ -124,9 +124,9 @@ public sealed partial class Stewardess : Component
     {
         _navMeshAgent = GetComponent<NavMeshAgent>();
         if (_navMeshAgent is not null)
-            _navMeshAgent.enabled = true;
+            _navMeshAgent.Enabled = true;
         _animator = GetComponent<Animator>();
-        _waitPosition = transform.position;
+        _waitPosition = Transform.Position;
         _hands?.onItemsCountChange.AddListener(_updateIkState);
     }
 
@@ -134,8 +134,8 @@ public sealed partial class Stewardess : Component
     {
         if (_navMeshAgent is not null)
         {
-            _navMeshAgent.enabled = true;
-            _navMeshAgent.Warp(transform.position);
+            _navMeshAgent.Enabled = true;
+            _navMeshAgent.Warp(Transform.Position);
         }
         _ordersSearch = StartSequence(CheckForOrders());
     }
@@ -171,7 +171,7 @@ public sealed partial class Stewardess : Component
             _servingOrder = _chairs.GetClosestActiveOrder(Vector3.Zero, _remainType);
             if (_servingOrder is not null)
             {
-                ShowTargetLine(_servingOrder.transform.position, LeftoverLineColor);
+                ShowTargetLine(_servingOrder.Transform.Position, LeftoverLineColor);
                 Log.Error(FoundTheSameMessage);
                 TravelToClient(0);
                 return;
@@ -211,7 +211,7 @@ public sealed partial class Stewardess : Component
         if (_neededSupplier is not null)
             TravelToSupplier();
         else
-            Log.WarningOnce($"stewardess '{name}' lists no supplier of {type}: she stops looking for orders");
+            Log.WarningOnce($"stewardess '{Name}' lists no supplier of {type}: she stops looking for orders");
     }
 
     private void TravelToSupplier()
@@ -231,7 +231,7 @@ public sealed partial class Stewardess : Component
         _servingOrder?.onServe.AddListener(_takeClient);
         _hands?.onItemsCountChange.AddListener(_travelToClient);
         _remainType = _neededSupplier.suppliesType;
-        var zone = (_neededSupplier._trigger?.transform ?? _neededSupplier.transform).position;
+        var zone = (_neededSupplier._trigger?.Transform ?? _neededSupplier.Transform).Position;
         ShowTargetLine(zone, SupplierLineColor);
         SetWalk(true);
         _navMeshAgent?.SetDestination(zone);
@@ -246,7 +246,7 @@ public sealed partial class Stewardess : Component
         _waitingToGiveOrder = false;
         _servingOrder.onServe.RemoveListener(_takeClient);
         _hands?.onItemsCountChange.RemoveListener(_travelToClient);
-        ShowTargetLine(_servingOrder.transform.position, SupplierLineColor);
+        ShowTargetLine(_servingOrder.Transform.Position, SupplierLineColor);
         StopSequence(_navMeshTravel);
         _navMeshTravel = StartSequence(RoadToClient());
     }
@@ -265,14 +265,14 @@ public sealed partial class Stewardess : Component
         _hands?.onItemsCountChange.AddListener(_acceptClient);
         SetWalk(true);
         if (_servingOrder is not null)
-            _navMeshAgent?.SetDestination(_servingOrder.transform.position);
+            _navMeshAgent?.SetDestination(_servingOrder.Transform.Position);
         return true;
     }
 
     /// <summary>Sends her back to her waiting place, unless she stands there, and starts the next order search.</summary>
     public void TravelToStartPoint()
     {
-        if (!VectorEquality.AreEqual(transform.position, _waitPosition))
+        if (!VectorEquality.AreEqual(Transform.Position, _waitPosition))
         {
             StopSequence(_navMeshTravel);
             _navMeshTravel = StartSequence(RoadToStartPoint());
@@ -309,7 +309,7 @@ public sealed partial class Stewardess : Component
 
     private void SetWalk(bool walking) => _animator?.SetBool(WalkParameter, walking);
 
-    private float RemainingDistance => _navMeshAgent?.remainingDistance ?? 0f;
+    private float RemainingDistance => _navMeshAgent?.RemainingDistance ?? 0f;
 
     // Development views draw a line from her to each target she picks, for 5 s (green toward a supplier and
     // toward the client she fetched for, blue toward a client she takes a leftover item to). The game's own

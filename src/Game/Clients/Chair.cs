@@ -79,7 +79,7 @@ public class Chair : Component
             return;
         var more = clientsCount - _madeAhead;
         _madeAhead = clientsCount;
-        if (World.MakeAhead(_prefab, more, transform) is not { } client)
+        if (World.MakeAhead(_prefab, more, Transform) is not { } client)
             return;
         var most = 0;
         foreach (var order in client.GetComponents<Order>())
@@ -91,7 +91,7 @@ public class Chair : Component
     protected override void Prepare()
     {
         foreach (var seat in _seats)
-            seat.transform.ReserveChildren(1);
+            seat.Transform.ReserveChildren(1);
     }
 
     protected override void Start()
@@ -108,13 +108,13 @@ public class Chair : Component
         var count = Math.Min(clientsCount, _seats.Count);
         for (var i = 0; i < count; i++)
         {
-            var seat = _seats[i].transform;
+            var seat = _seats[i].Transform;
             var copy = World.Instantiate(_prefab, seat);
             if (_clientsSpawnPoint is not null)
-                copy.transform.position = _clientsSpawnPoint.position;
+                copy.Transform.Position = _clientsSpawnPoint.Position;
             if (copy.GetComponent<Client>() is not { } client)
             {
-                Log.WarningOnce($"chair '{name}': {_prefab} has no Client on its root, so nobody sits here");
+                Log.WarningOnce($"chair '{Name}': {_prefab} has no Client on its root, so nobody sits here");
                 Destroy(copy);
                 continue;
             }

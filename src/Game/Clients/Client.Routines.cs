@@ -31,22 +31,22 @@ public partial class Client
                     ArgumentNullException.ThrowIfNull(_point);
                     if (agent is null)
                         return Done();
-                    agent.enabled = true;
+                    agent.Enabled = true;
                     agent.speed += o.Random.Range(-1f, 1f);
-                    agent.SetDestination(_point.position);
+                    agent.SetDestination(_point.Position);
                     return Yield(1, o._firstCheckWait);
                 case 1:
-                    if (agent!.remainingDistance > o._minDistance)
+                    if (agent!.RemainingDistance > o._minDistance)
                         return Yield(1, Wait.NextFrame);
-                    agent.enabled = false;
+                    agent.Enabled = false;
                     return Yield(2, Wait.EndOfFrame);
                 case 2:
                     o._animator?.SetBool(SittingParameter, true);
                     o.ordersController?.StartOrdering();
                     return Yield(3, o._settleWait);
                 case 3:
-                    o.World.Tweens.MoveLocal(o.gameObject, Vector3.Zero, 0.4f).SetEase(Ease.InOutCubic);
-                    o.World.Tweens.RotateLocal(o.gameObject, Vector3.Zero, 0.3f).SetEase(Ease.InOutCubic);
+                    o.World.Tweens.MoveLocal(o.GameObject, Vector3.Zero, 0.4f).SetEase(Ease.InOutCubic);
+                    o.World.Tweens.RotateLocal(o.GameObject, Vector3.Zero, 0.3f).SetEase(Ease.InOutCubic);
                     return Done();
                 default:
                     return false;

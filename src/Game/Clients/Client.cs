@@ -109,15 +109,15 @@ public partial class Client : Component
         yield return _leaveWait;
         _animator?.SetBool(SittingParameter, false);
         ordersController?.StandUp();
-        World.Tweens.MoveLocal(gameObject, new Vector3(0, 0, 1), 0.3f).SetEase(Ease.InOutCubic);
+        World.Tweens.MoveLocal(GameObject, new Vector3(0, 0, 1), 0.3f).SetEase(Ease.InOutCubic);
         yield return _riseWait;
         if (_agent is null)
             yield break;
-        _agent.enabled = true;
+        _agent.Enabled = true;
         _agent.stoppingDistance = ExitStoppingDistance;
-        _agent.SetDestination(point.position);
+        _agent.SetDestination(point.Position);
         yield return _exitCheckWait;
-        while (_agent.remainingDistance > _minDistance)
+        while (_agent.RemainingDistance > _minDistance)
             yield return Wait.NextFrame;
         _animator?.SetBool(IdleParameter, true);
     }

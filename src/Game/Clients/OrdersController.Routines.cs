@@ -40,7 +40,7 @@ public partial class OrdersController
                 return false;
             if (_elapsed < owner._angryTime)
             {
-                _elapsed += owner.Time.deltaTime;
+                _elapsed += owner.Time.DeltaTime;
                 owner._headMaterial?.SetFloat(InterpolationProperty, _elapsed / owner._angryTime);
                 Current = Wait.EndOfFrame;
                 return true;
@@ -79,7 +79,7 @@ public partial class OrdersController
             }
             if (_value > 0f)
             {
-                _elapsed += owner.Time.deltaTime;
+                _elapsed += owner.Time.DeltaTime;
                 _value -= _elapsed;
                 owner._headMaterial?.SetFloat(InterpolationProperty, _value);
                 return true;

@@ -140,7 +140,7 @@ public partial class OrdersController : Component
 
     protected override void Start()
     {
-        _headMaterial = _renderer?.material;
+        _headMaterial = _renderer?.Material;
         foreach (var order in _orders)
             order.SetInactive();
     }
@@ -156,7 +156,7 @@ public partial class OrdersController : Component
     {
         ArgumentNullException.ThrowIfNull(ordersTypes);
         if (ordersTypes.Length < _orders.Count)
-            Log.WarningOnce($"client '{name}' lists {_orders.Count} orders but the level's table has {ordersTypes.Length} entries: the orders without an entry are kept");
+            Log.WarningOnce($"client '{Name}' lists {_orders.Count} orders but the level's table has {ordersTypes.Length} entries: the orders without an entry are kept");
         for (var i = _orders.Count - 1; i >= 0; i--)
         {
             if (i < ordersTypes.Length && !ordersTypes[i])
@@ -199,8 +199,8 @@ public partial class OrdersController : Component
     {
         if (_trigger is null)
             return;
-        _trigger.enabled = false;
-        _trigger.enabled = true;
+        _trigger.Enabled = false;
+        _trigger.Enabled = true;
     }
 
     private void MakeOrder()
@@ -247,7 +247,7 @@ public partial class OrdersController : Component
             packs /= 2;
         if (_moneySpawner is not null)
         {
-            _moneySpawner.SetSpawnPoint(transform);
+            _moneySpawner.SetSpawnPoint(Transform);
             _moneySpawner.SpawnMoney(packs);
         }
         if (!order.canOrderAgain)

@@ -162,7 +162,7 @@ public class BuyObject : Component
     public void UpdateSellingObjectState()
     {
         foreach (var sold in _sellingObjects)
-            sold?.SetActive(!sold.activeSelf);
+            sold?.SetActive(!sold.ActiveSelf);
     }
 
     /// <summary>Completes a purchase at once: <see cref="OnBuy"/>, the sold objects out, the point gone.</summary>
@@ -193,18 +193,18 @@ public class BuyObject : Component
     }
 
     /// <summary>Removes the point's whole object (the sold objects have moved out by then).</summary>
-    public void Destroy() => Destroy(gameObject);
+    public void Destroy() => Destroy(GameObject);
 
     /// <summary>Finds the slot and, unless one is linked, the zone on the same object, and listens to the zone.</summary>
     protected void FindComponents()
     {
         _save = GetComponent<SaveInPrefs>();
         if (_save is null)
-            Log.Warning($"purchase point '{name}' has no save slot beside it: its purchase is not remembered");
+            Log.Warning($"purchase point '{Name}' has no save slot beside it: its purchase is not remembered");
         _trigger ??= GetComponent<TriggerObject>();
         if (_trigger is null)
         {
-            Log.Warning($"purchase point '{name}' has no zone: nobody can buy it");
+            Log.Warning($"purchase point '{Name}' has no zone: nobody can buy it");
             return;
         }
         _trigger.OnTriggerStart += _triggerEnter;
@@ -240,21 +240,21 @@ public class BuyObject : Component
 
     private void MoveOutSellingObjects(bool grow)
     {
-        var parent = transform.parent;
+        var parent = Transform.Parent;
         foreach (var sold in _sellingObjects)
         {
             if (sold is null)
                 continue;
             if (grow)
             {
-                var scale = sold.transform.localScale;
-                sold.transform.localScale = Vector3.Zero;
+                var scale = sold.Transform.LocalScale;
+                sold.Transform.LocalScale = Vector3.Zero;
                 sold.SetActive(true);
                 World.Tweens.Scale(sold, scale, 0.4f).SetEase(Ease.OutCubic);
             }
             else
                 sold.SetActive(true);
-            sold.transform.SetParent(parent);
+            sold.Transform.SetParent(parent);
         }
     }
 }

@@ -21,7 +21,7 @@ public sealed partial class MoneyPack
         public FlightRoutine Restart(Transform target)
         {
             _target = target;
-            _start = owner.transform.position;
+            _start = owner.Transform.Position;
             _progress = 0f;
             Current = Wait.EndOfFrame;
             return this;
@@ -32,9 +32,9 @@ public sealed partial class MoneyPack
             // Compared in double precision: a progress of exactly 0.9f still takes one more step.
             if (_progress < 0.9)
             {
-                _progress = Mathf.MoveTowards(_progress, 1f, owner._speed * owner.Time.deltaTime);
+                _progress = Mathf.MoveTowards(_progress, 1f, owner._speed * owner.Time.DeltaTime);
                 var f = Mathf.Clamp01(Easing.Evaluate(owner._moveEase, _progress));
-                owner.transform.position = _start + ((_target!.position - _start) * f);
+                owner.Transform.Position = _start + ((_target!.Position - _start) * f);
                 return true;
             }
             owner.Land();
@@ -71,24 +71,24 @@ public sealed partial class MoneyPack
             if (_step == 0)
             {
                 _step = 1;
-                _park &= stack is not null && stack.gameObject != owner.gameObject;
+                _park &= stack is not null && stack.GameObject != owner.GameObject;
                 if (owner._trigger is not null)
-                    owner._trigger.enabled = false;
+                    owner._trigger.Enabled = false;
                 if (_park)
                 {
-                    stack!.transform.SetParent(null);
-                    stack.transform.position = _parkAt;
+                    stack!.Transform.SetParent(null);
+                    stack.Transform.Position = _parkAt;
                 }
                 return true;
             }
             _step = 2;
             if (_park)
             {
-                stack!.transform.SetParent(owner.transform);
-                stack.transform.localPosition = Vector3.Zero;
+                stack!.Transform.SetParent(owner.Transform);
+                stack.Transform.LocalPosition = Vector3.Zero;
             }
             if (owner._trigger is not null)
-                owner._trigger.enabled = true;
+                owner._trigger.Enabled = true;
             return false;
         }
     }

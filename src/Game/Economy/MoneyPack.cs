@@ -61,8 +61,8 @@ public sealed partial class MoneyPack : Component
 
     protected override void Awake()
     {
-        if (_stackTrigger is not null && _stackTrigger.gameObject == gameObject)
-            Log.WarningOnce($"money pack '{name}': its stack volume must be on a child object, so that it can wait at the landing point while the pack flies in");
+        if (_stackTrigger is not null && _stackTrigger.GameObject == GameObject)
+            Log.WarningOnce($"money pack '{Name}': its stack volume must be on a child object, so that it can wait at the landing point while the pack flies in");
     }
 
     /// <summary>Collects the pack into <paramref name="player"/>; nothing once it has been collected.</summary>
@@ -70,7 +70,7 @@ public sealed partial class MoneyPack : Component
     {
         ArgumentNullException.ThrowIfNull(player);
         if (pickable)
-            Collect(player, player.transform);
+            Collect(player, player.Transform);
     }
 
     /// <summary>Switches the pickup volume off for <paramref name="duration"/> seconds.</summary>
@@ -88,22 +88,22 @@ public sealed partial class MoneyPack : Component
         if (_stackTrigger is not null)
         {
             // A stack volume parked away from the pack would outlive it as a stray object.
-            if (_stackTrigger.transform.IsChildOf(transform))
+            if (_stackTrigger.Transform.IsChildOf(Transform))
                 Destroy(_stackTrigger);
             else
-                Destroy(_stackTrigger.gameObject);
+                Destroy(_stackTrigger.GameObject);
         }
-        Destroy(gameObject);
+        Destroy(GameObject);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!pickable)
             return;
-        var body = other.attachedRigidbody?.gameObject ?? other.gameObject;
+        var body = other.AttachedRigidbody?.GameObject ?? other.GameObject;
         var wallet = body.GetComponent<Wallet>();
         if (wallet is not null)
-            Collect(wallet, body.transform);
+            Collect(wallet, body.Transform);
     }
 
     private void Collect(Wallet wallet, Transform target)
@@ -111,7 +111,7 @@ public sealed partial class MoneyPack : Component
         pickable = false;
         wallet.AddMoney(value);
         if (_stackTrigger is not null)
-            _stackTrigger.enabled = false;
+            _stackTrigger.Enabled = false;
         StartSequence(Flight().Restart(target));
     }
 
@@ -136,24 +136,24 @@ public sealed partial class MoneyPack : Component
     internal void Retire()
     {
         StopAllSequences();
-        World.Tweens.Cancel(gameObject);
-        if (_stackTrigger is not null && _stackTrigger.gameObject != gameObject)
+        World.Tweens.Cancel(GameObject);
+        if (_stackTrigger is not null && _stackTrigger.GameObject != GameObject)
         {
-            _stackTrigger.transform.SetParent(transform);
-            _stackTrigger.transform.localPosition = Vector3.Zero;
+            _stackTrigger.Transform.SetParent(Transform);
+            _stackTrigger.Transform.LocalPosition = Vector3.Zero;
         }
-        gameObject.SetActive(false);
+        GameObject.SetActive(false);
     }
 
     /// <summary>Comes back into the hall at <paramref name="position"/> as a pack not yet collected.</summary>
     internal void Return(Vector3 position)
     {
-        transform.SetPositionAndRotation(position, Quaternion.Identity);
+        Transform.SetPositionAndRotation(position, Quaternion.Identity);
         pickable = true;
         if (_stackTrigger is not null)
-            _stackTrigger.enabled = true;
+            _stackTrigger.Enabled = true;
         if (_trigger is not null)
-            _trigger.enabled = true;
-        gameObject.SetActive(true);
+            _trigger.Enabled = true;
+        GameObject.SetActive(true);
     }
 }

@@ -31,11 +31,11 @@ public sealed partial class ShowMoneyTaken
                 case 0:
                     if (o._text is not null)
                     {
-                        var label = o._text.gameObject;
+                        var label = o._text.GameObject;
                         o.World.Tweens.Cancel(label);
-                        var local = label.transform.localPosition;
-                        label.transform.localPosition = local with { Y = o._startY };
-                        label.transform.localScale = o._startScale;
+                        var local = label.Transform.LocalPosition;
+                        label.Transform.LocalPosition = local with { Y = o._startY };
+                        label.Transform.LocalScale = o._startScale;
                     }
                     o._showCount += _amount;
                     o.UpdateText();
@@ -45,7 +45,7 @@ public sealed partial class ShowMoneyTaken
                 case 1:
                     if (o._text is not null)
                     {
-                        var label = o._text.gameObject;
+                        var label = o._text.GameObject;
                         o.World.Tweens.MoveLocalY(label, o._startY + Rise, (o._showTime * 0.5f) - 0.1f).SetEase(Ease.OutCubic);
                         o.World.Tweens.Scale(label, Vector3.Zero, o._showTime - 0.1f).SetEase(Ease.OutCubic);
                     }

@@ -45,9 +45,9 @@ public sealed partial class ShowMoneyTaken : Component
         _wallet = GetComponent<Wallet>();
         if (_text is not null)
         {
-            _startScale = _text.transform.localScale;
-            _startY = _text.transform.localPosition.Y;
-            _text.transform.localScale = Vector3.Zero;
+            _startScale = _text.Transform.LocalScale;
+            _startY = _text.Transform.LocalPosition.Y;
+            _text.Transform.LocalScale = Vector3.Zero;
         }
         _wallet?.OnMoneyAdd.AddListener(ShowMoney);
     }

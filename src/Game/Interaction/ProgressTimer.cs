@@ -153,7 +153,7 @@ public class ProgressTimer : Sign
         while (_currentValue < _maxValue)
         {
             yield return null;
-            _currentValue += Time.deltaTime;
+            _currentValue += Time.DeltaTime;
             UpdateCircleProgress();
         }
         _currentValue = _maxValue;
@@ -166,7 +166,7 @@ public class ProgressTimer : Sign
         while (_currentValue > 0f)
         {
             yield return null;
-            _currentValue -= Time.deltaTime;
+            _currentValue -= Time.DeltaTime;
             UpdateCircleProgress();
         }
         _currentValue = 0f;

@@ -102,7 +102,7 @@ public sealed class Supplier : Component
     protected override void Start()
     {
         if (_searchOnStart && _suppliesParent is not null)
-            _suppliesParent.gameObject.GetComponentsInChildren(includeInactive: false, _supplies);
+            _suppliesParent.GameObject.GetComponentsInChildren(includeInactive: false, _supplies);
         _maxSupplies = _supplies.Count;
         if (_isMaxAtStart)
             _countOnStart = _maxSupplies;
@@ -116,7 +116,7 @@ public sealed class Supplier : Component
 
     protected override void FixedUpdate()
     {
-        _timeToRespawn += Time.fixedDeltaTime;
+        _timeToRespawn += Time.FixedDeltaTime;
         if (_timeToRespawn > _respawnTime)
         {
             AddSupply();
@@ -160,7 +160,7 @@ public sealed class Supplier : Component
     public void UpdateSuppliesCount()
     {
         for (var i = 0; i < _supplies.Count; i++)
-            _supplies[i].gameObject.SetActive(i < _countOnStart);
+            _supplies[i].GameObject.SetActive(i < _countOnStart);
     }
 
     /// <summary>The position holder of the highest shown display item and true; null and false when the stock is empty.</summary>
@@ -171,7 +171,7 @@ public sealed class Supplier : Component
             point = null;
             return false;
         }
-        point = GetCurrentSupply().transform;
+        point = GetCurrentSupply().Transform;
         return true;
     }
 
@@ -187,12 +187,12 @@ public sealed class Supplier : Component
         IStack copy;
         if (TakeSpare() is { } spare)
         {
-            spare.Return(point.position, point.rotation);
+            spare.Return(point.Position, point.Rotation);
             copy = spare;
         }
         else
         {
-            copy = World.Instantiate<IStack>(_prefab!, point.position, point.rotation);
+            copy = World.Instantiate<IStack>(_prefab!, point.Position, point.Rotation);
             copy.HandedOutBy(this);
         }
         copy.ItemFromSpawed(GetCurrentSupply());
@@ -206,7 +206,7 @@ public sealed class Supplier : Component
             return;
         for (var i = 0; i < count; i++)
         {
-            var copy = World.Instantiate<IStack>(_prefab, transform.position, Quaternion.Identity);
+            var copy = World.Instantiate<IStack>(_prefab, Transform.Position, Quaternion.Identity);
             copy.HandedOutBy(this);
             TakeBack(copy);
         }
@@ -227,10 +227,10 @@ public sealed class Supplier : Component
         if (_currentSupply >= _maxSupplies)
             return;
         var item = _supplies[_currentSupply++];
-        var scale = item.transform.localScale;
-        item.transform.localScale = Vector3.Zero;
-        item.gameObject.SetActive(true);
-        World.Tweens.Scale(item.gameObject, scale, RespawnGrowSeconds).SetEase(Ease.OutCubic);
+        var scale = item.Transform.LocalScale;
+        item.Transform.LocalScale = Vector3.Zero;
+        item.GameObject.SetActive(true);
+        World.Tweens.Scale(item.GameObject, scale, RespawnGrowSeconds).SetEase(Ease.OutCubic);
     }
 
     private IStack PutAwaySupply()

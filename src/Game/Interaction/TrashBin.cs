@@ -59,10 +59,10 @@ public sealed class TrashBin : Component
             // The item may still be flying to its old place in the stack; that move would pull it away
             // from the bin once it is re-parented, so it stops before the bin takes over.
             item.DisableAllTweens();
-            item.transform.SetParent(transform, worldPositionStays: true);
+            item.Transform.SetParent(Transform, worldPositionStays: true);
             // The flight is started before the shrink: both end in the same frame, and the one started first
             // is normally finished first, so the item lands before the shrink's end destroys it.
-            World.Tweens.MoveLocal(item.gameObject, Drop, ThrowSeconds).SetEase(Ease.InCubic);
+            World.Tweens.MoveLocal(item.GameObject, Drop, ThrowSeconds).SetEase(Ease.InCubic);
             item.Disappear();
             OnThrowAway.Invoke(item);
             yield return wait;
@@ -70,5 +70,5 @@ public sealed class TrashBin : Component
     }
 
     private static Hands? Carrier(Collider other) =>
-        (other.attachedRigidbody?.gameObject ?? other.gameObject).GetComponent<Hands>();
+        (other.AttachedRigidbody?.GameObject ?? other.GameObject).GetComponent<Hands>();
 }

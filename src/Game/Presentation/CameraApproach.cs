@@ -68,7 +68,7 @@ public class CameraApproach : Component
         Save();
         if (_camera is null || _approachStart is null || _player is null)
         {
-            Log.Warning($"camera fly-in on '{name}' lacks its camera, starting point or player: the level starts without it");
+            Log.Warning($"camera fly-in on '{Name}' lacks its camera, starting point or player: the level starts without it");
             return;
         }
         _camera.ChangeTarget(_approachStart, true);
@@ -79,7 +79,7 @@ public class CameraApproach : Component
 
     private IEnumerator Approach(CameraFollow camera, Transform start, Player player)
     {
-        World.Tweens.Move(start.gameObject, player.transform.position, _approachDuration).SetEase(Ease.OutCubic);
+        World.Tweens.Move(start.GameObject, player.Transform.Position, _approachDuration).SetEase(Ease.OutCubic);
         _wait.Seconds = _approachDuration;
         yield return _wait;
         player.EnableJoystick();
@@ -90,7 +90,7 @@ public class CameraApproach : Component
     {
         var key = ProgressKey.Of(this);
         if (ProgressKey.IsInstanceNumber(this))
-            Log.WarningOnce($"camera fly-in on '{name}' was not loaded from a scene file: its played flag is keyed by its instance number {key}, which another run may give to another object");
+            Log.WarningOnce($"camera fly-in on '{Name}' was not loaded from a scene file: its played flag is keyed by its instance number {key}, which another run may give to another object");
         return key;
     }
 }

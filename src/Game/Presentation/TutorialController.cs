@@ -82,7 +82,7 @@ public sealed class TutorialController : Component
         _save = GetComponent<SaveInPrefs>();
         if (_save is null)
         {
-            Log.Warning($"tutorial on '{name}' has no save slot beside it: every run starts it from the first step");
+            Log.Warning($"tutorial on '{Name}' has no save slot beside it: every run starts it from the first step");
             return;
         }
         _save.Load(out _currentAction, 0);
@@ -94,7 +94,7 @@ public sealed class TutorialController : Component
     {
         if (_currentAction >= _actions.Count)
         {
-            _arrow?.gameObject.SetActive(false);
+            _arrow?.GameObject.SetActive(false);
             yield break;
         }
         if (!_activateOnStart)
@@ -103,7 +103,7 @@ public sealed class TutorialController : Component
             yield break;
         }
         yield return Seconds(_startDelay);
-        _arrow?.gameObject.SetActive(true);
+        _arrow?.GameObject.SetActive(true);
         StartNextAction();
     }
 
@@ -114,7 +114,7 @@ public sealed class TutorialController : Component
         if (step is null)
         {
             // A hole in the list would stall the tutorial for good; it counts as done.
-            Log.Warning($"tutorial on '{name}': step {_currentAction} is missing and is skipped");
+            Log.Warning($"tutorial on '{Name}': step {_currentAction} is missing and is skipped");
             CompleteAction();
             return;
         }
@@ -144,17 +144,17 @@ public sealed class TutorialController : Component
         yield return WaitBetweenActions();
         if (_arrow is null || _cameraTarget is null || _player is null || _camera is null)
         {
-            Log.WarningOnce($"tutorial on '{name}' lacks its camera, guide point or player: its steps are not shown");
+            Log.WarningOnce($"tutorial on '{Name}' lacks its camera, guide point or player: its steps are not shown");
             yield break;
         }
         var tip = action.TipTarget;
         _arrow.EnableAt(tip);
-        _cameraTarget.position = _player.transform.position;
+        _cameraTarget.Position = _player.Transform.Position;
         _player.DisableJoystick();
         _camera.ChangeTarget(_cameraTarget);
         yield return MoveTargetTo(tip);
         yield return Seconds(_timeToWait);
-        yield return MoveTargetTo(_player.transform);
+        yield return MoveTargetTo(_player.Transform);
         _player.EnableJoystick();
         _camera.TargetPlayer();
     }
@@ -178,7 +178,7 @@ public sealed class TutorialController : Component
             yield break;
         // Shows can overlap (a step done before its show ends); the latest glide of the guide point wins.
         World.Tweens.Cancel(_guideMove);
-        _guideMove = World.Tweens.Move(_cameraTarget.gameObject, point.position, _timeToMoveToPoint).SetEase(Ease.InOutCubic);
+        _guideMove = World.Tweens.Move(_cameraTarget.GameObject, point.Position, _timeToMoveToPoint).SetEase(Ease.InOutCubic);
         yield return Seconds(_timeToMoveToPoint);
     }
 }

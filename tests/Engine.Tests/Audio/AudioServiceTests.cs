@@ -23,7 +23,7 @@ public class AudioServiceTests
 
         protected override void Update()
         {
-            if (Array.IndexOf(Frames, Time.frameCount) < 0)
+            if (Array.IndexOf(Frames, Time.FrameCount) < 0)
                 return;
             for (var i = 0; i < Times; i++)
                 World.Audio.Play(Sound);
@@ -72,7 +72,7 @@ public class AudioServiceTests
         Assert.All(mix.Samples.Skip(start).Take(beep.Length), s => Assert.Equal(8000, s));
         Assert.All(mix.Samples.Skip(start + beep.Length), s => Assert.Equal(0, s));
         // The mix is exactly as long as the game time that passed.
-        Assert.Equal((int)Math.Floor(world.World.Time.timeAsDouble * AudioService.SampleRate + 1e-6), mix.Samples.Count);
+        Assert.Equal((int)Math.Floor(world.World.Time.TimeAsDouble * AudioService.SampleRate + 1e-6), mix.Samples.Count);
     }
 
     [Theory]
@@ -261,7 +261,7 @@ public class AudioServiceTests
             for (var frame = 0; frame < 120; frame++)
             {
                 if (frame % 7 == 0)
-                    world.World.Audio.Play(tone, 0.7f, run.Next(world.World.Time.timeAsDouble));
+                    world.World.Audio.Play(tone, 0.7f, run.Next(world.World.Time.TimeAsDouble));
                 world.Frame();
             }
         }

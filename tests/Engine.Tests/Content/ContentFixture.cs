@@ -1,5 +1,7 @@
 using LoungeRush.Engine.Audio;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
+using LoungeRush.Engine.Content.Registry;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Testing;
 
@@ -52,5 +54,5 @@ internal static class ContentFixture
     }
 
     public static GameObject Find(TestWorld world, string name) =>
-        world.World.AllObjects().First(o => o.name == name);
+        world.World.AllObjects().First(o => o.Name == name);
 }

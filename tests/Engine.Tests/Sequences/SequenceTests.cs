@@ -14,30 +14,30 @@ public class SequenceTests
 
         public IEnumerator Counting(int waits)
         {
-            Steps.Add($"begin {Time.frameCount}");
+            Steps.Add($"begin {Time.FrameCount}");
             for (var i = 0; i < waits; i++)
             {
                 yield return null;
-                Steps.Add($"step {Time.frameCount}");
+                Steps.Add($"step {Time.FrameCount}");
             }
         }
 
         public IEnumerator Timed()
         {
-            Steps.Add($"t0 {Time.time:F3}");
+            Steps.Add($"t0 {Time.Time:F3}");
             yield return _halfSecond;
-            Steps.Add($"t1 {Time.time:F3}");
+            Steps.Add($"t1 {Time.Time:F3}");
             yield return Wait.EndOfFrame;
-            Steps.Add($"eof {Time.frameCount}");
+            Steps.Add($"eof {Time.FrameCount}");
             yield return Wait.NextPhysicsStep;
-            Steps.Add($"physics {Time.inFixedTimeStep}");
+            Steps.Add($"physics {Time.InFixedTimeStep}");
         }
 
         public IEnumerator Outer()
         {
             Steps.Add("outer begin");
             yield return Counting(2);
-            Steps.Add($"outer end {Time.frameCount}");
+            Steps.Add($"outer end {Time.FrameCount}");
         }
     }
 
@@ -89,15 +89,15 @@ public class SequenceTests
         t.Frame();
         r.StopSequence(a);
         Assert.True(t.World.Sequences.IsRunning(b));
-        r.gameObject.SetActive(false);
+        r.GameObject.SetActive(false);
         Assert.False(t.World.Sequences.IsRunning(b));
         var stepsWhenOff = r.Steps.Count;
-        r.gameObject.SetActive(true);
+        r.GameObject.SetActive(true);
         t.Frames(3);
         Assert.Equal(stepsWhenOff, r.Steps.Count);
 
         var c = r.StartSequence(r.Counting(10));
-        t.World.Destroy(r.gameObject);
+        t.World.Destroy(r.GameObject);
         Assert.False(t.World.Sequences.IsRunning(c));
         // A handle from before must not stop the sequence that now holds its slot.
         var other = t.Create<Runner>();
@@ -111,7 +111,7 @@ public class SequenceTests
     {
         using var t = new TestWorld();
         var r = t.Create<Runner>();
-        r.gameObject.SetActive(false);
+        r.GameObject.SetActive(false);
         var handle = r.StartSequence(r.Counting(1));
         Assert.True(handle.IsEmpty);
         Assert.Empty(r.Steps);

@@ -63,8 +63,8 @@ internal sealed class LevelEconomy
     /// </summary>
     public string? FindDeadEnd()
     {
-        var up = Registry.ChairList.Where(c => c.gameObject.activeInHierarchy).ToHashSet();
-        var open = Points.Where(p => p.gameObject.activeInHierarchy).ToHashSet();
+        var up = Registry.ChairList.Where(c => c.GameObject.ActiveInHierarchy).ToHashSet();
+        var open = Points.Where(p => p.GameObject.ActiveInHierarchy).ToHashSet();
         return Explore(up, open, [], StartMoney + up.Sum(c => Income[c]), new HashSet<string>());
     }
 
@@ -78,8 +78,8 @@ internal sealed class LevelEconomy
         var affordable = open.Where(p => p.cost <= money).ToList();
         if (affordable.Count == 0)
         {
-            return $"{up.Count} of {Goal} chairs up ({string.Join(", ", up.Select(c => c.name))}), everyone paid, {money} money, "
-                + $"and nothing affordable: {(open.Count == 0 ? "no point left" : string.Join(", ", open.Select(p => $"{p.name} at {p.cost}")))}";
+            return $"{up.Count} of {Goal} chairs up ({string.Join(", ", up.Select(c => c.Name))}), everyone paid, {money} money, "
+                + $"and nothing affordable: {(open.Count == 0 ? "no point left" : string.Join(", ", open.Select(p => $"{p.Name} at {p.cost}")))}";
         }
         foreach (var point in affordable)
         {
@@ -92,7 +92,7 @@ internal sealed class LevelEconomy
             var nextBought = new HashSet<BuyObject>(bought) { point };
             var dead = Explore(nextUp, nextOpen, nextBought, money - point.cost + chairs.Sum(c => Income[c]), seen);
             if (dead is not null)
-                return $"after {point.name} ({point.cost}): {dead}";
+                return $"after {point.Name} ({point.cost}): {dead}";
         }
         return null;
     }

@@ -32,8 +32,8 @@ public class ShippedLevelsTests
         var economy = new LevelEconomy(t.World, startMoney);
 
         Assert.InRange(economy.Goal, 1, economy.Registry.ChairList.Count);
-        Assert.All(economy.Registry.ChairList, c => Assert.True(economy.Income[c] > 0, $"{c.name} brings no money"));
-        var reachable = economy.Registry.ChairList.Count(c => c.gameObject.activeInHierarchy)
+        Assert.All(economy.Registry.ChairList, c => Assert.True(economy.Income[c] > 0, $"{c.Name} brings no money"));
+        var reachable = economy.Registry.ChairList.Count(c => c.GameObject.ActiveInHierarchy)
             + economy.Points.SelectMany(economy.ChairsSoldBy).Distinct().Count();
         Assert.True(reachable >= economy.Goal, $"level {level}: only {reachable} chairs can come up, the goal is {economy.Goal}");
 
@@ -46,8 +46,8 @@ public class ShippedLevelsTests
     {
         using var t = Open(0);
         var economy = new LevelEconomy(t.World, startMoney: 0);
-        var first = economy.Points.Single(p => p.gameObject.activeInHierarchy);
-        var startIncome = economy.Registry.ChairList.Where(c => c.gameObject.activeInHierarchy).Sum(c => economy.Income[c]);
+        var first = economy.Points.Single(p => p.GameObject.ActiveInHierarchy);
+        var startIncome = economy.Registry.ChairList.Where(c => c.GameObject.ActiveInHierarchy).Sum(c => economy.Income[c]);
         first.With("cost", startIncome + 1);
 
         var dead = economy.FindDeadEnd();
