@@ -32,6 +32,7 @@ public sealed class DesktopCommandLine
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "The bot plays: a demo in the window, or a whole game headless" };
     private readonly Option<string?> _record = new("--record") { Description = "Write the seed and every frame's input to this file as the run is played" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play a recording back, to its end (headless or in the window)" };
+    private readonly Option<string?> _audioOut = new("--audio-out") { Description = "Write the run's mixed sound to this WAVE file (16-bit, one channel, 22050 Hz), as long as its game time" };
     private readonly RootCommand _root;
     private readonly TextWriter _out;
     private readonly TextWriter _error;
@@ -98,6 +99,7 @@ public sealed class DesktopCommandLine
         command.Options.Add(_autoplay);
         command.Options.Add(_record);
         command.Options.Add(_replay);
+        command.Options.Add(_audioOut);
     }
 
     private int RunPlay(ParseResult r) => _play(new PlayOptions
@@ -115,6 +117,7 @@ public sealed class DesktopCommandLine
         Autoplay = r.GetValue(_autoplay),
         Record = r.GetValue(_record),
         Replay = r.GetValue(_replay),
+        AudioOut = r.GetValue(_audioOut),
     });
 
     /// <summary>The first option whose value parsed but makes no sense, as a message; null when all are fine.</summary>
@@ -128,7 +131,7 @@ public sealed class DesktopCommandLine
             return "--seconds must be a positive number.";
         if (r.GetValue(_speed) is double speed && !(speed >= SlowestSpeed && speed <= FastestSpeed))
             return string.Create(CultureInfo.InvariantCulture, $"--speed must be a number from {SlowestSpeed} to {FastestSpeed}.");
-        foreach (var path in (Option<string?>[])[_screenshot, _prefs, _content, _record, _replay])
+        foreach (var path in (Option<string?>[])[_screenshot, _prefs, _content, _record, _replay, _audioOut])
         {
             if (r.GetResult(path) is not null && string.IsNullOrEmpty(r.GetValue(path)))
                 return $"{path.Name} needs a path, not an empty one.";

@@ -2,10 +2,12 @@ using System.Security.Cryptography;
 using LoungeRush.Desktop.CommandLine;
 using LoungeRush.Desktop.Content;
 using LoungeRush.Desktop.Replays;
+using LoungeRush.Desktop.Settings;
 using LoungeRush.Desktop.Storage;
 using LoungeRush.Desktop.Summary;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Analytics;
+using LoungeRush.Engine.Audio;
 using LoungeRush.Engine.Content.Pack;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.SceneModel;
@@ -49,6 +51,28 @@ public sealed class GameSession : IDisposable
     /// <summary>The fingerprint of the content the run plays (<see cref="ContentFingerprint"/>).</summary>
     public string ContentFingerprint { get; init; } = "";
 
+    /// <summary>What the player set on the settings card, as read when the run opened (the volumes are the world's already).</summary>
+    public PlayerSettings Settings { get; init; } = new();
+
+    /// <summary>Where the settings are kept; null without a home folder.</summary>
+    public string? SettingsPath { get; init; }
+
+    /// <summary>The file the run's sound goes to (<c>--audio-out</c>), or null.</summary>
+    public WaveFileSink? AudioOut { get; init; }
+
+    /// <summary>
+    /// Finishes <c>--audio-out</c>'s file (its header gets its length); null when it was written whole (or
+    /// none was asked for), else why not, for one line after the summary.
+    /// </summary>
+    public string? CloseAudioOut()
+    {
+        if (AudioOut is null)
+            return null;
+        World.Audio.RemoveSink(AudioOut);
+        AudioOut.Dispose();
+        return AudioOut.Failure;
+    }
+
     /// <summary>The store's values as the run found them (after <c>--reset-progress</c>), sorted by key.</summary>
     public IReadOnlyList<KeyValuePair<string, int>> StartingStore { get; init; } = [];
 
@@ -90,6 +114,20 @@ public sealed class GameSession : IDisposable
         {
             error.WriteLine($"error: {replayStore} is there already: a replay starts from the store it recorded, so give --prefs a new file (or none, to keep the replay's progress in memory)");
             return null;
+        }
+
+        WaveFileSink? audioOut = null;
+        if (options.AudioOut is { } audioPath)
+        {
+            var refused = Directory.Exists(audioPath) ? "it is a folder, not a file"
+                : FileKinds.NotRegular(audioPath) is { } kind && kind != "a character device" ? $"it is {kind}, not a regular file"
+                : null;
+            audioOut = refused is null ? WaveFileSink.TryCreate(audioPath, out refused) : null;
+            if (audioOut is null)
+            {
+                error.WriteLine($"error: the sound cannot be written to {audioPath}: {refused}");
+                return null;
+            }
         }
 
         var owned = new List<IDisposable>();
@@ -149,6 +187,13 @@ public sealed class GameSession : IDisposable
                 log.Warning($"analytics are not recorded this run: {analyticsFailure}");
         }
         var world = new World(new WorldOptions { Seed = seed, Scenes = scenes, Prefs = prefs, Log = log, Analytics = analytics });
+        var settingsPath = PlayerSettings.DefaultPath;
+        var settings = PlayerSettings.Load(settingsPath, out var settingsProblem);
+        if (settingsProblem is not null)
+            log.Warning($"the settings are the defaults this run: {settingsProblem}");
+        settings.ApplyTo(world.Audio);
+        if (audioOut is not null)
+            world.Audio.AddSink(audioOut);
         world.SceneLoaded += _ => seenWallet = world.FindObjectOfType<Wallet>() ?? seenWallet;
         world.LoadScene(scene);
         return new GameSession(world, folder, owned)
@@ -159,6 +204,9 @@ public sealed class GameSession : IDisposable
             Scene = scene,
             ContentFingerprint = fingerprint,
             StartingStore = startingStore,
+            Settings = settings,
+            SettingsPath = settingsPath,
+            AudioOut = audioOut,
         };
     }
 
@@ -167,6 +215,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Flushes and closes the store.</summary>
     public void Dispose()
     {
+        CloseAudioOut();
         World.Dispose();
         World.Prefs.Dispose();
         foreach (var d in _owned)

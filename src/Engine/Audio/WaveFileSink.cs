@@ -12,6 +12,7 @@ public sealed class WaveFileSink : IAudioSink, IDisposable
     private readonly FileStream _file;
     private readonly byte[] _swap = new byte[4096];
     private long _samples;
+    private bool _closed;
 
     private WaveFileSink(FileStream file) => _file = file;
 
@@ -42,7 +43,7 @@ public sealed class WaveFileSink : IAudioSink, IDisposable
 
     public void Write(ReadOnlySpan<short> samples)
     {
-        if (Failure is not null)
+        if (Failure is not null || _closed)
             return;
         try
         {
@@ -58,12 +59,16 @@ public sealed class WaveFileSink : IAudioSink, IDisposable
         }
     }
 
-    /// <summary>Fills in the header's lengths and closes the file.</summary>
+    /// <summary>Fills in the header's lengths and closes the file; closing again does nothing.</summary>
     public void Dispose()
     {
+        if (_closed)
+            return;
+        _closed = true;
         try
         {
-            if (Failure is null)
+            // A device (/dev/null) takes the samples but has no start to go back to.
+            if (Failure is null && _file.CanSeek)
             {
                 Span<byte> header = stackalloc byte[WaveFile.HeaderBytes];
                 WaveFile.WriteHeader(header, _samples);
