@@ -1,12 +1,15 @@
 using System.Diagnostics;
+using LoungeRush.Desktop.Audio;
 using LoungeRush.Desktop.CommandLine;
 using LoungeRush.Desktop.Content;
 using LoungeRush.Desktop.Interface;
 using LoungeRush.Desktop.Rendering;
 using LoungeRush.Desktop.Rendering.Gpu;
 using LoungeRush.Desktop.Running;
+using LoungeRush.Desktop.Settings;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Hosting;
+using LoungeRush.Game.Audio;
 using Raylib_cs;
 
 namespace LoungeRush.Desktop.Window;
@@ -46,6 +49,14 @@ public sealed class DesktopHost : IDisposable
 
     private const string RecordingPlays = "Replay: a recorded run is playing back (Esc pauses)";
 
+    /// <summary>Seconds the word that the sound was muted or brought back stays on screen.</summary>
+    private const double MuteNoticeSeconds = 2;
+
+    /// <summary>The music's level under the cards, of its own, and how fast it comes and goes there.</summary>
+    private const float CardMusicLevel = 0.6f;
+
+    private const float CardMusicFade = 0.15f;
+
     private readonly World _world;
     private readonly GameSession _session;
     private readonly PlayOptions _options;
@@ -59,6 +70,9 @@ public sealed class DesktopHost : IDisposable
     private readonly HostKeys _keys = new();
     private readonly ScreenCapture _capture;
     private readonly PauseOverlay _pause;
+    private readonly SettingsCard _settingsCard;
+    private readonly PlayerSettings _settings;
+    private readonly DeviceAudio? _device;
     private readonly NoticeColumn _notices;
     private readonly ContentReloader _reload;
     private readonly float _speed;
@@ -78,6 +92,9 @@ public sealed class DesktopHost : IDisposable
     private double _reloadedUntil = double.NegativeInfinity;
     private string? _reloadProblem;
     private double _reloadRefusedUntil = double.NegativeInfinity;
+    private double _muteNoticeUntil = double.NegativeInfinity;
+    private bool _cardsWereOpen;
+    private bool _settingsUnsaved;
 
     /// <summary>
     /// Loads every native resource the run draws with into the open <paramref name="window"/>;
@@ -98,10 +115,15 @@ public sealed class DesktopHost : IDisposable
             _world.Log.Warning($"the window's size is not remembered this run: {problem}");
 
         _capture = new ScreenCapture(_world.Log);
+        _settings = session.Settings;
+        _helpLeft = _settings.ControlsHint ? HelpSeconds : 0;
+        // Before the drawing starts its own thread: opening the device quiets standard error for a moment.
+        _device = OpenDevice();
         _font = new ScreenFont();
         _scene = new SceneRenderer(_world, _font);
         // A recording played back cannot restart its level half-way: it would no longer be the same run.
         _pause = new PauseOverlay(_font, canRestart: !input.Replays);
+        _settingsCard = new SettingsCard(_font, _settings);
         _notices = new NoticeColumn(_font);
         _reload = new ContentReloader(_world, session.ContentFolder, session.Content);
     }
@@ -129,7 +151,7 @@ public sealed class DesktopHost : IDisposable
         if (_quit.IsRaised || _quitChosen || Raylib.WindowShouldClose())
             return false;
         ReadInput();
-        var running = !_pause.IsOpen && RunEngineFrame();
+        var running = !CardsOpen && RunEngineFrame();
         var last = running && (_limits.Reached(_framesRun + 1, _world) || _input.AtEnd);
         Draw();
         Capture(last);
@@ -141,6 +163,11 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         _window.Remember();
+        if (_device is not null)
+        {
+            _world.Audio.RemoveSink(_device);
+            _device.Dispose();
+        }
         _scene.Dispose();
         _font.Dispose();
     }
@@ -155,6 +182,8 @@ public sealed class DesktopHost : IDisposable
             _capture.Request();
         if (_keys.Pressed(KeyboardKey.F5))
             ReloadContent();
+        if (_keys.Pressed(KeyboardKey.M))
+            ToggleMute();
         // A recording played back brings its own opening and closing of the panel.
         if (_keys.Pressed(KeyboardKey.F1) && !_pause.IsOpen && !_input.Replays)
             _commandsAsked |= HostCommands.ToggleStagingPanel;
@@ -170,7 +199,7 @@ public sealed class DesktopHost : IDisposable
         if (_hadFocus && !focused)
             _cancelAsked = true; // a release outside the window never arrives
         _hadFocus = focused;
-        _read = !_pause.IsOpen && focused && _input.Source is null ? WindowInput.Read() : default;
+        _read = !CardsOpen && focused && _input.Source is null ? WindowInput.Read() : default;
         _read.Cancel = _cancelAsked;
         _read.Restart = _restartAsked;
         _read.HostCommands = _commandsAsked;
@@ -178,31 +207,143 @@ public sealed class DesktopHost : IDisposable
         _read.ScreenHeight = _height;
     }
 
+    private bool CardsOpen => _pause.IsOpen || _settingsCard.IsOpen;
+
     private void ReadPauseKeys()
     {
-        if (!_pause.IsOpen)
+        var moves = CardKeys.Read(_keys);
+        if (_settingsCard.IsOpen)
+            ReadSettingsCard(moves);
+        else if (!_pause.IsOpen)
         {
-            if (_keys.Pressed(KeyboardKey.Escape))
+            if (_keys.Pressed(KeyboardKey.Escape) || CardKeys.StartPressed())
             {
                 _pause.Open();
                 _cancelAsked = true;
+                PlayHostSound(s => s.Pause);
             }
-            return;
         }
-        if (_keys.Pressed(KeyboardKey.Escape))
-        {
+        else if (moves.Back)
             _pause.Close();
+        else
+        {
+            var choice = _pause.Update(moves, _keys, _width, _height);
+            if (choice != PauseChoice.None)
+                PlayHostSound(s => s.Click);
+            switch (choice)
+            {
+                case PauseChoice.RestartLevel:
+                    _restartAsked = true;
+                    break;
+                case PauseChoice.Settings:
+                    _settingsCard.Open();
+                    break;
+                case PauseChoice.Quit:
+                    _quitChosen = true;
+                    break;
+            }
+        }
+        FollowCards();
+    }
+
+    private void ReadSettingsCard(CardMoves moves)
+    {
+        var change = _settingsCard.Update(moves, _width, _height);
+        switch (change)
+        {
+            case SettingsChange.None:
+                return;
+            case SettingsChange.Volume:
+                ApplySettings();
+                break;
+            case SettingsChange.FullScreen:
+                _window.ToggleFullScreen();
+                break;
+            case SettingsChange.ControlsHint:
+                // Switched on, the hint shows once the game goes on again; off, it goes at once.
+                _helpLeft = _settings.ControlsHint ? HelpSeconds : 0;
+                SaveSettings();
+                break;
+            case SettingsChange.Closed:
+                _pause.Open(fromSettings: true);
+                break;
+        }
+        PlayHostSound(s => s.Click);
+    }
+
+    /// <summary>M, at any time: the sound goes off or comes back, and is remembered.</summary>
+    private void ToggleMute()
+    {
+        _settings.Muted = !_settings.Muted;
+        ApplySettings();
+        _muteNoticeUntil = Raylib.GetTime() + MuteNoticeSeconds;
+    }
+
+    private void ApplySettings()
+    {
+        _settings.ApplyTo(_world.Audio);
+        if (_device is not null)
+            _settings.ApplyTo(_device.Overlay);
+        SaveSettings();
+    }
+
+    private void SaveSettings()
+    {
+        if (_session.SettingsPath is not { } path || _settingsUnsaved)
+            return;
+        if (_settings.Save(path) is { } problem)
+        {
+            // Said once: the settings hold for this run all the same.
+            _settingsUnsaved = true;
+            _world.Log.Warning($"the settings are not remembered after this run: {problem}");
+        }
+    }
+
+    /// <summary>
+    /// While a card is open game time stands still and with it the world's music; the host plays the track on
+    /// from where it stood, a little lower, so the pause is not silent and the music's volume can be heard
+    /// as it is set. The world's own music takes over again where it stopped once play goes on.
+    /// </summary>
+    private void FollowCards()
+    {
+        var open = CardsOpen;
+        if (open == _cardsWereOpen || _device is null)
+        {
+            _cardsWereOpen = open;
             return;
         }
-        switch (_pause.Update(_keys, _width, _height))
+        _cardsWereOpen = open;
+        var overlay = _device.Overlay;
+        if (open && _world.Audio.Music is { } track)
         {
-            case PauseChoice.RestartLevel:
-                _restartAsked = true;
-                break;
-            case PauseChoice.Quit:
-                _quitChosen = true;
-                break;
+            overlay.DuckMusic(MathF.Min(_world.Audio.MusicDuck, CardMusicLevel), 0f);
+            overlay.PlayMusic(track, CardMusicFade, _world.Audio.MusicOffset);
         }
+        else if (!open)
+            overlay.StopMusic(CardMusicFade);
+    }
+
+    /// <summary>Plays one of the host's own sounds, which the level's <see cref="InterfaceSounds"/> names, over the world's.</summary>
+    private void PlayHostSound(Func<InterfaceSounds, LoungeRush.Engine.Audio.Sound?> which)
+    {
+        if (_device is not null && _world.FindObjectOfType<InterfaceSounds>() is { } sounds)
+            _device.Overlay.Play(which(sounds));
+    }
+
+    /// <summary>The speakers, at the clock's own pace only: game time run faster would outrun them.</summary>
+    private DeviceAudio? OpenDevice()
+    {
+        if (_speed != 1f)
+        {
+            _world.Log.Info("no sound from the speakers under --speed: game time outruns them (--audio-out still writes it)");
+            return null;
+        }
+        var device = DeviceAudio.TryOpen(_world.Log);
+        if (device is null)
+            return null;
+        _settings.ApplyTo(device.Overlay);
+        _world.Audio.AddSink(device);
+        return device;
     }
 
     /// <summary>
@@ -223,6 +364,7 @@ public sealed class DesktopHost : IDisposable
             _reloadProblem = null;
             _reloadedUntil = Raylib.GetTime() + ReloadedSeconds;
             _pause.Close();
+            _settingsCard.Close();
             _cancelAsked = true;
         }
         else
@@ -292,6 +434,7 @@ public sealed class DesktopHost : IDisposable
         _clear.Clear(_scene.Background);
         _scene.Draw(_width, _height);
         _pause.Draw(_width, _height);
+        _settingsCard.Draw(_width, _height, _window.Settings.FullScreen);
     }
 
     /// <summary>Saves the pictures asked for this frame, then draws the host's notices (after, so the pictures show the game only).</summary>
@@ -302,7 +445,7 @@ public sealed class DesktopHost : IDisposable
         // The pause card carries the help itself; nobody needs the controls while the bot or a recording plays.
         if (_input.Source is not null)
             _notices.Add(_input.Replays ? RecordingPlays : BotPlays, NoticeKind.Hint, alpha: 0.8f);
-        else if (!_pause.IsOpen && _helpLeft > 0)
+        else if (!CardsOpen && _helpLeft > 0)
             _notices.Add(ControlsHelp.StartLine, NoticeKind.Hint, alpha: MathF.Min(1f, _helpLeft));
         if (_reloadProblem is not null)
             _notices.Add(_reloadProblem, NoticeKind.Problem, caption: ReloadProblemCaption);
@@ -310,6 +453,8 @@ public sealed class DesktopHost : IDisposable
             _notices.Add("Content reloaded", NoticeKind.Done);
         if (Raylib.GetTime() < _reloadRefusedUntil)
             _notices.Add(NoReloadWhileRecorded, NoticeKind.Hint);
+        if (Raylib.GetTime() < _muteNoticeUntil)
+            _notices.Add(_settings.Muted ? "Sound off (M turns it back on)" : "Sound on", NoticeKind.Hint);
         if (_capture.Toast is { } toast)
             _notices.Add(toast, NoticeKind.Hint);
         _notices.Draw(_world, _width, _height);
@@ -323,9 +468,13 @@ public sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!running)
+        {
+            _device?.EndFrame(Raylib.GetFrameTime());
             return;
+        }
         _helpLeft -= Raylib.GetFrameTime();
         _world.EndFrame();
+        _device?.EndFrame(Raylib.GetFrameTime());
         _framesRun++;
         if (last)
             _quitChosen = true;

@@ -56,6 +56,17 @@ public sealed partial class AudioService
     /// <summary>The music track playing (not fading out), or null.</summary>
     public Sound? Music => _music >= 0 && !_voices[_music].Leaving ? _voices[_music].Sound : null;
 
+    /// <summary>Where the music track playing has got to, in samples from its beginning (0 with none).</summary>
+    public long MusicOffset
+    {
+        get
+        {
+            if (Music is not { Length: > 0 } track)
+                return 0;
+            return (_position - _voices[_music].Start) % track.Length;
+        }
+    }
+
     /// <summary>The music's duck level now: 1 at its full level, lower while something is meant to stand out over it.</summary>
     public float MusicDuck => DuckAt(_position);
 
@@ -136,11 +147,11 @@ public sealed partial class AudioService
     }
 
     /// <summary>
-    /// Makes <paramref name="track"/> the music: it starts from its beginning and rises over
-    /// <paramref name="crossfadeSeconds"/> while the track before falls silent over the same time; it loops
-    /// until another takes over. The track already playing plays on undisturbed.
+    /// Makes <paramref name="track"/> the music: it starts from its beginning (or <paramref name="fromSample"/>
+    /// into it) and rises over <paramref name="crossfadeSeconds"/> while the track before falls silent over
+    /// the same time; it loops until another takes over. The track already playing plays on undisturbed.
     /// </summary>
-    public void PlayMusic(Sound? track, float crossfadeSeconds)
+    public void PlayMusic(Sound? track, float crossfadeSeconds, long fromSample = 0)
     {
         if (track is null)
         {
@@ -159,6 +170,7 @@ public sealed partial class AudioService
         ref var voice = ref _voices[slot];
         Begin(ref voice, track, 1f, 1f, loop: true);
         voice.IsMusic = true;
+        voice.Start -= Math.Clamp(fromSample, 0, Math.Max(0, track.Length - 1));
         if (fade > 0)
         {
             voice.FadeFrom = 0f;
