@@ -32,13 +32,10 @@ public sealed unsafe class DeviceAudio : IAudioSink, IDisposable
 
     private static DeviceAudio? _playing;
 
-    private readonly short[] _ring = new short[RingSamples];
+    private readonly SampleRing _ring = new(RingSamples, Cushion, MostQueued);
     private readonly short[] _frame = new short[FrameSamples];
     private readonly short[] _overlay = new short[FrameSamples];
     private readonly AudioStream _stream;
-    private long _written;
-    private long _read;
-    private bool _starved = true;
     private int _framed;
     private double _wallCarry;
     private bool _wasSilent = true;
@@ -59,7 +56,8 @@ public sealed unsafe class DeviceAudio : IAudioSink, IDisposable
         ArgumentNullException.ThrowIfNull(log);
         if (SoundDeviceProbe.Absent() is { } absent)
         {
-            log.Warning($"no sound device ({absent}): the game plays on silent");
+            // A machine without sound is no fault of the game's: said, not warned.
+            log.Info($"no sound device ({absent}): the game plays on silent");
             return null;
         }
         bool opened;
@@ -130,7 +128,7 @@ public sealed unsafe class DeviceAudio : IAudioSink, IDisposable
         Overlay.Render(overlay);
         for (var i = 0; i < n; i++)
             frame[i] = (short)Math.Clamp(frame[i] + overlay[i], short.MinValue, short.MaxValue);
-        Push(frame);
+        _ring.Push(frame);
         _framed = 0;
     }
 
@@ -165,41 +163,6 @@ public sealed unsafe class DeviceAudio : IAudioSink, IDisposable
         _last = silent ? (short)0 : frame[^1];
     }
 
-    private void Push(ReadOnlySpan<short> samples)
-    {
-        var queued = _written - Volatile.Read(ref _read);
-        var room = (int)Math.Max(0, MostQueued - queued);
-        if (samples.Length > room)
-            samples = samples[(samples.Length - room)..];
-        var at = (int)(_written % RingSamples);
-        var first = Math.Min(samples.Length, RingSamples - at);
-        samples[..first].CopyTo(_ring.AsSpan(at));
-        samples[first..].CopyTo(_ring);
-        Volatile.Write(ref _written, _written + samples.Length);
-    }
-
-    /// <summary>The device's request for as many samples as <paramref name="into"/> holds, on the library's audio thread.</summary>
-    private void Pull(Span<short> into)
-    {
-        var read = _read;
-        var available = Volatile.Read(ref _written) - read;
-        if (_starved && available < Cushion)
-        {
-            into.Clear();
-            return;
-        }
-        _starved = false;
-        var n = (int)Math.Min(into.Length, available);
-        var at = (int)(read % RingSamples);
-        var first = Math.Min(n, RingSamples - at);
-        _ring.AsSpan(at, first).CopyTo(into);
-        _ring.AsSpan(0, n - first).CopyTo(into[first..]);
-        into[n..].Clear();
-        if (n < into.Length)
-            _starved = true;
-        Volatile.Write(ref _read, read + n);
-    }
-
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Fill(void* buffer, uint frames)
     {
@@ -207,7 +170,7 @@ public sealed unsafe class DeviceAudio : IAudioSink, IDisposable
         try
         {
             if (_playing is { } device)
-                device.Pull(into);
+                device._ring.Pull(into);
             else
                 into.Clear();
         }

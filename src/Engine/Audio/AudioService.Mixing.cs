@@ -14,6 +14,9 @@ public sealed partial class AudioService
     // stretch instead of stepping, which would click.
     private readonly float[] _appliedGain = [1f, 1f];
 
+    // The volumes set before anything was heard are there from the first sample, not glided into.
+    private bool _heardYet;
+
     /// <summary>True silences both groups; what plays goes on playing unheard.</summary>
     public bool Muted { get; set; }
 
@@ -81,6 +84,7 @@ public sealed partial class AudioService
         if (samples <= 0)
             return;
         _position += samples;
+        _heardYet = true;
         for (var g = 0; g < _appliedGain.Length; g++)
             _appliedGain[g] = GroupGain((SoundGroup)g);
         ReleaseEnded();
@@ -98,6 +102,12 @@ public sealed partial class AudioService
         mix.Clear();
         var start = _position;
         var end = start + n;
+        if (!_heardYet)
+        {
+            _heardYet = true;
+            _appliedGain[0] = GroupGain(SoundGroup.Effects);
+            _appliedGain[1] = GroupGain(SoundGroup.Music);
+        }
         float effectsFrom = _appliedGain[0], effectsTo = GroupGain(SoundGroup.Effects);
         float musicFrom = _appliedGain[1], musicTo = GroupGain(SoundGroup.Music);
         for (var i = 0; i < _voices.Length; i++)

@@ -163,6 +163,18 @@ public class AudioServiceTests
     }
 
     [Fact]
+    public void Volumes_set_before_anything_is_heard_hold_from_the_first_sample()
+    {
+        var (t, mix) = Listening();
+        using var world = t;
+        var audio = world.World.Audio;
+        audio.SetVolume(SoundGroup.Music, 0f);
+        audio.PlayMusic(Steady("loop", 1, group: SoundGroup.Music), 0.5f);
+        world.Seconds(1);
+        Assert.All(mix.Samples, s => Assert.Equal(0, s));
+    }
+
+    [Fact]
     public void A_muted_sound_plays_on_unheard_and_is_heard_again_where_it_has_got_to()
     {
         var (t, mix) = Listening();
