@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using LoungeRush.Autoplay;
 using LoungeRush.Bench.Harness;
@@ -166,21 +165,17 @@ internal sealed class AllocBenchmark : IBenchmark
     /// <summary>A timed sequence that waits on seconds, the next frame and the end of the frame, for ever.</summary>
     private sealed class SequenceDriver : Component
     {
-        private readonly WaitForSeconds _wait = new(0.25f);
+        private readonly Sequence _loop;
+
+        public SequenceDriver() => _loop = Sequence.Build(s => s
+            .Forever(round => round
+                .WaitSeconds(0.25f)
+                .Do(() => Steps++)
+                .NextFrame()
+                .EndOfFrame()));
 
         public int Steps { get; private set; }
 
-        protected override void Start() => StartSequence(Loop());
-
-        private IEnumerator Loop()
-        {
-            while (true)
-            {
-                yield return _wait;
-                Steps++;
-                yield return null;
-                yield return Wait.EndOfFrame;
-            }
-        }
+        protected override void Start() => StartSequence(_loop);
     }
 }

@@ -99,6 +99,27 @@ public sealed class AudioOutTests
         Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("--prefs", "the preference store")]
+    [InlineData("--record", "--record")]
+    [InlineData("settings", "the settings")]
+    public void A_sound_file_named_as_another_file_of_the_run_is_refused_before_anything_is_written(string other, string named)
+    {
+        using var game = new GameProcess();
+        var path = other == "settings" ? Path.Combine(game.Folder, "config", "lounge-rush", "settings.txt") : Path.Combine(game.Folder, "same");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, other == "settings" ? "music=50\n" : "");
+        string[] args = other == "settings"
+            ? ["--headless", "--frames", "5", "--prefs", Path.Combine(game.Folder, "p.db"), "--audio-out", path]
+            : ["--headless", "--frames", "5", other, path, "--audio-out", path, .. other == "--prefs" ? Array.Empty<string>() : ["--prefs", Path.Combine(game.Folder, "p.db")]];
+        var run = game.Run(args);
+        Assert.True(run.ExitCode == 2, run.ToString());
+        var error = Assert.Single(run.Error.Split('\n'), l => l.StartsWith("error: ", StringComparison.Ordinal));
+        Assert.Contains("--audio-out", error, StringComparison.Ordinal);
+        Assert.Contains(named, error, StringComparison.Ordinal);
+        Assert.True(other == "settings" ? File.ReadAllText(path) == "music=50\n" : new FileInfo(path).Length == 0, "the other file was written");
+    }
+
     private sealed class Collect(List<short> into) : IAudioSink
     {
         public void Write(ReadOnlySpan<short> samples)

@@ -1,3 +1,4 @@
+using LoungeRush.Desktop.Replays;
 using LoungeRush.Desktop.Running;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Content.Pack;
@@ -30,14 +31,22 @@ internal sealed class HostedGame : IDisposable
     /// <summary>What the window adds to the next frame's input; the requests in it are cleared once sent, the size stays.</summary>
     public FrameInput Host = new() { ScreenWidth = 1280, ScreenHeight = 720 };
 
-    public HostedGame(IFrameInputSource source, int seed, int scene = 0)
+    /// <param name="recorder">Where the run is recorded as it is played, or null.</param>
+    public HostedGame(IFrameInputSource source, int seed, int scene = 0, RecordingWriter? recorder = null)
     {
         _test = new TestWorld(seed: seed, scenes: Content.Value.Scenes, prefs: Store);
-        _input = new RunInput(source);
+        _input = new RunInput(source, recorder);
         _test.LoadScene(scene);
     }
 
+    /// <summary>The start of a recording of a hosted run, which is played back hosted too (so its content goes unnamed).</summary>
+    public static RecordingHeader HeaderFor(int seed, int scene = 0) =>
+        new() { Content = "test", Seed = seed, Scene = scene, Store = [] };
+
     public World World => _test.World;
+
+    /// <summary>The run's input on its way to the world, as the window hands it over.</summary>
+    public RunInput Input => _input;
 
     /// <summary>The game's store, in memory.</summary>
     public WipeCountingStore Store { get; } = new();

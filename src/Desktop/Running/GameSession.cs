@@ -119,9 +119,7 @@ public sealed class GameSession : IDisposable
         WaveFileSink? audioOut = null;
         if (options.AudioOut is { } audioPath)
         {
-            var refused = Directory.Exists(audioPath) ? "it is a folder, not a file"
-                : FileKinds.NotRegular(audioPath) is { } kind && kind != "a character device" ? $"it is {kind}, not a regular file"
-                : null;
+            var refused = UsableFile.ForWriting(audioPath);
             audioOut = refused is null ? WaveFileSink.TryCreate(audioPath, out refused) : null;
             if (audioOut is null)
             {
@@ -148,7 +146,7 @@ public sealed class GameSession : IDisposable
         var seed = replay?.Header.Seed ?? options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
         log.Info($"seed {seed}");
         // A replay keeps its progress in memory unless told where: it must never touch the player's own store.
-        var storeFile = replay is not null ? replayStore : options.Prefs ?? StoragePaths.PreferencesFile();
+        var storeFile = RunFiles.StoreFile(options);
         IPreferenceStore prefs = storeFile is null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(storeFile, log);
         if (storeFile is null && replay is null)
             log.Warning($"progress is not kept this run: {UserFolders.NoHome}, or give --prefs");

@@ -1,4 +1,3 @@
-using System.Collections;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.Randomness;
@@ -134,10 +133,30 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
     /// <summary>
-    /// Starts a timed sequence: it runs at once, inside this call, up to its first wait. On an object that is
-    /// not active in the hierarchy nothing starts, a warning is logged and the empty handle is returned.
+    /// Starts a run of a timed sequence owned by this component: it runs at once, inside this call, up to its
+    /// first wait. On an object that is not active in the hierarchy nothing starts, a warning is logged and the
+    /// empty handle is returned.
     /// </summary>
-    public SequenceHandle StartSequence(IEnumerator routine) => World.Sequences.Start(this, routine);
+    public SequenceHandle StartSequence(Sequence sequence) => World.Sequences.Start(this, sequence);
+
+    /// <summary>Starts a run of <paramref name="sequence"/> that works on <paramref name="subject"/>; as <see cref="StartSequence(Sequence)"/>.</summary>
+    public SequenceHandle StartSequence<T>(Sequence<T> sequence, T subject)
+        where T : class? => World.Sequences.Start(this, sequence, subject);
+
+    /// <summary>Stops the run <paramref name="handle"/> names, if it still runs, and starts <paramref name="sequence"/> in its place.</summary>
+    public void RestartSequence(ref SequenceHandle handle, Sequence sequence)
+    {
+        World.Sequences.Stop(handle);
+        handle = World.Sequences.Start(this, sequence);
+    }
+
+    /// <summary>Stops the run <paramref name="handle"/> names, if it still runs, and starts <paramref name="sequence"/> on <paramref name="subject"/> in its place.</summary>
+    public void RestartSequence<T>(ref SequenceHandle handle, Sequence<T> sequence, T subject)
+        where T : class?
+    {
+        World.Sequences.Stop(handle);
+        handle = World.Sequences.Start(this, sequence, subject);
+    }
 
     /// <summary>Stops one sequence; a finished, foreign or empty handle does nothing.</summary>
     public void StopSequence(SequenceHandle handle) => World.Sequences.Stop(handle);

@@ -58,11 +58,13 @@ public class Chair : Component
 
     // PERF: made with the chair, which a scene builds at load even when it is to be bought later, so a
     // purchase in play allocates nothing for the wait before the clients come.
-    private readonly DelayedCall _seating;
+    private readonly Sequence _seating;
 
     private int _madeAhead;
 
-    public Chair() => _seating = new DelayedCall(SpawnClients);
+    public Chair() => _seating = Sequence.Build(s => s
+        .WaitSeconds(SeatingDelay)
+        .Do(SpawnClients));
 
     /// <summary>The seats, in filling order.</summary>
     public IReadOnlyList<Seat> Seats => _seats;
@@ -97,7 +99,7 @@ public class Chair : Component
     protected override void Start()
     {
         onActivation.Invoke(this);
-        StartSequence(_seating.After(SeatingDelay));
+        StartSequence(_seating);
     }
 
     /// <summary>Creates the clients in seat order, all in this frame, and sets them off to their seats.</summary>
