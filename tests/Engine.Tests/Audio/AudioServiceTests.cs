@@ -289,20 +289,20 @@ public class AudioServiceTests
         var tick = Steady("tick", 0.05, copies: 2);
         var audio = world.World.Audio;
         audio.PlayMusic(Steady("loop", 1, group: SoundGroup.Music), 1f);
-        for (var i = 0; i < 100; i++)
+        void Run(int frames)
         {
-            audio.Play(tick, 1f, 1f + (i % 5 * 0.1f));
-            world.Frame();
+            for (var i = 0; i < frames; i++)
+            {
+                audio.Play(tick, 1f, 1f + (i % 5 * 0.1f));
+                audio.Play(tick);
+                if (i % 100 == 0)
+                    audio.DuckMusic(i % 200 == 0 ? 0.3f : 1f, 0.2f);
+                world.Frame();
+            }
         }
+        Run(AudioRequestLog.Capacity + 200);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
-        {
-            audio.Play(tick, 1f, 1f + (i % 5 * 0.1f));
-            audio.Play(tick);
-            if (i % 100 == 0)
-                audio.DuckMusic(i % 200 == 0 ? 0.3f : 1f, 0.2f);
-            world.Frame();
-        }
+        Run(1000);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 
