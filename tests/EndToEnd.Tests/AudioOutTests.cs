@@ -57,7 +57,7 @@ public sealed class AudioOutTests
         {
             bot.World.Audio.SetVolume(SoundGroup.Music, 0f);
             bot.World.Audio.AddSink(new Collect(here));
-            bot.Host.RunSeconds(Seconds);
+            bot.Driver.RunSeconds(Seconds);
             var played = bot.World.Audio.Requests.ToList().Where(r => r.Kind == AudioRequestKind.Play && r.Sound is not null && r.Outcome != AudioOutcome.Merged).ToList();
             Assert.Equal(here.Count, file.Length);
             Assert.True(here.SequenceEqual(file), "the executable's file is not the mix of the same minute");

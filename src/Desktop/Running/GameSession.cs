@@ -168,7 +168,7 @@ public sealed class GameSession : IDisposable
         Wallet? seenWallet = null;
         var progress = new ProgressSummarySource
         {
-            ReadMoney = w => (seenWallet is { IsDestroyed: false } ? seenWallet : w.FindObjectOfType<Wallet>() ?? seenWallet)?.Money ?? 0,
+            ReadMoney = w => (seenWallet is { IsDestroyed: false } ? seenWallet : w.Objects.FindObjectOfType<Wallet>() ?? seenWallet)?.Money ?? 0,
         };
         var analytics = new AnalyticsRecorder();
         analytics.AddSink(progress);
@@ -192,8 +192,8 @@ public sealed class GameSession : IDisposable
         settings.ApplyTo(world.Audio);
         if (audioOut is not null)
             world.Audio.AddSink(audioOut);
-        world.SceneLoaded += _ => seenWallet = world.FindObjectOfType<Wallet>() ?? seenWallet;
-        world.LoadScene(scene);
+        world.Scenes.Loaded += _ => seenWallet = world.Objects.FindObjectOfType<Wallet>() ?? seenWallet;
+        world.Scenes.Load(scene);
         return new GameSession(world, folder, owned)
         {
             Content = pack,

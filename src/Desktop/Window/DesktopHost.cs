@@ -67,6 +67,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneRenderer _scene;
     private readonly ScreenClear _clear = new();
     private readonly RunInput _input;
+    private readonly FrameDriver _driver;
     private readonly HostKeys _keys = new();
     private readonly ScreenCapture _capture;
     private readonly PauseOverlay _pause;
@@ -105,6 +106,7 @@ public sealed class DesktopHost : IDisposable
         _world = session.World;
         _session = session;
         _input = input;
+        _driver = input.DriverFor(_world);
         _options = options;
         _quit = quit;
         _limits = new RunLimits(options.Frames, options.Seconds);
@@ -326,7 +328,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Plays one of the host's own sounds, which the level's <see cref="InterfaceSounds"/> names, over the world's.</summary>
     private void PlayHostSound(Func<InterfaceSounds, LoungeRush.Engine.Audio.Sound?> which)
     {
-        if (_device is not null && _world.FindObjectOfType<InterfaceSounds>() is { } sounds)
+        if (_device is not null && _world.Objects.FindObjectOfType<InterfaceSounds>() is { } sounds)
             _device.Overlay.Play(which(sounds));
     }
 
@@ -375,7 +377,8 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Begins the engine's frame for the wall time that passed. Under <c>--speed</c>, whole extra frames run
+    /// Begins the engine's frame for the wall time that passed, through the run's driver, which feeds it the
+    /// input read (or the bot's, or the recording's) and carries out the host's commands. Under <c>--speed</c>, whole extra frames run
     /// first so that each one stays a sensible length; how many is bounded, and none runs past the run's limits.
     /// A recording played back brings its own frame lengths: as many of its frames run as the time calls for.
     /// False when no frame began (the recording has run out).
@@ -391,7 +394,9 @@ public sealed class DesktopHost : IDisposable
         {
             var duration = _limits.FrameLength(each, _world);
             var input = i == 0 ? _read : new FrameInput { ScreenWidth = _width, ScreenHeight = _height };
-            if (!_input.BeforeFrame(_world, ref duration, input))
+            // Read before the frame begins: whether the run is at its end, and whether catching up took too long.
+            var stop = _limits.Reached(_framesRun, _world) || Stopwatch.GetElapsedTime(started) > CatchUpBudget;
+            if (!_driver.BeginFrame(ref duration, input))
             {
                 _quitChosen = true;
                 return false;
@@ -405,13 +410,9 @@ public sealed class DesktopHost : IDisposable
             if (_input.Replays)
                 FollowRecordedSize();
             var more = !_input.AtEnd && (_input.Replays ? played < gameTime && i < MostCatchUpFrames : i < frames - 1);
-            if (!more || _quit.IsRaised || _limits.Reached(_framesRun, _world) || Stopwatch.GetElapsedTime(started) > CatchUpBudget)
-            {
-                _world.BeginFrame(duration);
-                return true;
-            }
-            _world.BeginFrame(duration);
-            _world.EndFrame();
+            if (!more || stop || _quit.IsRaised)
+                return true; // drawn, then ended
+            _driver.EndFrame();
         }
     }
 
@@ -473,7 +474,7 @@ public sealed class DesktopHost : IDisposable
             return;
         }
         _helpLeft -= Raylib.GetFrameTime();
-        _world.EndFrame();
+        _driver.EndFrame();
         _device?.EndFrame(Raylib.GetFrameTime());
         _framesRun++;
         if (last)

@@ -48,11 +48,12 @@ public class SqlitePreferenceStoreTests
         t.Frame();
         Assert.Equal(0, store.CommittedTransactions);
 
-        t.World.BeginFrame(1f / 60f);
-        for (var i = 0; i < 5; i++)
-            t.World.Prefs.SetInt($"slot {i}", i);
-        t.World.Prefs.DeleteKey("slot 4");
-        t.World.EndFrame();
+        t.Driver.RunFrame(between: () =>
+        {
+            for (var i = 0; i < 5; i++)
+                t.World.Prefs.SetInt($"slot {i}", i);
+            t.World.Prefs.DeleteKey("slot 4");
+        });
         Assert.Equal(1, store.CommittedTransactions);
 
         t.Frames(10);

@@ -37,9 +37,9 @@ public class HallSoundTests
         });
         play.Wallet.OnMoneyAdd.AddListener(_ => collected.Add(frame()));
         play.Wallet.OnMoneySpend.AddListener(_ => paid.Add(frame()));
-        foreach (var each in t.World.FindObjectsOfType<BuyObject>(includeInactive: true))
+        foreach (var each in t.World.Objects.FindObjectsOfType<BuyObject>(includeInactive: true))
             each.OnBuy.AddListener(_ => bought.Add(frame()));
-        var tutorial = t.World.FindObjectOfType<TutorialController>()!;
+        var tutorial = t.World.Objects.FindObjectOfType<TutorialController>()!;
         var done = tutorial.CurrentAction;
         void Steps()
         {
@@ -50,7 +50,7 @@ public class HallSoundTests
 
         Assert.True(t.RunUntil(() => play.Stick.Enabled, 6));
         Assert.True(play.ServeUntil(() => { Steps(); return play.Wallet.Money >= 40; }, 120), "the first chair's price was not earned");
-        var point = t.World.FindObjectOfType<BuyObject>()!;
+        var point = t.World.Objects.FindObjectOfType<BuyObject>()!;
         Assert.True(play.Walk(point.Transform.Position with { Y = 0 }, () => { Steps(); return point.IsDestroyed; }), "the first chair was not bought");
         t.RunUntil(() => { Steps(); return false; }, 1);
 
@@ -97,7 +97,7 @@ public class HallSoundTests
         var faces = 0;
         Assert.True(t.RunUntil(() =>
         {
-            var now = t.World.FindObjectsOfType<Emotions>().Count(e => e.CurrentType == EmotionsType.angry);
+            var now = t.World.Objects.FindObjectsOfType<Emotions>().Count(e => e.CurrentType == EmotionsType.angry);
             if (now > faces)
                 angry.Add(t.World.Time.FrameCount);
             faces = now;
@@ -121,11 +121,11 @@ public class HallSoundTests
     {
         using var play = new Play(2);
         var t = play.T;
-        var bin = t.World.FindObjectOfType<TrashBin>()!;
+        var bin = t.World.Objects.FindObjectOfType<TrashBin>()!;
         var thrown = new List<int>();
         bin.OnThrowAway.AddListener(_ => thrown.Add(t.World.Time.FrameCount));
         Assert.True(t.RunUntil(() => play.Stick.Enabled, 6));
-        var counter = t.World.FindObjectsOfType<Supplier>().First();
+        var counter = t.World.Objects.FindObjectsOfType<Supplier>().First();
         Assert.True(play.Walk(counter._trigger!.Transform.Position with { Y = 0 }, () => play.Hands.ItemsAmount() >= 3));
         Assert.True(play.Walk(bin.Transform.Position with { Y = 0 }, () => play.Hands.ItemsAmount() == 0));
         t.Seconds(0.5);
@@ -143,7 +143,7 @@ public class HallSoundTests
         play.BuyEverything();
         t.Seconds(Chair.SeatingDelay + 0.5);
         var shown = 0;
-        var panel = t.World.FindObjectOfType<WinPanel>()!;
+        var panel = t.World.Objects.FindObjectOfType<WinPanel>()!;
         panel.OnShow.AddListener(() => shown = t.World.Time.FrameCount);
         foreach (var client in play.Hall.Clients)
             client.ordersController!.Sleep();
@@ -170,7 +170,7 @@ public class HallSoundTests
         using var play = new Play(1);
         var t = play.T;
         t.Seconds(2);
-        t.World.LoadScene(1);
+        t.World.Scenes.Load(1);
         t.Seconds(2);
         var asked = t.World.Audio.Requests.Of("music_hall1", AudioRequestKind.Music);
         Assert.Equal([AudioOutcome.Started, AudioOutcome.Unchanged], asked.Select(r => r.Outcome));
