@@ -43,26 +43,24 @@ public sealed class ClientSounds : Component
         _faces = GetComponent<Emotions>();
         if (_client is null || _faces is null)
             Log.WarningOnce($"client sounds on '{Name}' have no orders or faces beside them: those stay silent");
-        if (_client is not null)
+        // PERF: by index, not foreach: a client comes into play with a chair bought in play, and the list's
+        // enumerator through its interface would be a new object.
+        var orders = _client?.Orders ?? [];
+        for (var i = 0; i < orders.Count; i++)
         {
-            foreach (var order in _client.Orders)
-            {
-                order.onServeOrder.AddListener(_serve);
-                order.OnOrderEnd.AddListener(_pay);
-            }
+            orders[i].onServeOrder.AddListener(_serve);
+            orders[i].OnOrderEnd.AddListener(_pay);
         }
         _faces?.OnChange.AddListener(_face);
     }
 
     protected override void OnDestroy()
     {
-        if (_client is not null)
+        var orders = _client?.Orders ?? [];
+        for (var i = 0; i < orders.Count; i++)
         {
-            foreach (var order in _client.Orders)
-            {
-                order.onServeOrder.RemoveListener(_serve);
-                order.OnOrderEnd.RemoveListener(_pay);
-            }
+            orders[i].onServeOrder.RemoveListener(_serve);
+            orders[i].OnOrderEnd.RemoveListener(_pay);
         }
         _faces?.OnChange.RemoveListener(_face);
     }
