@@ -167,7 +167,7 @@ public sealed class DesktopHost : IDisposable
         _window.Remember();
         if (_device is not null)
         {
-            _world.Audio.RemoveSink(_device);
+            _world.Audio.RemoveSink(_device.Feed);
             _device.Dispose();
         }
         _scene.Dispose();
@@ -344,7 +344,7 @@ public sealed class DesktopHost : IDisposable
         if (device is null)
             return null;
         _settings.ApplyTo(device.Overlay);
-        _world.Audio.AddSink(device);
+        _world.Audio.AddSink(device.Feed);
         return device;
     }
 
@@ -470,12 +470,12 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!running)
         {
-            _device?.EndFrame(Raylib.GetFrameTime());
+            _device?.Feed.EndFrame(Raylib.GetFrameTime());
             return;
         }
         _helpLeft -= Raylib.GetFrameTime();
         _driver.EndFrame();
-        _device?.EndFrame(Raylib.GetFrameTime());
+        _device?.Feed.EndFrame(Raylib.GetFrameTime());
         _framesRun++;
         if (last)
             _quitChosen = true;
