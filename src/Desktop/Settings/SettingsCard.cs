@@ -95,13 +95,10 @@ public sealed class SettingsCard(ScreenFont font, PlayerSettings settings)
     {
         if (!IsOpen)
             return;
-        Raylib.DrawRectangle(0, 0, screenWidth, screenHeight, new Color(24, 18, 44, 160));
         var card = Card(screenWidth, screenHeight);
         var u = Unit(screenWidth, screenHeight);
-        Raylib.DrawRectangleRounded(new Rectangle(card.X, card.Y + (10 * u), card.Width, card.Height), 0.1f, 10, new Color(0, 0, 0, 80));
-        Raylib.DrawRectangleRounded(card, 0.1f, 10, new Color(255, 250, 240, 255));
+        CardFrame.Draw(font, card, u, "Settings", screenWidth, screenHeight);
         var middle = card.X + (card.Width / 2);
-        font.DrawCentered("Settings", new Vector2(middle, card.Y + (54 * u)), 50 * u, new Color(255, 196, 60, 255));
 
         for (var row = 0; row < Rows; row++)
         {
