@@ -73,6 +73,14 @@ public sealed class GameSession : IDisposable
         return AudioOut.Failure;
     }
 
+    /// <summary>
+    /// Why the run's progress is not being saved, in a few words for the player, or null while it is (and in a
+    /// replay, which keeps its progress in memory by design).
+    /// </summary>
+    public string? SaveProblem => World.Prefs.SaveProblem ?? _noStore;
+
+    private string? _noStore;
+
     /// <summary>The store's values as the run found them (after <c>--reset-progress</c>), sorted by key.</summary>
     public IReadOnlyList<KeyValuePair<string, int>> StartingStore { get; init; } = [];
 
@@ -116,18 +124,6 @@ public sealed class GameSession : IDisposable
             return null;
         }
 
-        WaveFileSink? audioOut = null;
-        if (options.AudioOut is { } audioPath)
-        {
-            var refused = UsableFile.ForWriting(audioPath);
-            audioOut = refused is null ? WaveFileSink.TryCreate(audioPath, out refused) : null;
-            if (audioOut is null)
-            {
-                error.WriteLine($"error: the sound cannot be written to {audioPath}: {refused}");
-                return null;
-            }
-        }
-
         var owned = new List<IDisposable>();
         var log = new Log();
         log.AddSink(new StandardErrorLogSink());
@@ -147,9 +143,27 @@ public sealed class GameSession : IDisposable
         log.Info($"seed {seed}");
         // A replay keeps its progress in memory unless told where: it must never touch the player's own store.
         var storeFile = RunFiles.StoreFile(options);
-        IPreferenceStore prefs = storeFile is null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(storeFile, log);
-        if (storeFile is null && replay is null)
+        IPreferenceStore prefs = new MemoryPreferenceStore();
+        string? noStore = null;
+        if (storeFile is not null)
+        {
+            var durable = new SqlitePreferenceStore(storeFile, log);
+            if (durable.InUseElsewhere)
+            {
+                // Two games on one store would each write over the other's progress.
+                error.WriteLine($"error: {durable.StartupWarning}");
+                durable.Dispose();
+                foreach (var d in owned)
+                    d.Dispose();
+                return null;
+            }
+            prefs = durable;
+        }
+        else if (replay is null)
+        {
+            noStore = UserFolders.NoHome;
             log.Warning($"progress is not kept this run: {UserFolders.NoHome}, or give --prefs");
+        }
         if (options.ResetProgress)
         {
             prefs.DeleteAll();
@@ -184,6 +198,21 @@ public sealed class GameSession : IDisposable
             else
                 log.Warning($"analytics are not recorded this run: {analyticsFailure}");
         }
+        // Opened last, once nothing else can refuse the run, so a run refused leaves no file behind.
+        WaveFileSink? audioOut = null;
+        if (options.AudioOut is { } audioPath)
+        {
+            var refused = UsableFile.ForWriting(audioPath);
+            audioOut = refused is null ? WaveFileSink.TryCreate(audioPath, out refused) : null;
+            if (audioOut is null)
+            {
+                error.WriteLine($"error: the sound cannot be written to {audioPath}: {refused}");
+                prefs.Dispose();
+                foreach (var d in owned)
+                    d.Dispose();
+                return null;
+            }
+        }
         var world = new World(new WorldOptions { Seed = seed, Scenes = scenes, Prefs = prefs, Log = log, Analytics = analytics });
         var settingsPath = PlayerSettings.DefaultPath;
         var settings = PlayerSettings.Load(settingsPath, out var settingsProblem);
@@ -205,6 +234,7 @@ public sealed class GameSession : IDisposable
             Settings = settings,
             SettingsPath = settingsPath,
             AudioOut = audioOut,
+            _noStore = noStore,
         };
     }
 
