@@ -54,7 +54,8 @@ public sealed class ContentMutationTests(ITestOutputHelper output)
         var results = new (MutationKind Kind, bool InTemplate, MutationOutcome Outcome, string Detail, BotDeeds Deeds)[count];
         // One core is left to the watchdog below and the rest of the machine.
         var workers = Math.Max(1, Environment.ProcessorCount - 1);
-        var current = new (int Number, long Started)[workers];
+        // No mutation yet on each thread: a thread that has not begun (a loaded machine) is not one that hangs.
+        var current = Enumerable.Repeat((Number: -1, Started: 0L), workers).ToArray();
         var next = -1;
         var clock = Stopwatch.StartNew();
         var threads = Enumerable.Range(0, workers).Select(w => new Thread(() =>
