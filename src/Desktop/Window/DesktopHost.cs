@@ -9,7 +9,6 @@ using LoungeRush.Desktop.Running;
 using LoungeRush.Desktop.Settings;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Hosting;
-using LoungeRush.Game.Audio;
 using Raylib_cs;
 
 namespace LoungeRush.Desktop.Window;
@@ -54,11 +53,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Seconds the word that the sound was muted or brought back stays on screen.</summary>
     private const double MuteNoticeSeconds = 2;
 
-    /// <summary>The music's level under the cards, of its own, and how fast it comes and goes there.</summary>
-    private const float CardMusicLevel = 0.6f;
-
-    private const float CardMusicFade = 0.15f;
-
     private readonly World _world;
     private readonly GameSession _session;
     private readonly PlayOptions _options;
@@ -75,7 +69,7 @@ public sealed class DesktopHost : IDisposable
     private readonly PauseOverlay _pause;
     private readonly SettingsCard _settingsCard;
     private readonly PlayerSettings _settings;
-    private readonly DeviceAudio? _device;
+    private readonly HostSound _sound;
     private readonly NoticeColumn _notices;
     private readonly ContentReloader _reload;
     private readonly float _speed;
@@ -96,8 +90,6 @@ public sealed class DesktopHost : IDisposable
     private string? _reloadProblem;
     private double _reloadRefusedUntil = double.NegativeInfinity;
     private double _muteNoticeUntil = double.NegativeInfinity;
-    private bool _cardsWereOpen;
-    private bool _settingsUnsaved;
 
     /// <summary>
     /// Loads every native resource the run draws with into the open <paramref name="window"/>;
@@ -122,7 +114,7 @@ public sealed class DesktopHost : IDisposable
         _settings = session.Settings;
         _helpLeft = _settings.ControlsHint ? HelpSeconds : 0;
         // Before the drawing starts its own thread: opening the device quiets standard error for a moment.
-        _device = OpenDevice();
+        _sound = new HostSound(_world, _settings, session.SettingsPath, _speed);
         _font = new ScreenFont();
         _scene = new SceneRenderer(_world, _font);
         // A recording played back cannot restart its level half-way: it would no longer be the same run.
@@ -167,11 +159,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         _window.Remember();
-        if (_device is not null)
-        {
-            _world.Audio.RemoveSink(_device.Feed);
-            _device.Dispose();
-        }
+        _sound.Dispose();
         _scene.Dispose();
         _font.Dispose();
     }
@@ -189,7 +177,7 @@ public sealed class DesktopHost : IDisposable
         if (_keys.Pressed(KeyboardKey.M))
             ToggleMute();
         // A recording played back brings its own opening and closing of the panel.
-        if (_keys.Pressed(KeyboardKey.F1) && !_pause.IsOpen && !_input.Replays)
+        if (_keys.Pressed(KeyboardKey.F1) && !CardsOpen && !_input.Replays)
             _commandsAsked |= HostCommands.ToggleStagingPanel;
         _width = Math.Max(1, Raylib.GetScreenWidth());
         _height = Math.Max(1, Raylib.GetScreenHeight());
@@ -224,7 +212,7 @@ public sealed class DesktopHost : IDisposable
             {
                 _pause.Open();
                 _cancelAsked = true;
-                PlayHostSound(s => s.Pause);
+                _sound.Paused();
             }
         }
         else if (moves.Back)
@@ -233,7 +221,7 @@ public sealed class DesktopHost : IDisposable
         {
             var choice = _pause.Update(moves, _keys, _width, _height);
             if (choice != PauseChoice.None)
-                PlayHostSound(s => s.Click);
+                _sound.Click();
             switch (choice)
             {
                 case PauseChoice.RestartLevel:
@@ -247,7 +235,7 @@ public sealed class DesktopHost : IDisposable
                     break;
             }
         }
-        FollowCards();
+        _sound.FollowCards(CardsOpen);
     }
 
     private void ReadSettingsCard(CardMoves moves)
@@ -258,7 +246,7 @@ public sealed class DesktopHost : IDisposable
             case SettingsChange.None:
                 return;
             case SettingsChange.Volume:
-                ApplySettings();
+                _sound.Apply();
                 break;
             case SettingsChange.FullScreen:
                 _window.ToggleFullScreen();
@@ -266,88 +254,20 @@ public sealed class DesktopHost : IDisposable
             case SettingsChange.ControlsHint:
                 // Switched on, the hint shows once the game goes on again; off, it goes at once.
                 _helpLeft = _settings.ControlsHint ? HelpSeconds : 0;
-                SaveSettings();
+                _sound.Save();
                 break;
             case SettingsChange.Closed:
                 _pause.Open(fromSettings: true);
                 break;
         }
-        PlayHostSound(s => s.Click);
+        _sound.Click();
     }
 
     /// <summary>M, at any time: the sound goes off or comes back, and is remembered.</summary>
     private void ToggleMute()
     {
-        _settings.Muted = !_settings.Muted;
-        ApplySettings();
+        _sound.ToggleMute();
         _muteNoticeUntil = Raylib.GetTime() + MuteNoticeSeconds;
-    }
-
-    private void ApplySettings()
-    {
-        _settings.ApplyTo(_world.Audio);
-        if (_device is not null)
-            _settings.ApplyTo(_device.Overlay);
-        SaveSettings();
-    }
-
-    private void SaveSettings()
-    {
-        if (_session.SettingsPath is not { } path || _settingsUnsaved)
-            return;
-        if (_settings.Save(path) is { } problem)
-        {
-            // Said once: the settings hold for this run all the same.
-            _settingsUnsaved = true;
-            _world.Log.Warning($"the settings are not remembered after this run: {problem}");
-        }
-    }
-
-    /// <summary>
-    /// While a card is open game time stands still and with it the world's music; the host plays the track on
-    /// from where it stood, a little lower, so the pause is not silent and the music's volume can be heard
-    /// as it is set. The world's own music takes over again where it stopped once play goes on.
-    /// </summary>
-    private void FollowCards()
-    {
-        var open = CardsOpen;
-        if (open == _cardsWereOpen || _device is null)
-        {
-            _cardsWereOpen = open;
-            return;
-        }
-        _cardsWereOpen = open;
-        var overlay = _device.Overlay;
-        if (open && _world.Audio.Music is { } track)
-        {
-            overlay.DuckMusic(MathF.Min(_world.Audio.MusicDuck, CardMusicLevel), 0f);
-            overlay.PlayMusic(track, CardMusicFade, _world.Audio.MusicOffset);
-        }
-        else if (!open)
-            overlay.StopMusic(CardMusicFade);
-    }
-
-    /// <summary>Plays one of the host's own sounds, which the level's <see cref="InterfaceSounds"/> names, over the world's.</summary>
-    private void PlayHostSound(Func<InterfaceSounds, LoungeRush.Engine.Audio.Sound?> which)
-    {
-        if (_device is not null && _world.Objects.FindObjectOfType<InterfaceSounds>() is { } sounds)
-            _device.Overlay.Play(which(sounds));
-    }
-
-    /// <summary>The speakers, at the clock's own pace only: game time run faster would outrun them.</summary>
-    private DeviceAudio? OpenDevice()
-    {
-        if (_speed != 1f)
-        {
-            _world.Log.Info("no sound from the speakers under --speed: game time outruns them (--audio-out still writes it)");
-            return null;
-        }
-        var device = DeviceAudio.TryOpen(_world.Log);
-        if (device is null)
-            return null;
-        _settings.ApplyTo(device.Overlay);
-        _world.Audio.AddSink(device.Feed);
-        return device;
     }
 
     /// <summary>
@@ -475,12 +395,12 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!running)
         {
-            _device?.Feed.EndFrame(Raylib.GetFrameTime());
+            _sound.EndFrame(Raylib.GetFrameTime());
             return;
         }
         _helpLeft -= Raylib.GetFrameTime();
         _driver.EndFrame();
-        _device?.Feed.EndFrame(Raylib.GetFrameTime());
+        _sound.EndFrame(Raylib.GetFrameTime());
         _framesRun++;
         if (last)
             _quitChosen = true;
