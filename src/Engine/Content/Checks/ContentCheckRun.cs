@@ -1,0 +1,26 @@
+namespace LoungeRush.Engine.Content.Checks;
+
+/// <summary>Runs the registered checks over a pack that loaded without a problem.</summary>
+internal static class ContentCheckRun
+{
+    public static IReadOnlyList<ContentError> Problems(ContentPack pack)
+    {
+        if (pack.Registry.Checks.Count == 0 || pack.Errors.Count > 0 || pack.Scenes.Count == 0)
+            return [];
+        var context = new ContentCheckContext(pack);
+        foreach (var check in pack.Registry.Checks)
+        {
+            try
+            {
+                check.Check(context);
+            }
+#pragma warning disable CA1031 // A check that fails is one more line of the report, never a crash of the command or the game.
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                context.Report(ContentPack.BuildListFile, 1, $"the check of {check.Name} stopped: {e.GetType().Name}: {e.Message}");
+            }
+        }
+        return context.Problems;
+    }
+}

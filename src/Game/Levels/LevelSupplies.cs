@@ -1,0 +1,51 @@
+using LoungeRush.Game.Clients;
+using LoungeRush.Game.Common;
+
+namespace LoungeRush.Game.Levels;
+
+/// <summary>
+/// Every client of the level can be served to sleep: it may ask for something the level's table allows, it
+/// can open as many orders as it must before it sleeps, and each kind it may ask for has a counter up from
+/// the start that hands out that kind. A client left waiting for good never sleeps, and the level never ends.
+/// </summary>
+public static class LevelSupplies
+{
+    public static IEnumerable<LevelProblem> Problems(LevelPlan level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var wanted = new Dictionary<ItemsType, Chair>();
+        foreach (var chair in level.Chairs)
+        {
+            if (level.ClientOf(chair) is not { } client)
+                continue;
+            if (client.Orders.Count == 0)
+            {
+                yield return new LevelProblem(chair, "_prefab",
+                    $"Chair _prefab: its client '{client.TemplateName}' asks for nothing that the hall's table (AvailableOrders availableOrders) allows, so it never falls asleep and the level never ends");
+                continue;
+            }
+            if (!client.CanFinish)
+            {
+                yield return new LevelProblem(chair, "_prefab",
+                    $"Chair _prefab: its client '{client.TemplateName}' must open {client.OrdersToPlace} orders before it sleeps, but may open only {client.Orders.Count} "
+                    + "(none of those the level allows can be asked for again), so it never falls asleep and the level never ends");
+            }
+            foreach (var order in client.Orders)
+                wanted.TryAdd(order.Kind, chair);
+        }
+
+        var handedOut = level.Suppliers
+            .Where(s => s.isActiveAndEnabled)
+            .Select(level.ItemOf)
+            .Where(i => i is not null && i.OwnKind == i.type)
+            .Select(i => i!.type)
+            .ToHashSet();
+        foreach (var (kind, chair) in wanted.OrderBy(w => w.Key))
+        {
+            if (handedOut.Contains(kind) || level.Rules is not { } rules)
+                continue;
+            yield return new LevelProblem(rules, "availableOrders",
+                $"AvailableOrders availableOrders: the clients of {chair.name} may ask for {kind}, but no counter up at the start hands out {kind} (a Supplier whose _prefab is one), so such an order is never served and the level never ends");
+        }
+    }
+}
