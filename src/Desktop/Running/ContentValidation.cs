@@ -1,5 +1,5 @@
+using LoungeRush.Desktop.Content;
 using LoungeRush.Engine.Content;
-using LoungeRush.Game;
 
 namespace LoungeRush.Desktop.Running;
 
@@ -15,6 +15,6 @@ internal static class ContentValidation
             error.WriteLine($"{ContentLocator.BuildList}:0: no content build list found (give the content folder with --content)");
             return 1;
         }
-        return ContentValidator.Run(folder, GameComponentTypes.CreateRegistry(), output, error);
+        return ContentValidator.Run(folder, HostContent.CreateRegistry(), output, error);
     }
 }

@@ -18,7 +18,8 @@ public sealed partial class PhysicsWorld
     /// <remarks>
     /// A place counts as free when the body sinks into nothing by more than half a cell's diagonal, so a gap
     /// the body can pass is never missed between two places of the grid: the area may come out a little
-    /// larger than the body can truly reach, never smaller. For checks made once, not for every frame.
+    /// larger than the body can truly reach, never smaller (a gap up to about a cell and a half narrower than
+    /// the body counts as one it passes). For checks made once, not for every frame.
     /// </remarks>
     /// <param name="body">The body that walks; its solid volumes are what must fit.</param>
     /// <param name="cellSize">Edge of one place of the grid, in world units.</param>
