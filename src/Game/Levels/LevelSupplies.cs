@@ -14,9 +14,11 @@ public static class LevelSupplies
     {
         ArgumentNullException.ThrowIfNull(level);
         var wanted = new Dictionary<ItemsType, Chair>();
+        var seen = new HashSet<ClientTerms>(ReferenceEqualityComparer.Instance);
         foreach (var chair in level.Chairs)
         {
-            if (level.ClientOf(chair) is not { } client)
+            // Chairs that seat the same client share its fault: it is told once, at the first of them.
+            if (level.ClientOf(chair) is not { } client || !seen.Add(client))
                 continue;
             if (client.Orders.Count == 0)
             {
