@@ -13,7 +13,7 @@ public sealed class HostNamesCheck(string file, string kind, IReadOnlyCollection
 {
     private readonly HashSet<string> _hostNames = new(hostNames, StringComparer.Ordinal);
 
-    public string Name => $"{host}'s {kind}s";
+    public string Name => $"{host}'s {kind} names";
 
     public void Check(ContentCheckContext context)
     {

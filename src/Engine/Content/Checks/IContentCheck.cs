@@ -8,7 +8,7 @@ namespace LoungeRush.Engine.Content.Checks;
 /// </summary>
 public interface IContentCheck
 {
-    /// <summary>What the check is about, for the validator's summary and for a check that stops: "levels", "host pictures".</summary>
+    /// <summary>What the check is about, for the validator's summary and for a check that stops: "levels", "the desktop host's picture names".</summary>
     string Name { get; }
 
     /// <summary>Reports every problem it finds through <paramref name="context"/>; finding none reports nothing.</summary>
