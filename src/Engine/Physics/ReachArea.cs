@@ -8,23 +8,23 @@ namespace LoungeRush.Engine.Physics;
 /// </summary>
 public sealed class ReachArea
 {
-    private readonly HashSet<(int X, int Z)> _cells;
-    private readonly Vector3 _origin;
+    private readonly ReachGrid _grid;
+    private readonly bool[] _reached;
 
-    internal ReachArea(float cellSize, Vector3 origin, HashSet<(int X, int Z)> cells, Vector3? unsupported, bool exhausted)
+    internal ReachArea(ReachGrid grid, bool[] reached, int count, Vector3? unsupported, bool exhausted)
     {
-        CellSize = cellSize;
-        _origin = origin;
-        _cells = cells;
+        _grid = grid;
+        _reached = reached;
+        CellCount = count;
         Unsupported = unsupported;
         Exhausted = exhausted;
     }
 
     /// <summary>Edge of one place of the grid, in world units.</summary>
-    public float CellSize { get; }
+    public float CellSize => _grid.CellSize;
 
     /// <summary>How many places with ground under them the body reaches.</summary>
-    public int CellCount => _cells.Count;
+    public int CellCount { get; }
 
     /// <summary>
     /// The first place reached (the fewest steps from the start) where nothing solid is under the body's
@@ -38,26 +38,22 @@ public sealed class ReachArea
     /// <summary>Whether the body reaches a place with ground under it within <paramref name="within"/> of <paramref name="point"/> along the ground plane.</summary>
     public bool Reaches(Vector3 point, float within)
     {
-        var (x0, z0) = CellOf(point - new Vector3(within, 0, within));
-        var (x1, z1) = CellOf(point + new Vector3(within, 0, within));
+        var (x0, z0) = _grid.CellOf(point - new Vector3(within, 0, within));
+        var (x1, z1) = _grid.CellOf(point + new Vector3(within, 0, within));
         for (var x = x0; x <= x1; x++)
         {
             for (var z = z0; z <= z1; z++)
             {
-                if (!_cells.Contains((x, z)))
+                var i = _grid.Find(x, z);
+                if (i < 0 || !_reached[i])
                     continue;
-                var centre = CentreOf(x, z);
-                var dx = centre.X - point.X;
-                var dz = centre.Z - point.Z;
+                var place = _grid.PlaceOf(x, z);
+                var dx = place.X - point.X;
+                var dz = place.Z - point.Z;
                 if ((dx * dx) + (dz * dz) <= within * within)
                     return true;
             }
         }
         return false;
     }
-
-    internal (int X, int Z) CellOf(Vector3 point) =>
-        ((int)MathF.Round((point.X - _origin.X) / CellSize), (int)MathF.Round((point.Z - _origin.Z) / CellSize));
-
-    internal Vector3 CentreOf(int x, int z) => new(_origin.X + (x * CellSize), _origin.Y, _origin.Z + (z * CellSize));
 }

@@ -16,16 +16,16 @@ public sealed class LevelChecks : IContentCheck
     public void Check(ContentCheckContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        for (var i = 0; i < context.Scenes.Count; i++)
+        // Each level in a world of its own (reading clients and packs makes copies of them, and the money check
+        // switches chairs on), so the levels are checked side by side: the game's start waits for them all.
+        var found = new (ContentPlace Place, string Message)[context.Scenes.Count][];
+        Parallel.For(0, context.Scenes.Count, i =>
         {
-            // A world of its own: reading clients and packs makes copies of them, and the money check switches chairs on.
             var scene = context.BuildScene(i);
-            foreach (var problem in Problems(scene))
-            {
-                var place = problem.Member is null ? scene.Where(problem.Subject.gameObject) : scene.Where(problem.Subject, problem.Member);
-                context.Report(place, problem.Message);
-            }
-        }
+            found[i] = [.. Problems(scene).Select(p => (p.Member is null ? scene.Where(p.Subject.gameObject) : scene.Where(p.Subject, p.Member), p.Message))];
+        });
+        foreach (var (place, message) in found.SelectMany(f => f))
+            context.Report(place, message);
     }
 
     /// <summary>Every problem of the level built in <paramref name="scene"/> (none for a scene that is no level), in the order the rules run.</summary>

@@ -34,7 +34,10 @@ public sealed class ContentCheckContext
         return scene;
     }
 
-    /// <summary>A fresh build of the scene of <paramref name="buildIndex"/> for a check of its own, to play or change as it needs.</summary>
+    /// <summary>
+    /// A fresh build of the scene of <paramref name="buildIndex"/> for a check of its own, to play or change as it
+    /// needs. Building only reads the pack, so a check may build several scenes side by side on threads of its own.
+    /// </summary>
     public CheckedScene BuildScene(int buildIndex)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(buildIndex);

@@ -18,7 +18,9 @@ internal static class ContentCheckRun
             catch (Exception e)
 #pragma warning restore CA1031
             {
-                context.Report(ContentPack.BuildListFile, 1, $"the check of {check.Name} stopped: {e.GetType().Name}: {e.Message}");
+                // A check that works side by side says what stopped it, not that something did.
+                var cause = e is AggregateException { InnerExceptions.Count: 1 } all ? all.InnerExceptions[0] : e;
+                context.Report(ContentPack.BuildListFile, 1, $"the check of {check.Name} stopped: {cause.GetType().Name}: {cause.Message}");
             }
         }
         return context.Problems;
