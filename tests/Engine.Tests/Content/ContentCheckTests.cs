@@ -25,11 +25,17 @@ public class ContentCheckTests
         }
     }
 
-    private sealed class Failing : IContentCheck
+    /// <summary>Fails, on the caller's thread or on threads of its own, as a check of every scene side by side would.</summary>
+    private sealed class Failing(bool sideBySide) : IContentCheck
     {
         public string Name => "a broken rule";
 
-        public void Check(ContentCheckContext context) => throw new InvalidOperationException("boom");
+        public void Check(ContentCheckContext context)
+        {
+            if (sideBySide)
+                Parallel.For(0, context.Scenes.Count, _ => throw new InvalidOperationException("boom"));
+            throw new InvalidOperationException("boom");
+        }
     }
 
     private const string Box = """{ "name": "Box", "children": [ { "name": "Lid", "components": [ { "$type": "Pointer", "value": 50 } ] } ] }""";
@@ -73,10 +79,12 @@ public class ContentCheckTests
         Assert.Contains("unknown field 'nothing'", error.Message, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_check_that_fails_is_one_line_and_the_checks_after_it_still_run()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_check_that_fails_is_one_line_and_the_checks_after_it_still_run(bool sideBySide)
     {
-        var errors = Validate("""{ "objects": [ { "name": "B", "components": [ { "$type": "Pointer", "value": 30 } ] } ] }""", new Failing(), new SmallValues());
+        var errors = Validate("""{ "objects": [ { "name": "B", "components": [ { "$type": "Pointer", "value": 30 } ] } ] }""", new Failing(sideBySide), new SmallValues());
 
         Assert.Equal(
             [
