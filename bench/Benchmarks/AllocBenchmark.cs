@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using LoungeRush.Autoplay;
 using LoungeRush.Bench.Harness;
@@ -131,7 +130,7 @@ internal sealed class AllocBenchmark : IBenchmark
             if (Index % 10 == 0)
             {
                 // A tenth loop back and forth for ever, as idle animations do.
-                World.Tweens.MoveLocalY(gameObject, 1f, 0.5f + (Index % 7 * 0.1f)).SetLoopPingPong().SetEase(Ease.InOutCubic);
+                World.Tweens.MoveLocalY(GameObject, 1f, 0.5f + (Index % 7 * 0.1f)).SetLoopPingPong().SetEase(Ease.InOutCubic);
                 return;
             }
             Start(0.05f * (Index % 5));
@@ -148,7 +147,7 @@ internal sealed class AllocBenchmark : IBenchmark
             var seconds = 0.1f + (((Index * 7) + _round) % 10 * 0.05f);
             var ease = Curves[(Index + _round) % Curves.Length];
             var tweens = World.Tweens;
-            var go = gameObject;
+            var go = GameObject;
             var at = Index % 50;
             TweenBuilder tween = ((Index + _round++) % 6) switch
             {
@@ -166,21 +165,17 @@ internal sealed class AllocBenchmark : IBenchmark
     /// <summary>A timed sequence that waits on seconds, the next frame and the end of the frame, for ever.</summary>
     private sealed class SequenceDriver : Component
     {
-        private readonly WaitForSeconds _wait = new(0.25f);
+        private readonly Sequence _loop;
+
+        public SequenceDriver() => _loop = Sequence.Build(s => s
+            .Forever(round => round
+                .WaitSeconds(0.25f)
+                .Do(() => Steps++)
+                .NextFrame()
+                .EndOfFrame()));
 
         public int Steps { get; private set; }
 
-        protected override void Start() => StartSequence(Loop());
-
-        private IEnumerator Loop()
-        {
-            while (true)
-            {
-                yield return _wait;
-                Steps++;
-                yield return null;
-                yield return Wait.EndOfFrame;
-            }
-        }
+        protected override void Start() => StartSequence(_loop);
     }
 }

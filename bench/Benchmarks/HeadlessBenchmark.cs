@@ -48,17 +48,17 @@ internal sealed class HeadlessBenchmark : IBenchmark
         var bot = new Autoplayer();
         var host = new HeadlessHost(world, FrameDuration) { Input = bot };
         var scene = world.ActiveScene;
-        var start = world.Time.timeAsDouble;
+        var start = world.Time.TimeAsDouble;
         Measure.Settle();
         var clock = Stopwatch.StartNew();
         while (ReferenceEquals(world.ActiveScene, scene))
         {
             host.RunFrame();
-            if (world.Time.timeAsDouble - start > MostSeconds)
+            if (world.Time.TimeAsDouble - start > MostSeconds)
                 throw new InvalidOperationException($"the bot had not won level {Level} after {MostSeconds} simulated seconds; it last did {bot.Job}");
         }
         var wall = clock.Elapsed.TotalSeconds;
-        simulated = world.Time.timeAsDouble - start;
+        simulated = world.Time.TimeAsDouble - start;
         return wall;
     }
 }

@@ -1,6 +1,8 @@
 using System.Text;
 using LoungeRush.Bench.Harness;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
+using LoungeRush.Engine.Content.Registry;
 
 namespace LoungeRush.Bench.Benchmarks;
 

@@ -33,20 +33,20 @@ internal sealed class MotionBenchmark : IBenchmark
             for (var f = 0; f < rate / 5; f++)
                 hall.World.Frame(frame);
 
-            var top = hall.Hands.GetLastItem()!.transform;
+            var top = hall.Hands.GetLastItem()!.Transform;
             var interpolation = hall.World.Interpolation;
             var stepped = new List<double>();
             var drawn = new List<double>();
             var carried = new List<double>();
-            var lastStepped = hall.Body.position.X;
-            var lastDrawn = interpolation.DrawnPosition(hall.Body.transform).X;
+            var lastStepped = hall.Body.Position.X;
+            var lastDrawn = interpolation.DrawnPosition(hall.Body.Transform).X;
             var lastCarried = interpolation.DrawnPosition(top).X;
             for (var f = 0; f < rate; f++)
             {
                 hall.World.BeginFrame(frame);
                 // Where a window would draw.
-                var s = hall.Body.position.X;
-                var d = interpolation.DrawnPosition(hall.Body.transform).X;
+                var s = hall.Body.Position.X;
+                var d = interpolation.DrawnPosition(hall.Body.Transform).X;
                 var c = interpolation.DrawnPosition(top).X;
                 hall.World.EndFrame();
                 stepped.Add(s - lastStepped);

@@ -55,7 +55,7 @@ internal sealed class TriggersBenchmark : IBenchmark
         for (var i = 0; i < Zones; i++)
         {
             var zone = world.CreateObject($"zone {i}");
-            zone.transform.position = new Vector3(((i % side) + 0.5f) * Arena / side, 0.5f, ((i / side) + 0.5f) * Arena / (Zones / side));
+            zone.Transform.Position = new Vector3(((i % side) + 0.5f) * Arena / side, 0.5f, ((i / side) + 0.5f) * Arena / (Zones / side));
             var box = zone.AddComponent<BoxCollider>();
             box.isTrigger = true;
             box.size = new Vector3(3f, 1f, 3f);
@@ -64,13 +64,13 @@ internal sealed class TriggersBenchmark : IBenchmark
         for (var i = 0; i < Pillars; i++)
         {
             var pillar = world.CreateObject($"pillar {i}");
-            pillar.transform.position = new Vector3(random.NextSingle() * Arena, 1f, random.NextSingle() * Arena);
+            pillar.Transform.Position = new Vector3(random.NextSingle() * Arena, 1f, random.NextSingle() * Arena);
             pillar.AddComponent<BoxCollider>().size = new Vector3(1f, 2f, 1f);
         }
         for (var i = 0; i < bodies; i++)
         {
             var walker = world.CreateObject($"walker {i}");
-            walker.transform.position = new Vector3(random.NextSingle() * Arena, 1f, random.NextSingle() * Arena);
+            walker.Transform.Position = new Vector3(random.NextSingle() * Arena, 1f, random.NextSingle() * Arena);
             walker.AddComponent<Rigidbody>();
             var capsule = walker.AddComponent<CapsuleCollider>();
             capsule.radius = 0.3f;
@@ -93,12 +93,12 @@ internal sealed class TriggersBenchmark : IBenchmark
 
         protected override void FixedUpdate()
         {
-            var next = _body.position + (Velocity * Time.fixedDeltaTime);
+            var next = _body.Position + (Velocity * Time.FixedDeltaTime);
             if (next.X < 0f || next.X > Arena)
                 Velocity.X = -Velocity.X;
             if (next.Z < 0f || next.Z > Arena)
                 Velocity.Z = -Velocity.Z;
-            _body.MovePosition(_body.position + (Velocity * Time.fixedDeltaTime));
+            _body.MovePosition(_body.Position + (Velocity * Time.FixedDeltaTime));
         }
     }
 

@@ -44,7 +44,7 @@ internal sealed class TweensBenchmark : IBenchmark
             var target = start + new Vector3(random.NextSingle() * 4f, 2f, random.NextSingle() * 4f);
             var seconds = 20_000f + random.NextSingle();
             objects[i] = world.CreateObject($"item {i}");
-            objects[i].transform.position = start;
+            objects[i].Transform.Position = start;
             world.Tweens.Move(objects[i], target, seconds).SetEase(Curves[i % Curves.Length]);
             from[i] = start;
             to[i] = target;
@@ -69,7 +69,7 @@ internal sealed class TweensBenchmark : IBenchmark
         var ratio = Measure.InterleavedRatio(Tweens, PlainLoop, repetitions: 41, warmups: 10);
         if (world.Tweens.RunningCount != Count)
             throw new InvalidOperationException($"expected {Count} running tweens, found {world.Tweens.RunningCount}");
-        Console.WriteLine($"checksum {values[0].X + objects[0].transform.position.X:0.000}");
+        Console.WriteLine($"checksum {values[0].X + objects[0].Transform.Position.X:0.000}");
         return ratio;
     }
 

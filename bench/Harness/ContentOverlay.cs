@@ -1,5 +1,5 @@
 using System.Text;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Reading;
 
 namespace LoungeRush.Bench.Harness;
 

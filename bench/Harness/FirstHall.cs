@@ -37,7 +37,7 @@ internal sealed class FirstHall : IDisposable
     /// <summary>Pushes the stick fully towards <paramref name="target"/> (on the floor); true once the player stands within <paramref name="within"/>.</summary>
     public bool SteerTowards(Vector3 target, float within = 0.3f)
     {
-        var d = target - Body.position;
+        var d = target - Body.Position;
         d.Y = 0;
         var length = d.Length();
         if (length <= within)

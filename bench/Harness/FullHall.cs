@@ -21,7 +21,7 @@ internal static class FullHall
         var world = hall.World;
         var chairs = world.FindObjectOfType<Chairs>() ?? throw new InvalidOperationException("the hall has no registry of chairs");
         foreach (var chair in chairs.ChairList)
-            chair.gameObject.SetActive(true);
+            chair.GameObject.SetActive(true);
         for (var t = 0f; t < ArrivalSeconds; t += FrameDuration)
             world.Frame(FrameDuration);
         if (!hall.FetchPillows())

@@ -1,11 +1,11 @@
-using System.Runtime.CompilerServices;
 using LoungeRush.Engine;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Testing;
 using LoungeRush.Game;
 
 namespace LoungeRush.Bench.Harness;
 
-/// <summary>The shipped content: where it is (beside the bench's build, or in the checkout it was built from), and its levels.</summary>
+/// <summary>The shipped content's levels, opened headless.</summary>
 internal static class ShippedContent
 {
     /// <summary>
@@ -14,7 +14,7 @@ internal static class ShippedContent
     /// </summary>
     public static World OpenLevel(int scene, int seed)
     {
-        var pack = ContentPack.Load(Folder(), GameComponentTypes.CreateRegistry());
+        var pack = ContentPack.Load(ContentFolder.Find(), GameComponentTypes.CreateRegistry());
         if (!pack.IsValid)
             throw new InvalidOperationException("the shipped content does not load: " + string.Join("; ", pack.Errors));
         if (scene >= pack.Scenes.Count)
@@ -23,19 +23,5 @@ internal static class ShippedContent
         world.LoadScene(scene);
         world.Frame(1f / 60f);
         return world;
-    }
-
-    public static string Folder([CallerFilePath] string here = "")
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Path.GetDirectoryName(here) ?? "" })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content");
-                if (File.Exists(Path.Combine(candidate, "scenes", "build.json")))
-                    return candidate;
-            }
-        }
-        throw new DirectoryNotFoundException("the shipped content folder was not found above " + AppContext.BaseDirectory);
     }
 }

@@ -17,25 +17,25 @@ internal sealed class Bunting : Component
 
     /// <summary>Flags on the string.</summary>
     [SceneField]
-    private int flags = 100;
+    private int _flags = 100;
 
     /// <summary>Distance between two flags, world units.</summary>
     [SceneField]
-    private float spacing = 0.5f;
+    private float _spacing = 0.5f;
 
     /// <summary>How far a flag bobs, world units.</summary>
     [SceneField]
-    private float bob = 0.25f;
+    private float _bob = 0.25f;
 
     protected override void Start()
     {
-        for (var i = 0; i < flags; i++)
+        for (var i = 0; i < _flags; i++)
         {
-            var flag = World.CreateObject("Flag", transform);
-            flag.transform.localPosition = new Vector3(i * spacing, 0f, 0f);
+            var flag = World.CreateObject("Flag", Transform);
+            flag.Transform.LocalPosition = new Vector3(i * _spacing, 0f, 0f);
             // Lengths and starts vary, so the flags finish their swings on different frames.
             var seconds = 0.6f + (0.05f * (i % 17));
-            World.Tweens.MoveLocalY(flag, bob, seconds)
+            World.Tweens.MoveLocalY(flag, _bob, seconds)
                 .SetEase(Curves[i % Curves.Length])
                 .SetDelay(0.01f * (i % 23))
                 .SetLoopPingPong();

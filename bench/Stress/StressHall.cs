@@ -2,7 +2,8 @@ using System.Globalization;
 using System.Text;
 using LoungeRush.Bench.Harness;
 using LoungeRush.Engine;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Testing;
 using LoungeRush.Game;
 
 namespace LoungeRush.Bench.Stress;
@@ -36,7 +37,7 @@ internal static class StressHall
     {
         var registry = GameComponentTypes.CreateRegistry();
         registry.Register<Bunting>();
-        var files = new ContentOverlay(ShippedContent.Folder())
+        var files = new ContentOverlay(ContentFolder.Find())
             .Set(ContentPack.BuildListFile, $"[\"{ScenePath}\"]")
             .Set(ScenePath, Scene());
         var pack = ContentPack.Load(files, registry);
@@ -133,7 +134,7 @@ internal static class StressHall
             var z = -25f + (i * 50f / (Tweens / FlagsPerBunting));
             s.Append(Invariant($$"""
                     { "name": "Bunting{{i}}", "position": [-25, 4, {{z}}],
-                      "components": [ { "$type": "Bunting", "flags": {{FlagsPerBunting}}, "spacing": 0.5, "bob": 0.25 } ] },
+                      "components": [ { "$type": "Bunting", "_flags": {{FlagsPerBunting}}, "_spacing": 0.5, "_bob": 0.25 } ] },
 
                 """));
         }

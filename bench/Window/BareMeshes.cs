@@ -1,5 +1,6 @@
 using System.Numerics;
 using LoungeRush.Desktop.Rendering;
+using LoungeRush.Desktop.Rendering.Gpu;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Rendering;
 using Raylib_cs;
@@ -34,12 +35,12 @@ internal sealed class BareMeshes : IDisposable
         _items.Clear();
         foreach (var r in world.Rendering.Renderers)
         {
-            if (!r.isVisible)
+            if (!r.IsVisible)
                 continue;
-            var t = r.transform;
+            var t = r.Transform;
             var model = Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.offset)
-                * Matrix4x4.CreateScale(t.lossyScale) * Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
-            var (mesh, shape) = r.mesh.kind switch
+                * Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+            var (mesh, shape) = r.mesh.Kind switch
             {
                 MeshKind.Sphere => (_sphere, Matrix4x4.Identity),
                 MeshKind.Cylinder => (_cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
@@ -50,21 +51,21 @@ internal sealed class BareMeshes : IDisposable
                 MeshKind.Cube => (_cube, Matrix4x4.Identity),
                 _ => (_cube, Matrix4x4.CreateTranslation(0f, 0.5f, 0f)),
             };
-            var color = r.sharedMaterial is { } m ? Colors.ToColor(m.displayColor) : new Color(160, 160, 170, 255);
+            var color = r.sharedMaterial is { } m ? Colors.ToColor(m.DisplayColor) : new Color(160, 160, 170, 255);
             // raylib reads matrices column by column.
             _items.Add((mesh, Matrix4x4.Transpose(GlSpace.Model(shape * model)), color));
         }
 
-        var main = world.Rendering.mainCamera;
-        var position = main?.transform.position ?? new Vector3(0, 14, -12);
-        var rotation = main?.transform.rotation ?? Quaternion.Identity;
+        var main = world.Rendering.MainCamera;
+        var position = main?.Transform.Position ?? new Vector3(0, 14, -12);
+        var rotation = main?.Transform.Rotation ?? Quaternion.Identity;
         _camera = new Camera3D(
             GlSpace.Point(position),
             GlSpace.Point(position + Vector3.Transform(Vector3.UnitZ, rotation)),
             GlSpace.Point(Vector3.Transform(Vector3.UnitY, rotation)),
             main?.VerticalFieldOfView((float)width / height) ?? 38f,
             CameraProjection.Perspective);
-        _background = main is null ? new Color(170, 214, 240, 255) : Colors.ToColor(main.backgroundColor with { a = 1f });
+        _background = main is null ? new Color(170, 214, 240, 255) : Colors.ToColor(main.backgroundColor with { A = 1f });
     }
 
     /// <summary>Draws one frame of the meshes taken.</summary>

@@ -42,7 +42,7 @@ public sealed class Autoplayer : IFrameInputSource
     public bool TryNext(World world, ref float frameDuration, out FrameInput input)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var now = world.Time.timeAsDouble;
+        var now = world.Time.TimeAsDouble;
         if (!ReferenceEquals(world.ActiveScene, _scene))
             Forget(world, now);
         var clickNow = false;
@@ -93,7 +93,7 @@ public sealed class Autoplayer : IFrameInputSource
             _walker.Stop();
             return Vector2.Zero;
         }
-        var position = player.transform.position;
+        var position = player.Transform.Position;
         if (job.Kind == JobKind.Idle)
             return StepOutOfZones(position);
         if (now < job.RetreatUntil)

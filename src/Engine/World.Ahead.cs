@@ -105,9 +105,9 @@ public sealed partial class World
         try
         {
             Renew(held);
-            held.transform.SetParent(parent, worldPositionStays: false);
+            held.Transform.SetParent(parent, worldPositionStays: false);
             if (placement is { } at)
-                held.transform.SetPositionAndRotation(at.Position, at.Rotation);
+                held.Transform.SetPositionAndRotation(at.Position, at.Rotation);
         }
         finally
         {
@@ -165,7 +165,7 @@ public sealed partial class World
     {
         foreach (var child in near.Children)
         {
-            if (child.gameObject.HoldsCopies)
+            if (child.GameObject.HoldsCopies)
                 return child;
         }
         _holding++;
@@ -174,7 +174,7 @@ public sealed partial class World
             var holder = CreateObject("(made ahead)", near);
             holder.HoldsCopies = true;
             holder.SetActive(false);
-            return holder.transform;
+            return holder.Transform;
         }
         finally
         {

@@ -42,8 +42,8 @@ public sealed partial class World
         RunStartPass();
 
         // 2. Physics steps.
-        _physicsAccumulator += Time.deltaTime;
-        var step = Time.fixedDeltaTime;
+        _physicsAccumulator += Time.DeltaTime;
+        var step = Time.FixedDeltaTime;
         var steps = 0;
         while (_physicsAccumulator + 1e-9 >= step && steps < MaximumStepsPerFrame)
         {
@@ -60,16 +60,16 @@ public sealed partial class World
         for (var i = 0; i < _updates.Count; i++)
         {
             var c = _updates[i];
-            if (c.isActiveAndEnabled)
+            if (c.IsActiveAndEnabled)
                 c.Update();
         }
         Sequences.ResumeFrame();
-        Tweens.Advance(Time.deltaTime);
-        Navigation.Advance(Time.deltaTime);
+        Tweens.Advance(Time.DeltaTime);
+        Navigation.Advance(Time.DeltaTime);
         for (var i = 0; i < _lateUpdates.Count; i++)
         {
             var c = _lateUpdates[i];
-            if (c.isActiveAndEnabled)
+            if (c.IsActiveAndEnabled)
                 c.LateUpdate();
         }
         Animation.RunInverseKinematicsPass();
@@ -95,19 +95,19 @@ public sealed partial class World
 
     private void RunPhysicsStep(float step)
     {
-        Time.inFixedTimeStep = true;
+        Time.InFixedTimeStep = true;
         Interpolation.BeforeStep();
         for (var i = 0; i < _fixedUpdates.Count; i++)
         {
             var c = _fixedUpdates[i];
-            if (c.isActiveAndEnabled)
+            if (c.IsActiveAndEnabled)
                 c.FixedUpdate();
         }
         Physics.Simulate(step);
         Physics.DeliverTriggerNotifications();
         Sequences.ResumePhysicsStep();
         Interpolation.AfterStep();
-        Time.inFixedTimeStep = false;
+        Time.InFixedTimeStep = false;
     }
 
     private void QueueStart(Component component)
@@ -125,7 +125,7 @@ public sealed partial class World
         {
             var c = _startQueue[i];
             c.StartQueued = false;
-            if (c.Started || c.IsDestroyed || !c.isActiveAndEnabled)
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled)
                 continue; // a switched-off component is queued again when it comes back on
             c.Started = true;
             Register(c);

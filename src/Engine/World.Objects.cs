@@ -26,15 +26,15 @@ public sealed partial class World
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         var go = new GameObject(this, name, NextId()) { CreationOrdinal = _nextOrdinal++ };
-        go.transform.AttachInitial(parent);
+        go.Transform.AttachInitial(parent);
         if (parent is null)
         {
             go.Scene = ActiveScene;
             ActiveScene.AddRoot(go);
         }
         else
-            go.Scene = parent.gameObject.Scene;
-        go.activeInHierarchy = parent is null || parent.gameObject.activeInHierarchy;
+            go.Scene = parent.GameObject.Scene;
+        go.ActiveInHierarchy = parent is null || parent.GameObject.ActiveInHierarchy;
         return go;
     }
 
@@ -97,7 +97,7 @@ public sealed partial class World
         using (BeginBatch())
         {
             var copy = template.Build(this, parent);
-            copy.transform.SetPositionAndRotation(position, rotation);
+            copy.Transform.SetPositionAndRotation(position, rotation);
             return copy;
         }
     }
@@ -129,8 +129,8 @@ public sealed partial class World
         if (target.IsDestroyed)
             return;
         target.Destroyed = true;
-        target.gameObject.ComponentsVersion++; // lookups skip it from now on
-        target.transform.Touch();
+        target.GameObject.ComponentsVersion++; // lookups skip it from now on
+        target.Transform.Touch();
         Sequences.StopAll(target);
         _componentDestroyQueue.Add(target);
     }
@@ -148,7 +148,7 @@ public sealed partial class World
     /// <summary>Keeps a top-level object (and all below it) alive when another scene is loaded.</summary>
     public void DontDestroyOnLoad(GameObject target)
     {
-        var root = target.transform.root.gameObject;
+        var root = target.Transform.Root.GameObject;
         if (root.Scene == KeptScene)
             return;
         root.Scene?.RemoveRoot(root);
@@ -210,9 +210,9 @@ public sealed partial class World
         static IEnumerable<GameObject> Walk(GameObject go)
         {
             yield return go;
-            foreach (var child in go.transform.Children.ToArray())
+            foreach (var child in go.Transform.Children.ToArray())
             {
-                foreach (var below in Walk(child.gameObject))
+                foreach (var below in Walk(child.GameObject))
                     yield return below;
             }
         }
@@ -227,7 +227,7 @@ public sealed partial class World
             _batches.Peek().Add(component);
             return;
         }
-        if (component.gameObject.activeInHierarchy && !component.gameObject.IsDestroyed)
+        if (component.GameObject.ActiveInHierarchy && !component.GameObject.IsDestroyed)
         {
             _scratchComponents.Clear();
             _scratchComponents.Add(component);
@@ -237,9 +237,9 @@ public sealed partial class World
 
     internal void OnComponentEnabledChanged(Component component)
     {
-        if (!component.Awakened || component.IsDestroyed || !component.gameObject.activeInHierarchy)
+        if (!component.Awakened || component.IsDestroyed || !component.GameObject.ActiveInHierarchy)
             return;
-        if (component.enabled)
+        if (component.Enabled)
         {
             component.OnEnable();
             QueueStart(component);
@@ -265,9 +265,9 @@ public sealed partial class World
     /// <summary>Recomputes activity below <paramref name="go"/> and runs the calls of what changed.</summary>
     private void RefreshActivity(GameObject go)
     {
-        var parentActive = go.transform.parent is null || go.transform.parent.gameObject.activeInHierarchy;
-        var nowActive = go.activeSelf && parentActive && !go.IsDestroyed;
-        if (nowActive == go.activeInHierarchy)
+        var parentActive = go.Transform.Parent is null || go.Transform.Parent.GameObject.ActiveInHierarchy;
+        var nowActive = go.ActiveSelf && parentActive && !go.IsDestroyed;
+        if (nowActive == go.ActiveInHierarchy)
             return;
 
         var changed = ListPool<GameObject>.Rent();
@@ -284,7 +284,7 @@ public sealed partial class World
         {
             foreach (var c in components)
             {
-                if (c.Awakened && c.enabled && !c.Destroyed)
+                if (c.Awakened && c.Enabled && !c.Destroyed)
                     c.OnDisable();
                 Sequences.StopAll(c);
             }
@@ -295,13 +295,13 @@ public sealed partial class World
 
     private static void CollectActivityChange(GameObject go, bool parentActive, List<GameObject> changed)
     {
-        var nowActive = go.activeSelf && parentActive && !go.IsDestroyed;
-        if (nowActive == go.activeInHierarchy)
+        var nowActive = go.ActiveSelf && parentActive && !go.IsDestroyed;
+        if (nowActive == go.ActiveInHierarchy)
             return;
-        go.activeInHierarchy = nowActive;
+        go.ActiveInHierarchy = nowActive;
         changed.Add(go);
-        foreach (var child in go.transform.Children)
-            CollectActivityChange(child.gameObject, nowActive, changed);
+        foreach (var child in go.Transform.Children)
+            CollectActivityChange(child.GameObject, nowActive, changed);
     }
 
     /// <summary>
@@ -331,10 +331,10 @@ public sealed partial class World
         toAwaken.Sort(ByCreationOrder);
         foreach (var c in toAwaken)
         {
-            if (c.Awakened || c.IsDestroyed || !c.gameObject.activeInHierarchy)
+            if (c.Awakened || c.IsDestroyed || !c.GameObject.ActiveInHierarchy)
                 continue;
             c.Awakened = true;
-            c.gameObject.Awakened = true;
+            c.GameObject.Awakened = true;
             c.Awake();
         }
 
@@ -343,7 +343,7 @@ public sealed partial class World
         toEnable.Sort(ByCreationOrder);
         foreach (var c in toEnable)
         {
-            if (c.Awakened && c.isActiveAndEnabled)
+            if (c.Awakened && c.IsActiveAndEnabled)
             {
                 c.OnEnable();
                 QueueStart(c);
@@ -358,8 +358,8 @@ public sealed partial class World
         go.IsDestroyed = true;
         foreach (var c in go.Components)
             Sequences.StopAll(c);
-        foreach (var child in go.transform.Children)
-            MarkDestroyed(child.gameObject);
+        foreach (var child in go.Transform.Children)
+            MarkDestroyed(child.GameObject);
     }
 
     /// <summary>Runs the destruction handlers of everything destroyed during the frame and removes it.</summary>
@@ -372,11 +372,11 @@ public sealed partial class World
             {
                 var c = _componentDestroyQueue[^1];
                 _componentDestroyQueue.RemoveAt(_componentDestroyQueue.Count - 1);
-                if (c.Awakened && c.enabled && c.gameObject.activeInHierarchy)
+                if (c.Awakened && c.Enabled && c.GameObject.ActiveInHierarchy)
                     c.OnDisable();
                 if (c.Awakened)
                     c.OnDestroy();
-                c.gameObject.RemoveComponentInternal(c);
+                c.GameObject.RemoveComponentInternal(c);
                 Unregister(c);
             }
             if (_destroyQueue.Count == 0)
@@ -391,7 +391,7 @@ public sealed partial class World
             {
                 foreach (var c in o.Components)
                 {
-                    if (c.Awakened && c.enabled && o.activeInHierarchy)
+                    if (c.Awakened && c.Enabled && o.ActiveInHierarchy)
                         c.OnDisable();
                 }
             }
@@ -404,10 +404,10 @@ public sealed partial class World
                         c.OnDestroy();
                     Unregister(c);
                 }
-                o.activeInHierarchy = false;
+                o.ActiveInHierarchy = false;
                 o.Removed = true;
             }
-            go.transform.DetachFromParentForDestruction();
+            go.Transform.DetachFromParentForDestruction();
             SetSceneRecursive(go, null);
         }
     }
@@ -415,15 +415,15 @@ public sealed partial class World
     private static void CollectSubtree(GameObject go, List<GameObject> into)
     {
         into.Add(go);
-        foreach (var child in go.transform.Children)
-            CollectSubtree(child.gameObject, into);
+        foreach (var child in go.Transform.Children)
+            CollectSubtree(child.GameObject, into);
     }
 
     private static void SetSceneRecursive(GameObject go, Scene? scene)
     {
         go.Scene = scene;
-        foreach (var child in go.transform.Children)
-            SetSceneRecursive(child.gameObject, scene);
+        foreach (var child in go.Transform.Children)
+            SetSceneRecursive(child.GameObject, scene);
     }
 
     private int NextId() => _holding > 0 ? 0 : _sceneIdBase != 0 ? _sceneIdBase + _nextSceneId++ : _nextRuntimeId--;

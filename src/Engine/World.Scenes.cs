@@ -18,7 +18,7 @@ public sealed partial class World
     public Scene KeptScene { get; }
 
     /// <summary>The build index of the scene last loaded; -1 before the first load.</summary>
-    public int ActiveSceneBuildIndex => ActiveScene.buildIndex;
+    public int ActiveSceneBuildIndex => ActiveScene.BuildIndex;
 
     /// <summary>Number of scenes in the build list.</summary>
     public int SceneCount => _scenes.Count;
@@ -48,7 +48,7 @@ public sealed partial class World
             return false;
         }
         _pendingScene = buildIndex;
-        _unloadedForPending = !InFrame && ActiveScene.buildIndex < 0 && ActiveScene.RootObjects.Count == 0;
+        _unloadedForPending = !InFrame && ActiveScene.BuildIndex < 0 && ActiveScene.RootObjects.Count == 0;
         return true;
     }
 

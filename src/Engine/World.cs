@@ -27,7 +27,7 @@ public sealed partial class World : IDisposable
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
-        Time = new GameTime { fixedDeltaTime = options.FixedDeltaTime };
+        Time = new GameTime { FixedDeltaTime = options.FixedDeltaTime };
         Random = new RandomSource(options.Seed);
         Log = options.Log ?? new Log();
         Prefs = options.Prefs ?? new MemoryPreferenceStore();

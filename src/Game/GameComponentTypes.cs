@@ -1,4 +1,4 @@
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Registry;
 using LoungeRush.Game.Characters;
 using LoungeRush.Game.Clients;
 using LoungeRush.Game.Economy;

@@ -1,7 +1,8 @@
 using LoungeRush.Autoplay;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Analytics;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Hosting;
 using LoungeRush.Engine.Storage;
@@ -54,7 +55,7 @@ internal sealed class BotRun : IDisposable
 
     public MemoryAnalyticsSink Entries { get; } = new();
 
-    public double Seconds => World.Time.timeAsDouble;
+    public double Seconds => World.Time.TimeAsDouble;
 
     public int Count(AnalyticsEventKind kind) => Entries.Entries.Count(e => e.Kind == kind);
 

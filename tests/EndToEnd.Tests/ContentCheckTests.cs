@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using LoungeRush.Desktop.Running;
+using LoungeRush.Desktop.Content;
 using LoungeRush.Engine.Testing;
 
 namespace LoungeRush.EndToEnd.Tests;

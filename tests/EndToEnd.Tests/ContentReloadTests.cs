@@ -1,3 +1,4 @@
+using LoungeRush.Desktop.Content;
 using LoungeRush.Desktop.Running;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Rendering;
@@ -76,7 +77,7 @@ public sealed class ContentReloadTests : IDisposable
     {
         var stored = _prefs.Values.ToDictionary();
         var registry = SaveController.instance(_game.World);
-        var oldPlayer = _game.World.FindObjectOfType<Wallet>()!.gameObject;
+        var oldPlayer = _game.World.FindObjectOfType<Wallet>()!.GameObject;
         Write("scenes/s1.json", Hall.Replace("EXTRA", """{ "name": "Lamp" },""", StringComparison.Ordinal));
         Write("prefabs/crate.json", Crate.Replace("SIZE", "3", StringComparison.Ordinal));
 
@@ -88,11 +89,11 @@ public sealed class ContentReloadTests : IDisposable
         var world = _game.World;
         Assert.Equal(1, world.ActiveSceneBuildIndex);
         Assert.True(oldPlayer.IsDestroyed);
-        Assert.Equal("Lamp", world.ActiveScene.RootObjects[0].name);
-        Assert.Equal(3f, world.AllObjects().Single(o => o.name == "Crate").GetComponent<Renderer>()!.size.X);
+        Assert.Equal("Lamp", world.ActiveScene.RootObjects[0].Name);
+        Assert.Equal(3f, world.AllObjects().Single(o => o.Name == "Crate").GetComponent<Renderer>()!.size.X);
         Assert.Equal(stored, _prefs.Values.ToDictionary());
         Assert.Equal(70, world.FindObjectOfType<Wallet>()!.Money);
-        Assert.True(world.AllObjects().Single(o => o.name == "Chair").activeInHierarchy);
+        Assert.True(world.AllObjects().Single(o => o.Name == "Chair").ActiveInHierarchy);
         Assert.Same(registry, SaveController.instance(world));
         Assert.Single(world.FindObjectsOfType<SaveController>());
         Assert.Same(_reload.Content!.Scenes[1], world.BuildList[1]);

@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
+using LoungeRush.Engine.Testing;
 
 namespace LoungeRush.EndToEnd.Tests;
 
@@ -15,10 +17,7 @@ internal static class Course
 
     public static MemoryContentFiles Files(int levels)
     {
-        var root = Shipped();
-        var files = new MemoryContentFiles();
-        foreach (var path in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories))
-            files.Set(Path.GetRelativePath(root, path).Replace('\\', '/'), File.ReadAllBytes(path));
+        var files = MemoryContentFiles.ReadFolder(Shipped());
         var names = new List<string>();
         for (var i = 0; i < levels; i++)
         {
@@ -55,7 +54,7 @@ internal static class Course
     }
 
     /// <summary>The content shipped beside the executable.</summary>
-    public static string Shipped() => Path.Combine(AppContext.BaseDirectory, "content");
+    public static string Shipped() => ContentFolder.Find();
 
     private static string Repository([CallerFilePath] string here = "") => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", ".."));
 }

@@ -1,5 +1,6 @@
 using LoungeRush.Desktop.Interface;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Testing;
 using LoungeRush.Engine.UI;
 using LoungeRush.Game;

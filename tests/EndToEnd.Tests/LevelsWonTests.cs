@@ -1,5 +1,5 @@
 using LoungeRush.Engine.Analytics;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Game.Characters;
 using LoungeRush.Game.Clients;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using LoungeRush.Desktop.Rendering;
+using LoungeRush.Desktop.Rendering.Gpu;
+using LoungeRush.Desktop.Rendering.Shapes;
 
 namespace LoungeRush.EndToEnd.Tests;
 

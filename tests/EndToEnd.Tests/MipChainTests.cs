@@ -1,4 +1,5 @@
 using LoungeRush.Desktop.Rendering;
+using LoungeRush.Desktop.Rendering.Pictures;
 
 namespace LoungeRush.EndToEnd.Tests;
 

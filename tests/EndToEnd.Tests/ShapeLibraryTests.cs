@@ -1,5 +1,6 @@
 using System.Numerics;
 using LoungeRush.Desktop.Rendering;
+using LoungeRush.Desktop.Rendering.Shapes;
 using LoungeRush.Engine.Rendering;
 using Color = Raylib_cs.Color;
 using Mesh = LoungeRush.Engine.Rendering.Mesh;

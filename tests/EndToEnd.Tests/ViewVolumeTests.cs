@@ -1,5 +1,6 @@
 using System.Numerics;
 using LoungeRush.Desktop.Rendering;
+using LoungeRush.Desktop.Rendering.Gpu;
 
 namespace LoungeRush.EndToEnd.Tests;
 

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Storage;
 using LoungeRush.Engine.Testing;
 
@@ -20,20 +21,10 @@ internal static class ContentStage
         return files;
     }
 
-    /// <summary>Every shipped file as it is, in memory, for a test to change.</summary>
-    public static MemoryContentFiles Shipped()
-    {
-        var root = Path.Combine(RepositoryRoot(), "content");
-        var files = new MemoryContentFiles();
-        foreach (var path in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories))
-            files.Set(Path.GetRelativePath(root, path).Replace('\\', '/'), File.ReadAllBytes(path));
-        return files;
-    }
-
     /// <summary>Every shipped file, with <paramref name="scene"/> (a scene file's bytes) as <c>scenes/stage.json</c>, scene 0.</summary>
     public static MemoryContentFiles FilesWithScene(byte[] scene)
     {
-        var files = Shipped();
+        var files = MemoryContentFiles.ReadFolder(ContentFolder.Find());
         files.Set("scenes/stage.json", scene);
         files.Set(ContentPack.BuildListFile, "[\"scenes/stage.json\"]");
         return files;

@@ -33,5 +33,5 @@ internal sealed class FrameProbe<T> : Component
         return changes;
     }
 
-    protected override void Update() => Samples.Add((World.Time.frameCount, World.Time.time, _read()));
+    protected override void Update() => Samples.Add((World.Time.FrameCount, World.Time.Time, _read()));
 }

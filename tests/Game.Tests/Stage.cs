@@ -26,26 +26,26 @@ internal static class Stage
         t.Batch(() =>
         {
             var go = t.Create(name);
-            go.transform.position = position;
+            go.Transform.Position = position;
             go.AddComponent<Rigidbody>().isKinematic = true;
             var capsule = go.AddComponent<CapsuleCollider>();
             capsule.radius = 0.3f;
             capsule.center = new Vector3(0, 1, 0);
-            var hold = t.Create("Hold", go.transform);
-            hold.transform.localPosition = new Vector3(0, 1, 0.5f);
-            hands = go.AddComponent<Hands>().With("_maxCount", maxCount).With("_holdPosition", hold.transform);
+            var hold = t.Create("Hold", go.Transform);
+            hold.Transform.LocalPosition = new Vector3(0, 1, 0.5f);
+            hands = go.AddComponent<Hands>().With("_maxCount", maxCount).With("_holdPosition", hold.Transform);
         });
         return hands;
     }
 
     /// <summary>Places a body at once, as a walk would bring it there.</summary>
-    public static void Place(Component body, Vector3 position) => body.GetComponent<Rigidbody>()!.position = position;
+    public static void Place(Component body, Vector3 position) => body.GetComponent<Rigidbody>()!.Position = position;
 
     /// <summary>A loose item of a kind, without any volume.</summary>
     public static IStack Item(TestWorld t, ItemsType kind, Vector3 position, float stackOffset = 0.3f, bool pivotInCenter = true, Transform? parent = null)
     {
         var go = t.Create(kind.ToString(), parent);
-        go.transform.position = position;
+        go.Transform.Position = position;
         IStack item = kind switch
         {
             ItemsType.pillow => go.AddComponent<Pillow>(),
@@ -78,7 +78,7 @@ internal static class Stage
         t.Batch(() =>
         {
             var go = t.Create("Zone");
-            go.transform.position = position;
+            go.Transform.Position = position;
             var box = go.AddComponent<BoxCollider>();
             box.isTrigger = true;
             box.size = new Vector3(2, 2, 2);
@@ -104,15 +104,15 @@ internal static class Stage
         t.Batch(() =>
         {
             var go = t.Create(kind + " supplier");
-            go.transform.position = at + new Vector3(0, 0, 3);
-            var shelf = t.Create("Shelf", go.transform);
+            go.Transform.Position = at + new Vector3(0, 0, 3);
+            var shelf = t.Create("Shelf", go.Transform);
             for (var i = 0; i < displayItems; i++)
-                Item(t, kind, go.transform.position + new Vector3(0, 1 + (0.3f * i), 0), parent: shelf.transform);
+                Item(t, kind, go.Transform.Position + new Vector3(0, 1 + (0.3f * i), 0), parent: shelf.Transform);
             supplier = go.AddComponent<Supplier>()
                 .With("suppliesType", kind)
                 .With("_trigger", zone)
                 .With("_prefab", ItemTemplate(kind))
-                .With("_suppliesParent", shelf.transform)
+                .With("_suppliesParent", shelf.Transform)
                 .With("_isMaxAtStart", maxAtStart)
                 .With("_countOnStart", countOnStart);
         });
@@ -126,7 +126,7 @@ internal static class Stage
         t.Batch(() =>
         {
             var go = t.Create("Bin");
-            go.transform.position = position;
+            go.Transform.Position = position;
             var box = go.AddComponent<BoxCollider>();
             box.isTrigger = true;
             box.size = new Vector3(2, 2, 2);
@@ -141,7 +141,7 @@ internal static class Stage
         var items = new List<IStack>();
         for (var i = 0; i < count; i++)
         {
-            var item = Item(t, kind, hands.transform.position + new Vector3(1, 0, 0));
+            var item = Item(t, kind, hands.Transform.Position + new Vector3(1, 0, 0));
             Assert.True(hands.TakeItem(item));
             items.Add(item);
         }

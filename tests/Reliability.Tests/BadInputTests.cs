@@ -43,18 +43,18 @@ public sealed class BadInputTests
         });
         using var game = new HostedGame(source, seed: 5);
         var speed = PlayerSpeed(game.Player!);
-        var was = game.Player!.transform.position;
+        var was = game.Player!.Transform.Position;
         var dragged = 0;
         game.Play(120, () =>
         {
             var stick = game.Stick!;
-            var deflection = stick.input;
+            var deflection = stick.Input;
             Assert.True(float.IsFinite(deflection.X) && float.IsFinite(deflection.Y) && deflection.Length() <= 1.0001f, $"the stick reads {deflection}");
-            dragged += stick.isDragging ? 1 : 0;
-            var now = game.Player!.transform.position;
+            dragged += stick.IsDragging ? 1 : 0;
+            var now = game.Player!.Transform.Position;
             var moved = Vector2.Distance(new(now.X, now.Z), new(was.X, was.Z));
             // A frame holds at most two physics steps at full speed.
-            Assert.True(moved <= speed * 2 * game.World.Time.fixedDeltaTime * 1.01f, $"the player went {moved} in one frame at a speed of {speed}");
+            Assert.True(moved <= speed * 2 * game.World.Time.FixedDeltaTime * 1.01f, $"the player went {moved} in one frame at a speed of {speed}");
             was = now;
             Holds(game.Unsound());
         });
@@ -111,21 +111,21 @@ public sealed class BadInputTests
         game.Play(Warm * HostedGame.FrameSeconds);
         for (var frame = Warm; frame < Warm + 30; frame++)
             game.Frame();
-        Assert.True(game.Stick!.isDragging && game.Stick.input.X > 0.5f, $"the drag steers the stick to {game.Stick.input}");
+        Assert.True(game.Stick!.IsDragging && game.Stick.Input.X > 0.5f, $"the drag steers the stick to {game.Stick.Input}");
 
         game.Host.Cancel = true;
         game.Frame();
-        Assert.False(game.Stick.isDragging);
-        Assert.Equal(Vector2.Zero, game.Stick.input);
+        Assert.False(game.Stick.IsDragging);
+        Assert.Equal(Vector2.Zero, game.Stick.Input);
         game.Play(1);
-        var resting = game.Player!.transform.position;
+        var resting = game.Player!.Transform.Position;
         for (var frame = Warm + 91; frame < Warm + 180; frame++)
         {
             game.Frame();
-            Assert.False(game.Stick.isDragging);
-            Assert.Equal(Vector2.Zero, game.Stick.input);
+            Assert.False(game.Stick.IsDragging);
+            Assert.Equal(Vector2.Zero, game.Stick.Input);
         }
-        Assert.True(Vector3.Distance(resting, game.Player.transform.position) < 1e-3f, $"the player went on from {resting} to {game.Player.transform.position}");
+        Assert.True(Vector3.Distance(resting, game.Player.Transform.Position) < 1e-3f, $"the player went on from {resting} to {game.Player.Transform.Position}");
         Holds(game.UnexpectedLine);
     }
 
@@ -157,7 +157,7 @@ public sealed class BadInputTests
                 {
                     if (button.GetComponent<RectTransform>() is not { } rect)
                         continue;
-                    var at = rect.GetScreenRect().center;
+                    var at = rect.GetScreenRect().Center;
                     clicks.Feed(game.World, new FrameInput { HasInput = true, Pointer = at, PointerPressed = true });
                     clicked++;
                 }
@@ -211,6 +211,6 @@ public sealed class BadInputTests
     private static List<(string Name, UiRect Rect)> Layout(HostedGame game) =>
         [.. game.World.AllObjects()
             .Select(o => o.GetComponent<RectTransform>())
-            .Where(r => r is { canvas.renderMode: CanvasRenderMode.ScreenSpace })
-            .Select(r => (r!.gameObject.name, r.GetScreenRect()))];
+            .Where(r => r is { Canvas.renderMode: CanvasRenderMode.ScreenSpace })
+            .Select(r => (r!.GameObject.Name, r.GetScreenRect()))];
 }

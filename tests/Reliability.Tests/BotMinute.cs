@@ -1,6 +1,6 @@
 using LoungeRush.Autoplay;
 using LoungeRush.Engine.Analytics;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Testing;
 using LoungeRush.Game.Characters;

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
+using LoungeRush.Engine.Content.Registry;
+using LoungeRush.Engine.Testing;
 using LoungeRush.Game;
 
 namespace LoungeRush.Reliability.Tests;
@@ -23,21 +26,13 @@ public sealed class ContentMutationTests(ITestOutputHelper output)
 
     private static ComponentRegistry Registry() => GameComponentTypes.CreateRegistry();
 
-    /// <summary>The shipped files by path (the copy built beside the game), README aside.</summary>
-    private static Dictionary<string, byte[]> Shipped()
-    {
-        var root = Path.Combine(AppContext.BaseDirectory, "content");
-        return Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories)
-            .ToDictionary(f => Path.GetRelativePath(root, f).Replace('\\', '/'), File.ReadAllBytes, StringComparer.Ordinal);
-    }
+    /// <summary>The shipped files (the copy built beside the game), README aside.</summary>
+    private static MemoryContentFiles Shipped() => MemoryContentFiles.ReadFolder(ContentFolder.Find());
 
     [Fact]
     public void The_walk_reaches_every_zone_of_the_shipped_halls()
     {
-        var files = new MemoryContentFiles();
-        foreach (var (path, bytes) in Shipped())
-            files.Set(path, bytes);
-        var pack = ContentPack.Load(files, Registry());
+        var pack = ContentPack.Load(Shipped(), Registry());
         Assert.Empty(ContentValidator.Problems(pack));
 
         Assert.Null(ZoneWalk.Play(pack, seed: 1, out var reached, out var carried, settleSeconds: 6));
@@ -52,7 +47,7 @@ public sealed class ContentMutationTests(ITestOutputHelper output)
     {
         var count = Setting(CountSetting, DefaultCount);
         var seed = Setting(SeedSetting, DefaultSeed);
-        var shipped = Shipped();
+        var shipped = Shipped().Files;
         var mutator = new ContentMutator(shipped, Registry().Names);
         var reach = new SceneReach(shipped);
         // Only what the figures need is kept of each mutation; a failing one is made again from its number.

@@ -1,6 +1,8 @@
+using LoungeRush.Desktop.Replays;
 using LoungeRush.Desktop.Running;
 using LoungeRush.Engine;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Hosting;
 using LoungeRush.Engine.Testing;
@@ -21,7 +23,7 @@ internal sealed class HostedGame : IDisposable
     public const float FrameSeconds = 1f / 60f;
 
     private static readonly Lazy<ContentPack> Content = new(() =>
-        ContentPack.Load(new DirectoryContentFiles(Path.Combine(AppContext.BaseDirectory, "content")), GameComponentTypes.CreateRegistry()));
+        ContentPack.Load(new DirectoryContentFiles(ContentFolder.Find()), GameComponentTypes.CreateRegistry()));
 
     private readonly TestWorld _test;
     private readonly RunInput _input;
@@ -29,14 +31,22 @@ internal sealed class HostedGame : IDisposable
     /// <summary>What the window adds to the next frame's input; the requests in it are cleared once sent, the size stays.</summary>
     public FrameInput Host = new() { ScreenWidth = 1280, ScreenHeight = 720 };
 
-    public HostedGame(IFrameInputSource source, int seed, int scene = 0)
+    /// <param name="recorder">Where the run is recorded as it is played, or null.</param>
+    public HostedGame(IFrameInputSource source, int seed, int scene = 0, RecordingWriter? recorder = null)
     {
         _test = new TestWorld(seed: seed, scenes: Content.Value.Scenes, prefs: Store);
-        _input = new RunInput(source);
+        _input = new RunInput(source, recorder);
         _test.LoadScene(scene);
     }
 
+    /// <summary>The start of a recording of a hosted run, which is played back hosted too (so its content goes unnamed).</summary>
+    public static RecordingHeader HeaderFor(int seed, int scene = 0) =>
+        new() { Content = "test", Seed = seed, Scene = scene, Store = [] };
+
     public World World => _test.World;
+
+    /// <summary>The run's input on its way to the world, as the window hands it over.</summary>
+    public RunInput Input => _input;
 
     /// <summary>The game's store, in memory.</summary>
     public WipeCountingStore Store { get; } = new();
@@ -74,8 +84,8 @@ internal sealed class HostedGame : IDisposable
     /// <summary>Frames for <paramref name="seconds"/> of game time, <paramref name="after"/> run after each.</summary>
     public void Play(double seconds, Action? after = null)
     {
-        var end = World.Time.timeAsDouble + seconds - 1e-9;
-        while (World.Time.timeAsDouble < end)
+        var end = World.Time.TimeAsDouble + seconds - 1e-9;
+        while (World.Time.TimeAsDouble < end)
         {
             Frame();
             after?.Invoke();

@@ -3,10 +3,12 @@ using System.Globalization;
 using LoungeRush.Autoplay;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Analytics;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Hosting;
 using LoungeRush.Engine.Storage;
+using LoungeRush.Engine.Testing;
 using LoungeRush.Game;
 using LoungeRush.Game.Characters;
 
@@ -51,7 +53,7 @@ public sealed class LongPlayTests(ITestOutputHelper output)
     public void The_bot_plays_every_level_for_hours_and_what_the_engine_holds_stays_bounded()
     {
         var hours = double.TryParse(Environment.GetEnvironmentVariable(HoursSetting), NumberStyles.Float, CultureInfo.InvariantCulture, out var h) && h > 0 ? h : DefaultHours;
-        var pack = ContentPack.Load(new DirectoryContentFiles(Path.Combine(AppContext.BaseDirectory, "content")), GameComponentTypes.CreateRegistry());
+        var pack = ContentPack.Load(new DirectoryContentFiles(ContentFolder.Find()), GameComponentTypes.CreateRegistry());
         Assert.Empty(ContentValidator.Problems(pack));
         var lines = new UnexpectedLines();
         var log = new Log();
@@ -84,7 +86,7 @@ public sealed class LongPlayTests(ITestOutputHelper output)
             {
                 var count = Measures[i].Count(world);
                 if (count > peaks[i])
-                    (peaks[i], peakAt[i]) = (count, world.Time.timeAsDouble);
+                    (peaks[i], peakAt[i]) = (count, world.Time.TimeAsDouble);
                 Assert.True(count <= Measures[i].Ceiling,
                     $"{count} {Measures[i].Name} after {minute} minutes (ceiling {Measures[i].Ceiling}), in scene {world.ActiveSceneBuildIndex}, {levels.Completed} levels completed");
             }
@@ -93,7 +95,7 @@ public sealed class LongPlayTests(ITestOutputHelper output)
                 heap.Add(GC.GetTotalMemory(forceFullCollection: true));
         }
 
-        output.WriteLine($"{hours} game hours ({world.Time.timeAsDouble:F0} s, {host.FramesRun} frames) in {clock.Elapsed.TotalSeconds:F1} s: "
+        output.WriteLine($"{hours} game hours ({world.Time.TimeAsDouble:F0} s, {host.FramesRun} frames) in {clock.Elapsed.TotalSeconds:F1} s: "
             + $"{levels.Completed} levels completed, scenes {string.Join(", ", scenesSeen.Order())} played, {lines.FoundTheSame} \"{Stewardess.FoundTheSameMessage}\" lines");
         for (var i = 0; i < Measures.Length; i++)
             output.WriteLine($"  {Measures[i].Name}: peak {peaks[i]} at {peakAt[i]:F0} s (ceiling {Measures[i].Ceiling}); at the loads of each scene "

@@ -1,4 +1,6 @@
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
+using LoungeRush.Engine.Content.Registry;
 using LoungeRush.Engine.Testing;
 
 namespace LoungeRush.Reliability.Tests;
@@ -30,10 +32,7 @@ internal static class MutationVerdict
 
     public static (MutationOutcome Outcome, string Detail, BotDeeds Deeds) Judge(ContentMutation mutation, IReadOnlyDictionary<string, byte[]> shipped, ComponentRegistry registry, SceneReach reach)
     {
-        var files = new MemoryContentFiles();
-        foreach (var (path, bytes) in shipped)
-            files.Set(path, bytes);
-        files.Set(mutation.File, mutation.Bytes);
+        var files = new MemoryContentFiles(shipped).Set(mutation.File, mutation.Bytes);
         try
         {
             var pack = ContentPack.Load(files, registry);

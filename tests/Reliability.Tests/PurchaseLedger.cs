@@ -51,7 +51,7 @@ internal sealed class PurchaseLedger
         {
             var key = Key(point);
             // A point that has never been shown has not woken either: what it has left is not read yet.
-            if (point.gameObject.activeInHierarchy)
+            if (point.GameObject.ActiveInHierarchy)
                 _woken.Add(key);
             else if (!_woken.Contains(key))
                 continue;
@@ -94,5 +94,5 @@ internal sealed class PurchaseLedger
         }
     }
 
-    private static string Key(BuyObject point) => point.gameObject.ScenePath ?? point.name;
+    private static string Key(BuyObject point) => point.GameObject.ScenePath ?? point.Name;
 }

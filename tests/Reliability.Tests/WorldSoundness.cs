@@ -16,24 +16,24 @@ internal static class WorldSoundness
     {
         foreach (var go in world.AllObjects())
         {
-            if (!Finite(go.transform.position))
-                return $"'{go.name}' stands at {go.transform.position}";
-            if (go.activeInHierarchy && go.GetComponent<RectTransform>() is { } rect)
+            if (!Finite(go.Transform.Position))
+                return $"'{go.Name}' stands at {go.Transform.Position}";
+            if (go.ActiveInHierarchy && go.GetComponent<RectTransform>() is { } rect)
             {
                 var r = rect.GetScreenRect();
-                if (!float.IsFinite(r.x) || !float.IsFinite(r.y) || !float.IsFinite(r.width) || !float.IsFinite(r.height))
-                    return $"'{go.name}' is laid out at {r} on a screen of {world.Screen.width} x {world.Screen.height}";
+                if (!float.IsFinite(r.X) || !float.IsFinite(r.Y) || !float.IsFinite(r.Width) || !float.IsFinite(r.Height))
+                    return $"'{go.Name}' is laid out at {r} on a screen of {world.Screen.Width} x {world.Screen.Height}";
             }
         }
-        if (world.Rendering.mainCamera is { } camera)
+        if (world.Rendering.MainCamera is { } camera)
         {
-            var ratio = world.Screen.width / (float)world.Screen.height;
+            var ratio = world.Screen.Width / (float)world.Screen.Height;
             var fov = camera.VerticalFieldOfView(ratio);
             var seen = world.FindObjectOfType<Player>() is { } player
-                ? camera.WorldToScreenPoint(player.transform.position, world.Screen.width, world.Screen.height)
+                ? camera.WorldToScreenPoint(player.Transform.Position, world.Screen.Width, world.Screen.Height)
                 : Vector3.Zero;
-            if (!float.IsFinite(fov) || !Finite(camera.transform.position) || !Finite(seen))
-                return $"the camera at {camera.transform.position} sees with {fov} degrees, the player at {seen}";
+            if (!float.IsFinite(fov) || !Finite(camera.Transform.Position) || !Finite(seen))
+                return $"the camera at {camera.Transform.Position} sees with {fov} degrees, the player at {seen}";
         }
         return null;
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.Testing;
@@ -57,18 +57,18 @@ internal static class ZoneWalk
             return 0;
         }
         var zones = t.World.FindObjectsOfType<Collider>()
-            .Where(c => c.isTrigger && !c.transform.IsChildOf(player.transform))
+            .Where(c => c.isTrigger && !c.Transform.IsChildOf(player.Transform))
             .ToList();
         var reached = 0;
         for (var n = 0; n < MaxZones && zones.Count > 0; n++)
         {
-            var from = player.transform.position;
+            var from = player.Transform.Position;
             var zone = zones.MinBy(z => Flat(Centre(z) - from).LengthSquared())!;
             zones.Remove(zone);
             var arrived = false;
             for (var f = 0; f < WalkFrames && !arrived; f++)
             {
-                var way = Flat(Centre(zone) - player.transform.position);
+                var way = Flat(Centre(zone) - player.Transform.Position);
                 arrived = way.Length() < Near;
                 Steer(sticks, arrived || !float.IsFinite(way.X) ? Vector2.Zero : Vector2.Normalize(way));
                 t.Frame();
@@ -84,7 +84,7 @@ internal static class ZoneWalk
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     /// <summary>The middle of a zone's volume: a client's reaches out in front of the seat its object sits on.</summary>
-    private static Vector3 Centre(Collider zone) => zone.transform.TransformPoint(zone switch
+    private static Vector3 Centre(Collider zone) => zone.Transform.TransformPoint(zone switch
     {
         BoxCollider box => box.center,
         SphereCollider sphere => sphere.center,

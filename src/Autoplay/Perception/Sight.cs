@@ -98,10 +98,10 @@ internal sealed class Sight
         Walk(world.ActiveScene);
         Walk(world.KeptScene);
 
-        PlayerPosition = Player?.transform.position ?? Vector3.Zero;
+        PlayerPosition = Player?.Transform.Position ?? Vector3.Zero;
         var wallet = Player?.GetComponent<Wallet>() ?? _anyWallet;
         Money = wallet?.Money ?? 0;
-        CanSteer = world.Ui.activeJoystick is not null;
+        CanSteer = world.Ui.ActiveJoystick is not null;
         CountCarried();
         ReadSigns();
         FindNext(world);
@@ -116,15 +116,15 @@ internal sealed class Sight
 
     private void Visit(GameObject go)
     {
-        if (!go.activeInHierarchy)
+        if (!go.ActiveInHierarchy)
             return;
         _components.Clear();
         go.GetComponents(_components);
         for (var i = 0; i < _components.Count; i++)
             See(_components[i]);
-        var children = go.transform.Children;
+        var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            Visit(children[i].gameObject);
+            Visit(children[i].GameObject);
     }
 
     private void See(Component c)
@@ -146,11 +146,11 @@ internal sealed class Sight
                     _pictureKinds[picture.name] = order.orderType;
                 break;
             case Supplier supplier:
-                if (supplier.Trigger is { } zone && ZoneOf(zone.gameObject, out var supplierZone))
+                if (supplier.Trigger is { } zone && ZoneOf(zone.GameObject, out var supplierZone))
                     Suppliers.Add(new SeenSupplier(supplier, supplier.suppliesType, supplierZone, !zone.IsBlocked, supplier.CurrentSupply));
                 break;
             case TrashBin bin:
-                if (ZoneOf(bin.gameObject, out var binZone))
+                if (ZoneOf(bin.GameObject, out var binZone))
                     Bins.Add(binZone);
                 break;
             case BuyObject point:
@@ -158,7 +158,7 @@ internal sealed class Sight
                 break;
             case MoneyPack pack:
                 if (pack.pickable)
-                    Packs.Add(new SeenPack(pack, pack.transform.position));
+                    Packs.Add(new SeenPack(pack, pack.Transform.Position));
                 break;
             case WinPanel panel:
                 _winPanel ??= panel;
@@ -168,7 +168,7 @@ internal sealed class Sight
 
     private void SeePoint(BuyObject point)
     {
-        var zoneObject = point._trigger?.gameObject ?? point.gameObject;
+        var zoneObject = point._trigger?.GameObject ?? point.GameObject;
         if (!ZoneOf(zoneObject, out var zone))
             return;
         var price = point is BuyWithProgress parts ? parts.CurrentCost : point.cost;
@@ -196,7 +196,7 @@ internal sealed class Sight
         {
             if (_volumes[i].isTrigger)
             {
-                zone = _volumes[i].bounds;
+                zone = _volumes[i].Bounds;
                 return true;
             }
         }
@@ -242,7 +242,7 @@ internal sealed class Sight
         if (Player is null)
             return;
         _items.Clear();
-        Player.gameObject.GetComponentsInChildren(includeInactive: false, _items);
+        Player.GameObject.GetComponentsInChildren(includeInactive: false, _items);
         foreach (var item in _items)
         {
             var kind = (int)item.type;
@@ -257,22 +257,22 @@ internal sealed class Sight
     {
         foreach (var sign in _signs)
         {
-            var scale = sign.transform.localScale.X;
+            var scale = sign.Transform.LocalScale.X;
             var before = _signScales.TryGetValue(sign, out var last) ? last : 0f;
             _signScales[sign] = scale;
             // Popped up, and not on its way out: a sign shrinks away once its order has been served.
             if (scale < ShownScale || scale < before - 1e-4f || !KindOnSign(sign, out var kind))
                 continue;
             var client = (Component?)sign.GetComponentInParent<Order>() ?? sign;
-            if (ZoneOf(client.gameObject, out var zone))
-                Orders.Add(new SeenOrder(client.gameObject, kind, zone));
+            if (ZoneOf(client.GameObject, out var zone))
+                Orders.Add(new SeenOrder(client.GameObject, kind, zone));
         }
     }
 
     private bool KindOnSign(OrderSign sign, out ItemsType kind)
     {
         _pictures.Clear();
-        sign.gameObject.GetComponentsInChildren(includeInactive: false, _pictures);
+        sign.GameObject.GetComponentsInChildren(includeInactive: false, _pictures);
         foreach (var picture in _pictures)
         {
             if (picture.sprite is { } sprite && _pictureKinds.TryGetValue(sprite.name, out kind))
@@ -287,7 +287,7 @@ internal sealed class Sight
         Next = null;
         if (_winPanel?.next is not { } button || button.GetComponent<RectTransform>() is not { } rect)
             return;
-        var point = rect.GetScreenRect().center;
+        var point = rect.GetScreenRect().Center;
         if (world.Ui.Input.HitTest(point, out var hit) && ReferenceEquals(hit, button))
         {
             Next = button;

@@ -329,20 +329,8 @@ internal sealed class Planner
     {
         if (urgency <= 1)
             return false;
-        var best = -1;
-        var bestDistance = float.MaxValue;
-        for (var i = 0; i < sight.Orders.Count; i++)
-        {
-            var order = sight.Orders[i];
-            if (sight.Carried[(int)order.Kind] == 0 || LeftAlone(order.Client))
-                continue;
-            var d = Distance(sight, order.Zone);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = i;
-            }
-        }
+        var best = Nearest(sight, sight.Orders, static o => o.Zone,
+            static (planner, sight, order, _) => sight.Carried[(int)order.Kind] > 0 && !planner.LeftAlone(order.Client));
         if (best < 0)
             return false;
         var chosen = sight.Orders[best];
@@ -354,21 +342,8 @@ internal sealed class Planner
     {
         if (urgency <= 1 || Full(sight))
             return false;
-        var best = -1;
-        var bestDistance = float.MaxValue;
-        for (var i = 0; i < sight.Suppliers.Count; i++)
-        {
-            var s = sight.Suppliers[i];
-            var kind = (int)s.Kind;
-            if (!s.Open || _demand[kind] <= sight.Carried[kind] || LeftAlone(s.Supplier))
-                continue;
-            var d = Distance(sight, s.Zone);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = i;
-            }
-        }
+        var best = Nearest(sight, sight.Suppliers, static s => s.Zone,
+            static (planner, sight, s, _) => s.Open && planner._demand[(int)s.Kind] > sight.Carried[(int)s.Kind] && !planner.LeftAlone(s.Supplier));
         if (best < 0)
             return false;
         var chosen = sight.Suppliers[best];
@@ -392,17 +367,7 @@ internal sealed class Planner
         }
         if (wanted || !somethingElseWanted || !Full(sight))
             return false;
-        var best = -1;
-        var bestDistance = float.MaxValue;
-        for (var i = 0; i < sight.Bins.Count; i++)
-        {
-            var d = Distance(sight, sight.Bins[i]);
-            if (d < bestDistance && !LeftAlone(BinKey(i)))
-            {
-                bestDistance = d;
-                best = i;
-            }
-        }
+        var best = Nearest(sight, sight.Bins, static b => b, static (planner, _, _, i) => !planner.LeftAlone(BinKey(i)));
         if (best < 0)
             return false;
         Job.Set(JobKind.Trash, BinKey(best), default, sight.Bins[best], now);
@@ -467,4 +432,28 @@ internal sealed class Planner
             : ZoneSpot.Pick(navigation, Job.Zone, sight.PlayerPosition);
 
     private static float Distance(Sight sight, Bounds zone) => ZoneSpot.Flat(zone.Center - sight.PlayerPosition).LengthSquared();
+
+    /// <summary>
+    /// The index of the one of <paramref name="seen"/> whose zone lies nearest the player on the floor, among
+    /// those <paramref name="wanted"/> lets through (given the planner, the sight, the entry and its index);
+    /// -1 when there is none. Of two as near, the first wins. The callers pass static lambdas, so nothing is
+    /// allocated.
+    /// </summary>
+    private int Nearest<T>(Sight sight, List<T> seen, Func<T, Bounds> zone, Func<Planner, Sight, T, int, bool> wanted)
+    {
+        var best = -1;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < seen.Count; i++)
+        {
+            if (!wanted(this, sight, seen[i], i))
+                continue;
+            var d = Distance(sight, zone(seen[i]));
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = i;
+            }
+        }
+        return best;
+    }
 }

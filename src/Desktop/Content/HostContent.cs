@@ -1,6 +1,8 @@
-using LoungeRush.Desktop.Rendering;
-using LoungeRush.Engine.Content;
+using LoungeRush.Desktop.Rendering.Pictures;
+using LoungeRush.Desktop.Rendering.Shapes;
 using LoungeRush.Engine.Content.Checks;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Registry;
 using LoungeRush.Game;
 
 namespace LoungeRush.Desktop.Content;

@@ -27,8 +27,8 @@ public static class InterfaceClearance
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (c.renderMode == CanvasRenderMode.ScreenSpace && c.isActiveAndEnabled)
-                Collect(c.transform, 1f, width, height, taken);
+            if (c.renderMode == CanvasRenderMode.ScreenSpace && c.IsActiveAndEnabled)
+                Collect(c.Transform, 1f, width, height, taken);
         }
     }
 
@@ -50,9 +50,9 @@ public static class InterfaceClearance
             for (var i = 0; i < taken.Count; i++)
             {
                 var r = taken[i];
-                if (r.x < left + columnWidth && r.xMax > left && r.y < bottom && r.yMax > top)
+                if (r.X < left + columnWidth && r.XMax > left && r.Y < bottom && r.YMax > top)
                 {
-                    bottom = MathF.Min(bottom, r.y - gap);
+                    bottom = MathF.Min(bottom, r.Y - gap);
                     blocked = true;
                 }
             }
@@ -66,23 +66,23 @@ public static class InterfaceClearance
 
     private static void Collect(Transform t, float alpha, int width, int height, List<UiRect> taken)
     {
-        var go = t.gameObject;
-        if (!go.activeSelf)
+        var go = t.GameObject;
+        if (!go.ActiveSelf)
             return;
         var element = UiElement.Of(go);
-        if (element.group is { enabled: true } group)
+        if (element.Group is { Enabled: true } group)
             alpha *= Math.Clamp(group.alpha, 0f, 1f);
         // What is faded out of sight takes no room, as the interface painter skips it.
         if (alpha <= 0.003f)
             return;
-        if (element.rectTransform is { } rt
-            && (element.image is { isVisible: true } || element.text is { isVisible: true, text.Length: > 0 }))
+        if (element.RectTransform is { } rt
+            && (element.Image is { IsVisible: true } || element.Text is { IsVisible: true, text.Length: > 0 }))
         {
             var r = rt.GetScreenRect();
-            if (r.width > 0 && r.height > 0 && !(r.width > width * BackdropShare && r.height > height * BackdropShare))
+            if (r.Width > 0 && r.Height > 0 && !(r.Width > width * BackdropShare && r.Height > height * BackdropShare))
                 taken.Add(r);
         }
-        for (var i = 0; i < t.childCount; i++)
+        for (var i = 0; i < t.ChildCount; i++)
             Collect(t.GetChild(i), alpha, width, height, taken);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using LoungeRush.Desktop.Rendering;
+using LoungeRush.Desktop.Rendering.Gpu;
+using LoungeRush.Desktop.Rendering.Pictures;
 using LoungeRush.Engine;
 using LoungeRush.Engine.UI;
 using Raylib_cs;
@@ -44,9 +46,9 @@ public sealed class InterfacePainter
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (c.renderMode != CanvasRenderMode.WorldSpace || !c.isActiveAndEnabled)
+            if (c.renderMode != CanvasRenderMode.WorldSpace || !c.IsActiveAndEnabled)
                 continue;
-            var p = camera.WorldToScreenPoint(interpolation.DrawnPosition(c.transform), width, height);
+            var p = camera.WorldToScreenPoint(interpolation.DrawnPosition(c.Transform), width, height);
             if (p.Z > camera.Camera.nearClipPlane)
                 _worldOrder.Add((p.Z, i));
         }
@@ -56,10 +58,10 @@ public sealed class InterfacePainter
         {
             var (depth, index) = _worldOrder[i];
             var c = canvases[index];
-            var p = camera.WorldToScreenPoint(interpolation.DrawnPosition(c.transform), width, height);
-            var pixelsPerUnit = height / (2f * tanHalf * depth) * c.transform.lossyScale.Y;
+            var p = camera.WorldToScreenPoint(interpolation.DrawnPosition(c.Transform), width, height);
+            var pixelsPerUnit = height / (2f * tanHalf * depth) * c.Transform.LossyScale.Y;
             _mapping = new UiMapping(false, new Vector2(p.X, p.Y), pixelsPerUnit);
-            Paint(c.transform, 1f);
+            Paint(c.Transform, 1f);
         }
     }
 
@@ -70,30 +72,30 @@ public sealed class InterfacePainter
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (c.renderMode != CanvasRenderMode.ScreenSpace || !c.isActiveAndEnabled)
+            if (c.renderMode != CanvasRenderMode.ScreenSpace || !c.IsActiveAndEnabled)
                 continue;
-            _mapping = new UiMapping(true, Vector2.Zero, c.scaleFactor);
-            Paint(c.transform, 1f);
+            _mapping = new UiMapping(true, Vector2.Zero, c.ScaleFactor);
+            Paint(c.Transform, 1f);
         }
     }
 
     /// <summary>Draws the joystick that is being dragged: a translucent ring where the press began and its knob.</summary>
     public static void DrawJoystick(World world, int height)
     {
-        var stick = world.Ui.activeJoystick;
-        if (stick is null || !stick.isDragging)
+        var stick = world.Ui.ActiveJoystick;
+        if (stick is null || !stick.IsDragging)
             return;
         var r = stick.radius > 0 && float.IsFinite(stick.radius) ? stick.radius : height * 0.12f;
         var knob = r * 0.45f;
         var rim = MathF.Max(2f, r * 0.07f);
         // A dark see-through well with a white rim reads on the light floor as well as on a dark rug.
-        Raylib.DrawCircleV(stick.pressOrigin, r, new Color(30, 24, 52, 64));
-        Raylib.DrawRing(stick.pressOrigin, r - rim, r, 0, 360, 48, new Color(255, 255, 255, 190));
-        Raylib.DrawRing(stick.pressOrigin, r, r + MathF.Max(1f, rim * 0.35f), 0, 360, 48, new Color(30, 24, 52, 70));
-        Raylib.DrawCircleV(stick.knobPosition + new Vector2(0, knob * 0.14f), knob, new Color(30, 20, 50, 80));
-        Raylib.DrawCircleV(stick.knobPosition, knob, new Color(250, 250, 255, 235));
-        Raylib.DrawRing(stick.knobPosition, knob - MathF.Max(1.5f, knob * 0.1f), knob, 0, 360, 36, new Color(200, 196, 220, 235));
-        Raylib.DrawCircleV(stick.knobPosition - new Vector2(knob * 0.22f, knob * 0.26f), knob * 0.3f, new Color(255, 255, 255, 140));
+        Raylib.DrawCircleV(stick.PressOrigin, r, new Color(30, 24, 52, 64));
+        Raylib.DrawRing(stick.PressOrigin, r - rim, r, 0, 360, 48, new Color(255, 255, 255, 190));
+        Raylib.DrawRing(stick.PressOrigin, r, r + MathF.Max(1f, rim * 0.35f), 0, 360, 48, new Color(30, 24, 52, 70));
+        Raylib.DrawCircleV(stick.KnobPosition + new Vector2(0, knob * 0.14f), knob, new Color(30, 20, 50, 80));
+        Raylib.DrawCircleV(stick.KnobPosition, knob, new Color(250, 250, 255, 235));
+        Raylib.DrawRing(stick.KnobPosition, knob - MathF.Max(1.5f, knob * 0.1f), knob, 0, 360, 36, new Color(200, 196, 220, 235));
+        Raylib.DrawCircleV(stick.KnobPosition - new Vector2(knob * 0.22f, knob * 0.26f), knob * 0.3f, new Color(255, 255, 255, 140));
     }
 
     /// <summary>
@@ -102,26 +104,26 @@ public sealed class InterfacePainter
     /// </summary>
     private void Paint(Transform t, float alpha, bool onPlate = false)
     {
-        var go = t.gameObject;
-        if (!go.activeSelf)
+        var go = t.GameObject;
+        if (!go.ActiveSelf)
             return;
         var element = UiElement.Of(go);
-        if (element.group is { enabled: true } group)
+        if (element.Group is { Enabled: true } group)
             alpha *= Math.Clamp(group.alpha, 0f, 1f);
-        if (alpha > 0.003f && element.rectTransform is { } rt)
+        if (alpha > 0.003f && element.RectTransform is { } rt)
         {
-            if (element.image is { isVisible: true } image)
+            if (element.Image is { IsVisible: true } image)
             {
-                DrawImage(image, ScreenRect(rt), alpha, element.button, onPlate);
-                onPlate |= image.sprite is null && image.color.a > 0.5f;
+                DrawImage(image, ScreenRect(rt), alpha, element.Button, onPlate);
+                onPlate |= image.sprite is null && image.color.A > 0.5f;
             }
-            if (element.text is { isVisible: true } text && text.text.Length > 0)
+            if (element.Text is { IsVisible: true } text && text.text.Length > 0)
             {
                 var r = ScreenRect(rt);
                 DrawText(text, r, alpha, OwnScale(rt, r));
             }
         }
-        for (var i = 0; i < t.childCount; i++)
+        for (var i = 0; i < t.ChildCount; i++)
             Paint(t.GetChild(i), alpha, onPlate);
     }
 
@@ -130,11 +132,11 @@ public sealed class InterfacePainter
         if (_mapping.Screen)
         {
             var r = rt.GetScreenRect();
-            return new Rectangle(r.x, r.y, r.width, r.height);
+            return new Rectangle(r.X, r.Y, r.Width, r.Height);
         }
         var c = rt.GetCanvasRect();
         var s = _mapping.Scale;
-        return new Rectangle(_mapping.Origin.X + (c.x * s), _mapping.Origin.Y - ((c.y + c.height) * s), c.width * s, c.height * s);
+        return new Rectangle(_mapping.Origin.X + (c.X * s), _mapping.Origin.Y - ((c.Y + c.Height) * s), c.Width * s, c.Height * s);
     }
 
     private void DrawImage(Image image, Rectangle dst, float alpha, Button? button, bool onPlate)
@@ -147,12 +149,12 @@ public sealed class InterfacePainter
         {
             if (!button.interactable)
                 color = Colors.Greyed(color);
-            else if (button.isPressed)
+            else if (button.IsPressed)
             {
                 color = Colors.Darken(color, 0.9f);
                 pressed = true;
             }
-            else if (button.isHovered)
+            else if (button.IsHovered)
                 color = Colors.Lighten(color, 1.08f);
         }
         var fill = image.fillMethod == ImageFillMethod.None ? 1f : image.fillAmount;
@@ -321,7 +323,7 @@ public sealed class InterfacePainter
     /// </summary>
     private float OwnScale(RectTransform rt, Rectangle drawn)
     {
-        var unscaled = rt.size.Y * _mapping.Scale;
+        var unscaled = rt.Size.Y * _mapping.Scale;
         return unscaled > 1e-4f ? drawn.Height / unscaled : 1f;
     }
 

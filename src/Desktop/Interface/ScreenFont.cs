@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using LoungeRush.Desktop.Rendering;
+using LoungeRush.Desktop.Rendering.Pictures;
 using Raylib_cs;
 
 namespace LoungeRush.Desktop.Interface;
@@ -93,7 +93,7 @@ public sealed class ScreenFont : IDisposable
     /// </summary>
     private static unsafe Font Load(string path, int[] codepoints)
     {
-        const int padding = 4; // raylib's default around each glyph of a TTF atlas
+        const int Padding = 4; // raylib's default around each glyph of a TTF atlas
         byte[] file;
         try
         {
@@ -110,7 +110,7 @@ public sealed class ScreenFont : IDisposable
         if (glyphs is null)
             return default;
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, padding, 0);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
         // Each glyph keeps its own picture cut from the atlas, as raylib's loader leaves them.
         for (var i = 0; i < codepoints.Length; i++)
         {
@@ -130,7 +130,7 @@ public sealed class ScreenFont : IDisposable
         {
             BaseSize = BaseSize,
             GlyphCount = codepoints.Length,
-            GlyphPadding = padding,
+            GlyphPadding = Padding,
             Texture = texture,
             Recs = recs,
             Glyphs = glyphs,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoungeRush.Desktop.Rendering.Gpu;
 using Raylib_cs;
 
 namespace LoungeRush.Desktop.Rendering;

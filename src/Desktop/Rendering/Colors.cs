@@ -8,11 +8,11 @@ public static class Colors
 {
     /// <summary>The engine colour as 8-bit, each channel held within 0..1.</summary>
     public static Color ToColor(EngineColor c) => new(
-        (byte)(Math.Clamp(c.r, 0f, 1f) * 255f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f),
-        (byte)(Math.Clamp(c.b, 0f, 1f) * 255f), (byte)(Math.Clamp(c.a, 0f, 1f) * 255f));
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f));
 
     /// <summary>The engine colour as 8-bit with its opacity multiplied by <paramref name="alpha"/> (a group's fade).</summary>
-    public static Color Faded(EngineColor c, float alpha) => ToColor(c with { a = Math.Clamp(c.a, 0f, 1f) * alpha });
+    public static Color Faded(EngineColor c, float alpha) => ToColor(c with { A = Math.Clamp(c.A, 0f, 1f) * alpha });
 
     /// <summary>Each channel times <paramref name="f"/> (above 1), held at 255; opacity kept.</summary>
     public static Color Lighten(Color c, float f) =>

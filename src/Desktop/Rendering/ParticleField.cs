@@ -1,4 +1,6 @@
 using System.Numerics;
+using LoungeRush.Desktop.Rendering.Gpu;
+using LoungeRush.Desktop.Rendering.Pictures;
 using LoungeRush.Engine.Rendering;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -36,15 +38,15 @@ public sealed class ParticleField
         for (var e = 0; e < effects.Count; e++)
         {
             var fx = effects[e];
-            if (!fx.gameObject.activeInHierarchy || fx.IsDestroyed)
+            if (!fx.GameObject.ActiveInHierarchy || fx.IsDestroyed)
                 continue;
             var rate = fx.rate;
             var life = fx.lifetime;
             if (!(rate > 0) || !(life > 0))
                 continue;
-            var playing = fx.isPlaying;
-            var t = fx.playingTime;
-            var emitEnd = playing ? t : t - fx.stoppedTime;
+            var playing = fx.IsPlaying;
+            var t = fx.PlayingTime;
+            var emitEnd = playing ? t : t - fx.StoppedTime;
             if (!fx.loop)
                 emitEnd = MathF.Min(emitEnd, fx.duration);
             if (!(emitEnd >= 0) || t - emitEnd > life)
@@ -53,7 +55,7 @@ public sealed class ParticleField
             var last = (long)MathF.Floor(emitEnd * rate);
             if (last - first >= MostPerEffect)
                 first = last - MostPerEffect + 1;
-            var origin = interpolation.DrawnPosition(fx.transform);
+            var origin = interpolation.DrawnPosition(fx.Transform);
             var tint = Colors.ToColor(fx.color);
             for (var k = first; k <= last; k++)
             {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using LoungeRush.Desktop.Interface;
+using LoungeRush.Desktop.Rendering.Gpu;
+using LoungeRush.Desktop.Rendering.Pictures;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Rendering;
 using Raylib_cs;
@@ -64,11 +66,11 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public void PrepareFrame(int width, int height)
     {
-        var main = _world.Rendering.mainCamera;
+        var main = _world.Rendering.MainCamera;
         _view = null;
         if (main is not null)
         {
-            var t = main.transform;
+            var t = main.Transform;
             var p = _world.Interpolation.DrawnPosition(t);
             var rotation = _world.Interpolation.DrawnRotation(t);
             var view = new DrawnCamera(main, p, rotation, main.VerticalFieldOfView((float)width / Math.Max(1, height)));
@@ -79,9 +81,9 @@ public sealed class SceneRenderer : IDisposable
             _camera.FovY = view.VerticalFieldOfView;
             _near = main.nearClipPlane;
             _far = main.farClipPlane;
-            Background = Colors.ToColor(main.backgroundColor with { a = 1f });
+            Background = Colors.ToColor(main.backgroundColor with { A = 1f });
         }
-        var light = _world.Rendering.mainLight;
+        var light = _world.Rendering.MainLight;
         var bg = new Vector3(Background.R, Background.G, Background.B) / 255f;
         if (light is null)
             _shader.SetLight(GlSpace.Point(DefaultTowardsLight), new Vector3(0.56f, 0.54f, 0.49f), new Vector3(0.58f, 0.6f, 0.7f), bg);
@@ -91,8 +93,8 @@ public sealed class SceneRenderer : IDisposable
             var a = light.ambientColor;
             // Scaled so a full-strength light and its ambient add up to about white on a face turned to it,
             // with enough of it ambient that a wall turned away from the light stays a soft pastel.
-            var direct = new Vector3(c.r, c.g, c.b) * MathF.Max(0f, light.intensity) * 0.56f;
-            _shader.SetLight(GlSpace.Point(-light.direction), direct, new Vector3(a.r, a.g, a.b) * 1.28f, bg);
+            var direct = new Vector3(c.R, c.G, c.B) * MathF.Max(0f, light.intensity) * 0.56f;
+            _shader.SetLight(GlSpace.Point(-light.Direction), direct, new Vector3(a.R, a.G, a.B) * 1.28f, bg);
         }
         StartPainting(width, height);
     }

@@ -1,4 +1,8 @@
 using System.Numerics;
+using LoungeRush.Desktop.Rendering.Characters;
+using LoungeRush.Desktop.Rendering.Gpu;
+using LoungeRush.Desktop.Rendering.Pictures;
+using LoungeRush.Desktop.Rendering.Shapes;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Animation;
 using LoungeRush.Engine.Rendering;
@@ -85,21 +89,21 @@ public sealed class WorldPainter
         RenderersDrawn = 0;
         var renderers = world.Rendering.Renderers;
         var interpolation = world.Interpolation;
-        var time = world.Time.timeAsDouble;
+        var time = world.Time.TimeAsDouble;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.isVisible)
+            if (!r.IsVisible)
                 continue;
-            var t = r.transform;
+            var t = r.Transform;
             // Drawn where the step interpolation puts it (and whatever carries it), not where the last step left it.
             var drawOffset = interpolation.DrawOffset(t);
             var objectModel = ObjectMatrix(t) * drawOffset;
             var model = Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.offset) * objectModel;
             var material = r.sharedMaterial;
-            var (localCenter, localRadius) = LocalBounds(r.mesh.kind);
+            var (localCenter, localRadius) = LocalBounds(r.mesh.Kind);
             var seen = view.Sees(Vector3.Transform(localCenter, model), localRadius * LargestScale(model));
-            if (r.mesh.kind == MeshKind.Character)
+            if (r.mesh.Kind == MeshKind.Character)
             {
                 // Out of view a character still keeps up its motions (a drink begun is not missed), unpainted.
                 PaintCharacter(r, material, model, drawOffset, time, seen ? lit : null);
@@ -109,14 +113,14 @@ public sealed class WorldPainter
             else if (seen)
             {
                 var look = Look(r, material, (float)time);
-                if (r.mesh.kind == MeshKind.Named && r.mesh.name == "money_pack")
+                if (r.mesh.Kind == MeshKind.Named && r.mesh.Name == "money_pack")
                     look = Glint(look, model, time, r.InstanceId);
                 _shapes.Paint(lit, r.mesh, GlSpace.Model(model), look);
             }
             if (seen)
                 RenderersDrawn++;
             if (r.shadowRadius > 0)
-                AddShadow(r, model, Vector3.Transform(t.position, drawOffset));
+                AddShadow(r, model, Vector3.Transform(t.Position, drawOffset));
         }
         if ((_frame & 127) == 0)
             ForgetGoneCharacters();
@@ -133,8 +137,8 @@ public sealed class WorldPainter
         for (var i = 0; i < sprites.Count; i++)
         {
             var sprite = sprites[i];
-            if (sprite.isVisible)
-                _sortedSprites.Add((sprite.sortingOrder, Vector3.Dot(GlSpace.Point(interpolation.DrawnPosition(sprite.transform)) - eye, look), sprite));
+            if (sprite.IsVisible)
+                _sortedSprites.Add((sprite.sortingOrder, Vector3.Dot(GlSpace.Point(interpolation.DrawnPosition(sprite.Transform)) - eye, look), sprite));
         }
         _sortedSprites.Sort(BackToFront);
         var texture = atlas.Texture;
@@ -145,14 +149,14 @@ public sealed class WorldPainter
             var s = _sortedSprites[i].Sprite;
             var cell = atlas.Find(s.sprite?.name);
             var color = Colors.ToColor(s.color);
-            var t = s.transform;
+            var t = s.Transform;
             var drawOffset = interpolation.DrawOffset(t);
-            var scale = t.lossyScale;
+            var scale = t.LossyScale;
             var half = new Vector2(s.size.X * 0.5f, s.size.Y * 0.5f);
             Vector3 a, b, c, d; // GL corners: bottom-left, bottom-right, top-right, top-left of the picture
             if (s.mode == SpriteMode.FacingCamera)
             {
-                var center = GlSpace.Point(Vector3.Transform(t.position, drawOffset));
+                var center = GlSpace.Point(Vector3.Transform(t.Position, drawOffset));
                 var right = camRight * half.X * scale.X;
                 var up = camUp * half.Y * scale.Y;
                 a = center - right - up;
@@ -215,17 +219,17 @@ public sealed class WorldPainter
     /// <summary>The colours and values a prop is painted with; the floats are read only for the shapes that use them.</summary>
     private static ShapeLook Look(Renderer r, Material? material, float time)
     {
-        var color = material is null ? Grey : Colors.ToColor(material.displayColor);
-        Color? accent = material is null || material.accentColor == DefaultAccent ? null : Colors.ToColor(material.displayAccentColor);
+        var color = material is null ? Grey : Colors.ToColor(material.DisplayColor);
+        Color? accent = material is null || material.accentColor == DefaultAccent ? null : Colors.ToColor(material.DisplayAccentColor);
         var look = new ShapeLook(color, accent, material?.glow ?? 0f) { Variant = r.variant, Seed = r.InstanceId, Time = time };
-        if (material is null || r.mesh.kind is not (MeshKind.Named or MeshKind.Plane))
+        if (material is null || r.mesh.Kind is not (MeshKind.Named or MeshKind.Plane))
             return look;
         return look with { Fill = material.GetFloat("Fill"), Pattern = (int)material.GetFloat("Pattern"), Tile = material.GetFloat("Tile") };
     }
 
     /// <summary>A world object's local → world matrix (row vectors): scale, rotation, then position.</summary>
     public static Matrix4x4 ObjectMatrix(Transform t) =>
-        Matrix4x4.CreateScale(t.lossyScale) * Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
+        Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
 
     /// <summary>
     /// A character's shadow is round; a prop's follows the shape of its footprint (a sofa's is long), the
@@ -234,7 +238,7 @@ public sealed class WorldPainter
     private void AddShadow(Renderer r, in Matrix4x4 model, Vector3 origin)
     {
         var radius = r.shadowRadius;
-        if (r.mesh.kind == MeshKind.Character)
+        if (r.mesh.Kind == MeshKind.Character)
         {
             Shadows.Add(origin, radius);
             return;
@@ -315,18 +319,18 @@ public sealed class WorldPainter
             if (animator.ConsumeTrigger("Eat"))
                 motion.EatStart = time;
             // A walk cycle of two steps per 1.6 units walked, at full stride from 2.5 units a second.
-            pose.WalkPhase = animator.groundDistance * (MathF.Tau / 1.6f);
-            pose.Stride = Math.Clamp(animator.groundSpeed / 2.5f, 0f, 1f);
+            pose.WalkPhase = animator.GroundDistance * (MathF.Tau / 1.6f);
+            pose.Stride = Math.Clamp(animator.GroundSpeed / 2.5f, 0f, 1f);
             pose.Sitting = animator.GetBool("Sitting");
             pose.Angry = animator.GetBool("Angry");
             pose.Dancing = animator.GetBool("isDancing");
             var left = animator.GetIKGoal(AvatarIKGoal.LeftHand);
             var right = animator.GetIKGoal(AvatarIKGoal.RightHand);
             // The goals were set on the stepped placement; they are drawn carried with the character.
-            pose.LeftHandGoal = Vector3.Transform(left.position, drawOffset);
-            pose.LeftHandWeight = left.positionWeight;
-            pose.RightHandGoal = Vector3.Transform(right.position, drawOffset);
-            pose.RightHandWeight = right.positionWeight;
+            pose.LeftHandGoal = Vector3.Transform(left.Position, drawOffset);
+            pose.LeftHandWeight = left.PositionWeight;
+            pose.RightHandGoal = Vector3.Transform(right.Position, drawOffset);
+            pose.RightHandWeight = right.PositionWeight;
         }
         if (time - motion.DrinkStart < CharacterMotion.ConsumeSeconds)
             pose.Drinking = (float)(time - motion.DrinkStart);

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Reading;
 
 namespace LoungeRush.Desktop.Replays;
 

@@ -1,9 +1,12 @@
 using System.Security.Cryptography;
 using LoungeRush.Desktop.CommandLine;
+using LoungeRush.Desktop.Content;
 using LoungeRush.Desktop.Replays;
+using LoungeRush.Desktop.Storage;
+using LoungeRush.Desktop.Summary;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Analytics;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Storage;
@@ -107,7 +110,7 @@ public sealed class GameSession : IDisposable
         var seed = replay?.Header.Seed ?? options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
         log.Info($"seed {seed}");
         // A replay keeps its progress in memory unless told where: it must never touch the player's own store.
-        var storeFile = replay is not null ? replayStore : options.Prefs ?? StoragePaths.PreferencesFile();
+        var storeFile = RunFiles.StoreFile(options);
         IPreferenceStore prefs = storeFile is null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(storeFile, log);
         if (storeFile is null && replay is null)
             log.Warning($"progress is not kept this run: {UserFolders.NoHome}, or give --prefs");

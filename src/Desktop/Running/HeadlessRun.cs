@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using LoungeRush.Desktop.CommandLine;
+using LoungeRush.Desktop.Summary;
 
 namespace LoungeRush.Desktop.Running;
 
@@ -35,7 +36,7 @@ public static class HeadlessRun
             if (options.Speed is double speed)
             {
                 // Hold game time to speed × wall time: wait off any lead the run has gained, or until told to quit.
-                var ahead = (world.Time.timeAsDouble / speed) - clock.Elapsed.TotalSeconds;
+                var ahead = (world.Time.TimeAsDouble / speed) - clock.Elapsed.TotalSeconds;
                 if (ahead > 0.001)
                     quit.Wait(TimeSpan.FromSeconds(ahead));
             }

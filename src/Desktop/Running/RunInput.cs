@@ -16,6 +16,7 @@ namespace LoungeRush.Desktop.Running;
 public sealed class RunInput(IFrameInputSource? source = null, RecordingWriter? recorder = null) : IDisposable
 {
     private readonly FrameInputFeed _feed = new();
+    private int? _scene;
 
     /// <summary>Who plays instead of the window, or null.</summary>
     public IFrameInputSource? Source => source;
@@ -28,6 +29,9 @@ public sealed class RunInput(IFrameInputSource? source = null, RecordingWriter? 
     /// <summary>True once a recording played back has no frame left.</summary>
     public bool AtEnd => source is ReplayInput { Remaining: 0 };
 
+    /// <summary>The largest screen a recording played back is shown on (a window's screen); null keeps the recorded sizes as they are.</summary>
+    public ScreenFit? ReplayScreen { get; set; }
+
     /// <summary>
     /// Takes the input for the next frame and feeds it to <paramref name="world"/>; <paramref name="duration"/>
     /// is the frame's length, which a recording replaces with its own. False when a recording has run out:
@@ -35,6 +39,13 @@ public sealed class RunInput(IFrameInputSource? source = null, RecordingWriter? 
     /// </summary>
     public bool BeforeFrame(World world, ref float duration, in FrameInput fromHost)
     {
+        // The frames up to a level change are written out at once, so a run killed in the next level keeps them.
+        if (_scene != world.ActiveSceneBuildIndex)
+        {
+            if (_scene is not null)
+                recorder?.Flush();
+            _scene = world.ActiveSceneBuildIndex;
+        }
         FrameInput input;
         if (source is null)
             input = fromHost;
@@ -48,6 +59,8 @@ public sealed class RunInput(IFrameInputSource? source = null, RecordingWriter? 
             input.ScreenWidth = fromHost.ScreenWidth;
             input.ScreenHeight = fromHost.ScreenHeight;
         }
+        else
+            ReplayScreen?.Apply(ref input);
         // The host's own requests come first, as the window's keys are read before its pointer.
         HostCommands.CarryOut(world, input.HostCommands);
         _feed.Feed(world, input);
@@ -55,6 +68,10 @@ public sealed class RunInput(IFrameInputSource? source = null, RecordingWriter? 
         return true;
     }
 
-    /// <summary>Closes the recording.</summary>
-    public void Dispose() => recorder?.Dispose();
+    /// <summary>Closes the recording made, and the one played back.</summary>
+    public void Dispose()
+    {
+        recorder?.Dispose();
+        (source as IDisposable)?.Dispose();
+    }
 }

@@ -10,7 +10,7 @@ public sealed class RunLimits(long? frames, double? seconds)
 
     /// <summary>True once the world has run the frames or the game seconds asked for.</summary>
     public bool Reached(long framesRun, World world) =>
-        (frames is long f && framesRun >= f) || (seconds is double s && world.Time.timeAsDouble >= s - Slack);
+        (frames is long f && framesRun >= f) || (seconds is double s && world.Time.TimeAsDouble >= s - Slack);
 
     /// <summary>
     /// The length to give the next frame that wants <paramref name="wanted"/> seconds: shortened so the run
@@ -20,7 +20,7 @@ public sealed class RunLimits(long? frames, double? seconds)
     {
         if (seconds is not double s)
             return wanted;
-        var left = s - world.Time.timeAsDouble;
+        var left = s - world.Time.TimeAsDouble;
         return left < wanted ? (float)Math.Max(0.0, left) : wanted;
     }
 

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using LoungeRush.Desktop.CommandLine;
+using LoungeRush.Desktop.Content;
 using LoungeRush.Desktop.Interface;
 using LoungeRush.Desktop.Rendering;
+using LoungeRush.Desktop.Rendering.Gpu;
 using LoungeRush.Desktop.Running;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Hosting;
@@ -275,11 +277,11 @@ public sealed class DesktopHost : IDisposable
     private void FollowRecordedSize()
     {
         var screen = _world.Screen;
-        if ((screen.width != _width || screen.height != _height) && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        if ((screen.Width != _width || screen.Height != _height) && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
-            Raylib.SetWindowSize(screen.width, screen.height);
-            _width = screen.width;
-            _height = screen.height;
+            Raylib.SetWindowSize(screen.Width, screen.Height);
+            _width = screen.Width;
+            _height = screen.Height;
         }
     }
 

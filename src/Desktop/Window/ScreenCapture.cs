@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using LoungeRush.Desktop.Running;
+using LoungeRush.Desktop.Storage;
 using LoungeRush.Engine.Diagnostics;
 using Raylib_cs;
 

@@ -69,8 +69,8 @@ public sealed class AnalyticsRecorder
             kind,
             name,
             level,
-            _time?.timeAsDouble ?? 0,
-            _time?.frameCount ?? 0,
+            _time?.TimeAsDouble ?? 0,
+            _time?.FrameCount ?? 0,
             new DateTime(utc.Ticks - (utc.Ticks % TimeSpan.TicksPerSecond), DateTimeKind.Utc));
         for (var i = 0; i < _sinks.Count; i++)
             _sinks[i].Write(entry);

@@ -27,22 +27,22 @@ public sealed class AnimationWorld
 
     internal void RunInverseKinematicsPass()
     {
-        var dt = _world.Time.deltaTime;
+        var dt = _world.Time.DeltaTime;
         // Indexed walk: a callback may create or destroy controllers; new ones wait for the next frame.
         var count = _animators.Count;
         for (var i = 0; i < count && i < _animators.Count; i++)
         {
             var animator = _animators[i];
-            if (!animator.isActiveAndEnabled)
+            if (!animator.IsActiveAndEnabled)
                 continue;
             animator.MeasureMotion(dt);
             if (!animator.HasIKListeners())
                 continue;
-            var components = animator.gameObject.Components;
+            var components = animator.GameObject.Components;
             for (var j = 0; j < components.Count; j++)
             {
                 var c = components[j];
-                if ((c.Callbacks & CallbackKinds.AnimatorIK) != 0 && c.isActiveAndEnabled)
+                if ((c.Callbacks & CallbackKinds.AnimatorIK) != 0 && c.IsActiveAndEnabled)
                     c.OnAnimatorIK();
             }
         }

@@ -42,22 +42,22 @@ public sealed class Animator : Component
     public Animator()
     {
         for (var i = 0; i < _goals.Length; i++)
-            _goals[i].rotation = Quaternion.Identity;
+            _goals[i].Rotation = Quaternion.Identity;
     }
 
     /// <summary>Number of parameters set so far.</summary>
-    public int parameterCount => _count;
+    public int ParameterCount => _count;
 
     /// <summary>
     /// Ground speed in world units per second over the last frames (horizontal motion only, smoothed over
     /// about 0.1 s); 0 for a standing object.
     /// </summary>
-    public float groundSpeed { get; private set; }
+    public float GroundSpeed { get; private set; }
 
     /// <summary>Horizontal distance the object has travelled since it was created, world units; a walk cycle's phase.</summary>
-    public float groundDistance { get; private set; }
+    public float GroundDistance { get; private set; }
 
-    /// <summary>Name of parameter <paramref name="index"/> (0 .. <see cref="parameterCount"/> − 1).</summary>
+    /// <summary>Name of parameter <paramref name="index"/> (0 .. <see cref="ParameterCount"/> − 1).</summary>
     public string GetParameterName(int index) => _names[index];
 
     /// <summary>Kind of parameter <paramref name="index"/>, as last set.</summary>
@@ -100,24 +100,24 @@ public sealed class Animator : Component
     }
 
     /// <summary>Sets where a limb end should reach, world position.</summary>
-    public void SetIKPosition(AvatarIKGoal goal, Vector3 goalPosition) => _goals[(int)goal].position = goalPosition;
+    public void SetIKPosition(AvatarIKGoal goal, Vector3 goalPosition) => _goals[(int)goal].Position = goalPosition;
 
     /// <summary>Sets the turn a limb end should take, world rotation.</summary>
-    public void SetIKRotation(AvatarIKGoal goal, Quaternion goalRotation) => _goals[(int)goal].rotation = goalRotation;
+    public void SetIKRotation(AvatarIKGoal goal, Quaternion goalRotation) => _goals[(int)goal].Rotation = goalRotation;
 
     /// <summary>Sets how strongly the limb reaches the goal position, held within 0..1 (NaN reads as 0).</summary>
-    public void SetIKPositionWeight(AvatarIKGoal goal, float value) => _goals[(int)goal].positionWeight = Weight(value);
+    public void SetIKPositionWeight(AvatarIKGoal goal, float value) => _goals[(int)goal].PositionWeight = Weight(value);
 
     /// <summary>Sets how strongly the limb takes the goal rotation, held within 0..1 (NaN reads as 0).</summary>
-    public void SetIKRotationWeight(AvatarIKGoal goal, float value) => _goals[(int)goal].rotationWeight = Weight(value);
+    public void SetIKRotationWeight(AvatarIKGoal goal, float value) => _goals[(int)goal].RotationWeight = Weight(value);
 
-    public Vector3 GetIKPosition(AvatarIKGoal goal) => _goals[(int)goal].position;
+    public Vector3 GetIKPosition(AvatarIKGoal goal) => _goals[(int)goal].Position;
 
-    public Quaternion GetIKRotation(AvatarIKGoal goal) => _goals[(int)goal].rotation;
+    public Quaternion GetIKRotation(AvatarIKGoal goal) => _goals[(int)goal].Rotation;
 
-    public float GetIKPositionWeight(AvatarIKGoal goal) => _goals[(int)goal].positionWeight;
+    public float GetIKPositionWeight(AvatarIKGoal goal) => _goals[(int)goal].PositionWeight;
 
-    public float GetIKRotationWeight(AvatarIKGoal goal) => _goals[(int)goal].rotationWeight;
+    public float GetIKRotationWeight(AvatarIKGoal goal) => _goals[(int)goal].RotationWeight;
 
     /// <summary>All of one goal at once, for the drawing side.</summary>
     public IKGoalState GetIKGoal(AvatarIKGoal goal) => _goals[(int)goal];
@@ -126,15 +126,15 @@ public sealed class Animator : Component
     public void ResetMotion()
     {
         _hasLastPosition = false;
-        groundSpeed = 0f;
+        GroundSpeed = 0f;
     }
 
     /// <summary>Measures this frame's horizontal motion; the engine calls it before the inverse-kinematics calls.</summary>
     internal void MeasureMotion(float frameDuration)
     {
         // PERF: an object that has not moved is where it was measured last; its position is not worked out again.
-        var stamp = transform.placementStamp;
-        var p = _hasLastPosition && stamp == _lastPositionAt ? _lastPosition : transform.position;
+        var stamp = Transform.PlacementStamp;
+        var p = _hasLastPosition && stamp == _lastPositionAt ? _lastPosition : Transform.Position;
         _lastPositionAt = stamp;
         if (!_hasLastPosition || frameDuration <= 0f)
         {
@@ -149,21 +149,21 @@ public sealed class Animator : Component
         var raw = distance / frameDuration;
         if (raw > TeleportSpeed)
             return;
-        groundDistance += distance;
+        GroundDistance += distance;
         if (frameDuration != _smoothingFor)
         {
             _smoothing = 1f - MathF.Exp(-frameDuration / SpeedSmoothing);
             _smoothingFor = frameDuration;
         }
-        groundSpeed += (raw - groundSpeed) * _smoothing;
-        if (groundSpeed < 1e-3f)
-            groundSpeed = 0f;
+        GroundSpeed += (raw - GroundSpeed) * _smoothing;
+        if (GroundSpeed < 1e-3f)
+            GroundSpeed = 0f;
     }
 
     /// <summary>True when some component of this object has an <c>OnAnimatorIK</c> (worked out again when its components change).</summary>
     internal bool HasIKListeners()
     {
-        var go = gameObject;
+        var go = GameObject;
         if (go.ComponentsVersion != _listenersVersion)
         {
             _listenersVersion = go.ComponentsVersion;

@@ -6,14 +6,14 @@ namespace LoungeRush.Engine.Animation;
 public struct IKGoalState
 {
     /// <summary>World position of the goal.</summary>
-    public Vector3 position;
+    public Vector3 Position;
 
     /// <summary>World rotation of the goal.</summary>
-    public Quaternion rotation;
+    public Quaternion Rotation;
 
-    /// <summary>0 leaves the limb to the animation, 1 puts it on <see cref="position"/>.</summary>
-    public float positionWeight;
+    /// <summary>0 leaves the limb to the animation, 1 puts it on <see cref="Position"/>.</summary>
+    public float PositionWeight;
 
-    /// <summary>0 leaves the limb's turn to the animation, 1 gives it <see cref="rotation"/>.</summary>
-    public float rotationWeight;
+    /// <summary>0 leaves the limb's turn to the animation, 1 gives it <see cref="Rotation"/>.</summary>
+    public float RotationWeight;
 }

@@ -39,18 +39,18 @@ public sealed class HeadlessHost(World world, float frameDuration = 1f / 60f)
     /// <summary>Runs whole frames until at least <paramref name="seconds"/> of game time have passed.</summary>
     public void RunSeconds(double seconds)
     {
-        var end = World.Time.timeAsDouble + seconds - 1e-9;
-        while (World.Time.timeAsDouble < end)
+        var end = World.Time.TimeAsDouble + seconds - 1e-9;
+        while (World.Time.TimeAsDouble < end)
             RunFrame();
     }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> pass; true if it held.</summary>
     public bool RunUntil(Func<bool> condition, double maxSeconds)
     {
-        var end = World.Time.timeAsDouble + maxSeconds;
+        var end = World.Time.TimeAsDouble + maxSeconds;
         while (!condition())
         {
-            if (World.Time.timeAsDouble >= end)
+            if (World.Time.TimeAsDouble >= end)
                 return false;
             RunFrame();
         }

@@ -51,25 +51,25 @@ public sealed class NavMeshAgent : Component
     public float radius { get; set; } = 0.3f;
 
     /// <summary>While true the agent keeps its path but does not move.</summary>
-    public bool isStopped { get; set; }
+    public bool IsStopped { get; set; }
 
     /// <summary>The point last given to <see cref="SetDestination"/>, or the agent's position when none was.</summary>
-    public Vector3 destination { get; internal set; }
+    public Vector3 Destination { get; internal set; }
 
     /// <summary>World units per second the agent moved in the last frame; zero while standing.</summary>
-    public Vector3 velocity { get; internal set; }
+    public Vector3 Velocity { get; internal set; }
 
     /// <summary>True while the agent has a way to follow (also once it has stopped at its end).</summary>
-    public bool hasPath => Corners.Count > 0;
+    public bool HasPath => Corners.Count > 0;
 
     /// <summary>Length of what is left of the way, from where the agent stands; 0 with no path.</summary>
-    public float remainingDistance
+    public float RemainingDistance
     {
         get
         {
             if (NextCorner >= Corners.Count)
                 return 0f;
-            return Vector3.Distance(transform.position, Corners[NextCorner]) + Tails[NextCorner];
+            return Vector3.Distance(Transform.Position, Corners[NextCorner]) + Tails[NextCorner];
         }
     }
 
@@ -81,9 +81,9 @@ public sealed class NavMeshAgent : Component
     /// infinite); the agent then keeps what it was doing.</returns>
     public bool SetDestination(Vector3 target)
     {
-        if (!isActiveAndEnabled || !float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z))
+        if (!IsActiveAndEnabled || !float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z))
             return false;
-        destination = target;
+        Destination = target;
         HasDestination = true;
         World.Navigation.FindPath(this);
         return true;
@@ -104,9 +104,9 @@ public sealed class NavMeshAgent : Component
     public bool Warp(Vector3 position)
     {
         var snapped = World.Navigation.SnapToSurface(position, out var placed);
-        transform.position = placed;
-        velocity = Vector3.Zero;
-        if (HasDestination && isActiveAndEnabled)
+        Transform.Position = placed;
+        Velocity = Vector3.Zero;
+        if (HasDestination && IsActiveAndEnabled)
             World.Navigation.FindPath(this);
         else
             ClearPath();
@@ -118,7 +118,7 @@ public sealed class NavMeshAgent : Component
         Corners.Clear();
         Tails.Clear();
         NextCorner = 0;
-        velocity = Vector3.Zero;
+        Velocity = Vector3.Zero;
     }
 
     /// <summary>Recomputes the lengths left from each corner after the corners changed.</summary>
@@ -135,14 +135,14 @@ public sealed class NavMeshAgent : Component
     /// <summary>Walks for <paramref name="deltaTime"/> seconds; called by the navigation update.</summary>
     internal void Step(float deltaTime)
     {
-        var left = remainingDistance;
-        if (isStopped || Corners.Count == 0 || left <= stoppingDistance || deltaTime <= 0f)
+        var left = RemainingDistance;
+        if (IsStopped || Corners.Count == 0 || left <= stoppingDistance || deltaTime <= 0f)
         {
-            velocity = Vector3.Zero;
+            Velocity = Vector3.Zero;
             return;
         }
-        var t = transform;
-        var start = t.position;
+        var t = Transform;
+        var start = t.Position;
         var position = start;
         var budget = MathF.Min(speed * deltaTime, left - stoppingDistance + StopInside);
         while (budget > 0f && NextCorner < Corners.Count)
@@ -161,13 +161,13 @@ public sealed class NavMeshAgent : Component
                 budget = 0f;
             }
         }
-        t.position = position;
+        t.Position = position;
         var moved = position - start;
         // Having arrived, it stands: nothing reads as still walking.
-        velocity = remainingDistance <= stoppingDistance ? Vector3.Zero : moved / deltaTime;
+        Velocity = RemainingDistance <= stoppingDistance ? Vector3.Zero : moved / deltaTime;
         var flat = new Vector3(moved.X, 0f, moved.Z);
         if (flat.LengthSquared() > 1e-10f)
-            t.rotation = Rotations.RotateTowards(t.rotation, Rotations.LookRotation(flat), angularSpeed * deltaTime);
+            t.Rotation = Rotations.RotateTowards(t.Rotation, Rotations.LookRotation(flat), angularSpeed * deltaTime);
     }
 
     /// <summary>PERF: room for the corners of a way through a hall, so an agent's first walk allocates nothing.</summary>
@@ -179,7 +179,7 @@ public sealed class NavMeshAgent : Component
 
     protected internal override void Awake()
     {
-        destination = transform.position;
+        Destination = Transform.Position;
         if (_registered)
             return;
         _registered = true;

@@ -8,9 +8,9 @@ namespace LoungeRush.Engine.Navigation;
 /// The walkable surface of the loaded scene and the agents that walk on it.
 /// </summary>
 /// <remarks>
-/// The surface is a grid of square cells (<see cref="cellSize"/>) baked from the
+/// The surface is a grid of square cells (<see cref="CellSize"/>) baked from the
 /// <see cref="NavigationSurface"/>s that are on, minus the solid volumes of the
-/// <see cref="NavigationObstacle"/>s that are on, grown by <see cref="agentRadius"/>. It is baked when a
+/// <see cref="NavigationObstacle"/>s that are on, grown by <see cref="AgentRadius"/>. It is baked when a
 /// scene has been built (before its creation handlers run), again at the next update or path request
 /// after a surface or obstacle was switched on or off, and whenever <see cref="Bake"/> is called. Paths
 /// are found with A* on the cells and then straightened where the way is free.
@@ -42,13 +42,13 @@ public sealed class NavigationWorld
     internal NavigationWorld(World world) => _world = world;
 
     /// <summary>Edge of a surface cell in world units (0.25 by default); takes effect at the next bake.</summary>
-    public float cellSize { get; set; } = 0.25f;
+    public float CellSize { get; set; } = 0.25f;
 
     /// <summary>How far agents keep from obstacles, in world units (0.3 by default); takes effect at the next bake.</summary>
-    public float agentRadius { get; set; } = 0.3f;
+    public float AgentRadius { get; set; } = 0.3f;
 
     /// <summary>Height of an agent in world units: obstacles entirely above it do not carve (1.8 by default).</summary>
-    public float agentHeight { get; set; } = 1.8f;
+    public float AgentHeight { get; set; } = 1.8f;
 
     /// <summary>True when a walkable surface is baked; without one, agents walk straight.</summary>
     public bool HasSurface => _grid is not null;
@@ -72,9 +72,9 @@ public sealed class NavigationWorld
         _world.FindObjectsOfType(_surfaces, includeInactive: true);
         _world.FindObjectsOfType(_obstacles, includeInactive: true);
         foreach (var s in _surfaces)
-            s.Baked = s.enabled && s.gameObject.activeInHierarchy && !s.IsDestroyed;
+            s.Baked = s.Enabled && s.GameObject.ActiveInHierarchy && !s.IsDestroyed;
         foreach (var o in _obstacles)
-            o.Baked = o.enabled && o.gameObject.activeInHierarchy && !o.IsDestroyed;
+            o.Baked = o.Enabled && o.GameObject.ActiveInHierarchy && !o.IsDestroyed;
         _surfaces.RemoveAll(s => !s.Baked);
         _obstacles.RemoveAll(o => !o.Baked);
 
@@ -98,7 +98,7 @@ public sealed class NavigationWorld
                 max = Vector2.Max(max, new Vector2(corner.X, corner.Z));
             }
         }
-        var cell = MathF.Max(cellSize, 0.01f);
+        var cell = MathF.Max(CellSize, 0.01f);
         var extent = max - min;
         if (!float.IsFinite(extent.X) || !float.IsFinite(extent.Y))
         {
@@ -179,7 +179,7 @@ public sealed class NavigationWorld
     /// <summary>Finds the agent's way to its destination, or to the nearest point it can reach.</summary>
     internal void FindPath(NavMeshAgent agent)
     {
-        FindPath(agent.transform.position, agent.destination, agent.Corners);
+        FindPath(agent.Transform.Position, agent.Destination, agent.Corners);
         agent.MeasureCorners();
     }
 
@@ -233,10 +233,10 @@ public sealed class NavigationWorld
         for (var i = 0; i < _agents.Count; i++)
         {
             var agent = _agents[i];
-            if (!agent.isActiveAndEnabled)
+            if (!agent.IsActiveAndEnabled)
                 continue;
             agent.Step(deltaTime);
-            if (agent.velocity != Vector3.Zero)
+            if (agent.Velocity != Vector3.Zero)
                 _walking.Add(agent);
         }
         KeepApart();
@@ -253,7 +253,7 @@ public sealed class NavigationWorld
         for (var i = 0; i < _walking.Count; i++)
         {
             var agent = _walking[i];
-            if (agent.remainingDistance < SeparationCutoff)
+            if (agent.RemainingDistance < SeparationCutoff)
                 continue;
             _walking[count] = agent;
             count++;
@@ -267,7 +267,7 @@ public sealed class NavigationWorld
         }
         for (var i = 0; i < count; i++)
         {
-            _positions[i] = _walking[i].transform.position;
+            _positions[i] = _walking[i].Transform.Position;
             _pushes[i] = Vector3.Zero;
         }
         for (var i = 0; i < count; i++)
@@ -294,7 +294,7 @@ public sealed class NavigationWorld
                 continue;
             var moved = _positions[i] + _pushes[i];
             if (_grid is null || _grid.IsWalkableAt(moved))
-                _walking[i].transform.position = moved;
+                _walking[i].Transform.Position = moved;
         }
     }
 
@@ -307,7 +307,7 @@ public sealed class NavigationWorld
         for (var i = 0; i < _agents.Count; i++)
         {
             var agent = _agents[i];
-            if (agent.HasDestination && agent.hasPath && agent.isActiveAndEnabled)
+            if (agent.HasDestination && agent.HasPath && agent.IsActiveAndEnabled)
                 FindPath(agent);
         }
     }
@@ -316,7 +316,7 @@ public sealed class NavigationWorld
     private static void Corners(NavigationSurface s, Span<Vector3> corners)
     {
         var half = new Vector3(s.size.X * 0.5f, 0f, s.size.Z * 0.5f);
-        var t = s.transform;
+        var t = s.Transform;
         corners[0] = t.TransformPoint(s.center + new Vector3(-half.X, 0, -half.Z));
         corners[1] = t.TransformPoint(s.center + new Vector3(half.X, 0, -half.Z));
         corners[2] = t.TransformPoint(s.center + new Vector3(half.X, 0, half.Z));
@@ -325,7 +325,7 @@ public sealed class NavigationWorld
 
     private static void PaintSurface(NavGrid grid, NavigationSurface s)
     {
-        var t = s.transform;
+        var t = s.Transform;
         var height = t.TransformPoint(s.center).Y;
         var half = new Vector3(MathF.Abs(s.size.X) * 0.5f, 0f, MathF.Abs(s.size.Z) * 0.5f);
         Span<Vector3> corners = stackalloc Vector3[4];
@@ -357,12 +357,12 @@ public sealed class NavigationWorld
     private void CarveObstacle(NavGrid grid, NavigationObstacle obstacle)
     {
         _volumes.Clear();
-        obstacle.gameObject.GetComponentsInChildren(includeInactive: false, _volumes);
-        var radius = MathF.Max(agentRadius, 0f);
-        var column = MathF.Max(agentHeight - StepHeight, 0.01f);
+        obstacle.GameObject.GetComponentsInChildren(includeInactive: false, _volumes);
+        var radius = MathF.Max(AgentRadius, 0f);
+        var column = MathF.Max(AgentHeight - StepHeight, 0.01f);
         foreach (var volume in _volumes)
         {
-            if (volume.isTrigger || !volume.enabled || volume.IsDestroyed)
+            if (volume.isTrigger || !volume.Enabled || volume.IsDestroyed)
                 continue;
             var shape = volume.ComputeShape();
             grid.CellOf(shape.Min - new Vector3(radius), out var x0, out var z0);

@@ -6,20 +6,7 @@ namespace LoungeRush.Engine.Physics;
 /// <summary>A box volume, turned and scaled with its object.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _center;
     private Vector3 _size = Vector3.One;
-
-    /// <summary>Centre in the object's local space.</summary>
-    [SceneField]
-    public Vector3 center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            Reshape();
-        }
-    }
 
     /// <summary>Edge lengths in the object's local space, before its scale (1 × 1 × 1 by default).</summary>
     [SceneField]
@@ -35,7 +22,7 @@ public sealed class BoxCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        var t = transform;
-        return WorldShape.Box(t.TransformPoint(center), size * 0.5f * Vector3.Abs(t.lossyScale), t.rotation);
+        var t = Transform;
+        return WorldShape.Box(t.TransformPoint(center), size * 0.5f * Vector3.Abs(t.LossyScale), t.Rotation);
     }
 }

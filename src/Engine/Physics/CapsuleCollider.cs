@@ -9,21 +9,8 @@ namespace LoungeRush.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
     private float _height = 2f;
-
-    /// <summary>Centre in the object's local space.</summary>
-    [SceneField]
-    public Vector3 center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            Reshape();
-        }
-    }
 
     /// <summary>Radius in world units before the object's horizontal scale (0.5 by default).</summary>
     [SceneField]
@@ -51,8 +38,8 @@ public sealed class CapsuleCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        var t = transform;
-        var s = Vector3.Abs(t.lossyScale);
+        var t = Transform;
+        var s = Vector3.Abs(t.LossyScale);
         return WorldShape.Capsule(t.TransformPoint(center), radius * MathF.Max(s.X, s.Z), height * s.Y);
     }
 }

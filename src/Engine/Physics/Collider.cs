@@ -1,3 +1,4 @@
+using System.Numerics;
 using LoungeRush.Engine.Mathematics;
 using LoungeRush.Engine.SceneModel;
 
@@ -39,16 +40,29 @@ public abstract class Collider : Component
     internal bool InTriggerGrid;
 
     private bool _registered;
+    private Vector3 _center;
 
     /// <summary>A trigger reports overlaps instead of blocking bodies.</summary>
     [SceneField]
     public bool isTrigger { get; set; }
 
+    /// <summary>Centre in the object's local space.</summary>
+    [SceneField]
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            Reshape();
+        }
+    }
+
     /// <summary>The body this volume belongs to (on its object or a parent), or null for a static volume.</summary>
-    public Rigidbody? attachedRigidbody => PhysicsWorld.FindBody(this);
+    public Rigidbody? AttachedRigidbody => PhysicsWorld.FindBody(this);
 
     /// <summary>The world-space box that holds the volume where its object stands now.</summary>
-    public Bounds bounds
+    public Bounds Bounds
     {
         get
         {
@@ -61,7 +75,7 @@ public abstract class Collider : Component
     internal int ArmCount { get; private set; }
 
     /// <summary>True while the volume takes part in the simulation.</summary>
-    internal bool IsOn => Awakened && isActiveAndEnabled;
+    internal bool IsOn => Awakened && IsActiveAndEnabled;
 
     /// <summary>Creation order, the order in which notifications are delivered.</summary>
     internal long Ordinal => CreationOrdinal;

@@ -3,7 +3,7 @@ using LoungeRush.Engine.SceneModel;
 namespace LoungeRush.Engine.Physics;
 
 /// <summary>A set of layers as bits: bit n stands for layer n.</summary>
-public readonly record struct LayerMask(int value)
+public readonly record struct LayerMask(int Value)
 {
     /// <summary>Every layer.</summary>
     public static LayerMask Everything => new(-1);
@@ -12,7 +12,7 @@ public readonly record struct LayerMask(int value)
     public static LayerMask Nothing => new(0);
 
     /// <summary>True when layer number <paramref name="layer"/> (0 to 31) is in the set.</summary>
-    public bool Includes(int layer) => (uint)layer < 32 && (value & (1 << layer)) != 0;
+    public bool Includes(int layer) => (uint)layer < 32 && (Value & (1 << layer)) != 0;
 
     /// <summary>The mask of the named layers; names the table does not know are left out.</summary>
     public static LayerMask GetMask(LayerTable layers, params ReadOnlySpan<string> names)
@@ -31,7 +31,7 @@ public readonly record struct LayerMask(int value)
     /// <summary>The mask holding one layer number.</summary>
     public static LayerMask FromLayer(int layer) => (uint)layer < 32 ? new LayerMask(1 << layer) : Nothing;
 
-    public static implicit operator int(LayerMask mask) => mask.value;
+    public static implicit operator int(LayerMask mask) => mask.Value;
 
     public static implicit operator LayerMask(int bits) => new(bits);
 }

@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!c.IsOn || c.IsDestroyed || (c.isTrigger && !hitTriggers) || !mask.Includes(c.gameObject.layer))
+            if (!c.IsOn || c.IsDestroyed || (c.isTrigger && !hitTriggers) || !mask.Includes(c.GameObject.Layer))
                 continue;
             var shape = c.ComputeShape();
             if (ShapeRaycasts.Raycast(shape, origin, direction, MathF.Min(maxDistance, best), out var distance, out var normal) && distance < best)
@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!c.IsOn || c.IsDestroyed || (c.isTrigger && !hitTriggers) || !mask.Includes(c.gameObject.layer))
+            if (!c.IsOn || c.IsDestroyed || (c.isTrigger && !hitTriggers) || !mask.Includes(c.GameObject.Layer))
                 continue;
             var shape = c.ComputeShape();
             if (ShapeMath.Overlaps(probe, shape))

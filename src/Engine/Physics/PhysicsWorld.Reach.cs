@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
             else if (owner is null)
                 statics.Add(c.ComputeShape());
         }
-        var grid = ReachGrid.Around(body.transform.position, cellSize, maxCells, statics);
+        var grid = ReachGrid.Around(body.Transform.Position, cellSize, maxCells, statics);
         grid.Lay(walker, statics);
         return grid.Flood(maxCells);
     }

@@ -155,7 +155,7 @@ public sealed partial class PhysicsWorld
         || shape.Min.Z > _bodyMax.Z || shape.Max.Z < _bodyMin.Z;
 
     /// <summary>The object whose components hear about a volume: its body's object, or its own.</summary>
-    private static GameObject OwnerOf(Collider collider) => (FindBody(collider)?.gameObject) ?? collider.gameObject;
+    private static GameObject OwnerOf(Collider collider) => (FindBody(collider)?.GameObject) ?? collider.GameObject;
 
     /// <summary>
     /// Calls every component of <paramref name="target"/>, enabled or not. An object that is switched off
@@ -163,7 +163,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private static void Deliver(GameObject target, Collider other, bool enter)
     {
-        if (target.IsDestroyed || !target.activeInHierarchy)
+        if (target.IsDestroyed || !target.ActiveInHierarchy)
             return;
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)

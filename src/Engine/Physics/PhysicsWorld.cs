@@ -89,9 +89,9 @@ public sealed partial class PhysicsWorld
     /// <summary>The body a volume belongs to: the first rigid body on its object or one of its parents.</summary>
     internal static Rigidbody? FindBody(Collider collider)
     {
-        for (var t = collider.transform; t is not null; t = t.parent)
+        for (var t = collider.Transform; t is not null; t = t.Parent)
         {
-            var components = t.gameObject.Components;
+            var components = t.GameObject.Components;
             for (var i = 0; i < components.Count; i++)
             {
                 if (components[i] is Rigidbody body && !body.IsDestroyed)
@@ -114,7 +114,7 @@ public sealed partial class PhysicsWorld
         {
             var body = _bodies[i];
             var requested = body.HasPositionRequest || body.HasRotationRequest;
-            if (requested && !body.IsDestroyed && body.gameObject.activeInHierarchy)
+            if (requested && !body.IsDestroyed && body.GameObject.ActiveInHierarchy)
                 Travel(body);
             body.HasPositionRequest = false;
             body.HasRotationRequest = false;
@@ -215,7 +215,7 @@ public sealed partial class PhysicsWorld
             }
             // PERF: shape and body are worked out again only when the volume or a transform above it changed.
             var reshaped = false;
-            if (c.PlacedAt < 0 || c.transform.LastChangeUpTo() > c.PlacedAt)
+            if (c.PlacedAt < 0 || c.Transform.LastChangeUpTo() > c.PlacedAt)
             {
                 c.Body = FindBody(c);
                 c.Shape = c.ComputeShape();
@@ -256,7 +256,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Moves one body to its requested placement, sliding along static solid volumes.</summary>
     private void Travel(Rigidbody body)
     {
-        var t = body.transform;
+        var t = body.Transform;
         body.MovedThisStep = true;
         var solid = false;
         var thickness = float.MaxValue;
@@ -270,18 +270,18 @@ public sealed partial class PhysicsWorld
 
         if (body.HasRotationRequest)
         {
-            t.rotation = body.RequestedRotation;
+            t.Rotation = body.RequestedRotation;
             if (solid)
             {
                 for (var v = body.VolumeHead; v >= 0; v = _live[v].NextInBody)
                     _live[v].Shape = _live[v].ComputeShape();
             }
         }
-        var start = t.position;
+        var start = t.Position;
         var target = body.HasPositionRequest ? body.RequestedPosition : start;
         if (body.isKinematic || !solid)
         {
-            t.position = target;
+            t.Position = target;
             return;
         }
 
@@ -295,7 +295,7 @@ public sealed partial class PhysicsWorld
             position += stepDelta;
             position = Resolve(body, start, position);
         }
-        t.position = position;
+        t.Position = position;
     }
 
     /// <summary>Pushes a body placed at <paramref name="position"/> out of the static solid volumes it overlaps.</summary>

@@ -4,10 +4,10 @@ using LoungeRush.Engine.SceneModel;
 namespace LoungeRush.Engine.Physics;
 
 /// <summary>What a ray met first: the point on the volume's surface, its normal there, the distance and the volume.</summary>
-public readonly record struct RaycastHit(Vector3 point, Vector3 normal, float distance, Collider collider)
+public readonly record struct RaycastHit(Vector3 Point, Vector3 Normal, float Distance, Collider Collider)
 {
-    public Transform transform => collider.transform;
+    public Transform Transform => Collider.Transform;
 
     /// <summary>The body the volume belongs to, or null for a static volume.</summary>
-    public Rigidbody? rigidbody => collider.attachedRigidbody;
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 }

@@ -27,23 +27,23 @@ public sealed class Rigidbody : Component
     public bool isKinematic { get; set; }
 
     /// <summary>World position of the body's object. Setting it places the body at once, without collision.</summary>
-    public Vector3 position
+    public Vector3 Position
     {
-        get => transform.position;
+        get => Transform.Position;
         set
         {
-            transform.position = value;
+            Transform.Position = value;
             HasPositionRequest = false;
         }
     }
 
     /// <summary>World rotation of the body's object. Setting it turns the body at once.</summary>
-    public Quaternion rotation
+    public Quaternion Rotation
     {
-        get => transform.rotation;
+        get => Transform.Rotation;
         set
         {
-            transform.rotation = value;
+            Transform.Rotation = value;
             HasRotationRequest = false;
         }
     }
@@ -72,12 +72,12 @@ public sealed class Rigidbody : Component
         _registered = true;
         World.Physics.Register(this);
         // Bodies move in physics steps, so they are drawn between them.
-        World.Interpolation.Track(transform);
+        World.Interpolation.Track(Transform);
     }
 
     protected internal override void OnDestroy()
     {
         World.Physics.Unregister(this);
-        World.Interpolation.Untrack(transform);
+        World.Interpolation.Untrack(Transform);
     }
 }

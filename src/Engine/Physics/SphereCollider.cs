@@ -6,20 +6,7 @@ namespace LoungeRush.Engine.Physics;
 /// <summary>A sphere volume; its radius grows with the largest axis of its object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
-
-    /// <summary>Centre in the object's local space.</summary>
-    [SceneField]
-    public Vector3 center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            Reshape();
-        }
-    }
 
     /// <summary>Radius in world units before the object's scale (0.5 by default).</summary>
     [SceneField]
@@ -35,8 +22,8 @@ public sealed class SphereCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        var t = transform;
-        var s = Vector3.Abs(t.lossyScale);
+        var t = Transform;
+        var s = Vector3.Abs(t.LossyScale);
         return WorldShape.Sphere(t.TransformPoint(center), radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
 }

@@ -5,7 +5,7 @@ namespace LoungeRush.Engine.Rendering;
 
 /// <summary>
 /// A perspective camera at its object's place, looking along the object's forward axis. The host draws
-/// through <see cref="RenderingWorld.mainCamera"/>.
+/// through <see cref="RenderingWorld.MainCamera"/>.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -48,7 +48,7 @@ public sealed class Camera : Component
     /// x right and y down from the top-left corner, z the distance in front of the camera (negative behind it).
     /// </summary>
     public Vector3 WorldToScreenPoint(Vector3 worldPoint, int width, int height) =>
-        WorldToScreenPoint(worldPoint, width, height, transform.position, transform.rotation);
+        WorldToScreenPoint(worldPoint, width, height, Transform.Position, Transform.Rotation);
 
     /// <summary>
     /// As <see cref="WorldToScreenPoint(Vector3, int, int)"/>, seen from <paramref name="eye"/> turned by

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LoungeRush.Engine.Rendering;
 
 /// <summary>A colour with red, green, blue and alpha in [0, 1] (values outside are kept; drawing clamps).</summary>
-public readonly record struct Color(float r, float g, float b, float a = 1f)
+public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
     public static readonly Color White = new(1, 1, 1);
     public static readonly Color Black = new(0, 0, 0);
@@ -15,7 +15,7 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     public static Color Lerp(Color a, Color b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
-        return new(a.r + ((b.r - a.r) * t), a.g + ((b.g - a.g) * t), a.b + ((b.b - a.b) * t), a.a + ((b.a - a.a) * t));
+        return new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
     }
 
     /// <summary>Reads "#RRGGBB" or "#RRGGBBAA"; false for anything else.</summary>
@@ -32,5 +32,5 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
         return true;
     }
 
-    public Color WithAlpha(float alpha) => this with { a = alpha };
+    public Color WithAlpha(float alpha) => this with { A = alpha };
 }

@@ -19,7 +19,7 @@ public sealed class Light : Component
     public Color ambientColor { get; set; } = new(0.45f, 0.47f, 0.55f);
 
     /// <summary>World direction the light travels (the object's forward axis).</summary>
-    public Vector3 direction => transform.forward;
+    public Vector3 Direction => Transform.Forward;
 
     // The world creates a component once, so registering here happens once.
     protected internal override void Awake() => World.Rendering.Add(this);

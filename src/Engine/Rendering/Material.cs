@@ -7,7 +7,7 @@ namespace LoungeRush.Engine.Rendering;
 /// that the float property named <see cref="blendProperty"/> blends the main colour towards.
 /// </summary>
 /// <remarks>
-/// A material may be shared by many renderers; <see cref="Renderer.material"/> gives one renderer its own
+/// A material may be shared by many renderers; <see cref="Renderer.Material"/> gives one renderer its own
 /// copy before changing it. Properties are few, so they live in two small arrays searched by name:
 /// setting an existing one allocates nothing.
 /// </remarks>
@@ -76,10 +76,10 @@ public sealed class Material
     public float glow { get; set; }
 
     /// <summary>The colour to draw: <see cref="color"/> blended to <see cref="blendColor"/> by the blend property.</summary>
-    public Color displayColor => Color.Lerp(color, blendColor, GetFloat(blendProperty));
+    public Color DisplayColor => Color.Lerp(color, blendColor, GetFloat(blendProperty));
 
     /// <summary>The second part's colour to draw: <see cref="accentColor"/> blended to <see cref="blendColor"/> by the blend property.</summary>
-    public Color displayAccentColor => Color.Lerp(accentColor, blendColor, GetFloat(blendProperty));
+    public Color DisplayAccentColor => Color.Lerp(accentColor, blendColor, GetFloat(blendProperty));
 
     /// <summary>Number of float properties set so far.</summary>
     public int FloatCount => _floatCount;
@@ -96,18 +96,8 @@ public sealed class Material
     }
 
     /// <summary>Sets a float property, creating it on first use.</summary>
-    public void SetFloat(string propertyName, float value)
-    {
-        ArgumentNullException.ThrowIfNull(propertyName);
-        var i = IndexOf(_floatNames, _floatCount, propertyName);
-        if (i < 0)
-        {
-            i = _floatCount++;
-            Grow(ref _floatNames, ref _floatValues, _floatCount);
-            _floatNames[i] = propertyName;
-        }
-        _floatValues[i] = value;
-    }
+    public void SetFloat(string propertyName, float value) =>
+        Set(ref _floatNames, ref _floatValues, ref _floatCount, propertyName, value);
 
     /// <summary>A colour property (a skin tone beside the shirt colour, say), or <paramref name="fallback"/> when it was never set.</summary>
     public Color GetColor(string propertyName, Color fallback)
@@ -117,20 +107,24 @@ public sealed class Material
     }
 
     /// <summary>Sets a colour property, creating it on first use.</summary>
-    public void SetColor(string propertyName, Color value)
-    {
-        ArgumentNullException.ThrowIfNull(propertyName);
-        var i = IndexOf(_colorNames, _colorCount, propertyName);
-        if (i < 0)
-        {
-            i = _colorCount++;
-            Grow(ref _colorNames, ref _colorValues, _colorCount);
-            _colorNames[i] = propertyName;
-        }
-        _colorValues[i] = value;
-    }
+    public void SetColor(string propertyName, Color value) =>
+        Set(ref _colorNames, ref _colorValues, ref _colorCount, propertyName, value);
 
     public override string ToString() => name;
+
+    /// <summary>Writes a property into one of the two lists, adding it at the end on first use.</summary>
+    private static void Set<T>(ref string[] names, ref T[] values, ref int count, string propertyName, T value)
+    {
+        ArgumentNullException.ThrowIfNull(propertyName);
+        var i = IndexOf(names, count, propertyName);
+        if (i < 0)
+        {
+            i = count++;
+            Grow(ref names, ref values, count);
+            names[i] = propertyName;
+        }
+        values[i] = value;
+    }
 
     private static int IndexOf(string[] names, int count, string propertyName)
     {

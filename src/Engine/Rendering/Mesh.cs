@@ -20,8 +20,8 @@ public sealed class Mesh : IEquatable<Mesh>
 
     private Mesh(MeshKind kind, string name)
     {
-        this.kind = kind;
-        this.name = name;
+        this.Kind = kind;
+        this.Name = name;
     }
 
     public static Mesh Cube => Primitives[MeshKind.Cube];
@@ -31,10 +31,10 @@ public sealed class Mesh : IEquatable<Mesh>
     /// <summary>The engine's primitives and the character, by the names content writes them with ("Cube", "Character").</summary>
     public static IReadOnlyCollection<Mesh> Builtin => Primitives.Values;
 
-    public MeshKind kind { get; }
+    public MeshKind Kind { get; }
 
     /// <summary>The mesh's name: the host's name for a named mesh, the kind's name for a primitive.</summary>
-    public string name { get; }
+    public string Name { get; }
 
     /// <summary>The shared mesh of a primitive kind; <see cref="MeshKind.Named"/> has none and throws.</summary>
     public static Mesh Of(MeshKind kind) =>
@@ -47,15 +47,15 @@ public sealed class Mesh : IEquatable<Mesh>
         return new Mesh(MeshKind.Named, name);
     }
 
-    public bool Equals(Mesh? other) => other is not null && kind == other.kind && name == other.name;
+    public bool Equals(Mesh? other) => other is not null && Kind == other.Kind && Name == other.Name;
 
     public override bool Equals(object? obj) => Equals(obj as Mesh);
 
-    public override int GetHashCode() => HashCode.Combine(kind, name);
+    public override int GetHashCode() => HashCode.Combine(Kind, Name);
 
     public static bool operator ==(Mesh? a, Mesh? b) => a is null ? b is null : a.Equals(b);
 
     public static bool operator !=(Mesh? a, Mesh? b) => !(a == b);
 
-    public override string ToString() => kind == MeshKind.Named ? $"mesh:{name}" : name;
+    public override string ToString() => Kind == MeshKind.Named ? $"mesh:{Name}" : Name;
 }

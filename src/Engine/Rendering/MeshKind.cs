@@ -27,6 +27,6 @@ public enum MeshKind
     /// <summary>The posed character: body, large head, arms and legs, about 1.8 units tall, feet at the origin.</summary>
     Character = 10,
 
-    /// <summary>A mesh the content names (<see cref="Mesh.name"/>) and the host builds; the engine knows only its name.</summary>
+    /// <summary>A mesh the content names (<see cref="Mesh.Name"/>) and the host builds; the engine knows only its name.</summary>
     Named = 100,
 }

@@ -4,7 +4,7 @@ namespace LoungeRush.Engine.Rendering;
 
 /// <summary>
 /// A particle effect at its object's place. The engine keeps only when it plays; the host draws the
-/// particles of <see cref="kind"/> from <see cref="playingTime"/> and the emission values, seeded by the
+/// particles of <see cref="kind"/> from <see cref="PlayingTime"/> and the emission values, seeded by the
 /// instance number, so nothing is simulated per particle here.
 /// </summary>
 public sealed class ParticleEffect : Component
@@ -55,30 +55,30 @@ public sealed class ParticleEffect : Component
     public Color color { get; set; } = Color.White;
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/> (or the end of a non-looping emission).</summary>
-    public bool isPlaying
+    public bool IsPlaying
     {
         get
         {
             if (!_playing)
                 return false;
-            if (!loop && playingTime >= duration)
+            if (!loop && PlayingTime >= duration)
                 _playing = false;
             return _playing;
         }
     }
 
     /// <summary>Seconds of game time since the last <see cref="Play"/>; 0 before the first.</summary>
-    public float playingTime => _played ? (float)(World.Time.timeAsDouble - _startTime) : 0f;
+    public float PlayingTime => _played ? (float)(World.Time.TimeAsDouble - _startTime) : 0f;
 
     /// <summary>Seconds of game time since the last <see cref="Stop"/>; infinite before the first. Particles already out fade over their lifetime.</summary>
-    public float stoppedTime => (float)(World.Time.timeAsDouble - _stopTime);
+    public float StoppedTime => (float)(World.Time.TimeAsDouble - _stopTime);
 
     /// <summary>Starts emitting from the start; playing again restarts.</summary>
     public void Play()
     {
         _playing = true;
         _played = true;
-        _startTime = World.Time.timeAsDouble;
+        _startTime = World.Time.TimeAsDouble;
     }
 
     /// <summary>Stops emitting; particles already out live on. Stopping a stopped effect does nothing.</summary>
@@ -87,7 +87,7 @@ public sealed class ParticleEffect : Component
         if (!_playing)
             return;
         _playing = false;
-        _stopTime = World.Time.timeAsDouble;
+        _stopTime = World.Time.TimeAsDouble;
     }
 
     protected internal override void Awake()

@@ -4,7 +4,7 @@ using LoungeRush.Engine.SceneModel;
 namespace LoungeRush.Engine.Rendering;
 
 /// <summary>
-/// Draws a shape (<see cref="mesh"/>) at its object's place with a <see cref="Material"/>. The engine only
+/// Draws a shape (<see cref="mesh"/>) at its object's place with a <see cref="Rendering.Material"/>. The engine only
 /// holds this data; the host draws every visible renderer once per frame.
 /// </summary>
 public abstract class Renderer : Component
@@ -46,7 +46,7 @@ public abstract class Renderer : Component
     /// changing the result changes no other renderer. Later reads return the same copy. Setting it is a swap,
     /// as <see cref="sharedMaterial"/>.
     /// </summary>
-    public Material material
+    public Material Material
     {
         get
         {
@@ -62,7 +62,7 @@ public abstract class Renderer : Component
     }
 
     /// <summary>
-    /// Makes now what the first read of <see cref="material"/> copies the shared material into (with room for a
+    /// Makes now what the first read of <see cref="Material"/> copies the shared material into (with room for a
     /// few properties), for a renderer whose own copy is first read in play: a client's head that reddens.
     /// </summary>
     public void MakeOwnMaterialAhead() => _ownAhead ??= Material.WithRoom(4);
@@ -84,7 +84,7 @@ public abstract class Renderer : Component
     public float shadowRadius { get; set; }
 
     /// <summary>True when the host should draw it this frame: enabled, on an active object.</summary>
-    public bool isVisible => isActiveAndEnabled;
+    public bool IsVisible => IsActiveAndEnabled;
 
     // The world creates a component once, so registering here happens once.
     protected internal override void Awake() => World.Rendering.Add(this);

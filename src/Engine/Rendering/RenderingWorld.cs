@@ -30,7 +30,7 @@ public sealed class RenderingWorld
     /// The scene's main camera: the first enabled camera on an active object that is marked main, else the
     /// first enabled one on an active object; null when there is none.
     /// </summary>
-    public Camera? mainCamera
+    public Camera? MainCamera
     {
         get
         {
@@ -38,7 +38,7 @@ public sealed class RenderingWorld
             for (var i = 0; i < _cameras.Count; i++)
             {
                 var c = _cameras[i];
-                if (!c.isActiveAndEnabled)
+                if (!c.IsActiveAndEnabled)
                     continue;
                 if (c.isMain)
                     return c;
@@ -49,13 +49,13 @@ public sealed class RenderingWorld
     }
 
     /// <summary>The first light that is on; null draws with the host's default light.</summary>
-    public Light? mainLight
+    public Light? MainLight
     {
         get
         {
             for (var i = 0; i < _lights.Count; i++)
             {
-                if (_lights[i].isActiveAndEnabled)
+                if (_lights[i].IsActiveAndEnabled)
                     return _lights[i];
             }
             return null;

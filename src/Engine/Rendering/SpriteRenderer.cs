@@ -27,7 +27,7 @@ public sealed class SpriteRenderer : Component
     public int sortingOrder { get; set; }
 
     /// <summary>True when the host should draw it this frame.</summary>
-    public bool isVisible => isActiveAndEnabled;
+    public bool IsVisible => IsActiveAndEnabled;
 
     // The world creates a component once, so registering here happens once.
     protected internal override void Awake() => World.Rendering.Add(this);

@@ -7,7 +7,7 @@ namespace LoungeRush.Engine.Rendering;
 /// Where the host draws objects that move in physics steps. Steps come at 50 a second while the window
 /// draws at its own rate, so an object drawn where its last step left it moves in some frames and not in
 /// others. A tracked object is drawn between its poses before and after the last step, by the fraction of
-/// a step the frame has left over (<see cref="fraction"/>): one step behind, but moving evenly.
+/// a step the frame has left over (<see cref="Fraction"/>): one step behind, but moving evenly.
 /// </summary>
 /// <remarks>
 /// <para>Rigid bodies are tracked from their creation. Anything else whose transform is written in
@@ -35,7 +35,7 @@ public sealed class StepInterpolation
     /// How far the current frame is past the last physics step, as a fraction of a step (0 up to, not
     /// including, 1). 0 before the first frame.
     /// </summary>
-    public float fraction { get; private set; }
+    public float Fraction { get; private set; }
 
     /// <summary>Transforms tracked now.</summary>
     public int TrackedCount => _count;
@@ -51,8 +51,8 @@ public sealed class StepInterpolation
             return;
         if (_count == _entries.Length)
             Array.Resize(ref _entries, _count * 2);
-        var position = target.position;
-        var rotation = target.rotation;
+        var position = target.Position;
+        var rotation = target.Rotation;
         _entries[_count] = new Entry
         {
             Transform = target,
@@ -96,7 +96,7 @@ public sealed class StepInterpolation
     {
         ArgumentNullException.ThrowIfNull(target);
         var slot = NearestTracked(target);
-        return slot < 0 ? target.position : Vector3.Transform(target.position, _entries[slot].Offset);
+        return slot < 0 ? target.Position : Vector3.Transform(target.Position, _entries[slot].Offset);
     }
 
     /// <summary>How <paramref name="target"/> is turned where it is drawn this frame.</summary>
@@ -104,7 +104,7 @@ public sealed class StepInterpolation
     {
         ArgumentNullException.ThrowIfNull(target);
         var slot = NearestTracked(target);
-        return slot < 0 ? target.rotation : Quaternion.Normalize(_entries[slot].DrawnRotationChange * target.rotation);
+        return slot < 0 ? target.Rotation : Quaternion.Normalize(_entries[slot].DrawnRotationChange * target.Rotation);
     }
 
     /// <summary>Before a physics step: the pose each tracked transform starts the step from.</summary>
@@ -113,13 +113,13 @@ public sealed class StepInterpolation
         for (var i = _count - 1; i >= 0; i--)
         {
             ref var e = ref _entries[i];
-            if (e.Transform.gameObject.IsDestroyed)
+            if (e.Transform.GameObject.IsDestroyed)
             {
                 RemoveAt(i);
                 continue;
             }
-            e.Before = e.Transform.position;
-            e.BeforeRotation = e.Transform.rotation;
+            e.Before = e.Transform.Position;
+            e.BeforeRotation = e.Transform.Rotation;
         }
     }
 
@@ -129,8 +129,8 @@ public sealed class StepInterpolation
         for (var i = 0; i < _count; i++)
         {
             ref var e = ref _entries[i];
-            e.After = e.Transform.position;
-            e.AfterRotation = e.Transform.rotation;
+            e.After = e.Transform.Position;
+            e.AfterRotation = e.Transform.Rotation;
         }
         _preparedFrame = -1;
     }
@@ -138,7 +138,7 @@ public sealed class StepInterpolation
     /// <summary>Set once a frame, after its physics steps.</summary>
     internal void SetFraction(float value)
     {
-        fraction = Math.Clamp(value, 0f, 1f);
+        Fraction = Math.Clamp(value, 0f, 1f);
         _preparedFrame = -1;
     }
 
@@ -154,7 +154,7 @@ public sealed class StepInterpolation
 
     private void Prepare()
     {
-        var frame = _time.frameCount;
+        var frame = _time.FrameCount;
         if (frame == _preparedFrame)
             return;
         _preparedFrame = frame;
@@ -169,13 +169,13 @@ public sealed class StepInterpolation
         if (e.Stamp == _stamp)
             return;
         e.Stamp = _stamp;
-        var position = e.Transform.position;
-        var rotation = e.Transform.rotation;
+        var position = e.Transform.Position;
+        var rotation = e.Transform.Rotation;
         if (position != e.After || rotation != e.AfterRotation)
         {
             // Moved since the step (in the frame, or placed by hand): drawn where it is, carried along
             // by whatever tracked object it stands on.
-            var above = NearestTrackedFrom(e.Transform.parent);
+            var above = NearestTrackedFrom(e.Transform.Parent);
             if (above >= 0)
             {
                 PrepareEntry(above);
@@ -189,8 +189,8 @@ public sealed class StepInterpolation
             }
             return;
         }
-        var drawnPosition = Vector3.Lerp(e.Before, e.After, fraction);
-        var drawnRotation = Quaternion.Slerp(e.BeforeRotation, e.AfterRotation, fraction);
+        var drawnPosition = Vector3.Lerp(e.Before, e.After, Fraction);
+        var drawnRotation = Quaternion.Slerp(e.BeforeRotation, e.AfterRotation, Fraction);
         var change = Quaternion.Normalize(drawnRotation * Quaternion.Inverse(rotation));
         e.DrawnRotationChange = change;
         e.Offset = Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(change) * Matrix4x4.CreateTranslation(drawnPosition);
@@ -198,7 +198,7 @@ public sealed class StepInterpolation
 
     private static int NearestTrackedFrom(Transform? t)
     {
-        for (; t is not null; t = t.parent)
+        for (; t is not null; t = t.Parent)
         {
             if (t.InterpolationSlot >= 0)
                 return t.InterpolationSlot;

@@ -7,7 +7,7 @@ namespace LoungeRush.Engine.SceneModel;
 /// </summary>
 internal sealed class CallbackList
 {
-    private static readonly Predicate<Component> IsGone = c => c.Destroyed || c.gameObject.IsDestroyed;
+    private static readonly Predicate<Component> IsGone = c => c.Destroyed || c.GameObject.IsDestroyed;
     private readonly List<Component> _items = [];
     private bool _dirty;
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.Randomness;
@@ -8,7 +7,7 @@ using LoungeRush.Engine.Timing;
 namespace LoungeRush.Engine.SceneModel;
 
 /// <summary>
-/// A piece of behaviour or data attached to a <see cref="GameObject"/>.
+/// A piece of behaviour or data attached to a <see cref="SceneModel.GameObject"/>.
 /// </summary>
 /// <remarks>
 /// Call order, as the world runs it:
@@ -46,19 +45,19 @@ public abstract class Component
     }
 
     /// <summary>The object this component is attached to.</summary>
-    public GameObject gameObject { get; internal set; } = null!;
+    public GameObject GameObject { get; internal set; } = null!;
 
-    public Transform transform => gameObject.transform;
+    public Transform Transform => GameObject.Transform;
 
-    public World World => gameObject.World;
+    public World World => GameObject.World;
 
     /// <summary>The world's clock.</summary>
-    protected GameTime Time => gameObject.World.Time;
+    protected GameTime Time => GameObject.World.Time;
 
     /// <summary>The run's seeded random generator.</summary>
-    protected RandomSource Random => gameObject.World.Random;
+    protected RandomSource Random => GameObject.World.Random;
 
-    protected Log Log => gameObject.World.Log;
+    protected Log Log => GameObject.World.Log;
 
     /// <summary>Deterministic identity: as its object's (<see cref="GameObject.InstanceId"/>).</summary>
     public int InstanceId { get; internal set; }
@@ -69,7 +68,7 @@ public abstract class Component
     /// Whether the component takes frame and physics calls. Switching it changes nothing else: its
     /// sequences keep running and it still receives trigger notifications.
     /// </summary>
-    public bool enabled
+    public bool Enabled
     {
         get => _enabled;
         set
@@ -77,17 +76,17 @@ public abstract class Component
             if (_enabled == value)
                 return;
             _enabled = value;
-            gameObject?.World.OnComponentEnabledChanged(this);
+            GameObject?.World.OnComponentEnabledChanged(this);
         }
     }
 
     /// <summary>True when the component is enabled and its object is active in the hierarchy.</summary>
-    public bool isActiveAndEnabled => _enabled && !Destroyed && gameObject.activeInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && !Destroyed && GameObject.ActiveInHierarchy;
 
     /// <summary>True from the moment the component or its object was destroyed, though it is removed only at the end of the frame.</summary>
-    public bool IsDestroyed => Destroyed || gameObject.IsDestroyed;
+    public bool IsDestroyed => Destroyed || GameObject.IsDestroyed;
 
-    public string name => gameObject.name;
+    public string Name => GameObject.Name;
 
     /// <summary>
     /// Once, when the scene or template copy that holds the component has been built, whether its object is
@@ -121,23 +120,43 @@ public abstract class Component
 
     protected internal virtual void OnDestroy() { }
 
-    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
-    public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);
+    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
-        gameObject.GetComponentInChildren<T>(includeInactive);
+        GameObject.GetComponentInChildren<T>(includeInactive);
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
-        gameObject.GetComponentsInChildren<T>(includeInactive);
+        GameObject.GetComponentsInChildren<T>(includeInactive);
 
-    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
     /// <summary>
-    /// Starts a timed sequence: it runs at once, inside this call, up to its first wait. On an object that is
-    /// not active in the hierarchy nothing starts, a warning is logged and the empty handle is returned.
+    /// Starts a run of a timed sequence owned by this component: it runs at once, inside this call, up to its
+    /// first wait. On an object that is not active in the hierarchy nothing starts, a warning is logged and the
+    /// empty handle is returned.
     /// </summary>
-    public SequenceHandle StartSequence(IEnumerator routine) => World.Sequences.Start(this, routine);
+    public SequenceHandle StartSequence(Sequence sequence) => World.Sequences.Start(this, sequence);
+
+    /// <summary>Starts a run of <paramref name="sequence"/> that works on <paramref name="subject"/>; as <see cref="StartSequence(Sequence)"/>.</summary>
+    public SequenceHandle StartSequence<T>(Sequence<T> sequence, T subject)
+        where T : class? => World.Sequences.Start(this, sequence, subject);
+
+    /// <summary>Stops the run <paramref name="handle"/> names, if it still runs, and starts <paramref name="sequence"/> in its place.</summary>
+    public void RestartSequence(ref SequenceHandle handle, Sequence sequence)
+    {
+        World.Sequences.Stop(handle);
+        handle = World.Sequences.Start(this, sequence);
+    }
+
+    /// <summary>Stops the run <paramref name="handle"/> names, if it still runs, and starts <paramref name="sequence"/> on <paramref name="subject"/> in its place.</summary>
+    public void RestartSequence<T>(ref SequenceHandle handle, Sequence<T> sequence, T subject)
+        where T : class?
+    {
+        World.Sequences.Stop(handle);
+        handle = World.Sequences.Start(this, sequence, subject);
+    }
 
     /// <summary>Stops one sequence; a finished, foreign or empty handle does nothing.</summary>
     public void StopSequence(SequenceHandle handle) => World.Sequences.Stop(handle);
@@ -150,5 +169,5 @@ public abstract class Component
 
     protected void Destroy(Component target) => World.Destroy(target);
 
-    public override string ToString() => $"{gameObject?.name ?? "(detached)"} ({GetType().Name})";
+    public override string ToString() => $"{GameObject?.Name ?? "(detached)"} ({GetType().Name})";
 }

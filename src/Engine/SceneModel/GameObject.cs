@@ -1,7 +1,7 @@
 namespace LoungeRush.Engine.SceneModel;
 
 /// <summary>
-/// An object in the world: a name, a layer, an on/off switch, a <see cref="Transform"/> and components.
+/// An object in the world: a name, a layer, an on/off switch, a <see cref="SceneModel.Transform"/> and components.
 /// Objects are made through the <see cref="World"/> (<see cref="World.CreateObject"/>, template copies,
 /// scene loads), never with <c>new</c> from outside the engine.
 /// </summary>
@@ -14,19 +14,19 @@ public sealed class GameObject
     internal GameObject(World world, string name, int instanceId)
     {
         World = world;
-        this.name = name;
+        this.Name = name;
         InstanceId = instanceId;
-        transform = new Transform(this);
+        Transform = new Transform(this);
     }
 
     public World World { get; }
 
-    public string name { get; set; }
+    public string Name { get; set; }
 
     /// <summary>Layer index; names come from the world's layer table.</summary>
-    public int layer { get; set; }
+    public int Layer { get; set; }
 
-    public Transform transform { get; }
+    public Transform Transform { get; }
 
     /// <summary>
     /// Deterministic identity: positive for objects loaded from a scene, negative for run-time copies, 0 for
@@ -49,10 +49,10 @@ public sealed class GameObject
     public string? ScenePath { get; internal set; }
 
     /// <summary>The object's own switch, whatever its parents say.</summary>
-    public bool activeSelf => _activeSelf;
+    public bool ActiveSelf => _activeSelf;
 
     /// <summary>True when this object and all of its parents are switched on, and it is not destroyed.</summary>
-    public bool activeInHierarchy { get; internal set; }
+    public bool ActiveInHierarchy { get; internal set; }
 
     /// <summary>True from the call that destroyed the object (or a parent) on, though it leaves the world only at the end of the frame.</summary>
     public bool IsDestroyed
@@ -61,7 +61,7 @@ public sealed class GameObject
         internal set
         {
             _destroyed = value;
-            transform.OwnerDestroyed = value;
+            Transform.OwnerDestroyed = value;
         }
     }
 
@@ -108,12 +108,12 @@ public sealed class GameObject
     public Component AddComponent(Component component)
     {
         ArgumentNullException.ThrowIfNull(component);
-        if (component.gameObject is not null)
-            throw new InvalidOperationException($"{component.GetType().Name} is attached to '{component.gameObject.name}' already.");
-        component.gameObject = this;
+        if (component.GameObject is not null)
+            throw new InvalidOperationException($"{component.GetType().Name} is attached to '{component.GameObject.Name}' already.");
+        component.GameObject = this;
         _components.Add(component);
         ComponentsVersion++;
-        transform.Touch(); // a volume's body may be a new component here
+        Transform.Touch(); // a volume's body may be a new component here
         World.OnComponentAdded(component);
         return component;
     }
@@ -122,7 +122,7 @@ public sealed class GameObject
     {
         _components.Remove(component);
         ComponentsVersion++;
-        transform.Touch();
+        Transform.Touch();
     }
 
     public T? GetComponent<T>() where T : class
@@ -164,15 +164,15 @@ public sealed class GameObject
     /// </summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !activeInHierarchy)
+        if (!includeInactive && !ActiveInHierarchy)
             return null;
         var own = GetComponent<T>();
         if (own is not null)
             return own;
-        var children = transform.Children;
+        var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
                 return found;
         }
@@ -182,12 +182,12 @@ public sealed class GameObject
     /// <summary>Every component of type <typeparamref name="T"/> on this object and below it, in hierarchy order.</summary>
     public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
     {
-        if (!includeInactive && !activeInHierarchy)
+        if (!includeInactive && !ActiveInHierarchy)
             return;
         GetComponents(results);
-        var children = transform.Children;
+        var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            children[i].gameObject.GetComponentsInChildren(includeInactive, results);
+            children[i].GameObject.GetComponentsInChildren(includeInactive, results);
     }
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
@@ -200,14 +200,14 @@ public sealed class GameObject
     /// <summary>The first component of type <typeparamref name="T"/> on this object or on one of its parents.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
-        for (var t = transform; t is not null; t = t.parent)
+        for (var t = Transform; t is not null; t = t.Parent)
         {
-            var found = t.gameObject.GetComponent<T>();
+            var found = t.GameObject.GetComponent<T>();
             if (found is not null)
                 return found;
         }
         return null;
     }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

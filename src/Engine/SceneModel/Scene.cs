@@ -7,14 +7,14 @@ public sealed class Scene
 
     internal Scene(int buildIndex, string name)
     {
-        this.buildIndex = buildIndex;
-        this.name = name;
+        this.BuildIndex = buildIndex;
+        this.Name = name;
     }
 
     /// <summary>Index in the build list; -1 for the scene that holds objects kept across loads.</summary>
-    public int buildIndex { get; }
+    public int BuildIndex { get; }
 
-    public string name { get; }
+    public string Name { get; }
 
     public ReadOnlyList<GameObject> RootObjects => new(_roots);
 

@@ -22,7 +22,7 @@ public sealed class SceneFieldAttribute : Attribute
     /// For a number (or a list of numbers): the least value the data may give; NaN (the default) sets no
     /// bound. For counts of what the game makes or repeats, so that a slip of a few digits is refused by
     /// the content checker rather than run as a million copies. Bounds only narrow what the type allows
-    /// (a float or a double within <see cref="Content.ValueParserTable.LargestReal"/> either way).
+    /// (a float or a double within <see cref="Content.Values.ValueParserTable.LargestReal"/> either way).
     /// </summary>
     public double Min { get; set; } = double.NaN;
 

@@ -53,11 +53,11 @@ public sealed class Transform
     /// </summary>
     internal long ChangedAt { get; private set; }
 
-    public GameObject gameObject => _owner;
+    public GameObject GameObject => _owner;
 
-    public Transform? parent => _parent;
+    public Transform? Parent => _parent;
 
-    public Vector3 localPosition
+    public Vector3 LocalPosition
     {
         get => _localPosition;
         set
@@ -67,7 +67,7 @@ public sealed class Transform
         }
     }
 
-    public Quaternion localRotation
+    public Quaternion LocalRotation
     {
         get => _localRotation;
         set
@@ -77,7 +77,7 @@ public sealed class Transform
         }
     }
 
-    public Vector3 localScale
+    public Vector3 LocalScale
     {
         get => _localScale;
         set
@@ -87,7 +87,7 @@ public sealed class Transform
         }
     }
 
-    public int childCount => _children.Count;
+    public int ChildCount => _children.Count;
 
     public ReadOnlyList<Transform> Children => new(_children);
 
@@ -96,55 +96,55 @@ public sealed class Transform
     /// <summary>Makes room for <paramref name="more"/> children beyond those it has, so that parenting them later allocates nothing.</summary>
     public void ReserveChildren(int more) => _children.EnsureCapacity(_children.Count + more);
 
-    public Transform root => parent is null ? this : parent.root;
+    public Transform Root => Parent is null ? this : Parent.Root;
 
     /// <summary>World position.</summary>
-    public Vector3 position
+    public Vector3 Position
     {
         get
         {
-            if (parent is null)
+            if (Parent is null)
                 return _localPosition;
             if (_worldStale)
                 Refresh();
             return _kept.Position;
         }
-        set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
-    public Quaternion rotation
+    public Quaternion Rotation
     {
         get
         {
-            if (parent is null)
+            if (Parent is null)
                 return _localRotation;
             if (_worldStale)
                 Refresh();
             return _kept.Rotation;
         }
-        set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     /// <summary>World rotation as Euler angles in degrees.</summary>
-    public Vector3 eulerAngles
+    public Vector3 EulerAngles
     {
-        get => Rotations.ToEuler(rotation);
-        set => rotation = Rotations.Euler(value);
+        get => Rotations.ToEuler(Rotation);
+        set => Rotation = Rotations.Euler(value);
     }
 
-    public Vector3 localEulerAngles
+    public Vector3 LocalEulerAngles
     {
         get => Rotations.ToEuler(_localRotation);
-        set => localRotation = Rotations.Euler(value);
+        set => LocalRotation = Rotations.Euler(value);
     }
 
     /// <summary>Product of the scales up the hierarchy (exact for unrotated or uniformly scaled parents).</summary>
-    public Vector3 lossyScale
+    public Vector3 LossyScale
     {
         get
         {
-            if (parent is null)
+            if (Parent is null)
                 return _localScale;
             if (_worldStale)
                 Refresh();
@@ -152,18 +152,18 @@ public sealed class Transform
         }
     }
 
-    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
-    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>A point in this transform's space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 point)
     {
         // PERF: up the hierarchy one level at a time, a loop rather than a call per level.
         var p = point;
-        for (var t = this; t is not null; t = t.parent)
+        for (var t = this; t is not null; t = t.Parent)
             p = t._localPosition + Vector3.Transform(p * t._localScale, t._localRotation);
         return p;
     }
@@ -171,21 +171,21 @@ public sealed class Transform
     /// <summary>A world point, in this transform's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 point)
     {
-        var p = parent is null ? point : parent.InverseTransformPoint(point);
-        return SafeDivide(Vector3.Transform(p - localPosition, Quaternion.Inverse(_localRotation)), localScale);
+        var p = Parent is null ? point : Parent.InverseTransformPoint(point);
+        return SafeDivide(Vector3.Transform(p - LocalPosition, Quaternion.Inverse(_localRotation)), LocalScale);
     }
 
     /// <summary>A direction in this transform's space, in world space (rotation only).</summary>
-    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
 
     /// <summary>
     /// A reading that grows whenever this transform's world placement may have changed: at any change of the
     /// local values or the parent of this transform or of one above it. Two equal readings mean that nothing
     /// of its placement changed in between, so what was worked out from it then still holds.
     /// </summary>
-    public long placementStamp
+    public long PlacementStamp
     {
         get
         {
@@ -200,7 +200,7 @@ public sealed class Transform
     /// <summary>The latest <see cref="ChangedAt"/> of this transform and every one above it.</summary>
     internal long LastChangeUpTo()
     {
-        if (parent is null)
+        if (Parent is null)
             return ChangedAt;
         if (_worldStale)
             Refresh();
@@ -230,7 +230,7 @@ public sealed class Transform
     /// <summary>Works the world values out again, each the same way as a walk up the parents would.</summary>
     private void Refresh()
     {
-        var p = parent;
+        var p = Parent;
         if (p is null)
         {
             _kept.Position = _localPosition;
@@ -252,19 +252,19 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
-        rotation = worldRotation;
-        position = worldPosition;
+        Rotation = worldRotation;
+        Position = worldPosition;
     }
 
     /// <summary>Turns the transform so that its forward axis points at <paramref name="target"/>.</summary>
-    public void LookAt(Vector3 target) => rotation = Rotations.LookRotation(target - position, Vector3.UnitY);
+    public void LookAt(Vector3 target) => Rotation = Rotations.LookRotation(target - Position, Vector3.UnitY);
 
-    public void Translate(Vector3 worldOffset) => position += worldOffset;
+    public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
     /// <summary>True when this transform is <paramref name="other"/> or lies below it.</summary>
     public bool IsChildOf(Transform other)
     {
-        for (var t = this; t is not null; t = t.parent)
+        for (var t = this; t is not null; t = t.Parent)
         {
             if (t == other)
                 return true;
@@ -272,7 +272,7 @@ public sealed class Transform
         return false;
     }
 
-    public int GetSiblingIndex() => parent is null ? gameObject.Scene?.IndexOfRoot(gameObject) ?? 0 : parent._children.IndexOf(this);
+    public int GetSiblingIndex() => Parent is null ? GameObject.Scene?.IndexOfRoot(GameObject) ?? 0 : Parent._children.IndexOf(this);
 
     /// <summary>
     /// Moves this transform under <paramref name="newParent"/> (null: to the top of its scene). With
@@ -280,45 +280,45 @@ public sealed class Transform
     /// </summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
-        if (newParent == parent)
+        if (newParent == Parent)
             return;
         if (newParent is not null && newParent.IsChildOf(this))
-            throw new InvalidOperationException($"'{gameObject.name}' cannot be put under its own descendant '{newParent.gameObject.name}'.");
+            throw new InvalidOperationException($"'{GameObject.Name}' cannot be put under its own descendant '{newParent.GameObject.Name}'.");
 
-        var worldPosition = position;
-        var worldRotation = rotation;
-        var worldScale = lossyScale;
+        var worldPosition = Position;
+        var worldRotation = Rotation;
+        var worldScale = LossyScale;
 
-        if (parent is null)
-            gameObject.Scene?.RemoveRoot(gameObject);
+        if (Parent is null)
+            GameObject.Scene?.RemoveRoot(GameObject);
         else
-            parent._children.Remove(this);
+            Parent._children.Remove(this);
 
         _parent = newParent;
         Touch();
         if (newParent is null)
-            gameObject.World.AdoptRoot(gameObject);
+            GameObject.World.AdoptRoot(GameObject);
         else
         {
             newParent._children.Add(this);
-            gameObject.Scene = newParent.gameObject.Scene;
+            GameObject.Scene = newParent.GameObject.Scene;
         }
 
         if (worldPositionStays)
         {
-            rotation = worldRotation;
-            position = worldPosition;
-            localScale = parent is null ? worldScale : SafeDivide(worldScale, parent.lossyScale);
+            Rotation = worldRotation;
+            Position = worldPosition;
+            LocalScale = Parent is null ? worldScale : SafeDivide(worldScale, Parent.LossyScale);
         }
-        gameObject.World.OnParentChanged(gameObject);
+        GameObject.World.OnParentChanged(GameObject);
     }
 
     internal void DetachFromParentForDestruction()
     {
-        if (parent is null)
-            gameObject.Scene?.RemoveRoot(gameObject);
+        if (Parent is null)
+            GameObject.Scene?.RemoveRoot(GameObject);
         else
-            parent._children.Remove(this);
+            Parent._children.Remove(this);
         _parent = null;
         Touch();
     }

@@ -39,7 +39,7 @@ public sealed class TestWorld : IDisposable
     public IReadOnlyList<AnalyticsEntry> AnalyticsEntries => AnalyticsSink.Entries;
 
     /// <summary>Game time in seconds.</summary>
-    public float Time => World.Time.time;
+    public float Time => World.Time.Time;
 
     /// <summary>Makes an active object, optionally under a parent.</summary>
     public GameObject Create(string name, Transform? parent = null) => World.CreateObject(name, parent);

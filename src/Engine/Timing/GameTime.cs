@@ -11,30 +11,30 @@ public sealed class GameTime
     private float _frameDeltaTime;
 
     /// <summary>Seconds of game time since the run began, at the start of this frame.</summary>
-    public float time => (float)timeAsDouble;
+    public float Time => (float)TimeAsDouble;
 
-    /// <summary>The same as <see cref="time"/>, kept in double precision for long runs.</summary>
-    public double timeAsDouble { get; private set; }
+    /// <summary>The same as <see cref="Time"/>, kept in double precision for long runs.</summary>
+    public double TimeAsDouble { get; private set; }
 
     /// <summary>
     /// Seconds this frame lasted (at most <see cref="MaximumDeltaTime"/>); during a physics step it reads
-    /// the step's length, <see cref="fixedDeltaTime"/>.
+    /// the step's length, <see cref="FixedDeltaTime"/>.
     /// </summary>
-    public float deltaTime => inFixedTimeStep ? fixedDeltaTime : _frameDeltaTime;
+    public float DeltaTime => InFixedTimeStep ? FixedDeltaTime : _frameDeltaTime;
 
     /// <summary>Length of one physics step in seconds.</summary>
-    public float fixedDeltaTime { get; set; } = 0.02f;
+    public float FixedDeltaTime { get; set; } = 0.02f;
 
     /// <summary>Frames begun since the run began; the first frame is 1.</summary>
-    public int frameCount { get; private set; }
+    public int FrameCount { get; private set; }
 
     /// <summary>True while the world runs a physics step.</summary>
-    public bool inFixedTimeStep { get; internal set; }
+    public bool InFixedTimeStep { get; internal set; }
 
     internal void BeginFrame(float frameDuration)
     {
         _frameDeltaTime = Math.Clamp(float.IsFinite(frameDuration) ? frameDuration : 0f, 0f, MaximumDeltaTime);
-        timeAsDouble += _frameDeltaTime;
-        frameCount++;
+        TimeAsDouble += _frameDeltaTime;
+        FrameCount++;
     }
 }

@@ -46,10 +46,10 @@ public static class Easing
                 }
             case Ease.OutBack:
                 {
-                    // 1 + (s+1)u³ + s·u², u = t-1: the cubic that leaves at speed 0 and peaks near 1.1 with s = 1.70158.
-                    const float s = 1.70158f;
+                    // 1 + (s+1)u³ + s·u², u = t-1, s the overshoot: the cubic that leaves at speed 0 and peaks near 1.1.
+                    const float Overshoot = 1.70158f;
                     var u = t - 1f;
-                    return 1f + (u * u * (((s + 1f) * u) + s));
+                    return 1f + (u * u * (((Overshoot + 1f) * u) + Overshoot));
                 }
             case Ease.Spring:
                 {

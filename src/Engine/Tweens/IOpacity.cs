@@ -4,5 +4,5 @@ namespace LoungeRush.Engine.Tweens;
 public interface IOpacity
 {
     /// <summary>Opacity from 0 (invisible) to 1 (opaque).</summary>
-    float alpha { get; set; }
+    float Alpha { get; set; }
 }

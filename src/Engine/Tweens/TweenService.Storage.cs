@@ -38,7 +38,7 @@ public sealed partial class TweenService
         if (_capacity == 0)
             Grow(DefaultCapacity);
 
-        var transform = target?.transform;
+        var transform = target?.Transform;
         if (_running >= _capacity || _denseCount >= _dense.Length)
         {
             var once = new TweenData { Kind = kind, Transform = transform, To = to, Axis = axis };
@@ -154,13 +154,13 @@ public sealed partial class TweenService
                     {
                         // The first three lanes as they are: no shuffle per lane.
                         var v = d.From + ((d.To - d.From) * eased);
-                        d.Transform!.localPosition = v.AsVector128().AsVector3();
+                        d.Transform!.LocalPosition = v.AsVector128().AsVector3();
                         break;
                     }
                 case TweenKind.Position:
                     {
                         var v = d.From + ((d.To - d.From) * eased);
-                        d.Transform!.position = v.AsVector128().AsVector3();
+                        d.Transform!.Position = v.AsVector128().AsVector3();
                         break;
                     }
                 default:
@@ -230,27 +230,27 @@ public sealed partial class TweenService
         switch (d.Kind)
         {
             case TweenKind.Position:
-                return new Vector4(tr.position, 0f);
+                return new Vector4(tr.Position, 0f);
             case TweenKind.LocalPosition:
-                return new Vector4(tr.localPosition, 0f);
+                return new Vector4(tr.LocalPosition, 0f);
             case TweenKind.PositionAxis:
-                return new Vector4(Component(tr.position, d.Axis), 0f, 0f, 0f);
+                return new Vector4(Component(tr.Position, d.Axis), 0f, 0f, 0f);
             case TweenKind.LocalPositionAxis:
-                return new Vector4(Component(tr.localPosition, d.Axis), 0f, 0f, 0f);
+                return new Vector4(Component(tr.LocalPosition, d.Axis), 0f, 0f, 0f);
             case TweenKind.Rotation:
                 {
-                    var q = tr.rotation;
+                    var q = tr.Rotation;
                     return new Vector4(q.X, q.Y, q.Z, q.W);
                 }
             case TweenKind.LocalRotation:
                 {
-                    var q = tr.localRotation;
+                    var q = tr.LocalRotation;
                     return new Vector4(q.X, q.Y, q.Z, q.W);
                 }
             case TweenKind.LocalScale:
-                return new Vector4(tr.localScale, 0f);
+                return new Vector4(tr.LocalScale, 0f);
             case TweenKind.Opacity:
-                return new Vector4(((IOpacity)receiver!).alpha, 0f, 0f, 0f);
+                return new Vector4(((IOpacity)receiver!).Alpha, 0f, 0f, 0f);
             default:
                 return d.From;
         }
@@ -261,28 +261,28 @@ public sealed partial class TweenService
         switch (d.Kind)
         {
             case TweenKind.Position:
-                d.Transform!.position = new Vector3(v.X, v.Y, v.Z);
+                d.Transform!.Position = new Vector3(v.X, v.Y, v.Z);
                 break;
             case TweenKind.LocalPosition:
-                d.Transform!.localPosition = new Vector3(v.X, v.Y, v.Z);
+                d.Transform!.LocalPosition = new Vector3(v.X, v.Y, v.Z);
                 break;
             case TweenKind.PositionAxis:
-                d.Transform!.position = WithComponent(d.Transform.position, d.Axis, v.X);
+                d.Transform!.Position = WithComponent(d.Transform.Position, d.Axis, v.X);
                 break;
             case TweenKind.LocalPositionAxis:
-                d.Transform!.localPosition = WithComponent(d.Transform.localPosition, d.Axis, v.X);
+                d.Transform!.LocalPosition = WithComponent(d.Transform.LocalPosition, d.Axis, v.X);
                 break;
             case TweenKind.Rotation:
-                d.Transform!.rotation = AsQuaternion(v);
+                d.Transform!.Rotation = AsQuaternion(v);
                 break;
             case TweenKind.LocalRotation:
-                d.Transform!.localRotation = AsQuaternion(v);
+                d.Transform!.LocalRotation = AsQuaternion(v);
                 break;
             case TweenKind.LocalScale:
-                d.Transform!.localScale = new Vector3(v.X, v.Y, v.Z);
+                d.Transform!.LocalScale = new Vector3(v.X, v.Y, v.Z);
                 break;
             case TweenKind.Opacity:
-                ((IOpacity)receiver!).alpha = v.X;
+                ((IOpacity)receiver!).Alpha = v.X;
                 break;
             case TweenKind.Value:
                 ((Action<float>)receiver!)(v.X);

@@ -102,7 +102,7 @@ public sealed partial class TweenService
         var group = target.GetComponent<IOpacity>();
         if (group is null)
         {
-            _world.Log.WarningOnce($"'{target.name}' has no opacity group to fade; the fade was skipped.");
+            _world.Log.WarningOnce($"'{target.Name}' has no opacity group to fade; the fade was skipped.");
             return new TweenBuilder(this, TweenHandle.None, appliedAtOnce: true);
         }
         return Start(TweenKind.Opacity, target, group, new Vector4(to, 0, 0, 0), seconds, 0);
@@ -115,7 +115,7 @@ public sealed partial class TweenService
     public TweenBuilder Opacity(IOpacity group, float to, float seconds)
     {
         ArgumentNullException.ThrowIfNull(group);
-        return Start(TweenKind.Opacity, (group as Component)?.gameObject, group, new Vector4(to, 0, 0, 0), seconds, 0);
+        return Start(TweenKind.Opacity, (group as Component)?.GameObject, group, new Vector4(to, 0, 0, 0), seconds, 0);
     }
 
     /// <summary>

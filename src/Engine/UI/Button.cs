@@ -25,10 +25,10 @@ public sealed class Button : Component
     public bool interactable { get; set; } = true;
 
     /// <summary>The pointer is over the button (set by the pointer routing or the host).</summary>
-    public bool isHovered { get; set; }
+    public bool IsHovered { get; set; }
 
     /// <summary>A press began on the button and has not been released (set by the pointer routing or the host).</summary>
-    public bool isPressed { get; set; }
+    public bool IsPressed { get; set; }
 
     /// <summary>
     /// Clicks it by code: raises <see cref="onClick"/> when interactable, enabled and on an active object.
@@ -36,7 +36,7 @@ public sealed class Button : Component
     /// </summary>
     public bool Click()
     {
-        if (!interactable || !isActiveAndEnabled)
+        if (!interactable || !IsActiveAndEnabled)
             return false;
         onClick.Invoke();
         return true;

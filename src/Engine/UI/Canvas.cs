@@ -5,7 +5,7 @@ namespace LoungeRush.Engine.UI;
 /// <summary>
 /// The root of a piece of interface. A screen canvas covers the screen; the rectangles below it are laid
 /// out from the screen size. A world canvas stands at its object's place with the size its own
-/// <see cref="RectTransform"/> gives; its labels and images are drawn facing the camera.
+/// <see cref="UI.RectTransform"/> gives; its labels and images are drawn facing the camera.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -37,21 +37,21 @@ public sealed class Canvas : Component
     public float referenceHeight { get; set; }
 
     /// <summary>Pixels per canvas unit: screen height ÷ <see cref="referenceHeight"/> on a screen canvas with one set, else 1.</summary>
-    public float scaleFactor => renderMode == CanvasRenderMode.ScreenSpace && referenceHeight > 0f
-        ? World.Screen.height / referenceHeight
+    public float ScaleFactor => renderMode == CanvasRenderMode.ScreenSpace && referenceHeight > 0f
+        ? World.Screen.Height / referenceHeight
         : 1f;
 
     /// <summary>The root rectangle of the canvas, when its object has one.</summary>
-    public RectTransform? rectTransform { get; internal set; }
+    public RectTransform? RectTransform { get; internal set; }
 
     protected internal override void Awake()
     {
         if (_registered)
             return;
         _registered = true;
-        if (gameObject.TryGetComponent<RectTransform>(out var rect))
+        if (GameObject.TryGetComponent<RectTransform>(out var rect))
         {
-            rectTransform = rect;
+            RectTransform = rect;
             rect.RootCanvas = this;
         }
         World.Ui.Add(this);

@@ -20,6 +20,13 @@ public sealed class CanvasGroup : Component, IOpacity
         set => _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    // Content sets the group's opacity as "alpha"; tweens reach it through the interface.
+    float IOpacity.Alpha
+    {
+        get => alpha;
+        set => alpha = value;
+    }
+
     /// <summary>False makes every button below unclickable.</summary>
     [SceneField]
     public bool interactable { get; set; } = true;

@@ -3,7 +3,7 @@ using LoungeRush.Engine.SceneModel;
 
 namespace LoungeRush.Engine.UI;
 
-/// <summary>Something drawn in a canvas inside its object's <see cref="RectTransform"/>: a label or an image.</summary>
+/// <summary>Something drawn in a canvas inside its object's <see cref="UI.RectTransform"/>: a label or an image.</summary>
 public abstract class Graphic : Component
 {
     private RectTransform? _rect;
@@ -20,12 +20,12 @@ public abstract class Graphic : Component
     public bool raycastTarget { get; set; }
 
     /// <summary>The rectangle on the same object; null when it has none (then it is not drawn).</summary>
-    public RectTransform? rectTransform
+    public RectTransform? RectTransform
     {
         get
         {
             if (_rect is null || _rect.IsDestroyed)
-                _rect = gameObject.TryGetComponent<RectTransform>(out var r) ? r : null;
+                _rect = GameObject.TryGetComponent<RectTransform>(out var r) ? r : null;
             return _rect;
         }
     }
@@ -34,12 +34,12 @@ public abstract class Graphic : Component
     /// The colour's opacity, held within 0..1 (NaN reads as 0). Not an opacity target for tweens on purpose:
     /// a fade of an object means its <see cref="CanvasGroup"/>, which covers everything below it.
     /// </summary>
-    public float alpha
+    public float Alpha
     {
-        get => color.a;
+        get => color.A;
         set => color = color.WithAlpha(float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>True when the host should draw it this frame.</summary>
-    public bool isVisible => isActiveAndEnabled;
+    public bool IsVisible => IsActiveAndEnabled;
 }

@@ -9,7 +9,7 @@ namespace LoungeRush.Engine.UI;
 /// that appears where the press began) or a direct vector from keys or a gamepad.
 /// </summary>
 /// <remarks>
-/// <see cref="Component.enabled"/> is the stick's switch: while off, it takes no new input but keeps the
+/// <see cref="Component.Enabled"/> is the stick's switch: while off, it takes no new input but keeps the
 /// value it had, so switching off reads zero only after <see cref="ResetInput"/>. Its object's activity
 /// shows and hides it; a hidden stick takes no input either. A pointer release always ends a drag.
 /// </remarks>
@@ -28,20 +28,20 @@ public sealed class Joystick : Component
     public float deadZone { get; set; }
 
     /// <summary>True while a pointer drag steers the stick.</summary>
-    public bool isDragging { get; private set; }
+    public bool IsDragging { get; private set; }
 
     /// <summary>Where the current drag began, screen pixels (x right, y down).</summary>
-    public Vector2 pressOrigin { get; private set; }
+    public Vector2 PressOrigin { get; private set; }
 
     /// <summary>Where the knob is drawn during a drag: the press point plus the deflection times the radius.</summary>
-    public Vector2 knobPosition => pressOrigin + (new Vector2(_pointerInput.X, -_pointerInput.Y) * radius);
+    public Vector2 KnobPosition => PressOrigin + (new Vector2(_pointerInput.X, -_pointerInput.Y) * radius);
 
     /// <summary>The deflection in the plane of the stick: x right, y up, length at most 1.</summary>
-    public Vector2 input
+    public Vector2 Input
     {
         get
         {
-            var v = isDragging ? _pointerInput : _directInput;
+            var v = IsDragging ? _pointerInput : _directInput;
             return v.LengthSquared() < deadZone * deadZone ? Vector2.Zero : v;
         }
     }
@@ -51,33 +51,33 @@ public sealed class Joystick : Component
     {
         get
         {
-            var v = input;
+            var v = Input;
             return new Vector3(v.X, 0f, v.Y);
         }
     }
 
-    public float Horizontal => input.X;
+    public float Horizontal => Input.X;
 
-    public float Vertical => input.Y;
+    public float Vertical => Input.Y;
 
     /// <summary>True when the stick takes input: enabled and shown.</summary>
-    public bool acceptsInput => isActiveAndEnabled;
+    public bool AcceptsInput => IsActiveAndEnabled;
 
     /// <summary>Sets the stored input to zero and ends any drag.</summary>
     public void ResetInput()
     {
         _pointerInput = Vector2.Zero;
         _directInput = Vector2.Zero;
-        isDragging = false;
+        IsDragging = false;
     }
 
     /// <summary>A press at a screen point (pixels, y down) starts a drag there; false when the stick takes no input.</summary>
     public bool PointerDown(Vector2 screenPosition)
     {
-        if (!acceptsInput || !IsFinite(screenPosition))
+        if (!AcceptsInput || !IsFinite(screenPosition))
             return false;
-        isDragging = true;
-        pressOrigin = screenPosition;
+        IsDragging = true;
+        PressOrigin = screenPosition;
         _pointerInput = Vector2.Zero;
         return true;
     }
@@ -85,21 +85,21 @@ public sealed class Joystick : Component
     /// <summary>The pointer of a drag moved to a screen point; ignored without a drag or while the stick takes no input.</summary>
     public void PointerDrag(Vector2 screenPosition)
     {
-        if (!isDragging || !acceptsInput)
+        if (!IsDragging || !AcceptsInput)
             return;
         if (!IsFinite(screenPosition) || radius <= 0f || float.IsNaN(radius))
         {
             _pointerInput = Vector2.Zero;
             return;
         }
-        var d = screenPosition - pressOrigin;
+        var d = screenPosition - PressOrigin;
         _pointerInput = Clamp(new Vector2(d.X, -d.Y) / radius);
     }
 
     /// <summary>The pointer was released: the drag ends and its deflection drops to zero.</summary>
     public void PointerUp()
     {
-        isDragging = false;
+        IsDragging = false;
         _pointerInput = Vector2.Zero;
     }
 
@@ -109,7 +109,7 @@ public sealed class Joystick : Component
     /// </summary>
     public void SetDirectInput(Vector2 value)
     {
-        if (!acceptsInput)
+        if (!AcceptsInput)
             return;
         _directInput = Clamp(value);
     }

@@ -32,7 +32,7 @@ public sealed class RectTransform : Component
     private Transform? _parentTransform;
     private RectTransform? _parentRect;
 
-    /// <summary>Set by a <see cref="Canvas"/> on the same object: this rectangle is a canvas root.</summary>
+    /// <summary>Set by a <see cref="UI.Canvas"/> on the same object: this rectangle is a canvas root.</summary>
     internal Canvas? RootCanvas;
 
     /// <summary>Lower-left anchor as a fraction of the parent's rectangle.</summary>
@@ -93,45 +93,45 @@ public sealed class RectTransform : Component
             _synced = false;
             // Content sets fields before creation handlers run, so a canvas root may not know it is one yet;
             // a root is placed by its transform, and must not be pulled to the origin by its layout.
-            if (RootCanvas is null && gameObject.TryGetComponent<Canvas>(out var c))
+            if (RootCanvas is null && GameObject.TryGetComponent<Canvas>(out var c))
             {
                 RootCanvas = c;
-                c.rectTransform = this;
+                c.RectTransform = this;
             }
             Sync();
         }
     }
 
     /// <summary>Width and height of the rectangle in its own units (before any scale).</summary>
-    public Vector2 size
+    public Vector2 Size
     {
         get
         {
             if (RootCanvas is not null)
                 return RootSize();
             var parent = ParentRect();
-            return parent is null ? sizeDelta : (parent.size * (_anchorMax - _anchorMin)) + sizeDelta;
+            return parent is null ? sizeDelta : (parent.Size * (_anchorMax - _anchorMin)) + sizeDelta;
         }
     }
 
     /// <summary>The rectangle in its own units, relative to its pivot (Unity-like <c>rect</c>): x, y is the lower-left corner.</summary>
-    public UiRect rect
+    public UiRect Rect
     {
         get
         {
-            var s = size;
+            var s = Size;
             return new UiRect(-_pivot.X * s.X, -_pivot.Y * s.Y, s.X, s.Y);
         }
     }
 
     /// <summary>The root canvas above (or on) this object; null when there is none.</summary>
-    public Canvas? canvas
+    public Canvas? Canvas
     {
         get
         {
-            for (var t = transform; t is not null; t = t.parent)
+            for (var t = Transform; t is not null; t = t.Parent)
             {
-                if (t.gameObject.TryGetComponent<Canvas>(out var c) && c.enabled)
+                if (t.GameObject.TryGetComponent<Canvas>(out var c) && c.Enabled)
                     return c;
             }
             return null;
@@ -146,14 +146,14 @@ public sealed class RectTransform : Component
     {
         Layout(out var pivotPos, out var scale, out var s, out var root);
         var screen = World.Screen;
-        var factor = root.RootCanvas?.scaleFactor ?? 1f;
-        var rootSize = root.size;
+        var factor = root.RootCanvas?.ScaleFactor ?? 1f;
+        var rootSize = root.Size;
         // The root's lower-left corner is the screen's lower-left corner.
         var origin = root._pivot * rootSize * factor;
         var min = origin + (factor * (pivotPos - (_pivot * s * scale)));
         var max = min + (factor * s * scale);
-        var a = new Vector2(min.X, screen.height - min.Y);
-        var b = new Vector2(max.X, screen.height - max.Y);
+        var a = new Vector2(min.X, screen.Height - min.Y);
+        var b = new Vector2(max.X, screen.Height - max.Y);
         return UiRect.FromCorners(a, b);
     }
 
@@ -170,10 +170,10 @@ public sealed class RectTransform : Component
 
     protected internal override void Awake()
     {
-        if (RootCanvas is null && gameObject.TryGetComponent<Canvas>(out var c))
+        if (RootCanvas is null && GameObject.TryGetComponent<Canvas>(out var c))
         {
             RootCanvas = c;
-            c.rectTransform = this;
+            c.RectTransform = this;
         }
     }
 
@@ -183,16 +183,16 @@ public sealed class RectTransform : Component
         if (c.renderMode == CanvasRenderMode.WorldSpace)
             return sizeDelta;
         var screen = c.World.Screen;
-        return new Vector2(screen.width, screen.height) / c.scaleFactor;
+        return new Vector2(screen.Width, screen.Height) / c.ScaleFactor;
     }
 
     private RectTransform? ParentRect()
     {
-        var p = transform.parent;
+        var p = Transform.Parent;
         if (!ReferenceEquals(p, _parentTransform))
         {
             _parentTransform = p;
-            _parentRect = p is not null && p.gameObject.TryGetComponent<RectTransform>(out var r) ? r : null;
+            _parentRect = p is not null && p.GameObject.TryGetComponent<RectTransform>(out var r) ? r : null;
         }
         return _parentRect;
     }
@@ -220,8 +220,8 @@ public sealed class RectTransform : Component
         parent.Layout(out var parentPivot, out var parentScale, out var parentSize, out root);
         ownSize = (parentSize * (_anchorMax - _anchorMin)) + sizeDelta;
         SyncWith(parentSize, parent._pivot);
-        var lp = transform.localPosition;
-        var ls = transform.localScale;
+        var lp = Transform.LocalPosition;
+        var ls = Transform.LocalScale;
         pivotPos = parentPivot + (parentScale * new Vector2(lp.X, lp.Y));
         scale = parentScale * new Vector2(ls.X, ls.Y);
     }
@@ -234,7 +234,7 @@ public sealed class RectTransform : Component
         if (parent is null)
             SyncWith(Vector2.Zero, Vector2.Zero);
         else
-            SyncWith(parent.size, parent._pivot);
+            SyncWith(parent.Size, parent._pivot);
     }
 
     /// <summary>
@@ -247,7 +247,7 @@ public sealed class RectTransform : Component
         var boxMin = (-parentPivot * parentSize) + (parentSize * _anchorMin);
         var box = parentSize * (_anchorMax - _anchorMin);
         var reference = boxMin + (box * _pivot);
-        var lp = transform.localPosition;
+        var lp = Transform.LocalPosition;
         var current = new Vector2(lp.X, lp.Y);
         if (_synced)
         {
@@ -263,7 +263,7 @@ public sealed class RectTransform : Component
         }
         var wanted = reference + _anchoredPosition;
         if (wanted != current)
-            transform.localPosition = new Vector3(wanted, lp.Z);
+            Transform.LocalPosition = new Vector3(wanted, lp.Z);
         _written = wanted;
         _writtenRef = reference;
         _synced = true;

@@ -6,7 +6,7 @@ namespace LoungeRush.Engine.UI;
 /// <remarks>
 /// Rectangles are laid out from the size whenever they are read, so anchored layouts follow a new size by
 /// themselves. What was worked out from the size once (a place to slide to) listens to
-/// <see cref="onSizeChange"/>, which the world raises at the start of the first frame after a change.
+/// <see cref="OnSizeChange"/>, which the world raises at the start of the first frame after a change.
 /// </remarks>
 public sealed class Screen
 {
@@ -17,36 +17,36 @@ public sealed class Screen
     }
 
     /// <summary>Width in pixels, at least 1.</summary>
-    public int width { get; private set; } = 1280;
+    public int Width { get; private set; } = 1280;
 
     /// <summary>Height in pixels, at least 1.</summary>
-    public int height { get; private set; } = 720;
+    public int Height { get; private set; } = 720;
 
     /// <summary>
     /// Raised once at the start of a frame (after a scene it loads is created) when the size is not what it
-    /// was at the start of the frame before; listeners read the new <see cref="width"/> and <see cref="height"/>.
+    /// was at the start of the frame before; listeners read the new <see cref="Width"/> and <see cref="Height"/>.
     /// A listener that goes away before the screen does must unsubscribe.
     /// </summary>
-    public Event onSizeChange { get; } = new();
+    public Event OnSizeChange { get; } = new();
 
     /// <summary>Sets the size; values below 1 are taken as 1.</summary>
     public void SetSize(int newWidth, int newHeight)
     {
         newWidth = Math.Max(1, newWidth);
         newHeight = Math.Max(1, newHeight);
-        if (newWidth == width && newHeight == height)
+        if (newWidth == Width && newHeight == Height)
             return;
-        width = newWidth;
-        height = newHeight;
+        Width = newWidth;
+        Height = newHeight;
         _changed = true;
     }
 
-    /// <summary>Raises <see cref="onSizeChange"/> when the size changed since the last call.</summary>
+    /// <summary>Raises <see cref="OnSizeChange"/> when the size changed since the last call.</summary>
     internal void RaiseIfChanged()
     {
         if (!_changed)
             return;
         _changed = false;
-        onSizeChange.Invoke();
+        OnSizeChange.Invoke();
     }
 }

@@ -17,7 +17,7 @@ public sealed class Slider : Component
     private RectTransform? _fill;
 
     /// <summary>Raised with the new value when it changes.</summary>
-    public Event<float> onValueChanged { get; } = new();
+    public Event<float> OnValueChanged { get; } = new();
 
     /// <summary>Lowest value. A minimum above the maximum makes the range the single value of the maximum.</summary>
     [SceneField]
@@ -55,13 +55,13 @@ public sealed class Slider : Component
     }
 
     /// <summary>Where the value lies in the range, 0 to 1; 0 for an empty range.</summary>
-    public float normalizedValue
+    public float NormalizedValue
     {
         get => _max > _min ? (_value - _min) / (_max - _min) : 0f;
         set => Set(_min + ((_max - _min) * (float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f))));
     }
 
-    /// <summary>The fill bar, whose upper-right anchor's x the slider sets to <see cref="normalizedValue"/>.</summary>
+    /// <summary>The fill bar, whose upper-right anchor's x the slider sets to <see cref="NormalizedValue"/>.</summary>
     [SceneField]
     public RectTransform? fillRect
     {
@@ -73,7 +73,7 @@ public sealed class Slider : Component
         }
     }
 
-    /// <summary>Sets the value without raising <see cref="onValueChanged"/>.</summary>
+    /// <summary>Sets the value without raising <see cref="OnValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float newValue) => Set(newValue, notify: false);
 
     private void Set(float newValue, bool notify = true)
@@ -89,7 +89,7 @@ public sealed class Slider : Component
         _value = newValue;
         UpdateFill();
         if (notify)
-            onValueChanged.Invoke(newValue);
+            OnValueChanged.Invoke(newValue);
     }
 
     private void UpdateFill()
@@ -97,6 +97,6 @@ public sealed class Slider : Component
         if (_fill is null)
             return;
         var a = _fill.anchorMax;
-        _fill.anchorMax = new(normalizedValue, a.Y);
+        _fill.anchorMax = new(NormalizedValue, a.Y);
     }
 }

@@ -15,19 +15,19 @@ public sealed class UiElement
     }
 
     /// <summary>The element's rectangle; null on an object that has none (it is not laid out or hit).</summary>
-    public RectTransform? rectTransform { get; private set; }
+    public RectTransform? RectTransform { get; private set; }
 
     /// <summary>The group on the object, whose opacity and switches apply to it and everything below it.</summary>
-    public CanvasGroup? group { get; private set; }
+    public CanvasGroup? Group { get; private set; }
 
-    public Image? image { get; private set; }
+    public Image? Image { get; private set; }
 
-    public Text? text { get; private set; }
+    public Text? Text { get; private set; }
 
-    public Button? button { get; private set; }
+    public Button? Button { get; private set; }
 
     /// <summary>The first picture or label on the object (what catches a press when it is a raycast target).</summary>
-    public Graphic? graphic { get; private set; }
+    public Graphic? Graphic { get; private set; }
 
     /// <summary>The components of <paramref name="gameObject"/>, found again only when they have changed since the last call.</summary>
     public static UiElement Of(GameObject gameObject)
@@ -43,11 +43,11 @@ public sealed class UiElement
     private void Refresh(GameObject go)
     {
         _version = go.ComponentsVersion;
-        rectTransform = go.GetComponent<RectTransform>();
-        group = go.GetComponent<CanvasGroup>();
-        image = go.GetComponent<Image>();
-        text = go.GetComponent<Text>();
-        button = go.GetComponent<Button>();
-        graphic = go.GetComponent<Graphic>();
+        RectTransform = go.GetComponent<RectTransform>();
+        Group = go.GetComponent<CanvasGroup>();
+        Image = go.GetComponent<Image>();
+        Text = go.GetComponent<Text>();
+        Button = go.GetComponent<Button>();
+        Graphic = go.GetComponent<Graphic>();
     }
 }

@@ -21,16 +21,16 @@ public sealed class UiInput
     internal UiInput(UiWorld ui) => _ui = ui;
 
     /// <summary>The button under the pointer that would take a press, or null.</summary>
-    public Button? hovered { get; private set; }
+    public Button? Hovered { get; private set; }
 
     /// <summary>The button the current press began on, or null.</summary>
-    public Button? pressed => _pressed;
+    public Button? Pressed => _pressed;
 
     /// <summary>True while the current press steers the joystick.</summary>
-    public bool steeringJoystick => _joystick is not null;
+    public bool SteeringJoystick => _joystick is not null;
 
     /// <summary>Last pointer position given, screen pixels.</summary>
-    public Vector2 pointerPosition => _pointer;
+    public Vector2 PointerPosition => _pointer;
 
     /// <summary>A press began. Returns true when the interface took it (a button or a raycast target), false when it went to the joystick or nowhere.</summary>
     public bool PointerDown(Vector2 screenPosition)
@@ -43,10 +43,10 @@ public sealed class UiInput
         {
             _pressed = button;
             if (button is not null)
-                button.isPressed = true;
+                button.IsPressed = true;
             return true;
         }
-        var stick = _ui.activeJoystick;
+        var stick = _ui.ActiveJoystick;
         if (stick is not null && stick.PointerDown(screenPosition))
             _joystick = stick;
         return false;
@@ -65,7 +65,7 @@ public sealed class UiInput
         HitTest(screenPosition, out var button);
         SetHovered(button);
         if (_pressed is not null)
-            _pressed.isPressed = ReferenceEquals(button, _pressed);
+            _pressed.IsPressed = ReferenceEquals(button, _pressed);
     }
 
     /// <summary>The press ended: clicks the pressed button if the pointer is still over it and it still takes presses.</summary>
@@ -90,7 +90,7 @@ public sealed class UiInput
     }
 
     /// <summary>Keys or gamepad, x right and y up: passed to the joystick that is shown and enabled.</summary>
-    public void SetDirectInput(Vector2 value) => _ui.activeJoystick?.SetDirectInput(value);
+    public void SetDirectInput(Vector2 value) => _ui.ActiveJoystick?.SetDirectInput(value);
 
     /// <summary>
     /// The topmost element under a screen point that takes presses. True when one does;
@@ -102,9 +102,9 @@ public sealed class UiInput
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             var c = canvases[i];
-            if (c.renderMode != CanvasRenderMode.ScreenSpace || !c.isActiveAndEnabled)
+            if (c.renderMode != CanvasRenderMode.ScreenSpace || !c.IsActiveAndEnabled)
                 continue;
-            if (Topmost(c.transform, screenPosition, true, true, out button))
+            if (Topmost(c.Transform, screenPosition, true, true, out button))
                 return true;
         }
         button = null;
@@ -114,35 +114,35 @@ public sealed class UiInput
     /// <summary>Searches a subtree from the top down: last child first, children before their parent.</summary>
     private static bool Topmost(Transform t, Vector2 point, bool interactable, bool blocks, out Button? button)
     {
-        var go = t.gameObject;
+        var go = t.GameObject;
         button = null;
-        if (!go.activeInHierarchy)
+        if (!go.ActiveInHierarchy)
             return false;
         var element = UiElement.Of(go);
-        if (element.group is { enabled: true } group)
+        if (element.Group is { Enabled: true } group)
         {
             interactable &= group.interactable;
             blocks &= group.blocksRaycasts;
         }
-        for (var i = t.childCount - 1; i >= 0; i--)
+        for (var i = t.ChildCount - 1; i >= 0; i--)
         {
             if (Topmost(t.GetChild(i), point, interactable, blocks, out button))
                 return true;
         }
-        if (!blocks || element.rectTransform is not { } rect || !rect.GetScreenRect().Contains(point))
+        if (!blocks || element.RectTransform is not { } rect || !rect.GetScreenRect().Contains(point))
             return false;
-        if (element.button is { } b && b.isActiveAndEnabled && b.interactable && interactable)
+        if (element.Button is { } b && b.IsActiveAndEnabled && b.interactable && interactable)
         {
             button = b;
             return true;
         }
-        return element.graphic is { } g && g.raycastTarget && g.isActiveAndEnabled;
+        return element.Graphic is { } g && g.raycastTarget && g.IsActiveAndEnabled;
     }
 
     private void PointerUpQuietly()
     {
         if (_pressed is not null)
-            _pressed.isPressed = false;
+            _pressed.IsPressed = false;
         _pressed = null;
         _joystick?.PointerUp();
         _joystick = null;
@@ -150,12 +150,12 @@ public sealed class UiInput
 
     private void SetHovered(Button? button)
     {
-        if (ReferenceEquals(hovered, button))
+        if (ReferenceEquals(Hovered, button))
             return;
-        if (hovered is not null)
-            hovered.isHovered = false;
-        hovered = button;
+        if (Hovered is not null)
+            Hovered.IsHovered = false;
+        Hovered = button;
         if (button is not null)
-            button.isHovered = true;
+            button.IsHovered = true;
     }
 }

@@ -2,17 +2,17 @@ using System.Numerics;
 
 namespace LoungeRush.Engine.UI;
 
-/// <summary>An axis-aligned rectangle: corner (<see cref="x"/>, <see cref="y"/>) and a size that is never negative.</summary>
-public readonly record struct UiRect(float x, float y, float width, float height)
+/// <summary>An axis-aligned rectangle: corner (<see cref="X"/>, <see cref="Y"/>) and a size that is never negative.</summary>
+public readonly record struct UiRect(float X, float Y, float Width, float Height)
 {
-    public float xMax => x + width;
+    public float XMax => X + Width;
 
-    public float yMax => y + height;
+    public float YMax => Y + Height;
 
-    public Vector2 center => new(x + (width * 0.5f), y + (height * 0.5f));
+    public Vector2 Center => new(X + (Width * 0.5f), Y + (Height * 0.5f));
 
     /// <summary>True when the point lies inside or on the edge.</summary>
-    public bool Contains(Vector2 point) => point.X >= x && point.X <= x + width && point.Y >= y && point.Y <= y + height;
+    public bool Contains(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
 
     /// <summary>The rectangle spanned by two corners in any order.</summary>
     public static UiRect FromCorners(Vector2 a, Vector2 b) =>

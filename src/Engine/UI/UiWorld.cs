@@ -27,13 +27,13 @@ public sealed class UiWorld
     public IReadOnlyList<Joystick> Joysticks => _joysticks;
 
     /// <summary>The first joystick that is shown and enabled; null when there is none.</summary>
-    public Joystick? activeJoystick
+    public Joystick? ActiveJoystick
     {
         get
         {
             for (var i = 0; i < _joysticks.Count; i++)
             {
-                if (_joysticks[i].isActiveAndEnabled)
+                if (_joysticks[i].IsActiveAndEnabled)
                     return _joysticks[i];
             }
             return null;
@@ -47,9 +47,9 @@ public sealed class UiWorld
     {
         ArgumentNullException.ThrowIfNull(element);
         var alpha = 1f;
-        for (var t = element; t is not null; t = t.parent)
+        for (var t = element; t is not null; t = t.Parent)
         {
-            if (UiElement.Of(t.gameObject).group is { enabled: true } g)
+            if (UiElement.Of(t.GameObject).Group is { Enabled: true } g)
                 alpha *= g.alpha;
         }
         return alpha;

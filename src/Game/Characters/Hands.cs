@@ -59,8 +59,8 @@ public sealed class Hands : Component
         var h = CurrentOffset();
         if (item.pivotInCenter)
             h += item.stackOffset * 0.5f;
-        var go = item.gameObject;
-        go.transform.SetParent(HoldPoint, worldPositionStays: true);
+        var go = item.GameObject;
+        go.Transform.SetParent(HoldPoint, worldPositionStays: true);
         World.Tweens.MoveLocal(go, new Vector3(0, h, 0), FlySeconds).SetEase(Ease.OutCubic);
         // The target is the world's upright: once there, the item keeps its pose relative to the hold
         // point and turns with the carrier.
@@ -94,10 +94,10 @@ public sealed class Hands : Component
             var item = _items[i];
             var p = item.pivotInCenter ? r + (item.stackOffset * 0.5f) : r;
             var place = new Vector3(0, p, 0);
-            if (!VectorEquality.AreEqual(item.transform.localPosition, place))
+            if (!VectorEquality.AreEqual(item.Transform.LocalPosition, place))
             {
                 item.DisableAllTweens();
-                World.Tweens.MoveLocal(item.gameObject, place, SlideSeconds).SetEase(Ease.Spring);
+                World.Tweens.MoveLocal(item.GameObject, place, SlideSeconds).SetEase(Ease.Spring);
             }
             r += item.stackOffset;
         }
@@ -172,5 +172,5 @@ public sealed class Hands : Component
     public void SetInfiniteResources() => _isInfinite = true;
 
     // A stack without its hold point set stands at the carrier itself.
-    private Transform HoldPoint => _holdPosition ?? transform;
+    private Transform HoldPoint => _holdPosition ?? Transform;
 }

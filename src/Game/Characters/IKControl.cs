@@ -51,7 +51,7 @@ public class IKControl : Component
     {
         animator.SetIKPositionWeight(goal, 1f);
         animator.SetIKRotationWeight(goal, 1f);
-        animator.SetIKPosition(goal, target.position);
-        animator.SetIKRotation(goal, target.rotation);
+        animator.SetIKPosition(goal, target.Position);
+        animator.SetIKRotation(goal, target.Rotation);
     }
 }

@@ -60,17 +60,17 @@ public abstract class IStack : Component
     public virtual void OnFromSupplytake() => Disable();
 
     /// <summary>Switches the item's object off: hidden, no contacts, no per-frame work.</summary>
-    public virtual void Disable() => gameObject.SetActive(false);
+    public virtual void Disable() => GameObject.SetActive(false);
 
     /// <summary>Stops every tween on the item's object (moves, turns and scalings) where it stands.</summary>
-    public void DisableAllTweens() => World.Tweens.Cancel(gameObject);
+    public void DisableAllTweens() => World.Tweens.Cancel(GameObject);
 
     /// <summary>
     /// Shrinks the item to nothing over <see cref="DisappearSeconds"/> with a cubic ease-in, then destroys it.
     /// Other tweens on the item keep running meanwhile.
     /// </summary>
     public void Disappear() =>
-        World.Tweens.Scale(gameObject, Vector3.Zero, DisappearSeconds).SetEase(Ease.InCubic).OnComplete(_destroyAction);
+        World.Tweens.Scale(GameObject, Vector3.Zero, DisappearSeconds).SetEase(Ease.InCubic).OnComplete(_destroyAction);
 
     /// <summary>The supplier that handed the item out and takes it back when it disappears.</summary>
     internal Supplier? Home { get; private set; }
@@ -79,12 +79,12 @@ public abstract class IStack : Component
     internal void HandedOutBy(Supplier home)
     {
         Home = home;
-        _handedOutScale = transform.localScale;
+        _handedOutScale = Transform.LocalScale;
         // PERF: once per copy; every later hand-out of it reuses these.
-        _volumes = gameObject.GetComponents<Collider>();
+        _volumes = GameObject.GetComponents<Collider>();
         _volumesOn = new bool[_volumes.Length];
         for (var i = 0; i < _volumes.Length; i++)
-            _volumesOn[i] = _volumes[i].enabled;
+            _volumesOn[i] = _volumes[i].Enabled;
     }
 
     /// <summary>Leaves the world to wait at its supplier: what moves it stops, it is let go and switched off.</summary>
@@ -93,8 +93,8 @@ public abstract class IStack : Component
         DisableAllTweens();
         StopAllSequences();
         OnRetire();
-        transform.SetParent(null);
-        gameObject.SetActive(false);
+        Transform.SetParent(null);
+        GameObject.SetActive(false);
     }
 
     /// <summary>Ends what the item's own kind still shows as it leaves (eating crumbs). Nothing here.</summary>
@@ -105,14 +105,14 @@ public abstract class IStack : Component
     /// <summary>Comes out again at a placement, as it came out the first time.</summary>
     internal void Return(Vector3 position, Quaternion rotation)
     {
-        transform.SetPositionAndRotation(position, rotation);
-        transform.localScale = _handedOutScale;
+        Transform.SetPositionAndRotation(position, rotation);
+        Transform.LocalScale = _handedOutScale;
         for (var i = 0; i < _volumes.Length; i++)
         {
             if (!_volumes[i].IsDestroyed)
-                _volumes[i].enabled = _volumesOn[i];
+                _volumes[i].Enabled = _volumesOn[i];
         }
-        gameObject.SetActive(true);
+        GameObject.SetActive(true);
     }
 
     private void Destroy()
@@ -120,6 +120,6 @@ public abstract class IStack : Component
         if (Home is { IsDestroyed: false } home)
             home.TakeBack(this);
         else
-            World.Destroy(gameObject);
+            World.Destroy(GameObject);
     }
 }

@@ -64,7 +64,7 @@ public sealed class Player : Component
     {
         if (_hands is null)
             return;
-        var item = (other.attachedRigidbody?.gameObject ?? other.gameObject).GetComponent<IStack>();
+        var item = (other.AttachedRigidbody?.GameObject ?? other.GameObject).GetComponent<IStack>();
         if (item is null || item.IsDestroyed)
             return;
         if (_hands.TakeItem(item))
@@ -78,14 +78,14 @@ public sealed class Player : Component
     public void EnableJoystick()
     {
         if (_input is not null)
-            _input.enabled = true;
+            _input.Enabled = true;
     }
 
     /// <summary>Switches the stick on and shows it (<paramref name="state"/> true), or off and hides it.</summary>
     public void JoyStickVisible(bool state)
     {
         JoyStickInteractable(state);
-        _input?.gameObject.SetActive(state);
+        _input?.GameObject.SetActive(state);
     }
 
     /// <summary>Sets the animation's "isDancing" switch; for the level data to bind.</summary>
@@ -95,7 +95,7 @@ public sealed class Player : Component
     {
         if (_input is null)
             return;
-        _input.enabled = state;
+        _input.Enabled = state;
         if (!state)
             _input.ResetInput();
     }
@@ -110,8 +110,8 @@ public sealed class Player : Component
     // never be taken again from whoever holds it next.
     private static void DropPickupVolumes(IStack item)
     {
-        var volumes = item.gameObject.GetComponents<Collider>();
+        var volumes = item.GameObject.GetComponents<Collider>();
         for (var i = 0; i < volumes.Length; i++)
-            volumes[i].enabled = false;
+            volumes[i].Enabled = false;
     }
 }

@@ -30,9 +30,9 @@ public sealed class PlayerMovement
     {
         if (VectorEquality.IsZero(movementDirection))
             return;
-        var step = _rigidBody.World.Time.fixedDeltaTime;
-        _rigidBody.MovePosition(_rigidBody.position + (movementDirection * _speed * step));
+        var step = _rigidBody.World.Time.FixedDeltaTime;
+        _rigidBody.MovePosition(_rigidBody.Position + (movementDirection * _speed * step));
         var facing = Rotations.LookRotation(movementDirection);
-        _rigidBody.MoveRotation(Rotations.RotateTowards(_rigidBody.rotation, facing, step * _rotationSpeed));
+        _rigidBody.MoveRotation(Rotations.RotateTowards(_rigidBody.Rotation, facing, step * _rotationSpeed));
     }
 }

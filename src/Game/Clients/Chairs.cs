@@ -92,7 +92,7 @@ public class Chairs : Component
 
     protected override void Awake()
     {
-        timeOnSceneEnter = Time.time;
+        timeOnSceneEnter = Time.Time;
         // PERF: room for every chair, seat and possible order of the hall, so a growing hall adds to these lists without allocating.
         var seats = 0;
         foreach (var chair in _chairs)
@@ -131,7 +131,7 @@ public class Chairs : Component
     {
         if (chairsCount > _chairs.Count)
         {
-            Log.WarningOnce($"hall '{name}' was asked for the clients of {chairsCount} chairs but lists {_chairs.Count}: it counts the listed ones");
+            Log.WarningOnce($"hall '{Name}' was asked for the clients of {chairsCount} chairs but lists {_chairs.Count}: it counts the listed ones");
             chairsCount = _chairs.Count;
         }
         var sum = 0;
@@ -156,7 +156,7 @@ public class Chairs : Component
     {
         _activatedChairs.Add(chair);
         OnActiveChairsChange.Invoke(_activatedChairs.Count);
-        if (timeOnSceneEnter < Time.time)
+        if (timeOnSceneEnter < Time.Time)
             SendChairActivationEvent(chair);
     }
 
@@ -183,11 +183,11 @@ public class Chairs : Component
     {
         if (_door?.exitPoint is not { } exit)
         {
-            Log.WarningOnce($"hall '{name}' has no door with an exit point: its clients stay seated");
+            Log.WarningOnce($"hall '{Name}' has no door with an exit point: its clients stay seated");
             return;
         }
         foreach (var client in _clients)
-            client.StartSequence(client.RoadToExit(exit));
+            client.StartSequence(client.RoadToExit, exit);
     }
 
     /// <summary>Lists a new client, narrows its orders to the level's kinds, sets its order count and listens to it.</summary>
@@ -264,14 +264,14 @@ public class Chairs : Component
     public void ShowChairs()
     {
         foreach (var chair in _chairs)
-            chair.gameObject.SetActive(true);
+            chair.GameObject.SetActive(true);
     }
 
     /// <summary>Switches every listed chair off.</summary>
     public void HideChairs()
     {
         foreach (var chair in _chairs)
-            chair.gameObject.SetActive(false);
+            chair.GameObject.SetActive(false);
     }
 
     /// <summary>Appends every chair on this object and below it, switched off ones included; duplicates stay.</summary>
@@ -284,10 +284,10 @@ public class Chairs : Component
         var choice = orders[0];
         if (orders.Count == 1)
             return choice;
-        var best = Vector3.Distance(choice.transform.position, startPoint);
+        var best = Vector3.Distance(choice.Transform.Position, startPoint);
         for (var i = 1; i < orders.Count; i++)
         {
-            var distance = Vector3.Distance(orders[i].transform.position, startPoint);
+            var distance = Vector3.Distance(orders[i].Transform.Position, startPoint);
             if (distance < best)
             {
                 choice = orders[i];

@@ -31,7 +31,7 @@ public class Door : Component
         if (isOpen)
             return;
         isOpen = true;
-        var euler = transform.localEulerAngles;
-        World.Tweens.RotateLocal(gameObject, new Vector3(euler.X, OpenYValue, euler.Z), OpenSeconds).SetEase(Ease.InOutCubic);
+        var euler = Transform.LocalEulerAngles;
+        World.Tweens.RotateLocal(GameObject, new Vector3(euler.X, OpenYValue, euler.Z), OpenSeconds).SetEase(Ease.InOutCubic);
     }
 }

@@ -46,7 +46,7 @@ public class Emotions : Component
         if (index >= 0 && index < _emotions.Length && _emotions[index] is { } face)
             return face;
         // A template short of a face shows none for it rather than stopping the client's whole cycle.
-        Log.WarningOnce($"emotions '{name}' have no face for '{type}': it shows no face then");
+        Log.WarningOnce($"emotions '{Name}' have no face for '{type}': it shows no face then");
         return null;
     }
 }

@@ -85,12 +85,12 @@ public abstract class Order : Component
     public int MoneyPacksCount => _moneyPacksCount;
 
     // PERF: made with the client (ahead of play for a chair that comes up later), so its first serve parents the item without allocating.
-    protected override void Prepare() => (ItemPoint ?? transform).ReserveChildren(1);
+    protected override void Prepare() => (ItemPoint ?? Transform).ReserveChildren(1);
 
     /// <summary>Switches the component on, opens the order and raises <see cref="onActivate"/>.</summary>
     public virtual void SetActive()
     {
-        enabled = true;
+        Enabled = true;
         _isActive = true;
         onActivate.Invoke(this);
     }
@@ -98,7 +98,7 @@ public abstract class Order : Component
     /// <summary>Switches the component off and closes the order; raises nothing.</summary>
     public virtual void SetInactive()
     {
-        enabled = false;
+        Enabled = false;
         _isActive = false;
     }
 
@@ -123,7 +123,7 @@ public abstract class Order : Component
         item = null;
         if (!_isActive)
             return false;
-        var hands = (other.attachedRigidbody?.gameObject ?? other.gameObject).GetComponent<Hands>();
+        var hands = (other.AttachedRigidbody?.GameObject ?? other.GameObject).GetComponent<Hands>();
         if (hands is null || !hands.GetItem(out item, kind) || item is null)
             return false;
         Served();
@@ -139,10 +139,10 @@ public abstract class Order : Component
     protected void PlaceItem(IStack item, Transform point, float seconds, bool endWhenPlaced)
     {
         item.DisableAllTweens();
-        var t = item.transform;
+        var t = item.Transform;
         t.SetParent(point, worldPositionStays: true);
-        t.localRotation = Quaternion.Identity;
-        var move = World.Tweens.MoveLocal(item.gameObject, Vector3.Zero, seconds).SetEase(Ease.OutCubic);
+        t.LocalRotation = Quaternion.Identity;
+        var move = World.Tweens.MoveLocal(item.GameObject, Vector3.Zero, seconds).SetEase(Ease.OutCubic);
         if (endWhenPlaced)
             move.OnComplete(_endOrder);
     }

@@ -41,13 +41,13 @@ public class OrdersCountPanel : Component
         at.X = -_xPos;
         _rectTransform.anchoredPosition = at;
         _followScreen = FollowScreen;
-        World.Screen.onSizeChange.AddListener(_followScreen);
+        World.Screen.OnSizeChange.AddListener(_followScreen);
     }
 
     protected override void OnDestroy()
     {
         if (_followScreen is not null)
-            World.Screen.onSizeChange.RemoveListener(_followScreen);
+            World.Screen.OnSizeChange.RemoveListener(_followScreen);
     }
 
     /// <summary>
@@ -63,11 +63,11 @@ public class OrdersCountPanel : Component
         _xPos = target;
         _activated = true;
         World.Tweens.Cancel(_slideID);
-        _slideID = World.Tweens.MoveLocalX(gameObject, target, SlideSeconds).SetEase(Ease.OutCubic);
+        _slideID = World.Tweens.MoveLocalX(GameObject, target, SlideSeconds).SetEase(Ease.OutCubic);
     }
 
     /// <summary>Half the screen less half the panel, in the canvas's units.</summary>
-    private float SlideTarget() => HalfScreenInCanvasUnits() - (_rectTransform!.rect.width / 2f);
+    private float SlideTarget() => HalfScreenInCanvasUnits() - (_rectTransform!.Rect.Width / 2f);
 
     /// <summary>The window changed size: an activated counter goes to the edge where it is now.</summary>
     private void FollowScreen()
@@ -78,9 +78,9 @@ public class OrdersCountPanel : Component
         _xPos = target;
         if (World.Tweens.Retarget(_slideID, target))
             return;
-        var at = transform.localPosition;
+        var at = Transform.LocalPosition;
         at.X = target;
-        transform.localPosition = at;
+        Transform.LocalPosition = at;
     }
 
     /// <summary>Shows <paramref name="count"/> in plain decimal digits ("0" for none).</summary>
@@ -93,10 +93,10 @@ public class OrdersCountPanel : Component
 
     private float HalfScreenInCanvasUnits()
     {
-        var half = (float)(World.Screen.width / 2);
+        var half = (float)(World.Screen.Width / 2);
         // The panel moves in its canvas's units; on a canvas that scales with the window, one unit covers
         // several pixels, so a pixel distance has to be brought into those units to end at the edge.
-        var scale = _rectTransform!.canvas?.scaleFactor ?? 1f;
+        var scale = _rectTransform!.Canvas?.ScaleFactor ?? 1f;
         return scale > 0f ? half / scale : half;
     }
 }

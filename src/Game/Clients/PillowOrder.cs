@@ -26,7 +26,7 @@ public class PillowOrder : Order
     protected override Transform? ItemPoint => _pillowPoint;
 
     /// <summary>Takes <paramref name="item"/> onto the client; the order ends when it is in place.</summary>
-    public void TakeOrder(Pillow item) => PlaceItem(item, _pillowPoint ?? transform, MoveSeconds, endWhenPlaced: true);
+    public void TakeOrder(Pillow item) => PlaceItem(item, _pillowPoint ?? Transform, MoveSeconds, endWhenPlaced: true);
 
     protected override void OnTriggerEnter(Collider other)
     {

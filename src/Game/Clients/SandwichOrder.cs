@@ -1,7 +1,4 @@
-using LoungeRush.Engine.Animation;
-using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.SceneModel;
-using LoungeRush.Engine.Sequences;
 using LoungeRush.Game.Characters;
 using LoungeRush.Game.Common;
 
@@ -11,11 +8,8 @@ namespace LoungeRush.Game.Clients;
 /// An order for a sandwich: it moves to <see cref="_sandwichPoint"/>, the client eats it for
 /// <see cref="_eatTime"/> seconds with crumbs flying, then it shrinks away and the order ends.
 /// </summary>
-public class SandwichOrder : Order
+public class SandwichOrder : ConsumedOrder<Sandwich>
 {
-    /// <summary>Seconds the sandwich takes to move into place.</summary>
-    public const float MoveSeconds = 0.3f;
-
     /// <summary>The animation trigger that starts the eating pose.</summary>
     public const string EatTrigger = "Eat";
 
@@ -27,44 +21,18 @@ public class SandwichOrder : Order
     [SceneField]
     private float _eatTime = 3.0f;
 
-    private Animator? _animator;
-    // PERF: made once; the eating routine is kept and started again for every serve.
-    private readonly Action<IStack> _beginEating;
-    private readonly Action _orderDone;
-    private ConsumeRoutine? _eating;
-
     public SandwichOrder()
-        : base(ItemsType.sandwich)
+        : base(ItemsType.sandwich, EatTrigger)
     {
-        _beginEating = BeginEating;
-        _orderDone = EndOrder;
-        _eating = new ConsumeRoutine(_beginEating, _orderDone);
-    }
-
-    /// <summary>Takes <paramref name="item"/> to the client and starts eating at once, while it moves.</summary>
-    public void TakeOrder(Sandwich item)
-    {
-        PlaceItem(item, _sandwichPoint ?? transform, MoveSeconds, endWhenPlaced: false);
-        StartSequence(ConsumeRoutine.Idle(ref _eating, _beginEating, _orderDone).Restart(item, _eatTime));
     }
 
     protected override Transform? ItemPoint => _sandwichPoint;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        _animator = GetComponent<Animator>();
-    }
+    protected override float ConsumeSeconds => _eatTime;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void BeginConsuming(IStack item)
     {
-        if (TryServe<Sandwich>(other, ItemsType.sandwich, out var sandwich))
-            TakeOrder(sandwich);
-    }
-
-    private void BeginEating(IStack item)
-    {
-        _animator?.SetTrigger(EatTrigger);
+        base.BeginConsuming(item);
         (item as Sandwich)?.PlayEatParticles();
     }
 }

@@ -1,7 +1,4 @@
-using LoungeRush.Engine.Animation;
-using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.SceneModel;
-using LoungeRush.Engine.Sequences;
 using LoungeRush.Game.Characters;
 using LoungeRush.Game.Common;
 
@@ -11,11 +8,8 @@ namespace LoungeRush.Game.Clients;
 /// An order for water: the bottle moves into the client's left hand, the client drinks for
 /// <see cref="_drinkTime"/> seconds, then the bottle shrinks away and the order ends.
 /// </summary>
-public class WaterOrder : Order
+public class WaterOrder : ConsumedOrder<Water>
 {
-    /// <summary>Seconds the bottle takes to move into the hand.</summary>
-    public const float MoveSeconds = 0.3f;
-
     /// <summary>The animation trigger that starts the drinking pose.</summary>
     public const string DrinkTrigger = "Drink";
 
@@ -27,38 +21,12 @@ public class WaterOrder : Order
     [SceneField]
     private float _drinkTime = 3.0f;
 
-    private Animator? _animator;
-    // PERF: made once; the drinking routine is kept and started again for every serve.
-    private readonly Action<IStack> _beginDrinking;
-    private readonly Action _orderDone;
-    private ConsumeRoutine? _drinking;
-
     public WaterOrder()
-        : base(ItemsType.water)
+        : base(ItemsType.water, DrinkTrigger)
     {
-        _beginDrinking = _ => _animator?.SetTrigger(DrinkTrigger);
-        _orderDone = EndOrder;
-        _drinking = new ConsumeRoutine(_beginDrinking, _orderDone);
-    }
-
-    /// <summary>Takes <paramref name="item"/> into the client's hand and starts drinking at once, while it moves.</summary>
-    public void TakeOrder(Water item)
-    {
-        PlaceItem(item, _leftHandPoint ?? transform, MoveSeconds, endWhenPlaced: false);
-        StartSequence(ConsumeRoutine.Idle(ref _drinking, _beginDrinking, _orderDone).Restart(item, _drinkTime));
     }
 
     protected override Transform? ItemPoint => _leftHandPoint;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        _animator = GetComponent<Animator>();
-    }
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (TryServe<Water>(other, ItemsType.water, out var water))
-            TakeOrder(water);
-    }
+    protected override float ConsumeSeconds => _drinkTime;
 }

@@ -53,9 +53,8 @@ public class BuyObject : Component
     protected TweenHandle _scalingId;
 
     // PERF: the count-down to a purchase is kept and started again at every visit.
-    private DelayedCall? _buyLater;
+    private readonly Sequence _buyLater;
     private Wallet? _buyingWallet;
-    private readonly Action _buyNow;
 
     // PERF: made with the point, which a scene builds at load even when it shows up only after another
     // purchase, so its coming up, its purchase and its end allocate no delegates in play.
@@ -70,7 +69,9 @@ public class BuyObject : Component
         _triggerEnter = TriggerEnter;
         _triggerExit = TriggerExit;
         _destroy = Destroy;
-        _buyNow = BuyNow;
+        _buyLater = Sequence.Build(s => s
+            .WaitSeconds(BuyDelay)
+            .Do(BuyNow));
     }
 
     /// <summary>Raised with the point itself when a purchase completes; never by <see cref="Unlock"/>.</summary>
@@ -117,9 +118,8 @@ public class BuyObject : Component
     public virtual void OnPlayerEnter(Wallet wallet)
     {
         // A repeated start without an end in between must not leave an older count-down running.
-        StopSequence(_buying);
         _buyingWallet = wallet;
-        _buying = StartSequence(DelayedCall.Idle(ref _buyLater, _buyNow).After(BuyDelay));
+        RestartSequence(ref _buying, _buyLater);
         if (wallet.CanAfford(cost) && _sprites is not null)
         {
             World.Tweens.Cancel(_scalingId);
@@ -165,7 +165,7 @@ public class BuyObject : Component
     public void UpdateSellingObjectState()
     {
         foreach (var sold in _sellingObjects)
-            sold?.SetActive(!sold.activeSelf);
+            sold?.SetActive(!sold.ActiveSelf);
     }
 
     /// <summary>Completes a purchase at once: <see cref="OnBuy"/>, the sold objects out, the point gone.</summary>
@@ -196,18 +196,18 @@ public class BuyObject : Component
     }
 
     /// <summary>Removes the point's whole object (the sold objects have moved out by then).</summary>
-    public void Destroy() => Destroy(gameObject);
+    public void Destroy() => Destroy(GameObject);
 
     /// <summary>Finds the slot and, unless one is linked, the zone on the same object, and listens to the zone.</summary>
     protected void FindComponents()
     {
         _save = GetComponent<SaveInPrefs>();
         if (_save is null)
-            Log.Warning($"purchase point '{name}' has no save slot beside it: its purchase is not remembered");
+            Log.Warning($"purchase point '{Name}' has no save slot beside it: its purchase is not remembered");
         _trigger ??= GetComponent<TriggerObject>();
         if (_trigger is null)
         {
-            Log.Warning($"purchase point '{name}' has no zone: nobody can buy it");
+            Log.Warning($"purchase point '{Name}' has no zone: nobody can buy it");
             return;
         }
         _trigger.OnTriggerStart += _triggerEnter;
@@ -243,21 +243,21 @@ public class BuyObject : Component
 
     private void MoveOutSellingObjects(bool grow)
     {
-        var parent = transform.parent;
+        var parent = Transform.Parent;
         foreach (var sold in _sellingObjects)
         {
             if (sold is null)
                 continue;
             if (grow)
             {
-                var scale = sold.transform.localScale;
-                sold.transform.localScale = Vector3.Zero;
+                var scale = sold.Transform.LocalScale;
+                sold.Transform.LocalScale = Vector3.Zero;
                 sold.SetActive(true);
                 World.Tweens.Scale(sold, scale, 0.4f).SetEase(Ease.OutCubic);
             }
             else
                 sold.SetActive(true);
-            sold.transform.SetParent(parent);
+            sold.Transform.SetParent(parent);
         }
     }
 }

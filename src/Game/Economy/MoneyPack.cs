@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using LoungeRush.Engine.Mathematics;
 using LoungeRush.Engine.Physics;
@@ -19,7 +18,7 @@ namespace LoungeRush.Game.Economy;
 /// to the spawner that laid it, which lays it again with a later payment; a pack without a spawner (or whose
 /// spawner is gone) is destroyed instead.
 /// </remarks>
-public sealed partial class MoneyPack : Component
+public sealed class MoneyPack : Component
 {
     /// <summary>The pickup volume: a body with a wallet entering it collects the pack.</summary>
     [SceneField(Required = true)]
@@ -44,16 +43,42 @@ public sealed partial class MoneyPack : Component
     /// <summary>False once the pack has been collected.</summary>
     public bool pickable = true;
 
+    // The flight running now: where it started and how far it has got (0 to 1).
+    private Vector3 _flightStart;
+    private float _flightProgress;
 
-    // PERF: the flight and the pause are made with the pack and started again rather than made for every
+    // The pause running now: its length and where the stack volume waits meanwhile.
+    private float _pauseSeconds;
+    private Vector3 _parkAt;
+
+    // PERF: the flight and the pauses are made with the pack and started again rather than made for every
     // payment, so a pack laid long ago and collected now allocates nothing.
-    private FlightRoutine _flight;
-    private PauseRoutine _pause;
+    private readonly Sequence<Transform> _flight;
+    private readonly Sequence _pause;
+    private readonly Sequence _parkedPause;
 
     public MoneyPack()
     {
-        _flight = new FlightRoutine(this);
-        _pause = new PauseRoutine(this);
+        // A step at the end of every frame until the progress reaches 0.9, then the landing. Compared in
+        // double precision: a progress of exactly 0.9f still takes one more step.
+        _flight = Sequence.Build<Transform>(s => s
+            .Do(BeginFlight)
+            .While(() => _flightProgress < 0.9, step => step
+                .Do(FlyTowards)
+                .EndOfFrame())
+            .Do(Land));
+        // The pickup volume off for a while, the stack volume meanwhile parked where the pack will land (when
+        // asked to), then both back.
+        _pause = Sequence.Build(s => s
+            .Do(SwitchPickupOff)
+            .WaitSeconds(() => _pauseSeconds)
+            .Do(SwitchPickupOn));
+        _parkedPause = Sequence.Build(s => s
+            .Do(SwitchPickupOff)
+            .Do(ParkStackVolume)
+            .WaitSeconds(() => _pauseSeconds)
+            .Do(UnparkStackVolume)
+            .Do(SwitchPickupOn));
     }
 
     /// <summary>The spawner that laid the pack and takes it back once collected.</summary>
@@ -61,8 +86,8 @@ public sealed partial class MoneyPack : Component
 
     protected override void Awake()
     {
-        if (_stackTrigger is not null && _stackTrigger.gameObject == gameObject)
-            Log.WarningOnce($"money pack '{name}': its stack volume must be on a child object, so that it can wait at the landing point while the pack flies in");
+        if (_stackTrigger is not null && _stackTrigger.GameObject == GameObject)
+            Log.WarningOnce($"money pack '{Name}': its stack volume must be on a child object, so that it can wait at the landing point while the pack flies in");
     }
 
     /// <summary>Collects the pack into <paramref name="player"/>; nothing once it has been collected.</summary>
@@ -70,17 +95,26 @@ public sealed partial class MoneyPack : Component
     {
         ArgumentNullException.ThrowIfNull(player);
         if (pickable)
-            Collect(player, player.transform);
+            Collect(player, player.Transform);
     }
 
     /// <summary>Switches the pickup volume off for <paramref name="duration"/> seconds.</summary>
-    public void DiactivateForATime(float duration) => StartSequence(Pause().Restart(duration, park: false, default));
+    public void DiactivateForATime(float duration)
+    {
+        _pauseSeconds = duration;
+        StartSequence(_pause);
+    }
 
     /// <summary>
     /// Switches the pickup volume off for <paramref name="duration"/> seconds, and meanwhile parks the stack
     /// volume at world position <paramref name="postion"/> (where the pack will land).
     /// </summary>
-    public void DiactivateForATime(float duration, Vector3 postion) => StartSequence(Pause().Restart(duration, park: true, postion));
+    public void DiactivateForATime(float duration, Vector3 postion)
+    {
+        _pauseSeconds = duration;
+        _parkAt = postion;
+        StartSequence(_parkedPause);
+    }
 
     /// <summary>Removes the stack volume (wherever it waits), then the pack's whole object.</summary>
     public void Destroy()
@@ -88,22 +122,22 @@ public sealed partial class MoneyPack : Component
         if (_stackTrigger is not null)
         {
             // A stack volume parked away from the pack would outlive it as a stray object.
-            if (_stackTrigger.transform.IsChildOf(transform))
+            if (_stackTrigger.Transform.IsChildOf(Transform))
                 Destroy(_stackTrigger);
             else
-                Destroy(_stackTrigger.gameObject);
+                Destroy(_stackTrigger.GameObject);
         }
-        Destroy(gameObject);
+        Destroy(GameObject);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!pickable)
             return;
-        var body = other.attachedRigidbody?.gameObject ?? other.gameObject;
+        var body = other.AttachedRigidbody?.GameObject ?? other.GameObject;
         var wallet = body.GetComponent<Wallet>();
         if (wallet is not null)
-            Collect(wallet, body.transform);
+            Collect(wallet, body.Transform);
     }
 
     private void Collect(Wallet wallet, Transform target)
@@ -111,14 +145,53 @@ public sealed partial class MoneyPack : Component
         pickable = false;
         wallet.AddMoney(value);
         if (_stackTrigger is not null)
-            _stackTrigger.enabled = false;
-        StartSequence(Flight().Restart(target));
+            _stackTrigger.Enabled = false;
+        StartSequence(_flight, target);
     }
 
-    // A routine still running is left to it and a second one made.
-    private FlightRoutine Flight() => _flight is { Running: false } idle ? idle : (_flight = new FlightRoutine(this));
+    private void BeginFlight()
+    {
+        _flightStart = Transform.Position;
+        _flightProgress = 0f;
+    }
 
-    private PauseRoutine Pause() => _pause is { Running: false } idle ? idle : (_pause = new PauseRoutine(this));
+    private void FlyTowards(Transform target)
+    {
+        _flightProgress = Mathf.MoveTowards(_flightProgress, 1f, _speed * Time.DeltaTime);
+        var f = Mathf.Clamp01(Easing.Evaluate(_moveEase, _flightProgress));
+        Transform.Position = _flightStart + ((target.Position - _flightStart) * f);
+    }
+
+    private void SwitchPickupOff()
+    {
+        if (_trigger is not null)
+            _trigger.Enabled = false;
+    }
+
+    private void SwitchPickupOn()
+    {
+        if (_trigger is not null)
+            _trigger.Enabled = true;
+    }
+
+    /// <summary>True when the stack volume can wait away from the pack: it is on an object of its own.</summary>
+    private bool CanPark => _stackTrigger is not null && _stackTrigger.GameObject != GameObject;
+
+    private void ParkStackVolume()
+    {
+        if (!CanPark)
+            return;
+        _stackTrigger!.Transform.SetParent(null);
+        _stackTrigger.Transform.Position = _parkAt;
+    }
+
+    private void UnparkStackVolume()
+    {
+        if (!CanPark)
+            return;
+        _stackTrigger!.Transform.SetParent(Transform);
+        _stackTrigger.Transform.LocalPosition = Vector3.Zero;
+    }
 
     /// <summary>Where the flight ends: back to the spawner that laid the pack, else gone for good.</summary>
     private void Land()
@@ -136,24 +209,24 @@ public sealed partial class MoneyPack : Component
     internal void Retire()
     {
         StopAllSequences();
-        World.Tweens.Cancel(gameObject);
-        if (_stackTrigger is not null && _stackTrigger.gameObject != gameObject)
+        World.Tweens.Cancel(GameObject);
+        if (_stackTrigger is not null && _stackTrigger.GameObject != GameObject)
         {
-            _stackTrigger.transform.SetParent(transform);
-            _stackTrigger.transform.localPosition = Vector3.Zero;
+            _stackTrigger.Transform.SetParent(Transform);
+            _stackTrigger.Transform.LocalPosition = Vector3.Zero;
         }
-        gameObject.SetActive(false);
+        GameObject.SetActive(false);
     }
 
     /// <summary>Comes back into the hall at <paramref name="position"/> as a pack not yet collected.</summary>
     internal void Return(Vector3 position)
     {
-        transform.SetPositionAndRotation(position, Quaternion.Identity);
+        Transform.SetPositionAndRotation(position, Quaternion.Identity);
         pickable = true;
         if (_stackTrigger is not null)
-            _stackTrigger.enabled = true;
+            _stackTrigger.Enabled = true;
         if (_trigger is not null)
-            _trigger.enabled = true;
-        gameObject.SetActive(true);
+            _trigger.Enabled = true;
+        GameObject.SetActive(true);
     }
 }

@@ -105,7 +105,7 @@ public sealed class MoneySpawner : Component
     protected override void Awake()
     {
         if (_groundMask == LayerMask.Nothing)
-            Log.WarningOnce($"money spawner '{name}' has an empty ground mask: its probes find no floor, so it never lays a pack");
+            Log.WarningOnce($"money spawner '{Name}' has an empty ground mask: its probes find no floor, so it never lays a pack");
     }
 
     /// <summary>The next <see cref="SpawnMoney"/> launches its packs from <paramref name="point"/>'s position.</summary>
@@ -120,7 +120,7 @@ public sealed class MoneySpawner : Component
         ClearLoopData();
         if (_money is null)
         {
-            Log.WarningOnce($"money spawner '{name}' has no money pack template: payments through it are lost");
+            Log.WarningOnce($"money spawner '{Name}' has no money pack template: payments through it are lost");
             spawnPoint = null;
             return;
         }
@@ -128,16 +128,16 @@ public sealed class MoneySpawner : Component
         // volume of a pack of the same payment: those stack by count instead.
         _layings.Clear();
         var fromPoint = spawnPoint is not null;
-        var here = transform.position;
+        var here = Transform.Position;
         for (var i = 0; i < count; i++)
         {
             var offset = GetPositionForMoneyRaycast();
             var length = _maxYHeight + stackYOffset + 1;
             if (!World.Physics.Raycast(here + offset, -Vector3.UnitY, length, _groundMask, out var hit, hitTriggers: true))
                 continue;
-            var landing = hit.point + _currentHitOffset;
+            var landing = hit.Point + _currentHitOffset;
             var launch = fromPoint
-                ? spawnPoint!.position
+                ? spawnPoint!.Position
                 : new Vector3(here.X + offset.X, here.Y + _upStartSpawnPoint, here.Z + offset.Z);
             var heading = _randomRotation ? Random.Range(-180, 180) : 0;
             _layings.Add(new Laying(i, launch, landing, heading));
@@ -190,7 +190,7 @@ public sealed class MoneySpawner : Component
     public void MakeAhead(int count)
     {
         if (_money is not null)
-            World.MakeAhead(_money, count, transform);
+            World.MakeAhead(_money, count, Transform);
     }
 
     /// <summary>Takes a collected pack back, to lay it again with a later payment.</summary>
@@ -220,7 +220,7 @@ public sealed class MoneySpawner : Component
         {
             spare.Return(laying.Launch);
             spare.DiactivateForATime(LaidPickupDelay, laying.Landing);
-            copy = spare.gameObject;
+            copy = spare.GameObject;
         }
         else
         {
@@ -231,7 +231,7 @@ public sealed class MoneySpawner : Component
                 pack.DiactivateForATime(LaidPickupDelay, laying.Landing);
             }
             else
-                Log.WarningOnce($"money spawner '{name}': {_money} has no MoneyPack on its root, so its copies cannot be collected");
+                Log.WarningOnce($"money spawner '{Name}': {_money} has no MoneyPack on its root, so its copies cannot be collected");
         }
         var stagger = _leanDelay * laying.Index;
         World.Tweens.Move(copy, laying.Landing, stagger + FlightSeconds)

@@ -48,7 +48,7 @@ public sealed class Wallet : Component
         _save = GetComponent<SaveInPrefs>();
         if (_save is null)
         {
-            Log.Warning($"wallet on '{name}' has no save slot beside it: its money starts at {_startMoney} in every scene and is never stored");
+            Log.Warning($"wallet on '{Name}' has no save slot beside it: its money starts at {_startMoney} in every scene and is never stored");
             _moneyValue = _startMoney;
         }
         else

@@ -26,7 +26,7 @@ public class Billboard : Component
     private Camera? _facedCamera;
     private long _facedAt = -1;
 
-    protected override void Awake() => targetCamera = World.Rendering.mainCamera;
+    protected override void Awake() => targetCamera = World.Rendering.MainCamera;
 
     protected override void LateUpdate()
     {
@@ -34,26 +34,26 @@ public class Billboard : Component
         // than stay turned the wrong way for the whole level.
         if (targetCamera is null || targetCamera.IsDestroyed)
         {
-            targetCamera = World.Rendering.mainCamera;
+            targetCamera = World.Rendering.MainCamera;
             if (targetCamera is null)
                 return;
         }
 
         // PERF: neither this object (nor what carries it) nor the camera has moved since the last turn: it would
         // come out the same, so it is not worked out again.
-        var camera = targetCamera.transform;
-        if (targetCamera == _facedCamera && Math.Max(transform.placementStamp, camera.placementStamp) == _facedAt)
+        var camera = targetCamera.Transform;
+        if (targetCamera == _facedCamera && Math.Max(Transform.PlacementStamp, camera.PlacementStamp) == _facedAt)
             return;
         _facedCamera = targetCamera;
 
-        var d = camera.position - transform.position;
+        var d = camera.Position - Transform.Position;
         if (_ignoreY)
             d.Y = 0f;
         if (_revertForward)
             d = -d;
         // Straight above or below with the height ignored there is no direction to face: keep the last one.
         if (d.LengthSquared() >= 1e-10f)
-            transform.rotation = Rotations.LookRotation(d, Vector3.UnitY);
-        _facedAt = Math.Max(transform.placementStamp, camera.placementStamp);
+            Transform.Rotation = Rotations.LookRotation(d, Vector3.UnitY);
+        _facedAt = Math.Max(Transform.PlacementStamp, camera.PlacementStamp);
     }
 }

@@ -47,9 +47,9 @@ public class Sign : Component
     /// <summary>Captures the fully shown size and, with <see cref="hideOnStart"/>, shrinks the sign to nothing.</summary>
     protected override void Start()
     {
-        _startScale = transform.localScale;
+        _startScale = Transform.LocalScale;
         if (hideOnStart)
-            transform.localScale = Vector3.Zero;
+            Transform.LocalScale = Vector3.Zero;
     }
 
     /// <summary>
@@ -60,8 +60,8 @@ public class Sign : Component
     public virtual void Enable()
     {
         World.Tweens.Cancel(_disablingID);
-        _enablingID = World.Tweens.Scale(gameObject, _startScale, _enableDuration).SetEase(Ease.OutCubic);
-        gameObject.SetActive(true);
+        _enablingID = World.Tweens.Scale(GameObject, _startScale, _enableDuration).SetEase(Ease.OutCubic);
+        GameObject.SetActive(true);
     }
 
     /// <summary>
@@ -72,11 +72,11 @@ public class Sign : Component
     public virtual void Disable()
     {
         World.Tweens.Cancel(_enablingID);
-        _disablingID = World.Tweens.Scale(gameObject, Vector3.Zero, _disableDuration)
+        _disablingID = World.Tweens.Scale(GameObject, Vector3.Zero, _disableDuration)
             .SetEase(Ease.InCubic)
             .OnComplete(_disableActionCallback);
     }
 
     /// <summary>What a finished pop-out does: here, switch the sign's object off.</summary>
-    public virtual void DisableAction() => gameObject.SetActive(false);
+    public virtual void DisableAction() => GameObject.SetActive(false);
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Sequences;
@@ -78,8 +77,14 @@ public sealed class Supplier : Component
     private int _maxSupplies;
     private int _currentSupply;
     private SequenceHandle _countDown;
-    private WaitForSeconds? _takeWait;
-    private TakeRoutine? _takeRoutine;
+
+    // PERF: built once, so a carrier walking in and out of the zone allocates nothing.
+    private readonly Sequence<Hands?> _takeSupplies;
+
+    public Supplier() => _takeSupplies = Sequence.Build<Hands?>(s => s
+        .Forever(take => take
+            .WaitSeconds(() => _takeDelay)
+            .Do(TakeOne)));
 
     /// <summary>The kind of item this supplier gives.</summary>
     [SceneField]
@@ -105,7 +110,7 @@ public sealed class Supplier : Component
     protected override void Start()
     {
         if (_searchOnStart && _suppliesParent is not null)
-            _suppliesParent.gameObject.GetComponentsInChildren(includeInactive: false, _supplies);
+            _suppliesParent.GameObject.GetComponentsInChildren(includeInactive: false, _supplies);
         _maxSupplies = _supplies.Count;
         if (_isMaxAtStart)
             _countOnStart = _maxSupplies;
@@ -119,7 +124,7 @@ public sealed class Supplier : Component
 
     protected override void FixedUpdate()
     {
-        _timeToRespawn += Time.fixedDeltaTime;
+        _timeToRespawn += Time.FixedDeltaTime;
         if (_timeToRespawn > _respawnTime)
         {
             AddSupply();
@@ -131,27 +136,17 @@ public sealed class Supplier : Component
     public void TriggerStart(Component? flag)
     {
         _hands = flag as Hands;
-        StopSequence(_countDown);
-        _countDown = StartSequence(TakeSupplies(_hands));
+        RestartSequence(ref _countDown, TakeSupplies, _hands);
     }
 
     /// <summary>Stops serving.</summary>
     public void TriggerEnd() => StopSequence(_countDown);
 
     /// <summary>
-    /// The take sequence for one carrier: every <see cref="_takeDelay"/> seconds, when the stock is not empty
-    /// and the stack has room, one item is handed over. It runs until it is stopped.
+    /// The take sequence, started with the carrier's stack: every <see cref="_takeDelay"/> seconds, when the
+    /// stock is not empty and the stack has room, one item is handed over. It runs until it is stopped.
     /// </summary>
-    /// <remarks>
-    /// One routine object serves every visit, so a carrier walking in and out of the zone allocates nothing;
-    /// asking for it again starts it afresh, so the sequence running it before must have been stopped.
-    /// </remarks>
-    public IEnumerator TakeSupplies(Hands? hands)
-    {
-        var wait = _takeWait ??= new WaitForSeconds(_takeDelay);
-        wait.Seconds = _takeDelay;
-        return (_takeRoutine ??= new TakeRoutine(this)).Restart(hands, wait);
-    }
+    public Sequence<Hands?> TakeSupplies => _takeSupplies;
 
     private void TakeOne(Hands? hands)
     {
@@ -163,7 +158,7 @@ public sealed class Supplier : Component
     public void UpdateSuppliesCount()
     {
         for (var i = 0; i < _supplies.Count; i++)
-            _supplies[i].gameObject.SetActive(i < _countOnStart);
+            _supplies[i].GameObject.SetActive(i < _countOnStart);
     }
 
     /// <summary>The position holder of the highest shown display item and true; null and false when the stock is empty.</summary>
@@ -174,7 +169,7 @@ public sealed class Supplier : Component
             point = null;
             return false;
         }
-        point = GetCurrentSupply().transform;
+        point = GetCurrentSupply().Transform;
         return true;
     }
 
@@ -190,12 +185,12 @@ public sealed class Supplier : Component
         IStack copy;
         if (TakeSpare() is { } spare)
         {
-            spare.Return(point.position, point.rotation);
+            spare.Return(point.Position, point.Rotation);
             copy = spare;
         }
         else
         {
-            copy = World.Instantiate<IStack>(_prefab!, point.position, point.rotation);
+            copy = World.Instantiate<IStack>(_prefab!, point.Position, point.Rotation);
             copy.HandedOutBy(this);
         }
         copy.ItemFromSpawed(GetCurrentSupply());
@@ -209,7 +204,7 @@ public sealed class Supplier : Component
             return;
         for (var i = 0; i < count; i++)
         {
-            var copy = World.Instantiate<IStack>(_prefab, transform.position, Quaternion.Identity);
+            var copy = World.Instantiate<IStack>(_prefab, Transform.Position, Quaternion.Identity);
             copy.HandedOutBy(this);
             TakeBack(copy);
         }
@@ -230,10 +225,10 @@ public sealed class Supplier : Component
         if (_currentSupply >= _maxSupplies)
             return;
         var item = _supplies[_currentSupply++];
-        var scale = item.transform.localScale;
-        item.transform.localScale = Vector3.Zero;
-        item.gameObject.SetActive(true);
-        World.Tweens.Scale(item.gameObject, scale, RespawnGrowSeconds).SetEase(Ease.OutCubic);
+        var scale = item.Transform.LocalScale;
+        item.Transform.LocalScale = Vector3.Zero;
+        item.GameObject.SetActive(true);
+        World.Tweens.Scale(item.GameObject, scale, RespawnGrowSeconds).SetEase(Ease.OutCubic);
     }
 
     private IStack PutAwaySupply()
@@ -245,35 +240,4 @@ public sealed class Supplier : Component
     }
 
     private IStack GetCurrentSupply() => _supplies[_currentSupply - 1];
-
-    /// <summary>
-    /// The take sequence written out as a reusable routine: wait, then hand one item over, for ever. (An
-    /// iterator method would make a new object for every visit to the zone.)
-    /// </summary>
-    private sealed class TakeRoutine(Supplier owner) : IEnumerator
-    {
-        private Hands? _hands;
-        private WaitForSeconds? _wait;
-        private bool _waited;
-
-        public object? Current => _wait;
-
-        public IEnumerator Restart(Hands? hands, WaitForSeconds wait)
-        {
-            _hands = hands;
-            _wait = wait;
-            _waited = false;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            if (_waited)
-                owner.TakeOne(_hands);
-            _waited = true;
-            return true;
-        }
-
-        public void Reset() => _waited = false;
-    }
 }

@@ -64,8 +64,8 @@ public class TriggerObject : Component, ITrigger
     {
         if (_myCollider is null)
             return;
-        _myCollider.enabled = false;
-        _myCollider.enabled = true;
+        _myCollider.Enabled = false;
+        _myCollider.Enabled = true;
     }
 
     /// <summary>
@@ -77,7 +77,7 @@ public class TriggerObject : Component, ITrigger
         if (_sprite is not null)
             _sprite.color = _blockedColor;
         if (_myCollider is not null)
-            _myCollider.enabled = false;
+            _myCollider.Enabled = false;
         _isBlocked = true;
     }
 
@@ -87,7 +87,7 @@ public class TriggerObject : Component, ITrigger
         if (_sprite is not null)
             _sprite.color = _normalColor;
         if (_myCollider is not null)
-            _myCollider.enabled = true;
+            _myCollider.Enabled = true;
         _isBlocked = false;
     }
 
@@ -98,12 +98,12 @@ public class TriggerObject : Component, ITrigger
     /// </summary>
     protected virtual bool CheckTrigger(Collider body, out Component? flag)
     {
-        flag = (Component?)body.attachedRigidbody ?? body;
+        flag = (Component?)body.AttachedRigidbody ?? body;
         return true;
     }
 
     /// <summary>The object that stands for a volume's body: the body's object, or the volume's own.</summary>
-    protected static GameObject BodyObject(Collider volume) => volume.attachedRigidbody?.gameObject ?? volume.gameObject;
+    protected static GameObject BodyObject(Collider volume) => volume.AttachedRigidbody?.GameObject ?? volume.GameObject;
 
     /// <summary>A body entered the zone's volume.</summary>
     protected override void OnTriggerEnter(Collider other)

@@ -51,15 +51,15 @@ public static class ClosedHall
         {
             if (chair.MoneySpawner is not { } spawner)
                 continue;
-            var at = spawner.transform.position;
+            var at = spawner.Transform.Position;
             var range = spawner.LayingRange;
             foreach (var spot in new Vector3[] { Vector3.Zero, new(-range.X, 0, -range.Y), new(-range.X, 0, range.Y), new(range.X, 0, -range.Y), new(range.X, 0, range.Y) })
             {
-                var place = new Vector3(at.X + spot.X, body.transform.position.Y, at.Z + spot.Z);
+                var place = new Vector3(at.X + spot.X, body.Transform.Position.Y, at.Z + spot.Z);
                 if (!area.Reaches(place, Touch))
                 {
                     yield return new LevelProblem(spawner, null,
-                        $"MoneySpawner: {chair.name} lays money at {Show(place)}, where the player cannot come near enough to pick it up (walls, furniture or the chairs themselves stand in the way with every chair up)");
+                        $"MoneySpawner: {chair.Name} lays money at {Show(place)}, where the player cannot come near enough to pick it up (walls, furniture or the chairs themselves stand in the way with every chair up)");
                     break;
                 }
             }

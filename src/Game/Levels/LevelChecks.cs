@@ -22,7 +22,7 @@ public sealed class LevelChecks : IContentCheck
         Parallel.For(0, context.Scenes.Count, i =>
         {
             var scene = context.BuildScene(i);
-            found[i] = [.. Problems(scene).Select(p => (p.Member is null ? scene.Where(p.Subject.gameObject) : scene.Where(p.Subject, p.Member), p.Message))];
+            found[i] = [.. Problems(scene).Select(p => (p.Member is null ? scene.Where(p.Subject.GameObject) : scene.Where(p.Subject, p.Member), p.Message))];
         });
         foreach (var (place, message) in found.SelectMany(f => f))
             context.Report(place, message);

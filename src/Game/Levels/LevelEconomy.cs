@@ -93,8 +93,8 @@ public static class LevelEconomy
         {
             var bought = _bought.Count == 0
                 ? "with nothing bought"
-                : "after buying " + string.Join(", ", _bought.Select(p => $"{p.name} ({p.cost.ToString(CultureInfo.InvariantCulture)})"));
-            var chairs = string.Join(", ", level.Chairs.Where(up.Contains).Select(c => c.name));
+                : "after buying " + string.Join(", ", _bought.Select(p => $"{p.Name} ({p.cost.ToString(CultureInfo.InvariantCulture)})"));
+            var chairs = string.Join(", ", level.Chairs.Where(up.Contains).Select(c => c.Name));
             var paid = $"the most the level can have paid by then is {earned.ToString(CultureInfo.InvariantCulture)} "
                 + $"({level.StartMoney.ToString(CultureInfo.InvariantCulture)} to start with and one client on each of {chairs}, each kept waiting until angry)";
             var left = earned == money ? "" : $", {money.ToString(CultureInfo.InvariantCulture)} of it left";

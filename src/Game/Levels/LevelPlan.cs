@@ -78,10 +78,10 @@ public sealed class LevelPlan
     public int Entries(Chair chair) => Hall.ChairList.Count(c => c == chair);
 
     /// <summary>The points open when the level starts.</summary>
-    public IEnumerable<BuyObject> OpenAtStart => Points.Where(p => p.gameObject.activeInHierarchy);
+    public IEnumerable<BuyObject> OpenAtStart => Points.Where(p => p.GameObject.ActiveInHierarchy);
 
     /// <summary>The listed chairs up when the level starts.</summary>
-    public IEnumerable<Chair> UpAtStart => Chairs.Where(c => c.gameObject.activeInHierarchy);
+    public IEnumerable<Chair> UpAtStart => Chairs.Where(c => c.GameObject.ActiveInHierarchy);
 
     /// <summary>The listed chairs a point brings out, on what it sells or below.</summary>
     public IEnumerable<Chair> ChairsSoldBy(BuyObject point) =>

@@ -37,7 +37,7 @@ public static class LevelSupplies
         }
 
         var handedOut = level.Suppliers
-            .Where(s => s.isActiveAndEnabled)
+            .Where(s => s.IsActiveAndEnabled)
             .Select(level.ItemOf)
             .Where(i => i is not null && i.OwnKind == i.type)
             .Select(i => i!.type)
@@ -47,7 +47,7 @@ public static class LevelSupplies
             if (handedOut.Contains(kind) || level.Rules is not { } rules)
                 continue;
             yield return new LevelProblem(rules, "availableOrders",
-                $"AvailableOrders availableOrders: the clients of {chair.name} may ask for {kind}, but no counter up at the start hands out {kind} (a Supplier whose _prefab is one), so such an order is never served and the level never ends");
+                $"AvailableOrders availableOrders: the clients of {chair.Name} may ask for {kind}, but no counter up at the start hands out {kind} (a Supplier whose _prefab is one), so such an order is never served and the level never ends");
         }
     }
 }

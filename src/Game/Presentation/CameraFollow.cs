@@ -43,25 +43,25 @@ public sealed class CameraFollow : Component
     protected override void Awake()
     {
         // The glide runs in physics steps; the window draws the camera between its last two step poses.
-        World.Interpolation.Track(transform);
+        World.Interpolation.Track(Transform);
         _target = _playerTarget;
         if (_target is null)
         {
-            Log.Warning($"camera '{name}' has no player target to follow: it stays where the level put it");
+            Log.Warning($"camera '{Name}' has no player target to follow: it stays where the level put it");
             return;
         }
         if (_defineOffsetOnStart)
-            _offset = transform.position - _target.position;
+            _offset = Transform.Position - _target.Position;
         _currentOffset = _offset;
         SetCameraOnTarget();
     }
 
     protected override void FixedUpdate()
     {
-        if (_target is null || _target.gameObject.IsDestroyed)
+        if (_target is null || _target.GameObject.IsDestroyed)
             return;
         // Lerp weighs both ends, so a share of 1 lands exactly on the goal and 0 leaves the camera exactly put.
-        transform.position = Vector3.Lerp(transform.position, _target.position + _currentOffset, Mathf.Clamp01(_smoothSpeed));
+        Transform.Position = Vector3.Lerp(Transform.Position, _target.Position + _currentOffset, Mathf.Clamp01(_smoothSpeed));
     }
 
     /// <summary>Hands the camera back to the player's camera target; it glides there.</summary>
@@ -89,6 +89,6 @@ public sealed class CameraFollow : Component
     private void SetCameraOnTarget()
     {
         if (_target is not null)
-            transform.position = _target.position + _currentOffset;
+            Transform.Position = _target.Position + _currentOffset;
     }
 }

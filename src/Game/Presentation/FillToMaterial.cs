@@ -36,7 +36,7 @@ public sealed class FillToMaterial : Component
     /// </summary>
     protected override void Prepare()
     {
-        _material = _renderer?.material;
+        _material = _renderer?.Material;
         LateUpdate();
     }
 
@@ -45,10 +45,10 @@ public sealed class FillToMaterial : Component
         if (_renderer is null || _image is null)
         {
             _material = null;
-            Log.WarningOnce($"fill mirror on '{name}' lacks its image or its mesh: it shows nothing");
+            Log.WarningOnce($"fill mirror on '{Name}' lacks its image or its mesh: it shows nothing");
             return;
         }
-        _material = _renderer.material;
+        _material = _renderer.Material;
         LateUpdate();
     }
 

@@ -33,11 +33,11 @@ public abstract class TutorialAction : Component
     public bool show = true;
 
     /// <summary>The point the step is shown at, its own object until its first frame names another.</summary>
-    public Transform TipTarget => cameraTipTarget ?? transform;
+    public Transform TipTarget => cameraTipTarget ?? Transform;
 
     protected override void Start()
     {
-        cameraTipTarget ??= transform;
+        cameraTipTarget ??= Transform;
         arrowPoint ??= cameraTipTarget;
     }
 

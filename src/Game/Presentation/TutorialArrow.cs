@@ -54,10 +54,10 @@ public sealed class TutorialArrow : Component
     {
         if (_arrow is null)
         {
-            Log.Warning($"tutorial arrow '{name}' has no child to bob: it grows and shrinks without bobbing");
+            Log.Warning($"tutorial arrow '{Name}' has no child to bob: it grows and shrinks without bobbing");
             return;
         }
-        _localArrowPosition = _arrow.localPosition;
+        _localArrowPosition = _arrow.LocalPosition;
         if (_playAnimationOnStart)
             ActivateAnimation();
     }
@@ -66,17 +66,17 @@ public sealed class TutorialArrow : Component
     public void EnableAt(Transform point)
     {
         ArgumentNullException.ThrowIfNull(point);
-        transform.localScale = Vector3.Zero;
-        transform.position = point.position;
+        Transform.LocalScale = Vector3.Zero;
+        Transform.Position = point.Position;
         World.Tweens.Cancel(_scaling);
-        _scaling = World.Tweens.Scale(gameObject, Vector3.One, scaleTime).SetEase(Ease.Spring).OnComplete(_activateAnimation);
+        _scaling = World.Tweens.Scale(GameObject, Vector3.One, scaleTime).SetEase(Ease.Spring).OnComplete(_activateAnimation);
     }
 
     /// <summary>Shrinks the arrow away over <see cref="scaleTime"/> (spring), then stops the bob.</summary>
     public void Disable()
     {
         World.Tweens.Cancel(_scaling);
-        _scaling = World.Tweens.Scale(gameObject, Vector3.Zero, scaleTime).SetEase(Ease.Spring).OnComplete(_diactivateAnimation);
+        _scaling = World.Tweens.Scale(GameObject, Vector3.Zero, scaleTime).SetEase(Ease.Spring).OnComplete(_diactivateAnimation);
     }
 
     private void ActivateAnimation()
@@ -86,7 +86,7 @@ public sealed class TutorialArrow : Component
         // A bob already running (one from the first frame, or a grow that followed another) is replaced,
         // not doubled: two bobs would fight over the height and the older one could never be stopped.
         DiactivateAnimation();
-        _pingPongAnimation = World.Tweens.MoveLocalY(_arrow.gameObject, _localArrowPosition.Y + _yMove, BobSeconds)
+        _pingPongAnimation = World.Tweens.MoveLocalY(_arrow.GameObject, _localArrowPosition.Y + _yMove, BobSeconds)
             .SetEase(Ease.OutCubic)
             .SetLoopPingPong();
     }
@@ -95,6 +95,6 @@ public sealed class TutorialArrow : Component
     {
         World.Tweens.Cancel(_pingPongAnimation);
         if (_arrow is not null)
-            _arrow.localPosition = _localArrowPosition;
+            _arrow.LocalPosition = _localArrowPosition;
     }
 }

@@ -21,7 +21,7 @@ public sealed class GA_SDK : Component
             return;
         }
         _instance.AddOrUpdate(World, this);
-        World.DontDestroyOnLoad(gameObject);
+        World.DontDestroyOnLoad(GameObject);
         World.Analytics.Initialize();
     }
 

@@ -61,14 +61,14 @@ public sealed class LevelsController : Component
     {
         _save = GetComponent<SaveInPrefs>();
         if (_save is null)
-            Log.Warning($"level controller on '{name}' has no save slot beside it: the level reached is never stored");
+            Log.Warning($"level controller on '{Name}' has no save slot beside it: the level reached is never stored");
         if (_save is not null && _save.Load(out sceneIndex, 0) && World.ActiveSceneBuildIndex == 0)
             Resume();
         Log.Info("Scene " + sceneIndex);
         World.Analytics.LevelStart(sceneIndex);
         if (_chairs is null)
         {
-            Log.Warning($"level controller on '{name}' has no hall registry: the level can never be won");
+            Log.Warning($"level controller on '{Name}' has no hall registry: the level can never be won");
             return;
         }
         _chairs.OnActiveChairsChange.AddListener(_checkChairs);
@@ -110,7 +110,7 @@ public sealed class LevelsController : Component
     {
         if (_winPanel is null)
         {
-            Log.WarningOnce($"level controller on '{name}' has no win panel: nothing leads to the next level");
+            Log.WarningOnce($"level controller on '{Name}' has no win panel: nothing leads to the next level");
         }
         else
         {
@@ -131,7 +131,7 @@ public sealed class LevelsController : Component
         var wallet = World.FindObjectOfType<Wallet>();
         if (wallet is null)
         {
-            Log.WarningOnce($"level controller on '{name}': no wallet in the scene, so the money on the floor stays there");
+            Log.WarningOnce($"level controller on '{Name}': no wallet in the scene, so the money on the floor stays there");
             return;
         }
         _packs.Clear();

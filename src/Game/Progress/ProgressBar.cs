@@ -50,7 +50,7 @@ public sealed class ProgressBar : Component
         _save?.OnLoad.AddListener(_updateBar);
         _chairs?.OnOrderComplete.AddListener(_addProgress);
         if (_chairs is null)
-            Log.Warning($"progress bar on '{name}' finds no hall registry: it never fills");
+            Log.Warning($"progress bar on '{Name}' finds no hall registry: it never fills");
         UpdateOrdersCount(0);
     }
 

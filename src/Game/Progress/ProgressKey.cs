@@ -13,8 +13,8 @@ internal static class ProgressKey
 {
     /// <summary>The key of <paramref name="owner"/>: <c>scenes/level0.json#@camera</c>, or for a run-time object <c>-12</c>.</summary>
     public static string Of(Component owner) =>
-        owner.gameObject.ScenePath ?? owner.InstanceId.ToString(CultureInfo.InvariantCulture);
+        owner.GameObject.ScenePath ?? owner.InstanceId.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>True when <see cref="Of"/> falls back to the instance number.</summary>
-    public static bool IsInstanceNumber(Component owner) => owner.gameObject.ScenePath is null;
+    public static bool IsInstanceNumber(Component owner) => owner.GameObject.ScenePath is null;
 }

@@ -60,9 +60,9 @@ public sealed partial class SaveController : Component
                 continue;
             // The first row of a category holds; a second one is a slip in the level data.
             if (!_saveControlls.TryAdd(row.type, row.save))
-                Log.Warning($"save registry '{name}': category {row.type} is named twice; the first row ({_saveControlls[row.type]}) holds");
+                Log.Warning($"save registry '{Name}': category {row.type} is named twice; the first row ({_saveControlls[row.type]}) holds");
         }
-        World.DontDestroyOnLoad(gameObject);
+        World.DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()

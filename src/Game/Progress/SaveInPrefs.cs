@@ -44,7 +44,7 @@ public class SaveInPrefs : Component
             return;
         parameter = ProgressKey.Of(this);
         if (ProgressKey.IsInstanceNumber(this))
-            Log.WarningOnce($"save slot on '{name}' has no key and was not loaded from a scene file: it is keyed by its instance number {parameter}, which another run may give to another object");
+            Log.WarningOnce($"save slot on '{Name}' has no key and was not loaded from a scene file: it is keyed by its instance number {parameter}, which another run may give to another object");
     }
 
     /// <summary>Stores the flag (1) when the slot's category is stored; otherwise does nothing.</summary>

@@ -56,14 +56,14 @@ public sealed class WinPanel : Component
         _isActivated = true;
         if (_group is null)
         {
-            Log.WarningOnce($"win panel '{name}' has no group to fade");
+            Log.WarningOnce($"win panel '{Name}' has no group to fade");
             return;
         }
         SetNotInteractive();
         if (next is not null)
         {
-            next.transform.localScale = Vector3.Zero;
-            World.Tweens.Scale(next.gameObject, Vector3.One, ButtonSeconds).SetEase(Ease.Spring);
+            next.Transform.LocalScale = Vector3.Zero;
+            World.Tweens.Scale(next.GameObject, Vector3.One, ButtonSeconds).SetEase(Ease.Spring);
         }
         World.Tweens.Cancel(_fade);
         _fade = World.Tweens.Opacity(_group, 1f, FadeSeconds).SetEase(Ease.OutCubic).OnComplete(_setInteractive);

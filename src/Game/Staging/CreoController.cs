@@ -61,7 +61,7 @@ public sealed class CreoController : Component
     public void SetInfiniteMoney()
     {
         if (_playerWallet is null)
-            Log.WarningOnce($"staging panel '{name}' has no player wallet to fill");
+            Log.WarningOnce($"staging panel '{Name}' has no player wallet to fill");
         else
             _playerWallet.SetInfinite();
     }
@@ -71,7 +71,7 @@ public sealed class CreoController : Component
     {
         var hands = World.FindObjectOfType<Hands>();
         if (hands is null)
-            Log.WarningOnce($"staging panel '{name}' finds no hand stack in the scene");
+            Log.WarningOnce($"staging panel '{Name}' finds no hand stack in the scene");
         else
             hands.SetInfiniteResources();
     }
@@ -87,14 +87,14 @@ public sealed class CreoController : Component
     public void OffOnMoneyPanel()
     {
         if (_moneyPanel is not null)
-            _moneyPanel.SetActive(!_moneyPanel.activeSelf);
+            _moneyPanel.SetActive(!_moneyPanel.ActiveSelf);
     }
 
     /// <summary>Switches the progress bar's object off when its own switch is on, and on when it is off.</summary>
     public void OffOnLevelProgressBar()
     {
         if (_levelProgressPanel is not null)
-            _levelProgressPanel.gameObject.SetActive(!_levelProgressPanel.gameObject.activeSelf);
+            _levelProgressPanel.GameObject.SetActive(!_levelProgressPanel.GameObject.ActiveSelf);
     }
 
     /// <summary>Opens the scene with build index <paramref name="index"/> after this frame, storing nothing; an index the build list lacks is refused with a warning.</summary>

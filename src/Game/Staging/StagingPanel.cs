@@ -15,7 +15,7 @@ public static class StagingPanel
         var menu = world.FindObjectOfType<CreoMenu>(includeInactive: true);
         if (menu is null)
             return false;
-        menu.gameObject.SetActive(!menu.gameObject.activeSelf);
+        menu.GameObject.SetActive(!menu.GameObject.ActiveSelf);
         return true;
     }
 }

@@ -22,7 +22,7 @@ public class AnimatorTests
         Assert.Equal(0f, a.GetFloat("Missing"));
         Assert.False(a.GetBool("Missing"));
         Assert.False(a.HasParameter("Missing"));
-        Assert.Equal(3, a.parameterCount);
+        Assert.Equal(3, a.ParameterCount);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class AnimatorTests
         var posed = withAnimator.AddComponent<IKRecorder>();
         var lone = t.Create<IKRecorder>("without");
         var switchedOff = t.Create("off");
-        switchedOff.AddComponent<Animator>().enabled = false;
+        switchedOff.AddComponent<Animator>().Enabled = false;
         var unposed = switchedOff.AddComponent<IKRecorder>();
 
         t.Frames(2);
@@ -112,12 +112,12 @@ public class AnimatorTests
         walker.Speed = 3f;
 
         t.Seconds(1);
-        Assert.InRange(animator.groundSpeed, 2.9f, 3.1f);
-        Assert.InRange(animator.groundDistance, 2.8f, 3.05f);
+        Assert.InRange(animator.GroundSpeed, 2.9f, 3.1f);
+        Assert.InRange(animator.GroundDistance, 2.8f, 3.05f);
 
         walker.Speed = 0f;
         t.Seconds(1);
-        Assert.Equal(0f, animator.groundSpeed);
+        Assert.Equal(0f, animator.GroundSpeed);
     }
 
     [Fact]
@@ -127,11 +127,11 @@ public class AnimatorTests
         var animator = t.Create<Animator>("a");
         t.Frame();
 
-        animator.transform.position = new Vector3(50, 0, 0);
+        animator.Transform.Position = new Vector3(50, 0, 0);
         t.Frame();
 
-        Assert.Equal(0f, animator.groundSpeed);
-        Assert.Equal(0f, animator.groundDistance);
+        Assert.Equal(0f, animator.GroundSpeed);
+        Assert.Equal(0f, animator.GroundDistance);
     }
 
     [Fact]

@@ -8,5 +8,5 @@ public sealed class Walker : Component
 {
     public float Speed;
 
-    protected override void Update() => transform.position += new Vector3(Speed * Time.deltaTime, 0, 0);
+    protected override void Update() => Transform.Position += new Vector3(Speed * Time.DeltaTime, 0, 0);
 }

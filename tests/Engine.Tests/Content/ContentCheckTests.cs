@@ -1,3 +1,5 @@
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Content;
 using LoungeRush.Engine.Content.Checks;
 

@@ -1,4 +1,6 @@
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
+using LoungeRush.Engine.Content.Registry;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Testing;
 
@@ -48,5 +50,5 @@ internal static class ContentFixture
     }
 
     public static GameObject Find(TestWorld world, string name) =>
-        world.World.AllObjects().First(o => o.name == name);
+        world.World.AllObjects().First(o => o.Name == name);
 }

@@ -1,4 +1,5 @@
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 
 namespace LoungeRush.Engine.Tests.Content;
 

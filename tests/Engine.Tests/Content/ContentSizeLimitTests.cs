@@ -1,5 +1,6 @@
 using System.Text;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 
 namespace LoungeRush.Engine.Tests.Content;
 

@@ -1,4 +1,5 @@
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Rendering;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Testing;
@@ -22,7 +23,7 @@ public class DeclaredNamesTests
 
         var mesh = ContentFixture.Find(world, "A").GetComponent<MeshRenderer>()!.mesh;
 
-        Assert.Equal((kind, name), (mesh.kind, mesh.name));
+        Assert.Equal((kind, name), (mesh.Kind, mesh.Name));
     }
 
     [Theory]
@@ -53,11 +54,11 @@ public class DeclaredNamesTests
         Assert.Equal(["Default", "Player", "Items", "Hall"], pack.Layers);
         Assert.Equal(pack.Layers, world.World.Layers.Names);
         var box = ContentFixture.Find(world, "Box");
-        Assert.Equal((3, 0, 1, 2), (ContentFixture.Find(world, "A").layer, ContentFixture.Find(world, "B").layer, box.layer, box.transform.GetChild(0).gameObject.layer));
+        Assert.Equal((3, 0, 1, 2), (ContentFixture.Find(world, "A").Layer, ContentFixture.Find(world, "B").Layer, box.Layer, box.Transform.GetChild(0).GameObject.Layer));
 
         using var bare = new TestWorld();
         var copy = bare.World.Instantiate(pack.GetTemplate("box"));
-        Assert.Equal((1, "Player"), (copy.layer, bare.World.Layers.NameOf(copy.layer)));
+        Assert.Equal((1, "Player"), (copy.Layer, bare.World.Layers.NameOf(copy.Layer)));
     }
 
     [Theory]
@@ -110,7 +111,7 @@ public class DeclaredNamesTests
 
         world.LoadScene(0);
 
-        Assert.Equal((0, 0), (ContentFixture.Find(world, "A").layer, ContentFixture.Find(world, "Lid").layer));
+        Assert.Equal((0, 0), (ContentFixture.Find(world, "A").Layer, ContentFixture.Find(world, "Lid").Layer));
         Assert.Equal(
             ["scenes/s.json: no room for layer 'Hall' in the world's 32; 'A' stays on layer 0", "scenes/s.json: no room for layer 'Hall' in the world's 32; 'Box/Lid' stays on layer 0"],
             world.LogSink.Messages.Where(m => m.Contains("no room", StringComparison.Ordinal)));

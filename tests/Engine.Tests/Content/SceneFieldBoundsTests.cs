@@ -1,4 +1,5 @@
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.SceneModel;
 
 namespace LoungeRush.Engine.Tests.Content;
@@ -64,7 +65,7 @@ public class SceneFieldBoundsTests
         var bounded = ContentFixture.Find(world, "A").GetComponent<Bounded>()!;
         Assert.Equal((100, 0.5f, -3d), (bounded.copies, bounded.scale, bounded.delay));
         Assert.Equal([1, 9], bounded.steps);
-        Assert.Equal(new System.Numerics.Vector3(1e6f, 0, -1e6f), bounded.transform.position);
+        Assert.Equal(new System.Numerics.Vector3(1e6f, 0, -1e6f), bounded.Transform.Position);
     }
 
     [Fact]

@@ -50,7 +50,7 @@ public class ScenePathTests
             ],
             byPath.Keys);
         // Ids of the template's own file are shared by all its copies, so they name nothing here.
-        Assert.Equal("Fill", byPath["scenes/s.json#@buy2/Fill"].Object.name);
+        Assert.Equal("Fill", byPath["scenes/s.json#@buy2/Fill"].Object.Name);
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public class ScenePathTests
         foreach (var (path, old) in oldPaths)
         {
             Assert.True(newPaths.TryGetValue(path, out var now), path);
-            Assert.Equal(old.Object.name, now.Object.name);
+            Assert.Equal(old.Object.Name, now.Object.Name);
             Assert.NotEqual(old.Id, now.Id);
         }
     }
@@ -79,7 +79,7 @@ public class ScenePathTests
         var made = world.Create("made");
 
         Assert.Null(copy.ScenePath);
-        Assert.Null(copy.transform.GetChild(0).gameObject.ScenePath);
+        Assert.Null(copy.Transform.GetChild(0).GameObject.ScenePath);
         Assert.Null(made.ScenePath);
     }
 }

@@ -1,4 +1,6 @@
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
+using LoungeRush.Engine.Content.Registry;
 using LoungeRush.Engine.SceneModel;
 
 namespace LoungeRush.Engine.Tests.Content;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
 
 namespace LoungeRush.Engine.Tests.Content;
 
@@ -44,7 +44,7 @@ public class TemplateTests
 
         foreach (var copy in new[] { first, second })
         {
-            var lid = copy.transform.GetChild(0).gameObject;
+            var lid = copy.Transform.GetChild(0).GameObject;
             var root = copy.GetComponent<Pointer>()!;
             Assert.Same(lid, root.target);
             Assert.Same(lid.GetComponent<Pointer>(), root.peer);
@@ -52,8 +52,8 @@ public class TemplateTests
             Assert.Same(root, lid.GetComponent<Pointer>()!.peer);
             Assert.True(copy.InstanceId < 0, "copies made at run time get negative numbers");
         }
-        Assert.Equal(new Vector3(0, 1, 0), first.transform.position);
-        Assert.Equal(new Vector3(3, 0, 3), second.transform.position);
+        Assert.Equal(new Vector3(0, 1, 0), first.Transform.Position);
+        Assert.Equal(new Vector3(3, 0, 3), second.Transform.Position);
         Assert.Same(box, pack.GetTemplate("box"));
     }
 
@@ -64,29 +64,29 @@ public class TemplateTests
         var keeper = ContentFixture.Find(world, "Keeper");
         var b1 = ContentFixture.Find(world, "Box");
         var b2 = ContentFixture.Find(world, "Second");
-        var b1Lid = b1.transform.GetChild(0).gameObject;
-        var b2Lid = b2.transform.GetChild(0).gameObject;
+        var b1Lid = b1.Transform.GetChild(0).GameObject;
+        var b2Lid = b2.Transform.GetChild(0).GameObject;
 
-        Assert.Equal(new Vector3(5, 0, 0), b1.transform.localPosition);
-        Assert.Equal(new Vector3(0, 1, 0), b2.transform.localPosition);
+        Assert.Equal(new Vector3(5, 0, 0), b1.Transform.LocalPosition);
+        Assert.Equal(new Vector3(0, 1, 0), b2.Transform.LocalPosition);
         Assert.Equal((10, 20), (b1.GetComponent<Pointer>()!.value, b1Lid.GetComponent<Pointer>()!.value));
         Assert.Same(b1Lid, b1.GetComponent<Pointer>()!.target);
         Assert.Same(keeper, b1Lid.GetComponent<Pointer>()!.target);
         Assert.Same(b1Lid.GetComponent<Pointer>(), b1.GetComponent<Needy>()!._needed);
-        Assert.Equal("Extra", b1.transform.GetChild(1).gameObject.name);
+        Assert.Equal("Extra", b1.Transform.GetChild(1).GameObject.Name);
         Assert.Equal((1, 5), (b2.GetComponent<Pointer>()!.value, b2Lid.GetComponent<Pointer>()!.value));
-        Assert.True(b1Lid.activeSelf);
-        Assert.False(b2Lid.activeSelf);
-        Assert.Equal((new Vector3(0, 2, 0), world.World.Layers.IndexOf("Items")), (b2Lid.transform.localPosition, b2Lid.layer));
+        Assert.True(b1Lid.ActiveSelf);
+        Assert.False(b2Lid.ActiveSelf);
+        Assert.Equal((new Vector3(0, 2, 0), world.World.Layers.IndexOf("Items")), (b2Lid.Transform.LocalPosition, b2Lid.Layer));
         Assert.Same(b1Lid, keeper.GetComponent<Pointer>()!.target);
         Assert.Same(b2Lid.GetComponent<Pointer>(), keeper.GetComponent<Pointer>()!.peer);
 
         var nest = ContentFixture.Find(world, "Nest");
-        var inner = nest.transform.GetChild(0).gameObject;
-        Assert.Equal("Box", inner.name);
+        var inner = nest.Transform.GetChild(0).GameObject;
+        Assert.Equal("Box", inner.Name);
         Assert.Equal(3, inner.GetComponent<Pointer>()!.value);
-        Assert.Same(inner.transform.GetChild(0).gameObject, nest.GetComponent<Pointer>()!.target);
-        Assert.Same(inner.transform.GetChild(0).gameObject, inner.GetComponent<Pointer>()!.target);
+        Assert.Same(inner.Transform.GetChild(0).GameObject, nest.GetComponent<Pointer>()!.target);
+        Assert.Same(inner.Transform.GetChild(0).GameObject, inner.GetComponent<Pointer>()!.target);
         Assert.All(world.World.AllObjects(), o => Assert.True(o.InstanceId > 0, "scene objects, instances included, get scene numbers"));
     }
 

@@ -1,4 +1,4 @@
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
 using LoungeRush.Engine.UI;
 
 namespace LoungeRush.Engine.Tests.Content;
@@ -34,7 +34,7 @@ public class UiBindingTests
 
         using var world = new Testing.TestWorld();
         var panel = world.Create<Clicker>("Panel");
-        object instance = target.EndsWith("/Clicker", StringComparison.Ordinal) ? panel : panel.gameObject;
+        object instance = target.EndsWith("/Clicker", StringComparison.Ordinal) ? panel : panel.GameObject;
         Assert.False(new UiEvent().TryBind(instance, method, argument, out var refused));
         Assert.StartsWith(message.Split(':')[0], refused, StringComparison.Ordinal);
     }

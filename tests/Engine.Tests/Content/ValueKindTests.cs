@@ -1,5 +1,5 @@
 using System.Numerics;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
 using LoungeRush.Engine.Mathematics;
 using LoungeRush.Engine.Rendering;
 
@@ -42,7 +42,7 @@ public class ValueKindTests
         using var world = ContentFixture.Run(pack);
         var k = ContentFixture.Find(world, "Holder").GetComponent<AllKinds>()!;
         var b = ContentFixture.Find(world, "Target");
-        var inner = b.transform.GetChild(0).gameObject;
+        var inner = b.Transform.GetChild(0).GameObject;
 
         Assert.Equal((-12, 9000000000L, 0.25f, 1e-3, true, "hi", Flavour.Berry), (k.whole, k.big, k.number, k.precise, k.flag, k.text, k.flavour));
         Assert.Equal(new Vector2(1, 2), k.flat);
@@ -56,11 +56,11 @@ public class ValueKindTests
         Assert.Equal([Vector3.UnitZ, Vector3.UnitX], k.points);
         Assert.Equal([Flavour.Mint, Flavour.Plain], k.flavours);
         Assert.Same(b, k.other);
-        Assert.Same(inner.transform, k.otherTransform);
+        Assert.Same(inner.Transform, k.otherTransform);
         Assert.Same(b.GetComponent<Pointer>(), k.pointer);
         Assert.Same(b.GetComponent<Pointer>(), k.implicitPointer);
         Assert.Same(inner.GetComponent<Pointer>(), k.anyComponent);
-        Assert.Equal([b, inner, k.gameObject], k.others);
+        Assert.Equal([b, inner, k.GameObject], k.others);
         Assert.Equal("crate", Assert.IsType<ContentTemplate>(k.template).Name);
         Assert.Equal("arrow", k.sprite!.name);
         Assert.Same(pack.Materials["Floor"], k.material);
@@ -68,18 +68,18 @@ public class ValueKindTests
         Assert.Equal(3, k.maybe);
         Assert.Equal((4f, 99, 8, 42), (k.Speed, k.Secret, k.Inherited, k.untouched));
         var layers = world.World.Layers;
-        Assert.Equal((1 << layers.IndexOf("Player")) | (1 << layers.IndexOf("Hall")), k.mask.value);
+        Assert.Equal((1 << layers.IndexOf("Player")) | (1 << layers.IndexOf("Hall")), k.mask.Value);
         Assert.Equal((2f, Flavour.Mint), (k.tuning!.delay, k.tuning.flavour));
         Assert.Same(b, k.tuning.where);
         Assert.Equal([0.5f, 1f], k.tunings.Select(t => t.delay));
         Assert.Equal((new Vector3(1, 1, 1), 2), (k.spot.at, k.spot.count));
         Assert.Equal((Color.Red, 0.5f), (k.ownMaterial!.color, k.ownMaterial.glow));
 
-        Assert.Equal(world.World.Layers.IndexOf("Items"), b.layer);
-        Assert.Equal(new Vector3(1, 0, 2), b.transform.localPosition);
-        Assert.Equal(new Vector3(2, 2, 2), b.transform.localScale);
-        Assert.True(Math.Abs(Quaternion.Dot(Rotations.Euler(0, 45, 0), b.transform.localRotation)) > 0.99999f);
-        Assert.False(inner.GetComponent<Pointer>()!.enabled);
+        Assert.Equal(world.World.Layers.IndexOf("Items"), b.Layer);
+        Assert.Equal(new Vector3(1, 0, 2), b.Transform.LocalPosition);
+        Assert.Equal(new Vector3(2, 2, 2), b.Transform.LocalScale);
+        Assert.True(Math.Abs(Quaternion.Dot(Rotations.Euler(0, 45, 0), b.Transform.LocalRotation)) > 0.99999f);
+        Assert.False(inner.GetComponent<Pointer>()!.Enabled);
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public class ValueKindTests
         Assert.Equal(5, panel.GetComponent<Clicker>()!.total);
         panel.GetComponent<Clicker>()!.onDone.Invoke();
         Assert.Equal(108, panel.GetComponent<Clicker>()!.total);
-        Assert.False(panel.activeSelf);
+        Assert.False(panel.ActiveSelf);
 
         var errors = ContentValidator.Validate(ContentFixture.Files(Scene.Replace("\"Ping\"", "\"Pong\"", StringComparison.Ordinal)), ContentFixture.Registry());
         Assert.Contains("Clicker has no public method 'Pong' taking nothing", Assert.Single(errors).Message, StringComparison.Ordinal);

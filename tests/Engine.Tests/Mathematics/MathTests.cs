@@ -32,17 +32,17 @@ public class MathTests
     {
         using var t = new TestWorld();
         var parent = t.Create("parent");
-        parent.transform.position = new(10, 0, 0);
-        parent.transform.rotation = Rotations.Euler(0, 90, 0);
-        parent.transform.localScale = new(2, 2, 2);
-        var child = t.Create("child", parent.transform);
-        child.transform.localPosition = new(0, 0, 1);
-        Assert.True(Vector3.Distance(child.transform.position, new(12, 0, 0)) < 1e-4f);
-        child.transform.position = new(10, 4, 0);
-        Assert.True(Vector3.Distance(child.transform.localPosition, new(0, 2, 0)) < 1e-4f);
-        child.transform.SetParent(null);
-        Assert.True(Vector3.Distance(child.transform.position, new(10, 4, 0)) < 1e-4f);
-        Assert.Equal(90f, child.transform.eulerAngles.Y, 3);
+        parent.Transform.Position = new(10, 0, 0);
+        parent.Transform.Rotation = Rotations.Euler(0, 90, 0);
+        parent.Transform.LocalScale = new(2, 2, 2);
+        var child = t.Create("child", parent.Transform);
+        child.Transform.LocalPosition = new(0, 0, 1);
+        Assert.True(Vector3.Distance(child.Transform.Position, new(12, 0, 0)) < 1e-4f);
+        child.Transform.Position = new(10, 4, 0);
+        Assert.True(Vector3.Distance(child.Transform.LocalPosition, new(0, 2, 0)) < 1e-4f);
+        child.Transform.SetParent(null);
+        Assert.True(Vector3.Distance(child.Transform.Position, new(10, 4, 0)) < 1e-4f);
+        Assert.Equal(90f, child.Transform.EulerAngles.Y, 3);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public class HugeSurfaceTests
         using var t = new TestWorld();
         t.Create("west").AddComponent<NavigationSurface>().size = new Vector3(3e38f, 0, 1);
         var east = t.Create("east");
-        east.transform.position = new Vector3(3e38f, 0, 0);
+        east.Transform.Position = new Vector3(3e38f, 0, 0);
         east.AddComponent<NavigationSurface>().size = new Vector3(3e38f, 0, 1);
 
         t.World.Navigation.Bake();
@@ -53,7 +53,7 @@ public class HugeSurfaceTests
         furniture.AddComponent<BoxCollider>().size = new Vector3(16, 2, 12);
         furniture.AddComponent<NavigationObstacle>();
         var step = t.Create("step");
-        step.transform.position = new Vector3(0, 0, 1e7f);
+        step.Transform.Position = new Vector3(0, 0, 1e7f);
         step.AddComponent<NavigationSurface>().size = new Vector3(40, 0, 40);
 
         t.World.Navigation.Bake();

@@ -18,7 +18,7 @@ public class NavigationTests
     private static GameObject Obstacle(World w, string name, Vector3 position, Vector3 size)
     {
         var go = w.CreateObject(name);
-        go.transform.position = position;
+        go.Transform.Position = position;
         go.AddComponent<BoxCollider>().size = size;
         go.AddComponent<NavigationObstacle>();
         return go;
@@ -27,7 +27,7 @@ public class NavigationTests
     private static NavMeshAgent Agent(TestWorld t, Vector3 position, float speed = 4f)
     {
         var go = t.Create("client");
-        go.transform.position = position;
+        go.Transform.Position = position;
         var agent = go.AddComponent<NavMeshAgent>();
         agent.speed = speed;
         return agent;
@@ -43,24 +43,24 @@ public class NavigationTests
         Assert.True(agent.SetDestination(new Vector3(5, 0, 0)));
 
         // Around an end of the wall (z = ±5, grown by the agent's radius): about 2·√(5² + 5.3²) plus the wall's width.
-        Assert.True(agent.hasPath);
-        Assert.InRange(agent.remainingDistance, 14.5f, 16f);
-        var last = agent.remainingDistance;
-        for (var frame = 0; frame < 600 && agent.remainingDistance > 0; frame++)
+        Assert.True(agent.HasPath);
+        Assert.InRange(agent.RemainingDistance, 14.5f, 16f);
+        var last = agent.RemainingDistance;
+        for (var frame = 0; frame < 600 && agent.RemainingDistance > 0; frame++)
         {
             t.Frame();
-            var p = agent.transform.position;
+            var p = agent.Transform.Position;
             Assert.False(MathF.Abs(p.X) < 0.5f + 0.29f && MathF.Abs(p.Z) < 5f + 0.29f, $"walked into the wall at {p}");
-            Assert.True(agent.remainingDistance <= last + 1e-4f);
-            Assert.True(agent.remainingDistance >= last - (4f / 60f) - 1e-3f, "moved faster than its speed");
-            last = agent.remainingDistance;
+            Assert.True(agent.RemainingDistance <= last + 1e-4f);
+            Assert.True(agent.RemainingDistance >= last - (4f / 60f) - 1e-3f, "moved faster than its speed");
+            last = agent.RemainingDistance;
         }
 
-        Assert.Equal(0f, agent.remainingDistance);
-        Assert.True(Vector3.Distance(new Vector3(5, 0, 0), agent.transform.position) < 1e-4f);
-        Assert.Equal(Vector3.Zero, agent.velocity);
+        Assert.Equal(0f, agent.RemainingDistance);
+        Assert.True(Vector3.Distance(new Vector3(5, 0, 0), agent.Transform.Position) < 1e-4f);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
         // It faces the way it walked last: towards +x, down from the wall's end.
-        Assert.True(agent.transform.forward.X > 0.5f);
+        Assert.True(agent.Transform.Forward.X > 0.5f);
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public class NavigationTests
         var length = Vector3.Distance(new Vector3(-5, 0, 0), corners[0]);
         for (var i = 1; i < corners.Count; i++)
             length += Vector3.Distance(corners[i - 1], corners[i]);
-        Assert.Equal(agent.remainingDistance, length, 3);
+        Assert.Equal(agent.RemainingDistance, length, 3);
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public class NavigationTests
 
         agent.SetDestination(new Vector3(-2, 0, 8.5f));
 
-        Assert.Equal(Vector3.Distance(new Vector3(-8, 0, -8), new Vector3(-2, 0, 8.5f)), agent.remainingDistance, 3);
+        Assert.Equal(Vector3.Distance(new Vector3(-8, 0, -8), new Vector3(-2, 0, 8.5f)), agent.RemainingDistance, 3);
     }
 
     [Fact]
@@ -110,13 +110,13 @@ public class NavigationTests
         agent.stoppingDistance = 0f;
 
         agent.SetDestination(new Vector3(5.5f, 0, 0));
-        Assert.True(t.RunUntil(() => agent.remainingDistance <= 0f, maxSeconds: 10));
+        Assert.True(t.RunUntil(() => agent.RemainingDistance <= 0f, maxSeconds: 10));
 
         // Stopped outside the west wall, the nearest side, as close as the agent's radius lets it.
-        var p = agent.transform.position;
+        var p = agent.Transform.Position;
         Assert.InRange(p.X, 4f - 0.3f - 0.3f, 4f - 0.3f);
         Assert.InRange(p.Z, -0.2f, 0.2f);
-        Assert.Equal(new Vector3(5.5f, 0, 0), agent.destination);
+        Assert.Equal(new Vector3(5.5f, 0, 0), agent.Destination);
     }
 
     [Theory]
@@ -132,7 +132,7 @@ public class NavigationTests
         agent.SetDestination(new Vector3(x, 0, z));
         t.Seconds(1);
 
-        Assert.True(Vector3.Distance(new Vector3(-5, 0, 0), agent.transform.position) < 0.2f, $"walked to {agent.transform.position}");
+        Assert.True(Vector3.Distance(new Vector3(-5, 0, 0), agent.Transform.Position) < 0.2f, $"walked to {agent.Transform.Position}");
     }
 
     [Fact]
@@ -144,15 +144,15 @@ public class NavigationTests
         agent.stoppingDistance = 1f;
         agent.SetDestination(new Vector3(-2, 0, 8));
         t.Seconds(3);
-        Assert.Equal(1f, agent.remainingDistance, 3);
-        Assert.True(agent.hasPath);
+        Assert.Equal(1f, agent.RemainingDistance, 3);
+        Assert.True(agent.HasPath);
 
-        agent.enabled = false;
-        agent.transform.position = new Vector3(3, 0, 3);
+        agent.Enabled = false;
+        agent.Transform.Position = new Vector3(3, 0, 3);
         t.Seconds(1);
-        Assert.Equal(new Vector3(3, 0, 3), agent.transform.position);
-        Assert.False(agent.hasPath);
-        Assert.Equal(0f, agent.remainingDistance);
+        Assert.Equal(new Vector3(3, 0, 3), agent.Transform.Position);
+        Assert.False(agent.HasPath);
+        Assert.Equal(0f, agent.RemainingDistance);
         Assert.False(agent.SetDestination(Vector3.Zero));
     }
 
@@ -171,12 +171,12 @@ public class NavigationTests
         agent.SetDestination(new Vector3(-2, 0, 4));
 
         // A walk that waits for "at most the stopping distance" ends, however the last step rounds.
-        Assert.True(t.RunUntil(() => agent.remainingDistance <= stopping, 20));
-        var stoppedAt = agent.transform.position;
+        Assert.True(t.RunUntil(() => agent.RemainingDistance <= stopping, 20));
+        var stoppedAt = agent.Transform.Position;
         t.Frames(30);
 
-        Assert.Equal(stoppedAt, agent.transform.position);
-        Assert.InRange(agent.remainingDistance, stopping - 1e-3f, stopping);
+        Assert.Equal(stoppedAt, agent.Transform.Position);
+        Assert.InRange(agent.RemainingDistance, stopping - 1e-3f, stopping);
     }
 
     [Fact]
@@ -189,11 +189,11 @@ public class NavigationTests
 
         // Into the wall: placed at the nearest walkable spot beside it, and still on its way.
         Assert.True(agent.Warp(new Vector3(0.2f, 0, 0)));
-        var p = agent.transform.position;
+        var p = agent.Transform.Position;
         Assert.InRange(p.X, 0.5f + 0.3f, 0.5f + 0.3f + 0.3f);
-        Assert.True(agent.hasPath);
-        Assert.True(t.RunUntil(() => agent.remainingDistance <= 0f, maxSeconds: 10));
-        Assert.True(Vector3.Distance(new Vector3(-8, 0, 8), agent.transform.position) < 1e-4f);
+        Assert.True(agent.HasPath);
+        Assert.True(t.RunUntil(() => agent.RemainingDistance <= 0f, maxSeconds: 10));
+        Assert.True(Vector3.Distance(new Vector3(-8, 0, 8), agent.Transform.Position) < 1e-4f);
     }
 
     [Fact]
@@ -206,12 +206,12 @@ public class NavigationTests
         t.World.Navigation.Bake();
         var agent = Agent(t, new Vector3(-5, 0, 0));
         agent.SetDestination(new Vector3(5, 0, 0));
-        Assert.Equal(10f, agent.remainingDistance, 3);
+        Assert.Equal(10f, agent.RemainingDistance, 3);
 
         chair.SetActive(true);
         t.Frame();
 
-        Assert.True(agent.remainingDistance > 10.2f, $"still straight: {agent.remainingDistance}");
+        Assert.True(agent.RemainingDistance > 10.2f, $"still straight: {agent.RemainingDistance}");
         Assert.False(t.World.Navigation.IsWalkable(Vector3.Zero));
     }
 
@@ -221,12 +221,12 @@ public class NavigationTests
         using var t = new TestWorld();
         var agent = Agent(t, Vector3.Zero, speed: 2f);
         agent.SetDestination(new Vector3(0, 0, 3));
-        Assert.Equal(3f, agent.remainingDistance, 4);
+        Assert.Equal(3f, agent.RemainingDistance, 4);
 
         t.Seconds(1);
 
-        Assert.InRange(agent.transform.position.Z, 1.9f, 2.1f);
-        Assert.Equal(2f, agent.velocity.Length(), 3);
+        Assert.InRange(agent.Transform.Position.Z, 1.9f, 2.1f);
+        Assert.Equal(2f, agent.Velocity.Length(), 3);
     }
 
     [Fact]
@@ -242,8 +242,8 @@ public class NavigationTests
 
         t.Seconds(1);
 
-        var gap = Vector3.Distance(a.transform.position, b.transform.position);
+        var gap = Vector3.Distance(a.Transform.Position, b.Transform.Position);
         Assert.True(gap > 0.3f, $"walking on top of each other: {gap}");
-        Assert.True(t.RunUntil(() => a.remainingDistance <= 0f && b.remainingDistance <= 0f, maxSeconds: 10));
+        Assert.True(t.RunUntil(() => a.RemainingDistance <= 0f && b.RemainingDistance <= 0f, maxSeconds: 10));
     }
 }

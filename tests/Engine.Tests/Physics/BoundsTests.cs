@@ -17,8 +17,8 @@ public class BoundsTests
     {
         using var t = new TestWorld();
         var go = t.Create(kind);
-        go.transform.position = new Vector3(0, 2, 1);
-        go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
+        go.Transform.Position = new Vector3(0, 2, 1);
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
         Collider volume;
         if (kind == "capsule")
         {
@@ -33,11 +33,11 @@ public class BoundsTests
             var box = go.AddComponent<BoxCollider>();
             box.size = new Vector3(2, 4, 2);
             box.center = new Vector3(0, 1, 0);
-            go.transform.localScale = new Vector3(1, 1, 1.5f);
+            go.Transform.LocalScale = new Vector3(1, 1, 1.5f);
             volume = box;
         }
 
-        var b = volume.bounds;
+        var b = volume.Bounds;
 
         Assert.Equal(-halfX, b.Min.X, 3);
         Assert.Equal(halfX, b.Max.X, 3);

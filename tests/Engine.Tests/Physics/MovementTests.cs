@@ -11,7 +11,7 @@ public class MovementTests
     private static Rigidbody Character(TestWorld t, Vector3 position)
     {
         var go = t.Create("character");
-        go.transform.position = position;
+        go.Transform.Position = position;
         var body = go.AddComponent<Rigidbody>();
         var capsule = go.AddComponent<CapsuleCollider>();
         capsule.radius = 0.5f;
@@ -31,16 +31,16 @@ public class MovementTests
         Wall(t, "wall", new Vector3(1.05f, 1, 0), new Vector3(0.1f, 2, 200));
         Wall(t, "floor", new Vector3(0, -0.5f, 0), new Vector3(400, 1, 400));
         var body = Character(t, Vector3.Zero);
-        var mover = body.gameObject.AddComponent<Mover>();
+        var mover = body.GameObject.AddComponent<Mover>();
         mover.Velocity = Vector3.Normalize(new Vector3(1, 0, 1)) * speed;
 
         t.Seconds(0.5);
 
         Assert.All(mover.Trail, p => Assert.True(p.X <= 0.5f + 1e-3f, $"went into the wall at {p}"));
-        Assert.InRange(body.position.X, 0.49f, 0.501f);
-        Assert.Equal(0f, body.position.Y, 3); // the floor neither lifts nor holds it
+        Assert.InRange(body.Position.X, 0.49f, 0.501f);
+        Assert.Equal(0f, body.Position.Y, 3); // the floor neither lifts nor holds it
         // Along the wall it keeps the speed it had along z.
-        Assert.True(body.position.Z > speed * 0.7071f * 0.45f, $"only reached z = {body.position.Z}");
+        Assert.True(body.Position.Z > speed * 0.7071f * 0.45f, $"only reached z = {body.Position.Z}");
     }
 
     [Fact]
@@ -51,11 +51,11 @@ public class MovementTests
         var body = Character(t, Vector3.Zero);
         t.Frames(5);
 
-        wall.transform.position = new Vector3(3, 1, 0);
-        body.gameObject.AddComponent<Mover>().Velocity = new Vector3(5, 0, 0);
+        wall.Transform.Position = new Vector3(3, 1, 0);
+        body.GameObject.AddComponent<Mover>().Velocity = new Vector3(5, 0, 0);
         t.Seconds(1);
 
-        Assert.InRange(body.position.X, 2.39f, 2.401f);
+        Assert.InRange(body.Position.X, 2.39f, 2.401f);
     }
 
     [Fact]
@@ -66,10 +66,10 @@ public class MovementTests
         var facing = Rotations.Euler(0, 90, 0);
         body.MoveRotation(facing);
         t.Frame();
-        Assert.True(Rotations.Angle(facing, body.rotation) < 0.01f);
+        Assert.True(Rotations.Angle(facing, body.Rotation) < 0.01f);
 
         t.Frames(10);
-        Assert.Equal(new Vector3(2, 0, 3), body.position);
+        Assert.Equal(new Vector3(2, 0, 3), body.Position);
     }
 
     [Fact]
@@ -84,10 +84,10 @@ public class MovementTests
         solid.MovePosition(new Vector3(5, 0, 0));
         t.Frame();
 
-        Assert.Equal(new Vector3(5, 0, 0), ghost.position);
+        Assert.Equal(new Vector3(5, 0, 0), ghost.Position);
         // Stopped on the near side of the turned wall (half thickness plus radius from its middle), sliding along it.
         var across = Vector3.Transform(Vector3.UnitX, Rotations.Euler(0, 45, 0));
-        Assert.InRange(Vector3.Dot(solid.position - new Vector3(2, 0, 0), across), -0.61f, -0.599f);
-        Assert.True(solid.position.Z > 1f, $"did not slide: {solid.position}");
+        Assert.InRange(Vector3.Dot(solid.Position - new Vector3(2, 0, 0), across), -0.61f, -0.599f);
+        Assert.True(solid.Position.Z > 1f, $"did not slide: {solid.Position}");
     }
 }

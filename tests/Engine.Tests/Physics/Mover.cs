@@ -17,7 +17,7 @@ internal sealed class Mover : Component
 
     protected override void FixedUpdate()
     {
-        Trail.Add(_body.position);
-        _body.MovePosition(_body.position + (Velocity * Time.fixedDeltaTime));
+        Trail.Add(_body.Position);
+        _body.MovePosition(_body.Position + (Velocity * Time.FixedDeltaTime));
     }
 }

@@ -15,7 +15,7 @@ internal static class PhysicsStage
     public static BoxCollider Zone(TestWorld t, string name, Vector3 position, float size = 2f)
     {
         var go = t.Create(name);
-        go.transform.position = position;
+        go.Transform.Position = position;
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector3(size);
@@ -27,7 +27,7 @@ internal static class PhysicsStage
     public static Rigidbody Ball(TestWorld t, string name, Vector3 position, float radius = 0.25f)
     {
         var go = t.Create(name);
-        go.transform.position = position;
+        go.Transform.Position = position;
         var body = go.AddComponent<Rigidbody>();
         go.AddComponent<SphereCollider>().radius = radius;
         go.AddComponent<TriggerRecorder>();
@@ -38,8 +38,8 @@ internal static class PhysicsStage
     public static BoxCollider Wall(TestWorld t, string name, Vector3 position, Vector3 size, Quaternion? rotation = null)
     {
         var go = t.Create(name);
-        go.transform.position = position;
-        go.transform.rotation = rotation ?? Quaternion.Identity;
+        go.Transform.Position = position;
+        go.Transform.Rotation = rotation ?? Quaternion.Identity;
         var box = go.AddComponent<BoxCollider>();
         box.size = size;
         return box;

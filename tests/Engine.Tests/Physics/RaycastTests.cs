@@ -15,17 +15,17 @@ public class RaycastTests
     {
         using var t = new TestWorld();
         var crate = Wall(t, "crate", new Vector3(0, 2.5f, 0), Vector3.One);
-        crate.gameObject.layer = t.World.Layers.GetOrAdd("Items");
+        crate.GameObject.Layer = t.World.Layers.GetOrAdd("Items");
         var floor = Wall(t, "floor", new Vector3(0, -1, 0), new Vector3(10, 1, 10));
-        floor.gameObject.layer = t.World.Layers.GetOrAdd("Ground");
+        floor.GameObject.Layer = t.World.Layers.GetOrAdd("Ground");
         var mask = LayerMask.GetMask(t.World.Layers, layers.Split(','));
 
         Assert.True(t.World.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 100f, mask, out var hit));
 
-        Assert.Equal(expected, hit.collider.name);
-        Assert.Equal(distance, hit.distance, 4);
-        Assert.Equal(new Vector3(0, 5 - distance, 0), hit.point);
-        Assert.Equal(Vector3.UnitY, hit.normal);
+        Assert.Equal(expected, hit.Collider.Name);
+        Assert.Equal(distance, hit.Distance, 4);
+        Assert.Equal(new Vector3(0, 5 - distance, 0), hit.Point);
+        Assert.Equal(Vector3.UnitY, hit.Normal);
     }
 
     [Fact]
@@ -33,16 +33,16 @@ public class RaycastTests
     {
         using var t = new TestWorld();
         var sphere = t.Create("ball");
-        sphere.transform.position = new Vector3(0, 0, 6);
+        sphere.Transform.Position = new Vector3(0, 0, 6);
         sphere.AddComponent<SphereCollider>();
         var zone = Zone(t, "zone", new Vector3(0, 0, 3), 1f);
         var physics = t.World.Physics;
 
         Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 5f, LayerMask.Everything, out _));
         Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ * 3, 6f, LayerMask.Everything, out var hit));
-        Assert.Equal(5.5f, hit.distance, 4);
+        Assert.Equal(5.5f, hit.Distance, 4);
         Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 6f, LayerMask.Everything, out hit, hitTriggers: true));
-        Assert.Same(zone, hit.collider);
+        Assert.Same(zone, hit.Collider);
 
         sphere.SetActive(false);
         Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, LayerMask.Everything, out _));
@@ -53,13 +53,13 @@ public class RaycastTests
     {
         using var t = new TestWorld();
         var go = t.Create("client");
-        go.transform.position = new Vector3(3, 0, 0);
+        go.Transform.Position = new Vector3(3, 0, 0);
         var capsule = go.AddComponent<CapsuleCollider>();
         capsule.center = new Vector3(0, 1, 0);
 
         Assert.True(t.World.Physics.Raycast(new Vector3(0, 1.4f, 0), Vector3.UnitX, 10f, LayerMask.Everything, out var hit));
-        Assert.Equal(2.5f, hit.distance, 4);
-        Assert.Equal(-Vector3.UnitX, hit.normal);
+        Assert.Equal(2.5f, hit.Distance, 4);
+        Assert.Equal(-Vector3.UnitX, hit.Normal);
 
         var found = new List<Collider>();
         Assert.Equal(1, t.World.Physics.OverlapSphere(new Vector3(3, 2.2f, 0), 0.3f, LayerMask.Everything, found));

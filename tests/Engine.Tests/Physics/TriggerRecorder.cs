@@ -8,7 +8,7 @@ internal sealed class TriggerRecorder : Component
 {
     public List<string> Journal { get; } = [];
 
-    protected override void OnTriggerEnter(Collider other) => Journal.Add($"enter {other.name}");
+    protected override void OnTriggerEnter(Collider other) => Journal.Add($"enter {other.Name}");
 
-    protected override void OnTriggerExit(Collider other) => Journal.Add($"exit {other.name}");
+    protected override void OnTriggerExit(Collider other) => Journal.Add($"exit {other.Name}");
 }

@@ -18,9 +18,9 @@ public class TriggerTests
         t.Frames(3);
         Assert.Empty(Journal(zone));
 
-        ball.transform.position = new Vector3(0.5f, 0, 0);
+        ball.Transform.Position = new Vector3(0.5f, 0, 0);
         t.Frames(3);
-        ball.transform.position = Outside;
+        ball.Transform.Position = Outside;
         t.Frames(3);
 
         Assert.Equal(["enter ball", "exit ball"], Journal(zone));
@@ -33,12 +33,12 @@ public class TriggerTests
         using var t = OneStepPerFrame();
         var zone = Zone(t, "zone", Vector3.Zero);
         var ball = Ball(t, "ball", Outside);
-        var mover = ball.gameObject.AddComponent<Mover>();
+        var mover = ball.GameObject.AddComponent<Mover>();
         mover.Velocity = new Vector3(6, 0, 0);
 
         Assert.True(t.RunUntil(() => Journal(zone).Count > 0, maxSeconds: 2));
         // Entered when its surface first reached the box's face at x = -1.
-        Assert.InRange(ball.position.X, -1.25f, -1.25f + (6 * 0.02f) + 1e-4f);
+        Assert.InRange(ball.Position.X, -1.25f, -1.25f + (6 * 0.02f) + 1e-4f);
     }
 
     [Theory]
@@ -52,9 +52,9 @@ public class TriggerTests
         t.Frame();
 
         if (deactivateObject)
-            zone.gameObject.SetActive(false);
+            zone.GameObject.SetActive(false);
         else
-            zone.enabled = false;
+            zone.Enabled = false;
         t.Frames(3);
 
         // An object that is switched off hears nothing; the body always hears the exit.
@@ -70,8 +70,8 @@ public class TriggerTests
         var ball = Ball(t, "ball", Vector3.Zero);
         t.Frames(2);
 
-        zone.enabled = false;
-        zone.enabled = true;
+        zone.Enabled = false;
+        zone.Enabled = true;
         t.Frames(2);
 
         Assert.Equal(["enter ball", "enter ball"], Journal(zone));
@@ -85,9 +85,9 @@ public class TriggerTests
         var zone = Zone(t, "zone", Vector3.Zero);
         var ball = Ball(t, "ball", Vector3.Zero);
         t.Frame();
-        zone.enabled = false;
+        zone.Enabled = false;
         t.Frame();
-        zone.enabled = true;
+        zone.Enabled = true;
         t.Frame();
 
         Assert.Equal(["enter ball", "exit ball", "enter ball"], Journal(zone));
@@ -101,7 +101,7 @@ public class TriggerTests
         var first = Ball(t, "first", new Vector3(0.5f, 0, 0));
         var second = Ball(t, "second", new Vector3(-0.5f, 0, 0));
         t.Frame();
-        second.transform.position = Outside;
+        second.Transform.Position = Outside;
         t.Frames(2);
 
         Assert.Equal(["enter first", "enter second", "exit second"], Journal(zone));
@@ -113,7 +113,7 @@ public class TriggerTests
     {
         using var t = OneStepPerFrame();
         var zone = Zone(t, "zone", Vector3.Zero);
-        zone.GetComponent<TriggerRecorder>()!.enabled = false;
+        zone.GetComponent<TriggerRecorder>()!.Enabled = false;
         Ball(t, "ball", Vector3.Zero);
         t.Frame();
 
@@ -131,7 +131,7 @@ public class TriggerTests
         var (zoneHeard, ballHeard) = (Journal(zone), Journal(ball));
         t.Frame();
 
-        t.World.Destroy(destroyBody ? ball.gameObject : zone.gameObject);
+        t.World.Destroy(destroyBody ? ball.GameObject : zone.GameObject);
         t.Frames(3);
 
         Assert.Equal(["enter ball"], zoneHeard);
@@ -144,14 +144,14 @@ public class TriggerTests
     {
         using var t = OneStepPerFrame();
         var carrier = Ball(t, "carrier", Vector3.Zero);
-        var reach = t.Create("reach", carrier.transform);
+        var reach = t.Create("reach", carrier.Transform);
         var trigger = reach.AddComponent<SphereCollider>();
         trigger.isTrigger = true;
         trigger.radius = 1f;
         // An item carried below the body: part of it.
-        t.Create("carried", carrier.transform).AddComponent<BoxCollider>().isTrigger = true;
+        t.Create("carried", carrier.Transform).AddComponent<BoxCollider>().isTrigger = true;
         var loose = t.Create("loose");
-        loose.transform.position = new Vector3(0.8f, 0, 0);
+        loose.Transform.Position = new Vector3(0.8f, 0, 0);
         loose.AddComponent<BoxCollider>().size = new Vector3(0.2f);
         loose.AddComponent<TriggerRecorder>();
         t.Frames(2);
@@ -169,9 +169,9 @@ public class TriggerTests
         var item = Zone(t, "item", new Vector3(0.5f, 0, 0), 0.5f);
         t.Frames(2);
 
-        item.transform.SetParent(carrier.transform);
-        item.transform.localPosition = new Vector3(0, 2, 0);
-        carrier.transform.position = new Vector3(3, 0, 0);
+        item.Transform.SetParent(carrier.Transform);
+        item.Transform.LocalPosition = new Vector3(0, 2, 0);
+        carrier.Transform.Position = new Vector3(3, 0, 0);
         t.Frames(3);
 
         Assert.Equal(["enter item"], Journal(carrier));
@@ -222,10 +222,10 @@ public class TriggerTests
         using var t = OneStepPerFrame();
         var holder = t.Create("holder");
         var zone = Zone(t, "zone", Vector3.Zero, size: 1f);
-        zone.transform.SetParent(holder.transform);
+        zone.Transform.SetParent(holder.Transform);
         // A static crate inside the zone, which therefore hears nothing of it, and a ball well away.
         var crate = t.Create("crate");
-        crate.transform.position = new Vector3(0.2f, 0, 0);
+        crate.Transform.Position = new Vector3(0.2f, 0, 0);
         crate.AddComponent<SphereCollider>().radius = 0.25f;
         var ball = Ball(t, "ball", new Vector3(3, 0, 0));
         t.Frames(3);
@@ -234,7 +234,7 @@ public class TriggerTests
         switch (change)
         {
             case "parent moved":
-                holder.transform.position = new Vector3(3, 0, 0);
+                holder.Transform.Position = new Vector3(3, 0, 0);
                 break;
             case "resized":
                 zone.size = new Vector3(7f);
@@ -243,7 +243,7 @@ public class TriggerTests
                 crate.AddComponent<Rigidbody>();
                 break;
             case "put under a body":
-                crate.transform.SetParent(ball.transform);
+                crate.Transform.SetParent(ball.Transform);
                 break;
         }
         t.Frames(2);
@@ -260,7 +260,7 @@ public class TriggerTests
         var zone = Zone(t, "zone", Vector3.Zero, size: 1f);
         t.Frames(3);
 
-        zone.transform.position = new Vector3(3, 0, 0);
+        zone.Transform.Position = new Vector3(3, 0, 0);
         t.Frames(2);
 
         Assert.Equal(["enter zone"], Journal(ball));

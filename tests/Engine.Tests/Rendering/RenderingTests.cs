@@ -16,16 +16,16 @@ public class RenderingTests
         a.sharedMaterial = shared;
         b.sharedMaterial = shared;
 
-        var own = a.material;
+        var own = a.Material;
         own.SetFloat("Interpolation", 1f);
 
         Assert.NotSame(shared, own);
-        Assert.Same(own, a.material);
+        Assert.Same(own, a.Material);
         Assert.Same(own, a.sharedMaterial);
         Assert.Same(shared, b.sharedMaterial);
         Assert.Equal(0f, shared.GetFloat("Interpolation"));
-        Assert.Equal(Color.White, shared.displayColor);
-        Assert.Equal(Color.Red, own.displayColor);
+        Assert.Equal(Color.White, shared.DisplayColor);
+        Assert.Equal(Color.Red, own.DisplayColor);
     }
 
     [Fact]
@@ -34,13 +34,13 @@ public class RenderingTests
         using var t = new TestWorld();
         var r = t.Create<MeshRenderer>("chair");
         r.sharedMaterial = new Material("Teal", new Color(0, 0.5f, 0.5f));
-        _ = r.material;
+        _ = r.Material;
         var coral = new Material("Coral", new Color(1, 0.5f, 0.4f));
 
-        r.material = coral;
+        r.Material = coral;
         Assert.Same(coral, r.sharedMaterial);
 
-        r.material.SetFloat("Interpolation", 0.5f);
+        r.Material.SetFloat("Interpolation", 0.5f);
         Assert.Equal(0f, coral.GetFloat("Interpolation"));
         Assert.Equal("Coral", r.sharedMaterial!.name);
     }
@@ -53,11 +53,11 @@ public class RenderingTests
         var marked = t.Create<Camera>("marked");
         marked.isMain = true;
 
-        Assert.Same(marked, t.World.Rendering.mainCamera);
-        marked.gameObject.SetActive(false);
-        Assert.Same(plain, t.World.Rendering.mainCamera);
-        plain.enabled = false;
-        Assert.Null(t.World.Rendering.mainCamera);
+        Assert.Same(marked, t.World.Rendering.MainCamera);
+        marked.GameObject.SetActive(false);
+        Assert.Same(plain, t.World.Rendering.MainCamera);
+        plain.Enabled = false;
+        Assert.Null(t.World.Rendering.MainCamera);
     }
 
     [Fact]
@@ -65,11 +65,11 @@ public class RenderingTests
     {
         using var t = new TestWorld();
         var cam = t.Create<Camera>("cam");
-        cam.transform.position = new Vector3(0, 10, -10);
-        cam.transform.LookAt(Vector3.Zero);
+        cam.Transform.Position = new Vector3(0, 10, -10);
+        cam.Transform.LookAt(Vector3.Zero);
 
         var p = cam.WorldToScreenPoint(Vector3.Zero, 1280, 720);
-        var right = cam.WorldToScreenPoint(cam.transform.position + (cam.transform.forward * 5) + cam.transform.right, 1280, 720);
+        var right = cam.WorldToScreenPoint(cam.Transform.Position + (cam.Transform.Forward * 5) + cam.Transform.Right, 1280, 720);
 
         Assert.Equal(640f, p.X, 0.01f);
         Assert.Equal(360f, p.Y, 0.01f);
@@ -84,8 +84,8 @@ public class RenderingTests
     {
         using var t = new TestWorld();
         var cam = t.Create<Camera>("cam");
-        cam.transform.position = new Vector3(0, 14, -11);
-        cam.transform.LookAt(Vector3.Zero);
+        cam.Transform.Position = new Vector3(0, 14, -11);
+        cam.Transform.LookAt(Vector3.Zero);
         var corner = new Vector3(7.5f, 0, 5.5f);
 
         var designed = cam.WorldToScreenPoint(corner, 1280, 720);
@@ -113,10 +113,10 @@ public class RenderingTests
         sleep.Play();
         t.Seconds(1);
 
-        Assert.False(crumbs.isPlaying);
-        Assert.True(sleep.isPlaying);
+        Assert.False(crumbs.IsPlaying);
+        Assert.True(sleep.IsPlaying);
         sleep.Stop();
-        Assert.False(sleep.isPlaying);
+        Assert.False(sleep.IsPlaying);
         Assert.Equal(2, t.World.Rendering.Particles.Count);
     }
 
@@ -128,8 +128,8 @@ public class RenderingTests
         var s = t.Create<SpriteRenderer>("zone");
         Assert.Contains(r, t.World.Rendering.Renderers);
 
-        t.World.Destroy(r.gameObject);
-        t.World.Destroy(s.gameObject);
+        t.World.Destroy(r.GameObject);
+        t.World.Destroy(s.GameObject);
         t.Frame();
 
         Assert.DoesNotContain(r, t.World.Rendering.Renderers);

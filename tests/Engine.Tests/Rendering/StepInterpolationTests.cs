@@ -15,7 +15,7 @@ public class StepInterpolationTests
     {
         var t = new TestWorld(frameDuration: 1f / 60f);
         var body = t.Create("walker").AddComponent<Rigidbody>();
-        body.gameObject.AddComponent<Mover>().Velocity = new Vector3(Speed, 0, 0);
+        body.GameObject.AddComponent<Mover>().Velocity = new Vector3(Speed, 0, 0);
         t.Frames(30);
         return (t, body);
     }
@@ -41,8 +41,8 @@ public class StepInterpolationTests
         using var _ = t;
         var interpolation = t.World.Interpolation;
 
-        var stepped = PerFrame(t, () => body.position.X, 60);
-        var drawn = PerFrame(t, () => interpolation.DrawnPosition(body.transform).X, 60);
+        var stepped = PerFrame(t, () => body.Position.X, 60);
+        var drawn = PerFrame(t, () => interpolation.DrawnPosition(body.Transform).X, 60);
 
         // Stepped: one frame in six has no step, the others move a whole step.
         Assert.Equal(10, stepped.Count(m => m == 0f));
@@ -59,9 +59,9 @@ public class StepInterpolationTests
         for (var i = 0; i < 12; i++)
         {
             t.Frame();
-            var stepped = body.position;
-            var drawn = t.World.Interpolation.DrawnPosition(body.transform);
-            Assert.Equal(stepped, body.position);
+            var stepped = body.Position;
+            var drawn = t.World.Interpolation.DrawnPosition(body.Transform);
+            Assert.Equal(stepped, body.Position);
             Assert.InRange(stepped.X - drawn.X, 0f, (Speed * 0.02f) + 1e-4f);
         }
     }
@@ -71,26 +71,26 @@ public class StepInterpolationTests
     {
         var (t, body) = WalkingBody();
         using var _ = t;
-        var hold = t.Create("hold", body.transform);
-        hold.transform.localPosition = new Vector3(0, 1, 0.5f);
-        var item = t.Create("item", hold.transform);
-        item.transform.localPosition = new Vector3(0, 0.3f, 0);
+        var hold = t.Create("hold", body.Transform);
+        hold.Transform.LocalPosition = new Vector3(0, 1, 0.5f);
+        var item = t.Create("item", hold.Transform);
+        item.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
         // A carried body that flies up its stack in frame time, as items do when they are taken.
-        var flying = t.Create("flying", hold.transform).AddComponent<Rigidbody>();
-        t.World.Tweens.MoveLocal(flying.gameObject, new Vector3(0, 2f, 0), 10f);
-        var turner = body.gameObject.AddComponent<Turner>();
+        var flying = t.Create("flying", hold.Transform).AddComponent<Rigidbody>();
+        t.World.Tweens.MoveLocal(flying.GameObject, new Vector3(0, 2f, 0), 10f);
+        var turner = body.GameObject.AddComponent<Turner>();
 
         for (var i = 0; i < 8; i++)
         {
             t.Frame();
             var interpolation = t.World.Interpolation;
-            var bodyAt = interpolation.DrawnPosition(body.transform);
-            var bodyTurn = interpolation.DrawnRotation(body.transform);
+            var bodyAt = interpolation.DrawnPosition(body.Transform);
+            var bodyTurn = interpolation.DrawnRotation(body.Transform);
             var expected = bodyAt + Vector3.Transform(new Vector3(0, 1.3f, 0.5f), bodyTurn);
-            AssertClose(expected, interpolation.DrawnPosition(item.transform));
-            AssertClose(expected, Vector3.Transform(item.transform.position, interpolation.DrawOffset(item.transform)));
-            var flyingExpected = bodyAt + Vector3.Transform(new Vector3(0, 1f, 0.5f) + flying.transform.localPosition, bodyTurn);
-            AssertClose(flyingExpected, interpolation.DrawnPosition(flying.transform));
+            AssertClose(expected, interpolation.DrawnPosition(item.Transform));
+            AssertClose(expected, Vector3.Transform(item.Transform.Position, interpolation.DrawOffset(item.Transform)));
+            var flyingExpected = bodyAt + Vector3.Transform(new Vector3(0, 1f, 0.5f) + flying.Transform.LocalPosition, bodyTurn);
+            AssertClose(flyingExpected, interpolation.DrawnPosition(flying.Transform));
         }
         Assert.True(turner.Steps > 0);
     }
@@ -101,8 +101,8 @@ public class StepInterpolationTests
         var (t, body) = WalkingBody();
         using var _ = t;
         t.World.BeginFrame(1f / 60f);
-        body.position = new Vector3(-40, 0, 7);
-        Assert.Equal(new Vector3(-40, 0, 7), t.World.Interpolation.DrawnPosition(body.transform));
+        body.Position = new Vector3(-40, 0, 7);
+        Assert.Equal(new Vector3(-40, 0, 7), t.World.Interpolation.DrawnPosition(body.Transform));
         t.World.EndFrame();
     }
 
@@ -113,15 +113,15 @@ public class StepInterpolationTests
         var glider = t.Create<StepGlider>("camera");
         t.Frames(10);
         var interpolation = t.World.Interpolation;
-        Assert.False(interpolation.IsTracked(glider.transform));
-        Assert.Contains(0f, PerFrame(t, () => interpolation.DrawnPosition(glider.transform).Z, 12));
+        Assert.False(interpolation.IsTracked(glider.Transform));
+        Assert.Contains(0f, PerFrame(t, () => interpolation.DrawnPosition(glider.Transform).Z, 12));
 
-        interpolation.Track(glider.transform);
+        interpolation.Track(glider.Transform);
         t.Frames(3);
-        Assert.All(PerFrame(t, () => interpolation.DrawnPosition(glider.transform).Z, 12), m => Assert.Equal(1f / 60f, m, 4));
+        Assert.All(PerFrame(t, () => interpolation.DrawnPosition(glider.Transform).Z, 12), m => Assert.Equal(1f / 60f, m, 4));
 
         var count = interpolation.TrackedCount;
-        t.World.Destroy(glider.gameObject);
+        t.World.Destroy(glider.GameObject);
         t.Frames(2);
         Assert.Equal(count - 1, interpolation.TrackedCount);
     }
@@ -137,7 +137,7 @@ public class StepInterpolationTests
         protected override void FixedUpdate()
         {
             var body = GetComponent<Rigidbody>()!;
-            body.MoveRotation(body.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.2f));
+            body.MoveRotation(body.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.2f));
             Steps++;
         }
     }
@@ -145,6 +145,6 @@ public class StepInterpolationTests
     /// <summary>Moves its transform (no body) one unit a second along z, in physics steps.</summary>
     private sealed class StepGlider : Component
     {
-        protected override void FixedUpdate() => transform.position += new Vector3(0, 0, Time.fixedDeltaTime);
+        protected override void FixedUpdate() => Transform.Position += new Vector3(0, 0, Time.FixedDeltaTime);
     }
 }

@@ -43,7 +43,7 @@ public class LifecycleTests
         using var t = new TestWorld();
         var parent = t.Create("parent");
         parent.SetActive(false);
-        var child = t.Create("child", parent.transform);
+        var child = t.Create("child", parent.Transform);
         var probe = child.AddComponent<Probe>();
         probe.Journal = journal;
         t.Frames(3);
@@ -79,9 +79,9 @@ public class LifecycleTests
         t.Frames(2);
         Assert.Equal(["prepare"], journal);
 
-        probe!.gameObject.SetActive(true);
-        probe.gameObject.SetActive(false);
-        probe.gameObject.SetActive(true);
+        probe!.GameObject.SetActive(true);
+        probe.GameObject.SetActive(false);
+        probe.GameObject.SetActive(true);
         t.Frame();
         Assert.Equal("prepare", journal[0]);
         Assert.Single(journal, l => l == "prepare");
@@ -106,7 +106,7 @@ public class LifecycleTests
         Assert.Contains("update ", journal);
 
         journal.Clear();
-        p.enabled = false;
+        p.Enabled = false;
         t.Frames(5);
         Assert.Equal(["disable "], journal);
     }
@@ -119,15 +119,15 @@ public class LifecycleTests
         var parent = t.Create<Probe>("parent");
         parent.Journal = journal;
         parent.Tag = "p";
-        var child = t.Create("child", parent.transform).AddComponent<Probe>();
+        var child = t.Create("child", parent.Transform).AddComponent<Probe>();
         child.Journal = journal;
         child.Tag = "c";
         t.Frame();
         journal.Clear();
 
         t.World.BeginFrame(1f / 60);
-        t.World.Destroy(parent.gameObject);
-        Assert.True(parent.gameObject.IsDestroyed);
+        t.World.Destroy(parent.GameObject);
+        Assert.True(parent.GameObject.IsDestroyed);
         Assert.True(child.IsDestroyed);
         Assert.DoesNotContain(journal, l => l.StartsWith("destroy", StringComparison.Ordinal));
         Assert.NotNull(t.World.FindObjectOfType<Probe>()); // still there until the frame ends
@@ -135,7 +135,7 @@ public class LifecycleTests
 
         Assert.Equal(["disable p", "disable c", "destroy p", "destroy c"], journal.Where(l => l.StartsWith("d", StringComparison.Ordinal)));
         Assert.Null(t.World.FindObjectOfType<Probe>());
-        t.World.Destroy(parent.gameObject); // twice: nothing
+        t.World.Destroy(parent.GameObject); // twice: nothing
         t.Frame();
         Assert.Single(journal, l => l == "destroy p");
     }
@@ -145,9 +145,9 @@ public class LifecycleTests
     {
         using var t = new TestWorld();
         var root = t.Create("root");
-        var a = t.Create("a", root.transform);
-        var a1 = t.Create("a1", a.transform);
-        var b = t.Create("b", root.transform);
+        var a = t.Create("a", root.Transform);
+        var a1 = t.Create("a1", a.Transform);
+        var b = t.Create("b", root.Transform);
         var pa1 = a1.AddComponent<Probe>();
         var pb = b.AddComponent<Probe>();
         var pa = a.AddComponent<Probe>();
@@ -160,6 +160,6 @@ public class LifecycleTests
         Assert.Same(pb, t.World.FindObjectOfType<Probe>());
         Assert.Same(pa, t.World.FindObjectOfType<Probe>(includeInactive: true));
         Assert.Same(pa1, a1.GetComponentInParent<Probe>());
-        Assert.Same(pa, a1.transform.parent!.gameObject.GetComponentInParent<Probe>());
+        Assert.Same(pa, a1.Transform.Parent!.GameObject.GetComponentInParent<Probe>());
     }
 }

@@ -18,16 +18,16 @@ public class MadeAheadTests
 
         protected override void Update() => Note("update");
 
-        private void Note(string call) => Journal.Add($"{call} {InstanceId} {name} at {transform.position}");
+        private void Note(string call) => Journal.Add($"{call} {InstanceId} {Name} at {Transform.Position}");
     }
 
     private static CodeTemplate Crate(List<string> journal) => new("crate", (w, parent) =>
     {
         var root = w.CreateObject("crate", parent);
-        root.transform.localPosition = new Vector3(0, 1, 0);
+        root.Transform.LocalPosition = new Vector3(0, 1, 0);
         root.AddComponent<Journaled>().Journal = journal;
-        var lid = w.CreateObject("lid", root.transform);
-        lid.transform.localPosition = new Vector3(0, 0.5f, 0);
+        var lid = w.CreateObject("lid", root.Transform);
+        lid.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
         lid.AddComponent<Journaled>().Journal = journal;
         return root;
     });
@@ -39,28 +39,28 @@ public class MadeAheadTests
         var crate = Crate(journal);
         using var t = new TestWorld();
         var hall = t.World.CreateObject("hall");
-        var seat = t.World.CreateObject("seat", hall.transform);
-        seat.transform.localPosition = new Vector3(2, 0, 0);
-        t.World.CreateObject("first on the seat", seat.transform);
-        var held = t.World.MakeAhead(crate, madeAhead, hall.transform);
+        var seat = t.World.CreateObject("seat", hall.Transform);
+        seat.Transform.LocalPosition = new Vector3(2, 0, 0);
+        t.World.CreateObject("first on the seat", seat.Transform);
+        var held = t.World.MakeAhead(crate, madeAhead, hall.Transform);
         if (madeAhead > 0)
         {
             Assert.Equal(0, held!.InstanceId);
-            Assert.False(held.activeInHierarchy);
+            Assert.False(held.ActiveInHierarchy);
         }
         Assert.Empty(journal);
         t.Frame();
 
-        var placed = t.World.Instantiate(crate, seat.transform);
-        placed.transform.position = new Vector3(5, 0, 5);
+        var placed = t.World.Instantiate(crate, seat.Transform);
+        placed.Transform.Position = new Vector3(5, 0, 5);
         t.World.CreateObject("between").AddComponent<Journaled>().Journal = journal;
         var laid = t.World.Instantiate(crate, new Vector3(-1, 0, 3), Quaternion.Identity);
         t.Frame();
         t.Frame();
 
-        journal.Add($"seat holds {string.Join(", ", seat.transform.Children.ToArray().Select(c => c.gameObject.name))}");
-        journal.Add($"top level {string.Join(", ", t.World.ActiveScene.RootObjects.ToArray().Where(o => o.activeInHierarchy).Select(o => $"{o.name} {o.InstanceId}"))}");
-        journal.Add($"laid at {laid.transform.position}, placed at {placed.transform.localPosition}");
+        journal.Add($"seat holds {string.Join(", ", seat.Transform.Children.ToArray().Select(c => c.GameObject.Name))}");
+        journal.Add($"top level {string.Join(", ", t.World.ActiveScene.RootObjects.ToArray().Where(o => o.ActiveInHierarchy).Select(o => $"{o.Name} {o.InstanceId}"))}");
+        journal.Add($"laid at {laid.Transform.Position}, placed at {placed.Transform.LocalPosition}");
         return journal;
     }
 
@@ -82,14 +82,14 @@ public class MadeAheadTests
         var crate = Crate(journal);
         using var t = new TestWorld();
         var hall = t.World.CreateObject("hall");
-        var held = t.World.MakeAhead(crate, 1, hall.transform)!;
+        var held = t.World.MakeAhead(crate, 1, hall.Transform)!;
         t.World.Destroy(hall);
         t.Frame();
 
         var copy = t.World.Instantiate(crate);
         Assert.True(held.IsDestroyed);
         Assert.NotSame(held, copy);
-        Assert.True(copy.activeInHierarchy);
+        Assert.True(copy.ActiveInHierarchy);
         Assert.Equal(2, journal.Count(line => line.StartsWith("awake", StringComparison.Ordinal)));
     }
 }

@@ -9,13 +9,13 @@ internal class Probe : Component
 
     public string Tag { get; set; } = "";
 
-    protected override void Awake() => Journal.Add($"awake {Tag} {Time.time:F4}");
+    protected override void Awake() => Journal.Add($"awake {Tag} {Time.Time:F4}");
 
     protected override void OnEnable() => Journal.Add($"enable {Tag}");
 
     protected override void OnDisable() => Journal.Add($"disable {Tag}");
 
-    protected override void Start() => Journal.Add($"start {Tag} {Time.time:F4}");
+    protected override void Start() => Journal.Add($"start {Tag} {Time.Time:F4}");
 
     protected override void FixedUpdate() => Journal.Add($"fixed {Tag}");
 

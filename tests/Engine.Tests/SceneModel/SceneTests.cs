@@ -9,7 +9,7 @@ public class SceneTests
     private static readonly CodeTemplate Crate = new("crate", (w, parent) =>
     {
         var root = w.CreateObject("crate", parent);
-        w.CreateObject("lid", root.transform).AddComponent<Probe>();
+        w.CreateObject("lid", root.Transform).AddComponent<Probe>();
         return root;
     });
 
@@ -34,7 +34,7 @@ public class SceneTests
         t.Frame();
         Assert.True(floor.IsDestroyed);
         Assert.Equal(1, t.World.ActiveSceneBuildIndex);
-        Assert.Equal(["keeper", "two floor"], t.World.ActiveScene.RootObjects.Select(o => o.name));
+        Assert.Equal(["keeper", "two floor"], t.World.ActiveScene.RootObjects.Select(o => o.Name));
         Assert.False(kept.IsDestroyed);
         Assert.Same(t.World.KeptScene, kept.Scene);
         Assert.Equal(3, t.World.FindObjectsOfType<Probe>().Length);
@@ -59,7 +59,7 @@ public class SceneTests
         Assert.False(t.World.LoadScene(missing));
         t.Frame();
         Assert.Equal(1, t.World.ActiveSceneBuildIndex);
-        Assert.Equal(["keeper", "two floor"], t.World.ActiveScene.RootObjects.Select(o => o.name));
+        Assert.Equal(["keeper", "two floor"], t.World.ActiveScene.RootObjects.Select(o => o.Name));
     }
 
     [Fact]
@@ -71,11 +71,11 @@ public class SceneTests
 
         t.World.ReplaceBuildList([Scene("uno"), Scene("dos")]);
         Assert.False(floor.IsDestroyed);
-        Assert.Equal("two", t.World.ActiveScene.name);
+        Assert.Equal("two", t.World.ActiveScene.Name);
         t.World.LoadScene(1);
         t.Frame();
         Assert.True(floor.IsDestroyed);
-        Assert.Equal(["keeper", "dos floor"], t.World.ActiveScene.RootObjects.Select(o => o.name));
+        Assert.Equal(["keeper", "dos floor"], t.World.ActiveScene.RootObjects.Select(o => o.Name));
 
         // A requested scene the new list lacks would leave the next frame nothing to build.
         t.World.LoadScene(1);
@@ -106,12 +106,12 @@ public class SceneTests
     {
         using var t = new TestWorld();
         var parent = t.Create("shelf");
-        parent.transform.position = new(5, 0, 0);
-        var copy = t.World.Instantiate(Crate, new(1, 2, 3), System.Numerics.Quaternion.Identity, parent.transform);
+        parent.Transform.Position = new(5, 0, 0);
+        var copy = t.World.Instantiate(Crate, new(1, 2, 3), System.Numerics.Quaternion.Identity, parent.Transform);
         var lid = copy.GetComponentInChildren<Probe>()!;
         Assert.Contains(lid.Journal, l => l.StartsWith("awake", StringComparison.Ordinal));
-        Assert.Equal(new(1, 2, 3), copy.transform.position);
-        Assert.Equal(new(-4, 2, 3), copy.transform.localPosition);
-        Assert.Same(parent.transform, copy.transform.parent);
+        Assert.Equal(new(1, 2, 3), copy.Transform.Position);
+        Assert.Equal(new(-4, 2, 3), copy.Transform.LocalPosition);
+        Assert.Same(parent.Transform, copy.Transform.Parent);
     }
 }

@@ -13,7 +13,7 @@ public class TweenServiceTests
 
     private sealed class Group : Component, IOpacity
     {
-        public float alpha { get; set; } = 1f;
+        public float Alpha { get; set; } = 1f;
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
@@ -30,9 +30,9 @@ public class TweenServiceTests
         Assert.True(t.World.Tweens.IsTweening(go));
 
         t.Frames(30);
-        AssertNear(Target * 0.5f, go.transform.position, 1e-3f);
+        AssertNear(Target * 0.5f, go.Transform.Position, 1e-3f);
         t.Frames(31);
-        Assert.Equal(Target, go.transform.position);
+        Assert.Equal(Target, go.Transform.Position);
         Assert.Equal(1, completions);
         Assert.False(t.World.Tweens.IsRunning(handle));
         Assert.False(t.World.Tweens.IsTweening(go));
@@ -49,19 +49,19 @@ public class TweenServiceTests
         var tweens = t.World.Tweens;
         var handle = (TweenHandle)tweens.MoveLocalX(go, 10f, 1f).SetEase(ease);
         t.Frames(24);
-        var before = go.transform.localPosition.X;
+        var before = go.Transform.LocalPosition.X;
 
         Assert.True(tweens.Retarget(handle, -4f));
-        Assert.Equal(before, go.transform.localPosition.X);
+        Assert.Equal(before, go.Transform.LocalPosition.X);
         var steps = new List<float>();
         for (var f = 0; f < 40; f++)
         {
-            var last = go.transform.localPosition.X;
+            var last = go.Transform.LocalPosition.X;
             t.Frame();
-            steps.Add(go.transform.localPosition.X - last);
+            steps.Add(go.Transform.LocalPosition.X - last);
         }
 
-        Assert.Equal(-4f, go.transform.localPosition.X);
+        Assert.Equal(-4f, go.Transform.LocalPosition.X);
         Assert.False(tweens.IsRunning(handle));
         // No jump: the first frames after the change move about as far as a frame's share of the rest.
         Assert.All(steps, s => Assert.InRange(MathF.Abs(s), 0f, 1.5f));
@@ -102,17 +102,17 @@ public class TweenServiceTests
         t.World.Tweens.Scale(a, Vector3.One * 2f, 1f).OnComplete(() => completions++);
         TweenHandle onB = t.World.Tweens.Move(b, Target, 1f);
         t.Frames(10);
-        var stoppedAt = a.transform.position;
+        var stoppedAt = a.Transform.Position;
 
         Assert.Equal(2, t.World.Tweens.Cancel(a));
         Assert.Equal(0, t.World.Tweens.Cancel(a));
         Assert.False(t.World.Tweens.IsTweening(a));
         Assert.True(t.World.Tweens.IsTweening(b));
         t.Seconds(2);
-        Assert.Equal(stoppedAt, a.transform.position);
+        Assert.Equal(stoppedAt, a.Transform.Position);
         Assert.Equal(0, completions);
         Assert.False(t.World.Tweens.IsRunning(onB));
-        Assert.Equal(Target, b.transform.position);
+        Assert.Equal(Target, b.Transform.Position);
     }
 
     [Fact]
@@ -122,13 +122,13 @@ public class TweenServiceTests
         var go = t.Create("item");
         t.World.Tweens.MoveX(go, 10f, 0.5f).SetDelay(0.5f);
         t.Frames(10);
-        go.transform.position = new Vector3(4f, 1f, 2f); // moved by other code while the tween waits
+        go.Transform.Position = new Vector3(4f, 1f, 2f); // moved by other code while the tween waits
         t.Frames(10);
-        Assert.Equal(new Vector3(4f, 1f, 2f), go.transform.position);
+        Assert.Equal(new Vector3(4f, 1f, 2f), go.Transform.Position);
         t.Frames(25); // 0.75 s in: halfway through the move
-        Assert.InRange(go.transform.position.X, 6.8f, 7.2f); // halfway from 4, not from 0
+        Assert.InRange(go.Transform.Position.X, 6.8f, 7.2f); // halfway from 4, not from 0
         t.Seconds(0.5);
-        Assert.Equal(new Vector3(10f, 1f, 2f), go.transform.position);
+        Assert.Equal(new Vector3(10f, 1f, 2f), go.Transform.Position);
     }
 
     [Fact]
@@ -159,9 +159,9 @@ public class TweenServiceTests
         var go = t.Create("item");
         var completions = 0;
         t.World.Tweens.Move(go, Target, seconds).SetLoopPingPong().OnComplete(() => completions++);
-        Assert.Equal(Vector3.Zero, go.transform.position);
+        Assert.Equal(Vector3.Zero, go.Transform.Position);
         t.Frame();
-        Assert.Equal(Target, go.transform.position);
+        Assert.Equal(Target, go.Transform.Position);
         Assert.Equal(1, completions);
         Assert.Equal(0, t.World.Tweens.RunningCount);
     }
@@ -181,8 +181,8 @@ public class TweenServiceTests
         t.World.Tweens.Scale(other, Vector3.One * 2f, 5f).OnComplete(() => completions++);
 
         Assert.True(overflow.IsNone);
-        Assert.Equal(Target, other.transform.position);
-        Assert.Equal(Vector3.One * 2f, other.transform.localScale);
+        Assert.Equal(Target, other.Transform.Position);
+        Assert.Equal(Vector3.One * 2f, other.Transform.LocalScale);
         Assert.Equal(2, completions);
         Assert.Equal(2, t.World.Tweens.RunningCount);
         Assert.Single(t.LogSink.Entries, e => e.Level == LogLevel.Warning);
@@ -195,7 +195,7 @@ public class TweenServiceTests
     {
         using var t = new TestWorld();
         var holder = t.Create("holder");
-        var go = t.Create("item", holder.transform);
+        var go = t.Create("item", holder.Transform);
         var completed = false;
         TweenHandle handle = t.World.Tweens.Move(go, Target, 0.5f).OnComplete(() => completed = true);
         t.Frames(5);
@@ -212,12 +212,12 @@ public class TweenServiceTests
     {
         using var t = new TestWorld();
         var parent = t.Create("parent");
-        parent.transform.position = new Vector3(10f, 0f, 0f);
-        parent.transform.rotation = Rotations.Euler(0f, 90f, 0f);
-        var child = t.Create("child", parent.transform);
-        var local = t.Create("local", parent.transform);
+        parent.Transform.Position = new Vector3(10f, 0f, 0f);
+        parent.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
+        var child = t.Create("child", parent.Transform);
+        var local = t.Create("local", parent.Transform);
         var axis = t.Create("axis");
-        axis.transform.position = new Vector3(1f, 2f, 3f);
+        axis.Transform.Position = new Vector3(1f, 2f, 3f);
         var turning = t.Create("turning");
         var group = t.Create<Group>("group");
         var value = 0f;
@@ -228,16 +228,16 @@ public class TweenServiceTests
         tweens.MoveLocalY(axis, 5f, 0.3f).SetEase(Ease.InCubic);
         tweens.RotateLocal(turning, new Vector3(0f, 120f, 0f), 0.3f).SetEase(Ease.OutCubic);
         tweens.Scale(turning, new Vector3(2f, 1f, 0.5f), 0.3f);
-        tweens.Opacity(group.gameObject, 0f, 0.3f).SetEase(Ease.InOutCubic);
+        tweens.Opacity(group.GameObject, 0f, 0.3f).SetEase(Ease.InOutCubic);
         tweens.Value(turning, 5f, -5f, 0.3f, v => value = v);
         t.Seconds(0.5);
 
-        AssertNear(Target, child.transform.position);
-        Assert.Equal(Target, local.transform.localPosition);
-        Assert.Equal(new Vector3(1f, 5f, 3f), axis.transform.position);
-        Assert.True(Rotations.Angle(Rotations.Euler(0f, 120f, 0f), turning.transform.localRotation) < 0.01f);
-        Assert.Equal(new Vector3(2f, 1f, 0.5f), turning.transform.localScale);
-        Assert.Equal(0f, group.alpha);
+        AssertNear(Target, child.Transform.Position);
+        Assert.Equal(Target, local.Transform.LocalPosition);
+        Assert.Equal(new Vector3(1f, 5f, 3f), axis.Transform.Position);
+        Assert.True(Rotations.Angle(Rotations.Euler(0f, 120f, 0f), turning.Transform.LocalRotation) < 0.01f);
+        Assert.Equal(new Vector3(2f, 1f, 0.5f), turning.Transform.LocalScale);
+        Assert.Equal(0f, group.Alpha);
         Assert.Equal(-5f, value);
         Assert.Equal(0, tweens.RunningCount);
     }
@@ -254,7 +254,7 @@ public class TweenServiceTests
         Assert.Equal(TweenService.DefaultCapacity + 10, t.World.Tweens.Capacity);
         Assert.True(t.World.Tweens.IsRunning(handle));
         t.Seconds(1);
-        Assert.Equal(Target, go.transform.position);
+        Assert.Equal(Target, go.Transform.Position);
     }
 
     [Fact]
@@ -267,10 +267,10 @@ public class TweenServiceTests
         tweens.Move(go, Target, 0.1f).OnComplete(() =>
             tweens.Move(go, Vector3.Zero, 0.1f).OnComplete(() => secondDone = true));
         t.Seconds(0.1);
-        Assert.Equal(Target, go.transform.position);
+        Assert.Equal(Target, go.Transform.Position);
         Assert.True(tweens.IsTweening(go));
         t.Seconds(0.15);
-        Assert.Equal(Vector3.Zero, go.transform.position);
+        Assert.Equal(Vector3.Zero, go.Transform.Position);
         Assert.True(secondDone);
     }
 

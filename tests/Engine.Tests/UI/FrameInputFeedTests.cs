@@ -22,7 +22,7 @@ public class FrameInputFeedTests
         var feed = new FrameInputFeed();
 
         feed.Feed(s.World, Read(150, 120, pressed: true, held: true));
-        Assert.True(button.isPressed);
+        Assert.True(button.IsPressed);
         feed.Feed(s.World, Read(150, 120));
         Assert.Equal(1, clicks);
         // A press and its release between two reads: down and up in one frame.
@@ -34,9 +34,9 @@ public class FrameInputFeedTests
         Assert.Equal(new Vector3(1, 0, 0), stick.Direction);
         // A frame the host read nothing for leaves the drag as it was; a dropped press ends it without a click.
         feed.Feed(s.World, default);
-        Assert.True(stick.isDragging);
+        Assert.True(stick.IsDragging);
         feed.Feed(s.World, new FrameInput { Cancel = true });
-        Assert.False(stick.isDragging);
+        Assert.False(stick.IsDragging);
         Assert.Equal(Vector3.Zero, stick.Direction);
         Assert.Equal(2, clicks);
     }
@@ -52,7 +52,7 @@ public class FrameInputFeedTests
         feed.Feed(t.World, new FrameInput { HasInput = true, Stick = new Vector2(3, 4), ScreenWidth = 800, ScreenHeight = 600 });
 
         Assert.Equal(1f, stick.Direction.Length(), 5);
-        Assert.Equal((800, 600), (t.World.Screen.width, t.World.Screen.height));
+        Assert.Equal((800, 600), (t.World.Screen.Width, t.World.Screen.Height));
         Assert.Null(t.World.PendingSceneBuildIndex);
         feed.Feed(t.World, new FrameInput { Restart = true });
         Assert.Equal(0, t.World.PendingSceneBuildIndex);

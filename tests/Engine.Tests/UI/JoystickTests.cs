@@ -45,14 +45,14 @@ public class JoystickTests
         var stick = s.T.Create<Joystick>("stick");
         stick.SetDirectInput(new Vector2(1, 0));
 
-        stick.enabled = false;
+        stick.Enabled = false;
         stick.SetDirectInput(new Vector2(0, 1));
         Assert.Equal(new Vector3(1, 0, 0), stick.Direction);
         Assert.False(stick.PointerDown(new Vector2(10, 10)));
 
         stick.ResetInput();
         Assert.Equal(Vector3.Zero, stick.Direction);
-        stick.enabled = true;
+        stick.Enabled = true;
         Assert.Equal(Vector3.Zero, stick.Direction);
     }
 
@@ -61,7 +61,7 @@ public class JoystickTests
     {
         using var s = new UiStage();
         var stick = s.T.Create<Joystick>("stick");
-        stick.gameObject.SetActive(false);
+        stick.GameObject.SetActive(false);
 
         s.World.Ui.Input.SetDirectInput(new Vector2(0, 1));
 

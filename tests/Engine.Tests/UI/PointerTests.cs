@@ -24,9 +24,9 @@ public class PointerTests
 
         var input = s.World.Ui.Input;
         Assert.True(input.PointerDown(new Vector2(150, 120)));
-        Assert.True(button.isPressed);
+        Assert.True(button.IsPressed);
         input.PointerMove(new Vector2(600, 600));
-        Assert.False(button.isPressed);
+        Assert.False(button.IsPressed);
         input.PointerUp(new Vector2(600, 600));
         Assert.Equal(1, clicks);
     }
@@ -39,8 +39,8 @@ public class PointerTests
         using var s = new UiStage();
         var under = s.ButtonAt("under", 100, 100, 200, 200);
         var panel = s.Rect("panel", 0, 0, 1280, 720);
-        panel.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = blocks;
-        var over = s.ButtonAt("over", 120, 120, 100, 100, panel.transform);
+        panel.GameObject.AddComponent<CanvasGroup>().blocksRaycasts = blocks;
+        var over = s.ButtonAt("over", 120, 120, 100, 100, panel.Transform);
         var clicked = new List<string>();
         under.onClick.AddListener(() => clicked.Add("under"));
         over.onClick.AddListener(() => clicked.Add("over"));
@@ -56,11 +56,11 @@ public class PointerTests
         using var s = new UiStage();
         var stick = s.T.Create<Joystick>("stick");
         var panel = s.Rect("hint", 0, 0, 1280, 720);
-        panel.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
-        panel.gameObject.AddComponent<Image>().raycastTarget = true;
+        panel.GameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        panel.GameObject.AddComponent<Image>().raycastTarget = true;
 
         Assert.False(s.World.Ui.Input.PointerDown(new Vector2(640, 360)));
-        Assert.True(stick.isDragging);
+        Assert.True(stick.IsDragging);
     }
 
     [Fact]
@@ -71,8 +71,8 @@ public class PointerTests
         var button = s.ButtonAt("buy", 100, 100, 200, 80);
         button.interactable = false;
         var grouped = s.Rect("group", 400, 100, 200, 80);
-        grouped.gameObject.AddComponent<CanvasGroup>().interactable = false;
-        var inGroup = s.ButtonAt("inGroup", 400, 100, 200, 80, grouped.transform);
+        grouped.GameObject.AddComponent<CanvasGroup>().interactable = false;
+        var inGroup = s.ButtonAt("inGroup", 400, 100, 200, 80, grouped.Transform);
         var clicks = 0;
         button.onClick.AddListener(() => clicks++);
         inGroup.onClick.AddListener(() => clicks++);
@@ -80,11 +80,11 @@ public class PointerTests
         Tap(s, 150, 120);
         Assert.Equal(0, clicks);
         s.World.Ui.Input.PointerDown(new Vector2(450, 120));
-        Assert.True(stick.isDragging);
+        Assert.True(stick.IsDragging);
         s.World.Ui.Input.PointerUp(new Vector2(450, 120));
 
         Assert.Equal(0, clicks);
-        Assert.False(stick.isDragging);
+        Assert.False(stick.IsDragging);
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public class PointerTests
         input.PointerMove(new Vector2(300, 455));
 
         Assert.Equal(new Vector3(0, 0, 0.5f), stick.Direction);
-        Assert.Equal(new Vector2(300, 455), stick.knobPosition);
+        Assert.Equal(new Vector2(300, 455), stick.KnobPosition);
         input.PointerUp(new Vector2(300, 455));
         Assert.Equal(Vector3.Zero, stick.Direction);
     }
@@ -128,7 +128,7 @@ public class PointerTests
         var input = s.World.Ui.Input;
         Assert.False(input.HitTest(new Vector2(150, 120), out _));
 
-        var button = plate.gameObject.AddComponent<Button>();
+        var button = plate.GameObject.AddComponent<Button>();
         Assert.True(input.HitTest(new Vector2(150, 120), out var hit));
         Assert.Same(button, hit);
 
@@ -142,8 +142,8 @@ public class PointerTests
         using var s = new UiStage();
         s.T.Create<Joystick>("stick");
         var panel = s.Rect("panel", 0, 0, 1280, 720);
-        panel.gameObject.AddComponent<CanvasGroup>();
-        var button = s.ButtonAt("next", 100, 100, 200, 80, panel.transform);
+        panel.GameObject.AddComponent<CanvasGroup>();
+        var button = s.ButtonAt("next", 100, 100, 200, 80, panel.Transform);
         var input = s.World.Ui.Input;
         input.PointerMove(new Vector2(1, 1));
         _ = button.GetComponent<RectTransform>()!.GetScreenRect();
@@ -156,6 +156,6 @@ public class PointerTests
         }
 
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-        Assert.Same(button, input.hovered);
+        Assert.Same(button, input.Hovered);
     }
 }

@@ -19,7 +19,7 @@ public class RectTransformTests
         float sizeX, float sizeY, float x, float y, float width, float height)
     {
         using var s = new UiStage(1081, 720);
-        var r = s.T.Create("panel", s.Canvas.transform).AddComponent<RectTransform>();
+        var r = s.T.Create("panel", s.Canvas.Transform).AddComponent<RectTransform>();
         r.anchorMin = new Vector2(minX, minY);
         r.anchorMax = new Vector2(maxX, maxY);
         r.pivot = new Vector2(pivotX, pivotY);
@@ -33,23 +33,23 @@ public class RectTransformTests
     public void Moving_the_local_position_moves_the_rectangle_and_the_anchored_position_follows()
     {
         using var s = new UiStage(1081, 720);
-        var r = s.T.Create("counter", s.Canvas.transform).AddComponent<RectTransform>();
+        var r = s.T.Create("counter", s.Canvas.Transform).AddComponent<RectTransform>();
         r.sizeDelta = new Vector2(200, 80);
         r.anchoredPosition = new Vector2(-300, 0);
-        Assert.Equal(-300f, r.transform.localPosition.X);
+        Assert.Equal(-300f, r.Transform.LocalPosition.X);
 
-        var p = r.transform.localPosition;
-        r.transform.localPosition = p with { X = (1081 / 2) - 100f };
+        var p = r.Transform.LocalPosition;
+        r.Transform.LocalPosition = p with { X = (1081 / 2) - 100f };
 
         Assert.Equal(440f, r.anchoredPosition.X);
-        Assert.Equal(540.5f + 440f - 100f, r.GetScreenRect().x);
+        Assert.Equal(540.5f + 440f - 100f, r.GetScreenRect().X);
     }
 
     [Fact]
     public void A_corner_element_stays_in_its_corner_when_the_screen_changes_size()
     {
         using var s = new UiStage(1280, 720);
-        var r = s.T.Create("money", s.Canvas.transform).AddComponent<RectTransform>();
+        var r = s.T.Create("money", s.Canvas.Transform).AddComponent<RectTransform>();
         r.anchorMin = r.anchorMax = r.pivot = new Vector2(1, 1);
         r.sizeDelta = new Vector2(100, 40);
         r.anchoredPosition = new Vector2(-20, -20);
@@ -66,7 +66,7 @@ public class RectTransformTests
     {
         using var s = new UiStage(1280, 720);
         var heard = new List<(int, int, int)>();
-        s.World.Screen.onSizeChange.AddListener(() => heard.Add((s.World.Time.frameCount, s.World.Screen.width, s.World.Screen.height)));
+        s.World.Screen.OnSizeChange.AddListener(() => heard.Add((s.World.Time.FrameCount, s.World.Screen.Width, s.World.Screen.Height)));
         s.T.Frame();
 
         s.World.Screen.SetSize(900, 700);
@@ -83,15 +83,15 @@ public class RectTransformTests
     {
         using var s = new UiStage(1920, 1080);
         s.Canvas.referenceHeight = 720;
-        var r = s.T.Create("card", s.Canvas.transform).AddComponent<RectTransform>();
+        var r = s.T.Create("card", s.Canvas.Transform).AddComponent<RectTransform>();
         r.sizeDelta = new Vector2(100, 100);
-        var child = s.T.Create("icon", r.transform).AddComponent<RectTransform>();
+        var child = s.T.Create("icon", r.Transform).AddComponent<RectTransform>();
         child.anchorMin = Vector2.Zero;
         child.anchorMax = Vector2.One;
         child.sizeDelta = Vector2.Zero;
 
         Assert.Equal(new UiRect(885, 465, 150, 150), r.GetScreenRect());
-        r.transform.localScale = new Vector3(0.5f, 0.5f, 1);
+        r.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
         Assert.Equal(new UiRect(922.5f, 502.5f, 75, 75), child.GetScreenRect());
     }
 
@@ -102,29 +102,29 @@ public class RectTransformTests
         var root = s.T.Create("sign");
         root.AddComponent<RectTransform>().sizeDelta = new Vector2(2, 1);
         root.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
-        var label = s.T.Create("count", root.transform).AddComponent<RectTransform>();
+        var label = s.T.Create("count", root.Transform).AddComponent<RectTransform>();
         label.anchorMin = new Vector2(0, 0.5f);
         label.anchorMax = new Vector2(1, 0.5f);
         label.sizeDelta = new Vector2(0, 0.5f);
         label.anchoredPosition = new Vector2(0, 0.25f);
 
         Assert.Equal(new UiRect(-1, 0, 2, 0.5f), label.GetCanvasRect());
-        Assert.Equal(new System.Numerics.Vector3(0, 0.25f, 0), label.transform.localPosition);
+        Assert.Equal(new System.Numerics.Vector3(0, 0.25f, 0), label.Transform.LocalPosition);
     }
 
     [Fact]
     public void An_element_left_without_a_position_or_size_sits_on_its_anchors_and_fills_spread_ones()
     {
         using var s = new UiStage(1280, 720);
-        var corner = s.T.Create("badge", s.Canvas.transform).AddComponent<RectTransform>();
+        var corner = s.T.Create("badge", s.Canvas.Transform).AddComponent<RectTransform>();
         corner.anchorMin = corner.anchorMax = corner.pivot = new Vector2(1, 1);
         Assert.Equal(new UiRect(1180, 0, 100, 100), corner.GetScreenRect());
 
-        var band = s.T.Create("band", corner.transform).AddComponent<RectTransform>();
+        var band = s.T.Create("band", corner.Transform).AddComponent<RectTransform>();
         band.anchorMin = Vector2.Zero;
         band.anchorMax = new Vector2(1, 0);
         Assert.Equal(new Vector2(0, 100), band.sizeDelta);
-        Assert.Equal(100f, band.GetScreenRect().width);
+        Assert.Equal(100f, band.GetScreenRect().Width);
     }
 
     [Fact]
@@ -132,13 +132,13 @@ public class RectTransformTests
     {
         using var s = new UiStage();
         var sign = s.T.Create("sign");
-        sign.transform.localPosition = new Vector3(3, 2, 1);
+        sign.Transform.LocalPosition = new Vector3(3, 2, 1);
         using (s.World.BeginBatch())
         {
             var rect = sign.AddComponent<RectTransform>();
             sign.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
             rect.anchoredPosition = new Vector2(5, 5);
         }
-        Assert.Equal(new Vector3(3, 2, 1), sign.transform.localPosition);
+        Assert.Equal(new Vector3(3, 2, 1), sign.Transform.LocalPosition);
     }
 }

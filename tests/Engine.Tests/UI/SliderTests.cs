@@ -26,12 +26,12 @@ public class SliderTests
     {
         using var s = new UiStage();
         var slider = s.T.Create<Slider>("progress");
-        var fill = s.T.Create("fill", slider.transform).AddComponent<RectTransform>();
+        var fill = s.T.Create("fill", slider.Transform).AddComponent<RectTransform>();
         slider.fillRect = fill;
         slider.maxValue = 10;
         slider.value = 8;
         var reported = new List<float>();
-        slider.onValueChanged.AddListener(reported.Add);
+        slider.OnValueChanged.AddListener(reported.Add);
 
         slider.maxValue = 4;
         slider.value = 4;

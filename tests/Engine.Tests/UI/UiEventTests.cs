@@ -17,7 +17,7 @@ public class UiEventTests
         e.Bind(target, "SetVolume", 1L);
         e.Bind(target, "Show", false);
         e.Bind(target, "Say", "hi");
-        e.Bind(target.gameObject, "SetActive", true);
+        e.Bind(target.GameObject, "SetActive", true);
         e.Invoke();
 
         Assert.Equal(["ping", "level 2", "volume 1", "show False", "say hi", "code"], target.Calls);
@@ -52,7 +52,7 @@ public class UiEventTests
         e.Bind(gone, "Ping");
         e.Bind(kept, "Ping");
 
-        s.World.Destroy(gone.gameObject);
+        s.World.Destroy(gone.GameObject);
         e.Invoke();
 
         Assert.Empty(gone.Calls);

@@ -26,19 +26,19 @@ public sealed class UiStage : IDisposable
     /// <summary>A rectangle pinned at the screen point (x, y down) with a size, under <paramref name="parent"/> or the canvas.</summary>
     public RectTransform Rect(string name, float x, float y, float width, float height, Transform? parent = null)
     {
-        var o = T.Create(name, parent ?? Canvas.transform);
+        var o = T.Create(name, parent ?? Canvas.Transform);
         var r = o.AddComponent<RectTransform>();
         r.anchorMin = r.anchorMax = new Vector2(0, 1);
         r.pivot = new Vector2(0, 1);
         r.sizeDelta = new Vector2(width, height);
-        var parentRect = (parent ?? Canvas.transform).gameObject.GetComponent<RectTransform>()!.GetScreenRect();
-        r.anchoredPosition = new Vector2(x - parentRect.x, -(y - parentRect.y));
+        var parentRect = (parent ?? Canvas.Transform).GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        r.anchoredPosition = new Vector2(x - parentRect.X, -(y - parentRect.Y));
         return r;
     }
 
     public Button ButtonAt(string name, float x, float y, float width, float height, Transform? parent = null)
     {
-        var b = Rect(name, x, y, width, height, parent).gameObject.AddComponent<Button>();
+        var b = Rect(name, x, y, width, height, parent).GameObject.AddComponent<Button>();
         return b;
     }
 

@@ -20,19 +20,19 @@ public class CarryStageTests
         t.Seconds(0.6);
         Assert.True(ik.ikActive);
         // The pillow template is 0.22 high with its origin in its middle.
-        var hold = hands.GetLastItem()!.transform.parent!;
-        var heights = hold.Children.Where(c => c.gameObject.GetComponent<Pillow>() is not null).Select(c => c.localPosition.Y).ToArray();
+        var hold = hands.GetLastItem()!.Transform.Parent!;
+        var heights = hold.Children.Where(c => c.GameObject.GetComponent<Pillow>() is not null).Select(c => c.LocalPosition.Y).ToArray();
         Assert.Equal([0.11f, 0.33f, 0.55f], heights.Select(h => MathF.Round(h, 3)));
 
         var stick = t.World.FindObjectOfType<Joystick>()!;
         var bin = t.World.FindObjectOfType<TrashBin>()!;
-        var toBin = bin.transform.position - player.transform.position;
+        var toBin = bin.Transform.Position - player.Transform.Position;
         stick.SetDirectInput(Vector2.Normalize(new Vector2(toBin.X, toBin.Z)));
 
         Assert.True(t.RunUntil(() => hands.ItemsAmount() == 0, 3));
         stick.SetDirectInput(Vector2.Zero);
         t.Seconds(0.5);
         Assert.False(ik.ikActive);
-        Assert.DoesNotContain(t.World.FindObjectsOfType<Pillow>(), p => p.transform.IsChildOf(player.transform));
+        Assert.DoesNotContain(t.World.FindObjectsOfType<Pillow>(), p => p.Transform.IsChildOf(player.Transform));
     }
 }

@@ -22,7 +22,7 @@ public class HandsTests
         for (var i = 0; i < 3; i++)
         {
             var item = Item(t, ItemsType.pillow, new Vector3(2, 0, 2), pivotInCenter: pivotInCenter);
-            item.transform.rotation = Rotations.Euler(0, 70, 30);
+            item.Transform.Rotation = Rotations.Euler(0, 70, 30);
             Assert.True(hands.TakeItem(item));
             items.Add(item);
         }
@@ -30,12 +30,12 @@ public class HandsTests
         t.Seconds(0.6);
 
         Assert.Equal([1, 2, 3], counts);
-        var hold = hands.GetLastItem()!.transform.parent!;
+        var hold = hands.GetLastItem()!.Transform.Parent!;
         for (var i = 0; i < 3; i++)
         {
-            Assert.Same(hold, items[i].transform.parent);
-            Assert.True(VectorEquality.AreEqual(new Vector3(0, heights[i], 0), items[i].transform.localPosition), $"item {i} at {items[i].transform.localPosition}");
-            Assert.True(Rotations.Angle(Quaternion.Identity, items[i].transform.rotation) < 0.01f);
+            Assert.Same(hold, items[i].Transform.Parent);
+            Assert.True(VectorEquality.AreEqual(new Vector3(0, heights[i], 0), items[i].Transform.LocalPosition), $"item {i} at {items[i].Transform.LocalPosition}");
+            Assert.True(Rotations.Angle(Quaternion.Identity, items[i].Transform.Rotation) < 0.01f);
         }
         Assert.Equal(0.9f, hands.CurrentOffset(), 4);
     }
@@ -53,8 +53,8 @@ public class HandsTests
         Assert.False(hands.TakeItem(item));
         t.Seconds(0.6);
 
-        Assert.Null(item.transform.parent);
-        Assert.Equal(new Vector3(2, 0, 2), item.transform.position);
+        Assert.Null(item.Transform.Parent);
+        Assert.Equal(new Vector3(2, 0, 2), item.Transform.Position);
         Assert.Equal(0, raised);
         Assert.Equal(0, hands.ItemsAmount());
     }
@@ -71,11 +71,11 @@ public class HandsTests
         for (var f = 0; f < 30; f++)
         {
             t.Frame();
-            lowest = MathF.Min(lowest, items[2].transform.localPosition.Y);
-            Assert.Equal(0.15f, items[0].transform.localPosition.Y, 5);
+            lowest = MathF.Min(lowest, items[2].Transform.LocalPosition.Y);
+            Assert.Equal(0.15f, items[0].Transform.LocalPosition.Y, 5);
         }
 
-        Assert.Equal(0.45f, items[2].transform.localPosition.Y, 4);
+        Assert.Equal(0.45f, items[2].Transform.LocalPosition.Y, 4);
         // A spring overshoots its target before it settles.
         Assert.True(lowest < 0.44f, $"lowest {lowest}");
         Assert.Equal(2, hands.ItemsAmount());
@@ -99,8 +99,8 @@ public class HandsTests
         t.Seconds(0.6);
 
         Assert.Equal([2], counts);
-        Assert.Equal(0.15f, water.transform.localPosition.Y, 4);
-        Assert.Equal(0.45f, top.transform.localPosition.Y, 4);
+        Assert.Equal(0.15f, water.Transform.LocalPosition.Y, 4);
+        Assert.Equal(0.45f, top.Transform.LocalPosition.Y, 4);
         Assert.Same(top, hands.GetLastItem());
     }
 
@@ -125,8 +125,8 @@ public class HandsTests
         Assert.True(hands.GetItem(out Sandwich? copy, ItemsType.sandwich));
         Assert.NotNull(copy);
         Assert.Equal(ItemsType.sandwich, copy.type);
-        Assert.NotNull(copy.transform.parent);
-        Assert.Same(real.transform.parent, copy.transform.parent);
+        Assert.NotNull(copy.Transform.Parent);
+        Assert.Same(real.Transform.Parent, copy.Transform.Parent);
         Assert.Equal(0, hands.ItemsAmount());
         Assert.Equal(1, raised);
         Assert.False(hands.HasItem(ItemsType.sandwich));
@@ -144,7 +144,7 @@ public class HandsTests
 
         hands.RemoveItem(stranger);
         hands.RemoveItem(null);
-        t.World.Destroy(stranger.gameObject);
+        t.World.Destroy(stranger.GameObject);
         hands.RemoveItem(stranger);
 
         Assert.Equal([2], counts);
@@ -158,7 +158,7 @@ public class HandsTests
         item.Disappear();
 
         t.Seconds(0.2);
-        var halfway = item.transform.localScale.X;
+        var halfway = item.Transform.LocalScale.X;
         Assert.InRange(halfway, 0.5f, 0.99f);
         Assert.False(item.IsDestroyed);
         t.Seconds(0.22);

@@ -26,10 +26,10 @@ public class PlayerTests
 
         // Ten steps of 0.02 s: a tenth of a second at the stick's share of 5 units a second.
         var expected = new Vector3(x, 0, y) * 5f * 0.2f;
-        Assert.True(VectorEquality.AreEqual(expected, rig.Body.position) || Vector3.Distance(expected, rig.Body.position) < 1e-4f, $"{rig.Body.position}");
+        Assert.True(VectorEquality.AreEqual(expected, rig.Body.Position) || Vector3.Distance(expected, rig.Body.Position) < 1e-4f, $"{rig.Body.Position}");
         Assert.Equal(deflection, rig.Speed, 5);
         if (deflection == 0f)
-            Assert.Equal(Quaternion.Identity, rig.Body.rotation);
+            Assert.Equal(Quaternion.Identity, rig.Body.Rotation);
     }
 
     [Fact]
@@ -44,14 +44,14 @@ public class PlayerTests
         for (var i = 0; i < 11; i++)
         {
             t.Frame();
-            angles.Add(Rotations.Angle(Quaternion.Identity, rig.Body.rotation));
+            angles.Add(Rotations.Angle(Quaternion.Identity, rig.Body.Rotation));
         }
 
         for (var i = 0; i < 10; i++)
             Assert.Equal(18f * (i + 1), angles[i], 1);
         Assert.Equal(180f, angles[10], 1);
-        Assert.True(rig.Body.position.Z < -0.09f);
-        Assert.True(VectorEquality.AreEqual(new Vector3(0, 0, -1), rig.Body.transform.forward) || Vector3.Distance(new Vector3(0, 0, -1), rig.Body.transform.forward) < 1e-3f);
+        Assert.True(rig.Body.Position.Z < -0.09f);
+        Assert.True(VectorEquality.AreEqual(new Vector3(0, 0, -1), rig.Body.Transform.Forward) || Vector3.Distance(new Vector3(0, 0, -1), rig.Body.Transform.Forward) < 1e-3f);
     }
 
     [Fact]
@@ -64,25 +64,25 @@ public class PlayerTests
         t.Frames(3);
 
         rig.Player.DisableJoystick();
-        var stopped = rig.Body.position;
+        var stopped = rig.Body.Position;
         t.Frames(3);
-        Assert.Equal(stopped, rig.Body.position);
+        Assert.Equal(stopped, rig.Body.Position);
         Assert.Equal(0f, rig.Speed);
-        Assert.True(rig.Stick.gameObject.activeSelf);
+        Assert.True(rig.Stick.GameObject.ActiveSelf);
 
         rig.Player.EnableJoystick();
         t.Frames(3);
-        Assert.Equal(stopped, rig.Body.position);
+        Assert.Equal(stopped, rig.Body.Position);
 
         rig.Player.JoyStickVisible(false);
-        Assert.False(rig.Stick.gameObject.activeSelf);
+        Assert.False(rig.Stick.GameObject.ActiveSelf);
         rig.Player.EnableJoystick();
-        Assert.False(rig.Stick.gameObject.activeSelf);
-        Assert.True(rig.Stick.enabled);
+        Assert.False(rig.Stick.GameObject.ActiveSelf);
+        Assert.True(rig.Stick.Enabled);
         rig.Player.JoyStickVisible(true);
         rig.Stick.SetDirectInput(new Vector2(1, 0));
         t.Frames(3);
-        Assert.True(rig.Body.position.X > stopped.X);
+        Assert.True(rig.Body.Position.X > stopped.X);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public class PlayerTests
         rig.Stick.SetDirectInput(new Vector2(1, 0));
         t.Frames(10);
 
-        Assert.Equal(1f, rig.Body.position.X, 3);
+        Assert.Equal(1f, rig.Body.Position.X, 3);
         Assert.Equal(6000, t.World.Tweens.Capacity);
     }
 
@@ -113,10 +113,10 @@ public class PlayerTests
 
         Assert.Same(first, rig.Hands.GetLastItem());
         Assert.Equal(1, rig.Hands.ItemsAmount());
-        Assert.False(first.GetComponent<SphereCollider>()!.enabled);
-        Assert.Null(second.transform.parent);
-        Assert.Equal(new Vector3(0, 0.5f, 4f), second.transform.position);
-        Assert.True(rig.Body.position.Z > 4.5f);
+        Assert.False(first.GetComponent<SphereCollider>()!.Enabled);
+        Assert.Null(second.Transform.Parent);
+        Assert.Equal(new Vector3(0, 0.5f, 4f), second.Transform.Position);
+        Assert.True(rig.Body.Position.Z > 4.5f);
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public class PlayerTests
         {
             Assert.Equal(1f, rig.Animator.GetIKPositionWeight(goal));
             Assert.Equal(1f, rig.Animator.GetIKRotationWeight(goal));
-            Assert.Equal(target.position, rig.Animator.GetIKPosition(goal));
+            Assert.Equal(target.Position, rig.Animator.GetIKPosition(goal));
         }
 
         rig.Hands.RemoveItem(item);
@@ -168,7 +168,7 @@ public class PlayerTests
     private static IStack LooseItem(LoungeRush.Engine.Testing.TestWorld t, Vector3 position)
     {
         var item = Item(t, ItemsType.pillow, position);
-        var volume = item.gameObject.AddComponent<SphereCollider>();
+        var volume = item.GameObject.AddComponent<SphereCollider>();
         volume.isTrigger = true;
         volume.radius = 0.3f;
         return item;

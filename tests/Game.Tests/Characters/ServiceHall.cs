@@ -73,7 +73,7 @@ internal sealed class ServiceHall : IDisposable
     /// <summary>The player brings an item of <paramref name="kind"/> to <paramref name="client"/>, whose open order takes it, and leaves.</summary>
     public void Serve(ClientRig client, ItemsType kind)
     {
-        Assert.True(Player.TakeItem(Stage.Item(T, kind, Player.transform.position)));
+        Assert.True(Player.TakeItem(Stage.Item(T, kind, Player.Transform.Position)));
         Stage.Place(Player, client.Position);
         Assert.True(T.RunUntil(() => !ClientRig.IsOpen(client[kind]), 1));
         Stage.Place(Player, Stage.Away);

@@ -25,7 +25,7 @@ internal sealed class StewardessRig
     public StewardessRig(Stewardess stewardess)
     {
         Stewardess = stewardess;
-        var go = stewardess.gameObject;
+        var go = stewardess.GameObject;
         Body = Part<Rigidbody>(go, "zones and client volumes notice bodies only");
         Animator = Part<Animator>(go, "it takes her Walk switch and her hand goals");
         Agent = Part<NavMeshAgent>(go, "she walks with it");
@@ -48,13 +48,13 @@ internal sealed class StewardessRig
     /// <summary>Where her stack stands; the items she carries are its children.</summary>
     public Transform HoldPoint => Fields.Get<Transform>(Hands, "_holdPosition");
 
-    public Vector3 Position => Stewardess.transform.position;
+    public Vector3 Position => Stewardess.Transform.Position;
 
     /// <summary>The animation's "Walk" bool.</summary>
     public bool Walking => Animator.GetBool(Stewardess.WalkParameter);
 
     /// <summary>Where her agent was last sent.</summary>
-    public Vector3 Destination => Agent.destination;
+    public Vector3 Destination => Agent.Destination;
 
     public Vector3 WaitPosition => Fields.Get<Vector3>(Stewardess, "_waitPosition");
 
@@ -76,7 +76,7 @@ internal sealed class StewardessRig
         t.Batch(() =>
         {
             var go = Build(t.World, setup ?? new StewardessSetup());
-            go.transform.position = position;
+            go.Transform.Position = position;
             stewardess = go.GetComponent<Stewardess>()!
                 .With("_chairs", registry)
                 .With("_suppliers", suppliers.ToList());
@@ -85,10 +85,10 @@ internal sealed class StewardessRig
     }
 
     private static T Part<T>(GameObject go, string why) where T : Component =>
-        go.GetComponent<T>() ?? throw new InvalidOperationException($"the stewardess '{go.name}' carries no {typeof(T).Name} on her own object: {why}");
+        go.GetComponent<T>() ?? throw new InvalidOperationException($"the stewardess '{go.Name}' carries no {typeof(T).Name} on her own object: {why}");
 
     /// <summary>The zone position of <paramref name="supplier"/>, where she walks to be served.</summary>
-    public static Vector3 ZoneOf(Supplier supplier) => supplier._trigger!.transform.position;
+    public static Vector3 ZoneOf(Supplier supplier) => supplier._trigger!.Transform.Position;
 
     private static GameObject Build(World world, StewardessSetup setup)
     {
@@ -103,15 +103,15 @@ internal sealed class StewardessRig
         agent.speed = setup.Speed;
         agent.stoppingDistance = setup.MinDistance;
 
-        var hold = world.CreateObject("HoldPoint", go.transform);
-        hold.transform.localPosition = new Vector3(0, 1, 0.45f);
-        var left = world.CreateObject("LeftHand", hold.transform).transform;
-        left.localPosition = new Vector3(-0.3f, 0.08f, 0);
-        var right = world.CreateObject("RightHand", hold.transform).transform;
-        right.localPosition = new Vector3(0.3f, 0.08f, 0);
+        var hold = world.CreateObject("HoldPoint", go.Transform);
+        hold.Transform.LocalPosition = new Vector3(0, 1, 0.45f);
+        var left = world.CreateObject("LeftHand", hold.Transform).Transform;
+        left.LocalPosition = new Vector3(-0.3f, 0.08f, 0);
+        var right = world.CreateObject("RightHand", hold.Transform).Transform;
+        right.LocalPosition = new Vector3(0.3f, 0.08f, 0);
         var hands = go.AddComponent<Hands>()
             .With("_maxCount", setup.MaxCount)
-            .With("_holdPosition", hold.transform)
+            .With("_holdPosition", hold.Transform)
             .With("_pillow", Stage.ItemTemplate(ItemsType.pillow))
             .With("_water", Stage.ItemTemplate(ItemsType.water))
             .With("_sandwich", Stage.ItemTemplate(ItemsType.sandwich));

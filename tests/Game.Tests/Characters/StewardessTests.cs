@@ -56,7 +56,7 @@ public class StewardessTests
         float? entered = null;
         Assert.True(t.RunUntil(() =>
         {
-            if (entered is null && zone.LatchedBody == s.Stewardess.gameObject)
+            if (entered is null && zone.LatchedBody == s.Stewardess.GameObject)
                 entered = t.Time;
             return !s.Walking;
         }, 5));
@@ -76,7 +76,7 @@ public class StewardessTests
         Assert.True(t.RunUntil(() => !ClientRig.IsOpen(client.Water), 5));
         Assert.Equal([1, 0], counts);
         Assert.False(s.IK.ikActive);
-        Assert.Same(client.LeftHand, water.transform.parent);
+        Assert.Same(client.LeftHand, water.Transform.Parent);
         // Nothing else is open: the next decision sends her back.
         Assert.Null(s.ServingOrder);
         Assert.True(s.Walking);
@@ -203,7 +203,7 @@ public class StewardessTests
             Assert.Same(water, s.Hands.GetLastItem());
             Assert.Equal(1, FoundTheSame(hall));
             Assert.True(hall.T.RunUntil(() => !ClientRig.IsOpen(other.Water), 5));
-            Assert.Same(other.LeftHand, water.transform.parent);
+            Assert.Same(other.LeftHand, water.Transform.Parent);
             return;
         }
         Assert.Equal(0, s.Hands.ItemsAmount());
@@ -211,12 +211,12 @@ public class StewardessTests
         Assert.Equal(0, FoundTheSame(hall));
         // It shrinks away in her hands.
         hall.T.Seconds(0.2);
-        Assert.Same(s.HoldPoint, water.transform.parent);
-        Assert.InRange(water.transform.localScale.X, 0.01f, 0.99f);
+        Assert.Same(s.HoldPoint, water.Transform.Parent);
+        Assert.InRange(water.Transform.LocalScale.X, 0.01f, 0.99f);
         hall.T.Seconds(0.3);
         // Gone from her hands and the hall: back at the counter that handed it out, switched off.
-        Assert.False(water.gameObject.activeInHierarchy);
-        Assert.Null(water.transform.parent);
+        Assert.False(water.GameObject.ActiveInHierarchy);
+        Assert.Null(water.Transform.Parent);
         if (other is null)
         {
             Assert.Null(s.ServingOrder);
@@ -252,7 +252,7 @@ public class StewardessTests
 
         Assert.True(hall.T.RunUntil(() => !ClientRig.IsOpen(near.Water), 20));
 
-        Assert.Same(near.LeftHand, lower.transform.parent);
+        Assert.Same(near.LeftHand, lower.Transform.Parent);
         Assert.Same(upper, s.Hands.GetLastItem());
         Assert.Equal(1, s.Hands.ItemsAmount());
         Assert.Same(far.Water, s.ServingOrder);
@@ -261,7 +261,7 @@ public class StewardessTests
         Assert.True(FoundTheSame(hall) > 0);
 
         Assert.True(hall.T.RunUntil(() => !ClientRig.IsOpen(far.Water), 20));
-        Assert.Same(far.LeftHand, upper.transform.parent);
+        Assert.Same(far.LeftHand, upper.Transform.Parent);
         Assert.Equal(0, s.Hands.ItemsAmount());
         Assert.False(upper.IsDestroyed);
     }

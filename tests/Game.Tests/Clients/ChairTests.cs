@@ -38,7 +38,7 @@ public class ChairTests
         var announced = new List<float>();
         var spawned = new List<(Client Client, float At, Vector3 Where)>();
         chair.onActivation.AddListener(_ => announced.Add(t.Time));
-        chair.onClientSpawn.AddListener(c => spawned.Add((c, t.Time, c.transform.position)));
+        chair.onClientSpawn.AddListener(c => spawned.Add((c, t.Time, c.Transform.Position)));
 
         hall.BringIn(0);
         t.Frame();
@@ -54,7 +54,7 @@ public class ChairTests
         Assert.All(spawned, s => Assert.True(VectorEquality.AreEqual(HallSetup.Entrance, s.Where), $"{s.Where}"));
         for (var i = 0; i < spawned.Count; i++)
         {
-            Assert.Same(chair.Seats[i].transform, spawned[i].Client.transform.parent);
+            Assert.Same(chair.Seats[i].Transform, spawned[i].Client.Transform.Parent);
             Assert.Same(Fields.Get<object>(chair, "_moneySpawner"), spawned[i].Client.MoneySpawner);
         }
         Assert.Equal(spawned.Select(s => s.Client), hall.Registry.Clients);
@@ -68,7 +68,7 @@ public class ChairTests
         t.Seconds(3);
         var clients = hall.Registry.Clients.Count;
 
-        hall.Chairs[0].gameObject.SetActive(false);
+        hall.Chairs[0].GameObject.SetActive(false);
         t.Frame();
         hall.BringIn(0);
         t.Seconds(3);
@@ -107,9 +107,9 @@ public class ChairTests
             Assert.InRange(sat - set, ((distance - 1.1f) / 4.5f) - 0.05f, (distance / 2.5f) + 0.1f);
         Assert.True(ordered[0].Seated);
         Assert.True(ordered[0].At >= sat);
-        Assert.False(client.Agent.enabled);
-        Assert.True(VectorEquality.AreEqual(Vector3.Zero, client.Client.transform.localPosition));
-        Assert.True(Rotations.Angle(Quaternion.Identity, client.Client.transform.localRotation) < 0.01f);
+        Assert.False(client.Agent.Enabled);
+        Assert.True(VectorEquality.AreEqual(Vector3.Zero, client.Client.Transform.LocalPosition));
+        Assert.True(Rotations.Angle(Quaternion.Identity, client.Client.Transform.LocalRotation) < 0.01f);
     }
 
     [Fact]
@@ -156,7 +156,7 @@ public class ChairTests
 
         Assert.All(clients, c =>
         {
-            Assert.InRange(Vector3.Distance(HallSetup.Exit, c.Client.transform.position), 0.95f, 1.05f);
+            Assert.InRange(Vector3.Distance(HallSetup.Exit, c.Client.Transform.Position), 0.95f, 1.05f);
             Assert.Equal(idle, c.Animator.GetBool(Client.IdleParameter));
             Assert.Equal(Client.ExitStoppingDistance, c.Agent.stoppingDistance);
             // Clients stay where their chair put them.
@@ -173,16 +173,16 @@ public class ChairTests
 
         door.Open();
         t.Seconds(0.3);
-        var halfway = door.transform.localEulerAngles.Y;
+        var halfway = door.Transform.LocalEulerAngles.Y;
         t.Seconds(0.4);
         Assert.InRange(halfway, 30f, 60f);
-        Assert.Equal(90f, door.transform.localEulerAngles.Y, 0.01f);
+        Assert.Equal(90f, door.Transform.LocalEulerAngles.Y, 0.01f);
         Assert.True(door.isOpen);
 
-        door.transform.localRotation = Quaternion.Identity;
+        door.Transform.LocalRotation = Quaternion.Identity;
         door.Open();
         t.Seconds(1);
 
-        Assert.Equal(Quaternion.Identity, door.transform.localRotation);
+        Assert.Equal(Quaternion.Identity, door.Transform.LocalRotation);
     }
 }

@@ -31,8 +31,8 @@ internal sealed class ClientRig
         t.Batch(() =>
         {
             go = t.Create("Client");
-            go.transform.position = position;
-            go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+            go.Transform.Position = position;
+            go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
             Body(go);
             Orders(t.World, go, [ItemsType.pillow, ItemsType.water, ItemsType.sandwich]);
         });
@@ -46,7 +46,7 @@ internal sealed class ClientRig
     public ClientRig(Client client)
     {
         Client = client;
-        var go = client.gameObject;
+        var go = client.GameObject;
         Cycle = go.GetComponent<OrdersController>()!;
         Emotions = go.GetComponent<Emotions>()!;
         Animator = go.GetComponent<Animator>()!;
@@ -55,8 +55,8 @@ internal sealed class ClientRig
         Renderer = go.GetComponent<SkinnedMeshRenderer>()!;
         Sign = go.GetComponentInChildren<OrderSign>(includeInactive: true)!;
         SleepParticles = go.GetComponentInChildren<ParticleEffect>(includeInactive: true)!;
-        var faces = Child(go.transform, "Faces");
-        Faces = [.. FaceNames.Select(n => Child(faces, n).gameObject)];
+        var faces = Child(go.Transform, "Faces");
+        Faces = [.. FaceNames.Select(n => Child(faces, n).GameObject)];
         Find(go);
     }
 
@@ -93,7 +93,7 @@ internal sealed class ClientRig
 
     public SandwichOrder Sandwich { get; private set; } = null!;
 
-    public Vector3 Position => Pillow.transform.position;
+    public Vector3 Position => Pillow.Transform.Position;
 
     public Order this[ItemsType kind] => kind switch
     {
@@ -110,7 +110,7 @@ internal sealed class ClientRig
     {
         get
         {
-            var shown = Enumerable.Range(0, Faces.Count).Where(i => Faces[i].activeSelf).ToList();
+            var shown = Enumerable.Range(0, Faces.Count).Where(i => Faces[i].ActiveSelf).ToList();
             return shown.Count == 1 ? (EmotionsType)shown[0] : null;
         }
     }
@@ -161,23 +161,23 @@ internal sealed class ClientRig
         agent.speed = setup.Speed;
         var orders = Orders(world, go, setup.Orders);
 
-        var signObject = world.CreateObject("Sign", go.transform);
-        signObject.transform.localPosition = new Vector3(0, 2.4f, 0);
+        var signObject = world.CreateObject("Sign", go.Transform);
+        signObject.Transform.LocalPosition = new Vector3(0, 2.4f, 0);
         var picture = signObject.AddComponent<SpriteRenderer>();
         var sign = signObject.AddComponent<OrderSign>().With("_spriteHodler", picture);
 
-        var faces = world.CreateObject("Faces", go.transform);
-        faces.transform.localPosition = new Vector3(0, 2, 0);
+        var faces = world.CreateObject("Faces", go.Transform);
+        faces.Transform.LocalPosition = new Vector3(0, 2, 0);
         var faceObjects = FaceNames.Select((n, i) =>
         {
-            var face = world.CreateObject(n, faces.transform);
+            var face = world.CreateObject(n, faces.Transform);
             face.AddComponent<SpriteRenderer>().sprite = new Sprite("face_" + n.ToLowerInvariant());
             face.SetActive(i == 0);
             return face;
         }).ToArray();
         var emotions = go.AddComponent<Emotions>().With("_emotions", faceObjects);
 
-        var sleep = world.CreateObject("Sleep", go.transform).AddComponent<ParticleEffect>();
+        var sleep = world.CreateObject("Sleep", go.Transform).AddComponent<ParticleEffect>();
         sleep.kind = ParticleKind.Sleep;
 
         var cycle = go.AddComponent<OrdersController>()
@@ -210,9 +210,9 @@ internal sealed class ClientRig
     /// <summary>The points in the lap and hand, and the orders of <paramref name="kinds"/>, in that order.</summary>
     private static List<Order> Orders(World world, GameObject go, IReadOnlyList<ItemsType> kinds)
     {
-        var pillowPoint = Point(world, "PillowPoint", go.transform, new Vector3(0, 0.5f, -0.2f));
-        var leftHand = Point(world, "LeftHand", go.transform, new Vector3(-0.3f, 0.9f, 0.2f));
-        var sandwichPoint = Point(world, "SandwichPoint", go.transform, new Vector3(0, 0.8f, 0.3f));
+        var pillowPoint = Point(world, "PillowPoint", go.Transform, new Vector3(0, 0.5f, -0.2f));
+        var leftHand = Point(world, "LeftHand", go.Transform, new Vector3(-0.3f, 0.9f, 0.2f));
+        var sandwichPoint = Point(world, "SandwichPoint", go.Transform, new Vector3(0, 0.8f, 0.3f));
         var orders = new List<Order>();
         foreach (var kind in kinds)
         {
@@ -230,20 +230,20 @@ internal sealed class ClientRig
 
     private void Find(GameObject go)
     {
-        PillowPoint = Child(go.transform, "PillowPoint");
-        LeftHand = Child(go.transform, "LeftHand");
-        SandwichPoint = Child(go.transform, "SandwichPoint");
+        PillowPoint = Child(go.Transform, "PillowPoint");
+        LeftHand = Child(go.Transform, "LeftHand");
+        SandwichPoint = Child(go.Transform, "SandwichPoint");
         Pillow = go.GetComponent<PillowOrder>()!;
         Water = go.GetComponent<WaterOrder>()!;
         Sandwich = go.GetComponent<SandwichOrder>()!;
     }
 
-    private static Transform Child(Transform parent, string name) => parent.Children.First(c => c.gameObject.name == name);
+    private static Transform Child(Transform parent, string name) => parent.Children.First(c => c.GameObject.Name == name);
 
     private static Transform Point(World world, string name, Transform parent, Vector3 local)
     {
-        var point = world.CreateObject(name, parent).transform;
-        point.localPosition = local;
+        var point = world.CreateObject(name, parent).Transform;
+        point.LocalPosition = local;
         return point;
     }
 }

@@ -88,11 +88,11 @@ public class HallRegistryTests
         clients[0].Water.SetActive();
         clients[1].Water.SetActive();
         Assert.Equal(2, registry.GetOrdersCountForType(ItemsType.water));
-        Assert.Equal("2", counter(ItemsType.water));
+        Assert.Equal("2", Shown(ItemsType.water));
         clients[1].Water.Served();
 
         Assert.Equal(1, registry.GetOrdersCountForType(ItemsType.water));
-        Assert.Equal("1", counter(ItemsType.water));
+        Assert.Equal("1", Shown(ItemsType.water));
         Assert.Equal("3/1", raises());
         Assert.Equal([clients[0].Water], registry.ActiveOrders);
         Assert.Equal([ItemsType.water], registry.ordersTypesCount.Keys);
@@ -100,10 +100,10 @@ public class HallRegistryTests
         clients[0].Water.Served();
         // The kind keeps its entry at zero.
         Assert.Equal(0, registry.ordersTypesCount[ItemsType.water]);
-        Assert.Equal("0", counter(ItemsType.water));
+        Assert.Equal("0", Shown(ItemsType.water));
         Assert.Equal(0, registry.GetOrdersCountForType(ItemsType.pillow));
 
-        string counter(ItemsType kind) => HallRig.Counter(registry, kind);
+        string Shown(ItemsType kind) => HallRig.Counter(registry, kind);
     }
 
     [Theory]
@@ -232,11 +232,11 @@ public class HallRegistryTests
         Assert.Equal(hall.Chairs.Sum(c => c.clientsCount), hall.Registry.Clients.Count);
 
         hall.Registry.HideChairs();
-        Assert.All(hall.Chairs, c => Assert.False(c.gameObject.activeSelf));
+        Assert.All(hall.Chairs, c => Assert.False(c.GameObject.ActiveSelf));
 
         // The registry's object holds no chairs; one placed below it is found, switched off or not, and listed again each time.
         var extra = HallRig.MakeChair(t.World, "Below", new Vector3(0, 0, 6), new ChairSetup { Active = false }, ClientRig.Template());
-        extra.transform.SetParent(hall.Registry.transform);
+        extra.Transform.SetParent(hall.Registry.Transform);
         hall.Registry.SearchForChairs();
         hall.Registry.SearchForChairs();
         Assert.Equal([.. hall.Chairs.Take(2), extra, extra], hall.Registry.ChairList);
@@ -252,7 +252,7 @@ public class HallRegistryTests
         Assert.Equal(1, client.Pillow.onActivate.Count);
         Assert.Equal(0, client.Sandwich.onActivate.Count);
 
-        t.World.Destroy(registry.gameObject);
+        t.World.Destroy(registry.GameObject);
         t.Frame();
 
         Assert.Equal(0, client.Cycle.OnSleep.Count);

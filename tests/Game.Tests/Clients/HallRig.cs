@@ -51,7 +51,7 @@ internal sealed class HallRig : IDisposable
     public static HallRig Load(HallSetup? setup = null, int seed = 1, float frameDuration = 1f / 60f) => new(setup ?? new HallSetup(), seed, frameDuration);
 
     /// <summary>Switches chair <paramref name="index"/> on, as its purchase point does.</summary>
-    public void BringIn(int index) => _chairs[index].gameObject.SetActive(true);
+    public void BringIn(int index) => _chairs[index].GameObject.SetActive(true);
 
     /// <summary>What the counter of <paramref name="kind"/> shows.</summary>
     public string Counter(ItemsType kind) => Counter(Registry, kind);
@@ -66,21 +66,21 @@ internal sealed class HallRig : IDisposable
     public static Chair MakeChair(World world, string name, Vector3 position, ChairSetup setup, Template client, Transform? entrance = null)
     {
         var go = world.CreateObject(name);
-        go.transform.position = position;
+        go.Transform.Position = position;
         var seats = new List<Seat>();
         for (var i = 0; i < setup.Seats; i++)
         {
-            var seat = world.CreateObject("Seat " + i, go.transform).AddComponent<Seat>();
-            seat.transform.localPosition = new Vector3(i - ((setup.Seats - 1) / 2f), 0, 0);
+            var seat = world.CreateObject("Seat " + i, go.Transform).AddComponent<Seat>();
+            seat.Transform.LocalPosition = new Vector3(i - ((setup.Seats - 1) / 2f), 0, 0);
             seats.Add(seat);
         }
         var spawn = entrance;
         if (setup.SpawnPoint is not null || spawn is null)
         {
-            spawn = world.CreateObject("Spawn", go.transform).transform;
-            spawn.position = setup.SpawnPoint ?? HallSetup.Entrance;
+            spawn = world.CreateObject("Spawn", go.Transform).Transform;
+            spawn.Position = setup.SpawnPoint ?? HallSetup.Entrance;
         }
-        var spawner = Money.Spawner(world, position + new Vector3(0, 0, 2), xRange: 1, zRange: 0.5f, parent: go.transform);
+        var spawner = Money.Spawner(world, position + new Vector3(0, 0, 2), xRange: 1, zRange: 0.5f, parent: go.Transform);
         var chair = go.AddComponent<Chair>()
             .With("type", setup.Type)
             .With("_prefab", client)
@@ -95,9 +95,9 @@ internal sealed class HallRig : IDisposable
     public static Door MakeDoor(World world, Vector3 position, Vector3 exit)
     {
         var go = world.CreateObject("Door");
-        go.transform.position = position;
-        var point = world.CreateObject("Exit point").transform;
-        point.position = exit;
+        go.Transform.Position = position;
+        var point = world.CreateObject("Exit point").Transform;
+        point.Position = exit;
         return go.AddComponent<Door>().With("exitPoint", point).With("OpenYValue", 90f);
     }
 
@@ -111,8 +111,8 @@ internal sealed class HallRig : IDisposable
         var row = world.CreateObject("Counters").AddComponent<OrdersCountUI>();
         row.orders = [.. Enum.GetValues<ItemsType>().Select(kind =>
         {
-            var card = world.CreateObject(kind + " counter", row.transform);
-            var label = world.CreateObject("Count", card.transform).AddComponent<Text>();
+            var card = world.CreateObject(kind + " counter", row.Transform);
+            var label = world.CreateObject("Count", card.Transform).AddComponent<Text>();
             return card.AddComponent<OrdersCountPanel>().With("_count", label);
         })];
         return hall.AddComponent<Chairs>()
@@ -140,8 +140,8 @@ internal sealed class HallRig : IDisposable
     private void Build(World world)
     {
         Money.Floor(world);
-        var entrance = world.CreateObject("Entrance").transform;
-        entrance.position = HallSetup.Entrance;
+        var entrance = world.CreateObject("Entrance").Transform;
+        entrance.Position = HallSetup.Entrance;
         Door = MakeDoor(world, new Vector3(0, 0, -9), HallSetup.Exit);
         var client = ClientRig.Template(Setup.Client);
         for (var i = 0; i < Setup.Chairs.Count; i++)

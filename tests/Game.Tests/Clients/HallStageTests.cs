@@ -1,4 +1,4 @@
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Testing;
 using LoungeRush.Game.Clients;
@@ -26,7 +26,7 @@ public class HallStageTests
             Assert.Equal([ItemsType.pillow], c.Cycle.Orders.Select(o => o.orderType));
             Assert.True(c.Animator.GetBool(Client.SittingParameter));
             Assert.NotNull(c.OpenOrder);
-            Assert.True(c.Sign.transform.localScale.X > 0);
+            Assert.True(c.Sign.Transform.LocalScale.X > 0);
         });
         Assert.Equal(registry.Clients.Count, registry.GetOrdersCountForType(ItemsType.pillow));
         Assert.Equal(registry.Clients.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), HallRig.Counter(registry, ItemsType.pillow));

@@ -144,12 +144,12 @@ public class OrderCycleTests
     {
         // One physics step a frame at 60 frames a second, so every step of the fade lasts 1/60 s.
         using var t = new TestWorld();
-        t.World.Time.fixedDeltaTime = 1f / 60f;
+        t.World.Time.FixedDeltaTime = 1f / 60f;
         var client = Client(t, Pillows with { Tune = c => c.With("_timeToGetAngry", 0.1f).With("_angryTime", 0.5f) });
         var hands = Carrier(t, "carrier", Away);
         Fill(t, hands, 1);
         var servedAt = -1;
-        client.Pillow.onServe.AddListener(() => servedAt = t.World.Time.frameCount);
+        client.Pillow.onServe.AddListener(() => servedAt = t.World.Time.FrameCount);
         var tints = FrameProbe<float>.Watch(t, () => client.Tint);
 
         client.Cycle.StartOrdering();
@@ -183,8 +183,8 @@ public class OrderCycleTests
         t.Seconds(0.5);
         var opened = -1;
         var served = -1;
-        client.Pillow.onActivate.AddListener(_ => opened = t.World.Time.frameCount);
-        client.Pillow.onServe.AddListener(() => served = t.World.Time.frameCount);
+        client.Pillow.onActivate.AddListener(_ => opened = t.World.Time.FrameCount);
+        client.Pillow.onServe.AddListener(() => served = t.World.Time.FrameCount);
 
         client.Cycle.StartOrdering();
         t.Frames(3);
@@ -211,14 +211,14 @@ public class OrderCycleTests
         Assert.Single(line.Ended);
         Assert.Equal(line.Ended, line.Slept);
         Assert.True(client.Cycle.isSleeping);
-        Assert.True(client.SleepParticles.isPlaying);
+        Assert.True(client.SleepParticles.IsPlaying);
         // Asleep 0.4 s after the serve, so the end of the happy spell finds it sleeping.
         Assert.Equal("nuetral,happy,sleep", string.Join(",", shown.Changes()));
 
         client.Cycle.StandUp();
 
         Assert.False(client.Cycle.isSleeping);
-        Assert.False(client.SleepParticles.isPlaying);
+        Assert.False(client.SleepParticles.IsPlaying);
         Assert.Equal(EmotionsType.nuetral, client.Face);
     }
 
@@ -310,7 +310,7 @@ public class OrderCycleTests
         client.Cycle.Sleep();
 
         Assert.True(client.Cycle.isSleeping);
-        Assert.All(client.Faces, f => Assert.False(f.activeSelf));
+        Assert.All(client.Faces, f => Assert.False(f.ActiveSelf));
         Assert.Single(t.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("no face for 'sleep'", StringComparison.Ordinal));
     }
 }

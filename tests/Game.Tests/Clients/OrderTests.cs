@@ -36,7 +36,7 @@ public class OrderTests
     }
 
     private static void WithCrumbs(IStack sandwich) =>
-        sandwich.With("_eatingParticles", sandwich.gameObject.AddComponent<ParticleEffect>());
+        sandwich.With("_eatingParticles", sandwich.GameObject.AddComponent<ParticleEffect>());
 
     [Fact]
     public void A_carrier_with_three_pillows_gives_exactly_one_the_lowest_and_nothing_else()
@@ -56,12 +56,12 @@ public class OrderTests
         t.Seconds(1);
 
         Assert.Equal(["activate", "count 3", "serveOrder", "serve", "end"], journal.Names);
-        Assert.Same(client.PillowPoint, pillows[0].transform.parent);
+        Assert.Same(client.PillowPoint, pillows[0].Transform.Parent);
         Assert.Equal(3, hands.ItemsAmount());
         Assert.Same(water, hands.GetLastItem());
-        Assert.All(pillows.Skip(1), p => Assert.Same(hands.transform.GetChild(0), p.transform.parent));
+        Assert.All(pillows.Skip(1), p => Assert.Same(hands.Transform.GetChild(0), p.Transform.Parent));
         Assert.False(ClientRig.IsOpen(client.Pillow));
-        Assert.False(client.Pillow.enabled);
+        Assert.False(client.Pillow.Enabled);
     }
 
     [Theory]
@@ -95,20 +95,20 @@ public class OrderTests
         Assert.Equal(journal.At("count 0"), journal.At("serve"));
         // A pillow's move, started within a step, already advances in that frame.
         Assert.InRange(journal.At("end") - journal.At("serve"), untilEnd - 0.021f, untilEnd + 0.021f);
-        Assert.Same(client.PointFor(kind), item.transform.parent);
-        Assert.True(VectorEquality.AreEqual(Vector3.Zero, item.transform.localPosition), $"{item.transform.localPosition}");
-        Assert.True(Rotations.Angle(Quaternion.Identity, item.transform.localRotation) < 0.01f);
+        Assert.Same(client.PointFor(kind), item.Transform.Parent);
+        Assert.True(VectorEquality.AreEqual(Vector3.Zero, item.Transform.LocalPosition), $"{item.Transform.LocalPosition}");
+        Assert.True(Rotations.Angle(Quaternion.Identity, item.Transform.LocalRotation) < 0.01f);
 
         if (kind == ItemsType.pillow)
         {
             t.Seconds(2);
             Assert.False(item.IsDestroyed);
-            Assert.Same(client.PillowPoint, item.transform.parent);
+            Assert.Same(client.PillowPoint, item.Transform.Parent);
             return;
         }
         Assert.True(client.Animator.IsTriggerSet(kind == ItemsType.water ? "Drink" : "Eat"));
         if (kind == ItemsType.sandwich)
-            Assert.True(item.GetComponent<ParticleEffect>()!.isPlaying);
+            Assert.True(item.GetComponent<ParticleEffect>()!.IsPlaying);
         Assert.False(item.IsDestroyed);
         t.RunUntil(() => item.IsDestroyed, 1);
         Assert.InRange(t.Time - ended, 0.37f, 0.401f);
@@ -137,7 +137,7 @@ public class OrderTests
 
         Assert.Equal(1, ended);
         Assert.Equal(stacked ? 0 : 1, hands.ItemsAmount());
-        Assert.Equal(stacked, pillow.transform.parent == client.PillowPoint);
+        Assert.Equal(stacked, pillow.Transform.Parent == client.PillowPoint);
         if (kind == ItemsType.pillow)
             return;
         // The order took a fresh copy, which went the way of a consumed item.
@@ -152,7 +152,7 @@ public class OrderTests
         var hands = Carrier(t, "carrier", Away);
         var water = Fill(t, hands, 1, ItemsType.water)[0];
         var stranger = t.Create("stranger");
-        stranger.transform.position = Away + new Vector3(0, 0, 5);
+        stranger.Transform.Position = Away + new Vector3(0, 0, 5);
         stranger.AddComponent<Rigidbody>().isKinematic = true;
         stranger.AddComponent<SphereCollider>().radius = 0.5f;
         var served = 0;
@@ -194,15 +194,15 @@ public class OrderTests
         Place(hands, Seat);
         t.Seconds(0.1);
         Assert.Equal(0, served);
-        Assert.False(client.Water.enabled);
+        Assert.False(client.Water.Enabled);
 
         // Open, though something switched the component off again: the entry is still heard and served.
         Place(hands, Away);
         t.Frame();
         client.Water.SetActive();
-        Assert.True(client.Water.enabled);
+        Assert.True(client.Water.Enabled);
         Assert.Equal([client.Water], activated);
-        client.Water.enabled = false;
+        client.Water.Enabled = false;
         Place(hands, Seat);
         t.Seconds(0.1);
         Assert.Equal(1, served);

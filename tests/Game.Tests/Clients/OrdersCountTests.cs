@@ -29,11 +29,11 @@ public sealed class OrdersCountTests : IDisposable
             var panels = new List<OrdersCountPanel>();
             foreach (var kind in Enum.GetValues<ItemsType>())
             {
-                var card = _world.Create(kind.ToString(), canvasObject.transform);
+                var card = _world.Create(kind.ToString(), canvasObject.Transform);
                 var rect = card.AddComponent<RectTransform>();
                 rect.sizeDelta = new Vector2(panelWidth, 90f);
                 rect.anchoredPosition = new Vector2(0f, 100f * (int)kind);
-                var label = _world.Create("Count", card.transform).AddComponent<Text>();
+                var label = _world.Create("Count", card.Transform).AddComponent<Text>();
                 var panel = card.AddComponent<OrdersCountPanel>().With("_count", label).With("_xPos", ParkedAt);
                 panels.Add(panel);
                 _cards.Add((panel, rect, label));
@@ -73,7 +73,7 @@ public sealed class OrdersCountTests : IDisposable
         Build(1080, referenceHeight: referenceHeight);
         _row.ActivatePanel((int)ItemsType.pillow);
         _world.Seconds(1.1);
-        Assert.Equal(1080f, _cards[(int)ItemsType.pillow].Rect.GetScreenRect().xMax, 2);
+        Assert.Equal(1080f, _cards[(int)ItemsType.pillow].Rect.GetScreenRect().XMax, 2);
     }
 
     [Theory]
@@ -90,10 +90,10 @@ public sealed class OrdersCountTests : IDisposable
 
         _world.World.Screen.SetSize(width, height);
         _world.Frame();
-        var shown = rect.GetScreenRect().xMax;
+        var shown = rect.GetScreenRect().XMax;
         _world.Seconds(1.2);
 
-        Assert.Equal(width, rect.GetScreenRect().xMax, 2);
+        Assert.Equal(width, rect.GetScreenRect().XMax, 2);
         if (resizedAfter > 1)
             Assert.Equal(width, shown, 2); // a counter that stands moves there at once
     }

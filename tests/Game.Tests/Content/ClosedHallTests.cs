@@ -20,7 +20,7 @@ public class ClosedHallTests
     {
         using var play = new Play(level);
         var (half, door) = Extent(play);
-        Assert.True(play.T.RunUntil(() => play.Stick.enabled, 6), "the stick never came on");
+        Assert.True(play.T.RunUntil(() => play.Stick.Enabled, 6), "the stick never came on");
         var worst = float.MinValue;
         void Check()
         {
@@ -33,10 +33,10 @@ public class ClosedHallTests
         for (var i = 0; i < 16; i++)
         {
             var angle = MathF.Tau * i / 16;
-            play.Player.GetComponent<Rigidbody>()!.position = Vector3.Zero;
+            play.Player.GetComponent<Rigidbody>()!.Position = Vector3.Zero;
             play.Hold(new Vector2(MathF.Cos(angle), MathF.Sin(angle)), 5, Check);
         }
-        play.Player.GetComponent<Rigidbody>()!.position = new Vector3(0, 0, door + 1.5f);
+        play.Player.GetComponent<Rigidbody>()!.Position = new Vector3(0, 0, door + 1.5f);
         play.Hold(-Vector2.UnitY, 3, Check);
 
         Assert.True(worst < 0, $"level {level}: the player got {worst:F2} past the walls");
@@ -49,13 +49,13 @@ public class ClosedHallTests
     public void A_chair_that_pops_up_where_the_player_stands_pushes_it_aside_on_the_floor(int level)
     {
         using var play = new Play(level);
-        Assert.True(play.T.RunUntil(() => play.Stick.enabled, 6));
+        Assert.True(play.T.RunUntil(() => play.Stick.Enabled, 6));
         var bought = play.BuyEverything(point =>
         {
             play.T.Seconds(0.6);
             play.Hold(Vector2.UnitY, 0.6);
-            Assert.True(MathF.Abs(play.Position.Y) < 1e-3f, $"level {level}: after {point.name} the player stands at {play.Position}");
-            Assert.False(play.InsideSomethingSolid(), $"level {level}: after {point.name} the player is stuck in something at {play.Position}");
+            Assert.True(MathF.Abs(play.Position.Y) < 1e-3f, $"level {level}: after {point.Name} the player stands at {play.Position}");
+            Assert.False(play.InsideSomethingSolid(), $"level {level}: after {point.Name} the player is stuck in something at {play.Position}");
         });
         Assert.True(bought > 0);
         Assert.True(play.Hall.ActivatedChairs.Count >= play.T.World.FindObjectOfType<LoungeRush.Game.Progress.LevelsController>()!.chairsToComplete);
@@ -73,19 +73,19 @@ public class ClosedHallTests
         var found = new List<Collider>();
         foreach (var spawner in spawners)
         {
-            var at = spawner.transform.position;
+            var at = spawner.Transform.Position;
             var xRange = Fields.Get<float>(spawner, "_moneyXSpawnRange");
             var zRange = Fields.Get<float>(spawner, "_moneyZSpawnRange");
             foreach (var (x, z) in new[] { (-xRange, -zRange), (-xRange, zRange), (xRange, -zRange), (xRange, zRange), (0f, 0f) })
             {
                 var spot = new Vector3(at.X + x, 0, at.Z + z);
-                Assert.True(MathF.Abs(spot.X) < half.X - 0.5f && MathF.Abs(spot.Z) < half.Y - 0.5f, $"level {level}: {spawner.transform.parent!.gameObject.name} lays money at {spot}, by the wall");
+                Assert.True(MathF.Abs(spot.X) < half.X - 0.5f && MathF.Abs(spot.Z) < half.Y - 0.5f, $"level {level}: {spawner.Transform.Parent!.GameObject.Name} lays money at {spot}, by the wall");
                 Assert.True(play.T.World.Physics.Raycast(spot + new Vector3(0, 2, 0), -Vector3.UnitY, 3, Fields.Get<LayerMask>(spawner, "_groundMask"), out var hit, hitTriggers: true));
-                Assert.True(MathF.Abs(hit.point.Y) < 1e-3f, $"level {level}: the floor under {spot} is at {hit.point.Y}");
+                Assert.True(MathF.Abs(hit.Point.Y) < 1e-3f, $"level {level}: the floor under {spot} is at {hit.Point.Y}");
                 // Room for the player to stand there and touch the pack.
                 found.Clear();
                 play.T.World.Physics.OverlapSphere(spot + new Vector3(0, 0.9f, 0), 0.35f, LayerMask.Everything, found, hitTriggers: false);
-                Assert.True(found.All(c => c.attachedRigidbody is not null), $"level {level}: money at {spot} lies in {string.Join(", ", found.Select(c => c.name))}");
+                Assert.True(found.All(c => c.AttachedRigidbody is not null), $"level {level}: money at {spot} lies in {string.Join(", ", found.Select(c => c.Name))}");
             }
         }
     }
@@ -93,8 +93,8 @@ public class ClosedHallTests
     /// <summary>Half the floor's size along x and z, and the z of the wall with the door.</summary>
     private static (Vector2 Half, float Door) Extent(Play play)
     {
-        var floor = play.T.World.FindObjectsOfType<BoxCollider>().First(c => c.gameObject.name == "Floor");
-        var door = play.T.World.FindObjectOfType<Door>()!.transform.parent!.position.Z;
+        var floor = play.T.World.FindObjectsOfType<BoxCollider>().First(c => c.GameObject.Name == "Floor");
+        var door = play.T.World.FindObjectOfType<Door>()!.Transform.Parent!.Position.Z;
         return (new Vector2(floor.size.X / 2, floor.size.Z / 2), door);
     }
 }

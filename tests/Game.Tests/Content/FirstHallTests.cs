@@ -37,15 +37,15 @@ public class FirstHallTests
 
             // Fill the hands at the pillow counter, then walk in front of the client nearest to it, so that
             // nobody else waits on the way there.
-            var zone = t.World.FindObjectOfType<HandsTrigger>()!.transform.position;
+            var zone = t.World.FindObjectOfType<HandsTrigger>()!.Transform.Position;
             Assert.True(Walk(t, stick, player, zone, () => hands.ItemsAmount() >= 2), "no pillows at the counter");
-            var order = hall.ActiveOrders.MinBy(o => Vector3.Distance(o.transform.position, player.transform.position))!;
+            var order = hall.ActiveOrders.MinBy(o => Vector3.Distance(o.Transform.Position, player.Transform.Position))!;
             var client = order.GetComponent<Client>()!;
             Assert.True(client.GetComponent<Animator>()!.GetBool(Client.SittingParameter));
-            Assert.True(client.transform.position.Z > -5, "the client should be inside the hall, on its seat");
+            Assert.True(client.Transform.Position.Z > -5, "the client should be inside the hall, on its seat");
             var served = 0;
             hall.OnOrderComplete.AddListener(() => served++);
-            var front = client.transform.position + Vector3.Transform(new Vector3(0, 0, 1.1f), client.transform.rotation);
+            var front = client.Transform.Position + Vector3.Transform(new Vector3(0, 0, 1.1f), client.Transform.Rotation);
             Assert.True(Walk(t, stick, player, front with { Y = 0 }, () => !hall.ActiveOrders.Contains(order)), "the order was not served");
             stick.SetDirectInput(Vector2.Zero);
             Assert.Equal(2 - served, hands.ItemsAmount());
@@ -57,7 +57,7 @@ public class FirstHallTests
             var paid = served;
             Assert.Equal(6 * paid, packs.Count);
             foreach (var p in packs)
-                Walk(t, stick, player, p.transform.position with { Y = 0 }, () => !p.pickable, maxSeconds: 4);
+                Walk(t, stick, player, p.Transform.Position with { Y = 0 }, () => !p.pickable, maxSeconds: 4);
             stick.SetDirectInput(Vector2.Zero);
             earned = wallet.Money;
             Assert.Equal(30 * paid, earned);
@@ -79,24 +79,24 @@ public class FirstHallTests
         var player = t.World.FindObjectOfType<Player>()!;
         var stick = t.World.FindObjectOfType<Joystick>()!;
         var door = t.World.FindObjectOfType<Door>()!;
-        var wall = door.transform.parent!.position.Z;
+        var wall = door.Transform.Parent!.Position.Z;
 
-        Walk(t, stick, player, door.exitPoint!.position, () => false, maxSeconds: 6);
-        Assert.InRange(player.transform.position.Z, wall, wall + 1);
+        Walk(t, stick, player, door.exitPoint!.Position, () => false, maxSeconds: 6);
+        Assert.InRange(player.Transform.Position.Z, wall, wall + 1);
 
         Assert.True(t.RunUntil(() => hall.Clients.Count > 0 && hall.ActiveOrders.Count == hall.Clients.Count, 15));
         hall.Finish();
         door.Open();
         Assert.True(t.RunUntil(() => hall.Clients.All(c => c.GetComponent<Animator>()!.GetBool(Client.IdleParameter)), 20), "a client did not reach the door");
-        Assert.All(hall.Clients, c => Assert.True(c.transform.position.Z < wall, $"{c.name} stopped inside at {c.transform.position}"));
-        Assert.InRange(player.transform.position.Z, wall, wall + 1);
+        Assert.All(hall.Clients, c => Assert.True(c.Transform.Position.Z < wall, $"{c.Name} stopped inside at {c.Transform.Position}"));
+        Assert.InRange(player.Transform.Position.Z, wall, wall + 1);
     }
 
     /// <summary>Steers the player towards <paramref name="target"/> until <paramref name="done"/>; true when it happened in time.</summary>
     private static bool Walk(TestWorld t, Joystick stick, Player player, Vector3 target, Func<bool> done, double maxSeconds = 10) =>
         t.RunUntil(() =>
         {
-            var to = target - player.transform.position;
+            var to = target - player.Transform.Position;
             var flat = new Vector2(to.X, to.Z);
             stick.SetDirectInput(flat.Length() < 0.15f ? Vector2.Zero : Vector2.Normalize(flat));
             return done();

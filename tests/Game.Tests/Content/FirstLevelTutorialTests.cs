@@ -19,34 +19,34 @@ public class FirstLevelTutorialTests
         var camera = t.World.FindObjectOfType<CameraFollow>()!;
         var guide = Fields.Get<Engine.SceneModel.Transform>(tutorial, "_cameraTarget");
         var steps = Fields.Get<List<TutorialAction>>(tutorial, "_actions");
-        var zone = t.World.FindObjectOfType<Supplier>()!._trigger!.transform.position;
+        var zone = t.World.FindObjectOfType<Supplier>()!._trigger!.Transform.Position;
         var point = t.World.FindObjectsOfType<BuyObject>().Single();
-        bool ShownAt(Vector3 at) => arrow.transform.localScale == Vector3.One && Vector3.Distance(arrow.transform.position, at) < 1e-3f;
+        bool ShownAt(Vector3 at) => arrow.Transform.LocalScale == Vector3.One && Vector3.Distance(arrow.Transform.Position, at) < 1e-3f;
 
         // The first step points at the counter's zone, and the camera pays it a visit with the stick off.
         Assert.True(t.RunUntil(() => ShownAt(zone), 3), "the arrow never stood over the counter");
         Assert.Same(guide, camera.Target);
-        Assert.False(play.Stick.enabled);
-        Assert.True(t.RunUntil(() => play.Stick.enabled && camera.Target != guide, 5), "the camera did not come back to the player");
+        Assert.False(play.Stick.Enabled);
+        Assert.True(t.RunUntil(() => play.Stick.Enabled && camera.Target != guide, 5), "the camera did not come back to the player");
 
         Assert.True(play.Walk(zone with { Y = 0 }, () => tutorial.CurrentAction == 1, 8), "taking a pillow did not end the first step");
         Assert.True(play.Hands.ItemsAmount() > 0);
 
         // The second: serve and pick up money until the first chair is affordable.
         var cost = point.cost;
-        Assert.True(t.RunUntil(() => ShownAt(steps[1].TipTarget.position), 3), "the arrow never showed where the money comes from");
+        Assert.True(t.RunUntil(() => ShownAt(steps[1].TipTarget.Position), 3), "the arrow never showed where the money comes from");
         Assert.True(play.ServeUntil(() => tutorial.CurrentAction == 2, 150), $"{play.Wallet.Money} money after serving for a while");
         Assert.True(play.Wallet.CanAfford(cost));
 
         // The third: the point that sells it; standing on it buys the chair and ends the tutorial.
-        Assert.True(t.RunUntil(() => ShownAt(point.transform.position), 6), "the arrow never stood over the purchase point");
-        Assert.True(t.RunUntil(() => play.Stick.enabled, 5));
-        var chair = play.Hall.ChairList.First(c => !c.gameObject.activeInHierarchy);
-        Assert.True(play.Walk(point.transform.position, () => point.IsDestroyed, 10), "the point was not bought");
-        Assert.True(chair.gameObject.activeInHierarchy);
+        Assert.True(t.RunUntil(() => ShownAt(point.Transform.Position), 6), "the arrow never stood over the purchase point");
+        Assert.True(t.RunUntil(() => play.Stick.Enabled, 5));
+        var chair = play.Hall.ChairList.First(c => !c.GameObject.ActiveInHierarchy);
+        Assert.True(play.Walk(point.Transform.Position, () => point.IsDestroyed, 10), "the point was not bought");
+        Assert.True(chair.GameObject.ActiveInHierarchy);
         Assert.Equal(3, tutorial.CurrentAction);
         Assert.Equal(3, t.Prefs.GetInt("Tutorial", 0));
         t.Seconds(1);
-        Assert.Equal(Vector3.Zero, arrow.transform.localScale);
+        Assert.Equal(Vector3.Zero, arrow.Transform.LocalScale);
     }
 }

@@ -17,7 +17,7 @@ public class LevelEndTests
         using var play = new Play(level);
         var t = play.T;
         var count = t.World.SceneCount;
-        Assert.True(t.RunUntil(() => play.Stick.enabled, 6));
+        Assert.True(t.RunUntil(() => play.Stick.Enabled, 6));
         play.BuyEverything();
         var panel = t.World.FindObjectOfType<WinPanel>()!;
         var group = panel.GetComponent<CanvasGroup>()!;

@@ -35,7 +35,7 @@ internal sealed class Play : IDisposable
 
     public Chairs Hall => T.World.FindObjectOfType<Chairs>()!;
 
-    public Vector3 Position => Player.transform.position;
+    public Vector3 Position => Player.Transform.Position;
 
     /// <summary>Steers towards <paramref name="target"/> until <paramref name="done"/> (and stops there); true when it happened in time.</summary>
     public bool Walk(Vector3 target, Func<bool> done, double maxSeconds = 10)
@@ -69,7 +69,7 @@ internal sealed class Play : IDisposable
         var clicked = false;
         void Heard() => clicked = true;
         button.onClick.AddListener(Heard);
-        var point = button.GetComponent<RectTransform>()!.GetScreenRect().center;
+        var point = button.GetComponent<RectTransform>()!.GetScreenRect().Center;
         T.World.Ui.Input.PointerDown(point);
         T.World.Ui.Input.PointerUp(point);
         button.onClick.RemoveListener(Heard);
@@ -87,10 +87,10 @@ internal sealed class Play : IDisposable
         {
             if (NearestPack() is { } pack)
             {
-                Walk(pack.transform.position with { Y = 0 }, () => !pack.pickable || done(), 4);
+                Walk(pack.Transform.Position with { Y = 0 }, () => !pack.pickable || done(), 4);
                 continue;
             }
-            var order = Hall.ActiveOrders.OrderBy(o => Vector3.Distance(o.transform.position, Position)).FirstOrDefault();
+            var order = Hall.ActiveOrders.OrderBy(o => Vector3.Distance(o.Transform.Position, Position)).FirstOrDefault();
             if (order is null)
             {
                 T.Seconds(0.5);
@@ -99,11 +99,11 @@ internal sealed class Play : IDisposable
             if (!Hands.HasItem(order.orderType))
             {
                 var counter = T.World.FindObjectsOfType<Supplier>().First(s => s.suppliesType == order.orderType);
-                var zone = counter._trigger!.transform.position with { Y = 0 };
+                var zone = counter._trigger!.Transform.Position with { Y = 0 };
                 Walk(zone, () => Hands.HasItem(order.orderType) || done(), 8);
                 continue;
             }
-            var front = order.transform.position + Vector3.Transform(new Vector3(0, 0, 1.1f), order.transform.rotation);
+            var front = order.Transform.Position + Vector3.Transform(new Vector3(0, 0, 1.1f), order.Transform.Rotation);
             Walk(front with { Y = 0 }, () => !Hall.ActiveOrders.Contains(order) || done(), 8);
         }
         return done();
@@ -120,8 +120,8 @@ internal sealed class Play : IDisposable
         var bought = 0;
         while (T.World.FindObjectOfType<BuyObject>() is { } point)
         {
-            body.position = point.transform.position;
-            Assert.True(T.RunUntil(() => point.IsDestroyed, 5), $"{point.name} was not bought");
+            body.Position = point.Transform.Position;
+            Assert.True(T.RunUntil(() => point.IsDestroyed, 5), $"{point.Name} was not bought");
             bought++;
             afterEach?.Invoke(point);
         }
@@ -133,11 +133,11 @@ internal sealed class Play : IDisposable
     {
         var found = new List<Collider>();
         T.World.Physics.OverlapSphere(Position + new Vector3(0, 0.9f, 0), 0.3f, LayerMask.Everything, found, hitTriggers: false);
-        return found.Any(c => c.attachedRigidbody is null);
+        return found.Any(c => c.AttachedRigidbody is null);
     }
 
     private MoneyPack? NearestPack() =>
-        T.World.FindObjectsOfType<MoneyPack>().Where(p => p.pickable).OrderBy(p => Vector3.Distance(p.transform.position, Position)).FirstOrDefault();
+        T.World.FindObjectsOfType<MoneyPack>().Where(p => p.pickable).OrderBy(p => Vector3.Distance(p.Transform.Position, Position)).FirstOrDefault();
 
     public void Dispose() => T.Dispose();
 }

@@ -33,30 +33,30 @@ public class PurchasePointTemplateTests
         var label = Fields.Get<Text>(point, "_costText");
         var left = Fields.Get<Image>(point, "_progressImage");
         var ring = Fields.Get<MeshRenderer>(point.GetComponent<FillToMaterial>()!, "_renderer");
-        Assert.Equal("floor_mark", ring.mesh.name);
+        Assert.Equal("floor_mark", ring.mesh.Name);
         t.Frame();
         Assert.Equal("120", label.text);
-        Assert.Equal(0f, ring.material.GetFloat("Fill"));
+        Assert.Equal(0f, ring.Material.GetFloat("Fill"));
 
         // The wallet holds half the price: half is paid, and the rest waits for the next visit.
-        wallet.GetComponent<Rigidbody>()!.position = point.transform.position;
+        wallet.GetComponent<Rigidbody>()!.Position = point.Transform.Position;
         Assert.True(t.RunUntil(() => wallet.Money == 0, 5));
         t.Seconds(0.5);
         Assert.Equal("60", label.text);
         Assert.Equal(0.5f, left.fillAmount, 3);
-        Assert.Equal(0.5f, ring.material.GetFloat("Fill"), 3);
+        Assert.Equal(0.5f, ring.Material.GetFloat("Fill"), 3);
         Assert.Equal(60, t.Prefs.GetInt("scenes/stage.json#@point", -1));
 
         // Back with enough: the rest is paid, the chair pops up to its own size and the point goes.
-        wallet.GetComponent<Rigidbody>()!.position = new Vector3(0, 0, -8);
+        wallet.GetComponent<Rigidbody>()!.Position = new Vector3(0, 0, -8);
         t.Seconds(0.2);
         wallet.AddMoney(100);
-        wallet.GetComponent<Rigidbody>()!.position = point.transform.position;
+        wallet.GetComponent<Rigidbody>()!.Position = point.Transform.Position;
         var chair = Fields.Get<List<Engine.SceneModel.GameObject>>(point, "_sellingObjects")[0];
-        Assert.True(t.RunUntil(() => chair.activeSelf, 5));
-        Assert.True(chair.transform.localScale.X < 2f);
+        Assert.True(t.RunUntil(() => chair.ActiveSelf, 5));
+        Assert.True(chair.Transform.LocalScale.X < 2f);
         t.Seconds(0.6);
-        Assert.Equal(new Vector3(2, 2, 2), chair.transform.localScale);
+        Assert.Equal(new Vector3(2, 2, 2), chair.Transform.LocalScale);
         Assert.True(point.IsDestroyed);
         Assert.Equal(40, wallet.Money);
     }
@@ -74,13 +74,13 @@ public class PurchasePointTemplateTests
         t.Frame();
         Assert.Equal(cost.ToString(System.Globalization.CultureInfo.InvariantCulture), Fields.Get<Text>(point, "_costText").text);
 
-        wallet.GetComponent<Rigidbody>()!.position = point.transform.position;
+        wallet.GetComponent<Rigidbody>()!.Position = point.Transform.Position;
         t.Seconds(0.7);
-        Assert.Equal(affordable, sprites.transform.localScale.X < 0.9f);
+        Assert.Equal(affordable, sprites.Transform.LocalScale.X < 0.9f);
         t.Seconds(0.8);
 
         Assert.Equal(affordable, point.IsDestroyed);
         Assert.Equal(affordable ? 60 - cost : 60, wallet.Money);
-        Assert.Equal(affordable, chair.activeSelf);
+        Assert.Equal(affordable, chair.ActiveSelf);
     }
 }

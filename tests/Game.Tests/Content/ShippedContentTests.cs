@@ -1,4 +1,5 @@
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Rendering;
 using LoungeRush.Engine.Testing;
@@ -10,7 +11,7 @@ public class ShippedContentTests
     [Fact]
     public void Every_shipped_file_validates()
     {
-        var dir = ShippedContent.Folder();
+        var dir = ContentFolder.Find();
         var errors = ContentValidator.Validate(dir, GameComponentTypes.CreateRegistry());
         Assert.True(errors.Count == 0, string.Join(Environment.NewLine, errors));
 
@@ -62,13 +63,13 @@ public class ShippedContentTests
         world.LoadScene(0);
         var roots = world.World.ActiveScene.RootObjects.Where(o => o.ScenePath is not null).Select(o => o.InstanceId).ToArray();
         Assert.Equal(roots.Order(), roots);
-        Assert.Equal("Main Camera", world.World.ActiveScene.RootObjects[0].name);
+        Assert.Equal("Main Camera", world.World.ActiveScene.RootObjects[0].Name);
     }
 
     [Fact]
     public void A_truncated_scene_fails_with_its_file_and_line()
     {
-        var dir = ShippedContent.Folder();
+        var dir = ContentFolder.Find();
         var copy = Directory.CreateTempSubdirectory("content-truncated-").FullName;
         try
         {
@@ -111,18 +112,14 @@ public class ShippedContentTests
     [Fact]
     public void Mutated_files_load_or_give_content_errors()
     {
-        var dir = ShippedContent.Folder();
-        var originals = Directory.GetFiles(dir, "*.json", SearchOption.AllDirectories)
-            .Select(f => (Path: Path.GetRelativePath(dir, f).Replace('\\', '/'), Bytes: File.ReadAllBytes(f)))
-            .ToArray();
+        var shipped = MemoryContentFiles.ReadFolder(ContentFolder.Find());
+        var originals = shipped.Files.Select(f => (Path: f.Key, Bytes: f.Value)).ToArray();
         var random = new Random(20261223);
         const string Pieces = "{}[],:\"@/#$. \n0123456789-aeprfx";
         var errorsSeen = 0;
         for (var round = 0; round < 300; round++)
         {
-            var files = new MemoryContentFiles();
-            foreach (var (path, bytes) in originals)
-                files.Set(path, bytes);
+            var files = new MemoryContentFiles(shipped.Files);
             var (target, original) = originals[random.Next(originals.Length)];
             var mutated = new List<byte>(original);
             for (var edits = random.Next(1, 4); edits > 0 && mutated.Count > 0; edits--)

@@ -24,7 +24,7 @@ public class ShippedLevelsTests
         var plan = LevelPlan.Read(t.World, level)!;
 
         Assert.InRange(plan.Goal, 1, plan.Hall.ChairList.Count);
-        Assert.All(plan.Chairs, c => Assert.True(LevelEconomy.LeastIncome(plan, c) > 0, $"{c.name} brings no money"));
+        Assert.All(plan.Chairs, c => Assert.True(LevelEconomy.LeastIncome(plan, c) > 0, $"{c.Name} brings no money"));
         Assert.Empty(LevelChecks.Problems(plan).Select(p => p.Message));
     }
 

@@ -12,13 +12,13 @@ public class StagingPanelLevelTests
     {
         using var play = new Play(level: 1);
         var t = play.T;
-        var panel = t.World.FindObjectOfType<CreoMenu>(includeInactive: true)!.gameObject;
+        var panel = t.World.FindObjectOfType<CreoMenu>(includeInactive: true)!.GameObject;
         var buttons = panel.GetComponentsInChildren<Button>(includeInactive: true).ToDictionary(b => b.GetComponentsInChildren<Text>(includeInactive: true)[0].text);
         var corner = t.World.FindObjectOfType<MultiClickButton>()!.actionButton!;
-        var money = Fields.Get<Text>(play.Wallet, "_moneyText").transform.parent!.parent!.gameObject;
-        Assert.Equal("MoneyDisplay", money.name);
-        var bar = t.World.FindObjectOfType<ProgressBar>()!.gameObject;
-        Assert.False(panel.activeSelf);
+        var money = Fields.Get<Text>(play.Wallet, "_moneyText").Transform.Parent!.Parent!.GameObject;
+        Assert.Equal("MoneyDisplay", money.Name);
+        var bar = t.World.FindObjectOfType<ProgressBar>()!.GameObject;
+        Assert.False(panel.ActiveSelf);
 
         // Slow clicks do nothing; three within the window open it.
         for (var i = 0; i < 3; i++)
@@ -26,26 +26,26 @@ public class StagingPanelLevelTests
             Assert.True(play.Tap(corner));
             t.Seconds(0.5);
         }
-        Assert.False(panel.activeSelf);
+        Assert.False(panel.ActiveSelf);
         for (var i = 0; i < 3; i++)
         {
             Assert.True(play.Tap(corner));
             t.Seconds(0.1);
         }
-        Assert.True(panel.activeSelf);
+        Assert.True(panel.ActiveSelf);
 
         Assert.True(play.Tap(buttons["Infinite money"]));
         Assert.Equal(999000, play.Wallet.Money);
         Assert.True(play.Tap(buttons["Hide interface"]));
-        Assert.False(money.activeSelf);
-        Assert.False(bar.activeSelf);
+        Assert.False(money.ActiveSelf);
+        Assert.False(bar.ActiveSelf);
         Assert.True(play.Tap(buttons["Hide interface"]));
-        Assert.True(money.activeSelf && bar.activeSelf);
+        Assert.True(money.ActiveSelf && bar.ActiveSelf);
 
         Assert.True(play.Tap(buttons["Close"]));
-        Assert.False(panel.activeSelf);
+        Assert.False(panel.ActiveSelf);
         Assert.True(StagingPanel.Toggle(t.World));
-        Assert.True(panel.activeSelf);
+        Assert.True(panel.ActiveSelf);
 
         // One button a level: it opens that level and stores nothing.
         Assert.Equal(["Level 1", "Level 2", "Level 3", "Level 4"], buttons.Keys.Where(k => k.StartsWith("Level ", StringComparison.Ordinal)));
@@ -53,9 +53,9 @@ public class StagingPanelLevelTests
         t.Frame();
         Assert.Equal(3, t.World.ActiveSceneBuildIndex);
         Assert.False(t.Prefs.HasKey("Level"));
-        var reopened = t.World.FindObjectOfType<CreoMenu>(includeInactive: true)!.gameObject;
-        Assert.False(reopened.activeSelf);
+        var reopened = t.World.FindObjectOfType<CreoMenu>(includeInactive: true)!.GameObject;
+        Assert.False(reopened.ActiveSelf);
         Assert.True(StagingPanel.Toggle(t.World));
-        Assert.True(reopened.activeSelf);
+        Assert.True(reopened.ActiveSelf);
     }
 }

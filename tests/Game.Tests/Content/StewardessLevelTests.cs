@@ -24,8 +24,8 @@ public class StewardessLevelTests
         var stewardess = t.World.FindObjectOfType<Stewardess>();
         Assert.NotNull(stewardess);
         var rig = new StewardessRig(stewardess);
-        Assert.NotNull(t.World.FindObjectsOfType<BuyObject>().SingleOrDefault(p => p.name == "BuyChair5"));
-        var wall = t.World.FindObjectOfType<Door>()!.transform.parent!.position.Z;
+        Assert.NotNull(t.World.FindObjectsOfType<BuyObject>().SingleOrDefault(p => p.Name == "BuyChair5"));
+        var wall = t.World.FindObjectOfType<Door>()!.Transform.Parent!.Position.Z;
 
         var served = 0;
         play.Hall.OnOrderComplete.AddListener(() => served++);

@@ -25,14 +25,14 @@ internal static class Money
         t.Batch(() =>
         {
             var go = t.Create("Player");
-            go.transform.position = position;
+            go.Transform.Position = position;
             go.AddComponent<Rigidbody>().isKinematic = true;
             var capsule = go.AddComponent<CapsuleCollider>();
             capsule.radius = 0.3f;
             capsule.center = new Vector3(0, 1, 0);
-            var label = t.Create("Money label", go.transform).AddComponent<Text>();
-            var gain = t.Create("Gain label", go.transform);
-            gain.transform.localPosition = new Vector3(0, 2, 0);
+            var label = t.Create("Money label", go.Transform).AddComponent<Text>();
+            var gain = t.Create("Gain label", go.Transform);
+            gain.Transform.LocalPosition = new Vector3(0, 2, 0);
             var gainText = gain.AddComponent<Text>();
             var slot = go.AddComponent<SaveInPrefs>().With("_saveType", SaveType.Money);
             slot.parameter = key;
@@ -49,7 +49,7 @@ internal static class Money
     public static GameObject Floor(World world)
     {
         var floor = world.CreateObject("Floor");
-        floor.layer = world.Layers.GetOrAdd("Ground");
+        floor.Layer = world.Layers.GetOrAdd("Ground");
         var box = floor.AddComponent<BoxCollider>();
         box.size = new Vector3(40, 1, 40);
         box.center = new Vector3(0, -0.5f, 0);
@@ -63,13 +63,13 @@ internal static class Money
     public static Template PackTemplate(float speed = 2f, int value = 5) => new CodeTemplate("MoneyPack", (world, parent) =>
     {
         var go = world.CreateObject("MoneyPack", parent);
-        go.layer = world.Layers.GetOrAdd("Money");
+        go.Layer = world.Layers.GetOrAdd("Money");
         var pickup = go.AddComponent<BoxCollider>();
         pickup.isTrigger = true;
         pickup.size = new Vector3(0.5f, 0.2f, 0.3f);
         pickup.center = new Vector3(0, 0.1f, 0);
-        var stack = world.CreateObject("Stack", go.transform);
-        stack.layer = world.Layers.GetOrAdd("Stack");
+        var stack = world.CreateObject("Stack", go.Transform);
+        stack.Layer = world.Layers.GetOrAdd("Stack");
         var stackBox = stack.AddComponent<BoxCollider>();
         stackBox.isTrigger = true;
         stackBox.size = new Vector3(0.5f, 0.1f, 0.3f);
@@ -95,7 +95,7 @@ internal static class Money
     public static MoneySpawner Spawner(World world, Vector3 position, float xRange = 2, float zRange = 2, Template? pack = null, Transform? parent = null)
     {
         var go = world.CreateObject("Spawner", parent);
-        go.transform.position = position;
+        go.Transform.Position = position;
         world.Layers.GetOrAdd("Ground");
         world.Layers.GetOrAdd("Stack");
         return go.AddComponent<MoneySpawner>()
@@ -116,8 +116,8 @@ internal static class Money
         t.Batch(() =>
         {
             var hall = t.Create("Hall");
-            var go = t.Create("Point", hall.transform);
-            go.transform.position = position;
+            var go = t.Create("Point", hall.Transform);
+            go.Transform.Position = position;
             var box = go.AddComponent<BoxCollider>();
             box.isTrigger = true;
             box.size = new Vector3(2, 2, 2);
@@ -126,12 +126,12 @@ internal static class Money
             var progress = typeof(T) == typeof(BuyWithProgress);
             var slot = go.AddComponent<SaveInPrefs>().With("_saveType", progress ? SaveType.BuysWithProgress : SaveType.Buys);
             slot.parameter = key;
-            var sprites = t.Create("Sprites", go.transform);
-            var label = t.Create("Cost", sprites.transform).AddComponent<Text>();
+            var sprites = t.Create("Sprites", go.Transform);
+            var label = t.Create("Cost", sprites.Transform).AddComponent<Text>();
             var items = new List<GameObject>();
             for (var i = 0; i < sold; i++)
             {
-                var chair = t.Create("Chair " + i, go.transform);
+                var chair = t.Create("Chair " + i, go.Transform);
                 chair.SetActive(false);
                 items.Add(chair);
             }
@@ -141,24 +141,24 @@ internal static class Money
                 .With("_sprites", sprites)
                 .With("_sellingObjects", items);
             if (progress)
-                point.With("_progressImage", t.Create("Fill", sprites.transform).AddComponent<Image>());
+                point.With("_progressImage", t.Create("Fill", sprites.Transform).AddComponent<Image>());
         });
         return point;
     }
 
-    public static GameObject Sprites(BuyObject point) => point.transform.GetChild(0).gameObject;
+    public static GameObject Sprites(BuyObject point) => point.Transform.GetChild(0).GameObject;
 
-    public static string CostLabel(BuyObject point) => Sprites(point).transform.GetChild(0).gameObject.GetComponent<Text>()!.text;
+    public static string CostLabel(BuyObject point) => Sprites(point).Transform.GetChild(0).GameObject.GetComponent<Text>()!.text;
 
-    public static float Fill(BuyObject point) => Sprites(point).transform.GetChild(1).gameObject.GetComponent<Image>()!.fillAmount;
+    public static float Fill(BuyObject point) => Sprites(point).Transform.GetChild(1).GameObject.GetComponent<Image>()!.fillAmount;
 
-    public static GameObject Sold(BuyObject point, int index = 0) => point.transform.GetChild(1 + index).gameObject;
+    public static GameObject Sold(BuyObject point, int index = 0) => point.Transform.GetChild(1 + index).GameObject;
 
     public static List<MoneyPack> Packs(TestWorld t) => [.. t.World.FindObjectsOfType<MoneyPack>().Where(p => !p.IsDestroyed)];
 
-    public static string Label(Wallet wallet) => wallet.transform.GetChild(0).gameObject.GetComponent<Text>()!.text;
+    public static string Label(Wallet wallet) => wallet.Transform.GetChild(0).GameObject.GetComponent<Text>()!.text;
 
-    public static Text GainLabel(Wallet wallet) => wallet.transform.GetChild(1).gameObject.GetComponent<Text>()!;
+    public static Text GainLabel(Wallet wallet) => wallet.Transform.GetChild(1).GameObject.GetComponent<Text>()!;
 
     /// <summary>Everything the wallet raises, in order: "change 5", "add 5", "spend 3".</summary>
     public static List<string> Journal(Wallet wallet)

@@ -50,11 +50,11 @@ public class MoneyPackTests
         t.Seconds(0.1);
         Place(player, new Vector3(6, 0, 0));
 
-        Assert.True(t.RunUntil(() => !pack.gameObject.activeInHierarchy, 2));
-        Assert.True(Vector3.Distance(pack.transform.position, new Vector3(6, 0, 0)) < 1.2f);
+        Assert.True(t.RunUntil(() => !pack.GameObject.ActiveInHierarchy, 2));
+        Assert.True(Vector3.Distance(pack.Transform.Position, new Vector3(6, 0, 0)) < 1.2f);
         t.Frame();
         Assert.Empty(Packs(t));
-        Assert.DoesNotContain(t.World.AllObjects(), o => o.name == "Stack" && o.activeInHierarchy);
+        Assert.DoesNotContain(t.World.AllObjects(), o => o.Name == "Stack" && o.ActiveInHierarchy);
         Assert.Equal(5, player.Money);
 
         // The next payment lays the same pack again, collectable once it has landed, its stack volume on it.

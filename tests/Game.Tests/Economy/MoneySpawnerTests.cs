@@ -36,7 +36,7 @@ public class MoneySpawnerTests
 
         spawner.SpawnMoney(3);
         t.Seconds(1);
-        var heights = Packs(t).Select(p => p.transform.position.Y).ToList();
+        var heights = Packs(t).Select(p => p.Transform.Position.Y).ToList();
         Assert.Equal([0f, 0.1f, 0.2f], heights, (a, b) => MathF.Abs(a - b) < 1e-4f);
 
         // The cell counts start again; the probe now meets the stack volume topping the highest pack.
@@ -44,8 +44,8 @@ public class MoneySpawnerTests
         t.Seconds(1);
 
         var last = Packs(t)[^1];
-        Assert.Equal(0.3f, last.transform.position.Y, 1e-4f);
-        Assert.Equal(new Vector3(1, 0.3f, 1), last.transform.position, (a, b) => Vector3.DistanceSquared(a, b) < 1e-8f);
+        Assert.Equal(0.3f, last.Transform.Position.Y, 1e-4f);
+        Assert.Equal(new Vector3(1, 0.3f, 1), last.Transform.Position, (a, b) => Vector3.DistanceSquared(a, b) < 1e-8f);
     }
 
     [Theory]
@@ -58,7 +58,7 @@ public class MoneySpawnerTests
         using var t = new TestWorld();
         Floor(t);
         var spawner = Spawner(t, overHole ? new Vector3(100, 0, 0) : Vector3.Zero);
-        spawner.SetSpawnPoint(t.Create("Client").transform);
+        spawner.SetSpawnPoint(t.Create("Client").Transform);
 
         spawner.SpawnMoney(count);
 
@@ -73,19 +73,19 @@ public class MoneySpawnerTests
         Floor(t);
         var spawner = Spawner(t, new Vector3(0, 1, 0), xRange: 0, zRange: 0);
         var client = t.Create("Client");
-        client.transform.position = new Vector3(3, 1.5f, 0);
+        client.Transform.Position = new Vector3(3, 1.5f, 0);
 
-        spawner.SetSpawnPoint(client.transform);
+        spawner.SetSpawnPoint(client.Transform);
         spawner.SpawnMoney(3);
         var packs = Packs(t);
-        Assert.All(packs, p => Assert.Equal(client.transform.position, p.transform.position));
+        Assert.All(packs, p => Assert.Equal(client.Transform.Position, p.Transform.Position));
         var paid = t.Time;
         var landed = new float[3];
         t.RunUntil(() =>
         {
             for (var i = 0; i < 3; i++)
             {
-                if (landed[i] == 0 && !t.World.Tweens.IsTweening(packs[i].gameObject))
+                if (landed[i] == 0 && !t.World.Tweens.IsTweening(packs[i].GameObject))
                     landed[i] = t.Time - paid;
             }
             return landed.All(l => l > 0);
@@ -95,6 +95,6 @@ public class MoneySpawnerTests
         spawner.SpawnMoney(1);
 
         // Without a spawn point a pack starts 0.2 below the spawner, above its cell.
-        Assert.Equal(new Vector3(0, 0.8f, 0), Packs(t)[^1].transform.position);
+        Assert.Equal(new Vector3(0, 0.8f, 0), Packs(t)[^1].Transform.Position);
     }
 }

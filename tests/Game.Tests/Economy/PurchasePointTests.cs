@@ -23,7 +23,7 @@ public class PurchasePointTests
     }
 
     private static void Reports(TestWorld t, BuyObject point, string eventName) =>
-        t.Batch(() => point.gameObject.AddComponent<TolvaneOnBuyCustomEvent>().With("_buy", point).With("_eventName", eventName));
+        t.Batch(() => point.GameObject.AddComponent<TolvaneOnBuyCustomEvent>().With("_buy", point).With("_eventName", eventName));
 
     [Theory]
     [InlineData(999, "999")]
@@ -59,19 +59,19 @@ public class PurchasePointTests
 
         Place(player, Spot);
         t.Seconds(0.6);
-        Assert.Equal(shrunk, sprites.transform.localScale.X < 0.9f);
+        Assert.Equal(shrunk, sprites.Transform.LocalScale.X < 0.9f);
         player.AddMoney(arriving);
         t.Seconds(0.7);
 
         Assert.Equal(bought ? [point] : [], journal);
         Assert.Equal(bought, point.IsDestroyed);
-        Assert.Equal(bought, sold.activeSelf);
+        Assert.Equal(bought, sold.ActiveSelf);
         Assert.Equal(money + arriving - (bought ? 50 : 0), player.Money);
         Assert.Equal(bought, t.Prefs.GetInt("buy") == 1);
         if (bought)
         {
             // Out of the point, under the point's own parent, so it outlives the point.
-            Assert.Equal("Hall", sold.transform.parent!.gameObject.name);
+            Assert.Equal("Hall", sold.Transform.Parent!.GameObject.Name);
             var sent = Assert.Single(t.AnalyticsEntries);
             Assert.Equal((AnalyticsEventKind.Custom, "Chair 2 Buy"), (sent.Kind, sent.Name));
             Assert.Contains(t.LogSink.Entries, e => e.Message == "EVENT : Chair 2 Buy");
@@ -99,9 +99,9 @@ public class PurchasePointTests
         t.Seconds(1.0);
         Place(player, Away);
         t.Frames(2);
-        Assert.True(sprites.transform.localScale.X < 1f);
+        Assert.True(sprites.Transform.LocalScale.X < 1f);
         t.Seconds(0.1);
-        Assert.Equal(Vector3.One, sprites.transform.localScale);
+        Assert.Equal(Vector3.One, sprites.Transform.LocalScale);
         t.Seconds(1);
         Assert.False(point.IsDestroyed);
         Assert.Equal(100, player.Money);
@@ -161,8 +161,8 @@ public class PurchasePointTests
         Assert.Equal(instalments, paid);
         Assert.Equal([point], journal);
         Assert.Equal(0, t.Prefs.GetInt("progress", -1));
-        Assert.True(sold.activeSelf);
-        Assert.Equal(Vector3.One, sold.transform.localScale);
+        Assert.True(sold.ActiveSelf);
+        Assert.Equal(Vector3.One, sold.Transform.LocalScale);
     }
 
     /// <summary>
@@ -186,7 +186,7 @@ public class PurchasePointTests
         t.Frame();
 
         Assert.Equal([point], journal);
-        Assert.True(sold.activeSelf);
+        Assert.True(sold.ActiveSelf);
         Assert.Equal(85, player.Money);
         Assert.Equal(0, t.Prefs.GetInt("progress", -1));
         t.Seconds(0.6);
@@ -246,11 +246,11 @@ public class PurchasePointTests
             point.OnBuy.AddListener(p => journal.Add("bought"));
             Reports(t, point, "Chair 3 Buy");
         });
-        var sold = t.World.AllObjects().First(o => o.name == "Chair 0");
+        var sold = t.World.AllObjects().First(o => o.Name == "Chair 0");
         t.Frame();
 
         Assert.True(point.IsDestroyed);
-        Assert.True(sold.activeInHierarchy);
+        Assert.True(sold.ActiveInHierarchy);
         Assert.Empty(journal);
         Assert.Empty(t.AnalyticsEntries);
     }
@@ -292,7 +292,7 @@ public class PurchasePointTests
         using var t = Saves.Run(Saves.Pack(edited), prefs);
 
         Assert.Null(t.World.FindObjectOfType<BuyObject>());
-        Assert.True(Saves.Find(t, "Chair").activeInHierarchy);
+        Assert.True(Saves.Find(t, "Chair").ActiveInHierarchy);
         Assert.Equal(70, t.World.FindObjectOfType<Wallet>()!.Money);
     }
 }

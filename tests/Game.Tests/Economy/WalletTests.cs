@@ -137,21 +137,21 @@ public class WalletTests
         Saves.Registry(t, "Money=on");
         var wallet = Player(t, Vector3.Zero, showTime: 1f);
         var label = GainLabel(wallet);
-        Assert.Equal(Vector3.Zero, label.transform.localScale);
+        Assert.Equal(Vector3.Zero, label.Transform.LocalScale);
 
         wallet.AddMoney(5);
         Assert.Equal("+ 5$", label.text);
-        Assert.Equal(Vector3.One, label.transform.localScale);
+        Assert.Equal(Vector3.One, label.Transform.LocalScale);
         t.Seconds(1.0);
         // Risen and shrinking, but still within 0.3 s + the show time.
-        Assert.True(label.transform.localPosition.Y > 2.3f);
+        Assert.True(label.Transform.LocalPosition.Y > 2.3f);
         wallet.AddMoney(5);
         Assert.Equal("+ 10$", label.text);
-        Assert.Equal(new Vector3(0, 2, 0), label.transform.localPosition);
-        Assert.Equal(Vector3.One, label.transform.localScale);
+        Assert.Equal(new Vector3(0, 2, 0), label.Transform.LocalPosition);
+        Assert.Equal(Vector3.One, label.Transform.LocalScale);
 
         t.Seconds(1.4);
-        Assert.Equal(Vector3.Zero, label.transform.localScale);
+        Assert.Equal(Vector3.Zero, label.Transform.LocalScale);
         wallet.AddMoney(5);
 
         Assert.Equal("+ 5$", label.text);
@@ -197,6 +197,6 @@ public class WalletTests
         t.Frames(2);
 
         Assert.Equal(["start Wallet"], journal);
-        Assert.Same(player.gameObject, zone.LatchedBody);
+        Assert.Same(player.GameObject, zone.LatchedBody);
     }
 }

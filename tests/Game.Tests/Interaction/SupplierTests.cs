@@ -33,8 +33,8 @@ public class SupplierTests
             Assert.InRange(arrivals[i] - entered, (0.5f * (i + 1)) - 0.001f, (0.5f * (i + 1)) + 0.021f);
         Assert.Equal(3, hands.ItemsAmount());
         // The copies flew into the stack; the counter's own display items never leave it.
-        Assert.All(t.World.FindObjectsOfType<Pillow>(), p => Assert.True(p.transform.parent!.gameObject.name is "Hold" or "Shelf"));
-        Assert.True(VectorEquality.AreEqual(new Vector3(0, 0.75f, 0), hands.GetLastItem()!.transform.localPosition));
+        Assert.All(t.World.FindObjectsOfType<Pillow>(), p => Assert.True(p.Transform.Parent!.GameObject.Name is "Hold" or "Shelf"));
+        Assert.True(VectorEquality.AreEqual(new Vector3(0, 0.75f, 0), hands.GetLastItem()!.Transform.LocalPosition));
     }
 
     [Fact]
@@ -47,23 +47,23 @@ public class SupplierTests
         Place(hands, Vector3.Zero);
         Assert.True(t.RunUntil(() => hands.ItemsAmount() == 1, 2));
         var first = hands.GetLastItem()!;
-        var scale = first.transform.localScale;
+        var scale = first.Transform.LocalScale;
         Place(hands, Away);
         t.Seconds(0.5);
 
         hands.RemoveItem(first);
         first.Disappear();
         t.Seconds(IStack.DisappearSeconds + 0.1);
-        Assert.False(first.gameObject.activeInHierarchy);
+        Assert.False(first.GameObject.ActiveInHierarchy);
         Place(hands, Vector3.Zero);
         Assert.True(t.RunUntil(() => hands.ItemsAmount() == 1, 2));
 
         var next = hands.GetLastItem()!;
         Assert.Same(first, next);
         Assert.False(next.IsDestroyed);
-        Assert.True(next.gameObject.activeInHierarchy);
-        Assert.Equal(scale, next.transform.localScale);
-        Assert.Equal("Hold", next.transform.parent!.gameObject.name);
+        Assert.True(next.GameObject.ActiveInHierarchy);
+        Assert.Equal(scale, next.Transform.LocalScale);
+        Assert.Equal("Hold", next.Transform.Parent!.GameObject.Name);
     }
 
     [Fact]
@@ -127,9 +127,9 @@ public class SupplierTests
 
         Assert.Equal(5, supplier.MaxSupplies);
         Assert.Equal(shown, supplier.CurrentSupply);
-        var shelf = supplier.transform.GetChild(0);
+        var shelf = supplier.Transform.GetChild(0);
         for (var i = 0; i < 5; i++)
-            Assert.Equal(i < shown, shelf.GetChild(i).gameObject.activeSelf);
+            Assert.Equal(i < shown, shelf.GetChild(i).GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -137,17 +137,17 @@ public class SupplierTests
     {
         using var t = OneStepPerFrame();
         var supplier = Supplier(t, displayItems: 5, maxAtStart: false, countOnStart: 1);
-        var shelf = supplier.transform.GetChild(0);
+        var shelf = supplier.Transform.GetChild(0);
         t.Frame();
         Assert.Equal(1, supplier.CurrentSupply);
 
-        t.RunUntil(() => shelf.GetChild(1).gameObject.activeSelf, 2);
+        t.RunUntil(() => shelf.GetChild(1).GameObject.ActiveSelf, 2);
         var back = t.Time;
         // Shown from nothing: one frame of its 0.3 s growth has passed.
-        Assert.InRange(shelf.GetChild(1).localScale.X, 0f, 0.3f);
-        Assert.False(shelf.GetChild(2).gameObject.activeSelf);
+        Assert.InRange(shelf.GetChild(1).LocalScale.X, 0f, 0.3f);
+        Assert.False(shelf.GetChild(2).GameObject.ActiveSelf);
         t.Seconds(0.31);
-        Assert.Equal(1f, shelf.GetChild(1).localScale.X, 4);
+        Assert.Equal(1f, shelf.GetChild(1).LocalScale.X, 4);
 
         t.RunUntil(() => supplier.CurrentSupply == 5, 10);
         // Each comes back a little over a second after the one before: the timer drops its excess.
@@ -159,18 +159,18 @@ public class SupplierTests
     {
         using var t = OneStepPerFrame();
         var supplier = Supplier(t, displayItems: 2, maxAtStart: true).With("_respawnTime", 100f);
-        var shelf = supplier.transform.GetChild(0);
+        var shelf = supplier.Transform.GetChild(0);
         var hands = Carrier(t, "carrier", Away);
         t.Frames(2);
         var top = shelf.GetChild(1);
-        var topPlace = top.position;
+        var topPlace = top.Position;
         var journal = new List<Vector3>();
-        hands.onItemsCountChange.AddListener(_ => journal.Add(hands.GetLastItem()!.transform.position));
+        hands.onItemsCountChange.AddListener(_ => journal.Add(hands.GetLastItem()!.Transform.Position));
 
         Place(hands, Vector3.Zero);
         t.Seconds(0.55);
-        Assert.False(top.gameObject.activeSelf);
-        Assert.True(shelf.GetChild(0).gameObject.activeSelf);
+        Assert.False(top.GameObject.ActiveSelf);
+        Assert.True(shelf.GetChild(0).GameObject.ActiveSelf);
         // The copy starts where the display item stood.
         Assert.True(VectorEquality.AreEqual(topPlace, journal[0]));
 

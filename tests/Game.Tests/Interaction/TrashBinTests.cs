@@ -12,7 +12,7 @@ public class TrashBinTests
     {
         using var t = OneStepPerFrame();
         var bin = Bin(t, new Vector3(5, 0, 0), trashDelay: 0.2f);
-        bin.transform.rotation = Rotations.Euler(0, 90, 0);
+        bin.Transform.Rotation = Rotations.Euler(0, 90, 0);
         var hands = Carrier(t, "carrier", Away);
         var items = Fill(t, hands, 3);
         var counts = new List<int>();
@@ -25,7 +25,7 @@ public class TrashBinTests
         {
             foreach (var item in items)
             {
-                if (item.transform.parent == bin.transform)
+                if (item.Transform.Parent == bin.Transform)
                     left.TryAdd(item, t.Time);
                 if (item.IsDestroyed)
                     gone.TryAdd(item, t.Time);
@@ -42,8 +42,8 @@ public class TrashBinTests
             // A tween started during a frame's physics step already moves in that frame.
             Assert.InRange(gone[item] - left[item], 0.379f, 0.401f);
             // It flew into the bin and ended one unit above it, where it shrank to nothing.
-            Assert.True(VectorEquality.AreEqual(new Vector3(0, 1, 0), item.transform.localPosition), $"{item.transform.localPosition}");
-            Assert.Equal(Vector3.Zero, item.transform.localScale);
+            Assert.True(VectorEquality.AreEqual(new Vector3(0, 1, 0), item.Transform.LocalPosition), $"{item.Transform.LocalPosition}");
+            Assert.Equal(Vector3.Zero, item.Transform.LocalScale);
         }
     }
 

@@ -13,7 +13,7 @@ public class TriggerZoneTests
     private static List<string> Listen(TriggerObject zone)
     {
         var journal = new List<string>();
-        zone.OnTriggerStart += flag => journal.Add("start " + (flag is null ? "none" : flag.gameObject.name + "/" + flag.GetType().Name));
+        zone.OnTriggerStart += flag => journal.Add("start " + (flag is null ? "none" : flag.GameObject.Name + "/" + flag.GetType().Name));
         zone.OnTriggerEnd += () => journal.Add("end");
         return journal;
     }
@@ -25,7 +25,7 @@ public class TriggerZoneTests
         var zone = Zone<HandsTrigger>(t, Vector3.Zero);
         var journal = Listen(zone);
         var ball = t.Create("ball");
-        ball.transform.position = Away;
+        ball.Transform.Position = Away;
         var body = ball.AddComponent<Rigidbody>();
         ball.AddComponent<SphereCollider>();
         var carrier = Carrier(t, "carrier", Away);
@@ -52,7 +52,7 @@ public class TriggerZoneTests
         var zone = Zone<TriggerObject>(t, Vector3.Zero);
         var journal = Listen(zone);
         var ball = t.Create("ball");
-        ball.transform.position = Away;
+        ball.Transform.Position = Away;
         var body = ball.AddComponent<Rigidbody>();
         ball.AddComponent<SphereCollider>();
         t.Frame();
@@ -84,7 +84,7 @@ public class TriggerZoneTests
         t.Frames(3);
 
         Assert.Equal(["start first/Hands", "end", "start second/Hands"], journal);
-        Assert.Same(second.gameObject, zone.LatchedBody);
+        Assert.Same(second.GameObject, zone.LatchedBody);
     }
 
     [Fact]
@@ -138,6 +138,6 @@ public class TriggerZoneTests
         Assert.Equal(Color.White, sprite.color);
         Assert.False(zone.IsBlocked);
         Assert.Equal(["start first/Hands", "end", "start first/Hands"], journal);
-        Assert.Same(first.gameObject, zone.LatchedBody);
+        Assert.Same(first.GameObject, zone.LatchedBody);
     }
 }

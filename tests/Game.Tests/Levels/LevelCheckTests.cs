@@ -1,5 +1,7 @@
 using System.Text;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
+using LoungeRush.Engine.Testing;
 
 namespace LoungeRush.Game.Tests.Levels;
 
@@ -38,7 +40,7 @@ public class LevelCheckTests
         "object 'Hall/BuyChair4', set BuyWithProgress, field _startCountForBuy:")]
     public void A_level_that_cannot_be_played_to_its_end_is_refused_at_the_line_at_fault(string file, string find, string replace, string? lineOf, string message)
     {
-        var files = ContentStage.Shipped();
+        var files = MemoryContentFiles.ReadFolder(ContentFolder.Find());
         var text = Encoding.UTF8.GetString(files.Read(file));
         var at = text.IndexOf(find, StringComparison.Ordinal);
         Assert.True(at >= 0, $"no {find} in {file}");
@@ -55,7 +57,7 @@ public class LevelCheckTests
     [Fact]
     public void The_shipped_levels_pass_every_level_check()
     {
-        Assert.Empty(ContentValidator.Validate(ContentStage.Shipped(), GameComponentTypes.CreateRegistry()));
+        Assert.Empty(ContentValidator.Validate(MemoryContentFiles.ReadFolder(ContentFolder.Find()), GameComponentTypes.CreateRegistry()));
         Assert.Contains(GameComponentTypes.CreateRegistry().Checks, c => c.Name == "levels");
     }
 

@@ -18,34 +18,34 @@ public class CameraApproachTests
     {
         using var t = OneStepPerFrame();
         var (rig, camera) = PlayerAndCamera(t);
-        var offset = camera.transform.position - Target(camera).position;
+        var offset = camera.Transform.Position - Target(camera).Position;
         var flyIn = FlyIn(t, camera, rig.Player, Start, duration: 1f);
         t.Frame();
 
         // Jumped away at the first frame, with the stick off: a push moves nothing while the point flies in.
-        Assert.Equal(Start + offset, camera.transform.position);
-        Assert.False(rig.Stick.enabled);
+        Assert.Equal(Start + offset, camera.Transform.Position);
+        Assert.False(rig.Stick.Enabled);
         rig.Stick.SetDirectInput(new Vector2(1, 0));
         t.Seconds(0.9);
         Assert.True(flyIn.IsFlying);
-        Assert.Equal(Vector3.Zero, rig.Body.position);
+        Assert.Equal(Vector3.Zero, rig.Body.Position);
         Assert.Equal(0f, rig.Speed);
 
         t.Seconds(0.12);
         Assert.False(flyIn.IsFlying);
-        Assert.True(rig.Stick.enabled);
-        var point = t.World.AllObjects().Single(o => o.name == "ApproachStart").transform;
-        Assert.Equal(rig.Body.position, point.position);
+        Assert.True(rig.Stick.Enabled);
+        var point = t.World.AllObjects().Single(o => o.Name == "ApproachStart").Transform;
+        Assert.Equal(rig.Body.Position, point.Position);
         Assert.NotSame(point, Target(camera));
 
         // The point stopped on the character's feet; the camera then glides on to the camera target, above them.
         t.Seconds(3);
-        Near(Target(camera).position + offset, camera.transform.position, 1e-3f);
-        Assert.Equal(new Vector3(0, 1, 0), Target(camera).position);
-        Assert.Equal(Vector3.Zero, rig.Body.position);
+        Near(Target(camera).Position + offset, camera.Transform.Position, 1e-3f);
+        Assert.Equal(new Vector3(0, 1, 0), Target(camera).Position);
+        Assert.Equal(Vector3.Zero, rig.Body.Position);
         rig.Stick.SetDirectInput(new Vector2(1, 0));
         t.Seconds(0.2);
-        Assert.True(rig.Body.position.X > 0.5f);
+        Assert.True(rig.Body.Position.X > 0.5f);
     }
 
     [Fact]
@@ -53,21 +53,21 @@ public class CameraApproachTests
     {
         using var t = OneStepPerFrame();
         var (rig, camera) = PlayerAndCamera(t);
-        var home = camera.transform.position;
+        var home = camera.Transform.Position;
         FlyIn(t, camera, rig.Player, Start, duration: 0f);
 
         t.Frame();
-        Assert.False(rig.Stick.enabled);
-        var away = camera.transform.position;
+        Assert.False(rig.Stick.Enabled);
+        var away = camera.Transform.Position;
         Assert.True(Vector3.Distance(home, away) > 29f, $"{away}");
 
         t.Frame();
-        Assert.True(rig.Stick.enabled);
-        Assert.Equal("CameraTarget", Target(camera).gameObject.name);
+        Assert.True(rig.Stick.Enabled);
+        Assert.Equal("CameraTarget", Target(camera).GameObject.Name);
         // Back on the player a step at a time, not in one jump.
-        Assert.True(Vector3.Distance(home, camera.transform.position) > 20f);
+        Assert.True(Vector3.Distance(home, camera.Transform.Position) > 20f);
         t.Seconds(3);
-        Near(home, camera.transform.position, 1e-3f);
+        Near(home, camera.Transform.Position, 1e-3f);
     }
 
     [Fact]
@@ -106,9 +106,9 @@ public class CameraApproachTests
         {
             using var t = ContentStage.RunScene(level, prefs);
             var stick = t.World.FindObjectOfType<Joystick>()!;
-            Assert.False(stick.enabled);
+            Assert.False(stick.Enabled);
             t.Seconds(0.6);
-            Assert.True(stick.enabled);
+            Assert.True(stick.Enabled);
         }
 
         // Written past the save registry (the level has none), and never read back.

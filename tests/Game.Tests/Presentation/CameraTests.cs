@@ -19,21 +19,21 @@ public class CameraTests
         var target = Point(t, "Target", Vector3.Zero);
         var camera = Camera(t, target, CameraPlace, smoothSpeed);
         t.Frame();
-        Assert.Equal(CameraPlace, camera.transform.position);
+        Assert.Equal(CameraPlace, camera.Transform.Position);
 
-        target.position = new Vector3(10, 0, 0);
-        var before = camera.transform.position;
-        var goal = target.position + CameraPlace;
+        target.Position = new Vector3(10, 0, 0);
+        var before = camera.Transform.Position;
+        var goal = target.Position + CameraPlace;
         t.Frame();
-        var once = camera.transform.position;
+        var once = camera.Transform.Position;
         t.Frame();
 
         Near(before + ((goal - before) * share), once);
         // A share of 1 sits on the goal and 0 leaves the camera put, exactly, at every step.
         if (share is 0f or 1f)
-            Assert.Equal(share == 1f ? goal : before, camera.transform.position);
+            Assert.Equal(share == 1f ? goal : before, camera.Transform.Position);
         else
-            Near(once + ((goal - once) * share), camera.transform.position);
+            Near(once + ((goal - once) * share), camera.Transform.Position);
     }
 
     [Fact]
@@ -45,9 +45,9 @@ public class CameraTests
 
         var camera = Camera(t, target, new Vector3(50, 50, 50), smoothSpeed: 0f, defineOffsetOnStart: false, offset: offset);
 
-        Assert.Equal(target.position + offset, camera.transform.position);
+        Assert.Equal(target.Position + offset, camera.Transform.Position);
         var placed = Camera(t, target, new Vector3(50, 50, 50), smoothSpeed: 0f, offset: offset);
-        Assert.Equal(new Vector3(50, 50, 50), placed.transform.position);
+        Assert.Equal(new Vector3(50, 50, 50), placed.Transform.Position);
     }
 
     [Theory]
@@ -68,13 +68,13 @@ public class CameraTests
             camera.ChangeTarget(elsewhere);
 
         Assert.Same(elsewhere, Target(camera));
-        Assert.Equal(jumps ? elsewhere.position + CameraPlace : CameraPlace, camera.transform.position);
+        Assert.Equal(jumps ? elsewhere.Position + CameraPlace : CameraPlace, camera.Transform.Position);
         t.Frame();
-        Near(jumps ? elsewhere.position + CameraPlace : CameraPlace + new Vector3(10, 0, 0), camera.transform.position);
+        Near(jumps ? elsewhere.Position + CameraPlace : CameraPlace + new Vector3(10, 0, 0), camera.Transform.Position);
 
         camera.TargetPlayer();
         t.Frames(40);
         Assert.Same(player, Target(camera));
-        Near(CameraPlace, camera.transform.position);
+        Near(CameraPlace, camera.Transform.Position);
     }
 }

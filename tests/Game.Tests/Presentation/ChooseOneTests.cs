@@ -25,7 +25,7 @@ public class ChooseOneTests
                 var variants = new List<GameObject>();
                 for (var i = 0; i < n; i++)
                 {
-                    var variant = t.Create($"Variant{i}", root.transform);
+                    var variant = t.Create($"Variant{i}", root.Transform);
                     variant.SetActive(i % 2 == 1);
                     variants.Add(variant);
                 }
@@ -39,7 +39,7 @@ public class ChooseOneTests
         var outcomes = new List<int>();
         foreach (var variants in sets)
         {
-            var on = variants.FindAll(v => v.activeSelf);
+            var on = variants.FindAll(v => v.ActiveSelf);
             Assert.True(on.Count <= 1, $"{on.Count} alternatives left on");
             Assert.True(on.Count == 1 || !atLeastOne || n == 0, "every alternative was switched off");
             outcomes.Add(on.Count == 1 ? variants.IndexOf(on[0]) : n);

@@ -20,7 +20,7 @@ internal static class Guide
         t.Batch(() =>
         {
             var go = t.Create("Camera");
-            go.transform.position = position;
+            go.Transform.Position = position;
             camera = go.AddComponent<CameraFollow>()
                 .With("_playerTarget", target)
                 .With("_smoothSpeed", smoothSpeed)
@@ -34,17 +34,17 @@ internal static class Guide
     public static Transform Point(TestWorld t, string name, Vector3 position)
     {
         var go = t.Create(name);
-        go.transform.position = position;
-        return go.transform;
+        go.Transform.Position = position;
+        return go.Transform;
     }
 
     /// <summary>The player's camera target, <paramref name="height"/> above the character's origin.</summary>
     public static Transform CameraTarget(PlayerRig rig, float height = 1f)
     {
-        var go = rig.Player.World.CreateObject("CameraTarget", rig.Player.transform);
+        var go = rig.Player.World.CreateObject("CameraTarget", rig.Player.Transform);
         go.AddComponent<PlayerCameraTarget>();
-        go.transform.localPosition = new Vector3(0, height, 0);
-        return go.transform;
+        go.Transform.LocalPosition = new Vector3(0, height, 0);
+        return go.Transform;
     }
 
     /// <summary>The player with a camera target and a camera placed at <see cref="CameraPlace"/> plus the target's height.</summary>
@@ -52,7 +52,7 @@ internal static class Guide
     {
         var rig = new PlayerRig(t, maxCount: 8);
         var target = CameraTarget(rig);
-        return (rig, Camera(t, target, target.position + CameraPlace, smoothSpeed));
+        return (rig, Camera(t, target, target.Position + CameraPlace, smoothSpeed));
     }
 
     /// <summary>A fly-in from <paramref name="start"/> over <paramref name="duration"/> seconds.</summary>

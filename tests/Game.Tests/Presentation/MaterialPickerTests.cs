@@ -104,7 +104,7 @@ public class MaterialPickerTests
     {
         public Material? Tint { get; private set; }
 
-        protected override void Start() => Tint = GetComponent<SkinnedMeshRenderer>()!.material;
+        protected override void Start() => Tint = GetComponent<SkinnedMeshRenderer>()!.Material;
     }
 
     [Fact]

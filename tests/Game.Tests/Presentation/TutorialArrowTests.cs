@@ -17,10 +17,10 @@ public class TutorialArrowTests
         t.Batch(() =>
         {
             var go = t.Create("Arrow");
-            var pointer = t.Create("Pointer", go.transform);
-            pointer.transform.localPosition = Rest;
+            var pointer = t.Create("Pointer", go.Transform);
+            pointer.Transform.LocalPosition = Rest;
             arrow = go.AddComponent<TutorialArrow>()
-                .With("_arrow", pointer.transform)
+                .With("_arrow", pointer.Transform)
                 .With("_playAnimationOnStart", playAnimationOnStart)
                 .With("scaleTime", ScaleTime)
                 .With("_yMove", YMove);
@@ -36,7 +36,7 @@ public class TutorialArrowTests
         while (t.Time < end)
         {
             t.Frame();
-            var y = arrow.transform.GetChild(0).localPosition.Y;
+            var y = arrow.Transform.GetChild(0).LocalPosition.Y;
             (low, high) = (MathF.Min(low, y), MathF.Max(high, y));
         }
         return (low, high);
@@ -50,24 +50,24 @@ public class TutorialArrowTests
         using var t = OneStepPerFrame();
         var arrow = Arrow(t, playAnimationOnStart);
         var point = t.Create("Supplier");
-        point.transform.position = new Vector3(4, 0, 6);
+        point.Transform.Position = new Vector3(4, 0, 6);
         t.Frame();
         Assert.Equal(playAnimationOnStart, arrow.IsBobbing);
         t.Seconds(0.5);
 
-        arrow.EnableAt(point.transform);
-        Assert.Equal(Vector3.Zero, arrow.transform.localScale);
-        Assert.Equal(point.transform.position, arrow.transform.position);
+        arrow.EnableAt(point.Transform);
+        Assert.Equal(Vector3.Zero, arrow.Transform.LocalScale);
+        Assert.Equal(point.Transform.Position, arrow.Transform.Position);
         // A spring: it overshoots on the way and settles on (1, 1, 1) after the grow time.
         var largest = 0f;
         for (var frame = 1; frame < ScaleTime / 0.02f; frame++)
         {
             t.Frame();
-            largest = MathF.Max(largest, arrow.transform.localScale.X);
+            largest = MathF.Max(largest, arrow.Transform.LocalScale.X);
         }
         Assert.True(largest > 1.05f, $"{largest}");
         t.Seconds(0.06);
-        Assert.Equal(Vector3.One, arrow.transform.localScale);
+        Assert.Equal(Vector3.One, arrow.Transform.LocalScale);
 
         // One bob, from rest to the bob's height and back, however the arrow was bobbing before.
         var (low, high) = Heights(t, arrow, 2.5);
@@ -76,8 +76,8 @@ public class TutorialArrowTests
 
         arrow.Disable();
         t.Seconds(ScaleTime + 0.04);
-        Assert.Equal(Vector3.Zero, arrow.transform.localScale);
-        Assert.True(arrow.gameObject.activeSelf);
+        Assert.Equal(Vector3.Zero, arrow.Transform.LocalScale);
+        Assert.True(arrow.GameObject.ActiveSelf);
         Assert.False(arrow.IsBobbing);
         Assert.Equal((Rest.Y, Rest.Y), Heights(t, arrow, 1.5));
     }
@@ -89,18 +89,18 @@ public class TutorialArrowTests
         var arrow = Arrow(t, playAnimationOnStart: false);
         var first = t.Create("First");
         var second = t.Create("Second");
-        second.transform.position = new Vector3(-3, 0, 0);
+        second.Transform.Position = new Vector3(-3, 0, 0);
         t.Frame();
-        arrow.EnableAt(first.transform);
+        arrow.EnableAt(first.Transform);
         t.Seconds(ScaleTime + 0.1);
 
         arrow.Disable();
         t.Seconds(ScaleTime / 2);
-        arrow.EnableAt(second.transform);
+        arrow.EnableAt(second.Transform);
         t.Seconds(ScaleTime + 0.1);
 
-        Assert.Equal(Vector3.One, arrow.transform.localScale);
-        Assert.Equal(second.transform.position, arrow.transform.position);
+        Assert.Equal(Vector3.One, arrow.Transform.LocalScale);
+        Assert.Equal(second.Transform.Position, arrow.Transform.Position);
         Assert.True(arrow.IsBobbing);
     }
 }

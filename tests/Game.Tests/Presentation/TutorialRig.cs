@@ -50,14 +50,14 @@ internal sealed class TutorialRig
         t.Batch(() =>
         {
             var arrow = t.Create("Arrow");
-            var pointer = t.Create("Pointer", arrow.transform);
-            pointer.transform.localPosition = PointerRest;
-            Arrow = arrow.AddComponent<TutorialArrow>().With("_arrow", pointer.transform).With("scaleTime", scaleTime);
-            GuidePoint = t.Create("Guide").transform;
+            var pointer = t.Create("Pointer", arrow.Transform);
+            pointer.Transform.LocalPosition = PointerRest;
+            Arrow = arrow.AddComponent<TutorialArrow>().With("_arrow", pointer.Transform).With("scaleTime", scaleTime);
+            GuidePoint = t.Create("Guide").Transform;
             for (var i = 0; i < steps.Length; i++)
             {
                 var go = t.Create("Step " + i);
-                go.transform.position = StepPlace(i);
+                go.Transform.Position = StepPlace(i);
                 Steps.Add(steps[i](this, go));
             }
             var tutorial = t.Create("Tutorial");
@@ -87,7 +87,7 @@ internal sealed class TutorialRig
 
     public TutorialArrow Arrow { get; private set; } = null!;
 
-    public Transform Pointer => Arrow.transform.GetChild(0);
+    public Transform Pointer => Arrow.Transform.GetChild(0);
 
     public Transform GuidePoint { get; private set; } = null!;
 
@@ -99,9 +99,9 @@ internal sealed class TutorialRig
     public int Stored => World.Prefs.GetInt(Key, -1);
 
     /// <summary>True while a step is shown: the camera is on the guide point and the stick is off.</summary>
-    public bool Showing => !Rig.Stick.enabled;
+    public bool Showing => !Rig.Stick.Enabled;
 
-    public float ArrowScale => Arrow.transform.localScale.X;
+    public float ArrowScale => Arrow.Transform.LocalScale.X;
 
     public static Vector3 StepPlace(int index) => new(6 * (index + 1), 0, 8);
 
@@ -115,7 +115,7 @@ internal sealed class TutorialRig
         on.AddComponent<OnBuyAction>().With("_buyObject", rig.Point).With("show", show);
 
     /// <summary>An item of <paramref name="kind"/> goes into the player's stack.</summary>
-    public void Give(ItemsType kind) => Assert.True(Rig.Hands.TakeItem(Stage.Item(World, kind, Rig.Player.transform.position + Vector3.UnitX)));
+    public void Give(ItemsType kind) => Assert.True(Rig.Hands.TakeItem(Stage.Item(World, kind, Rig.Player.Transform.Position + Vector3.UnitX)));
 
     /// <summary>Runs until <paramref name="condition"/> holds (at most <paramref name="maxSeconds"/>) and gives the time it took.</summary>
     public double SecondsUntil(Func<bool> condition, double maxSeconds = 10)

@@ -27,17 +27,17 @@ public class TutorialTests
         Assert.InRange(rig.SecondsUntil(() => rig.Showing), wait - Frame, wait + Frame);
 
         // The arrow grows in at the step, the camera follows the guide point from the player to the step...
-        Assert.Equal(StepPlace(step), rig.Arrow.transform.position);
+        Assert.Equal(StepPlace(step), rig.Arrow.Transform.Position);
         Assert.InRange(rig.ArrowScale, 0f, 0.9f);
         Assert.Same(rig.GuidePoint, rig.Camera.Target);
         t.Seconds(1.5);
-        Assert.Equal(StepPlace(step), rig.GuidePoint.position);
+        Assert.Equal(StepPlace(step), rig.GuidePoint.Position);
         Assert.Equal(1f, rig.ArrowScale);
 
         // ...and back: away for two glides and the pause, then the stick and the camera are the player's again.
         Assert.InRange(rig.SecondsUntil(() => !rig.Showing), 1.5 - Frame, 1.5 + Frame);
-        Assert.Equal("CameraTarget", rig.Camera.Target!.gameObject.name);
-        Assert.Equal(rig.Rig.Body.position, rig.GuidePoint.position);
+        Assert.Equal("CameraTarget", rig.Camera.Target!.GameObject.Name);
+        Assert.Equal(rig.Rig.Body.Position, rig.GuidePoint.Position);
         Assert.Same(rig.Steps[step], rig.Controller.ActiveAction);
     }
 
@@ -51,7 +51,7 @@ public class TutorialTests
         var rig = new TutorialRig(t, [Take(ItemsType.pillow), Take(ItemsType.water)], stored, activateOnStart: activateOnStart);
         t.Frame();
 
-        Assert.Equal(arrowOn, rig.Arrow.gameObject.activeSelf);
+        Assert.Equal(arrowOn, rig.Arrow.GameObject.ActiveSelf);
         Assert.False(t.RunUntil(() => rig.Showing, 3));
         rig.Give(ItemsType.pillow);
         rig.Give(ItemsType.water);
@@ -150,7 +150,7 @@ public class TutorialTests
         Assert.Same(rig.Steps[waiting], rig.Controller.ActiveAction);
         Assert.True(t.RunUntil(() => rig.Showing, 3));
         t.Seconds(0.1);
-        Assert.Equal(StepPlace(waiting), rig.Arrow.transform.position);
+        Assert.Equal(StepPlace(waiting), rig.Arrow.Transform.Position);
         rig.Give(ItemsType.water);
         Assert.Equal(waiting + 1, rig.Stored);
     }
@@ -180,10 +180,10 @@ public class TutorialTests
     {
         using var t = OneStepPerFrame();
         var rig = new TutorialRig(t, [Take(ItemsType.pillow, show: false)]);
-        var arrowPlace = rig.Arrow.transform.position;
+        var arrowPlace = rig.Arrow.Transform.Position;
 
         Assert.False(t.RunUntil(() => rig.Showing, 3));
-        Assert.Equal(arrowPlace, rig.Arrow.transform.position);
+        Assert.Equal(arrowPlace, rig.Arrow.Transform.Position);
         Assert.Equal(1f, rig.ArrowScale);
         Assert.Same(rig.Steps[0], rig.Controller.ActiveAction);
 
@@ -210,11 +210,11 @@ public class TutorialTests
             t.Seconds(0.5);
             Assert.True(rig.Showing);
             Assert.Same(rig.GuidePoint, rig.Camera.Target);
-            Assert.Equal(StepPlace(0), rig.Arrow.transform.position);
+            Assert.Equal(StepPlace(0), rig.Arrow.Transform.Position);
             Assert.Equal(0f, rig.ArrowScale);
 
             // The second begins once the arrow has shrunk away and the pause passed.
-            Assert.True(t.RunUntil(() => rig.Arrow.transform.position == StepPlace(1)));
+            Assert.True(t.RunUntil(() => rig.Arrow.Transform.Position == StepPlace(1)));
             Assert.InRange(t.Time - done, 0.75 - Frame, 0.75 + Frame);
             Assert.True(rig.Showing);
             t.RunUntil(() => !rig.Showing);
@@ -224,13 +224,13 @@ public class TutorialTests
             Assert.Null(rig.Controller.ActiveAction);
             t.Seconds(0.3);
             Assert.Equal(0f, rig.ArrowScale);
-            Assert.True(rig.Arrow.gameObject.activeSelf);
+            Assert.True(rig.Arrow.GameObject.ActiveSelf);
         }
 
         using var again = OneStepPerFrame(prefs);
         var restarted = new TutorialRig(again, [Take(ItemsType.pillow), Take(ItemsType.water)]);
         again.Frame();
-        Assert.False(restarted.Arrow.gameObject.activeSelf);
+        Assert.False(restarted.Arrow.GameObject.ActiveSelf);
         Assert.Equal(2, restarted.Controller.CurrentAction);
     }
 
@@ -271,12 +271,12 @@ public class TutorialTests
     {
         using var t = ContentStage.RunScene(Level);
         var arrow = t.World.FindObjectOfType<TutorialArrow>()!;
-        var counter = t.World.FindObjectOfType<Supplier>()!.gameObject;
+        var counter = t.World.FindObjectOfType<Supplier>()!.GameObject;
 
-        Assert.True(t.RunUntil(() => arrow.transform.localScale == Vector3.One, 1));
-        Assert.Equal(counter.transform.position, arrow.transform.position);
+        Assert.True(t.RunUntil(() => arrow.Transform.LocalScale == Vector3.One, 1));
+        Assert.Equal(counter.Transform.Position, arrow.Transform.Position);
         Assert.True(t.RunUntil(() => t.Prefs.GetInt(Key, 0) == 1, 3));
         t.Seconds(0.4);
-        Assert.Equal(Vector3.Zero, arrow.transform.localScale);
+        Assert.Equal(Vector3.Zero, arrow.Transform.LocalScale);
     }
 }

@@ -60,7 +60,7 @@ public class LevelFlowTests
         rig.T.Frame();
 
         Assert.Equal(1, rig.Scene);
-        Assert.Same(rig.World.KeptScene, SaveController.instance(rig.World)!.gameObject.Scene);
+        Assert.Same(rig.World.KeptScene, SaveController.instance(rig.World)!.GameObject.Scene);
         Assert.Equal(12, rig.Wallet.Money);
         rig.Win();
         Assert.Equal((2, 2), (rig.Scene, rig.StoredLevel));
@@ -117,7 +117,7 @@ public class LevelFlowTests
         rig.EveryoneSleeps();
         Assert.False(Won(rig));
 
-        rig.Registry.ChairList[1].gameObject.SetActive(true);
+        rig.Registry.ChairList[1].GameObject.SetActive(true);
         rig.T.Frame();
         Assert.Equal(2, rig.Registry.ActivatedChairs.Count);
         Assert.False(Won(rig));
@@ -162,8 +162,8 @@ public class LevelFlowTests
         Assert.Equal(20, rig.Wallet.Money);
         Assert.All(packs, p => Assert.False(p.pickable));
         Assert.True(rig.Door.isOpen);
-        var exit = Fields.Get<Transform>(rig.Door, "exitPoint").position;
-        Assert.True(rig.T.RunUntil(() => rig.Registry.Clients.All(c => Vector3.Distance(c.transform.position, exit) < 2), 30));
+        var exit = Fields.Get<Transform>(rig.Door, "exitPoint").Position;
+        Assert.True(rig.T.RunUntil(() => rig.Registry.Clients.All(c => Vector3.Distance(c.Transform.Position, exit) < 2), 30));
         Assert.All(packs, p => Assert.True(p.IsDestroyed));
     }
 
@@ -194,7 +194,7 @@ public class LevelFlowTests
         rig.Panel.Activate();
         rig.T.Seconds(0.3);
         var alpha = rig.Group.alpha;
-        var scale = rig.Next.transform.localScale;
+        var scale = rig.Next.Transform.LocalScale;
         var tweens = rig.World.Tweens.RunningCount;
 
         rig.Panel.Activate();
@@ -203,7 +203,7 @@ public class LevelFlowTests
         rig.Controller.FinishLevel();
 
         Assert.Equal(alpha, rig.Group.alpha);
-        Assert.Equal(scale, rig.Next.transform.localScale);
+        Assert.Equal(scale, rig.Next.Transform.LocalScale);
         rig.T.Seconds(0.75);
         Assert.True(rig.Tap(rig.Next));
         Assert.Equal(["start 0", "complete 0"], rig.LevelEvents);
@@ -230,7 +230,7 @@ public class LevelFlowTests
         rig.T.Seconds(1.1);
         Assert.Equal(1, rig.Group.alpha);
         Assert.True(rig.Group.blocksRaycasts);
-        Assert.Equal(Vector3.One, rig.Next.transform.localScale);
+        Assert.Equal(Vector3.One, rig.Next.Transform.LocalScale);
     }
 
     [Fact]
@@ -256,8 +256,8 @@ public class LevelFlowTests
 
         Assert.Single(rig.T.AnalyticsEntries, e => e.Kind == Engine.Analytics.AnalyticsEventKind.Initialize);
         var live = Assert.Single(rig.World.FindObjectsOfType<GA_SDK>());
-        Assert.Same(rig.World.KeptScene, live.gameObject.Scene);
-        var later = rig.World.ActiveScene.RootObjects.Single(o => o.name == "Run");
+        Assert.Same(rig.World.KeptScene, live.GameObject.Scene);
+        var later = rig.World.ActiveScene.RootObjects.Single(o => o.Name == "Run");
         Assert.Null(later.GetComponent<GA_SDK>());
         Assert.Null(later.GetComponent<SaveController>());
     }

@@ -83,7 +83,7 @@ internal sealed class LevelRig : IDisposable
         var clicked = false;
         void Heard() => clicked = true;
         button.onClick.AddListener(Heard);
-        var point = button.GetComponent<RectTransform>()!.GetScreenRect().center;
+        var point = button.GetComponent<RectTransform>()!.GetScreenRect().Center;
         World.Ui.Input.PointerDown(point);
         World.Ui.Input.PointerUp(point);
         button.onClick.RemoveListener(Heard);
@@ -121,38 +121,38 @@ internal sealed class LevelRig : IDisposable
         run.AddComponent<GA_SDK>();
 
         Money.Floor(world);
-        var entrance = world.CreateObject("Entrance").transform;
-        entrance.position = HallSetup.Entrance;
+        var entrance = world.CreateObject("Entrance").Transform;
+        entrance.Position = HallSetup.Entrance;
         var door = HallRig.MakeDoor(world, new Vector3(0, 0, -9), HallSetup.Exit);
         var client = ClientRig.Template();
         var chairs = Setup.Chairs.Select((c, i) => HallRig.MakeChair(world, "Chair " + i, new Vector3(4 * i, 0, 0), c, client, entrance)).ToList();
         var registry = HallRig.MakeRegistry(world, chairs, door, [true, true, true], Setup.MaxOrders);
 
         var player = world.CreateObject("Player");
-        player.transform.position = new Vector3(0, 0, -4);
+        player.Transform.Position = new Vector3(0, 0, -4);
         player.AddComponent<Rigidbody>().isKinematic = true;
         player.AddComponent<CapsuleCollider>().radius = 0.3f;
         Slot(player, SaveType.Money, "Money");
-        player.AddComponent<Wallet>().With("_moneyText", world.CreateObject("Money label", player.transform).AddComponent<Text>());
+        player.AddComponent<Wallet>().With("_moneyText", world.CreateObject("Money label", player.Transform).AddComponent<Text>());
 
         Slot(world.CreateObject("Tutorial"), SaveType.Tutorial, "Tutorial");
 
         var canvas = world.CreateObject("Canvas");
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();
-        var bar = Rect(world, "Progress", canvas.transform, new Vector2(0.5f, 1), new Vector2(400, 40));
+        var bar = Rect(world, "Progress", canvas.Transform, new Vector2(0.5f, 1), new Vector2(400, 40));
         bar.AddComponent<Slider>();
         Slot(bar, SaveType.Defaul, "Progress");
         bar.AddComponent<ProgressBar>().With("_levelProgressBar", bar.GetComponent<Slider>()).With("_currentProgress", Setup.CurrentProgress);
 
-        var panel = world.CreateObject("Win panel", canvas.transform);
+        var panel = world.CreateObject("Win panel", canvas.Transform);
         var stretch = panel.AddComponent<RectTransform>();
         stretch.anchorMin = Vector2.Zero;
         stretch.anchorMax = Vector2.One;
         var group = panel.AddComponent<CanvasGroup>();
         group.alpha = 0;
         group.blocksRaycasts = false;
-        var next = Rect(world, "Next", panel.transform, new Vector2(0.5f, 0.5f), new Vector2(200, 80)).AddComponent<Button>();
+        var next = Rect(world, "Next", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(200, 80)).AddComponent<Button>();
         var win = panel.AddComponent<WinPanel>().With("_group", group).With("next", next);
 
         var level = world.CreateObject("Level");

@@ -20,7 +20,7 @@ public class PurchasePointToolsTests
             Point<BuyObject>(t, new Vector3(12, 0, 0), 1000, "c", sold: 2),
         ];
         var idle = Point<BuyObject>(t, new Vector3(16, 0, 0), 7, "d");
-        idle.transform.parent!.gameObject.SetActive(false);
+        idle.Transform.Parent!.GameObject.SetActive(false);
         return (registry, points, idle);
     }
 
@@ -46,7 +46,7 @@ public class PurchasePointToolsTests
     {
         using var t = new TestWorld();
         var (registry, points, idle) = Level(t);
-        var sold = points.SelectMany(p => Enumerable.Range(0, p.transform.childCount - 1).Select(i => Sold(p, i))).ToList();
+        var sold = points.SelectMany(p => Enumerable.Range(0, p.Transform.ChildCount - 1).Select(i => Sold(p, i))).ToList();
         var idleSold = Sold(idle);
         // One sold object the scene shows from the start.
         sold[^1].SetActive(true);
@@ -54,12 +54,12 @@ public class PurchasePointToolsTests
         points.ForEach(p => p.OnBuy.AddListener(_ => bought++));
 
         registry.UnlockBuys();
-        Assert.All(sold, o => Assert.True(o.activeSelf));
-        Assert.False(idleSold.activeSelf);
+        Assert.All(sold, o => Assert.True(o.ActiveSelf));
+        Assert.False(idleSold.ActiveSelf);
         registry.LockBuys();
         t.Frame();
 
-        Assert.All(sold, o => Assert.False(o.activeSelf));
+        Assert.All(sold, o => Assert.False(o.ActiveSelf));
         Assert.All(points, p => Assert.False(p.IsDestroyed));
         Assert.Equal(0, bought);
         Assert.Empty(((MemoryPreferenceStore)t.Prefs).Values);

@@ -1,4 +1,5 @@
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Storage;
 using LoungeRush.Engine.Testing;
@@ -62,5 +63,5 @@ internal static class Saves
         return t;
     }
 
-    public static GameObject Find(TestWorld t, string name) => t.World.AllObjects().First(o => o.name == name);
+    public static GameObject Find(TestWorld t, string name) => t.World.AllObjects().First(o => o.Name == name);
 }

@@ -1,4 +1,4 @@
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Storage;
@@ -17,7 +17,7 @@ public class StagingPanelTests
 {
     /// <summary>The object at <paramref name="path"/> ("Staging/Cash") below <paramref name="root"/>.</summary>
     private static GameObject Below(Transform root, string path) =>
-        path.Split('/').Aggregate(root, (t, name) => t.Children.First(c => c.gameObject.name == name)).gameObject;
+        path.Split('/').Aggregate(root, (t, name) => t.Children.First(c => c.GameObject.Name == name)).GameObject;
 
     private static CreoController Panel(TestWorld t, GameObject? moneyPanel = null)
     {
@@ -43,18 +43,18 @@ public class StagingPanelTests
             money = t.Create("Money");
             money.SetActive(moneyShown);
             bar = t.Create("Progress").AddComponent<ProgressBar>().With("_levelProgressBar", t.Create("Bar").AddComponent<Slider>());
-            bar.gameObject.SetActive(barShown);
+            bar.GameObject.SetActive(barShown);
             hide = t.Create<Button>("Hide");
             creo = t.Create<CreoController>("Staging").With("_moneyPanel", money).With("_offOnCanvasElements", hide);
         });
 
         Assert.True(hide.Click());
-        Assert.Equal((!moneyShown, !barShown), (money.activeSelf, bar.gameObject.activeSelf));
+        Assert.Equal((!moneyShown, !barShown), (money.ActiveSelf, bar.GameObject.ActiveSelf));
 
         creo.OffOnMoneyPanel();
-        Assert.Equal((moneyShown, !barShown), (money.activeSelf, bar.gameObject.activeSelf));
+        Assert.Equal((moneyShown, !barShown), (money.ActiveSelf, bar.GameObject.ActiveSelf));
         creo.OffOnLevelProgressBar();
-        Assert.Equal((moneyShown, barShown), (money.activeSelf, bar.gameObject.activeSelf));
+        Assert.Equal((moneyShown, barShown), (money.ActiveSelf, bar.GameObject.ActiveSelf));
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public class StagingPanelTests
         t.Batch(() =>
         {
             button = t.Create<Button>("Corner");
-            guard = button.gameObject.AddComponent<MultiClickButton>().With("actionButton", button).With("_neededClicks", needed);
+            guard = button.GameObject.AddComponent<MultiClickButton>().With("actionButton", button).With("_neededClicks", needed);
         });
         var heard = 0;
         guard.onMultiClick.AddListener(() => heard++);
@@ -151,22 +151,22 @@ public class StagingPanelTests
         Assert.True(pack.IsValid, string.Join(Environment.NewLine, pack.Errors));
         using var t = new TestWorld(scenes: pack.Scenes);
         t.LoadScene(0);
-        var ui = t.World.ActiveScene.RootObjects.Single(o => o.name == "Interface").transform;
+        var ui = t.World.ActiveScene.RootObjects.Single(o => o.Name == "Interface").Transform;
         Button ButtonOf(string path) => Below(ui, path).GetComponent<Button>()!;
         var wallet = t.World.FindObjectOfType<Wallet>()!;
 
         Assert.True(ButtonOf("Corner").Click());
         t.Seconds(0.1);
         Assert.True(ButtonOf("Corner").Click());
-        Assert.True(Below(ui, "Staging").activeSelf);
+        Assert.True(Below(ui, "Staging").ActiveSelf);
 
         Assert.True(ButtonOf("Staging/Cash").Click());
         Assert.True(ButtonOf("Staging/Items").Click());
         Assert.True(ButtonOf("Staging/Hide").Click());
         Assert.Equal(Wallet.InfiniteMoney, wallet.Money);
         Assert.True(Fields.Get<bool>(t.World.FindObjectOfType<Hands>()!, "_isInfinite"));
-        Assert.False(Below(ui, "Money").activeSelf);
-        Assert.False(Below(ui, "Progress").activeSelf);
+        Assert.False(Below(ui, "Money").ActiveSelf);
+        Assert.False(Below(ui, "Progress").ActiveSelf);
 
         t.Seconds(8);
         var registry = t.World.FindObjectOfType<Chairs>()!;
@@ -175,7 +175,7 @@ public class StagingPanelTests
             client.ordersController!.Sleep();
         t.Seconds(1.1);
         var next = ButtonOf("Win panel/Next");
-        var centre = next.GetComponent<RectTransform>()!.GetScreenRect().center;
+        var centre = next.GetComponent<RectTransform>()!.GetScreenRect().Center;
         t.World.Ui.Input.PointerDown(centre);
         t.World.Ui.Input.PointerUp(centre);
         t.Frame();

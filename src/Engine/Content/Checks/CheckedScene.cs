@@ -1,3 +1,4 @@
+using LoungeRush.Engine.Content.Pack;
 using LoungeRush.Engine.SceneModel;
 
 namespace LoungeRush.Engine.Content.Checks;

@@ -1,3 +1,5 @@
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Hosting;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Storage;

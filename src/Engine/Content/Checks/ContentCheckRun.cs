@@ -1,3 +1,5 @@
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 namespace LoungeRush.Engine.Content.Checks;
 
 /// <summary>Runs the registered checks over a pack that loaded without a problem.</summary>

@@ -27,15 +27,15 @@ internal sealed class ContentSourceMap(string file)
     public ContentPlace Where(GameObject go)
     {
         var below = new List<string>();
-        for (var t = go.transform; t is not null; t = t.parent)
+        for (var t = go.Transform; t is not null; t = t.Parent)
         {
-            if (_objects.TryGetValue(t.gameObject, out var known))
+            if (_objects.TryGetValue(t.GameObject, out var known))
             {
                 below.Reverse();
                 var path = below.Count == 0 ? known.Path : known.Path + "/" + string.Join('/', below);
                 return new ContentPlace(File, known.Line, path);
             }
-            below.Add(t.gameObject.name);
+            below.Add(t.GameObject.Name);
         }
         // Made while the scene ran, outside what the file describes.
         below.Reverse();
@@ -45,7 +45,7 @@ internal sealed class ContentSourceMap(string file)
     /// <summary>The line that sets <paramref name="member"/> of <paramref name="component"/> when the file sets it; else the place of its object.</summary>
     public ContentPlace Where(Component component, string member)
     {
-        var place = Where(component.gameObject);
+        var place = Where(component.GameObject);
         return _members.TryGetValue(component, out var lines) && lines.TryGetValue(member, out var line)
             ? place with { Line = line }
             : place;

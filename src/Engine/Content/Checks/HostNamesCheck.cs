@@ -1,3 +1,5 @@
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 namespace LoungeRush.Engine.Content.Checks;
 
 /// <summary>

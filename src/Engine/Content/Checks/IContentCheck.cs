@@ -2,8 +2,8 @@ namespace LoungeRush.Engine.Content.Checks;
 
 /// <summary>
 /// A rule about content that the engine cannot know: the game's rules for its levels, the host's list of what
-/// it can draw or play. Registered with the <see cref="ComponentRegistry"/> (<see cref="ComponentRegistry.AddCheck"/>)
-/// beside the component types, and run by <see cref="ContentValidator"/> once a pack has loaded without a
+/// it can draw or play. Registered with the <see cref="Registry.ComponentRegistry"/> (<see cref="Registry.ComponentRegistry.AddCheck"/>)
+/// beside the component types, and run by <see cref="Pack.ContentValidator"/> once a pack has loaded without a
 /// problem, so that <c>validate</c>, the game's start and a reload all refuse what it finds.
 /// </summary>
 public interface IContentCheck

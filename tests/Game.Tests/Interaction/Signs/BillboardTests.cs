@@ -24,18 +24,18 @@ public sealed class BillboardTests : IDisposable
     public void The_object_faces_the_camera_as_its_flags_say_with_its_right_axis_level(bool ignoreY, bool revertForward, float x, float y, float z)
     {
         var camera = _world.Create<Camera>("camera");
-        camera.transform.position = new Vector3(1f, 12f, -7f);
+        camera.Transform.Position = new Vector3(1f, 12f, -7f);
         var billboard = _world.Create<Billboard>("sign");
-        billboard.transform.position = new Vector3(1f, 2f, 3f);
+        billboard.Transform.Position = new Vector3(1f, 2f, 3f);
         billboard.With("_ignoreY", ignoreY).With("_revertForward", revertForward);
         Assert.Same(camera, billboard.targetCamera);
 
         _world.Frame();
-        AssertNear(new Vector3(x, y, z), billboard.transform.forward);
-        Assert.Equal(0f, billboard.transform.right.Y, 5);
-        Assert.True(billboard.transform.up.Y > 0f);
+        AssertNear(new Vector3(x, y, z), billboard.Transform.Forward);
+        Assert.Equal(0f, billboard.Transform.Right.Y, 5);
+        Assert.True(billboard.Transform.Up.Y > 0f);
         if (ignoreY)
-            AssertNear(Vector3.UnitY, billboard.transform.up);
+            AssertNear(Vector3.UnitY, billboard.Transform.Up);
     }
 
     [Fact]
@@ -46,13 +46,13 @@ public sealed class BillboardTests : IDisposable
         Assert.Null(billboard.targetCamera);
 
         var camera = _world.Create<Camera>("camera");
-        camera.transform.position = new Vector3(5f, 0f, 0f);
+        camera.Transform.Position = new Vector3(5f, 0f, 0f);
         _world.Frame();
-        AssertNear(Vector3.UnitX, billboard.transform.forward);
+        AssertNear(Vector3.UnitX, billboard.Transform.Forward);
 
-        camera.transform.position = new Vector3(0f, 0f, -5f);
+        camera.Transform.Position = new Vector3(0f, 0f, -5f);
         _world.Frame();
-        AssertNear(-Vector3.UnitZ, billboard.transform.forward);
+        AssertNear(-Vector3.UnitZ, billboard.Transform.Forward);
     }
 
     /// <summary>A still camera does not make the billboard stop looking: whatever turns or carries it, it faces the camera again at the next frame.</summary>
@@ -63,28 +63,28 @@ public sealed class BillboardTests : IDisposable
     public void Under_a_still_camera_it_turns_back_after_anything_else_moves_it(string change)
     {
         var camera = _world.Create<Camera>("camera");
-        camera.transform.position = new Vector3(0f, 0f, -5f);
+        camera.Transform.Position = new Vector3(0f, 0f, -5f);
         var carrier = _world.Create("carrier");
         var billboard = _world.Create<Billboard>("sign");
-        billboard.transform.SetParent(carrier.transform);
+        billboard.Transform.SetParent(carrier.Transform);
         _world.Frames(3);
-        AssertNear(-Vector3.UnitZ, billboard.transform.forward);
+        AssertNear(-Vector3.UnitZ, billboard.Transform.Forward);
 
         switch (change)
         {
             case "turned by someone else":
-                billboard.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+                billboard.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
                 break;
             case "carrier moved":
-                carrier.transform.position = new Vector3(5f, 0f, -5f);
+                carrier.Transform.Position = new Vector3(5f, 0f, -5f);
                 break;
             case "carrier turned":
-                carrier.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+                carrier.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
                 break;
         }
         _world.Frame();
 
         var expected = change == "carrier moved" ? -Vector3.UnitX : -Vector3.UnitZ;
-        AssertNear(expected, billboard.transform.forward);
+        AssertNear(expected, billboard.Transform.Forward);
     }
 }

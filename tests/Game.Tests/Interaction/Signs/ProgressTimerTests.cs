@@ -16,7 +16,7 @@ public sealed class ProgressTimerTests : IDisposable
     public ProgressTimerTests()
     {
         _timer = _world.Create<ProgressTimer>("timer");
-        _fill = _world.Create<Image>("fill", _timer.transform);
+        _fill = _world.Create<Image>("fill", _timer.Transform);
         _fill.fillAmount = 0.7f;
         _timer.With("_progress", _fill);
         _timer.OnCountDownStart.AddListener(() => _starts++);
@@ -43,7 +43,7 @@ public sealed class ProgressTimerTests : IDisposable
     public void The_first_frame_empties_the_fill_and_hides_the_sign()
     {
         Assert.Equal(0f, _fill.fillAmount);
-        Assert.Equal(Vector3.Zero, _timer.transform.localScale);
+        Assert.Equal(Vector3.Zero, _timer.Transform.LocalScale);
     }
 
     [Fact]
@@ -167,8 +167,8 @@ public sealed class ProgressTimerTests : IDisposable
         _timer.StartCountDown();
         _timer.Disable();
         FramesUntil(() => _finishes == 1);
-        Assert.True(_timer.gameObject.activeSelf);
-        Assert.Equal(Vector3.Zero, _timer.transform.localScale);
+        Assert.True(_timer.GameObject.ActiveSelf);
+        Assert.Equal(Vector3.Zero, _timer.Transform.LocalScale);
         Assert.Equal(1f, _fill.fillAmount, 0.02f);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using LoungeRush.Engine.Content;
+using LoungeRush.Engine.Content.Pack;
+using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Rendering;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Testing;
@@ -21,7 +22,7 @@ public sealed class SignTemplateTests : IDisposable
 
     public SignTemplateTests()
     {
-        var content = ShippedContent.Folder();
+        var content = ContentFolder.Find();
         var files = new MemoryContentFiles()
             .Set(ContentPack.BuildListFile, "[\"scenes/stage.json\"]")
             .Set("scenes/stage.json", "{ \"objects\": [ { \"name\": \"Stage\" } ] }")
@@ -35,24 +36,24 @@ public sealed class SignTemplateTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     private static GameObject Child(Component parent, string name) =>
-        parent.transform.Children.First(c => c.gameObject.name == name).gameObject;
+        parent.Transform.Children.First(c => c.GameObject.Name == name).GameObject;
 
     [Fact]
     public void The_order_sign_shows_the_picture_it_is_given_and_faces_away_from_the_camera()
     {
         var camera = _world.Create<Camera>("camera");
-        camera.transform.position = new Vector3(0f, 10f, -10f);
+        camera.Transform.Position = new Vector3(0f, 10f, -10f);
         var sign = _world.World.Instantiate<OrderSign>(_pack.GetTemplate("order_sign"), new Vector3(0f, 2f, 0f), Quaternion.Identity);
         _world.Frame();
-        Assert.Equal(Vector3.Zero, sign.transform.localScale);
+        Assert.Equal(Vector3.Zero, sign.Transform.LocalScale);
 
         var water = new Sprite("water");
         sign.SetSprite(water);
         sign.Enable();
         _world.Seconds(0.6);
         Assert.Same(water, Child(sign, "Icon").GetComponent<SpriteRenderer>()!.sprite);
-        Assert.Equal(Vector3.One, sign.transform.localScale);
-        Assert.True(Vector3.Dot(sign.transform.forward, camera.transform.position - sign.transform.position) < 0f);
+        Assert.Equal(Vector3.One, sign.Transform.LocalScale);
+        Assert.True(Vector3.Dot(sign.Transform.Forward, camera.Transform.Position - sign.Transform.Position) < 0f);
     }
 
     [Fact]
@@ -74,7 +75,7 @@ public sealed class SignTemplateTests : IDisposable
     {
         _world.World.Screen.SetSize(1280, 720);
         var row = _world.World.Instantiate<OrdersCountUI>(_pack.GetTemplate("orders_count_ui"));
-        Assert.Equal(["Pillow", "Water", "Sandwich"], row.orders.Select(p => p.name));
+        Assert.Equal(["Pillow", "Water", "Sandwich"], row.orders.Select(p => p.Name));
 
         row.ActivatePanel((int)ItemsType.water);
         row.UpdateOrder((int)ItemsType.water, 4);
@@ -84,10 +85,10 @@ public sealed class SignTemplateTests : IDisposable
         {
             var rect = row.orders[kind].GetComponent<RectTransform>()!.GetScreenRect();
             if (kind == (int)ItemsType.water)
-                Assert.Equal(screen.width, rect.xMax, 1);
+                Assert.Equal(screen.Width, rect.XMax, 1);
             else
-                Assert.True(rect.x > screen.width, "a counter nobody supplies stays off screen");
-            Assert.InRange(rect.y, 0f, screen.height - rect.height);
+                Assert.True(rect.X > screen.Width, "a counter nobody supplies stays off screen");
+            Assert.InRange(rect.Y, 0f, screen.Height - rect.Height);
         }
         Assert.Equal("4", Child(row.orders[1], "Count").GetComponent<Text>()!.text);
     }

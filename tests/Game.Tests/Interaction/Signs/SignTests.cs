@@ -16,7 +16,7 @@ public sealed class SignTests : IDisposable
     {
         var sign = _world.Create<Sign>("sign");
         sign.hideOnStart = hideOnStart;
-        sign.transform.localScale = Shown;
+        sign.Transform.LocalScale = Shown;
         _world.Frame(); // first frame: the shown size is captured
         return sign;
     }
@@ -25,16 +25,16 @@ public sealed class SignTests : IDisposable
     public void A_hidden_sign_waits_active_at_zero_scale_then_pops_in_to_its_first_frame_size()
     {
         var sign = MakeSign(hideOnStart: true);
-        Assert.True(sign.gameObject.activeSelf);
-        Assert.Equal(Vector3.Zero, sign.transform.localScale);
+        Assert.True(sign.GameObject.ActiveSelf);
+        Assert.Equal(Vector3.Zero, sign.Transform.LocalScale);
         Assert.Equal(0.5f, sign._duration);
 
         sign.Enable();
         _world.Seconds(0.25);
-        var half = sign.transform.localScale.X;
+        var half = sign.Transform.LocalScale.X;
         Assert.InRange(half, 0.01f, Shown.X - 0.01f);
         _world.Seconds(0.3);
-        Assert.Equal(Shown, sign.transform.localScale);
+        Assert.Equal(Shown, sign.Transform.LocalScale);
     }
 
     [Fact]
@@ -43,18 +43,18 @@ public sealed class SignTests : IDisposable
         var sign = MakeSign(hideOnStart: false);
         sign.Disable();
         _world.Seconds(0.15); // half of the 0.3 s pop-out
-        var partial = sign.transform.localScale.X;
+        var partial = sign.Transform.LocalScale.X;
         Assert.InRange(partial, 0.01f, Shown.X - 0.01f);
 
         sign.Enable();
         _world.Frame();
-        Assert.True(sign.transform.localScale.X > partial, "the pop-in starts from the partly shrunk size");
+        Assert.True(sign.Transform.LocalScale.X > partial, "the pop-in starts from the partly shrunk size");
         for (var i = 0; i < 60; i++)
         {
-            Assert.True(sign.gameObject.activeSelf);
+            Assert.True(sign.GameObject.ActiveSelf);
             _world.Frame();
         }
-        Assert.Equal(Shown, sign.transform.localScale);
+        Assert.Equal(Shown, sign.Transform.LocalScale);
     }
 
     [Fact]
@@ -63,36 +63,36 @@ public sealed class SignTests : IDisposable
         var sign = MakeSign(hideOnStart: true);
         sign.Enable();
         _world.Seconds(0.1);
-        var partial = sign.transform.localScale.X;
+        var partial = sign.Transform.LocalScale.X;
         Assert.InRange(partial, 0.01f, Shown.X - 0.01f);
 
         sign.Disable();
         _world.Frame();
-        Assert.True(sign.transform.localScale.X < partial, "the pop-out starts from the partly grown size");
-        Assert.True(sign.gameObject.activeSelf, "still active while it shrinks");
+        Assert.True(sign.Transform.LocalScale.X < partial, "the pop-out starts from the partly grown size");
+        Assert.True(sign.GameObject.ActiveSelf, "still active while it shrinks");
         _world.Seconds(0.3);
-        Assert.False(sign.gameObject.activeSelf);
-        Assert.Equal(Vector3.Zero, sign.transform.localScale);
+        Assert.False(sign.GameObject.ActiveSelf);
+        Assert.Equal(Vector3.Zero, sign.Transform.LocalScale);
 
         // A switched-off sign comes back on and grows to its full size.
         sign.Enable();
-        Assert.True(sign.gameObject.activeSelf);
+        Assert.True(sign.GameObject.ActiveSelf);
         _world.Seconds(0.55);
-        Assert.Equal(Shown, sign.transform.localScale);
+        Assert.Equal(Shown, sign.Transform.LocalScale);
     }
 
     [Fact]
     public void A_sign_shown_from_the_start_keeps_its_size_and_a_hide_and_show_restores_exactly_that_size()
     {
         var sign = MakeSign(hideOnStart: false);
-        Assert.Equal(Shown, sign.transform.localScale);
+        Assert.Equal(Shown, sign.Transform.LocalScale);
 
         sign.Disable();
         _world.Seconds(0.4);
-        Assert.False(sign.gameObject.activeSelf);
+        Assert.False(sign.GameObject.ActiveSelf);
         sign.Enable();
         _world.Seconds(0.6);
-        Assert.True(sign.gameObject.activeSelf);
-        Assert.Equal(Shown, sign.transform.localScale);
+        Assert.True(sign.GameObject.ActiveSelf);
+        Assert.Equal(Shown, sign.Transform.LocalScale);
     }
 }

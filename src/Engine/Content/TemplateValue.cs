@@ -1,9 +1,0 @@
-namespace LoungeRush.Engine.Content;
-
-/// <summary>A reference to a template (<c>"prefab:NAME"</c>), the same parsed template for every copy.</summary>
-internal sealed class TemplateValue(ContentTemplate template) : FieldValue
-{
-    public ContentTemplate Template { get; } = template;
-
-    internal override object? Produce(BuildScope scope) => Template;
-}

@@ -1,7 +1,0 @@
-namespace LoungeRush.Engine.Content;
-
-/// <summary>A value that depends on the world it is built in.</summary>
-internal sealed class WorldValue(Func<World, object?> produce) : FieldValue
-{
-    internal override object? Produce(BuildScope scope) => produce(scope.World);
-}
