@@ -4,6 +4,9 @@ namespace LoungeRush.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    private const byte Walking = 1;
+    private const byte Standing = 2;
+
     /// <summary>
     /// Where <paramref name="body"/> can walk from where it stands, keeping its height, among the static solid
     /// volumes that are on now (other bodies move, so they are left out): a flood over a grid of
@@ -26,17 +29,35 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(body);
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(cellSize, 0f);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxCells, 1);
-        var walker = new List<WorldShape>();
-        var statics = new List<WorldShape>();
-        foreach (var c in _colliders)
+        // Arrays rather than lists of shapes: a check at the game's start runs this once, before anything is warm.
+        var kinds = new byte[_colliders.Count];
+        int walkers = 0, solids = 0;
+        for (var i = 0; i < _colliders.Count; i++)
         {
+            var c = _colliders[i];
             if (c.IsDestroyed || !c.IsOn || c.isTrigger)
                 continue;
             var owner = FindBody(c);
             if (owner == body)
-                walker.Add(c.ComputeShape());
+            {
+                kinds[i] = Walking;
+                walkers++;
+            }
             else if (owner is null)
-                statics.Add(c.ComputeShape());
+            {
+                kinds[i] = Standing;
+                solids++;
+            }
+        }
+        var walker = new WorldShape[walkers];
+        var statics = new WorldShape[solids];
+        walkers = solids = 0;
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            if (kinds[i] == Walking)
+                walker[walkers++] = _colliders[i].ComputeShape();
+            else if (kinds[i] == Standing)
+                statics[solids++] = _colliders[i].ComputeShape();
         }
         var grid = ReachGrid.Around(body.Transform.Position, cellSize, maxCells, statics);
         grid.Lay(walker, statics);

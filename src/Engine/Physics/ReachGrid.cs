@@ -42,7 +42,7 @@ internal sealed class ReachGrid
     /// The window for a walker at <paramref name="origin"/>: the statics' extent and two places more on every
     /// side, cut to a square of <paramref name="maxCells"/> places about the walker.
     /// </summary>
-    public static ReachGrid Around(Vector3 origin, float cell, int maxCells, List<WorldShape> statics)
+    public static ReachGrid Around(Vector3 origin, float cell, int maxCells, WorldShape[] statics)
     {
         var min = new Vector2(origin.X, origin.Z);
         var max = min;
@@ -64,24 +64,31 @@ internal sealed class ReachGrid
     }
 
     /// <summary>Lays every static volume on the places it can touch: where it stops the walker, where it is floor.</summary>
-    public void Lay(List<WorldShape> walker, List<WorldShape> statics)
+    public void Lay(WorldShape[] walker, WorldShape[] statics)
     {
         var slack = _cell * 0.7072f;
         var feet = _origin.Y;
         var head = _origin.Y;
         var reachMin = Vector3.Zero;
         var reachMax = Vector3.Zero;
-        if (walker.Count > 0)
+        if (walker.Length > 0)
         {
-            feet = walker.Min(s => s.Min.Y);
-            head = walker.Max(s => s.Max.Y);
-            reachMin = new Vector3(walker.Min(s => s.Min.X), 0, walker.Min(s => s.Min.Z)) - _origin;
-            reachMax = new Vector3(walker.Max(s => s.Max.X), 0, walker.Max(s => s.Max.Z)) - _origin;
+            var low = walker[0].Min;
+            var high = walker[0].Max;
+            foreach (var part in walker)
+            {
+                low = Vector3.Min(low, part.Min);
+                high = Vector3.Max(high, part.Max);
+            }
+            feet = low.Y;
+            head = high.Y;
+            reachMin = new Vector3(low.X, 0, low.Z) - _origin;
+            reachMax = new Vector3(high.X, 0, high.Z) - _origin;
         }
         foreach (var s in statics)
         {
             // What lies below the feet or above the head cannot hold the walker back by more than the slack.
-            if (walker.Count > 0 && s.Max.Y > feet + slack && s.Min.Y < head - slack)
+            if (walker.Length > 0 && s.Max.Y > feet + slack && s.Min.Y < head - slack)
             {
                 ForCells(s.Min - reachMax, s.Max - reachMin, (i, place) =>
                 {
@@ -140,26 +147,31 @@ internal sealed class ReachGrid
                 exhausted = queue.Count > 0;
                 break;
             }
-            foreach (var (nx, nz) in (ReadOnlySpan<(int, int)>)[(x + 1, z), (x - 1, z), (x, z + 1), (x, z - 1)])
-            {
-                if (nx < _x0 || nz < _z0 || nx >= _x0 + _width || nz >= _z0 + _depth)
-                {
-                    // Past the statics there is no floor; past a window cut short, the walk is too large to follow.
-                    if (_clipped)
-                        exhausted = true;
-                    else
-                        unsupported ??= PlaceOf(nx, nz);
-                    continue;
-                }
-                var next = IndexOf(nx, nz);
-                if (!seen[next])
-                {
-                    seen[next] = true;
-                    queue.Enqueue(next);
-                }
-            }
+            Visit(x + 1, z);
+            Visit(x - 1, z);
+            Visit(x, z + 1);
+            Visit(x, z - 1);
         }
         return new ReachArea(this, reached, count, unsupported, exhausted);
+
+        void Visit(int nx, int nz)
+        {
+            if (nx < _x0 || nz < _z0 || nx >= _x0 + _width || nz >= _z0 + _depth)
+            {
+                // Past the statics there is no floor; past a window cut short, the walk is too large to follow.
+                if (_clipped)
+                    exhausted = true;
+                else
+                    unsupported ??= PlaceOf(nx, nz);
+                return;
+            }
+            var next = IndexOf(nx, nz);
+            if (!seen[next])
+            {
+                seen[next] = true;
+                queue.Enqueue(next);
+            }
+        }
     }
 
     /// <summary>The index of the place <paramref name="x"/>, <paramref name="z"/> (in cells from the walker), or -1 outside the window.</summary>

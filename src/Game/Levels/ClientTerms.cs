@@ -10,5 +10,16 @@ public sealed record ClientTerms(string TemplateName, IReadOnlyList<OrderTerm> O
     public bool CanFinish => Orders.Any(o => o.Again) || Orders.Count >= OrdersToPlace;
 
     /// <summary>The fewest packs one of its orders pays a client who waited until angry (half, rounded down); 0 without orders.</summary>
-    public int AngryPacks => Orders.Count == 0 ? 0 : Orders.Min(o => o.Packs) / 2;
+    public int AngryPacks
+    {
+        get
+        {
+            if (Orders.Count == 0)
+                return 0;
+            var fewest = int.MaxValue;
+            foreach (var order in Orders)
+                fewest = Math.Min(fewest, order.Packs);
+            return fewest / 2;
+        }
+    }
 }

@@ -18,14 +18,22 @@ public sealed class LevelChecks : IContentCheck
         ArgumentNullException.ThrowIfNull(context);
         // Each level in a world of its own (reading clients and packs makes copies of them, and the money check
         // switches chairs on), so the levels are checked side by side: the game's start waits for them all.
-        var found = new (ContentPlace Place, string Message)[context.Scenes.Count][];
-        Parallel.For(0, context.Scenes.Count, i =>
+        var levels = new Task<Checked>[context.Scenes.Count];
+        for (var i = 0; i < levels.Length; i++)
         {
-            var scene = context.BuildScene(i);
-            found[i] = [.. Problems(scene).Select(p => (p.Member is null ? scene.Where(p.Subject.GameObject) : scene.Where(p.Subject, p.Member), p.Message))];
-        });
-        foreach (var (place, message) in found.SelectMany(f => f))
-            context.Report(place, message);
+            var index = i;
+            levels[i] = Task.Run(() =>
+            {
+                var scene = context.BuildScene(index);
+                return new Checked(scene, Problems(scene));
+            });
+        }
+        foreach (var level in levels)
+        {
+            var (scene, problems) = level.GetAwaiter().GetResult();
+            foreach (var problem in problems)
+                context.Report(problem.Member is null ? scene.Where(problem.Subject.GameObject) : scene.Where(problem.Subject, problem.Member), problem.Message);
+        }
     }
 
     /// <summary>Every problem of the level built in <paramref name="scene"/> (none for a scene that is no level), in the order the rules run.</summary>
@@ -50,4 +58,7 @@ public sealed class LevelChecks : IContentCheck
         problems.AddRange(ClosedHall.MoneyProblems(level));
         return problems;
     }
+
+    /// <summary>A level checked on a thread of its own, and what was found.</summary>
+    private sealed record Checked(CheckedScene Scene, IReadOnlyList<LevelProblem> Problems);
 }

@@ -26,7 +26,7 @@ public static class LevelEconomy
         ArgumentNullException.ThrowIfNull(level);
         var walk = new Walk(level);
         var problem = walk.FindDeadEnd();
-        return problem is null ? [] : [problem.Value];
+        return problem is null ? [] : [problem];
     }
 
     /// <summary>What one listed chair's clients pay in all, at the least: its entries in the list are counted once, as one chair seats one set of clients.</summary>
@@ -42,7 +42,6 @@ public static class LevelEconomy
     private sealed class Walk(LevelPlan level)
     {
         private readonly Dictionary<Chair, int> _income = level.Chairs.ToDictionary(c => c, c => LeastIncome(level, c));
-        private readonly Dictionary<BuyObject, int> _index = level.Points.Select((p, i) => (p, i)).ToDictionary(x => x.p, x => x.i);
         private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
         private readonly List<BuyObject> _bought = [];
         private LevelProblem? _tooMany;
@@ -51,16 +50,16 @@ public static class LevelEconomy
         {
             var up = level.UpAtStart.ToHashSet();
             var open = level.OpenAtStart.ToHashSet();
-            var earned = (long)level.StartMoney + up.Sum(c => _income[c]);
+            var earned = level.StartMoney + Income(up);
             return Explore(up, open, earned, earned) ?? _tooMany;
         }
 
         private LevelProblem? Explore(HashSet<Chair> up, HashSet<BuyObject> open, long earned, long money)
         {
-            if (up.Sum(level.Entries) >= level.Goal || _tooMany is not null)
+            if (level.Entries(up) >= level.Goal || _tooMany is not null)
                 return null;
             // The state after a set of purchases is the same whatever order they were made in.
-            if (!_seen.Add(string.Join(',', _bought.Select(p => _index[p]).Order())))
+            if (!_seen.Add(Key()))
                 return null;
             if (_seen.Count > MostWays)
             {
@@ -68,7 +67,8 @@ public static class LevelEconomy
                     $"Chairs: its purchase points can be bought in over {MostWays.ToString(CultureInfo.InvariantCulture)} ways, too many to check that each of them leads to the goal; sell fewer at once (each point its chair and the next point)");
                 return null;
             }
-            var affordable = open.Where(p => p.cost <= money).OrderBy(p => _index[p]).ToList();
+            var affordable = open.Where(p => p.cost <= money).ToList();
+            affordable.Sort((a, b) => Index(a).CompareTo(Index(b)));
             if (affordable.Count == 0)
                 return DeadEnd(up, open, earned, money);
             foreach (var point in affordable)
@@ -79,7 +79,7 @@ public static class LevelEconomy
                 var nextOpen = new HashSet<BuyObject>(open);
                 nextOpen.Remove(point);
                 nextOpen.UnionWith(level.PointsSoldBy(point).Where(p => !_bought.Contains(p)));
-                var gain = chairs.Sum(c => _income[c]);
+                var gain = Income(chairs);
                 _bought.Add(point);
                 var dead = Explore(nextUp, nextOpen, earned + gain, money - point.cost + gain);
                 _bought.RemoveAt(_bought.Count - 1);
@@ -98,13 +98,45 @@ public static class LevelEconomy
             var paid = $"the most the level can have paid by then is {earned.ToString(CultureInfo.InvariantCulture)} "
                 + $"({level.StartMoney.ToString(CultureInfo.InvariantCulture)} to start with and one client on each of {chairs}, each kept waiting until angry)";
             var left = earned == money ? "" : $", {money.ToString(CultureInfo.InvariantCulture)} of it left";
-            var goal = $"{up.Sum(level.Entries)} of the {level.Goal} chairs of the goal are up";
+            var goal = $"{level.Entries(up)} of the {level.Goal} chairs of the goal are up";
             if (open.Count == 0)
                 return new LevelProblem(level.Controller, "_charisToComplete", $"LevelsController _charisToComplete {level.Goal}: {bought}, {goal} and no purchase point is left; {paid}");
-            var cheapest = open.OrderBy(p => p.cost).ThenBy(p => _index[p]).First();
+            BuyObject? cheapest = null;
+            foreach (var point in open)
+            {
+                if (cheapest is null || point.cost < cheapest.cost || (point.cost == cheapest.cost && Index(point) < Index(cheapest)))
+                    cheapest = point;
+            }
             var others = open.Count == 1 ? "" : $" (the cheapest of {open.Count} points open)";
-            return new LevelProblem(cheapest, "cost",
-                $"{cheapest.GetType().Name} cost {cheapest.cost.ToString(CultureInfo.InvariantCulture)}: cannot be paid for {bought}{others}: {paid}{left}, and {goal}");
+            return new LevelProblem(cheapest!, "cost",
+                $"{cheapest!.GetType().Name} cost {cheapest.cost.ToString(CultureInfo.InvariantCulture)}: cannot be paid for {bought}{others}: {paid}{left}, and {goal}");
+        }
+
+        private int Index(BuyObject point)
+        {
+            for (var i = 0; i < level.Points.Count; i++)
+            {
+                if (level.Points[i] == point)
+                    return i;
+            }
+            return -1;
+        }
+
+        /// <summary>The points bought so far, whatever the order: a mark for each point of the level.</summary>
+        private string Key()
+        {
+            var marks = new string('.', level.Points.Count).ToCharArray();
+            foreach (var point in _bought)
+                marks[Index(point)] = 'x';
+            return new string(marks);
+        }
+
+        private long Income(IEnumerable<Chair> chairs)
+        {
+            long income = 0;
+            foreach (var chair in chairs)
+                income += _income[chair];
+            return income;
         }
     }
 }

@@ -8,12 +8,12 @@ public static class LevelGoal
         ArgumentNullException.ThrowIfNull(level);
         var atStart = level.UpAtStart.ToHashSet();
         var sold = level.ReachablePoints().SelectMany(level.ChairsSoldBy).Where(c => !atStart.Contains(c)).ToHashSet();
-        var most = atStart.Concat(sold).Sum(level.Entries);
+        var most = level.Entries(atStart) + level.Entries(sold);
         if (level.Goal > most)
         {
             yield return new LevelProblem(level.Controller, "_charisToComplete",
                 $"LevelsController _charisToComplete {level.Goal}: the hall can have at most {most} of its listed chairs up "
-                + $"({atStart.Sum(level.Entries)} at the start, {sold.Sum(level.Entries)} more sold through the _sellingObjects of its purchase points), so the level can never be won");
+                + $"({level.Entries(atStart)} at the start, {level.Entries(sold)} more sold through the _sellingObjects of its purchase points), so the level can never be won");
         }
     }
 }

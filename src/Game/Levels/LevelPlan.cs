@@ -75,7 +75,22 @@ public sealed class LevelPlan
     public IEnumerable<Chair> Chairs => Hall.ChairList.Distinct();
 
     /// <summary>How many times the hall lists <paramref name="chair"/>: each entry counts towards the goal when the chair comes up.</summary>
-    public int Entries(Chair chair) => Hall.ChairList.Count(c => c == chair);
+    public int Entries(Chair chair)
+    {
+        var entries = 0;
+        foreach (var listed in Hall.ChairList)
+            entries += listed == chair ? 1 : 0;
+        return entries;
+    }
+
+    /// <summary>How many entries of the hall's list <paramref name="chairs"/> are: what they count towards the goal when up.</summary>
+    public int Entries(IEnumerable<Chair> chairs)
+    {
+        var entries = 0;
+        foreach (var chair in chairs)
+            entries += Entries(chair);
+        return entries;
+    }
 
     /// <summary>The points open when the level starts.</summary>
     public IEnumerable<BuyObject> OpenAtStart => Points.Where(p => p.GameObject.ActiveInHierarchy);

@@ -6,4 +6,4 @@ namespace LoungeRush.Game.Levels;
 /// Why a level cannot be played to its end: the component at fault, the member whose value is wrong (null
 /// when it is the object as a whole), and a message that starts with the component's type.
 /// </summary>
-public readonly record struct LevelProblem(Component Subject, string? Member, string Message);
+public sealed record LevelProblem(Component Subject, string? Member, string Message);

@@ -10,10 +10,13 @@ namespace LoungeRush.Game.Levels;
 /// </summary>
 public static class LevelSupplies
 {
+    private static readonly int KindCount = Enum.GetNames(typeof(ItemsType)).Length;
+
     public static IEnumerable<LevelProblem> Problems(LevelPlan level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        var wanted = new Dictionary<ItemsType, Chair>();
+        // By kind: the first chair whose client may ask for it.
+        var wanted = new Chair?[KindCount];
         var seen = new HashSet<ClientTerms>(ReferenceEqualityComparer.Instance);
         foreach (var chair in level.Chairs)
         {
@@ -33,19 +36,20 @@ public static class LevelSupplies
                     + "(none of those the level allows can be asked for again), so it never falls asleep and the level never ends");
             }
             foreach (var order in client.Orders)
-                wanted.TryAdd(order.Kind, chair);
+                wanted[(int)order.Kind] ??= chair;
         }
 
-        var handedOut = level.Suppliers
-            .Where(s => s.IsActiveAndEnabled)
-            .Select(level.ItemOf)
-            .Where(i => i is not null && i.OwnKind == i.type)
-            .Select(i => i!.type)
-            .ToHashSet();
-        foreach (var (kind, chair) in wanted.OrderBy(w => w.Key))
+        var handedOut = new bool[KindCount];
+        foreach (var supplier in level.Suppliers)
         {
-            if (handedOut.Contains(kind) || level.Rules is not { } rules)
+            if (supplier.IsActiveAndEnabled && level.ItemOf(supplier) is { } item && item.OwnKind == item.type)
+                handedOut[(int)item.type] = true;
+        }
+        for (var k = 0; k < KindCount; k++)
+        {
+            if (wanted[k] is not { } chair || handedOut[k] || level.Rules is not { } rules)
                 continue;
+            var kind = (ItemsType)k;
             yield return new LevelProblem(rules, "availableOrders",
                 $"AvailableOrders availableOrders: the clients of {chair.Name} may ask for {kind}, but no counter up at the start hands out {kind} (a Supplier whose _prefab is one), so such an order is never served and the level never ends");
         }

@@ -4,8 +4,9 @@ using LoungeRush.Engine.SceneModel;
 namespace LoungeRush.Engine.Content.Checks;
 
 /// <summary>
-/// One scene of the build list as a fresh run plays it: built in a world of its own with an empty store
-/// and a fixed seed, after its first frame. Its objects know where the file describes them.
+/// One scene of the build list as a fresh run builds it: in a world of its own with an empty store and a
+/// fixed seed, every object made and created (their creation handlers run), before any first frame. Its
+/// objects know where the file describes them.
 /// </summary>
 public sealed class CheckedScene
 {

@@ -1,7 +1,5 @@
 using LoungeRush.Engine.Content.Pack;
 using LoungeRush.Engine.Content.Reading;
-using LoungeRush.Engine.Hosting;
-using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Storage;
 
 namespace LoungeRush.Engine.Content.Checks;
@@ -45,11 +43,9 @@ public sealed class ContentCheckContext
         ArgumentOutOfRangeException.ThrowIfNegative(buildIndex);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(buildIndex, Scenes.Count);
         var map = new ContentSourceMap(Scenes[buildIndex].File);
-        // Every entry of the build list is there, so that the scene sees the list a run sees; only this one is built.
-        var sources = Scenes.Select((s, i) => i == buildIndex ? new MappedScene(s, map) : (SceneSource)s).ToList();
-        var world = new World(new WorldOptions { Seed = Seed, Scenes = sources, Prefs = new MemoryPreferenceStore() });
-        world.LoadScene(buildIndex);
-        new HeadlessHost(world).RunFrame();
+        var world = new World(new WorldOptions { Seed = Seed, Scenes = Scenes, Prefs = new MemoryPreferenceStore() });
+        using (world.BeginBatch())
+            Scenes[buildIndex].Build(world, map);
         return new CheckedScene(buildIndex, Scenes[buildIndex], world, map);
     }
 

@@ -9,12 +9,12 @@ namespace LoungeRush.Engine.Content.Checks;
 /// </summary>
 internal sealed class ContentSourceMap(string file)
 {
-    private readonly Dictionary<GameObject, (int Line, string Path)> _objects = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameObject, ContentPlace> _objects = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Component, Dictionary<string, int>> _members = new(ReferenceEqualityComparer.Instance);
 
     public string File { get; } = file;
 
-    public void Object(GameObject go, int line, string path) => _objects[go] = (line, path);
+    public void Object(GameObject go, int line, string path) => _objects[go] = new ContentPlace(File, line, path);
 
     public void Member(Component component, string member, int line)
     {
@@ -32,8 +32,7 @@ internal sealed class ContentSourceMap(string file)
             if (_objects.TryGetValue(t.GameObject, out var known))
             {
                 below.Reverse();
-                var path = below.Count == 0 ? known.Path : known.Path + "/" + string.Join('/', below);
-                return new ContentPlace(File, known.Line, path);
+                return below.Count == 0 ? known : known with { Path = known.Path + "/" + string.Join('/', below) };
             }
             below.Add(t.GameObject.Name);
         }

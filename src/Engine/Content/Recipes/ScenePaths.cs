@@ -47,7 +47,7 @@ internal static class ScenePaths
     /// </summary>
     private static int Rank(Dictionary<string, int> seen, string name)
     {
-        var rank = seen.GetValueOrDefault(name) + 1;
+        var rank = seen.TryGetValue(name, out var before) ? before + 1 : 1;
         seen[name] = rank;
         return rank;
     }
