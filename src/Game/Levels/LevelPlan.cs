@@ -26,18 +26,18 @@ public sealed class LevelPlan
         Controller = controller;
         BuildIndex = buildIndex;
         Rules = hall.AvailableOrders;
-        Points = [.. world.FindObjectsOfType<BuyObject>(includeInactive: true)];
-        Suppliers = [.. world.FindObjectsOfType<Supplier>()];
-        Player = world.FindObjectOfType<Player>();
-        Wallet = Player?.GetComponent<Wallet>() ?? world.FindObjectOfType<Wallet>();
+        Points = [.. world.Objects.FindObjectsOfType<BuyObject>(includeInactive: true)];
+        Suppliers = [.. world.Objects.FindObjectsOfType<Supplier>()];
+        Player = world.Objects.FindObjectOfType<Player>();
+        Wallet = Player?.GetComponent<Wallet>() ?? world.Objects.FindObjectOfType<Wallet>();
     }
 
     /// <summary>The level in <paramref name="world"/>, or null when its scene is no level (it has no hall registry or no level controller).</summary>
     public static LevelPlan? Read(World world, int buildIndex)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var hall = world.FindObjectOfType<Chairs>(includeInactive: true);
-        var controller = world.FindObjectOfType<LevelsController>(includeInactive: true);
+        var hall = world.Objects.FindObjectOfType<Chairs>(includeInactive: true);
+        var controller = world.Objects.FindObjectOfType<LevelsController>(includeInactive: true);
         return hall is null || controller is null ? null : new LevelPlan(world, hall, controller, buildIndex);
     }
 
@@ -135,7 +135,7 @@ public sealed class LevelPlan
             return null;
         if (_clients.TryGetValue(template, out var known))
             return known;
-        var copy = World.Instantiate(template);
+        var copy = World.Objects.Instantiate(template);
         var cycle = copy.GetComponent<Client>()?.ordersController;
         var table = Rules?.availableOrders ?? [];
         var orders = new List<OrderTerm>();
@@ -149,7 +149,7 @@ public sealed class LevelPlan
             }
         }
         var count = Rules is { maxOredersCount: not 0 } rules ? rules.maxOredersCount : cycle?.OrdersCount ?? 1;
-        World.Destroy(copy);
+        World.Objects.Destroy(copy);
         var terms = new ClientTerms(template.Name, orders, Math.Max(1, count));
         _clients.Add(template, terms);
         return terms;
@@ -163,9 +163,9 @@ public sealed class LevelPlan
             return 0;
         if (_packValues.TryGetValue(template, out var known))
             return known;
-        var copy = World.Instantiate(template);
+        var copy = World.Objects.Instantiate(template);
         var value = copy.GetComponent<MoneyPack>()?.value ?? 0;
-        World.Destroy(copy);
+        World.Objects.Destroy(copy);
         _packValues.Add(template, value);
         return value;
     }
@@ -176,9 +176,9 @@ public sealed class LevelPlan
         ArgumentNullException.ThrowIfNull(supplier);
         if (supplier.ItemTemplate is not { } template)
             return null;
-        var copy = World.Instantiate(template);
+        var copy = World.Objects.Instantiate(template);
         var item = copy.GetComponent<IStack>();
-        World.Destroy(copy);
+        World.Objects.Destroy(copy);
         return item;
     }
 }

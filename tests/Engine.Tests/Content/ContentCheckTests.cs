@@ -18,7 +18,7 @@ public class ContentCheckTests
             for (var i = 0; i < context.Scenes.Count; i++)
             {
                 var scene = context.Scene(i);
-                foreach (var pointer in scene.World.FindObjectsOfType<Pointer>(includeInactive: true))
+                foreach (var pointer in scene.World.Objects.FindObjectsOfType<Pointer>(includeInactive: true))
                 {
                     if (pointer.value > 10)
                         context.Report(scene.Where(pointer, "value"), $"Pointer value {pointer.value}: at most 10");

@@ -44,7 +44,7 @@ public sealed class ContentCheckContext
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(buildIndex, Scenes.Count);
         var map = new ContentSourceMap(Scenes[buildIndex].File);
         var world = new World(new WorldOptions { Seed = Seed, Scenes = Scenes, Prefs = new MemoryPreferenceStore() });
-        using (world.BeginBatch())
+        using (world.Objects.BeginBatch())
             Scenes[buildIndex].Build(world, map);
         return new CheckedScene(buildIndex, Scenes[buildIndex], world, map);
     }

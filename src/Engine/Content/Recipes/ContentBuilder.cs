@@ -37,11 +37,11 @@ internal static class ContentBuilder
         GameObject go;
         if (recipe.Prefab is not null)
         {
-            go = world.BuildInPlace(recipe.Prefab, parent);
+            go = world.Objects.BuildInPlace(recipe.Prefab, parent);
             go.Name = recipe.Name!;
         }
         else
-            go = world.CreateObject(recipe.Name!, parent);
+            go = world.Objects.CreateObject(recipe.Name!, parent);
         scope.Map?.Object(go, recipe.Line, recipe.Path);
         Place(go, recipe, recipe.Path, scope);
 
