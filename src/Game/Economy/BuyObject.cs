@@ -77,6 +77,9 @@ public class BuyObject : Component
     /// <summary>Raised with the point itself when a purchase completes; never by <see cref="Unlock"/>.</summary>
     public readonly Event<BuyObject> OnBuy = new();
 
+    /// <summary>What the point sells, in the order it brings them out.</summary>
+    public IReadOnlyList<GameObject> SellingObjects => _sellingObjects;
+
     /// <summary>True once the point has been bought or unlocked: its sold objects are out and the point is going.</summary>
     public bool IsBought { get; private set; }
 
