@@ -14,12 +14,13 @@ namespace LoungeRush.Game;
 /// <summary>The game's component types that scenes and templates may name, one line per type, and the game's checks of its levels.</summary>
 public static class GameComponentTypes
 {
-    /// <summary>A fresh registry of every type the game's content may name (the engine's and the game's), with the game's level checks.</summary>
+    /// <summary>A fresh registry of every type the game's content may name (the engine's and the game's), with the game's checks of its levels and their sounds.</summary>
     public static ComponentRegistry CreateRegistry()
     {
         var registry = ComponentRegistry.WithEngineTypes();
         RegisterAll(registry);
         registry.AddCheck(new LevelChecks());
+        registry.AddCheck(new HallSoundsCheck());
         return registry;
     }
 
