@@ -1,6 +1,7 @@
 using LoungeRush.Autoplay;
 using LoungeRush.Desktop.CommandLine;
 using LoungeRush.Desktop.Content;
+using LoungeRush.Desktop.Crashes;
 using LoungeRush.Desktop.Replays;
 using LoungeRush.Desktop.Running;
 using LoungeRush.Desktop.Window;
@@ -14,7 +15,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         var commandLine = new DesktopCommandLine(Play, Validate, Console.Out, Console.Error);
-        return commandLine.Run(args);
+        return CrashGuard.Run(args, () => commandLine.Run(args));
     }
 
     private static int Play(PlayOptions options)
