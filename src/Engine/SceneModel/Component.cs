@@ -1,4 +1,3 @@
-using System.Collections;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.Randomness;
@@ -21,7 +20,8 @@ namespace LoungeRush.Engine.SceneModel;
 /// <item>Each frame: <see cref="FixedUpdate"/> per physics step, then trigger notifications, then
 /// <see cref="Update"/>, sequences, tweens, navigation, <see cref="LateUpdate"/>, <see cref="OnAnimatorIK"/>.</item>
 /// <item><see cref="OnDisable"/> when switched off; <see cref="OnDestroy"/> at the end of the frame in which
-/// the component or its object was destroyed.</item>
+/// the component or its object was destroyed, after <see cref="OnDisable"/> when it was active and enabled
+/// as it was destroyed (once, however it was switched off in between).</item>
 /// </list>
 /// A disabled component gets no frame or physics calls but still receives trigger notifications.
 /// </remarks>
@@ -37,6 +37,8 @@ public abstract class Component
     internal bool Started;
     internal bool StartQueued;
     internal bool Destroyed;
+    // Active and enabled when it or its object was destroyed: its disable call comes with the destruction.
+    internal bool OwesDisable;
     internal bool Registered;
     internal int RunningSequences;
 
@@ -77,7 +79,7 @@ public abstract class Component
             if (_enabled == value)
                 return;
             _enabled = value;
-            GameObject?.World.OnComponentEnabledChanged(this);
+            GameObject?.World.Objects.Activation.OnEnabledChanged(this);
         }
     }
 
@@ -134,10 +136,30 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
     /// <summary>
-    /// Starts a timed sequence: it runs at once, inside this call, up to its first wait. On an object that is
-    /// not active in the hierarchy nothing starts, a warning is logged and the empty handle is returned.
+    /// Starts a run of a timed sequence owned by this component: it runs at once, inside this call, up to its
+    /// first wait. On an object that is not active in the hierarchy nothing starts, a warning is logged and the
+    /// empty handle is returned.
     /// </summary>
-    public SequenceHandle StartSequence(IEnumerator routine) => World.Sequences.Start(this, routine);
+    public SequenceHandle StartSequence(Sequence sequence) => World.Sequences.Start(this, sequence);
+
+    /// <summary>Starts a run of <paramref name="sequence"/> that works on <paramref name="subject"/>; as <see cref="StartSequence(Sequence)"/>.</summary>
+    public SequenceHandle StartSequence<T>(Sequence<T> sequence, T subject)
+        where T : class? => World.Sequences.Start(this, sequence, subject);
+
+    /// <summary>Stops the run <paramref name="handle"/> names, if it still runs, and starts <paramref name="sequence"/> in its place.</summary>
+    public void RestartSequence(ref SequenceHandle handle, Sequence sequence)
+    {
+        World.Sequences.Stop(handle);
+        handle = World.Sequences.Start(this, sequence);
+    }
+
+    /// <summary>Stops the run <paramref name="handle"/> names, if it still runs, and starts <paramref name="sequence"/> on <paramref name="subject"/> in its place.</summary>
+    public void RestartSequence<T>(ref SequenceHandle handle, Sequence<T> sequence, T subject)
+        where T : class?
+    {
+        World.Sequences.Stop(handle);
+        handle = World.Sequences.Start(this, sequence, subject);
+    }
 
     /// <summary>Stops one sequence; a finished, foreign or empty handle does nothing.</summary>
     public void StopSequence(SequenceHandle handle) => World.Sequences.Stop(handle);
@@ -145,10 +167,10 @@ public abstract class Component
     /// <summary>Stops every sequence this component started.</summary>
     public void StopAllSequences() => World.Sequences.StopAll(this);
 
-    /// <summary>Destroys an object at the end of the frame; see <see cref="World.Destroy(GameObject)"/>.</summary>
-    protected void Destroy(GameObject target) => World.Destroy(target);
+    /// <summary>Destroys an object at the end of the frame; see <see cref="SceneObjects.Destroy(GameObject)"/>.</summary>
+    protected void Destroy(GameObject target) => World.Objects.Destroy(target);
 
-    protected void Destroy(Component target) => World.Destroy(target);
+    protected void Destroy(Component target) => World.Objects.Destroy(target);
 
     public override string ToString() => $"{GameObject?.Name ?? "(detached)"} ({GetType().Name})";
 }

@@ -1,14 +1,17 @@
-using System.Collections;
 using LoungeRush.Engine.SceneModel;
 
 namespace LoungeRush.Engine.Sequences;
 
 /// <summary>
-/// Runs the timed sequences of one world. Slots are kept and reused, waits are recorded as values, and
-/// the lists are swapped rather than rebuilt, so resuming a sequence allocates nothing.
+/// Runs the timed sequences of one world. Slots are kept and reused, a run is its place in a built sequence
+/// (nested ones stacked), waits are recorded as values, and the lists are swapped rather than rebuilt, so
+/// starting, resuming and stopping a sequence allocate nothing.
 /// </summary>
 public sealed class SequenceScheduler
 {
+    /// <summary>Steps one run may take without waiting before it is taken for a loop that never waits.</summary>
+    internal const int StepsWithoutWait = 1_000_000;
+
     private enum WaitKind
     {
         None,
@@ -18,13 +21,24 @@ public sealed class SequenceScheduler
         PhysicsStep,
     }
 
+    /// <summary>Where a run is in one sequence: the sequence, the next step, its counters and its subject.</summary>
+    private struct Place
+    {
+        public SequenceProgram Program;
+        public int Next;
+        public int Counters;
+        public object? Subject;
+    }
+
     private sealed class Slot
     {
         public int Generation;
         public bool Running;
         public Component? Owner;
-        public IEnumerator[] Stack = new IEnumerator[4];
+        public Place[] Places = new Place[4];
         public int Depth;
+        public int[] Counters = new int[8];
+        public int CountersUsed;
         public WaitKind Waiting;
         public double ResumeTime;
         public int ResumeFrame;
@@ -48,9 +62,21 @@ public sealed class SequenceScheduler
 
     public bool IsRunning(SequenceHandle handle) => Resolve(handle) is not null;
 
-    internal SequenceHandle Start(Component owner, IEnumerator routine)
+    internal SequenceHandle Start(Component owner, Sequence sequence)
     {
-        ArgumentNullException.ThrowIfNull(routine);
+        ArgumentNullException.ThrowIfNull(sequence);
+        return Start(owner, sequence.Program, null);
+    }
+
+    internal SequenceHandle Start<T>(Component owner, Sequence<T> sequence, T subject)
+        where T : class?
+    {
+        ArgumentNullException.ThrowIfNull(sequence);
+        return Start(owner, sequence.Program, subject);
+    }
+
+    private SequenceHandle Start(Component owner, SequenceProgram program, object? subject)
+    {
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
             _world.Log.Warning($"A sequence was not started on '{owner.GameObject.Name}' ({owner.GetType().Name}): the object is not active.");
@@ -70,11 +96,12 @@ public sealed class SequenceScheduler
         slot.Running = true;
         slot.Owner = owner;
         slot.Depth = 0;
+        slot.CountersUsed = 0;
         slot.Waiting = WaitKind.None;
         owner.RunningSequences++;
         RunningCount++;
         var handle = new SequenceHandle(index, slot.Generation);
-        Push(slot, routine);
+        Enter(slot, program, subject);
         Advance(handle, slot);
         return handle;
     }
@@ -143,88 +170,166 @@ public sealed class SequenceScheduler
 
     private void Advance(SequenceHandle handle, Slot slot)
     {
-        while (true)
+        try
         {
-            var top = slot.Stack[slot.Depth - 1];
-            var moved = top.MoveNext();
-            if (slot.Generation != handle.Generation || !slot.Running)
-                return; // stopped from inside its own step
-            if (!moved)
+            Run(handle, slot);
+        }
+        catch
+        {
+            // A step that throws ends its run, so the slot does not stay taken by a run nothing resumes.
+            if (IsCurrent(handle, slot))
+                Finish(handle.Slot, slot);
+            throw;
+        }
+    }
+
+    /// <summary>Takes the run from step to step until it waits, ends, or is stopped by one of its own steps.</summary>
+    private void Run(SequenceHandle handle, Slot slot)
+    {
+        for (var taken = 0; ; taken++)
+        {
+            if (taken == StepsWithoutWait)
             {
-                if (top is Routine done)
-                    done.Running = false;
-                slot.Stack[--slot.Depth] = null!;
-                if (slot.Depth == 0)
+                throw new InvalidOperationException(
+                    $"A sequence of {slot.Owner} took {StepsWithoutWait} steps without waiting: one of its loops never waits.");
+            }
+            ref var place = ref slot.Places[slot.Depth - 1];
+            var steps = place.Program.Steps;
+            if ((uint)place.Next >= (uint)steps.Length)
+            {
+                if (Leave(slot))
                 {
                     Finish(handle.Slot, slot);
                     return;
                 }
-                continue; // the outer sequence goes on in the same step
+                continue; // the sequence that ran it goes on in the same step
             }
-
-            var current = top.Current;
-            switch (current)
+            ref readonly var step = ref steps[place.Next];
+            var subject = place.Subject;
+            switch (step.Kind)
             {
-                case null:
-                    WaitFrames(handle, slot);
-                    return;
-                case WaitForSeconds seconds:
+                case SequenceStepKind.Call:
+                    place.Next++;
+                    step.Invoke(subject);
+                    if (!IsCurrent(handle, slot))
+                        return; // stopped from inside its own step
+                    continue;
+                case SequenceStepKind.WaitSeconds:
+                {
+                    var seconds = step.SecondsFor(subject);
+                    if (!IsCurrent(handle, slot))
+                        return;
+                    slot.Places[slot.Depth - 1].Next++;
                     slot.Waiting = WaitKind.Seconds;
                     slot.ResumeFrame = _world.Time.FrameCount + 1;
-                    slot.ResumeTime = _world.Time.TimeAsDouble + Math.Max(0f, seconds.Seconds);
+                    slot.ResumeTime = _world.Time.TimeAsDouble + (float.IsNaN(seconds) ? 0f : Math.Max(0f, seconds));
                     _frameWaiters.Add(handle);
                     return;
-                case IEnumerator nested:
-                    Push(slot, nested);
-                    continue;
-                default:
-                    if (ReferenceEquals(current, Wait.EndOfFrame))
+                }
+                case SequenceStepKind.WaitFrame:
+                    place.Next++;
+                    WaitFrame(handle, slot);
+                    return;
+                case SequenceStepKind.WaitEndOfFrame:
+                    place.Next++;
+                    slot.Waiting = WaitKind.EndOfFrame;
+                    _endOfFrameWaiters.Add(handle);
+                    return;
+                case SequenceStepKind.WaitPhysicsStep:
+                    place.Next++;
+                    slot.Waiting = WaitKind.PhysicsStep;
+                    _physicsWaiters.Add(handle);
+                    return;
+                case SequenceStepKind.WaitUntil:
+                {
+                    var holds = step.Holds(subject);
+                    if (!IsCurrent(handle, slot))
+                        return;
+                    if (!holds)
                     {
-                        slot.Waiting = WaitKind.EndOfFrame;
-                        _endOfFrameWaiters.Add(handle);
+                        // The step stays next, so the condition is asked again when the run resumes.
+                        WaitFrame(handle, slot);
+                        return;
                     }
-                    else if (ReferenceEquals(current, Wait.NextPhysicsStep))
+                    slot.Places[slot.Depth - 1].Next++;
+                    continue;
+                }
+                case SequenceStepKind.Branch:
+                {
+                    var holds = step.Holds(subject);
+                    if (!IsCurrent(handle, slot))
+                        return;
+                    ref var at = ref slot.Places[slot.Depth - 1];
+                    at.Next = holds == step.When ? step.Target : at.Next + 1;
+                    continue;
+                }
+                case SequenceStepKind.Jump:
+                    place.Next = step.Target;
+                    continue;
+                case SequenceStepKind.SetCounter:
+                    slot.Counters[place.Counters + step.Counter] = step.Count;
+                    place.Next++;
+                    continue;
+                case SequenceStepKind.CountDown:
+                {
+                    ref var left = ref slot.Counters[place.Counters + step.Counter];
+                    if (left > 0)
                     {
-                        slot.Waiting = WaitKind.PhysicsStep;
-                        _physicsWaiters.Add(handle);
+                        left--;
+                        place.Next++;
                     }
                     else
-                    {
-                        throw new InvalidOperationException(
-                            $"A sequence of {slot.Owner} yielded '{current}', which is not a wait.");
-                    }
-                    return;
+                        place.Next = step.Target;
+                    continue;
+                }
+                case SequenceStepKind.Run:
+                    place.Next++;
+                    Enter(slot, step.Inner!, step.PassSubject ? subject : null);
+                    continue;
+                default:
+                    throw new InvalidOperationException($"A sequence of {slot.Owner} holds a step it cannot run ({step.Kind}).");
             }
         }
     }
 
-    private void WaitFrames(SequenceHandle handle, Slot slot)
+    private static bool IsCurrent(SequenceHandle handle, Slot slot) => slot.Running && slot.Generation == handle.Generation;
+
+    private void WaitFrame(SequenceHandle handle, Slot slot)
     {
         slot.Waiting = WaitKind.NextFrame;
         slot.ResumeFrame = _world.Time.FrameCount + 1;
         _frameWaiters.Add(handle);
     }
 
-    private static void Push(Slot slot, IEnumerator routine)
+    /// <summary>Begins <paramref name="program"/> on top of what the run is in.</summary>
+    private static void Enter(Slot slot, SequenceProgram program, object? subject)
     {
-        if (slot.Depth == slot.Stack.Length)
-            Array.Resize(ref slot.Stack, slot.Stack.Length * 2);
-        if (routine is Routine kept)
-            kept.Running = true;
-        slot.Stack[slot.Depth++] = routine;
+        // PERF: a slot's room grows only for a run nested deeper or with more loops than any before it.
+        if (slot.Depth == slot.Places.Length)
+            Array.Resize(ref slot.Places, slot.Places.Length * 2);
+        var counters = slot.CountersUsed;
+        if (counters + program.Counters > slot.Counters.Length)
+            Array.Resize(ref slot.Counters, Math.Max(slot.Counters.Length * 2, counters + program.Counters));
+        slot.CountersUsed = counters + program.Counters;
+        slot.Places[slot.Depth++] = new Place { Program = program, Next = 0, Counters = counters, Subject = subject };
+    }
+
+    /// <summary>Leaves the innermost sequence of the run; true when that was the run's own.</summary>
+    private static bool Leave(Slot slot)
+    {
+        ref var place = ref slot.Places[--slot.Depth];
+        slot.CountersUsed = place.Counters;
+        place = default;
+        return slot.Depth == 0;
     }
 
     private void Finish(int index, Slot slot)
     {
         slot.Running = false;
         slot.Waiting = WaitKind.None;
-        for (var i = 0; i < slot.Depth; i++)
-        {
-            if (slot.Stack[i] is Routine kept)
-                kept.Running = false;
-        }
-        Array.Clear(slot.Stack, 0, slot.Depth);
+        Array.Clear(slot.Places, 0, slot.Depth);
         slot.Depth = 0;
+        slot.CountersUsed = 0;
         if (slot.Owner is not null)
             slot.Owner.RunningSequences--;
         slot.Owner = null;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using LoungeRush.Engine.Animation;
 using LoungeRush.Engine.Mathematics;
@@ -27,7 +26,7 @@ namespace LoungeRush.Game.Characters;
 /// change of the count and only repeats the decision. At a hand-over she decides twice in one frame: first
 /// from the count event, while the served order is still listed as open, then from the order's served event.</para>
 /// </remarks>
-public sealed partial class Stewardess : Component
+public sealed class Stewardess : Component
 {
     /// <summary>The animation bool that is true while one of her walks moves her.</summary>
     public const string WalkParameter = "Walk";
@@ -100,13 +99,12 @@ public sealed partial class Stewardess : Component
     private readonly Action<int> _acceptClient;
     private readonly Action<int> _travelToClient;
 
-    // The sequences are reusable routines, so that an idle stewardess deciding every second allocates nothing.
-    private readonly WaitForSeconds _searchWait = new(SearchSeconds);
-    private readonly WaitForSeconds _arrivalCheckWait = new(FirstArrivalCheckSeconds);
-    private readonly SearchRoutine _search;
-    private readonly WalkRoutine _toSupplier;
-    private readonly WalkRoutine _toClient;
-    private readonly WalkRoutine _toStartPoint;
+    // The sequences are built once and started again, so that an idle stewardess deciding every second
+    // allocates nothing.
+    private readonly Sequence _search;
+    private readonly Sequence _toSupplier;
+    private readonly Sequence _toClient;
+    private readonly Sequence _toStartPoint;
 
     public Stewardess()
     {
@@ -114,11 +112,26 @@ public sealed partial class Stewardess : Component
         _takeClient = TakeClient;
         _acceptClient = AcceptClient;
         _travelToClient = TravelToClient;
-        _search = new SearchRoutine(this);
-        _toSupplier = new WalkRoutine(this, SetOutForSupplier, StopWalking);
-        _toClient = new WalkRoutine(this, SetOutForClient, StopWalking);
-        _toStartPoint = new WalkRoutine(this, SetOutForStartPoint, ArriveAtStartPoint);
+        // The decision may start the next search, which stops this one: nothing comes after it.
+        _search = Sequence.Build(s => s
+            .Do(() => _navMeshAgent?.Warp(Transform.Position))
+            .WaitSeconds(SearchSeconds)
+            .Do(() => AcceptClient(0)));
+        _toSupplier = Walk(SetOutForSupplier, StopWalking);
+        _toClient = Walk(SetOutForClient, StopWalking);
+        _toStartPoint = Walk(SetOutForStartPoint, ArriveAtStartPoint);
     }
+
+    /// <summary>
+    /// A walk: <paramref name="setOut"/> starts it (false ends it at once); after
+    /// <see cref="FirstArrivalCheckSeconds"/> it checks every frame whether the remaining way is within
+    /// <see cref="_minDistance"/>, and then <paramref name="arrive"/> ends it.
+    /// </summary>
+    private Sequence Walk(Func<bool> setOut, Action arrive) => Sequence.Build(s => s
+        .EndUnless(setOut)
+        .WaitSeconds(FirstArrivalCheckSeconds)
+        .WaitUntil(() => !(RemainingDistance > _minDistance))
+        .Do(arrive));
 
     protected override void Awake()
     {
@@ -137,7 +150,7 @@ public sealed partial class Stewardess : Component
             _navMeshAgent.Enabled = true;
             _navMeshAgent.Warp(Transform.Position);
         }
-        _ordersSearch = StartSequence(CheckForOrders());
+        _ordersSearch = StartSequence(CheckForOrders);
     }
 
     private void UpdateIkState(int count)
@@ -214,14 +227,10 @@ public sealed partial class Stewardess : Component
             Log.WarningOnce($"stewardess '{Name}' lists no supplier of {type}: she stops looking for orders");
     }
 
-    private void TravelToSupplier()
-    {
-        StopSequence(_navMeshTravel);
-        _navMeshTravel = StartSequence(RoadToSupplier());
-    }
+    private void TravelToSupplier() => RestartSequence(ref _navMeshTravel, RoadToSupplier);
 
     /// <summary>The walk to the supplier's zone; it ends on arrival, and the first item received sends her on.</summary>
-    private IEnumerator RoadToSupplier() => _toSupplier.Restart();
+    private Sequence RoadToSupplier => _toSupplier;
 
     private bool SetOutForSupplier()
     {
@@ -247,16 +256,14 @@ public sealed partial class Stewardess : Component
         _servingOrder.onServe.RemoveListener(_takeClient);
         _hands?.onItemsCountChange.RemoveListener(_travelToClient);
         ShowTargetLine(_servingOrder.Transform.Position, SupplierLineColor);
-        StopSequence(_navMeshTravel);
-        _navMeshTravel = StartSequence(RoadToClient());
+        RestartSequence(ref _navMeshTravel, RoadToClient);
     }
 
     /// <summary>
     /// The walk to the chosen order's client. It ends on arrival; the order takes the item when her body is in
     /// the client's volume, and that removal runs the next decision.
     /// </summary>
-    /// <remarks>One routine serves every walk to a client: asking for it again starts it afresh, so a walk running it must have been stopped.</remarks>
-    public IEnumerator RoadToClient() => _toClient.Restart();
+    public Sequence RoadToClient => _toClient;
 
     private bool SetOutForClient()
     {
@@ -273,18 +280,14 @@ public sealed partial class Stewardess : Component
     public void TravelToStartPoint()
     {
         if (!VectorEquality.AreEqual(Transform.Position, _waitPosition))
-        {
-            StopSequence(_navMeshTravel);
-            _navMeshTravel = StartSequence(RoadToStartPoint());
-        }
+            RestartSequence(ref _navMeshTravel, RoadToStartPoint);
         // The new search takes the place of a pending one, so that one search at most is ever pending: a
         // second would decide on its own in the middle of her next job.
-        StopSequence(_ordersSearch);
-        _ordersSearch = StartSequence(CheckForOrders());
+        RestartSequence(ref _ordersSearch, CheckForOrders);
     }
 
     /// <summary>The walk back to the waiting place; it ends at once when she is already back.</summary>
-    private IEnumerator RoadToStartPoint() => _toStartPoint.Restart();
+    private Sequence RoadToStartPoint => _toStartPoint;
 
     private bool SetOutForStartPoint()
     {
@@ -302,8 +305,7 @@ public sealed partial class Stewardess : Component
     }
 
     /// <summary>The order search: re-places her agent where she stands, waits <see cref="SearchSeconds"/> and decides.</summary>
-    /// <remarks>One routine serves every search: asking for it again starts it afresh, so a search running it must have been stopped.</remarks>
-    public IEnumerator CheckForOrders() => _search.Restart();
+    public Sequence CheckForOrders => _search;
 
     private void StopWalking() => SetWalk(false);
 

@@ -58,11 +58,13 @@ public class Chair : Component
 
     // PERF: made with the chair, which a scene builds at load even when it is to be bought later, so a
     // purchase in play allocates nothing for the wait before the clients come.
-    private readonly DelayedCall _seating;
+    private readonly Sequence _seating;
 
     private int _madeAhead;
 
-    public Chair() => _seating = new DelayedCall(SpawnClients);
+    public Chair() => _seating = Sequence.Build(s => s
+        .WaitSeconds(SeatingDelay)
+        .Do(SpawnClients));
 
     /// <summary>The seats, in filling order.</summary>
     public IReadOnlyList<Seat> Seats => _seats;
@@ -79,7 +81,7 @@ public class Chair : Component
             return;
         var more = clientsCount - _madeAhead;
         _madeAhead = clientsCount;
-        if (World.MakeAhead(_prefab, more, Transform) is not { } client)
+        if (World.Objects.Prebuild(_prefab, more, Transform) is not { } client)
             return;
         var most = 0;
         foreach (var order in client.GetComponents<Order>())
@@ -97,7 +99,7 @@ public class Chair : Component
     protected override void Start()
     {
         onActivation.Invoke(this);
-        StartSequence(_seating.After(SeatingDelay));
+        StartSequence(_seating);
     }
 
     /// <summary>Creates the clients in seat order, all in this frame, and sets them off to their seats.</summary>
@@ -109,7 +111,7 @@ public class Chair : Component
         for (var i = 0; i < count; i++)
         {
             var seat = _seats[i].Transform;
-            var copy = World.Instantiate(_prefab, seat);
+            var copy = World.Objects.Instantiate(_prefab, seat);
             if (_clientsSpawnPoint is not null)
                 copy.Transform.Position = _clientsSpawnPoint.Position;
             if (copy.GetComponent<Client>() is not { } client)

@@ -187,7 +187,7 @@ public class Chairs : Component
             return;
         }
         foreach (var client in _clients)
-            client.StartSequence(client.RoadToExit(exit));
+            client.StartSequence(client.RoadToExit, exit);
     }
 
     /// <summary>Lists a new client, narrows its orders to the level's kinds, sets its order count and listens to it.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using LoungeRush.Engine.Animation;
 using LoungeRush.Engine.Navigation;
@@ -19,7 +18,7 @@ namespace LoungeRush.Game.Clients;
 /// stops its agent one unit short of the exit, so a template whose <see cref="_minDistance"/> is below one
 /// never reaches its idle pose there.
 /// </remarks>
-public partial class Client : Component
+public class Client : Component
 {
     /// <summary>The animation float that picks the walk's variant, drawn between 0 and 1.</summary>
     public const string WalkParameter = "Walk";
@@ -53,17 +52,33 @@ public partial class Client : Component
 
     private MoneySpawner? _moneySpawner;
 
-    private readonly WaitForSeconds _firstCheckWait = new(FirstArrivalCheckSeconds);
-    private readonly WaitForSeconds _settleWait = new(0.1f);
-    private readonly WaitForSeconds _riseWait = new(0.3f);
-    private readonly WaitForSeconds _exitCheckWait = new(0.1f);
-    private readonly WaitForSeconds _leaveWait = new(0f);
+    // PERF: the walks are made with the client (ahead of play for a chair that comes up later), so sending it
+    // off allocates nothing.
+    private readonly Sequence<Transform> _roadToChair;
+    private readonly Sequence<Transform> _roadToExit;
 
-    // PERF: the walk to the seat is made with the client (ahead of play for a chair that comes up later), so
-    // sending it off allocates nothing.
-    private ToSeatRoutine _toSeat;
-
-    public Client() => _toSeat = new ToSeatRoutine(this);
+    public Client()
+    {
+        _roadToChair = Sequence.Build<Transform>(s => s
+            .EndIf(() => _agent is null)
+            .Do(SetOffTo)
+            .WaitSeconds(FirstArrivalCheckSeconds)
+            .WaitUntil(() => HasArrived)
+            .Do(() => _agent!.Enabled = false)
+            .EndOfFrame()
+            .Do(SitDown)
+            .WaitSeconds(0.1f)
+            .Do(SettleOntoSeat));
+        _roadToExit = Sequence.Build<Transform>(s => s
+            .WaitSeconds(() => Random.Range(0f, 1f))
+            .Do(StandUp)
+            .WaitSeconds(0.3f)
+            .EndIf(() => _agent is null)
+            .Do(SetOffToExit)
+            .WaitSeconds(0.1f)
+            .WaitUntil(() => HasArrived)
+            .Do(() => _animator?.SetBool(IdleParameter, true)));
+    }
 
     /// <summary>Where this client's payments are laid.</summary>
     public MoneySpawner? MoneySpawner => _moneySpawner;
@@ -78,47 +93,65 @@ public partial class Client : Component
     /// <summary>Sets off to <paramref name="point"/> (the client's seat) and picks a walk variant.</summary>
     public void GoToChair(Transform point)
     {
-        StartSequence(RoadToChair(point));
+        ArgumentNullException.ThrowIfNull(point);
+        StartSequence(RoadToChair, point);
         _animator?.SetFloat(WalkParameter, Random.Range(0f, 1f));
     }
 
     /// <summary>Leaves the seat for <paramref name="point"/>.</summary>
-    public void GoToExit(Transform point) => StartSequence(RoadToExit(point));
-
-    /// <summary>
-    /// The walk to the seat: the agent gets its speed changed by a draw between −1 and 1 (kept for the rest of
-    /// the client's life), walks at least <see cref="FirstArrivalCheckSeconds"/>, then until it has arrived;
-    /// the client sits, starts ordering and settles exactly onto the seat. The routine is the client's own,
-    /// started again for each walk: start what this returns before asking for another.
-    /// </summary>
-    public IEnumerator RoadToChair(Transform point)
+    public void GoToExit(Transform point)
     {
-        if (_toSeat.Running)
-            _toSeat = new ToSeatRoutine(this);
-        return _toSeat.Restart(point);
+        ArgumentNullException.ThrowIfNull(point);
+        StartSequence(RoadToExit, point);
     }
 
     /// <summary>
-    /// The walk out: after a pause of up to a second the client stands up, steps one unit forward of its
-    /// seat and walks to <paramref name="point"/>, stopping a unit short; there it takes its idle pose.
+    /// The walk to the seat, started with the seat: the agent gets its speed changed by a draw between −1 and 1
+    /// (kept for the rest of the client's life), walks at least <see cref="FirstArrivalCheckSeconds"/>, then
+    /// until it has arrived; the client sits, starts ordering and settles exactly onto the seat.
     /// </summary>
-    public IEnumerator RoadToExit(Transform point)
+    public Sequence<Transform> RoadToChair => _roadToChair;
+
+    /// <summary>
+    /// The walk out, started with the exit: after a pause of up to a second the client stands up, steps one
+    /// unit forward of its seat and walks to the exit, stopping a unit short; there it takes its idle pose.
+    /// </summary>
+    public Sequence<Transform> RoadToExit => _roadToExit;
+
+    private bool HasArrived => !(_agent!.RemainingDistance > _minDistance);
+
+    private void SetOffTo(Transform seat)
     {
-        ArgumentNullException.ThrowIfNull(point);
-        _leaveWait.Seconds = Random.Range(0f, 1f);
-        yield return _leaveWait;
+        var agent = _agent!;
+        agent.Enabled = true;
+        agent.speed += Random.Range(-1f, 1f);
+        agent.SetDestination(seat.Position);
+    }
+
+    private void SitDown()
+    {
+        _animator?.SetBool(SittingParameter, true);
+        ordersController?.StartOrdering();
+    }
+
+    private void SettleOntoSeat()
+    {
+        World.Tweens.MoveLocal(GameObject, Vector3.Zero, 0.4f).SetEase(Ease.InOutCubic);
+        World.Tweens.RotateLocal(GameObject, Vector3.Zero, 0.3f).SetEase(Ease.InOutCubic);
+    }
+
+    private void StandUp()
+    {
         _animator?.SetBool(SittingParameter, false);
         ordersController?.StandUp();
         World.Tweens.MoveLocal(GameObject, new Vector3(0, 0, 1), 0.3f).SetEase(Ease.InOutCubic);
-        yield return _riseWait;
-        if (_agent is null)
-            yield break;
-        _agent.Enabled = true;
-        _agent.stoppingDistance = ExitStoppingDistance;
-        _agent.SetDestination(point.Position);
-        yield return _exitCheckWait;
-        while (_agent.RemainingDistance > _minDistance)
-            yield return Wait.NextFrame;
-        _animator?.SetBool(IdleParameter, true);
+    }
+
+    private void SetOffToExit(Transform exit)
+    {
+        var agent = _agent!;
+        agent.Enabled = true;
+        agent.stoppingDistance = ExitStoppingDistance;
+        agent.SetDestination(exit.Position);
     }
 }

@@ -20,19 +20,23 @@ public abstract class ConsumedOrder<TItem> : Order where TItem : IStack
     private readonly ItemsType _kind;
     private readonly string _trigger;
     private Animator? _animator;
-    // PERF: made once; the routine is kept and started again for every serve.
-    private readonly Action<IStack> _begin;
-    private readonly Action _orderDone;
-    private ConsumeRoutine? _consuming;
+    // PERF: made once and started again for every serve, with the item served.
+    private readonly Sequence<IStack> _consuming;
 
     protected ConsumedOrder(ItemsType kind, string trigger)
         : base(kind)
     {
         _kind = kind;
         _trigger = trigger;
-        _begin = BeginConsuming;
-        _orderDone = EndOrder;
-        _consuming = new ConsumeRoutine(_begin, _orderDone);
+        // The end is raised at once; the item finishes shrinking afterwards.
+        _consuming = Sequence.Build<IStack>(s => s
+            .Do(BeginConsuming)
+            .WaitSeconds(() => ConsumeSeconds)
+            .Do(item =>
+            {
+                item.Disappear();
+                EndOrder();
+            }));
     }
 
     /// <summary>Seconds from the hand-over to the end of the order.</summary>
@@ -42,7 +46,7 @@ public abstract class ConsumedOrder<TItem> : Order where TItem : IStack
     public void TakeOrder(TItem item)
     {
         PlaceItem(item, ItemPoint ?? Transform, MoveSeconds, endWhenPlaced: false);
-        StartSequence(ConsumeRoutine.Idle(ref _consuming, _begin, _orderDone).Restart(item, ConsumeSeconds));
+        StartSequence(_consuming, item);
     }
 
     protected override void Awake()

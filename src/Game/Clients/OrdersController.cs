@@ -21,7 +21,7 @@ namespace LoungeRush.Game.Clients;
 /// At most one order is open at a time. Several sequences may be alive at once (the pause, the anger ramp,
 /// the fade-back, the return to a neutral face); only the ramp and the fade share a value, the tint.
 /// </remarks>
-public partial class OrdersController : Component
+public class OrdersController : Component
 {
     /// <summary>The head material's float that blends to the angry colour: 0 normal, 1 fully angry.</summary>
     public const string InterpolationProperty = "Interpolation";
@@ -102,29 +102,52 @@ public partial class OrdersController : Component
     private readonly Action _onServe;
     private readonly Action _resetAngry;
     private readonly Action<Order> _orderComplete;
-    private readonly WaitForSeconds _orderWait = new(0f);
-    private readonly WaitForSeconds _angryWait = new(0f);
-    private readonly Action _makeOrder;
-    private readonly Action _backToNeutral;
 
-    // PERF: the routines of an order are made with the client and started again; one still running is left
-    // to run and a second one made.
-    private DelayedCall? _orderDelay;
-    private DelayedCall? _happyDelay;
-    private AngerRoutine? _anger;
-    private FadeRoutine? _fade;
+    /// <summary>The pause before the next order opens, read when its wait begins.</summary>
+    private float _orderPause;
+
+    /// <summary>Seconds the tint has been rising for the open order.</summary>
+    private float _angerElapsed;
+
+    // The fade-back running now: the time since it began and the tint it has got down to.
+    private float _fadeElapsed;
+    private float _fadeValue;
+
+    // PERF: the sequences of an order are made with the client and started again for every order.
+    private readonly Sequence _orderDelay;
+    private readonly Sequence _happyDelay;
+    private readonly Sequence _anger;
+    private readonly Sequence _fade;
 
     public OrdersController()
     {
         _onServe = OnServe;
         _resetAngry = ResetAngry;
         _orderComplete = OrderComplete;
-        _makeOrder = MakeOrder;
-        _backToNeutral = BackToNeutral;
-        _orderDelay = new DelayedCall(_makeOrder);
-        _happyDelay = new DelayedCall(_backToNeutral);
-        _anger = new AngerRoutine(this);
-        _fade = new FadeRoutine(this);
+        _orderDelay = Sequence.Build(s => s
+            .WaitSeconds(() => _orderPause)
+            .Do(MakeOrder));
+        _happyDelay = Sequence.Build(s => s
+            .WaitSeconds(HappySeconds)
+            .Do(BackToNeutral));
+        // Calm for the time to get angry, then the tint rising over the angry time, a step at the end of every
+        // frame, then the angry face.
+        _anger = Sequence.Build(s => s
+            .Do(() => _isAngry = false)
+            .WaitSeconds(() => _timeToGetAngry)
+            .Do(BeginAnger)
+            .While(() => _angerElapsed < _angryTime, ramp => ramp
+                .Do(RaiseTint)
+                .EndOfFrame())
+            .Do(BecomeAngry));
+        // The tint fading back to 0, taking away the whole time since the fade began each frame, so it speeds
+        // up as it goes.
+        _fade = Sequence.Build(s => s
+            .Do(BeginFade)
+            .While(() => _fadeValue > 0f, fade => fade
+                .Do(LowerTint)
+                .EndOfFrame())
+            .Do(() => _headMaterial?.SetFloat(InterpolationProperty, 0f)));
     }
 
     /// <summary>The orders this client may still open, in list order.</summary>
@@ -146,7 +169,11 @@ public partial class OrdersController : Component
     }
 
     /// <summary>Opens the first order at the next frame, without a drawn pause. Called once the client sits.</summary>
-    public void StartOrdering() => StartSequence(DelayedCall.Idle(ref _orderDelay, _makeOrder).After(0f));
+    public void StartOrdering()
+    {
+        _orderPause = 0f;
+        StartSequence(_orderDelay);
+    }
 
     /// <summary>
     /// Drops the orders the level does not allow: for each position i from the last down, the order at i goes
@@ -222,8 +249,7 @@ public partial class OrdersController : Component
     private void OnServe()
     {
         _emotions?.ChangeEmotion(EmotionsType.happy);
-        StopSequence(_happyEmotionCorutine);
-        _happyEmotionCorutine = StartSequence(DelayedCall.Idle(ref _happyDelay, _backToNeutral).After(HappySeconds));
+        RestartSequence(ref _happyEmotionCorutine, _happyDelay);
         _sign?.Disable();
     }
 
@@ -232,8 +258,7 @@ public partial class OrdersController : Component
     {
         StopSequence(_angry);
         _animator?.SetBool(AngryParameter, false);
-        var fade = _fade is { Running: false } idle ? idle : (_fade = new FadeRoutine(this));
-        StartSequence(fade.Restart());
+        StartSequence(_fade);
     }
 
     private void OrderComplete(Order order)
@@ -260,14 +285,41 @@ public partial class OrdersController : Component
 
     private void CountForNextOrder()
     {
-        var pause = _ordersDelay + Random.Range(0f, _ordersDelayRandomness);
-        StartSequence(DelayedCall.Idle(ref _orderDelay, _makeOrder).After(pause));
+        _orderPause = _ordersDelay + Random.Range(0f, _ordersDelayRandomness);
+        StartSequence(_orderDelay);
     }
 
-    private void Angry()
+    private void Angry() => _angry = StartSequence(_anger);
+
+    private void BeginAnger()
     {
-        var anger = _anger is { Running: false } idle ? idle : (_anger = new AngerRoutine(this));
-        _angry = StartSequence(anger.Restart());
+        _animator?.SetBool(AngryParameter, true);
+        _angerElapsed = 0f;
+    }
+
+    private void RaiseTint()
+    {
+        _angerElapsed += Time.DeltaTime;
+        _headMaterial?.SetFloat(InterpolationProperty, _angerElapsed / _angryTime);
+    }
+
+    private void BecomeAngry()
+    {
+        _emotions?.ChangeEmotion(EmotionsType.angry);
+        _isAngry = true;
+    }
+
+    private void BeginFade()
+    {
+        _fadeElapsed = 0f;
+        _fadeValue = _headMaterial?.GetFloat(InterpolationProperty) ?? 0f;
+    }
+
+    private void LowerTint()
+    {
+        _fadeElapsed += Time.DeltaTime;
+        _fadeValue -= _fadeElapsed;
+        _headMaterial?.SetFloat(InterpolationProperty, _fadeValue);
     }
 
     private void BackToNeutral()

@@ -53,9 +53,8 @@ public class BuyObject : Component
     protected TweenHandle _scalingId;
 
     // PERF: the count-down to a purchase is kept and started again at every visit.
-    private DelayedCall? _buyLater;
+    private readonly Sequence _buyLater;
     private Wallet? _buyingWallet;
-    private readonly Action _buyNow;
 
     // PERF: made with the point, which a scene builds at load even when it shows up only after another
     // purchase, so its coming up, its purchase and its end allocate no delegates in play.
@@ -70,7 +69,9 @@ public class BuyObject : Component
         _triggerEnter = TriggerEnter;
         _triggerExit = TriggerExit;
         _destroy = Destroy;
-        _buyNow = BuyNow;
+        _buyLater = Sequence.Build(s => s
+            .WaitSeconds(BuyDelay)
+            .Do(BuyNow));
     }
 
     /// <summary>Raised with the point itself when a purchase completes; never by <see cref="Unlock"/>.</summary>
@@ -114,9 +115,8 @@ public class BuyObject : Component
     public virtual void OnPlayerEnter(Wallet wallet)
     {
         // A repeated start without an end in between must not leave an older count-down running.
-        StopSequence(_buying);
         _buyingWallet = wallet;
-        _buying = StartSequence(DelayedCall.Idle(ref _buyLater, _buyNow).After(BuyDelay));
+        RestartSequence(ref _buying, _buyLater);
         if (wallet.CanAfford(cost) && _sprites is not null)
         {
             World.Tweens.Cancel(_scalingId);

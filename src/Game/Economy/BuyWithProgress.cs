@@ -11,7 +11,7 @@ namespace LoungeRush.Game.Economy;
 /// <see cref="_delayScaleWithBuy"/>. The remaining price is stored after every instalment, so it carries over
 /// visits and restarts; a wallet that runs dry stalls the payment until the player comes back.
 /// </summary>
-public sealed partial class BuyWithProgress : BuyObject
+public sealed class BuyWithProgress : BuyObject
 {
     /// <summary>Seconds after entry before the first instalment.</summary>
     [SceneField]
@@ -39,15 +39,26 @@ public sealed partial class BuyWithProgress : BuyObject
 
     private int _currentCost;
 
-    private readonly WaitForSeconds _firstWait = new(0);
-    private readonly WaitForSeconds _pause = new(0);
-    // PERF: made with the point (see the delegates of BuyObject); a second one only if this one is still running.
-    private PayingRoutine _paying;
+    // What the payment running now works with: the wallet paying, the next instalment and the pause after it.
+    private Wallet? _payer;
+    private int _instalment;
+    private float _instalmentPause;
+
+    // PERF: made with the point (see the delegates of BuyObject) and started again at every visit.
+    private readonly Sequence _paying;
     private readonly Action _onLoad;
 
     public BuyWithProgress()
     {
-        _paying = new PayingRoutine(this);
+        // A first wait, then ever larger instalments at ever shorter pauses until the price is paid (the
+        // purchase completes) or the wallet runs dry.
+        _paying = Sequence.Build(s => s
+            .If(IsPaid, paid => paid.Do(CompletePurchase).End())
+            .WaitSeconds(() => _waitForBuyTime)
+            .Do(BeginInstalments)
+            .While(TakeInstalment, each => each
+                .WaitSeconds(() => _instalmentPause)
+                .If(IsPaid, paid => paid.Do(CompletePurchase).End())));
         _onLoad = OnLoad;
     }
 
@@ -71,10 +82,8 @@ public sealed partial class BuyWithProgress : BuyObject
     /// <summary>Starts paying (again from the first instalment); a payment already running stops first.</summary>
     public override void OnPlayerEnter(Wallet wallet)
     {
-        StopSequence(_buying);
-        // PERF: the paying routine is kept; the one just stopped is idle again.
-        var paying = _paying is { Running: false } idle ? idle : (_paying = new PayingRoutine(this));
-        _buying = StartSequence(paying.Restart(wallet));
+        _payer = wallet;
+        RestartSequence(ref _buying, _paying);
     }
 
     /// <summary>Stops paying; the remaining price is kept. A point paid to the last coin is bought all the same.</summary>
@@ -99,6 +108,32 @@ public sealed partial class BuyWithProgress : BuyObject
     {
         if (_progressImage is not null)
             _progressImage.fillAmount = _currentCost / (float)cost;
+    }
+
+    private bool IsPaid() => _currentCost < 1;
+
+    private void BeginInstalments()
+    {
+        _instalmentPause = _delayBetweenBuys;
+        _instalment = _startCountForBuy;
+    }
+
+    /// <summary>Takes the next instalment from the wallet and makes the one after; false when the wallet cannot pay it.</summary>
+    private bool TakeInstalment()
+    {
+        if (!_payer!.Buy(_instalment))
+            return false;
+        _instalmentPause *= _delayScaleWithBuy;
+        _currentCost -= _instalment;
+        // Doubled within range: a wrapped, negative instalment would pay the player instead.
+        var doubled = MoneyMath.Add(_instalment, _instalment);
+        if (doubled >= _currentCost)
+            _instalment = _currentCost;
+        else if (_maxCountPercentForBuy * cost > doubled)
+            _instalment = doubled;
+        _save?.Save(_currentCost);
+        UpdateCostText(_currentCost);
+        return true;
     }
 
     private void OnLoad()

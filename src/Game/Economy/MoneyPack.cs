@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using LoungeRush.Engine.Mathematics;
 using LoungeRush.Engine.Physics;
@@ -19,7 +18,7 @@ namespace LoungeRush.Game.Economy;
 /// to the spawner that laid it, which lays it again with a later payment; a pack without a spawner (or whose
 /// spawner is gone) is destroyed instead.
 /// </remarks>
-public sealed partial class MoneyPack : Component
+public sealed class MoneyPack : Component
 {
     /// <summary>The pickup volume: a body with a wallet entering it collects the pack.</summary>
     [SceneField(Required = true)]
@@ -44,16 +43,42 @@ public sealed partial class MoneyPack : Component
     /// <summary>False once the pack has been collected.</summary>
     public bool pickable = true;
 
+    // The flight running now: where it started and how far it has got (0 to 1).
+    private Vector3 _flightStart;
+    private float _flightProgress;
 
-    // PERF: the flight and the pause are made with the pack and started again rather than made for every
+    // The pause running now: its length and where the stack volume waits meanwhile.
+    private float _pauseSeconds;
+    private Vector3 _parkAt;
+
+    // PERF: the flight and the pauses are made with the pack and started again rather than made for every
     // payment, so a pack laid long ago and collected now allocates nothing.
-    private FlightRoutine _flight;
-    private PauseRoutine _pause;
+    private readonly Sequence<Transform> _flight;
+    private readonly Sequence _pause;
+    private readonly Sequence _parkedPause;
 
     public MoneyPack()
     {
-        _flight = new FlightRoutine(this);
-        _pause = new PauseRoutine(this);
+        // A step at the end of every frame until the progress reaches 0.9, then the landing. Compared in
+        // double precision: a progress of exactly 0.9f still takes one more step.
+        _flight = Sequence.Build<Transform>(s => s
+            .Do(BeginFlight)
+            .While(() => _flightProgress < 0.9, step => step
+                .Do(FlyTowards)
+                .EndOfFrame())
+            .Do(Land));
+        // The pickup volume off for a while, the stack volume meanwhile parked where the pack will land (when
+        // asked to), then both back.
+        _pause = Sequence.Build(s => s
+            .Do(SwitchPickupOff)
+            .WaitSeconds(() => _pauseSeconds)
+            .Do(SwitchPickupOn));
+        _parkedPause = Sequence.Build(s => s
+            .Do(SwitchPickupOff)
+            .Do(ParkStackVolume)
+            .WaitSeconds(() => _pauseSeconds)
+            .Do(UnparkStackVolume)
+            .Do(SwitchPickupOn));
     }
 
     /// <summary>The spawner that laid the pack and takes it back once collected.</summary>
@@ -74,13 +99,22 @@ public sealed partial class MoneyPack : Component
     }
 
     /// <summary>Switches the pickup volume off for <paramref name="duration"/> seconds.</summary>
-    public void DiactivateForATime(float duration) => StartSequence(Pause().Restart(duration, park: false, default));
+    public void DiactivateForATime(float duration)
+    {
+        _pauseSeconds = duration;
+        StartSequence(_pause);
+    }
 
     /// <summary>
     /// Switches the pickup volume off for <paramref name="duration"/> seconds, and meanwhile parks the stack
     /// volume at world position <paramref name="postion"/> (where the pack will land).
     /// </summary>
-    public void DiactivateForATime(float duration, Vector3 postion) => StartSequence(Pause().Restart(duration, park: true, postion));
+    public void DiactivateForATime(float duration, Vector3 postion)
+    {
+        _pauseSeconds = duration;
+        _parkAt = postion;
+        StartSequence(_parkedPause);
+    }
 
     /// <summary>Removes the stack volume (wherever it waits), then the pack's whole object.</summary>
     public void Destroy()
@@ -112,13 +146,52 @@ public sealed partial class MoneyPack : Component
         wallet.AddMoney(value);
         if (_stackTrigger is not null)
             _stackTrigger.Enabled = false;
-        StartSequence(Flight().Restart(target));
+        StartSequence(_flight, target);
     }
 
-    // A routine still running is left to it and a second one made.
-    private FlightRoutine Flight() => _flight is { Running: false } idle ? idle : (_flight = new FlightRoutine(this));
+    private void BeginFlight()
+    {
+        _flightStart = Transform.Position;
+        _flightProgress = 0f;
+    }
 
-    private PauseRoutine Pause() => _pause is { Running: false } idle ? idle : (_pause = new PauseRoutine(this));
+    private void FlyTowards(Transform target)
+    {
+        _flightProgress = Mathf.MoveTowards(_flightProgress, 1f, _speed * Time.DeltaTime);
+        var f = Mathf.Clamp01(Easing.Evaluate(_moveEase, _flightProgress));
+        Transform.Position = _flightStart + ((target.Position - _flightStart) * f);
+    }
+
+    private void SwitchPickupOff()
+    {
+        if (_trigger is not null)
+            _trigger.Enabled = false;
+    }
+
+    private void SwitchPickupOn()
+    {
+        if (_trigger is not null)
+            _trigger.Enabled = true;
+    }
+
+    /// <summary>True when the stack volume can wait away from the pack: it is on an object of its own.</summary>
+    private bool CanPark => _stackTrigger is not null && _stackTrigger.GameObject != GameObject;
+
+    private void ParkStackVolume()
+    {
+        if (!CanPark)
+            return;
+        _stackTrigger!.Transform.SetParent(null);
+        _stackTrigger.Transform.Position = _parkAt;
+    }
+
+    private void UnparkStackVolume()
+    {
+        if (!CanPark)
+            return;
+        _stackTrigger!.Transform.SetParent(Transform);
+        _stackTrigger.Transform.LocalPosition = Vector3.Zero;
+    }
 
     /// <summary>Where the flight ends: back to the spawner that laid the pack, else gone for good.</summary>
     private void Land()

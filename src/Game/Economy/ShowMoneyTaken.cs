@@ -12,7 +12,7 @@ namespace LoungeRush.Game.Economy;
 /// <see cref="_showTime"/>, rises and shrinks away, and starts again from zero after a full quiet show.
 /// The label is hidden (zero scale) between shows.
 /// </summary>
-public sealed partial class ShowMoneyTaken : Component
+public sealed class ShowMoneyTaken : Component
 {
     private const float HoldSeconds = 0.3f;
     private const float Rise = 0.4f;
@@ -31,11 +31,19 @@ public sealed partial class ShowMoneyTaken : Component
     private Vector3 _startScale;
     private float _startY;
     private int _showCount;
-    private readonly WaitForSeconds _hold = new(HoldSeconds);
-    private readonly WaitForSeconds _show = new(0);
+    private int _gain;
 
-    // PERF: kept and started again for every payment.
-    private CounterRoutine? _counter;
+    // PERF: made once and started again for every payment. One show of the label: back in place at full size
+    // with the sum, held, then rising and shrinking away over the show time, after which the sum starts again
+    // from zero.
+    private readonly Sequence _counter;
+
+    public ShowMoneyTaken() => _counter = Sequence.Build(s => s
+        .Do(ShowSum)
+        .WaitSeconds(HoldSeconds)
+        .Do(FadeAway)
+        .WaitSeconds(() => _showTime)
+        .Do(() => _showCount = 0));
 
     /// <summary>The sum shown now (0 between shows).</summary>
     public int ShowCount => _showCount;
@@ -55,9 +63,31 @@ public sealed partial class ShowMoneyTaken : Component
     /// <summary>Starts a show of <paramref name="amount"/>, or adds it to the one running.</summary>
     public void ShowMoney(int amount)
     {
-        StopSequence(_moneyCounter);
-        var counter = _counter is { Running: false } idle ? idle : (_counter = new CounterRoutine(this));
-        _moneyCounter = StartSequence(counter.Restart(amount));
+        _gain = amount;
+        RestartSequence(ref _moneyCounter, _counter);
+    }
+
+    private void ShowSum()
+    {
+        if (_text is not null)
+        {
+            var label = _text.GameObject;
+            World.Tweens.Cancel(label);
+            var local = label.Transform.LocalPosition;
+            label.Transform.LocalPosition = local with { Y = _startY };
+            label.Transform.LocalScale = _startScale;
+        }
+        _showCount = MoneyMath.Add(_showCount, _gain);
+        UpdateText();
+    }
+
+    private void FadeAway()
+    {
+        if (_text is null)
+            return;
+        var label = _text.GameObject;
+        World.Tweens.MoveLocalY(label, _startY + Rise, (_showTime * 0.5f) - 0.1f).SetEase(Ease.OutCubic);
+        World.Tweens.Scale(label, Vector3.Zero, _showTime - 0.1f).SetEase(Ease.OutCubic);
     }
 
     /// <summary>Writes the sum into the label.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using LoungeRush.Engine.Events;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Sequences;
@@ -44,6 +43,25 @@ public class ProgressTimer : Sign
 
     private bool _ended;
 
+    // PERF: built once and started again for every count and drain.
+    private readonly Sequence _countUp;
+    private readonly Sequence _drain;
+
+    public ProgressTimer()
+    {
+        // The test comes before the first wait, so a full timer finishes inside the start call.
+        _countUp = Sequence.Build(s => s
+            .While(() => _currentValue < _maxValue, tick => tick
+                .NextFrame()
+                .Do(() => Advance(Time.DeltaTime)))
+            .Do(FinishCount));
+        _drain = Sequence.Build(s => s
+            .While(() => _currentValue > 0f, tick => tick
+                .NextFrame()
+                .Do(() => Advance(-Time.DeltaTime)))
+            .Do(() => _currentValue = 0f));
+    }
+
     /// <summary>Raised when a count starts (also one that finishes at once because the timer is already full).</summary>
     public readonly Event OnCountDownStart = new();
 
@@ -79,7 +97,7 @@ public class ProgressTimer : Sign
         StopSequence(countDown);
         StopSequence(dropCountDown);
         OnCountDownStart.Invoke();
-        countDown = StartSequence(CountDown());
+        countDown = StartSequence(CountDown);
     }
 
     /// <summary>
@@ -99,7 +117,7 @@ public class ProgressTimer : Sign
         if (_dropDownOnStop)
         {
             StopSequence(dropCountDown);
-            dropCountDown = StartSequence(DropCountDown());
+            dropCountDown = StartSequence(DropCountDown);
         }
     }
 
@@ -147,28 +165,22 @@ public class ProgressTimer : Sign
             _progress.fillAmount = 0f;
     }
 
-    private IEnumerator CountDown()
+    /// <summary>The count: once a frame the frame's time is added, until the length is reached.</summary>
+    private Sequence CountDown => _countUp;
+
+    /// <summary>The drain: once a frame the frame's time is taken away, until the timer is empty.</summary>
+    private Sequence DropCountDown => _drain;
+
+    private void Advance(float seconds)
     {
-        // The test comes before the first wait, so a full timer finishes inside the start call.
-        while (_currentValue < _maxValue)
-        {
-            yield return null;
-            _currentValue += Time.DeltaTime;
-            UpdateCircleProgress();
-        }
+        _currentValue += seconds;
+        UpdateCircleProgress();
+    }
+
+    private void FinishCount()
+    {
         _currentValue = _maxValue;
         _ended = true;
         OnCountDownFinish.Invoke();
-    }
-
-    private IEnumerator DropCountDown()
-    {
-        while (_currentValue > 0f)
-        {
-            yield return null;
-            _currentValue -= Time.DeltaTime;
-            UpdateCircleProgress();
-        }
-        _currentValue = 0f;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Sequences;
@@ -75,8 +74,14 @@ public sealed class Supplier : Component
     private int _maxSupplies;
     private int _currentSupply;
     private SequenceHandle _countDown;
-    private WaitForSeconds? _takeWait;
-    private TakeRoutine? _takeRoutine;
+
+    // PERF: built once, so a carrier walking in and out of the zone allocates nothing.
+    private readonly Sequence<Hands?> _takeSupplies;
+
+    public Supplier() => _takeSupplies = Sequence.Build<Hands?>(s => s
+        .Forever(take => take
+            .WaitSeconds(() => _takeDelay)
+            .Do(TakeOne)));
 
     /// <summary>The kind of item this supplier gives.</summary>
     [SceneField]
@@ -111,7 +116,7 @@ public sealed class Supplier : Component
         UpdateSuppliesCount();
         MakeSpares(_sparesPerDisplayItem * _maxSupplies);
         // Every supplier switches on the order counter of its own kind.
-        World.FindObjectOfType<OrdersCountUI>()?.ActivatePanel((int)suppliesType);
+        World.Objects.FindObjectOfType<OrdersCountUI>()?.ActivatePanel((int)suppliesType);
     }
 
     protected override void FixedUpdate()
@@ -128,27 +133,17 @@ public sealed class Supplier : Component
     public void TriggerStart(Component? flag)
     {
         _hands = flag as Hands;
-        StopSequence(_countDown);
-        _countDown = StartSequence(TakeSupplies(_hands));
+        RestartSequence(ref _countDown, TakeSupplies, _hands);
     }
 
     /// <summary>Stops serving.</summary>
     public void TriggerEnd() => StopSequence(_countDown);
 
     /// <summary>
-    /// The take sequence for one carrier: every <see cref="_takeDelay"/> seconds, when the stock is not empty
-    /// and the stack has room, one item is handed over. It runs until it is stopped.
+    /// The take sequence, started with the carrier's stack: every <see cref="_takeDelay"/> seconds, when the
+    /// stock is not empty and the stack has room, one item is handed over. It runs until it is stopped.
     /// </summary>
-    /// <remarks>
-    /// One routine object serves every visit, so a carrier walking in and out of the zone allocates nothing;
-    /// asking for it again starts it afresh, so the sequence running it before must have been stopped.
-    /// </remarks>
-    public IEnumerator TakeSupplies(Hands? hands)
-    {
-        var wait = _takeWait ??= new WaitForSeconds(_takeDelay);
-        wait.Seconds = _takeDelay;
-        return (_takeRoutine ??= new TakeRoutine(this)).Restart(hands, wait);
-    }
+    public Sequence<Hands?> TakeSupplies => _takeSupplies;
 
     private void TakeOne(Hands? hands)
     {
@@ -192,7 +187,7 @@ public sealed class Supplier : Component
         }
         else
         {
-            copy = World.Instantiate<IStack>(_prefab!, point.Position, point.Rotation);
+            copy = World.Objects.Instantiate<IStack>(_prefab!, point.Position, point.Rotation);
             copy.HandedOutBy(this);
         }
         copy.ItemFromSpawed(GetCurrentSupply());
@@ -206,7 +201,7 @@ public sealed class Supplier : Component
             return;
         for (var i = 0; i < count; i++)
         {
-            var copy = World.Instantiate<IStack>(_prefab, Transform.Position, Quaternion.Identity);
+            var copy = World.Objects.Instantiate<IStack>(_prefab, Transform.Position, Quaternion.Identity);
             copy.HandedOutBy(this);
             TakeBack(copy);
         }
@@ -242,35 +237,4 @@ public sealed class Supplier : Component
     }
 
     private IStack GetCurrentSupply() => _supplies[_currentSupply - 1];
-
-    /// <summary>
-    /// The take sequence written out as a reusable routine: wait, then hand one item over, for ever. (An
-    /// iterator method would make a new object for every visit to the zone.)
-    /// </summary>
-    private sealed class TakeRoutine(Supplier owner) : IEnumerator
-    {
-        private Hands? _hands;
-        private WaitForSeconds? _wait;
-        private bool _waited;
-
-        public object? Current => _wait;
-
-        public IEnumerator Restart(Hands? hands, WaitForSeconds wait)
-        {
-            _hands = hands;
-            _wait = wait;
-            _waited = false;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            if (_waited)
-                owner.TakeOne(_hands);
-            _waited = true;
-            return true;
-        }
-
-        public void Reset() => _waited = false;
-    }
 }

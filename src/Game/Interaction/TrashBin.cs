@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.SceneModel;
@@ -24,15 +23,21 @@ public sealed class TrashBin : Component
     private float _trashDelay;
 
     private SequenceHandle _throwOut;
-    private WaitForSeconds? _wait;
+
+    // PERF: built once and started again for every carrier. The items come off the top one at a time until
+    // the stack is empty or its top item is gone.
+    private readonly Sequence<Hands> _destroyDishes;
+
+    public TrashBin() => _destroyDishes = Sequence.Build<Hands>(s => s
+        .While(ThrowOutTop, next => next
+            .WaitSeconds(() => _trashDelay)));
 
     protected override void OnTriggerEnter(Collider other)
     {
         var hands = Carrier(other);
         if (hands is null)
             return;
-        StopSequence(_throwOut);
-        _throwOut = StartSequence(DestroyDishes(hands));
+        RestartSequence(ref _throwOut, DestroyDishes, hands);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -42,26 +47,25 @@ public sealed class TrashBin : Component
             StopSequence(_throwOut);
     }
 
-    private IEnumerator DestroyDishes(Hands hands)
+    /// <summary>The throw-out sequence, started with the stack it empties.</summary>
+    private Sequence<Hands> DestroyDishes => _destroyDishes;
+
+    /// <summary>Throws the top item of <paramref name="hands"/> into the bin; false when there is none to throw.</summary>
+    private bool ThrowOutTop(Hands hands)
     {
-        var wait = _wait ??= new WaitForSeconds(_trashDelay);
-        wait.Seconds = _trashDelay;
-        while (true)
-        {
-            var item = hands.GetLastItem();
-            if (item is null || item.IsDestroyed)
-                yield break;
-            hands.RemoveItem(item);
-            // The item may still be flying to its old place in the stack; that move would pull it away
-            // from the bin once it is re-parented, so it stops before the bin takes over.
-            item.DisableAllTweens();
-            item.Transform.SetParent(Transform, worldPositionStays: true);
-            // The flight is started before the shrink: both end in the same frame, and the one started first
-            // is normally finished first, so the item lands before the shrink's end destroys it.
-            World.Tweens.MoveLocal(item.GameObject, Drop, ThrowSeconds).SetEase(Ease.InCubic);
-            item.Disappear();
-            yield return wait;
-        }
+        var item = hands.GetLastItem();
+        if (item is null || item.IsDestroyed)
+            return false;
+        hands.RemoveItem(item);
+        // The item may still be flying to its old place in the stack; that move would pull it away
+        // from the bin once it is re-parented, so it stops before the bin takes over.
+        item.DisableAllTweens();
+        item.Transform.SetParent(Transform, worldPositionStays: true);
+        // The flight is started before the shrink: both end in the same frame, and the one started first
+        // is normally finished first, so the item lands before the shrink's end destroys it.
+        World.Tweens.MoveLocal(item.GameObject, Drop, ThrowSeconds).SetEase(Ease.InCubic);
+        item.Disappear();
+        return true;
     }
 
     private static Hands? Carrier(Collider other) =>

@@ -1,4 +1,3 @@
-using System.Collections;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Sequences;
 using LoungeRush.Engine.Tweens;
@@ -42,7 +41,14 @@ public class CameraApproach : Component
     private bool _save = true;
 
     private SequenceHandle _approach;
-    private readonly WaitForSeconds _wait = new(0f);
+
+    // The point glides to the player while the camera follows it; then the camera goes back to the player.
+    private readonly Sequence _flyIn;
+
+    public CameraApproach() => _flyIn = Sequence.Build(s => s
+        .Do(GlideToPlayer)
+        .WaitSeconds(() => _approachDuration)
+        .Do(HandBackToPlayer));
 
     /// <summary>True while the fly-in runs.</summary>
     public bool IsFlying => World.Sequences.IsRunning(_approach);
@@ -73,17 +79,17 @@ public class CameraApproach : Component
         }
         _camera.ChangeTarget(_approachStart, true);
         _player.DisableJoystick();
-        StopSequence(_approach);
-        _approach = StartSequence(Approach(_camera, _approachStart, _player));
+        RestartSequence(ref _approach, _flyIn);
     }
 
-    private IEnumerator Approach(CameraFollow camera, Transform start, Player player)
+    // Only started once the camera, the starting point and the player are known to be there.
+    private void GlideToPlayer() =>
+        World.Tweens.Move(_approachStart!.GameObject, _player!.Transform.Position, _approachDuration).SetEase(Ease.OutCubic);
+
+    private void HandBackToPlayer()
     {
-        World.Tweens.Move(start.GameObject, player.Transform.Position, _approachDuration).SetEase(Ease.OutCubic);
-        _wait.Seconds = _approachDuration;
-        yield return _wait;
-        player.EnableJoystick();
-        camera.TargetPlayer();
+        _player!.EnableJoystick();
+        _camera!.TargetPlayer();
     }
 
     private string FlagKey()

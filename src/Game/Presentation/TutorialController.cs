@@ -1,4 +1,3 @@
-using System.Collections;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Sequences;
 using LoungeRush.Engine.Tweens;
@@ -68,8 +67,34 @@ public sealed class TutorialController : Component
 
     private TweenHandle _guideMove;
 
-    // One wait for every pause: a wait's length is read when it begins, so overlapping shows can share it.
-    private readonly WaitForSeconds _wait = new(0f);
+    // PERF: built once. Shows overlap (a step done before its show ends), so each show runs with its own step.
+    private readonly Sequence _startUp;
+    private readonly Sequence<TutorialAction> _showAction;
+
+    public TutorialController()
+    {
+        _startUp = Sequence.Build(s => s
+            .If(() => _currentAction >= _actions.Count, allDone => allDone
+                .Do(() => _arrow?.GameObject.SetActive(false))
+                .End())
+            .If(() => !_activateOnStart, off => off
+                .Do(() => _arrow?.Disable())
+                .End())
+            .WaitSeconds(() => _startDelay)
+            .Do(() => _arrow?.GameObject.SetActive(true))
+            .Do(StartNextAction));
+        _showAction = Sequence.Build<TutorialAction>(s => s
+            // A later step waits for the arrow to shrink away from the step before, and the pause after it.
+            .If(() => _currentAction != 0 && _arrow is not null, later => later
+                .WaitSeconds(() => _arrow!.scaleTime + _delayToShowNextAction))
+            .EndUnless(CanShow)
+            .Do(PointAt)
+            .WaitSeconds(() => _timeToMoveToPoint)
+            .WaitSeconds(() => _timeToWait)
+            .Do(() => MoveGuideTo(_player!.Transform))
+            .WaitSeconds(() => _timeToMoveToPoint)
+            .Do(HandBackToPlayer));
+    }
 
     /// <summary>Index of the step in progress; the number of steps once all are done.</summary>
     public int CurrentAction => _currentAction;
@@ -88,24 +113,7 @@ public sealed class TutorialController : Component
         _save.Load(out _currentAction, 0);
     }
 
-    protected override void Start() => StartSequence(StartUp());
-
-    private IEnumerator StartUp()
-    {
-        if (_currentAction >= _actions.Count)
-        {
-            _arrow?.GameObject.SetActive(false);
-            yield break;
-        }
-        if (!_activateOnStart)
-        {
-            _arrow?.Disable();
-            yield break;
-        }
-        yield return Seconds(_startDelay);
-        _arrow?.GameObject.SetActive(true);
-        StartNextAction();
-    }
+    protected override void Start() => StartSequence(_startUp);
 
     private void StartNextAction()
     {
@@ -124,7 +132,7 @@ public sealed class TutorialController : Component
         // A step done as it began (the item already carried, the money already there, the point already
         // bought) has moved the tutorial on: showing it would point at what is done.
         if (step.show && _currentAction == index)
-            StartSequence(ShowAction(step));
+            StartSequence(ShowAction, step);
     }
 
     private void CompleteAction()
@@ -139,46 +147,40 @@ public sealed class TutorialController : Component
             StartNextAction();
     }
 
-    private IEnumerator ShowAction(TutorialAction action)
+    /// <summary>
+    /// The show of a step, started with the step: the arrow pops up at its target and the camera glides over,
+    /// rests and glides back, with the stick off while the camera is away.
+    /// </summary>
+    private Sequence<TutorialAction> ShowAction => _showAction;
+
+    private bool CanShow()
     {
-        yield return WaitBetweenActions();
-        if (_arrow is null || _cameraTarget is null || _player is null || _camera is null)
-        {
-            Log.WarningOnce($"tutorial on '{Name}' lacks its camera, guide point or player: its steps are not shown");
-            yield break;
-        }
+        if (_arrow is not null && _cameraTarget is not null && _player is not null && _camera is not null)
+            return true;
+        Log.WarningOnce($"tutorial on '{Name}' lacks its camera, guide point or player: its steps are not shown");
+        return false;
+    }
+
+    private void PointAt(TutorialAction action)
+    {
         var tip = action.TipTarget;
-        _arrow.EnableAt(tip);
-        _cameraTarget.Position = _player.Transform.Position;
+        _arrow!.EnableAt(tip);
+        _cameraTarget!.Position = _player!.Transform.Position;
         _player.DisableJoystick();
-        _camera.ChangeTarget(_cameraTarget);
-        yield return MoveTargetTo(tip);
-        yield return Seconds(_timeToWait);
-        yield return MoveTargetTo(_player.Transform);
-        _player.EnableJoystick();
-        _camera.TargetPlayer();
+        _camera!.ChangeTarget(_cameraTarget);
+        MoveGuideTo(tip);
     }
 
-    private IEnumerator WaitBetweenActions()
+    private void MoveGuideTo(Transform point)
     {
-        // A later step waits for the arrow to shrink away from the step before, and the pause after it.
-        if (_currentAction != 0 && _arrow is not null)
-            yield return Seconds(_arrow.scaleTime + _delayToShowNextAction);
-    }
-
-    private WaitForSeconds Seconds(float seconds)
-    {
-        _wait.Seconds = seconds;
-        return _wait;
-    }
-
-    private IEnumerator MoveTargetTo(Transform point)
-    {
-        if (_cameraTarget is null)
-            yield break;
         // Shows can overlap (a step done before its show ends); the latest glide of the guide point wins.
         World.Tweens.Cancel(_guideMove);
-        _guideMove = World.Tweens.Move(_cameraTarget.GameObject, point.Position, _timeToMoveToPoint).SetEase(Ease.InOutCubic);
-        yield return Seconds(_timeToMoveToPoint);
+        _guideMove = World.Tweens.Move(_cameraTarget!.GameObject, point.Position, _timeToMoveToPoint).SetEase(Ease.InOutCubic);
+    }
+
+    private void HandBackToPlayer()
+    {
+        _player!.EnableJoystick();
+        _camera!.TargetPlayer();
     }
 }

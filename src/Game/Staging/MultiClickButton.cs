@@ -1,4 +1,3 @@
-using System.Collections;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Sequences;
 using LoungeRush.Engine.UI;
@@ -30,25 +29,28 @@ public sealed class MultiClickButton : Component
     [SceneField]
     public UiEvent onMultiClick = new();
 
-    // One wait for every count-down: its length is read when a wait begins.
-    private readonly WaitForSeconds _window = new(0);
+    // PERF: built once; every click starts a run of its own.
+    private readonly Sequence _countDown;
+
+    public MultiClickButton() => _countDown = Sequence.Build(s => s
+        .Do(() => _currentClick += 1)
+        .If(() => _currentClick == _neededClicks, complete => complete
+            .Do(() => onMultiClick.Invoke())
+            .Do(StartOver)
+            .End())
+        .WaitSeconds(() => _timeForclick)
+        .Do(StartOver));
 
     protected override void Awake() => actionButton?.onClick.AddListener(Count);
 
-    private void Count() => StartSequence(StartCountDown());
+    private void Count() => StartSequence(StartCountDown);
 
-    private IEnumerator StartCountDown()
+    /// <summary>The count-down of one click: the series is complete, or it starts over once the window has passed.</summary>
+    private Sequence StartCountDown => _countDown;
+
+    /// <summary>Ends the series for every click: the count goes back to zero and every count-down stops.</summary>
+    private void StartOver()
     {
-        _currentClick += 1;
-        if (_currentClick == _neededClicks)
-        {
-            onMultiClick.Invoke();
-            _currentClick = 0;
-            StopAllSequences();
-            yield break;
-        }
-        _window.Seconds = _timeForclick;
-        yield return _window;
         _currentClick = 0;
         StopAllSequences();
     }
