@@ -9,6 +9,7 @@ namespace LoungeRush.Release.Tests;
 /// with broken content, which a player's copy must not read.
 /// </summary>
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+[Collection(ReleaseArchivesCollection.Name)]
 public sealed partial class LinuxReleaseTests(ReleaseArchives archives, VirtualDisplay display, ITestOutputHelper output) : IClassFixture<VirtualDisplay>
 {
     [GeneratedRegex(@"^summary: scene=\d+ levels_completed=\d+ money=-?\d+ simulated_s=60\.00 wall_s=[\d.]+$", RegexOptions.Multiline)]

@@ -9,6 +9,7 @@ namespace LoungeRush.Release.Tests;
 /// raylib built for their system and processor, the content, the player's files, the icon, and on macOS the
 /// bundle's layout, its Info.plist and the executable's mode.
 /// </summary>
+[Collection(ReleaseArchivesCollection.Name)]
 public sealed class OtherSystemsArchiveTests(ReleaseArchives archives)
 {
     private const int Executable = 0b001_000_000; // the owner's x bit

@@ -1,13 +1,11 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 
-[assembly: AssemblyFixture(typeof(LoungeRush.Release.Tests.ReleaseArchives))]
-
 namespace LoungeRush.Release.Tests;
 
 /// <summary>
 /// The four archives, built once for the whole run by the checkout's own <c>tools/release</c> into a scratch
-/// folder, as a developer builds a release.
+/// folder, as a developer builds a release; the tests of <see cref="ReleaseArchivesCollection"/> share them.
 /// </summary>
 public sealed partial class ReleaseArchives : IDisposable
 {

@@ -71,16 +71,7 @@ internal sealed class UnpackedLinuxRelease : IDisposable
         foreach (var (name, value) in extra ?? new Dictionary<string, string>())
             start.Environment[name] = value;
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {Game}");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Patience))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the released game did not quit within {Patience.TotalMinutes} minutes: {string.Join(' ', args)}");
-        }
-        process.WaitForExit();
-        return new GameProcess.Result(process.ExitCode, output.Result, error.Result);
+        return GameProcess.Finish(start, Patience);
     }
 
     public void Dispose()

@@ -19,7 +19,7 @@ public static partial class ReleaseVersion
     /// <summary>The version of the repository at <paramref name="repository"/>, and where it came from.</summary>
     public static (string Version, string Source) Find(string repository)
     {
-        if (Git(repository, "describe", "--tags", "--abbrev=0", "--match", "v[0-9]*") is { } tag && VersionTag().Match(tag) is { Success: true } m)
+        if (Git(repository, "describe", "--tags", "--abbrev=0", "--match", "v[0-9]*.[0-9]*.[0-9]*") is { } tag && VersionTag().Match(tag) is { Success: true } m)
             return (m.Groups[1].Value, $"the tag {tag}");
         var props = Path.Combine(repository, "Directory.Build.props");
         var version = XDocument.Load(props).Descendants("Version").Select(v => v.Value.Trim()).FirstOrDefault();
