@@ -76,7 +76,8 @@ public sealed class DesktopCommandLine
             WriteUsage(result.CommandResult.Command);
             return UsageError;
         }
-        return result.Invoke(new InvocationConfiguration { Output = _out, Error = _error });
+        // An error the game did not expect goes on to the crash guard, which reports it and keeps the store as it was.
+        return result.Invoke(new InvocationConfiguration { Output = _out, Error = _error, EnableDefaultExceptionHandler = false });
     }
 
     private void WriteUsage(Command command)
