@@ -63,6 +63,7 @@ public static class GameComponentTypes
         registry.Register<RandomMaterial>();
         registry.Register<RandomSkinMaterial>();
         registry.Register<ChooseOne>();
+        registry.Register<SceneVariety>();
         registry.Register<CameraFollow>();
         registry.Register<CameraApproach>();
         registry.Register<TutorialController>();

@@ -144,14 +144,20 @@ public sealed class LevelsController : Component
     private void LoadNext()
     {
         World.Analytics.LevelComplete(sceneIndex);
-        ClearTutorialSave();
+        ForgetLevelProgress();
         var next = World.ActiveSceneBuildIndex + 1;
         sceneIndex = NamesAScene(next) ? next : FirstLevelAgain();
         _save?.Save(sceneIndex);
         World.LoadScene(sceneIndex);
     }
 
-    private void ClearTutorialSave() => SaveController.instance(World)?.ResetSavedData(SaveType.Tutorial);
+    /// <summary>The tutorial's step and the hall's looks belong to the level left: the next start of it begins afresh.</summary>
+    private void ForgetLevelProgress()
+    {
+        var saves = SaveController.instance(World);
+        saves?.ResetSavedData(SaveType.Tutorial);
+        saves?.ResetSavedData(SaveType.Variety);
+    }
 
     private bool NamesAScene(int buildIndex) => buildIndex >= 0 && buildIndex < World.SceneCount;
 
