@@ -90,6 +90,8 @@ public static class GameComponentTypes
         registry.Register<LevelsController>();
         registry.Register<ProgressBar>();
         registry.Register<WinPanel>();
+        registry.Register<CompletionCard>();
+        registry.Register<PlayRecord>();
         registry.Register<GA_SDK>();
 
         // Staging tools
