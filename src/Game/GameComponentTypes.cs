@@ -32,6 +32,7 @@ public static class GameComponentTypes
         registry.Register<Water>();
         registry.Register<Sandwich>();
         registry.Register<Stewardess>();
+        registry.Register<StepAside>();
 
         // Interaction points
         registry.Register<TriggerObject>();
