@@ -77,7 +77,7 @@ public sealed class StepAside : Component
         var middle = placed.Transform.Position;
         foreach (var character in characters)
         {
-            if (character.IsActiveAndEnabled && character.IsHemmedInBy(placed))
+            if (character.IsActiveAndEnabled && character.OnItsFeet && character.IsHemmedInBy(placed))
                 character.GlideOut(character.Transform.Position - middle);
         }
         characters.Clear();
@@ -179,6 +179,19 @@ public sealed class StepAside : Component
         else
         {
             Transform.Position = _to;
+        }
+    }
+
+    /// <summary>
+    /// False for a character placed by hand (a client sitting in its chair, its walk switched off): it sits
+    /// where it sits.
+    /// </summary>
+    private bool OnItsFeet
+    {
+        get
+        {
+            FindMovers();
+            return _agent is null || _agent.IsActiveAndEnabled;
         }
     }
 
