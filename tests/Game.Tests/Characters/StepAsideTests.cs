@@ -85,4 +85,21 @@ public class StepAsideTests
         if (walking)
             Assert.True(t.RunUntil(() => Vector3.Distance(walker.Transform.Position, destination) < 0.1f, 8), $"the walker stopped at {walker.Transform.Position}");
     }
+
+    [Fact]
+    public void A_client_sitting_with_its_walk_switched_off_stays_in_its_seat_when_a_piece_comes_up_around_it()
+    {
+        using var t = ContentStage.RunScene(Stage);
+        var walker = t.World.FindObjectsOfType<NavMeshAgent>().Single(a => a.Name == "walker");
+        t.Frame();
+        walker.Warp(new Vector3(-0.5f, 0, 0.3f));
+        walker.Enabled = false;
+        var seat = walker.Transform.Position;
+
+        t.World.FindObjectOfType<BuyObject>()!.Buy();
+        t.Seconds(1);
+
+        Assert.Equal(seat, walker.Transform.Position);
+        Assert.False(walker.GetComponent<StepAside>()!.IsGliding);
+    }
 }
