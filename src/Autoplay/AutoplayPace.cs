@@ -17,8 +17,9 @@ public sealed record AutoplayPace
     {
         Name = "newcomer",
         LookSeconds = 0.5,
-        ReactionSeconds = 1.2,
-        DetourShare = 0.35f,
+        FirstLookSeconds = 4,
+        ReactionSeconds = 1.5,
+        DetourShare = 0.45f,
     };
 
     /// <summary>The paces by name, as the command line takes them.</summary>
@@ -30,13 +31,16 @@ public sealed record AutoplayPace
     /// <summary>Game seconds between two looks at the hall.</summary>
     public double LookSeconds { get; init; } = 0.25;
 
+    /// <summary>Game seconds the character stands when a hall opens (once the stick is its), looking round before the first job.</summary>
+    public double FirstLookSeconds { get; init; }
+
     /// <summary>Game seconds the character stands before it sets off on a job it has just chosen, or presses a button it has just seen.</summary>
     public double ReactionSeconds { get; init; }
 
     /// <summary>
     /// How far a walk strays from the straight line, at most, as a share of the way's length: it passes a
     /// spot that far to one side of the way's middle (between half that and all of it, either side, drawn
-    /// for each walk). 0 walks straight; 0.35 makes a walk about a fifth longer.
+    /// for each walk). 0 walks straight; 0.45 makes a walk about a third longer at most.
     /// </summary>
     public float DetourShare { get; init; }
 

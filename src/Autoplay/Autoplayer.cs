@@ -40,6 +40,7 @@ public sealed class Autoplayer : IFrameInputSource
     private double _jobSeen = double.NaN;
     private double _reactUntil = double.NegativeInfinity;
     private double _nextSeenAt = double.NaN;
+    private double _lookedRoundUntil = double.NaN;
     private bool _strays;
     private Vector3 _detour;
 
@@ -97,6 +98,7 @@ public sealed class Autoplayer : IFrameInputSource
         _jobSeen = double.NaN;
         _reactUntil = double.NegativeInfinity;
         _nextSeenAt = double.NaN;
+        _lookedRoundUntil = double.NaN;
         _strays = false;
         // The walks of a hall stray the same way in every run of the seed, whatever the game draws.
         _wayward.Reseed(unchecked((world.Random.Seed * 31) + world.ActiveSceneBuildIndex));
@@ -145,10 +147,13 @@ public sealed class Autoplayer : IFrameInputSource
             _walker.Stop();
             return Vector2.Zero;
         }
+        // A hall not seen before is taken in first, from the moment the stick answers.
+        if (double.IsNaN(_lookedRoundUntil))
+            _lookedRoundUntil = now + _pace.FirstLookSeconds;
         var position = player.Transform.Position;
         if (job.Kind == JobKind.Idle)
             return StepOutOfZones(position);
-        if (now < _reactUntil)
+        if (now < _reactUntil || now < _lookedRoundUntil)
         {
             _walker.Stop();
             return Vector2.Zero;
