@@ -68,4 +68,39 @@ public sealed class FirstHallsTests(ITestOutputHelper output)
         Assert.True(first.Min() >= 0.6, $"a newcomer's worst seed served {first.Min():P0} of the first orders before anger:\n{table}");
         Assert.True(all.Average() >= 0.9, $"a newcomer served {all.Average():P0} of the hall's orders before anger:\n{table}");
     }
+
+    [Fact]
+    public void A_newcomer_sets_off_later_and_walks_farther_than_the_bot_to_its_first_delivery()
+    {
+        var pack = BotRun.Load(new DirectoryContentFiles(Course.Shipped()));
+        (double FirstItem, double FirstServe, double Walked) Play(AutoplayPace pace)
+        {
+            using var t = new TestWorld(seed: 2, scenes: pack.Scenes, prefs: new MemoryPreferenceStore());
+            t.Host.Input = new Autoplayer(pace);
+            var tally = new ServiceTally();
+            t.LoadScene(0);
+            var player = t.World.FindObjectOfType<Game.Characters.Player>()!;
+            var hands = player.GetComponent<Game.Characters.Hands>()!;
+            var (firstItem, walked, last) = (double.NaN, 0.0, player.Transform.Position);
+            Assert.True(t.RunUntil(() =>
+            {
+                tally.Watch(t.World);
+                walked += System.Numerics.Vector3.Distance(last, player.Transform.Position);
+                last = player.Transform.Position;
+                if (double.IsNaN(firstItem) && hands.ItemsAmount() > 0)
+                    firstItem = t.Time;
+                return tally.Served.Count > 0;
+            }, 120), $"the {pace.Name} served nobody");
+            return (firstItem, t.Time, walked);
+        }
+
+        var bot = Play(AutoplayPace.Bot);
+        var newcomer = Play(AutoplayPace.Newcomer);
+
+        // Its look round the new hall runs alongside the tutorial's camera tour; the reaction comes on top.
+        Assert.True(newcomer.FirstItem >= bot.FirstItem + AutoplayPace.Newcomer.ReactionSeconds - 0.5,
+            $"the newcomer took its first item at {newcomer.FirstItem:F1} s, the bot at {bot.FirstItem:F1} s");
+        Assert.True(newcomer.FirstServe > bot.FirstServe, $"the newcomer served first at {newcomer.FirstServe:F1} s, the bot at {bot.FirstServe:F1} s");
+        Assert.True(newcomer.Walked > bot.Walked * 1.1, $"the newcomer walked {newcomer.Walked:F1} m, the bot {bot.Walked:F1} m");
+    }
 }
