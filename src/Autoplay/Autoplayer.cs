@@ -61,7 +61,7 @@ public sealed class Autoplayer : IFrameInputSource
     {
         ArgumentNullException.ThrowIfNull(world);
         var now = world.Time.TimeAsDouble;
-        if (!ReferenceEquals(world.ActiveScene, _scene))
+        if (!ReferenceEquals(world.Scenes.Active, _scene))
             Forget(world, now);
         var clickNow = false;
         if (now >= _nextLook && !_clicker.Busy)
@@ -89,7 +89,7 @@ public sealed class Autoplayer : IFrameInputSource
 
     private void Forget(World world, double now)
     {
-        _scene = world.ActiveScene;
+        _scene = world.Scenes.Active;
         _sight.Forget();
         _planner.Forget(now);
         _walker.Stop();
@@ -101,7 +101,7 @@ public sealed class Autoplayer : IFrameInputSource
         _lookedRoundUntil = double.NaN;
         _strays = false;
         // The walks of a hall stray the same way in every run of the seed, whatever the game draws.
-        _wayward.Reseed(unchecked((world.Random.Seed * 31) + world.ActiveSceneBuildIndex));
+        _wayward.Reseed(unchecked((world.Random.Seed * 31) + world.Scenes.ActiveBuildIndex));
     }
 
     /// <summary>A job just chosen: a newcomer stands a moment before setting off, and may stray on the way.</summary>

@@ -13,8 +13,17 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // Output nobody can take (a closed standard error, a full device) is lost, never a crash.
+        var output = new BestEffortWriter(Console.Out);
+        var error = new BestEffortWriter(Console.Error);
+        Console.SetOut(output);
+        Console.SetError(error);
         var commandLine = new DesktopCommandLine(Play, Validate, Console.Out, Console.Error);
-        return commandLine.Run(args);
+        var code = commandLine.Run(args);
+        if (output.Failure is null)
+            return code;
+        Console.Error.WriteLine($"error: standard output could not be written: {output.Failure}");
+        return code == 0 ? 1 : code;
     }
 
     private static int Play(PlayOptions options)
@@ -31,13 +40,20 @@ internal static class Program
                 return 1;
             }
         }
-        if (!options.Headless)
-            return WindowedRun.Run(options, replay, session => InputFor(session, options, replay), quit, Console.Out, Console.Error);
-        using var session = GameSession.Open(options, Console.Error, replay);
-        if (session is null)
-            return 1;
-        using var input = InputFor(session, options, replay);
-        return input is null ? 1 : HeadlessRun.Run(session, options, quit, Console.Out, Console.Error, input);
+        using (replay)
+        {
+            RunInput? input = null;
+            if (!options.Headless)
+            {
+                var windowed = WindowedRun.Run(options, replay, session => input = InputFor(session, options, replay), quit, Console.Out, Console.Error);
+                return RecordingClosed(input, windowed);
+            }
+            using var session = GameSession.Open(options, Console.Error, replay);
+            if (session is null)
+                return 1;
+            using (input = InputFor(session, options, replay))
+                return input is null ? 1 : RecordingClosed(input, HeadlessRun.Run(session, options, quit, Console.Out, Console.Error, input));
+        }
     }
 
     /// <summary>
@@ -60,6 +76,21 @@ internal static class Program
         }
         IFrameInputSource? source = replay is not null ? new ReplayInput(replay) : options.Autoplay ? new Autoplayer(options.Pace) : null;
         return new RunInput(source, recorder);
+    }
+
+    /// <summary>
+    /// Closes the run's recording once the run is over; a recording that stopped early (it could not be
+    /// written) is said again, and the run's exit code becomes 1.
+    /// </summary>
+    private static int RecordingClosed(RunInput? input, int code)
+    {
+        if (input?.Recorder is not { } recorder)
+            return code;
+        recorder.Dispose();
+        if (recorder.Failure is null)
+            return code;
+        Console.Error.WriteLine($"error: the recording ends before the run did: {recorder.Failure}");
+        return code == 0 ? 1 : code;
     }
 
     private static int Validate(string? content) => ContentValidation.Run(content, Console.Out, Console.Error);

@@ -29,7 +29,7 @@ public sealed class FirstHallsTests(ITestOutputHelper output)
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("Level", level);
         using var t = new TestWorld(seed: seed, scenes: pack.Scenes, prefs: prefs);
-        t.Host.Input = new Autoplayer(pace);
+        t.Driver.Source = new Autoplayer(pace);
         var tally = new ServiceTally();
         t.LoadScene(level);
         var won = t.RunUntil(() =>
@@ -76,10 +76,10 @@ public sealed class FirstHallsTests(ITestOutputHelper output)
         (double FirstItem, double FirstServe, double Walked) Play(AutoplayPace pace)
         {
             using var t = new TestWorld(seed: 2, scenes: pack.Scenes, prefs: new MemoryPreferenceStore());
-            t.Host.Input = new Autoplayer(pace);
+            t.Driver.Source = new Autoplayer(pace);
             var tally = new ServiceTally();
             t.LoadScene(0);
-            var player = t.World.FindObjectOfType<Game.Characters.Player>()!;
+            var player = t.World.Objects.FindObjectOfType<Game.Characters.Player>()!;
             var hands = player.GetComponent<Game.Characters.Hands>()!;
             var (firstItem, walked, last) = (double.NaN, 0.0, player.Transform.Position);
             Assert.True(t.RunUntil(() =>

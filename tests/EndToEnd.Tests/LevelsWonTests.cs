@@ -36,12 +36,12 @@ public sealed class LevelsWonTests
         {
             var chairs = new ChairsAtTheEnd();
             using var run = new BotRun(pack, store, seed: 11 + level, chairs);
-            run.Host.RunFrames(2);
-            Assert.True(level == run.World.ActiveSceneBuildIndex, $"the restart after level {level - 1} opened scene {run.World.ActiveSceneBuildIndex}");
+            run.Driver.RunFrames(2);
+            Assert.True(level == run.World.Scenes.ActiveBuildIndex, $"the restart after level {level - 1} opened scene {run.World.Scenes.ActiveBuildIndex}");
             chairs.World = run.World;
             var upAtStart = ChairsAtTheEnd.ActiveChairs(run.World);
 
-            var won = run.Host.RunUntil(() => run.Count(AnalyticsEventKind.LevelComplete) > 0, TwoHours - played);
+            var won = run.Driver.RunUntil(() => run.Count(AnalyticsEventKind.LevelComplete) > 0, TwoHours - played);
             played += run.Seconds;
             Assert.True(won, $"level {level} was not won: {played:F0} s played in all, the bot last did {run.Bot.Job}");
             // The one error line the game has is the stewardess's, sending what she carries to another client.
@@ -77,14 +77,14 @@ public sealed class LevelsWonTests
         prefs.SetInt("Money", 5000);
         using var t = new Engine.Testing.TestWorld(seed: 3, scenes: pack.Scenes, prefs: prefs);
         var bot = new Autoplay.Autoplayer();
-        t.Host.Input = bot;
+        t.Driver.Source = bot;
         t.LoadScene(0);
         t.Frames(2);
-        Assert.Equal(last, t.World.ActiveSceneBuildIndex);
+        Assert.Equal(last, t.World.Scenes.ActiveBuildIndex);
 
-        Assert.True(t.RunUntil(() => t.World.FindObjectOfType<Game.Progress.CompletionCard>() is { IsShown: true }, TwoHours), $"the last hall was not won: the bot last did {bot.Job}");
-        Assert.True(t.RunUntil(() => t.World.ActiveSceneBuildIndex == 1, 30), "the bot never pressed the card's button");
-        Assert.True(t.RunUntil(() => t.World.FindObjectsOfType<Chair>().Length > 2, 600), $"the bot did not play on: it last did {bot.Job}");
+        Assert.True(t.RunUntil(() => t.World.Objects.FindObjectOfType<Game.Progress.CompletionCard>() is { IsShown: true }, TwoHours), $"the last hall was not won: the bot last did {bot.Job}");
+        Assert.True(t.RunUntil(() => t.World.Scenes.ActiveBuildIndex == 1, 30), "the bot never pressed the card's button");
+        Assert.True(t.RunUntil(() => t.World.Objects.FindObjectsOfType<Chair>().Length > 2, 600), $"the bot did not play on: it last did {bot.Job}");
     }
 
     private static string Describe(AnalyticsEntry e) => (e.Kind == AnalyticsEventKind.LevelStart ? "start " : "complete ") + e.Level;
@@ -96,7 +96,7 @@ public sealed class LevelsWonTests
 
         public int Count { get; private set; }
 
-        public static int ActiveChairs(Engine.World world) => world.FindObjectsOfType<Chair>().Length;
+        public static int ActiveChairs(Engine.World world) => world.Objects.FindObjectsOfType<Chair>().Length;
 
         public void Write(AnalyticsEntry entry)
         {

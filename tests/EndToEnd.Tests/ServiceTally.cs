@@ -22,7 +22,7 @@ internal sealed class ServiceTally
     /// <summary>Watches the clients the registry has listed since the last call.</summary>
     public void Watch(World world)
     {
-        var hall = world.FindObjectOfType<Chairs>();
+        var hall = world.Objects.FindObjectOfType<Chairs>();
         if (hall is null)
             return;
         foreach (var client in hall.Clients)

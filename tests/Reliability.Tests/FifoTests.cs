@@ -17,8 +17,9 @@ public class FifoTests
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("summary: ", run.Output, StringComparison.Ordinal);
-        var line = Assert.Single(FileDamage.LinesAbout(run.Error, "prefs.db"));
+        var line = Assert.Single(FileDamage.LinesAboutBeforeQuit(run.Error, "prefs.db"));
         Assert.Contains("is a named pipe (FIFO), not a regular file", line, StringComparison.Ordinal);
+        Assert.Single(FileDamage.LinesAbout(run.Error, FileDamage.NotSavedAtQuit));
         Assert.Equal(0, new FileInfo(store).Length);
     }
 
@@ -42,5 +43,28 @@ public class FifoTests
         var line = Assert.Single(FileDamage.LinesAbout(run.Error, file + ":"));
         Assert.Equal($"{file}:0: cannot read the file: it is a named pipe (FIFO), not a regular file", line);
         Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--record", true)]
+    [InlineData("--replay", true)]
+    [InlineData("--screenshot", false)] // only a window saves one, at the end of its run
+    public void A_named_pipe_given_as_a_recording_or_a_screenshot_is_refused_in_one_line_and_the_run_ends(string option, bool headless)
+    {
+        using var game = new GameProcess();
+        var pipe = Path.Combine(game.Folder, "pipe");
+        FileDamage.Fifo(pipe);
+        using var display = headless ? null : new VirtualDisplay();
+
+        // Opening the pipe would wait for its other end, past any signal: the run must end by itself.
+        string[] args = option == "--replay"
+            ? ["--headless", "--replay", pipe]
+            : [.. headless ? ["--headless"] : Array.Empty<string>(), "--frames", "3", option, pipe, "--prefs", Path.Combine(game.Folder, "prefs.db")];
+        var run = SignalledRun.Run(game, args, TimeSpan.FromSeconds(60), "KILL", display?.Environment());
+
+        Assert.True(run.Result.ExitCode == 1, run.Result.ToString());
+        var line = Assert.Single(run.Result.Error.Split('\n'), l => l.StartsWith("error: ", StringComparison.Ordinal));
+        Assert.Contains($"'{pipe}' is a named pipe (FIFO), not a regular file", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.Result.Error, StringComparison.Ordinal);
     }
 }

@@ -1,3 +1,4 @@
+using LoungeRush.Desktop.Replays;
 using LoungeRush.Desktop.Running;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Content.Pack;
@@ -13,9 +14,9 @@ namespace LoungeRush.Reliability.Tests;
 
 /// <summary>
 /// The shipped game in a test world, its input going the window's way: each frame the host's requests
-/// (<see cref="Host"/>: a dropped press, a restart, F1, the screen's size) join the source's input in
-/// <see cref="RunInput"/>, which carries out the host's commands and feeds the rest through the same
-/// <see cref="FrameInputFeed"/> the window uses.
+/// (<see cref="Host"/>: a dropped press, a restart, F1, the screen's size) join the source's input in the
+/// <see cref="FrameDriver"/> a run's <see cref="RunInput"/> makes, which carries out the host's commands and
+/// feeds the rest through the same <see cref="FrameInputFeed"/> the window uses.
 /// </summary>
 internal sealed class HostedGame : IDisposable
 {
@@ -26,25 +27,35 @@ internal sealed class HostedGame : IDisposable
 
     private readonly TestWorld _test;
     private readonly RunInput _input;
+    private readonly FrameDriver _driver;
 
     /// <summary>What the window adds to the next frame's input; the requests in it are cleared once sent, the size stays.</summary>
     public FrameInput Host = new() { ScreenWidth = 1280, ScreenHeight = 720 };
 
-    public HostedGame(IFrameInputSource source, int seed, int scene = 0)
+    /// <param name="recorder">Where the run is recorded as it is played, or null.</param>
+    public HostedGame(IFrameInputSource source, int seed, int scene = 0, RecordingWriter? recorder = null)
     {
         _test = new TestWorld(seed: seed, scenes: Content.Value.Scenes, prefs: Store);
-        _input = new RunInput(source);
+        _input = new RunInput(source, recorder);
+        _driver = _input.DriverFor(_test.World);
         _test.LoadScene(scene);
     }
 
+    /// <summary>The start of a recording of a hosted run, which is played back hosted too (so its content goes unnamed).</summary>
+    public static RecordingHeader HeaderFor(int seed, int scene = 0) =>
+        new() { Content = "test", Seed = seed, Scene = scene, Store = [] };
+
     public World World => _test.World;
+
+    /// <summary>The run's input on its way to the world, as the window hands it over.</summary>
+    public RunInput Input => _input;
 
     /// <summary>The game's store, in memory.</summary>
     public WipeCountingStore Store { get; } = new();
 
-    public Joystick? Stick => World.FindObjectOfType<Joystick>();
+    public Joystick? Stick => World.Objects.FindObjectOfType<Joystick>();
 
-    public Player? Player => World.FindObjectOfType<Player>();
+    public Player? Player => World.Objects.FindObjectOfType<Player>();
 
     /// <summary>The first warning or error line, leaving aside the stewardess's "Found The same", which the game gives by design.</summary>
     public string? UnexpectedLine => _test.LogSink.Entries
@@ -54,12 +65,10 @@ internal sealed class HostedGame : IDisposable
     /// <summary>One frame, its input taken as the window takes it.</summary>
     public void Frame()
     {
-        var duration = FrameSeconds;
-        if (!_input.BeforeFrame(World, ref duration, Host))
+        if (!_driver.RunFrame(FrameSeconds, Host))
             throw new InvalidOperationException("the input source ran out");
         Host.Cancel = Host.Restart = false;
         Host.HostCommands = 0;
-        World.Frame(duration);
     }
 
     /// <summary><paramref name="count"/> frames, <paramref name="after"/> run after each.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using LoungeRush.Autoplay;
+using LoungeRush.Desktop.Running;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Analytics;
 using LoungeRush.Engine.Content.Pack;
@@ -38,7 +39,7 @@ public sealed class LongPlayTests(ITestOutputHelper output)
     /// </summary>
     private static readonly (string Name, Func<World, int> Count, int Ceiling, bool SameAtLoad)[] Measures =
     [
-        ("objects", w => w.AllObjects().Count(), 2000, true),
+        ("objects", w => w.Objects.AllObjects().Count(), 2000, true),
         ("tweens", w => w.Tweens.RunningCount, 200, false),
         ("sequences", w => w.Sequences.RunningCount, 150, true),
         ("volumes", w => w.Physics.VolumeCount, 1200, true),
@@ -62,15 +63,15 @@ public sealed class LongPlayTests(ITestOutputHelper output)
         var analytics = new AnalyticsRecorder(() => new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
         analytics.AddSink(levels);
         using var world = new World(new WorldOptions { Seed = Seed, Scenes = pack.Scenes, Prefs = new MemoryPreferenceStore(), Log = log, Analytics = analytics });
-        var host = new HeadlessHost(world) { Input = new Autoplayer() };
+        var host = new RunInput(new Autoplayer()).DriverFor(world);
         // What each scene holds as it loads, visit by visit: a leak shows as a count that keeps rising.
         var atLoad = new Dictionary<int, List<int[]>>();
-        world.SceneLoaded += _ =>
+        world.Scenes.Loaded += _ =>
         {
-            var visits = atLoad.TryGetValue(world.ActiveSceneBuildIndex, out var v) ? v : atLoad[world.ActiveSceneBuildIndex] = [];
+            var visits = atLoad.TryGetValue(world.Scenes.ActiveBuildIndex, out var v) ? v : atLoad[world.Scenes.ActiveBuildIndex] = [];
             visits.Add([.. Measures.Select(m => m.Count(world))]);
         };
-        world.LoadScene(0);
+        world.Scenes.Load(0);
 
         var peaks = new int[Measures.Length];
         var peakAt = new double[Measures.Length];
@@ -81,14 +82,14 @@ public sealed class LongPlayTests(ITestOutputHelper output)
         for (var minute = 1; minute <= minutes; minute++)
         {
             host.RunSeconds(60);
-            scenesSeen.Add(world.ActiveSceneBuildIndex);
+            scenesSeen.Add(world.Scenes.ActiveBuildIndex);
             for (var i = 0; i < Measures.Length; i++)
             {
                 var count = Measures[i].Count(world);
                 if (count > peaks[i])
                     (peaks[i], peakAt[i]) = (count, world.Time.TimeAsDouble);
                 Assert.True(count <= Measures[i].Ceiling,
-                    $"{count} {Measures[i].Name} after {minute} minutes (ceiling {Measures[i].Ceiling}), in scene {world.ActiveSceneBuildIndex}, {levels.Completed} levels completed");
+                    $"{count} {Measures[i].Name} after {minute} minutes (ceiling {Measures[i].Ceiling}), in scene {world.Scenes.ActiveBuildIndex}, {levels.Completed} levels completed");
             }
             Assert.True(lines.First is null, $"after {minute} minutes: {lines.First}");
             if (minute % 60 == 0 || minute == minutes)

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.CommandLine.Parsing;
 using LoungeRush.Autoplay;
+using LoungeRush.Desktop.Storage;
 
 namespace LoungeRush.Desktop.CommandLine;
 
@@ -35,6 +36,7 @@ public sealed class DesktopCommandLine
     private readonly Option<string?> _record = new("--record") { Description = "Write the seed and every frame's input to this file as the run is played" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play a recording back, to its end (headless or in the window)" };
     private readonly RootCommand _root;
+    private readonly Command _validateCommand;
     private readonly TextWriter _out;
     private readonly TextWriter _error;
     private readonly Func<PlayOptions, int> _play;
@@ -59,10 +61,10 @@ public sealed class DesktopCommandLine
         playCommand.SetAction(RunPlay);
         _root.Subcommands.Add(playCommand);
 
-        var validateCommand = new Command("validate", "Check every scene and template; prints FILE:LINE: message lines");
-        validateCommand.Options.Add(_content);
-        validateCommand.SetAction(r => _validate(r.GetValue(_content)));
-        _root.Subcommands.Add(validateCommand);
+        _validateCommand = new Command("validate", "Check every scene and template; prints FILE:LINE: message lines");
+        _validateCommand.Options.Add(_content);
+        _validateCommand.SetAction(r => _validate(r.GetValue(_content)));
+        _root.Subcommands.Add(_validateCommand);
     }
 
     /// <summary>Parses <paramref name="args"/> and runs the chosen command; returns the process exit code.</summary>
@@ -103,7 +105,9 @@ public sealed class DesktopCommandLine
         command.Options.Add(_replay);
     }
 
-    private int RunPlay(ParseResult r) => _play(new PlayOptions
+    private int RunPlay(ParseResult r) => _play(PlayOptionsOf(r));
+
+    private PlayOptions PlayOptionsOf(ParseResult r) => new()
     {
         Scene = r.GetValue(_scene),
         Seed = r.GetValue(_seed),
@@ -119,7 +123,7 @@ public sealed class DesktopCommandLine
         Pace = r.GetValue(_pace),
         Record = r.GetValue(_record),
         Replay = r.GetValue(_replay),
-    });
+    };
 
     /// <summary>The first option whose value parsed but makes no sense, as a message; null when all are fine.</summary>
     private string? OutOfRange(ParseResult r)
@@ -148,6 +152,6 @@ public sealed class DesktopCommandLine
                     return $"--replay plays the recording's own start and input to its end, so it takes no {other.Name}.";
             }
         }
-        return null;
+        return r.CommandResult.Command == _validateCommand ? null : RunFiles.Clash(PlayOptionsOf(r));
     }
 }

@@ -1,45 +1,52 @@
 namespace LoungeRush.Desktop.Replays;
 
 /// <summary>
-/// A recording read from its file: the header and its frames, in order. Frames that bring nothing new are
-/// kept as one entry with a count, as the file keeps them, so a recording takes the room of its lines.
+/// A recording whose file was read through and found sound: its header, how many frames it plays and whether
+/// it ends with its closing line. The frames stay in the file, which is kept open and read again as they
+/// are played, so a recording takes the same room however long it is.
 /// </summary>
-public sealed class Recording
+public sealed class Recording : IDisposable
 {
-    private readonly List<RecordedFrame> _frames = [];
-    private readonly List<long> _repeats = [];
+    private readonly string _path;
+    private readonly Stream _file;
 
-    public Recording(RecordingHeader header) => Header = header;
+    internal Recording(string path, Stream file, RecordingHeader header, long frameCount, bool complete)
+    {
+        _path = path;
+        _file = file;
+        Header = header;
+        FrameCount = frameCount;
+        Complete = complete;
+    }
 
     public RecordingHeader Header { get; }
 
-    /// <summary>How many frames the recording plays.</summary>
-    public long FrameCount { get; private set; }
+    /// <summary>How many frames the recording plays: every whole frame line, to the last one when the file was cut short.</summary>
+    public long FrameCount { get; }
 
     /// <summary>False when the file ends without its closing line: the recorded run was cut short (killed, or its disk ran full).</summary>
-    public bool Complete { get; internal set; }
+    public bool Complete { get; }
 
-    /// <summary>Distinct frame entries, each played <see cref="RepeatsOf"/> times in a row.</summary>
-    public int Entries => _frames.Count;
-
-    public RecordedFrame EntryAt(int index) => _frames[index];
-
-    public long RepeatsOf(int index) => _repeats[index];
-
-    /// <summary>Every frame in order, one by one.</summary>
+    /// <summary>Every frame in order, one by one; one reading of the frames at a time.</summary>
     public IEnumerable<RecordedFrame> EachFrame()
     {
-        for (var i = 0; i < _frames.Count; i++)
+        using var frames = ReadFrames();
+        var left = FrameCount;
+        while (left > 0 && frames.NextFrame(out var frame, out var repeat))
         {
-            for (var n = 0L; n < _repeats[i]; n++)
-                yield return _frames[i];
+            for (var n = 0L; n < repeat && left > 0; n++, left--)
+                yield return frame;
         }
     }
 
-    internal void Add(RecordedFrame frame, long times)
+    public void Dispose() => _file.Dispose();
+
+    /// <summary>The frames from the first, read from the file again (which is why only one reading goes on at a time).</summary>
+    internal RecordingParser ReadFrames()
     {
-        _frames.Add(frame);
-        _repeats.Add(times);
-        FrameCount += times;
+        _file.Position = 0;
+        var parser = new RecordingParser(_path, _file);
+        parser.ReadHeader();
+        return parser;
     }
 }

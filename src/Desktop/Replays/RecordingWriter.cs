@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using LoungeRush.Desktop.Storage;
 using LoungeRush.Engine.Hosting;
 
 namespace LoungeRush.Desktop.Replays;
@@ -12,13 +13,19 @@ namespace LoungeRush.Desktop.Replays;
 /// counted into one line. <see cref="RecordingReader"/> describes the lines.
 /// </summary>
 /// <remarks>
-/// A write that fails (the disk is full, the file went away) ends the recording with one warning; the run
-/// goes on. Writing a frame allocates nothing: numbers are formatted into a kept buffer.
+/// What is written reaches the file at least once a second of wall time (and at every <see cref="Flush"/>),
+/// so a run that is killed leaves its recording up to then. A write that fails (the disk is full, the file
+/// went away) ends the recording with one warning and keeps what was written; the run goes on. Writing a
+/// frame allocates nothing: numbers are formatted into a kept buffer.
 /// </remarks>
 public sealed class RecordingWriter : IDisposable
 {
+    /// <summary>The longest wall time written frames wait in memory before they go to the file.</summary>
+    public static readonly TimeSpan FlushEvery = TimeSpan.FromSeconds(1);
+
     private readonly TextWriter _out;
     private readonly Action<string> _warn;
+    private readonly TimeProvider _clock;
     private readonly StringBuilder _line = new(96);
     private readonly StringBuilder _repeat = new(24);
     private readonly char[] _number = new char[32];
@@ -26,45 +33,92 @@ public sealed class RecordingWriter : IDisposable
     private float _lastDuration = float.NaN;
     private int _pending;
     private bool _pendingWithoutInput;
-    private bool _failed;
+    private long _flushedAt;
     private bool _disposed;
 
-    private RecordingWriter(TextWriter output, Action<string> warn)
+    private RecordingWriter(Stream output, Action<string> warn, TimeProvider clock)
     {
-        _out = output;
+        _out = new StreamWriter(output, new UTF8Encoding(false), 1 << 16);
         _warn = warn;
+        _clock = clock;
+        _flushedAt = clock.GetTimestamp();
     }
 
     /// <summary>Frames written so far.</summary>
     public long Frames { get; private set; }
 
+    /// <summary>Why the recording stopped before the run ended (it could not be written), or null while it is whole.</summary>
+    public string? Failure { get; private set; }
+
     /// <summary>
-    /// Creates the file at <paramref name="path"/> (replacing one that is there) and writes the header; null,
-    /// with the reason in <paramref name="failure"/>, when the file cannot be written.
+    /// Creates the file at <paramref name="path"/> (replacing one that is there) and writes the header to it;
+    /// null, with the reason in <paramref name="failure"/>, when the file cannot be written.
+    /// <paramref name="clock"/> tells when written frames are due in the file (the system's clock when null).
     /// </summary>
-    public static RecordingWriter? TryCreate(string path, RecordingHeader header, Action<string> warn, out string? failure)
+    public static RecordingWriter? TryCreate(string path, RecordingHeader header, Action<string> warn, out string? failure, TimeProvider? clock = null)
     {
         ArgumentNullException.ThrowIfNull(header);
+        failure = UsableFile.ForWriting(path);
+        if (failure is not null)
+            return null;
+        FileStream? stream = null;
         try
         {
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-            var writer = new RecordingWriter(new StreamWriter(stream, new UTF8Encoding(false), 1 << 16), warn);
-            writer.WriteHeader(header);
-            failure = null;
+            // The writer keeps its own buffer: the file's would only hold back what a flush sends.
+            stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            var writer = Create(stream, header, warn, clock);
+            stream = null;
             return writer;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            failure = $"{path}: {e.Message}";
+            failure = e is UnauthorizedAccessException && Directory.Exists(path) ? $"'{path}' is a folder, not a file" : $"{path}: {e.Message}";
             return null;
         }
+        finally
+        {
+            stream?.Dispose();
+        }
+    }
+
+    /// <summary>A recording written to <paramref name="output"/>, its header already there; throws <see cref="IOException"/> when the header cannot be written.</summary>
+    internal static RecordingWriter Create(Stream output, RecordingHeader header, Action<string> warn, TimeProvider? clock = null)
+    {
+        var writer = new RecordingWriter(output, warn, clock ?? TimeProvider.System);
+        writer.WriteHeader(header);
+        writer._out.Flush();
+        return writer;
     }
 
     /// <summary>Writes one frame: the input fed before it and its length.</summary>
     public void Write(float duration, in FrameInput input)
     {
-        if (_failed || _disposed)
+        if (Failure is not null || _disposed)
             return;
+        WriteLine(duration, input);
+        if (_clock.GetElapsedTime(_flushedAt) >= FlushEvery)
+            Flush();
+    }
+
+    /// <summary>Sends every frame written so far to the file, the ones counted into a line still open included.</summary>
+    public void Flush()
+    {
+        if (Failure is not null || _disposed)
+            return;
+        FlushPending();
+        try
+        {
+            _out.Flush();
+        }
+        catch (IOException e)
+        {
+            Fail(e);
+        }
+        _flushedAt = _clock.GetTimestamp();
+    }
+
+    private void WriteLine(float duration, in FrameInput input)
+    {
         _line.Clear().Append('f');
         if (!input.HasInput)
             _line.Append(" -");
@@ -112,27 +166,27 @@ public sealed class RecordingWriter : IDisposable
         Emit(_line);
     }
 
-    /// <summary>Writes the closing line and closes the file.</summary>
+    /// <summary>Writes the closing line and closes the file; a file that cannot take them keeps what it has.</summary>
     public void Dispose()
     {
         if (_disposed)
             return;
-        if (!_failed)
+        if (Failure is null)
         {
             FlushPending();
             _line.Clear().Append("end ").Append(Frames);
             Emit(_line);
-            try
-            {
-                _out.Flush();
-            }
-            catch (IOException e)
-            {
-                Fail(e);
-            }
+            Flush();
         }
         _disposed = true;
-        _out.Dispose();
+        try
+        {
+            _out.Dispose();
+        }
+        catch (IOException)
+        {
+            // What the file could not take was said when it first failed; the rest stays as written.
+        }
     }
 
     private void WriteHeader(RecordingHeader header)
@@ -189,10 +243,10 @@ public sealed class RecordingWriter : IDisposable
 
     private void Fail(IOException e)
     {
-        if (_failed)
+        if (Failure is not null)
             return;
-        _failed = true;
-        _warn($"the recording stops here: it could not be written ({e.Message})");
+        Failure = $"it could not be written ({e.Message})";
+        _warn($"the recording stops here: {Failure}");
     }
 
     private StringBuilder Token(char name) => _line.Append(' ').Append(name).Append('=');

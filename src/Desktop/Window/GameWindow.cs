@@ -1,3 +1,4 @@
+using LoungeRush.Desktop.Replays;
 using LoungeRush.Desktop.Storage;
 using Raylib_cs;
 
@@ -32,15 +33,12 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window with the remembered settings; throws <see cref="NoWindowException"/> when none can be opened.</summary>
     public static GameWindow Open()
     {
-        var config = UserFolders.Config;
-        var settingsPath = config is null ? null : Path.Combine(config, "window.txt");
+        var settingsPath = WindowSettings.DefaultPath;
         var settings = settingsPath is null ? new WindowSettings() : WindowSettings.Load(settingsPath);
-        var problem = UserFolders.Create(config);
+        var problem = UserFolders.Create(UserFolders.Config);
 
-        // Without a display the library's window set-up crashes the process instead of failing, so ask first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new NoWindowException("no display to open a window on (try --headless, or run under xvfb-run)");
+        // On a display it cannot open the library's window set-up crashes the process instead of failing, so ask first.
+        using var display = XDisplayProbe.Connect(out var noDisplay) ?? throw new NoWindowException(noDisplay!);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: on a software renderer it costs more than the rest of the frame together.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -72,6 +70,14 @@ public sealed class GameWindow : IDisposable
             KeepSize();
         if (_settingsWritable && _settingsPath is not null)
             Settings.Save(_settingsPath);
+    }
+
+    /// <summary>The largest screen a recording is played back on in this window: the monitor's, within the settings' bound.</summary>
+    public ScreenFit ReplayFit()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        static int Side(int monitorSide) => monitorSide > 0 ? Math.Min(monitorSide, WindowSettings.LargestSide) : WindowSettings.LargestSide;
+        return new ScreenFit(Side(Raylib.GetMonitorWidth(monitor)), Side(Raylib.GetMonitorHeight(monitor)));
     }
 
     public void Dispose() => Raylib.CloseWindow();

@@ -32,11 +32,10 @@ public static class ScreenshotFile
             problem = $"'{path}' is not a usable file name ({e.Message})";
             return null;
         }
-        if (Directory.Exists(full))
-        {
-            problem = $"'{full}' is a folder; name a file";
+        // A folder is no file, and a named pipe would hold the run's end until something reads it.
+        problem = UsableFile.ForWriting(full);
+        if (problem is not null)
             return null;
-        }
         problem = UserFolders.Create(Path.GetDirectoryName(full));
         if (problem is not null)
             return null;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using LoungeRush.Desktop.Storage;
 using LoungeRush.Engine.Storage;
 
 namespace LoungeRush.Desktop.Window;
@@ -14,6 +15,15 @@ public sealed class WindowSettings
 
     /// <summary>The smallest window kept; anything smaller read from the file is raised to this.</summary>
     public const int MinimumSide = 160;
+
+    /// <summary>The largest side kept; anything larger read from the file is lowered to this.</summary>
+    public const int LargestSide = 16384;
+
+    /// <summary>The file's name in the config folder.</summary>
+    public const string FileName = "window.txt";
+
+    /// <summary>Where the settings are kept: <see cref="FileName"/> in the user's config folder; null without a home folder.</summary>
+    public static string? DefaultPath => UserFolders.Config is { } config ? Path.Combine(config, FileName) : null;
 
     /// <summary>Width of the window when not full screen, in pixels.</summary>
     public int Width { get; set; } = DefaultWidth;
@@ -50,8 +60,8 @@ public sealed class WindowSettings
                 continue;
             switch (line[..eq].Trim())
             {
-                case "width": settings.Width = Math.Clamp(value, MinimumSide, 16384); break;
-                case "height": settings.Height = Math.Clamp(value, MinimumSide, 16384); break;
+                case "width": settings.Width = Math.Clamp(value, MinimumSide, LargestSide); break;
+                case "height": settings.Height = Math.Clamp(value, MinimumSide, LargestSide); break;
                 case "fullscreen": settings.FullScreen = value != 0; break;
             }
         }

@@ -64,6 +64,9 @@ public static class WindowedRun
             error.WriteLine($"error: {windowProblem}");
             return 1;
         }
+        // A recorded screen larger than this one is shown shrunk, so the window stays one the machine can hold.
+        if (input.Replays)
+            input.ReplayScreen = window.ReplayFit();
         string? screenshotFailure;
         using (var host = new DesktopHost(session, window, options, quit, input))
         {

@@ -69,8 +69,8 @@ public sealed class NavigationWorld
         _changed = false;
         _surfaces.Clear();
         _obstacles.Clear();
-        _world.FindObjectsOfType(_surfaces, includeInactive: true);
-        _world.FindObjectsOfType(_obstacles, includeInactive: true);
+        _world.Objects.FindObjectsOfType(_surfaces, includeInactive: true);
+        _world.Objects.FindObjectsOfType(_obstacles, includeInactive: true);
         foreach (var s in _surfaces)
             s.Baked = s.Enabled && s.GameObject.ActiveInHierarchy && !s.IsDestroyed;
         foreach (var o in _obstacles)

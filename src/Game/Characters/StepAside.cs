@@ -73,7 +73,7 @@ public sealed class StepAside : Component
         ArgumentNullException.ThrowIfNull(placed);
         var characters = _characters ??= [];
         characters.Clear();
-        world.FindObjectsOfType(characters);
+        world.Objects.FindObjectsOfType(characters);
         var middle = placed.Transform.Position;
         foreach (var character in characters)
         {

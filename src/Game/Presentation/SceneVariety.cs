@@ -94,7 +94,7 @@ public sealed class SceneVariety : Component
     {
         _draw = World.Random.Range(0, int.MaxValue);
         // The first scene hands the run on to the level reached before it is played: nothing to keep of it.
-        if (World.PendingSceneBuildIndex is int next && next != GameObject.Scene?.BuildIndex)
+        if (World.Scenes.PendingBuildIndex is int next && next != GameObject.Scene?.BuildIndex)
             return;
         _save?.Save(_draw);
     }

@@ -55,7 +55,7 @@ public sealed class CompletionCard : Component
         long seconds = 0;
         long money = 0;
         var prefs = World.Prefs;
-        for (var i = 0; i < World.SceneCount; i++)
+        for (var i = 0; i < World.Scenes.Count; i++)
         {
             var secondsKey = PlayRecord.SecondsKey(i);
             var earnedKey = PlayRecord.EarnedKey(i);

@@ -44,7 +44,7 @@ public sealed class PlayRecord : Component
     public static void ForgetAll(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        for (var i = 0; i < world.SceneCount; i++)
+        for (var i = 0; i < world.Scenes.Count; i++)
         {
             world.Prefs.DeleteKey(SecondsKey(i));
             world.Prefs.DeleteKey(EarnedKey(i));

@@ -47,9 +47,9 @@ public class StepAsideTests
     public void What_comes_up_where_the_player_waits_and_another_walks_or_stands_slides_both_smoothly_onto_free_floor(bool walking)
     {
         using var t = ContentStage.RunScene(Stage);
-        var walker = t.World.FindObjectsOfType<NavMeshAgent>().Single(a => a.Name == "walker");
-        var player = t.World.FindObjectOfType<Player>()!.Transform;
-        var point = t.World.FindObjectOfType<BuyObject>()!;
+        var walker = t.World.Objects.FindObjectsOfType<NavMeshAgent>().Single(a => a.Name == "walker");
+        var player = t.World.Objects.FindObjectOfType<Player>()!.Transform;
+        var point = t.World.Objects.FindObjectOfType<BuyObject>()!;
         var destination = new Vector3(-0.5f, 0, 4);
         t.Frame();
         if (walking)
@@ -90,13 +90,13 @@ public class StepAsideTests
     public void A_client_sitting_with_its_walk_switched_off_stays_in_its_seat_when_a_piece_comes_up_around_it()
     {
         using var t = ContentStage.RunScene(Stage);
-        var walker = t.World.FindObjectsOfType<NavMeshAgent>().Single(a => a.Name == "walker");
+        var walker = t.World.Objects.FindObjectsOfType<NavMeshAgent>().Single(a => a.Name == "walker");
         t.Frame();
         walker.Warp(new Vector3(-0.5f, 0, 0.3f));
         walker.Enabled = false;
         var seat = walker.Transform.Position;
 
-        t.World.FindObjectOfType<BuyObject>()!.Buy();
+        t.World.Objects.FindObjectOfType<BuyObject>()!.Buy();
         t.Seconds(1);
 
         Assert.Equal(seat, walker.Transform.Position);

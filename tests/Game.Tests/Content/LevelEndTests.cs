@@ -16,10 +16,10 @@ public class LevelEndTests
     {
         using var play = new Play(level);
         var t = play.T;
-        var count = t.World.SceneCount;
+        var count = t.World.Scenes.Count;
         Assert.True(t.RunUntil(() => play.Stick.Enabled, 6));
         play.BuyEverything();
-        var panel = t.World.FindObjectsOfType<WinPanel>().Single(p => p.GetComponent<CompletionCard>() is null);
+        var panel = t.World.Objects.FindObjectsOfType<WinPanel>().Single(p => p.GetComponent<CompletionCard>() is null);
         var group = panel.GetComponent<CanvasGroup>()!;
         Assert.Equal(0f, group.alpha);
 
@@ -27,7 +27,7 @@ public class LevelEndTests
         Fields.Get<MoneySpawner>(play.Hall.ChairList[^1], "_moneySpawner").SpawnMoney(3);
         t.Seconds(Chair.SeatingDelay + 0.5);
         var wallet = play.Wallet.Money;
-        var lying = t.World.FindObjectsOfType<MoneyPack>().Where(p => p.pickable).Sum(p => p.value);
+        var lying = t.World.Objects.FindObjectsOfType<MoneyPack>().Where(p => p.pickable).Sum(p => p.value);
         Assert.True(lying > 0);
         foreach (var client in play.Hall.Clients)
             client.ordersController!.Sleep();
@@ -44,9 +44,9 @@ public class LevelEndTests
         if (level + 1 == count)
         {
             // The last hall: its card sums up the round, over the hall, and its button goes round.
-            var card = t.World.FindObjectOfType<CompletionCard>()!;
+            var card = t.World.Objects.FindObjectOfType<CompletionCard>()!;
             Assert.True(card.IsShown);
-            Assert.Equal(level, t.World.ActiveSceneBuildIndex);
+            Assert.Equal(level, t.World.Scenes.ActiveBuildIndex);
             Assert.Equal(next, t.Prefs.GetInt("Level", -1));
             Assert.False(play.Tap(card.next!));
             t.Seconds(WinPanel.FadeSeconds + 0.1);
@@ -54,7 +54,7 @@ public class LevelEndTests
             Assert.True(play.Tap(card.next!));
             t.Frame();
         }
-        Assert.Equal(next, t.World.ActiveSceneBuildIndex);
+        Assert.Equal(next, t.World.Scenes.ActiveBuildIndex);
         Assert.Equal(next, t.Prefs.GetInt("Level", -1));
     }
 }

@@ -17,7 +17,7 @@ public class RoundEndTests
         t.Seconds(3);
         foreach (var client in play.Hall.Clients)
             client.ordersController!.Sleep();
-        var panel = t.World.FindObjectsOfType<WinPanel>().Single(p => p.GetComponent<CompletionCard>() is null);
+        var panel = t.World.Objects.FindObjectsOfType<WinPanel>().Single(p => p.GetComponent<CompletionCard>() is null);
         t.Seconds(WinPanel.FadeSeconds + 0.1);
         Assert.True(play.Tap(panel.next!));
         t.Frame();
@@ -41,7 +41,7 @@ public class RoundEndTests
 
         WinBoughtOut(play);
         var atWin = (prefs.GetInt("Played 1", 0), prefs.GetInt("Earned 1", 0));
-        Assert.Equal(2, t.World.ActiveSceneBuildIndex);
+        Assert.Equal(2, t.World.Scenes.ActiveBuildIndex);
         Assert.True(atWin.Item1 > 70);
         Assert.False(prefs.HasKey("Played 0"));
     }
@@ -59,13 +59,13 @@ public class RoundEndTests
         }
         using var play = new Play(level: 3, prefs: prefs);
         var t = play.T;
-        var last = t.World.SceneCount - 1;
+        var last = t.World.Scenes.Count - 1;
         Assert.Equal(3, last);
-        var record = t.World.FindObjectOfType<PlayRecord>()!;
+        var record = t.World.Objects.FindObjectOfType<PlayRecord>()!;
 
         WinBoughtOut(play);
 
-        var card = t.World.FindObjectOfType<CompletionCard>()!;
+        var card = t.World.Objects.FindObjectOfType<CompletionCard>()!;
         Assert.True(card.IsShown);
         var lastSeconds = record.Seconds;
         var lastEarned = record.Earned;
@@ -82,7 +82,7 @@ public class RoundEndTests
         t.Seconds(WinPanel.FadeSeconds + 0.1);
         Assert.True(play.Tap(card.next!));
         t.Frame();
-        Assert.Equal(1, t.World.ActiveSceneBuildIndex);
+        Assert.Equal(1, t.World.Scenes.ActiveBuildIndex);
     }
 
     [Theory]

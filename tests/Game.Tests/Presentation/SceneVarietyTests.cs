@@ -28,7 +28,7 @@ public class SceneVarietyTests
     private static string Looks(TestWorld t)
     {
         var seen = new StringBuilder();
-        foreach (var renderer in t.World.FindObjectsOfType<MeshRenderer>())
+        foreach (var renderer in t.World.Objects.FindObjectsOfType<MeshRenderer>())
             seen.Append(renderer.GameObject.ScenePath).Append('=').Append(renderer.sharedMaterial?.name).Append(';');
         return seen.ToString();
     }
@@ -105,7 +105,7 @@ public class SceneVarietyTests
         {
             using var play = new Play(level: 0, seed: seed, prefs: prefs);
             play.T.Frames(3);
-            Assert.Equal(2, play.T.World.ActiveSceneBuildIndex);
+            Assert.Equal(2, play.T.World.Scenes.ActiveBuildIndex);
             return Looks(play.T);
         }
 
