@@ -68,7 +68,8 @@ internal sealed class Sight
 
     public List<SeenPoint> Points { get; } = [];
 
-    public List<SeenPack> Packs { get; } = [];
+    // PERF: room for the money of a busy hall from the start, so looking allocates nothing while it piles up.
+    public List<SeenPack> Packs { get; } = new(128);
 
     /// <summary>The button of a panel shown (a level won, the round over) when a press on its centre would reach it; null otherwise.</summary>
     public Button? Next { get; private set; }

@@ -42,12 +42,15 @@ public sealed class StepAside : Component
     private float _elapsed = -1f;
     private bool _wasKinematic;
 
-    // PERF: kept for every search; a search runs at a purchase, never every frame. A world runs on one
-    // thread, and worlds on other threads have lists of their own.
+    // PERF: made once, with room for a full hall, and kept for every search; a search runs at a purchase,
+    // never every frame. A world runs on one thread, and worlds on other threads have lists of their own.
     [ThreadStatic]
     private static List<StepAside>? _characters;
 
-    private readonly List<Collider> _found = [];
+    [ThreadStatic]
+    private static List<Collider>? _probed;
+
+    private static List<Collider> Probed => _probed ??= new List<Collider>(64);
 
     /// <summary>True while the character glides aside.</summary>
     public bool IsGliding => _elapsed >= 0f;
@@ -71,7 +74,7 @@ public sealed class StepAside : Component
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(placed);
-        var characters = _characters ??= [];
+        var characters = _characters ??= new List<StepAside>(64);
         characters.Clear();
         world.Objects.FindObjectsOfType(characters);
         var middle = placed.Transform.Position;
@@ -198,7 +201,7 @@ public sealed class StepAside : Component
     private bool IsHemmedInBy(GameObject placed)
     {
         Probe(Transform.Position);
-        foreach (var c in _found)
+        foreach (var c in Probed)
         {
             if (IsBelow(c.Transform, placed.Transform))
                 return true;
@@ -252,20 +255,20 @@ public sealed class StepAside : Component
     }
 
     /// <summary>
-    /// Fills <see cref="_found"/> with the solid volumes that belong to no body within the radius of a
+    /// Fills <see cref="Probed"/> with the solid volumes that belong to no body within the radius of a
     /// character standing at <paramref name="spot"/>, from the ankles to the chest; gives their number.
     /// </summary>
     private int Probe(Vector3 spot)
     {
-        _found.Clear();
+        Probed.Clear();
         var physics = World.Physics;
-        physics.OverlapSphere(spot with { Y = spot.Y + _radius + 0.02f }, _radius, LayerMask.Everything, _found, hitTriggers: false);
-        physics.OverlapSphere(spot with { Y = spot.Y + 1.1f }, _radius, LayerMask.Everything, _found, hitTriggers: false);
-        for (var i = _found.Count - 1; i >= 0; i--)
+        physics.OverlapSphere(spot with { Y = spot.Y + _radius + 0.02f }, _radius, LayerMask.Everything, Probed, hitTriggers: false);
+        physics.OverlapSphere(spot with { Y = spot.Y + 1.1f }, _radius, LayerMask.Everything, Probed, hitTriggers: false);
+        for (var i = Probed.Count - 1; i >= 0; i--)
         {
-            if (_found[i].AttachedRigidbody is not null)
-                _found.RemoveAt(i);
+            if (Probed[i].AttachedRigidbody is not null)
+                Probed.RemoveAt(i);
         }
-        return _found.Count;
+        return Probed.Count;
     }
 }
