@@ -75,7 +75,7 @@ internal static class Program
                 return null;
             }
         }
-        IFrameInputSource? source = replay is not null ? new ReplayInput(replay) : options.Autoplay ? new Autoplayer() : null;
+        IFrameInputSource? source = replay is not null ? new ReplayInput(replay) : options.Autoplay ? new Autoplayer(options.Pace) : null;
         return new RunInput(source, recorder);
     }
 
