@@ -46,6 +46,7 @@ public static class GameComponentTypes
         registry.Register<Water>();
         registry.Register<Sandwich>();
         registry.Register<Stewardess>();
+        registry.Register<StepAside>();
 
         // Interaction points
         registry.Register<TriggerObject>();
@@ -77,6 +78,7 @@ public static class GameComponentTypes
         registry.Register<RandomMaterial>();
         registry.Register<RandomSkinMaterial>();
         registry.Register<ChooseOne>();
+        registry.Register<SceneVariety>();
         registry.Register<CameraFollow>();
         registry.Register<CameraApproach>();
         registry.Register<TutorialController>();
@@ -103,6 +105,8 @@ public static class GameComponentTypes
         registry.Register<LevelsController>();
         registry.Register<ProgressBar>();
         registry.Register<WinPanel>();
+        registry.Register<CompletionCard>();
+        registry.Register<PlayRecord>();
         registry.Register<GA_SDK>();
 
         // Staging tools
