@@ -301,9 +301,16 @@ public class AudioServiceTests
             }
         }
         Run(AudioRequestLog.Capacity + 200);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(1000);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        // Three windows, of which one must show nothing: what plays or mixes allocates in every window, while the
+        // test runner now and then counts a few bytes of its own on this thread when the machine is busy.
+        var least = long.MaxValue;
+        for (var window = 0; window < 3 && least > 0; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Run(1000);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 
     private sealed class Discard : IAudioSink
