@@ -28,6 +28,9 @@ public sealed class NoticeColumn
 
     private ScreenFont Font { get; }
 
+    /// <summary>The screen rectangle the notices took when last drawn; empty when there were none.</summary>
+    public UiRect Column { get; private set; }
+
     /// <summary>Forgets last frame's notices; call once a frame before adding.</summary>
     public void Begin() => _count = 0;
 
@@ -50,6 +53,7 @@ public sealed class NoticeColumn
     /// <summary>Draws this frame's notices over <paramref name="world"/>'s screen interface.</summary>
     public void Draw(World world, int width, int height)
     {
+        Column = default;
         if (_count == 0)
             return;
         var unit = height / 720f;
@@ -74,6 +78,7 @@ public sealed class NoticeColumn
 
         InterfaceClearance.Collect(world, width, height, _taken);
         var bottom = InterfaceClearance.Bottom(_taken, column.X, column.Y, width, height, 16 * unit, gap);
+        Column = new UiRect((width - column.X) / 2, bottom - column.Y, column.X, column.Y);
         var y = bottom;
         for (var i = 0; i < _count; i++)
         {

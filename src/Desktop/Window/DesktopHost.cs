@@ -32,8 +32,8 @@ public sealed class DesktopHost : IDisposable
 
     private static readonly TimeSpan CatchUpBudget = TimeSpan.FromMilliseconds(100);
 
-    /// <summary>Seconds of play the controls help is shown for when a run starts; the last one fades it out.</summary>
-    private const float HelpSeconds = 8f;
+    /// <summary>Seconds the controls help takes to fade out once the player has walked.</summary>
+    private const float HelpFadeSeconds = 1f;
 
     /// <summary>Seconds the word that the content was reloaded stays on screen.</summary>
     private const double ReloadedSeconds = 2.5;
@@ -74,7 +74,7 @@ public sealed class DesktopHost : IDisposable
     private int _commandsAsked;
     private int _width;
     private int _height;
-    private float _helpLeft = HelpSeconds;
+    private float _helpLeft = HelpFadeSeconds;
     private double _reloadedUntil = double.NegativeInfinity;
     private string? _reloadProblem;
     private double _reloadRefusedUntil = double.NegativeInfinity;
@@ -288,6 +288,10 @@ public sealed class DesktopHost : IDisposable
     private void Draw()
     {
         _scene.PrepareFrame(_width, _height);
+        // The marks at the picture's edge keep clear of the notices where they were drawn last.
+        _scene.KeepClear.Clear();
+        if (_notices.Column.Width > 0)
+            _scene.KeepClear.Add(_notices.Column);
         Raylib.BeginDrawing();
         _clear.Clear(_scene.Background);
         _scene.Draw(_width, _height);
@@ -324,7 +328,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!running)
             return;
-        _helpLeft -= Raylib.GetFrameTime();
+        // The controls help stays until the player has walked, then fades.
+        if (_scene.Guidance.HasWalked)
+            _helpLeft -= Raylib.GetFrameTime();
         _world.EndFrame();
         _framesRun++;
         if (last)
