@@ -1,6 +1,5 @@
 using System.Numerics;
 using LoungeRush.Engine;
-using LoungeRush.Engine.Mathematics;
 using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Game.Characters;
@@ -36,7 +35,7 @@ public sealed class Guidance
     private readonly List<ServingSpot> _spots = [];
     private readonly List<BuyObject> _points = [];
     private readonly List<Collider> _volumes = [];
-    private readonly Dictionary<Order, Vector3> _spotOfOrder = [];
+    private readonly Dictionary<Order, (Vector3 Spot, Vector3 From, Quaternion Turned)> _spotOfOrder = [];
     private readonly List<Order> _gone = [];
     private Scene? _scene;
     private Player? _player;
@@ -131,12 +130,14 @@ public sealed class Guidance
             var carried = _hands is not null && _hands.HasItem(order.orderType);
             if (carried)
                 _targets.Add(new GuideTarget(GuideKind.WaitingClient, order.Transform.Position, order.orderType, 0, order.orderSprite?.name));
-            if (!_spotOfOrder.TryGetValue(order, out var spot))
+            // A client may open its first order while it still settles onto its seat: the spot follows it there.
+            var placed = order.Transform;
+            if (!_spotOfOrder.TryGetValue(order, out var known) || known.From != placed.Position || known.Turned != placed.Rotation)
             {
-                spot = SpotOf(world, order);
-                _spotOfOrder[order] = spot;
+                known = (SpotOf(world, order), placed.Position, placed.Rotation);
+                _spotOfOrder[order] = known;
             }
-            _spots.Add(new ServingSpot(spot, SpotRadius, order.orderType, carried));
+            _spots.Add(new ServingSpot(known.Spot, SpotRadius, order.orderType, carried));
         }
         ForgetServed(orders);
     }
@@ -169,50 +170,53 @@ public sealed class Guidance
 
     /// <summary>
     /// The middle of the walkable part of the client's zone, on the floor: the zone reaches over the chair,
-    /// where nobody can stand, so its own middle may lie inside the furniture.
+    /// where nobody can stand, so its own middle may lie inside the furniture. A box is sampled in its own
+    /// frame, so a client turned on its seat is sampled inside its zone, not the box round it.
     /// </summary>
     private Vector3 SpotOf(World world, Order order)
     {
-        if (!ZoneOf(order.GameObject, out var zone))
+        if (ZoneOf(order.GameObject) is not { } zone)
             return order.Transform.Position;
         var navigation = world.Navigation;
-        var size = zone.Size;
+        var box = zone as BoxCollider;
+        var bounds = zone.Bounds;
         var sum = Vector3.Zero;
         var count = 0;
         for (var i = 0; i < SamplesAcross; i++)
         {
-            var x = zone.Min.X + (size.X * (i + 0.5f) / SamplesAcross);
+            var u = (i + 0.5f) / SamplesAcross;
             for (var j = 0; j < SamplesAlong; j++)
             {
-                var z = zone.Min.Z + (size.Z * (j + 0.5f) / SamplesAlong);
-                var sample = new Vector3(x, zone.Min.Y, z);
+                var v = (j + 0.5f) / SamplesAlong;
+                var sample = box is not null
+                    ? box.Transform.TransformPoint(box.center + new Vector3((u - 0.5f) * box.size.X, -0.5f * box.size.Y, (v - 0.5f) * box.size.Z))
+                    : new Vector3(bounds.Min.X + (bounds.Size.X * u), bounds.Min.Y, bounds.Min.Z + (bounds.Size.Z * v));
                 if (!navigation.IsWalkable(sample))
                     continue;
                 sum += sample;
                 count++;
             }
         }
-        var middle = count > 0 ? sum / count : zone.Center;
+        var middle = count > 0 ? sum / count : bounds.Center;
         var floor = navigation.SnapToSurface(middle, out var snapped) ? snapped.Y : (_player?.Transform.Position.Y ?? 0f);
         return new Vector3(middle.X, floor, middle.Z);
     }
 
     /// <summary>The first trigger volume on the object: the zone a carrier must touch.</summary>
-    private bool ZoneOf(GameObject go, out Bounds zone)
+    private Collider? ZoneOf(GameObject go)
     {
         _volumes.Clear();
         go.GetComponents(_volumes);
+        Collider? zone = null;
         foreach (var volume in _volumes)
         {
             if (volume.isTrigger)
             {
-                zone = volume.Bounds;
-                _volumes.Clear();
-                return true;
+                zone = volume;
+                break;
             }
         }
         _volumes.Clear();
-        zone = default;
-        return false;
+        return zone;
     }
 }
