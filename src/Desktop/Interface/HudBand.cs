@@ -1,3 +1,4 @@
+using LoungeRush.Engine;
 using LoungeRush.Engine.UI;
 
 namespace LoungeRush.Desktop.Interface;
@@ -15,6 +16,19 @@ public static class HudBand
 
     /// <summary>The band never takes more than this share of the screen's height.</summary>
     public const float MostShare = 0.4f;
+
+    /// <summary>
+    /// The part of a <paramref name="width"/> × <paramref name="height"/> screen the hall is drawn into: all
+    /// of it below the band <paramref name="world"/>'s interface takes, in whole pixels. <paramref name="taken"/>
+    /// is filled with the interface's rectangles on the way.
+    /// </summary>
+    public static UiRect PlayFrame(World world, int width, int height, List<UiRect> taken)
+    {
+        InterfaceClearance.Collect(world, width, height, taken);
+        var unit = height / 720f;
+        var band = MathF.Round(Bottom(taken, width, height, reach: 24 * unit, gap: 8 * unit));
+        return new UiRect(0, band, Math.Max(1, width), Math.Max(1f, height - band));
+    }
 
     /// <summary>
     /// The y (pixels from the top) where the band ends, <paramref name="gap"/> below its lowest piece; 0 when

@@ -87,7 +87,7 @@ public sealed class SceneRenderer : IDisposable
     public void PrepareFrame(int width, int height)
     {
         Guidance.Look(_world);
-        _frame = PlayFrameOf(_world, width, height, _taken);
+        _frame = HudBand.PlayFrame(_world, width, height, _taken);
         var main = _world.Rendering.MainCamera;
         _view = null;
         if (main is not null)
@@ -166,19 +166,6 @@ public sealed class SceneRenderer : IDisposable
         _markers.Draw(Guidance, _view, _keepClear, MarkScale(width, height), Raylib.GetTime());
         _interface.DrawScreenCanvases(_world);
         InterfacePainter.DrawJoystick(_world, height);
-    }
-
-    /// <summary>
-    /// The part of a <paramref name="width"/> × <paramref name="height"/> screen the hall is drawn into: below
-    /// the band <paramref name="world"/>'s interface takes along the top, in whole pixels.
-    /// <paramref name="taken"/> is filled with the interface's rectangles on the way.
-    /// </summary>
-    public static UiRect PlayFrameOf(World world, int width, int height, List<UiRect> taken)
-    {
-        InterfaceClearance.Collect(world, width, height, taken);
-        var unit = height / 720f;
-        var band = MathF.Round(HudBand.Bottom(taken, width, height, reach: 24 * unit, gap: 8 * unit));
-        return new UiRect(0, band, Math.Max(1, width), Math.Max(1f, height - band));
     }
 
     /// <summary>Pixels per unit the marks at the picture's edge are drawn at: they follow the window's shorter side.</summary>
