@@ -32,9 +32,6 @@ public sealed class DesktopHost : IDisposable
 
     private static readonly TimeSpan CatchUpBudget = TimeSpan.FromMilliseconds(100);
 
-    /// <summary>Seconds the controls help takes to fade out once the player has walked.</summary>
-    private const float HelpFadeSeconds = 1f;
-
     /// <summary>Seconds the word that the content was reloaded stays on screen.</summary>
     private const double ReloadedSeconds = 2.5;
 
@@ -74,7 +71,7 @@ public sealed class DesktopHost : IDisposable
     private int _commandsAsked;
     private int _width;
     private int _height;
-    private float _helpLeft = HelpFadeSeconds;
+    private readonly ControlsHint _help = new();
     private double _reloadedUntil = double.NegativeInfinity;
     private string? _reloadProblem;
     private double _reloadRefusedUntil = double.NegativeInfinity;
@@ -306,8 +303,8 @@ public sealed class DesktopHost : IDisposable
         // The pause card carries the help itself; nobody needs the controls while the bot or a recording plays.
         if (_input.Source is not null)
             _notices.Add(_input.Replays ? RecordingPlays : BotPlays, NoticeKind.Hint, alpha: 0.8f);
-        else if (!_pause.IsOpen && _helpLeft > 0)
-            _notices.Add(ControlsHelp.StartLine, NoticeKind.Hint, alpha: MathF.Min(1f, _helpLeft));
+        else if (!_pause.IsOpen)
+            _notices.Add(ControlsHelp.StartLine, NoticeKind.Hint, alpha: _help.Alpha);
         if (_reloadProblem is not null)
             _notices.Add(_reloadProblem, NoticeKind.Problem, caption: ReloadProblemCaption);
         if (Raylib.GetTime() < _reloadedUntil)
@@ -328,9 +325,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!running)
             return;
-        // The controls help stays until the player has walked, then fades.
-        if (_scene.Guidance.HasWalked)
-            _helpLeft -= Raylib.GetFrameTime();
+        _help.Advance(_scene.Guidance.HasWalked, Raylib.GetFrameTime());
         _world.EndFrame();
         _framesRun++;
         if (last)
