@@ -110,8 +110,9 @@ public static class InterfaceClearance
         // What is faded out of sight takes no room, as the interface painter skips it.
         if (alpha <= 0.003f)
             return;
+        // A label's characters, not its text: a label set from characters makes its string only when it is drawn.
         if (element.RectTransform is { } rt
-            && (element.Image is { IsVisible: true } || element.Text is { IsVisible: true, text.Length: > 0 }))
+            && (element.Image is { IsVisible: true } || (element.Text is { IsVisible: true } label && label.Characters.Length > 0)))
         {
             var r = rt.GetScreenRect();
             if (r.Width > 0 && r.Height > 0 && !(r.Width > width * BackdropShare && r.Height > height * BackdropShare))

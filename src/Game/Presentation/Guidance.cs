@@ -99,6 +99,18 @@ public sealed class Guidance
         world.FindObjectsOfType(_points, includeInactive: true);
         _spotOfOrder.Clear();
         _startedAt = _player?.Transform.Position ?? Vector3.Zero;
+        // PERF: room for an order at every seat of the hall and a mark for every point, so a growing hall fills these without allocating.
+        var seats = 0;
+        if (_hall is not null)
+        {
+            var chairs = _hall.ChairList;
+            for (var i = 0; i < chairs.Count; i++)
+                seats += chairs[i].Seats.Count;
+        }
+        _targets.Capacity = Math.Max(_targets.Capacity, seats + _points.Count);
+        _spots.Capacity = Math.Max(_spots.Capacity, seats);
+        _gone.Capacity = Math.Max(_gone.Capacity, seats);
+        _spotOfOrder.EnsureCapacity(seats);
     }
 
     private void LookAtPoints()

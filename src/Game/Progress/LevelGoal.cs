@@ -60,10 +60,12 @@ public readonly record struct LevelGoal(GoalStage Stage, int ChairsUp, int Chair
     {
         if (hall is null || hall.ChairList.Count == 0)
             return "chairs";
-        var first = hall.ChairList[0].type;
-        foreach (var chair in hall.ChairList)
+        // By index: a walk through the read-only list would box its enumerator at every frame.
+        var chairs = hall.ChairList;
+        var first = chairs[0].type;
+        for (var i = 1; i < chairs.Count; i++)
         {
-            if (chair.type != first)
+            if (chairs[i].type != first)
                 return "chairs";
         }
         return first == ChairType.Common ? "sofas" : "armchairs";
