@@ -2,6 +2,7 @@ using System.Numerics;
 using LoungeRush.Desktop.Rendering.Gpu;
 using LoungeRush.Desktop.Rendering.Pictures;
 using LoungeRush.Engine.UI;
+using LoungeRush.Game.Economy;
 using LoungeRush.Game.Presentation;
 using Raylib_cs;
 
@@ -9,11 +10,12 @@ namespace LoungeRush.Desktop.Interface;
 
 /// <summary>
 /// Marks at the edge of the hall's picture that point at what is worth walking to and cannot be seen: a
-/// purchase point the money covers (green, with the money picture) and a client who waits for an item the
-/// player carries (coral, with the item). Each is a round badge with a pointer towards its target; they beat
-/// softly so the eye finds them. None shows while the camera is away from the player.
+/// purchase point the money covers (green, with the money picture and the price, which the point's own
+/// label may have out of sight) and a client who waits for an item the player carries (coral, with the
+/// item). Each is a round badge with a pointer towards its target; they beat softly so the eye finds them.
+/// None shows while the camera is away from the player.
 /// </summary>
-public sealed class EdgeMarkers(PictureAtlas atlas)
+public sealed class EdgeMarkers(PictureAtlas atlas, ScreenFont font)
 {
     /// <summary>The most marks shown at once; more targets than this are a level with too much at once to point at.</summary>
     public const int Most = 8;
@@ -27,10 +29,15 @@ public sealed class EdgeMarkers(PictureAtlas atlas)
     private static readonly Color Buy = new(67, 160, 71, 255);
     private static readonly Color Serve = new(236, 98, 92, 255);
     private static readonly Color Shade = new(30, 20, 50, 70);
+    private static readonly Color Ink = new(46, 36, 72, 255);
 
     private readonly Vector2[] _at = new Vector2[Most];
     private readonly Vector3[] _seen = new Vector3[Most];
     private readonly GuideTarget[] _targets = new GuideTarget[Most];
+
+    // PERF: each slot keeps the text of the price it showed last; a new string only when a price changes.
+    private readonly string[] _prices = new string[Most];
+    private readonly int[] _priceOf = new int[Most];
 
     /// <summary>The marks drawn last, their middles in screen pixels.</summary>
     public ReadOnlySpan<Vector2> Placed => _at.AsSpan(0, Count);
@@ -72,11 +79,12 @@ public sealed class EdgeMarkers(PictureAtlas atlas)
         EdgeMarkerPlacement.KeepApart(_at.AsSpan(0, Count), camera.Frame, Radius, keepClear);
         var beat = 1f + (0.07f * MathF.Sin((float)(time * 5.0)));
         for (var i = 0; i < Count; i++)
-            DrawMark(_targets[i], _at[i], _seen[i], Radius * beat, camera.Frame.Center);
+            DrawMark(i, _at[i], _seen[i], Radius * beat, camera.Frame.Center);
     }
 
-    private void DrawMark(in GuideTarget target, Vector2 at, Vector3 seen, float r, Vector2 middle)
+    private void DrawMark(int slot, Vector2 at, Vector3 seen, float r, Vector2 middle)
     {
+        ref readonly var target = ref _targets[slot];
         var rim = target.Kind == GuideKind.PurchasePoint ? Buy : Serve;
         var towards = seen.Z > 0f ? new Vector2(seen.X, seen.Y) - at : at - middle;
         towards = towards.LengthSquared() > 1e-6f ? Vector2.Normalize(towards) : Vector2.UnitY;
@@ -92,8 +100,30 @@ public sealed class EdgeMarkers(PictureAtlas atlas)
         Raylib.DrawCircleV(at, r, rim);
         Raylib.DrawCircleV(at, r * 0.8f, Color.White);
 
-        var picture = target.Picture is { Length: > 0 } name && atlas.Has(name) ? name : "money";
-        var size = r * 1.15f;
-        Raylib.DrawTexturePro(atlas.Texture, atlas.Find(picture), new Rectangle(at.X - (size / 2), at.Y - (size / 2), size, size), Vector2.Zero, 0, Color.White);
+        if (target.Kind == GuideKind.WaitingClient)
+        {
+            var picture = target.Picture is { Length: > 0 } name && atlas.Has(name) ? name : "money";
+            Picture(picture, at, r * 1.15f);
+            return;
+        }
+        Picture("money", at - new Vector2(0, r * 0.3f), r * 0.78f);
+        var price = Price(slot, target.Price);
+        var size = r * 0.62f;
+        font.DrawCentered(price, at + new Vector2(0, r * 0.3f), size, Ink, outline: false);
+    }
+
+    private void Picture(string name, Vector2 center, float size) =>
+        Raylib.DrawTexturePro(atlas.Texture, atlas.Find(name), new Rectangle(center.X - (size / 2), center.Y - (size / 2), size, size), Vector2.Zero, 0, Color.White);
+
+    private string Price(int slot, int price)
+    {
+        if (_prices[slot] is null || _priceOf[slot] != price)
+        {
+            // As the point's own label writes it ("2K" from a thousand on).
+            Span<char> label = stackalloc char[BuyObject.CostLabelLength];
+            _prices[slot] = new string(BuyObject.CostLabel(price, label));
+            _priceOf[slot] = price;
+        }
+        return _prices[slot];
     }
 }

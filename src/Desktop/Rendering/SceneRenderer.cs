@@ -54,7 +54,7 @@ public sealed class SceneRenderer : IDisposable
         _lit = new MeshBatch(_shader.Shader, LitBuffers, HandOffTriangles) { CullsBackFaces = true, BlendsOnlyTranslucent = true };
         _paintLit = PaintLit;
         _interface = new InterfacePainter(font, _atlas);
-        _markers = new EdgeMarkers(_atlas);
+        _markers = new EdgeMarkers(_atlas, font);
         _camera = new Camera3D(GlSpace.Point(new Vector3(0, 14, -12)), Vector3.Zero, Vector3.UnitY, 38f, CameraProjection.Perspective);
     }
 
