@@ -325,7 +325,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!running)
             return;
-        _help.Advance(_scene.Guidance.HasWalked, Raylib.GetFrameTime());
+        _help.Advance(_scene.Guidance.CanSteer, _scene.Guidance.HasWalked, Raylib.GetFrameTime());
         _world.EndFrame();
         _framesRun++;
         if (last)
