@@ -37,30 +37,27 @@ public sealed class EdgeMarkerPlacementTests
     }
 
     [Fact]
-    public void Marks_towards_the_same_side_keep_apart_and_clear_of_a_notice_sliding_along_the_border()
+    public void Marks_towards_the_same_place_keep_apart_sliding_along_the_border()
     {
-        // Two targets far below the middle, and a notice along the bottom middle of the screen.
-        EdgeMarkerPlacement.Place(Frame, new Vector3(640, 5000, 30), Radius, out var first);
-        EdgeMarkerPlacement.Place(Frame, new Vector3(650, 5000, 30), Radius, out var second);
-        EdgeMarkerPlacement.Place(Frame, new Vector3(560, 700, 30), Radius, out var third);
-        Span<Vector2> marks = [first, second, third];
-        UiRect[] notice = [new(440, 660, 400, 44)];
+        // Three targets far below the middle, the way the camera sees a row of purchase points behind it.
+        Span<Vector2> marks = stackalloc Vector2[3];
+        for (var i = 0; i < marks.Length; i++)
+            EdgeMarkerPlacement.Place(Frame, new Vector3(640 + (5 * i), 5000, 30), Radius, out marks[i]);
+        var wanted = marks[0];
 
-        EdgeMarkerPlacement.KeepApart(marks, Frame, Radius, notice);
+        EdgeMarkerPlacement.KeepApart(marks, Frame, Radius);
 
         var border = EdgeMarkerPlacement.Border(Frame, Radius);
+        Assert.Equal(wanted, marks[0]);
         foreach (var m in marks)
-        {
-            var onBorder = MathF.Abs(m.X - border.X) < 0.01f || MathF.Abs(m.X - border.XMax) < 0.01f || MathF.Abs(m.Y - border.Y) < 0.01f || MathF.Abs(m.Y - border.YMax) < 0.01f;
-            Assert.True(onBorder && border.Contains(m), $"{m} is not on the border {border}");
-            Assert.False(m.X + Radius > notice[0].X && m.X - Radius < notice[0].XMax && m.Y + Radius > notice[0].Y && m.Y - Radius < notice[0].YMax, $"{m} lies on the notice");
-        }
+            Assert.True(border.Contains(m) && MathF.Abs(m.Y - border.YMax) < 0.01f, $"{m} is not on the bottom of the border {border}");
         for (var i = 0; i < marks.Length; i++)
         {
             for (var j = i + 1; j < marks.Length; j++)
                 Assert.True(Vector2.Distance(marks[i], marks[j]) >= 2 * Radius, $"marks {marks[i]} and {marks[j]} overlap");
         }
-        // Each stays as near as it can to where it points: along the bottom edge, either side of the notice.
-        Assert.All(marks.ToArray(), m => Assert.Equal(border.YMax, m.Y, 0.01f));
+        // Each stays near where it points: within two steps of the first, not round a corner.
+        var step = (2 + EdgeMarkerPlacement.GapShare) * Radius;
+        Assert.All([marks[1], marks[2]], m => Assert.InRange(MathF.Abs(m.X - wanted.X), step, 2 * step));
     }
 }

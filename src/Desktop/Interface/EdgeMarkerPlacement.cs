@@ -6,12 +6,11 @@ namespace LoungeRush.Desktop.Interface;
 /// <summary>
 /// Where the marks at the edge of the hall's picture go: a target outside the picture (or too near its edge
 /// to be made out) gets a mark on the picture's border, on the line from the middle towards it, pointing
-/// at it. Marks keep apart from each other and from what else lies over the picture (the host's notices),
-/// sliding along the border. Pure geometry, so it needs no window.
+/// at it. Marks keep apart from each other, sliding along the border. Pure geometry, so it needs no window.
 /// </summary>
 public static class EdgeMarkerPlacement
 {
-    /// <summary>Room left between two marks, or a mark and something to keep clear of, in mark radii.</summary>
+    /// <summary>Room left between two marks, in mark radii.</summary>
     public const float GapShare = 0.25f;
 
     /// <summary>
@@ -55,12 +54,11 @@ public static class EdgeMarkerPlacement
 
     /// <summary>
     /// Moves the marks of <paramref name="marks"/> (in order; earlier ones keep their place first) along the
-    /// border of <paramref name="frame"/> until none overlaps another or anything in
-    /// <paramref name="keepClear"/>; a mark that finds no free place stays where it was put.
+    /// border of <paramref name="frame"/> until none overlaps another; a mark that finds no free place stays
+    /// where it was put.
     /// </summary>
-    public static void KeepApart(Span<Vector2> marks, UiRect frame, float radius, IReadOnlyList<UiRect> keepClear)
+    public static void KeepApart(Span<Vector2> marks, UiRect frame, float radius)
     {
-        ArgumentNullException.ThrowIfNull(keepClear);
         var border = Border(frame, radius);
         var perimeter = 2 * (border.Width + border.Height);
         if (!(perimeter > 0f))
@@ -75,7 +73,7 @@ public static class EdgeMarkerPlacement
                 // The wanted place, then places ever further from it on both sides.
                 var offset = ((k + 1) / 2) * step * (k % 2 == 1 ? 1 : -1);
                 var candidate = k == 0 ? marks[i] : On(border, start + offset);
-                if (Free(candidate, marks[..i], radius, keepClear))
+                if (Free(candidate, marks[..i], radius))
                 {
                     marks[i] = candidate;
                     break;
@@ -84,19 +82,12 @@ public static class EdgeMarkerPlacement
         }
     }
 
-    private static bool Free(Vector2 at, ReadOnlySpan<Vector2> placed, float radius, IReadOnlyList<UiRect> keepClear)
+    private static bool Free(Vector2 at, ReadOnlySpan<Vector2> placed, float radius)
     {
         var apart = radius * (2f + GapShare);
         foreach (var other in placed)
         {
             if (Vector2.DistanceSquared(at, other) < apart * apart)
-                return false;
-        }
-        var reach = radius * (1f + GapShare);
-        for (var i = 0; i < keepClear.Count; i++)
-        {
-            var r = keepClear[i];
-            if (at.X + reach > r.X && at.X - reach < r.XMax && at.Y + reach > r.Y && at.Y - reach < r.YMax)
                 return false;
         }
         return true;

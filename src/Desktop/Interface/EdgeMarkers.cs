@@ -48,15 +48,25 @@ public sealed class EdgeMarkers(PictureAtlas atlas, ScreenFont font)
     /// <summary>The radius of the marks drawn last, pixels.</summary>
     public float Radius { get; private set; }
 
+    /// <summary>Fills <paramref name="taken"/> with the screen rectangles of the marks drawn last, their pointers and beat included.</summary>
+    public void CollectPlaced(List<UiRect> taken)
+    {
+        ArgumentNullException.ThrowIfNull(taken);
+        taken.Clear();
+        var reach = Radius * 1.75f;
+        for (var i = 0; i < Count; i++)
+            taken.Add(new UiRect(_at[i].X - reach, _at[i].Y - reach, 2 * reach, 2 * reach));
+    }
+
     /// <summary>The radius of a mark on a screen whose interface is drawn at <paramref name="scale"/> pixels per unit.</summary>
     public static float RadiusFor(float scale) => MathF.Max(SmallestRadius, RadiusUnits * scale);
 
     /// <summary>
     /// Draws a mark for each of <paramref name="guidance"/>'s targets that <paramref name="view"/> does not show,
-    /// on the border of its picture, clear of <paramref name="keepClear"/>; <paramref name="scale"/> is the
-    /// interface's pixels per unit and <paramref name="time"/> the clock the beat follows.
+    /// on the border of its picture; <paramref name="scale"/> is the interface's pixels per unit and
+    /// <paramref name="time"/> the game clock the beat follows (so a replay draws the same picture).
     /// </summary>
-    public void Draw(Guidance guidance, DrawnCamera? view, IReadOnlyList<UiRect> keepClear, float scale, double time)
+    public void Draw(Guidance guidance, DrawnCamera? view, float scale, double time)
     {
         Count = 0;
         if (view is not DrawnCamera camera || !guidance.CanSteer)
@@ -76,7 +86,7 @@ public sealed class EdgeMarkers(PictureAtlas atlas, ScreenFont font)
             _targets[Count] = target;
             Count++;
         }
-        EdgeMarkerPlacement.KeepApart(_at.AsSpan(0, Count), camera.Frame, Radius, keepClear);
+        EdgeMarkerPlacement.KeepApart(_at.AsSpan(0, Count), camera.Frame, Radius);
         var beat = 1f + (0.07f * MathF.Sin((float)(time * 5.0)));
         for (var i = 0; i < Count; i++)
             DrawMark(i, _at[i], _seen[i], Radius * beat, camera.Frame.Center);

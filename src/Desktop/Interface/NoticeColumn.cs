@@ -9,7 +9,7 @@ namespace LoungeRush.Desktop.Interface;
 /// <summary>
 /// The host's own messages over the game (the controls help, what a content reload found, where a
 /// screenshot went) as centred pills stacked up from the bottom of the screen, lifted above any part of the
-/// game's interface that would lie under them. Each frame the host adds what is to be seen, then draws.
+/// game's interface (and any mark at the picture's edge) that would lie under them. Each frame the host adds what is to be seen, then draws.
 /// </summary>
 public sealed class NoticeColumn
 {
@@ -28,8 +28,8 @@ public sealed class NoticeColumn
 
     private ScreenFont Font { get; }
 
-    /// <summary>The screen rectangle the notices took when last drawn; empty when there were none.</summary>
-    public UiRect Column { get; private set; }
+    /// <summary>What else the notices keep clear of this frame besides the game's interface (the marks at the picture's edge); the host fills it.</summary>
+    public List<UiRect> AlsoClear { get; } = [];
 
     /// <summary>Forgets last frame's notices; call once a frame before adding.</summary>
     public void Begin() => _count = 0;
@@ -53,7 +53,6 @@ public sealed class NoticeColumn
     /// <summary>Draws this frame's notices over <paramref name="world"/>'s screen interface.</summary>
     public void Draw(World world, int width, int height)
     {
-        Column = default;
         if (_count == 0)
             return;
         var unit = height / 720f;
@@ -77,8 +76,8 @@ public sealed class NoticeColumn
         }
 
         InterfaceClearance.Collect(world, width, height, _taken);
+        _taken.AddRange(AlsoClear);
         var bottom = InterfaceClearance.Bottom(_taken, column.X, column.Y, width, height, 16 * unit, gap);
-        Column = new UiRect((width - column.X) / 2, bottom - column.Y, column.X, column.Y);
         var y = bottom;
         for (var i = 0; i < _count; i++)
         {

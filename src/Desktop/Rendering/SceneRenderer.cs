@@ -40,7 +40,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly InterfacePainter _interface;
     private readonly EdgeMarkers _markers;
     private readonly List<UiRect> _taken = new(64);
-    private readonly List<UiRect> _keepClear = new(4);
     private UiRect _frame = new(0, 0, 1280, 720);
     private Camera3D _camera;
     private DrawnCamera? _view;
@@ -75,9 +74,6 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>The marks at the edge of the picture drawn last.</summary>
     public EdgeMarkers Markers => _markers;
-
-    /// <summary>Screen rectangles the marks keep clear of this frame (the host's notices); the host fills it before <see cref="Draw"/>.</summary>
-    public List<UiRect> KeepClear => _keepClear;
 
     /// <summary>
     /// Picks the camera and the background for this frame and sets the paint thread to work on the lit
@@ -150,7 +146,7 @@ public sealed class SceneRenderer : IDisposable
         _shadows.Begin(_lit.Light);
         // Shadows, sprites and particles share the library's batch and its state: one flush for all three.
         _painter.Shadows.Paint(_shadows, volume);
-        ServingRings.Draw(Guidance.Spots, Raylib.GetTime());
+        ServingRings.Draw(Guidance.Spots, _world.Time.TimeAsDouble);
         _painter.DrawSprites(_world, _camera, _atlas);
         _particles.Draw(_world.Rendering.Particles, _world.Interpolation, _camera, _atlas);
         Rlgl.DrawRenderBatchActive();
@@ -163,7 +159,7 @@ public sealed class SceneRenderer : IDisposable
 
         // Signs and labels over the world, the marks at its edge, then the screen canvas, then the stick on top of everything.
         _interface.DrawWorldCanvases(_world, _view);
-        _markers.Draw(Guidance, _view, _keepClear, MarkScale(width, height), Raylib.GetTime());
+        _markers.Draw(Guidance, _view, MarkScale(width, height), _world.Time.TimeAsDouble);
         _interface.DrawScreenCanvases(_world);
         InterfacePainter.DrawJoystick(_world, height);
     }

@@ -285,10 +285,6 @@ public sealed class DesktopHost : IDisposable
     private void Draw()
     {
         _scene.PrepareFrame(_width, _height);
-        // The marks at the picture's edge keep clear of the notices where they were drawn last.
-        _scene.KeepClear.Clear();
-        if (_notices.Column.Width > 0)
-            _scene.KeepClear.Add(_notices.Column);
         Raylib.BeginDrawing();
         _clear.Clear(_scene.Background);
         _scene.Draw(_width, _height);
@@ -313,6 +309,8 @@ public sealed class DesktopHost : IDisposable
             _notices.Add(NoReloadWhileRecorded, NoticeKind.Hint);
         if (_capture.Toast is { } toast)
             _notices.Add(toast, NoticeKind.Hint);
+        // The game's picture does not depend on the host's notices (a replay draws the same one): the notices keep clear of the marks.
+        _scene.Markers.CollectPlaced(_notices.AlsoClear);
         _notices.Draw(_world, _width, _height);
     }
 
