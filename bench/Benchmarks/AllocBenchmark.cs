@@ -15,8 +15,8 @@ namespace LoungeRush.Bench.Benchmarks;
 
 /// <summary>
 /// Bytes the whole frame allocates in two runs: level 3 played by the bot from a fresh store (its turn at the
-/// stick and the engine frame, as the headless host runs them, and what the window reads of the hall at every
-/// frame: the guidance and the band of the interface), over the frames from the 3600th to the 7000th,
+/// stick and the engine frame, as the game's headless run drives them, and what the window reads of the hall at
+/// every frame: the guidance and the band of the interface), over the frames from the 3600th to the 7000th,
 /// in which the bot buys, chairs come up, their clients walk in, order, are served and pay, and the money is
 /// collected; and 1000 frames of a stress world of 6000 tweens that keep finishing and starting again (every
 /// kind, with delays, loops and completions) and 100 timed sequences, after their warm-up. The figure is the
@@ -56,10 +56,11 @@ internal sealed class AllocBenchmark : IBenchmark
 
     private static long LevelBytes()
     {
-        using var world = ShippedContent.OpenLevel(Level, Seed);
+        var host = ShippedContent.OpenLevel(Level, Seed);
+        using var world = host.World;
         var bot = new Autoplayer();
-        var host = new HeadlessHost(world, FrameDuration) { Input = bot };
-        var scene = world.ActiveScene;
+        host.Source = bot;
+        var scene = world.Scenes.Active;
         var guidance = new Guidance();
         var taken = new List<UiRect>(64);
         void Play(int frames)
@@ -69,12 +70,12 @@ internal sealed class AllocBenchmark : IBenchmark
                 host.RunFrame();
                 guidance.Look(world);
                 HudBand.PlayFrame(world, 1280, 720, taken);
-                if (!ReferenceEquals(world.ActiveScene, scene))
+                if (!ReferenceEquals(world.Scenes.Active, scene))
                     throw new InvalidOperationException($"level {Level} ended before the measured frames were over");
             }
         }
         Play(WarmUpFrames);
-        var chairs = world.FindObjectOfType<Chairs>() ?? throw new InvalidOperationException($"level {Level} has no hall");
+        var chairs = world.Objects.FindObjectOfType<Chairs>() ?? throw new InvalidOperationException($"level {Level} has no hall");
         var chairsBefore = chairs.ActivatedChairs.Count;
         var before = bot.Job;
         // Frame by frame into room made beforehand, so the windows can be told apart without allocating.
@@ -91,18 +92,19 @@ internal sealed class AllocBenchmark : IBenchmark
     private static long TweenBytes()
     {
         using var world = new World(new WorldOptions { Seed = 3 });
+        var frames = new FrameDriver(world, FrameDuration);
         world.Tweens.Initialize(TweenCount);
         for (var i = 0; i < TweenCount; i++)
         {
-            var driver = world.CreateObject($"tweened {i}").AddComponent<TweenDriver>();
+            var driver = world.Objects.CreateObject($"tweened {i}").AddComponent<TweenDriver>();
             driver.Index = i;
         }
         for (var i = 0; i < SequenceCount; i++)
-            world.CreateObject($"sequenced {i}").AddComponent<SequenceDriver>();
+            world.Objects.CreateObject($"sequenced {i}").AddComponent<SequenceDriver>();
 
         // Warm-up: every tween has finished and restarted a few times, every code path has been taken.
         for (var f = 0; f < 300; f++)
-            world.Frame(FrameDuration);
+            frames.RunFrame();
         if (world.Tweens.RunningCount != TweenCount)
             throw new InvalidOperationException($"expected {TweenCount} running tweens, found {world.Tweens.RunningCount}");
 
@@ -110,7 +112,7 @@ internal sealed class AllocBenchmark : IBenchmark
         var bytes = Measure.AllocatedBytes(() =>
         {
             for (var f = 0; f < 1000; f++)
-                world.Frame(FrameDuration);
+                frames.RunFrame();
         }, warmUp: false);
         Console.WriteLine($"tweens finished during the measured frames: {TweenDriver.Completions}");
         return bytes;

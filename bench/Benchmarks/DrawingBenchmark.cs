@@ -46,12 +46,13 @@ internal sealed class DrawingBenchmark : IBenchmark
         var prefs = Path.Combine(Environment.CurrentDirectory, "prefs.db");
         var options = new PlayOptions { Seed = 1, Prefs = prefs, ResetProgress = true };
         using var session = GameSession.Open(options, Console.Error) ?? throw new InvalidOperationException("the shipped content did not open");
-        session.World.Frame(1f / 60f); // the frame that opens the level
-        FullHall.Fill(FirstHall.Of(session.World));
+        using var input = new RunInput();
+        var driver = input.DriverFor(session.World);
+        driver.RunFrame(); // the frame that opens the level
+        FullHall.Fill(FirstHall.Of(driver));
 
         using var quit = new QuitSignal();
         using var window = GameWindow.Open();
-        using var input = new RunInput();
         using var host = new DesktopHost(session, window, options, quit, input);
         using var bare = new BareMeshes();
         Raylib.SetTargetFPS(0);

@@ -17,7 +17,6 @@ internal sealed class HeadlessBenchmark : IBenchmark
     private const int Seed = 11;
     private const int Repetitions = 9;
     private const int WarmUps = 8;
-    private const float FrameDuration = 1f / 60f;
 
     /// <summary>A level the bot has not won by then counts as a failure of the run, not as a figure.</summary>
     private const double MostSeconds = 2 * 60 * 60;
@@ -44,14 +43,15 @@ internal sealed class HeadlessBenchmark : IBenchmark
     /// <summary>Plays the level to its win; returns the wall-clock seconds, and the simulated ones played.</summary>
     private static double Play(out double simulated)
     {
-        using var world = ShippedContent.OpenLevel(Level, Seed);
+        var host = ShippedContent.OpenLevel(Level, Seed);
+        using var world = host.World;
         var bot = new Autoplayer();
-        var host = new HeadlessHost(world, FrameDuration) { Input = bot };
-        var scene = world.ActiveScene;
+        host.Source = bot;
+        var scene = world.Scenes.Active;
         var start = world.Time.TimeAsDouble;
         Measure.Settle();
         var clock = Stopwatch.StartNew();
-        while (ReferenceEquals(world.ActiveScene, scene))
+        while (ReferenceEquals(world.Scenes.Active, scene))
         {
             host.RunFrame();
             if (world.Time.TimeAsDouble - start > MostSeconds)

@@ -28,10 +28,10 @@ internal sealed class MotionBenchmark : IBenchmark
             var frame = 1f / rate;
             // Out to the walking line, then east along it at full speed.
             for (var f = 0; f < rate * 4 && !hall.SteerTowards(new Vector3(-5f, 0f, -1f), 0.05f); f++)
-                hall.World.Frame(frame);
+                hall.Driver.RunFrame(frame, default);
             hall.World.Ui.Input.SetDirectInput(new Vector2(1f, 0f));
             for (var f = 0; f < rate / 5; f++)
-                hall.World.Frame(frame);
+                hall.Driver.RunFrame(frame, default);
 
             var top = hall.Hands.GetLastItem()!.Transform;
             var interpolation = hall.World.Interpolation;
@@ -43,12 +43,13 @@ internal sealed class MotionBenchmark : IBenchmark
             var lastCarried = interpolation.DrawnPosition(top).X;
             for (var f = 0; f < rate; f++)
             {
-                hall.World.BeginFrame(frame);
+                var duration = frame;
+                hall.Driver.BeginFrame(ref duration, default);
                 // Where a window would draw.
                 var s = hall.Body.Position.X;
                 var d = interpolation.DrawnPosition(hall.Body.Transform).X;
                 var c = interpolation.DrawnPosition(top).X;
-                hall.World.EndFrame();
+                hall.Driver.EndFrame();
                 stepped.Add(s - lastStepped);
                 drawn.Add(d - lastDrawn);
                 carried.Add(c - lastCarried);

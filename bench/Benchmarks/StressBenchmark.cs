@@ -2,6 +2,7 @@ using System.Diagnostics;
 using LoungeRush.Bench.Harness;
 using LoungeRush.Bench.Stress;
 using LoungeRush.Engine;
+using LoungeRush.Engine.Hosting;
 using LoungeRush.Game.Clients;
 using LoungeRush.Game.Economy;
 
@@ -28,15 +29,16 @@ internal sealed class StressBenchmark : IBenchmark
     public double Run()
     {
         using var world = StressHall.Open(seed: 5);
+        var driver = new FrameDriver(world, FrameDuration);
         var arrival = Stopwatch.StartNew();
         for (var t = 0f; t < ArrivalSeconds; t += FrameDuration)
-            world.Frame(FrameDuration);
+            driver.RunFrame();
         Console.WriteLine($"arrivals: {ArrivalSeconds} simulated seconds in {arrival.Elapsed.TotalSeconds:0.00} s");
         Check(world);
 
-        var (median, slowest, fastest) = Measure.SimulatedSecondsPerSecond(world, FrameDuration, FramesPerRepetition, Repetitions);
+        var (median, slowest, fastest) = Measure.SimulatedSecondsPerSecond(driver, FrameDuration, FramesPerRepetition, Repetitions);
         Console.WriteLine($"simulated seconds per second, slowest and fastest repetition: {slowest:0.0}, {fastest:0.0}");
-        Console.WriteLine($"bytes allocated over {FramesPerRepetition} frames: {Measure.AllocatedBytes(() => { for (var f = 0; f < FramesPerRepetition; f++) world.Frame(FrameDuration); }, warmUp: false)}");
+        Console.WriteLine($"bytes allocated over {FramesPerRepetition} frames: {Measure.AllocatedBytes(() => { for (var f = 0; f < FramesPerRepetition; f++) driver.RunFrame(); }, warmUp: false)}");
         Check(world);
         return median;
     }
@@ -44,8 +46,8 @@ internal sealed class StressBenchmark : IBenchmark
     /// <summary>The hall holds what the figure claims: every client seated, every pack lying, every tween running.</summary>
     private static void Check(World world)
     {
-        var hall = world.FindObjectOfType<Chairs>() ?? throw new InvalidOperationException("the stress hall has no hall registry");
-        var packs = world.FindObjectsOfType<MoneyPack>().Length;
+        var hall = world.Objects.FindObjectOfType<Chairs>() ?? throw new InvalidOperationException("the stress hall has no hall registry");
+        var packs = world.Objects.FindObjectsOfType<MoneyPack>().Length;
         Console.WriteLine($"clients {hall.Clients.Count} ({hall.ActiveOrders.Count} waiting for an order), money packs {packs}, tweens running {world.Tweens.RunningCount}");
         if (hall.Clients.Count != StressHall.Clients || packs != StressHall.MoneyPacks || world.Tweens.RunningCount < StressHall.Tweens)
             throw new InvalidOperationException($"the stress hall should hold {StressHall.Clients} clients, {StressHall.MoneyPacks} packs and {StressHall.Tweens} tweens");

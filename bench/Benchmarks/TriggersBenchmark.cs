@@ -1,6 +1,7 @@
 using System.Numerics;
 using LoungeRush.Bench.Harness;
 using LoungeRush.Engine;
+using LoungeRush.Engine.Hosting;
 using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.SceneModel;
 
@@ -26,19 +27,21 @@ internal sealed class TriggersBenchmark : IBenchmark
 
     public double Run()
     {
-        using var few = Hall(Few, seed: 11);
-        using var many = Hall(Many, seed: 12);
+        using var fewWorld = Hall(Few, seed: 11);
+        using var manyWorld = Hall(Many, seed: 12);
+        var few = new FrameDriver(fewWorld, FrameDuration);
+        var many = new FrameDriver(manyWorld, FrameDuration);
 
         void RunFew()
         {
             for (var f = 0; f < FramesPerRepetition; f++)
-                few.Frame(FrameDuration);
+                few.RunFrame();
         }
 
         void RunMany()
         {
             for (var f = 0; f < FramesPerRepetition; f++)
-                many.Frame(FrameDuration);
+                many.RunFrame();
         }
 
         var ratio = Measure.InterleavedRatio(RunMany, RunFew, repetitions: 31, warmups: 5);
@@ -54,7 +57,7 @@ internal sealed class TriggersBenchmark : IBenchmark
         var side = (int)MathF.Sqrt(Zones);
         for (var i = 0; i < Zones; i++)
         {
-            var zone = world.CreateObject($"zone {i}");
+            var zone = world.Objects.CreateObject($"zone {i}");
             zone.Transform.Position = new Vector3(((i % side) + 0.5f) * Arena / side, 0.5f, ((i / side) + 0.5f) * Arena / (Zones / side));
             var box = zone.AddComponent<BoxCollider>();
             box.isTrigger = true;
@@ -63,13 +66,13 @@ internal sealed class TriggersBenchmark : IBenchmark
         }
         for (var i = 0; i < Pillars; i++)
         {
-            var pillar = world.CreateObject($"pillar {i}");
+            var pillar = world.Objects.CreateObject($"pillar {i}");
             pillar.Transform.Position = new Vector3(random.NextSingle() * Arena, 1f, random.NextSingle() * Arena);
             pillar.AddComponent<BoxCollider>().size = new Vector3(1f, 2f, 1f);
         }
         for (var i = 0; i < bodies; i++)
         {
-            var walker = world.CreateObject($"walker {i}");
+            var walker = world.Objects.CreateObject($"walker {i}");
             walker.Transform.Position = new Vector3(random.NextSingle() * Arena, 1f, random.NextSingle() * Arena);
             walker.AddComponent<Rigidbody>();
             var capsule = walker.AddComponent<CapsuleCollider>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using LoungeRush.Bench.Harness;
 using LoungeRush.Engine;
+using LoungeRush.Engine.Hosting;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Tweens;
 
@@ -27,6 +28,7 @@ internal sealed class TweensBenchmark : IBenchmark
     public double Run()
     {
         using var world = new World();
+        var driver = new FrameDriver(world, FrameDuration);
         world.Tweens.Initialize(Count);
         var random = new Random(7);
         var objects = new GameObject[Count];
@@ -43,7 +45,7 @@ internal sealed class TweensBenchmark : IBenchmark
             var start = new Vector3(random.NextSingle() * 40f, 0f, random.NextSingle() * 40f);
             var target = start + new Vector3(random.NextSingle() * 4f, 2f, random.NextSingle() * 4f);
             var seconds = 20_000f + random.NextSingle();
-            objects[i] = world.CreateObject($"item {i}");
+            objects[i] = world.Objects.CreateObject($"item {i}");
             objects[i].Transform.Position = start;
             world.Tweens.Move(objects[i], target, seconds).SetEase(Curves[i % Curves.Length]);
             from[i] = start;
@@ -55,7 +57,7 @@ internal sealed class TweensBenchmark : IBenchmark
         void Tweens()
         {
             for (var f = 0; f < FramesPerRepetition; f++)
-                world.Frame(FrameDuration);
+                driver.RunFrame();
         }
 
         void PlainLoop()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LoungeRush.Engine;
+using LoungeRush.Engine.Hosting;
 using LoungeRush.Engine.Physics;
 using LoungeRush.Game.Characters;
 
@@ -14,22 +15,25 @@ internal sealed class FirstHall : IDisposable
     /// <summary>Where the pillow counter hands out pillows (the middle of its zone on the floor).</summary>
     public static readonly Vector3 PillowZone = new(-5.5f, 0f, 1.9f);
 
-    private FirstHall(World world)
+    private FirstHall(FrameDriver driver)
     {
-        World = world;
-        var hands = world.FindObjectOfType<Hands>() ?? throw new InvalidOperationException("the first hall has no player");
+        Driver = driver;
+        var hands = World.Objects.FindObjectOfType<Hands>() ?? throw new InvalidOperationException("the first hall has no player");
         Hands = hands;
         Body = hands.GetComponent<Rigidbody>() ?? throw new InvalidOperationException("the player has no body");
     }
 
-    public World World { get; }
+    /// <summary>Runs the hall's frames.</summary>
+    public FrameDriver Driver { get; }
+
+    public World World => Driver.World;
 
     public Rigidbody Body { get; }
 
     public Hands Hands { get; }
 
-    /// <summary>The first hall of a world that has it loaded already (a game session's); the caller keeps the world.</summary>
-    public static FirstHall Of(World world) => new(world);
+    /// <summary>The first hall of a world that has it loaded already (a game session's), run by <paramref name="driver"/>; the caller keeps the world.</summary>
+    public static FirstHall Of(FrameDriver driver) => new(driver);
 
     /// <summary>Loads the shipped content and runs the frame that opens the first hall.</summary>
     public static FirstHall Open(int seed = 7) => new(ShippedContent.OpenLevel(0, seed));
@@ -60,7 +64,7 @@ internal sealed class FirstHall : IDisposable
                 return true;
             }
             SteerTowards(PillowZone, 0.2f);
-            World.Frame(frameSeconds);
+            Driver.RunFrame(frameSeconds, default);
         }
         return false;
     }

@@ -19,17 +19,18 @@ internal static class FullHall
     public static void Fill(FirstHall hall)
     {
         var world = hall.World;
-        var chairs = world.FindObjectOfType<Chairs>() ?? throw new InvalidOperationException("the hall has no registry of chairs");
+        var driver = hall.Driver;
+        var chairs = world.Objects.FindObjectOfType<Chairs>() ?? throw new InvalidOperationException("the hall has no registry of chairs");
         foreach (var chair in chairs.ChairList)
             chair.GameObject.SetActive(true);
         for (var t = 0f; t < ArrivalSeconds; t += FrameDuration)
-            world.Frame(FrameDuration);
+            driver.RunFrame(FrameDuration, default);
         if (!hall.FetchPillows())
             throw new InvalidOperationException("the player never filled its hands at the pillow counter");
         foreach (var client in chairs.Clients)
             client.MoneySpawner?.SpawnMoney(PacksPerClient);
         for (var t = 0f; t < 2f; t += FrameDuration)
-            world.Frame(FrameDuration);
+            driver.RunFrame(FrameDuration, default);
         Console.WriteLine($"full hall: {chairs.ActivatedChairs.Count} chairs, {chairs.Clients.Count} clients, {chairs.ActiveOrders.Count} orders open, {hall.Hands.ItemsAmount()} pillows in hand");
     }
 }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Runtime;
-using LoungeRush.Engine;
+using LoungeRush.Engine.Hosting;
 
 namespace LoungeRush.Bench.Harness;
 
@@ -56,13 +56,13 @@ internal static class Measure
     }
 
     /// <summary>
-    /// Simulated seconds per wall-clock second of <paramref name="world"/> run as a headless game runs it
+    /// Simulated seconds per wall-clock second of the world <paramref name="driver"/> runs as a headless game runs it
     /// (frames of <paramref name="frameDuration"/>, as fast as they go, <paramref name="step"/> before each
     /// when given: a bot's turn at the stick), over <paramref name="repetitions"/> runs of
     /// <paramref name="frames"/> frames: the median, and the slowest and fastest repetition.
     /// </summary>
     public static (double Median, double Slowest, double Fastest) SimulatedSecondsPerSecond(
-        World world, float frameDuration, int frames, int repetitions, Action? step = null)
+        FrameDriver driver, float frameDuration, int frames, int repetitions, Action? step = null)
     {
         var rates = new double[repetitions];
         for (var r = 0; r < repetitions; r++)
@@ -73,7 +73,7 @@ internal static class Measure
                 for (var f = 0; f < frames; f++)
                 {
                     step?.Invoke();
-                    world.Frame(frameDuration);
+                    driver.RunFrame(frameDuration, default);
                 }
             });
             rates[r] = frames * frameDuration / wall;

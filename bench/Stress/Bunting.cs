@@ -31,7 +31,7 @@ internal sealed class Bunting : Component
     {
         for (var i = 0; i < _flags; i++)
         {
-            var flag = World.CreateObject("Flag", Transform);
+            var flag = World.Objects.CreateObject("Flag", Transform);
             flag.Transform.LocalPosition = new Vector3(i * _spacing, 0f, 0f);
             // Lengths and starts vary, so the flags finish their swings on different frames.
             var seconds = 0.6f + (0.05f * (i % 17));

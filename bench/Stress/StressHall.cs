@@ -47,7 +47,7 @@ internal static class StressHall
         var world = new World(new WorldOptions { Seed = seed, Scenes = pack.Scenes });
         // Room for the bunting and for the game's own tweens besides.
         world.Tweens.Initialize(Tweens + 2000);
-        world.LoadScene(0);
+        world.Scenes.Load(0);
         return world;
     }
 

@@ -43,7 +43,7 @@ public sealed class Autoplayer : IFrameInputSource
     {
         ArgumentNullException.ThrowIfNull(world);
         var now = world.Time.TimeAsDouble;
-        if (!ReferenceEquals(world.ActiveScene, _scene))
+        if (!ReferenceEquals(world.Scenes.Active, _scene))
             Forget(world, now);
         var clickNow = false;
         if (now >= _nextLook && !_clicker.Busy)
@@ -66,7 +66,7 @@ public sealed class Autoplayer : IFrameInputSource
 
     private void Forget(World world, double now)
     {
-        _scene = world.ActiveScene;
+        _scene = world.Scenes.Active;
         _sight.Forget();
         _planner.Forget(now);
         _walker.Stop();

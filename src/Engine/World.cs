@@ -1,6 +1,7 @@
 using LoungeRush.Engine.Analytics;
 using LoungeRush.Engine.Animation;
 using LoungeRush.Engine.Diagnostics;
+using LoungeRush.Engine.Hosting;
 using LoungeRush.Engine.Navigation;
 using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.Randomness;
@@ -15,15 +16,17 @@ using LoungeRush.Engine.UI;
 namespace LoungeRush.Engine;
 
 /// <summary>
-/// One running game: its objects and scenes, its clock and random generator, and the services the
-/// components reach it through. Headless and deterministic: a host advances it frame by frame.
+/// One running game: the services its components reach it through (its objects and scenes, its clock and
+/// random generator, sequences, tweens, physics and the rest), and the frame that advances them all.
+/// Headless and deterministic: a <see cref="FrameDriver"/> runs it frame by frame.
 /// </summary>
-/// <remarks>
-/// Split over several files: this one holds the services, <c>World.Frame.cs</c> the frame,
-/// <c>World.Objects.cs</c> the object model and <c>World.Scenes.cs</c> scene loading.
-/// </remarks>
-public sealed partial class World : IDisposable
+public sealed class World : IDisposable
 {
+    /// <summary>The most physics steps one frame runs; the time beyond them is dropped.</summary>
+    public const int MaximumStepsPerFrame = 5;
+
+    private double _physicsAccumulator;
+
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
@@ -33,6 +36,8 @@ public sealed partial class World : IDisposable
         Prefs = options.Prefs ?? new MemoryPreferenceStore();
         Analytics = options.Analytics ?? new AnalyticsRecorder();
         Analytics.UseTime(Time);
+        Objects = new SceneObjects(this);
+        Scenes = new SceneLoader(this, options.Scenes);
         Sequences = new SequenceScheduler(this);
         Tweens = new TweenService(this);
         Physics = new PhysicsWorld(this);
@@ -42,9 +47,6 @@ public sealed partial class World : IDisposable
         Interpolation = new StepInterpolation(Time);
         Screen = new Screen();
         Ui = new UiWorld();
-        _scenes.AddRange(options.Scenes);
-        ActiveScene = new Scene(-1, "Untitled");
-        KeptScene = new Scene(-1, "Kept across loads");
     }
 
     public GameTime Time { get; }
@@ -60,6 +62,15 @@ public sealed partial class World : IDisposable
 
     /// <summary>A reading for what is worked out from the placements as they are now: any later change stamps higher.</summary>
     internal long TakePlacementReading() => PlacementClock++;
+
+    /// <summary>The objects: making, copying, destroying and finding them.</summary>
+    public SceneObjects Objects { get; }
+
+    /// <summary>The build list, the scene loaded and the one asked for.</summary>
+    public SceneLoader Scenes { get; }
+
+    /// <summary>Who gets the frame's calls.</summary>
+    internal FrameCallLists Calls { get; } = new();
 
     /// <summary>Names of the object layers.</summary>
     public LayerTable Layers { get; } = new();
@@ -96,6 +107,97 @@ public sealed partial class World : IDisposable
     /// <summary>The interface: canvases, joysticks and the pointer routing.</summary>
     public UiWorld Ui { get; }
 
+    /// <summary>True between the two halves of a frame (<see cref="FrameDriver.BeginFrame"/> and <see cref="FrameDriver.EndFrame"/>).</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>
+    /// Everything of a frame that comes before drawing: time, a requested scene, a new screen size, first-frame calls, physics
+    /// steps, <c>Update</c>, sequences, tweens, navigation, <c>LateUpdate</c> and the inverse-kinematics pass.
+    /// </summary>
+    internal void BeginFrame(float frameDuration)
+    {
+        if (InFrame)
+            throw new InvalidOperationException("BeginFrame was called twice without EndFrame.");
+        InFrame = true;
+
+        // 0. Time, then a scene requested in the frame before.
+        Time.BeginFrame(frameDuration);
+        Scenes.LoadPending();
+        Screen.RaiseIfChanged();
+
+        // 1. First-frame calls.
+        Objects.Activation.RunStartPass();
+
+        // 2. Physics steps.
+        _physicsAccumulator += Time.DeltaTime;
+        var step = Time.FixedDeltaTime;
+        var steps = 0;
+        while (_physicsAccumulator + 1e-9 >= step && steps < MaximumStepsPerFrame)
+        {
+            _physicsAccumulator -= step;
+            steps++;
+            RunPhysicsStep(step);
+        }
+        if (steps == MaximumStepsPerFrame && _physicsAccumulator >= step)
+            _physicsAccumulator = 0;
+        Interpolation.SetFraction((float)(_physicsAccumulator / step));
+
+        // 3. First-frame calls of what became active since, then the frame calls.
+        Objects.Activation.RunStartPass();
+        var updates = Calls.Updates;
+        for (var i = 0; i < updates.Count; i++)
+        {
+            var c = updates[i];
+            if (c.IsActiveAndEnabled)
+                c.Update();
+        }
+        Sequences.ResumeFrame();
+        Tweens.Advance(Time.DeltaTime);
+        Navigation.Advance(Time.DeltaTime);
+        var lateUpdates = Calls.LateUpdates;
+        for (var i = 0; i < lateUpdates.Count; i++)
+        {
+            var c = lateUpdates[i];
+            if (c.IsActiveAndEnabled)
+                c.LateUpdate();
+        }
+        Animation.RunInverseKinematicsPass();
+    }
+
+    /// <summary>
+    /// Everything after drawing: end-of-frame sequences, deferred destructions, the unloading of a scene
+    /// that was requested, and the store's commit of this frame's writes.
+    /// </summary>
+    internal void EndFrame()
+    {
+        if (!InFrame)
+            throw new InvalidOperationException("EndFrame was called without BeginFrame.");
+        Sequences.ResumeEndOfFrame();
+        Objects.Destruction.Process();
+        Scenes.UnloadForPending();
+        Calls.Compact();
+        Prefs.CommitFrame();
+        InFrame = false;
+    }
+
     /// <summary>Flushes the store; the world is not used after this.</summary>
     public void Dispose() => Prefs.Flush();
+
+    private void RunPhysicsStep(float step)
+    {
+        Time.InFixedTimeStep = true;
+        Interpolation.BeforeStep();
+        var fixedUpdates = Calls.FixedUpdates;
+        for (var i = 0; i < fixedUpdates.Count; i++)
+        {
+            var c = fixedUpdates[i];
+            if (c.IsActiveAndEnabled)
+                c.FixedUpdate();
+        }
+        Physics.Simulate(step);
+        Physics.DeliverTriggerNotifications();
+        Sequences.ResumePhysicsStep();
+        Interpolation.AfterStep();
+        Time.InFixedTimeStep = false;
+    }
 }

@@ -14,10 +14,10 @@ public sealed class BotChoicesTests
         var pack = BotRun.Load(Course.Stage("junk"));
         using var t = new TestWorld(seed: 2, scenes: pack.Scenes);
         var bot = new LoungeRush.Autoplay.Autoplayer();
-        t.Host.Input = bot;
+        t.Driver.Source = bot;
         t.LoadScene(0);
-        var hands = t.World.FindObjectOfType<Hands>()!;
-        var wallet = t.World.FindObjectOfType<Wallet>()!;
+        var hands = t.World.Objects.FindObjectOfType<Hands>()!;
+        var wallet = t.World.Objects.FindObjectOfType<Wallet>()!;
         var trashed = false;
         var full = false;
 

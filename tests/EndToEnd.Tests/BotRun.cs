@@ -1,4 +1,5 @@
 using LoungeRush.Autoplay;
+using LoungeRush.Desktop.Running;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Analytics;
 using LoungeRush.Engine.Content.Pack;
@@ -32,8 +33,8 @@ internal sealed class BotRun : IDisposable
         _record = FileAnalyticsSink.BesideStore(storeFile);
         analytics.AddSink(_record);
         World = new World(new WorldOptions { Seed = seed, Scenes = pack.Scenes, Prefs = _store, Log = Log, Analytics = analytics });
-        Host = new HeadlessHost(World) { Input = Bot };
-        World.LoadScene(0);
+        Driver = new RunInput(Bot).DriverFor(World);
+        World.Scenes.Load(0);
     }
 
     public static ContentPack Load(IContentFiles files)
@@ -45,7 +46,8 @@ internal sealed class BotRun : IDisposable
 
     public World World { get; }
 
-    public HeadlessHost Host { get; }
+    /// <summary>Runs the frames as the executable's headless run does.</summary>
+    public FrameDriver Driver { get; }
 
     public Autoplayer Bot { get; } = new();
 

@@ -57,10 +57,10 @@ public sealed class ContentReloadTests : IDisposable
 
         // Scene 0 brings the registry, then the player moves on to scene 1 and buys the chair there.
         _game.LoadScene(0);
-        _game.World.LoadScene(1);
+        _game.World.Scenes.Load(1);
         _game.Frame();
-        var point = _game.World.FindObjectOfType<BuyObject>()!;
-        point.OnPlayerEnter(_game.World.FindObjectOfType<Wallet>()!);
+        var point = _game.World.Objects.FindObjectOfType<BuyObject>()!;
+        point.OnPlayerEnter(_game.World.Objects.FindObjectOfType<Wallet>()!);
         _game.Seconds(1.5);
         Assert.True(point.IsDestroyed);
         Assert.Equal(70, _prefs.GetInt("Money"));
@@ -77,26 +77,26 @@ public sealed class ContentReloadTests : IDisposable
     {
         var stored = _prefs.Values.ToDictionary();
         var registry = SaveController.instance(_game.World);
-        var oldPlayer = _game.World.FindObjectOfType<Wallet>()!.GameObject;
+        var oldPlayer = _game.World.Objects.FindObjectOfType<Wallet>()!.GameObject;
         Write("scenes/s1.json", Hall.Replace("EXTRA", """{ "name": "Lamp" },""", StringComparison.Ordinal));
         Write("prefabs/crate.json", Crate.Replace("SIZE", "3", StringComparison.Ordinal));
 
         Assert.True(_reload.Reload());
         Assert.Null(_reload.Problem);
-        Assert.Equal(1, _game.World.PendingSceneBuildIndex);
+        Assert.Equal(1, _game.World.Scenes.PendingBuildIndex);
         _game.Frame();
 
         var world = _game.World;
-        Assert.Equal(1, world.ActiveSceneBuildIndex);
+        Assert.Equal(1, world.Scenes.ActiveBuildIndex);
         Assert.True(oldPlayer.IsDestroyed);
-        Assert.Equal("Lamp", world.ActiveScene.RootObjects[0].Name);
-        Assert.Equal(3f, world.AllObjects().Single(o => o.Name == "Crate").GetComponent<Renderer>()!.size.X);
+        Assert.Equal("Lamp", world.Scenes.Active.RootObjects[0].Name);
+        Assert.Equal(3f, world.Objects.AllObjects().Single(o => o.Name == "Crate").GetComponent<Renderer>()!.size.X);
         Assert.Equal(stored, _prefs.Values.ToDictionary());
-        Assert.Equal(70, world.FindObjectOfType<Wallet>()!.Money);
-        Assert.True(world.AllObjects().Single(o => o.Name == "Chair").ActiveInHierarchy);
+        Assert.Equal(70, world.Objects.FindObjectOfType<Wallet>()!.Money);
+        Assert.True(world.Objects.AllObjects().Single(o => o.Name == "Chair").ActiveInHierarchy);
         Assert.Same(registry, SaveController.instance(world));
-        Assert.Single(world.FindObjectsOfType<SaveController>());
-        Assert.Same(_reload.Content!.Scenes[1], world.BuildList[1]);
+        Assert.Single(world.Objects.FindObjectsOfType<SaveController>());
+        Assert.Same(_reload.Content!.Scenes[1], world.Scenes.BuildList[1]);
         Assert.Contains(_game.LogSink.Entries, e => e.Level == LogLevel.Info && e.Message.StartsWith("content reloaded", StringComparison.Ordinal));
     }
 
@@ -107,17 +107,17 @@ public sealed class ContentReloadTests : IDisposable
     public void Broken_content_keeps_the_running_level_and_reports_its_first_problem_by_file_and_line(string file, string text, int line)
     {
         var world = _game.World;
-        var scene = world.ActiveScene;
-        var buildList = world.BuildList.ToArray();
+        var scene = world.Scenes.Active;
+        var buildList = world.Scenes.BuildList.ToArray();
         var stored = _prefs.Values.ToDictionary();
         Write(file, text);
 
         Assert.False(_reload.Reload());
         _game.Frame();
 
-        Assert.Same(scene, world.ActiveScene);
-        Assert.Equal(buildList, world.BuildList);
-        Assert.Null(world.PendingSceneBuildIndex);
+        Assert.Same(scene, world.Scenes.Active);
+        Assert.Equal(buildList, world.Scenes.BuildList);
+        Assert.Null(world.Scenes.PendingBuildIndex);
         Assert.Equal(stored, _prefs.Values.ToDictionary());
         var problem = _reload.Problem!;
         Assert.Equal((file, line), (problem.File, problem.Line));

@@ -36,7 +36,7 @@ public sealed class InterfaceClearanceTests
         t.World.Screen.SetSize(width, height);
         t.LoadScene(3);
         t.Frame();
-        var counters = t.World.FindObjectOfType<OrdersCountUI>()!;
+        var counters = t.World.Objects.FindObjectOfType<OrdersCountUI>()!;
         for (var kind = 0; kind < counters.orders.Length; kind++)
             counters.ActivatePanel(kind);
         t.Seconds(1.2);
@@ -51,14 +51,14 @@ public sealed class InterfaceClearanceTests
         Assert.InRange(frame.Height, height * (1 - HudBand.MostShare), height);
 
         // A panel over the play, opened on purpose, covers none of the interface either.
-        var staging = t.World.FindObjectOfType<CreoController>(includeInactive: true)!.GameObject;
+        var staging = t.World.Objects.FindObjectOfType<CreoController>(includeInactive: true)!.GameObject;
         staging.SetActive(true);
         InterfaceClearance.CollectPieces(t.World, width, height, pieces);
         Assert.Contains(pieces, p => p.Name == "Staging/Panel");
         AssertApartAndOnScreen(pieces, width, height);
         staging.SetActive(false);
 
-        t.World.FindObjectOfType<WinPanel>()!.Activate();
+        t.World.Objects.FindObjectOfType<WinPanel>()!.Activate();
         t.Seconds(WinPanel.FadeSeconds + 0.1);
         InterfaceClearance.CollectPieces(t.World, width, height, pieces);
         Assert.Contains(pieces, p => p.Name == "WinPanel/Card");

@@ -36,12 +36,12 @@ public sealed class LevelsWonTests
         {
             var chairs = new ChairsAtTheEnd();
             using var run = new BotRun(pack, store, seed: 11 + level, chairs);
-            run.Host.RunFrames(2);
-            Assert.True(level == run.World.ActiveSceneBuildIndex, $"the restart after level {level - 1} opened scene {run.World.ActiveSceneBuildIndex}");
+            run.Driver.RunFrames(2);
+            Assert.True(level == run.World.Scenes.ActiveBuildIndex, $"the restart after level {level - 1} opened scene {run.World.Scenes.ActiveBuildIndex}");
             chairs.World = run.World;
             var upAtStart = ChairsAtTheEnd.ActiveChairs(run.World);
 
-            var won = run.Host.RunUntil(() => run.Count(AnalyticsEventKind.LevelComplete) > 0, TwoHours - played);
+            var won = run.Driver.RunUntil(() => run.Count(AnalyticsEventKind.LevelComplete) > 0, TwoHours - played);
             played += run.Seconds;
             Assert.True(won, $"level {level} was not won: {played:F0} s played in all, the bot last did {run.Bot.Job}");
             // The one error line the game has is the stewardess's, sending what she carries to another client.
@@ -76,7 +76,7 @@ public sealed class LevelsWonTests
 
         public int Count { get; private set; }
 
-        public static int ActiveChairs(Engine.World world) => world.FindObjectsOfType<Chair>().Length;
+        public static int ActiveChairs(Engine.World world) => world.Objects.FindObjectsOfType<Chair>().Length;
 
         public void Write(AnalyticsEntry entry)
         {

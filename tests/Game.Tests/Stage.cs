@@ -60,7 +60,7 @@ internal static class Stage
     /// <summary>A template of an item of a kind, as the content gives one.</summary>
     public static Template ItemTemplate(ItemsType kind, float stackOffset = 0.3f) => new CodeTemplate(kind.ToString(), (world, parent) =>
     {
-        var go = world.CreateObject(kind.ToString(), parent);
+        var go = world.Objects.CreateObject(kind.ToString(), parent);
         IStack item = kind switch
         {
             ItemsType.pillow => go.AddComponent<Pillow>(),

@@ -145,14 +145,14 @@ public sealed class BadInputTests
                 game.Host.HostCommands = HostCommands.ToggleStagingPanel;
             game.Frames(60);
             Holds(ledger.Check() ?? game.Unsound());
-            scenes.Add(game.World.ActiveSceneBuildIndex);
+            scenes.Add(game.World.Scenes.ActiveBuildIndex);
             if (second % 60 != 30)
                 continue;
             // Three frames running: every button on screen pressed and released between two frames (three
             // quick clicks on the corner open the staging panel, whose buttons then join in).
             for (var frame = 0; frame < 3; frame++)
             {
-                game.World.FindObjectsOfType(buttons);
+                game.World.Objects.FindObjectsOfType(buttons);
                 foreach (var button in buttons)
                 {
                     if (button.GetComponent<RectTransform>() is not { } rect)
@@ -185,7 +185,7 @@ public sealed class BadInputTests
                 Holds(ledger.Check());
             // In the middle of an instalment point's payment: the pause opens (no frame runs while it is
             // open), and it closes, or restarts the level, with the press dropped.
-            if (ledger.Spent > spentAt && game.World.FindObjectsOfType<BuyWithProgress>().Any(p => p.CurrentCost > 0 && p.CurrentCost < p.cost))
+            if (ledger.Spent > spentAt && game.World.Objects.FindObjectsOfType<BuyWithProgress>().Any(p => p.CurrentCost > 0 && p.CurrentCost < p.cost))
             {
                 pauses++;
                 game.Host.Cancel = true;
@@ -209,7 +209,7 @@ public sealed class BadInputTests
 
     /// <summary>Where every element of the screen's canvases stands, in the world's order of objects.</summary>
     private static List<(string Name, UiRect Rect)> Layout(HostedGame game) =>
-        [.. game.World.AllObjects()
+        [.. game.World.Objects.AllObjects()
             .Select(o => o.GetComponent<RectTransform>())
             .Where(r => r is { Canvas.renderMode: CanvasRenderMode.ScreenSpace })
             .Select(r => (r!.GameObject.Name, r.GetScreenRect()))];

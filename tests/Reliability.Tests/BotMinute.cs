@@ -23,10 +23,10 @@ internal static class BotMinute
     public static string? Play(ContentPack pack, int scene, int seed, out BotDeeds deeds)
     {
         using var t = new TestWorld(seed: seed, scenes: pack.Scenes);
-        t.Host.Input = new Autoplayer();
+        t.Driver.Source = new Autoplayer();
         t.LoadScene(scene);
         var most = 0;
-        t.World.FindObjectOfType<Hands>()?.onItemsCountChange.AddListener(count => most = Math.Max(most, count));
+        t.World.Objects.FindObjectOfType<Hands>()?.onItemsCountChange.AddListener(count => most = Math.Max(most, count));
         // Looked at every ten seconds: a place that is no number spreads, and stays.
         for (var part = 0; part < 6; part++)
         {

@@ -14,9 +14,9 @@ namespace LoungeRush.Reliability.Tests;
 
 /// <summary>
 /// The shipped game in a test world, its input going the window's way: each frame the host's requests
-/// (<see cref="Host"/>: a dropped press, a restart, F1, the screen's size) join the source's input in
-/// <see cref="RunInput"/>, which carries out the host's commands and feeds the rest through the same
-/// <see cref="FrameInputFeed"/> the window uses.
+/// (<see cref="Host"/>: a dropped press, a restart, F1, the screen's size) join the source's input in the
+/// <see cref="FrameDriver"/> a run's <see cref="RunInput"/> makes, which carries out the host's commands and
+/// feeds the rest through the same <see cref="FrameInputFeed"/> the window uses.
 /// </summary>
 internal sealed class HostedGame : IDisposable
 {
@@ -27,6 +27,7 @@ internal sealed class HostedGame : IDisposable
 
     private readonly TestWorld _test;
     private readonly RunInput _input;
+    private readonly FrameDriver _driver;
 
     /// <summary>What the window adds to the next frame's input; the requests in it are cleared once sent, the size stays.</summary>
     public FrameInput Host = new() { ScreenWidth = 1280, ScreenHeight = 720 };
@@ -36,6 +37,7 @@ internal sealed class HostedGame : IDisposable
     {
         _test = new TestWorld(seed: seed, scenes: Content.Value.Scenes, prefs: Store);
         _input = new RunInput(source, recorder);
+        _driver = _input.DriverFor(_test.World);
         _test.LoadScene(scene);
     }
 
@@ -51,9 +53,9 @@ internal sealed class HostedGame : IDisposable
     /// <summary>The game's store, in memory.</summary>
     public WipeCountingStore Store { get; } = new();
 
-    public Joystick? Stick => World.FindObjectOfType<Joystick>();
+    public Joystick? Stick => World.Objects.FindObjectOfType<Joystick>();
 
-    public Player? Player => World.FindObjectOfType<Player>();
+    public Player? Player => World.Objects.FindObjectOfType<Player>();
 
     /// <summary>The first warning or error line, leaving aside the stewardess's "Found The same", which the game gives by design.</summary>
     public string? UnexpectedLine => _test.LogSink.Entries
@@ -63,12 +65,10 @@ internal sealed class HostedGame : IDisposable
     /// <summary>One frame, its input taken as the window takes it.</summary>
     public void Frame()
     {
-        var duration = FrameSeconds;
-        if (!_input.BeforeFrame(World, ref duration, Host))
+        if (!_driver.RunFrame(FrameSeconds, Host))
             throw new InvalidOperationException("the input source ran out");
         Host.Cancel = Host.Restart = false;
         Host.HostCommands = 0;
-        World.Frame(duration);
     }
 
     /// <summary><paramref name="count"/> frames, <paramref name="after"/> run after each.</summary>

@@ -26,7 +26,7 @@ internal sealed class PurchaseLedger
     {
         _world = world;
         _store = store;
-        world.SceneLoaded += _ => Listen();
+        world.Scenes.Loaded += _ => Listen();
         Listen();
     }
 
@@ -42,11 +42,11 @@ internal sealed class PurchaseLedger
     /// <summary>What is wrong with the books after this frame, or null.</summary>
     public string? Check()
     {
-        if (_world.FindObjectOfType<Wallet>() is not { } wallet)
+        if (_world.Objects.FindObjectOfType<Wallet>() is not { } wallet)
             return null;
         if (wallet.Money < 0)
             return $"the wallet holds {wallet.Money}";
-        _world.FindObjectsOfType(_found, includeInactive: true);
+        _world.Objects.FindObjectsOfType(_found, includeInactive: true);
         foreach (var point in _found)
         {
             var key = Key(point);
@@ -76,12 +76,12 @@ internal sealed class PurchaseLedger
             _woken.Clear();
             (_gained, _balance) = (0, null);
         }
-        if (_world.FindObjectOfType<Wallet>() is { } wallet)
+        if (_world.Objects.FindObjectOfType<Wallet>() is { } wallet)
         {
             wallet.OnMoneyAdd.AddListener(amount => _gained += amount);
             wallet.OnMoneySpend.AddListener(price => Spent += price);
         }
-        _world.FindObjectsOfType(_found, includeInactive: true);
+        _world.Objects.FindObjectsOfType(_found, includeInactive: true);
         foreach (var point in _found)
         {
             point.OnBuy.AddListener(bought =>

@@ -80,7 +80,7 @@ public sealed partial class RecordedRunTests
         replayed.Frames((int)recording!.FrameCount);
 
         Assert.Equal((1280, 720), (replayed.World.Screen.Width, replayed.World.Screen.Height));
-        Assert.Equal(1, replayed.World.ActiveSceneBuildIndex);
+        Assert.Equal(1, replayed.World.Scenes.ActiveBuildIndex);
         Assert.Equal(stored.OrderBy(p => p.Key, StringComparer.Ordinal), replayed.Store.Values.OrderBy(p => p.Key, StringComparer.Ordinal));
     }
 
@@ -91,7 +91,7 @@ public sealed partial class RecordedRunTests
     private static int PlayToTheNextLevel(HostedGame game)
     {
         var frames = 0;
-        while (game.World.ActiveSceneBuildIndex == 0)
+        while (game.World.Scenes.ActiveBuildIndex == 0)
         {
             Assert.True(frames < LevelSeconds / HostedGame.FrameSeconds, $"the first hall was not won in {LevelSeconds} s");
             game.Frame();

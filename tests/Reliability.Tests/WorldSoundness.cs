@@ -14,7 +14,7 @@ internal static class WorldSoundness
     /// </summary>
     public static string? Problem(World world)
     {
-        foreach (var go in world.AllObjects())
+        foreach (var go in world.Objects.AllObjects())
         {
             if (!Finite(go.Transform.Position))
                 return $"'{go.Name}' stands at {go.Transform.Position}";
@@ -29,7 +29,7 @@ internal static class WorldSoundness
         {
             var ratio = world.Screen.Width / (float)world.Screen.Height;
             var fov = camera.VerticalFieldOfView(ratio);
-            var seen = world.FindObjectOfType<Player>() is { } player
+            var seen = world.Objects.FindObjectOfType<Player>() is { } player
                 ? camera.WorldToScreenPoint(player.Transform.Position, world.Screen.Width, world.Screen.Height)
                 : Vector3.Zero;
             if (!float.IsFinite(fov) || !Finite(camera.Transform.Position) || !Finite(seen))

@@ -38,7 +38,7 @@ internal static class ZoneWalk
             if (settleSeconds > 0)
                 t.Seconds(settleSeconds);
             var most = 0;
-            t.World.FindObjectOfType<Hands>()?.onItemsCountChange.AddListener(count => most = Math.Max(most, count));
+            t.World.Objects.FindObjectOfType<Hands>()?.onItemsCountChange.AddListener(count => most = Math.Max(most, count));
             visited += Walk(t);
             carried = Math.Max(carried, most);
             if (t.LogSink.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).FirstOrDefault() is { } error)
@@ -49,14 +49,14 @@ internal static class ZoneWalk
 
     private static int Walk(TestWorld t)
     {
-        var player = t.World.FindObjectOfType<Player>();
-        var sticks = t.World.FindObjectsOfType<Joystick>(includeInactive: true);
+        var player = t.World.Objects.FindObjectOfType<Player>();
+        var sticks = t.World.Objects.FindObjectsOfType<Joystick>(includeInactive: true);
         if (player is null)
         {
             t.Frames(StandFrames);
             return 0;
         }
-        var zones = t.World.FindObjectsOfType<Collider>()
+        var zones = t.World.Objects.FindObjectsOfType<Collider>()
             .Where(c => c.isTrigger && !c.Transform.IsChildOf(player.Transform))
             .ToList();
         var reached = 0;

@@ -95,8 +95,8 @@ internal sealed class Sight
         Bins.Clear();
         Points.Clear();
         Packs.Clear();
-        Walk(world.ActiveScene);
-        Walk(world.KeptScene);
+        Walk(world.Scenes.Active);
+        Walk(world.Scenes.Kept);
 
         PlayerPosition = Player?.Transform.Position ?? Vector3.Zero;
         var wallet = Player?.GetComponent<Wallet>() ?? _anyWallet;

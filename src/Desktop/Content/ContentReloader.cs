@@ -52,7 +52,7 @@ public sealed class ContentReloader
     {
         if (_world.InFrame)
             throw new InvalidOperationException("Content is reloaded between frames only.");
-        var level = _world.PendingSceneBuildIndex ?? _world.ActiveSceneBuildIndex;
+        var level = _world.Scenes.PendingBuildIndex ?? _world.Scenes.ActiveBuildIndex;
         var pack = SceneLoading.Read(Folder, out var problems);
         if (pack is null)
             return Refuse(problems);
@@ -62,9 +62,9 @@ public sealed class ContentReloader
             return Refuse([new ContentError(ContentPack.BuildListFile, 1, message)]);
         }
 
-        _world.ReplaceBuildList(pack.Scenes);
+        _world.Scenes.ReplaceBuildList(pack.Scenes);
         if (level >= 0)
-            _world.LoadScene(level);
+            _world.Scenes.Load(level);
         Content = pack;
         Problem = null;
         ProblemCount = 0;

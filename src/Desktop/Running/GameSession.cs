@@ -49,6 +49,14 @@ public sealed class GameSession : IDisposable
     /// <summary>The fingerprint of the content the run plays (<see cref="ContentFingerprint"/>).</summary>
     public string ContentFingerprint { get; init; } = "";
 
+    /// <summary>
+    /// Why the run's progress is not being saved, in a few words for the player, or null while it is (and in a
+    /// replay, which keeps its progress in memory by design).
+    /// </summary>
+    public string? SaveProblem => World.Prefs.SaveProblem ?? _noStore;
+
+    private string? _noStore;
+
     /// <summary>The store's values as the run found them (after <c>--reset-progress</c>), sorted by key.</summary>
     public IReadOnlyList<KeyValuePair<string, int>> StartingStore { get; init; } = [];
 
@@ -111,9 +119,27 @@ public sealed class GameSession : IDisposable
         log.Info($"seed {seed}");
         // A replay keeps its progress in memory unless told where: it must never touch the player's own store.
         var storeFile = RunFiles.StoreFile(options);
-        IPreferenceStore prefs = storeFile is null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(storeFile, log);
-        if (storeFile is null && replay is null)
+        IPreferenceStore prefs = new MemoryPreferenceStore();
+        string? noStore = null;
+        if (storeFile is not null)
+        {
+            var durable = new SqlitePreferenceStore(storeFile, log);
+            if (durable.InUseElsewhere)
+            {
+                // Two games on one store would each write over the other's progress.
+                error.WriteLine($"error: {durable.StartupWarning}");
+                durable.Dispose();
+                foreach (var d in owned)
+                    d.Dispose();
+                return null;
+            }
+            prefs = durable;
+        }
+        else if (replay is null)
+        {
+            noStore = UserFolders.NoHome;
             log.Warning($"progress is not kept this run: {UserFolders.NoHome}, or give --prefs");
+        }
         if (options.ResetProgress)
         {
             prefs.DeleteAll();
@@ -132,7 +158,7 @@ public sealed class GameSession : IDisposable
         Wallet? seenWallet = null;
         var progress = new ProgressSummarySource
         {
-            ReadMoney = w => (seenWallet is { IsDestroyed: false } ? seenWallet : w.FindObjectOfType<Wallet>() ?? seenWallet)?.Money ?? 0,
+            ReadMoney = w => (seenWallet is { IsDestroyed: false } ? seenWallet : w.Objects.FindObjectOfType<Wallet>() ?? seenWallet)?.Money ?? 0,
         };
         var analytics = new AnalyticsRecorder();
         analytics.AddSink(progress);
@@ -149,8 +175,8 @@ public sealed class GameSession : IDisposable
                 log.Warning($"analytics are not recorded this run: {analyticsFailure}");
         }
         var world = new World(new WorldOptions { Seed = seed, Scenes = scenes, Prefs = prefs, Log = log, Analytics = analytics });
-        world.SceneLoaded += _ => seenWallet = world.FindObjectOfType<Wallet>() ?? seenWallet;
-        world.LoadScene(scene);
+        world.Scenes.Loaded += _ => seenWallet = world.Objects.FindObjectOfType<Wallet>() ?? seenWallet;
+        world.Scenes.Load(scene);
         return new GameSession(world, folder, owned)
         {
             Content = pack,
@@ -159,6 +185,7 @@ public sealed class GameSession : IDisposable
             Scene = scene,
             ContentFingerprint = fingerprint,
             StartingStore = startingStore,
+            _noStore = noStore,
         };
     }
 

@@ -23,15 +23,14 @@ public static class HeadlessRun
         if (options.Screenshot is not null)
             error.WriteLine("--screenshot needs a window; a headless run draws nothing, so no picture is saved");
         var world = session.World;
+        var driver = input.DriverFor(world);
         var limits = new RunLimits(options.Frames, options.Seconds);
         var clock = Stopwatch.StartNew();
         long frames = 0;
         while (!quit.IsRaised && !limits.Reached(frames, world))
         {
-            var duration = limits.FrameLength(FrameDuration, world);
-            if (!input.BeforeFrame(world, ref duration, default))
+            if (!driver.RunFrame(limits.FrameLength(FrameDuration, world), default))
                 break;
-            world.Frame(duration);
             frames++;
             if (options.Speed is double speed)
             {

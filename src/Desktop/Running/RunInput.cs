@@ -5,9 +5,9 @@ using LoungeRush.Engine.Hosting;
 namespace LoungeRush.Desktop.Running;
 
 /// <summary>
-/// One run's input on its way to the world, before every frame: from the window (or nothing, headless), or
-/// from a source that plays instead (the bot, a recording), fed the way the window feeds it, and written to
-/// the recording when one is made.
+/// Who plays a run and what is kept of it: the window (or nothing, headless), or a source that plays instead
+/// (the bot, a recording), and the recording made, if any. <see cref="DriverFor"/> makes the driver that runs
+/// the world with it, the same for a window and a headless run.
 /// </summary>
 /// <remarks>
 /// While the bot plays, the window still tells its size and its own requests (a dropped press when focus
@@ -15,9 +15,6 @@ namespace LoungeRush.Desktop.Running;
 /// </remarks>
 public sealed class RunInput(IFrameInputSource? source = null, RecordingWriter? recorder = null) : IDisposable
 {
-    private readonly FrameInputFeed _feed = new();
-    private int? _scene;
-
     /// <summary>Who plays instead of the window, or null.</summary>
     public IFrameInputSource? Source => source;
 
@@ -33,45 +30,51 @@ public sealed class RunInput(IFrameInputSource? source = null, RecordingWriter? 
     public ScreenFit? ReplayScreen { get; set; }
 
     /// <summary>
-    /// Takes the input for the next frame and feeds it to <paramref name="world"/>; <paramref name="duration"/>
-    /// is the frame's length, which a recording replaces with its own. False when a recording has run out:
-    /// no frame should follow.
+    /// The driver that runs <paramref name="world"/> with this input: the source plays (a recording with its
+    /// screens fitted to <see cref="ReplayScreen"/> as they come), the game's host commands are carried out,
+    /// and every frame's input goes to the recording made.
     /// </summary>
-    public bool BeforeFrame(World world, ref float duration, in FrameInput fromHost)
+    public FrameDriver DriverFor(World world) => new(world, HeadlessRun.FrameDuration)
     {
-        // The frames up to a level change are written out at once, so a run killed in the next level keeps them.
-        if (_scene != world.ActiveSceneBuildIndex)
-        {
-            if (_scene is not null)
-                recorder?.Flush();
-            _scene = world.ActiveSceneBuildIndex;
-        }
-        FrameInput input;
-        if (source is null)
-            input = fromHost;
-        else if (!source.TryNext(world, ref duration, out input))
-            return false;
-        else if (!Replays)
-        {
-            input.Cancel |= fromHost.Cancel;
-            input.Restart |= fromHost.Restart;
-            input.HostCommands |= fromHost.HostCommands;
-            input.ScreenWidth = fromHost.ScreenWidth;
-            input.ScreenHeight = fromHost.ScreenHeight;
-        }
-        else
-            ReplayScreen?.Apply(ref input);
-        // The host's own requests come first, as the window's keys are read before its pointer.
-        HostCommands.CarryOut(world, input.HostCommands);
-        _feed.Feed(world, input);
-        recorder?.Write(duration, input);
-        return true;
-    }
+        Source = source is not null && Replays ? new FittedReplay(this, source) : source,
+        SourceIsRecording = Replays,
+        Commands = HostCommands.Game,
+        Recorder = recorder is null ? null : new RecordingByLevel(world, recorder),
+    };
 
     /// <summary>Closes the recording made, and the one played back.</summary>
     public void Dispose()
     {
         recorder?.Dispose();
         (source as IDisposable)?.Dispose();
+    }
+
+    /// <summary>A recording played back, its screens fitted to the window's as each frame is read.</summary>
+    private sealed class FittedReplay(RunInput run, IFrameInputSource replay) : IFrameInputSource
+    {
+        public bool TryNext(World world, ref float frameDuration, out FrameInput input)
+        {
+            if (!replay.TryNext(world, ref frameDuration, out input))
+                return false;
+            run.ReplayScreen?.Apply(ref input);
+            return true;
+        }
+    }
+
+    /// <summary>The recording made, sent to its file whole at every change of level, so a run killed in the next level keeps the frames up to it.</summary>
+    private sealed class RecordingByLevel(World world, RecordingWriter recorder) : IFrameInputSink
+    {
+        private int? _scene;
+
+        public void Write(float duration, in FrameInput input)
+        {
+            if (_scene != world.Scenes.ActiveBuildIndex)
+            {
+                if (_scene is not null)
+                    recorder.Flush();
+                _scene = world.Scenes.ActiveBuildIndex;
+            }
+            recorder.Write(duration, input);
+        }
     }
 }

@@ -12,5 +12,5 @@ public static class RunSummary
     /// </summary>
     public static string Format(World world, IRunSummarySource source, double wallSeconds) => string.Create(
         CultureInfo.InvariantCulture,
-        $"summary: scene={world.ActiveSceneBuildIndex} levels_completed={source.LevelsCompleted(world)} money={source.Money(world)} simulated_s={world.Time.TimeAsDouble:F2} wall_s={wallSeconds:F2}");
+        $"summary: scene={world.Scenes.ActiveBuildIndex} levels_completed={source.LevelsCompleted(world)} money={source.Money(world)} simulated_s={world.Time.TimeAsDouble:F2} wall_s={wallSeconds:F2}");
 }

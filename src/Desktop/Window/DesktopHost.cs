@@ -39,6 +39,8 @@ public sealed class DesktopHost : IDisposable
 
     private const string NoReloadWhileRecorded = "F5 reloads no content while a run is recorded or played back";
 
+    private const string NotSavedCaption = "Progress is not being saved";
+
     private const string BotPlays = "Autoplay: the bot is playing (Esc pauses)";
 
     private const string RecordingPlays = "Replay: a recorded run is playing back (Esc pauses)";
@@ -53,6 +55,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneRenderer _scene;
     private readonly ScreenClear _clear = new();
     private readonly RunInput _input;
+    private readonly FrameDriver _driver;
     private readonly HostKeys _keys = new();
     private readonly ScreenCapture _capture;
     private readonly PauseOverlay _pause;
@@ -85,6 +88,7 @@ public sealed class DesktopHost : IDisposable
         _world = session.World;
         _session = session;
         _input = input;
+        _driver = input.DriverFor(_world);
         _options = options;
         _quit = quit;
         _limits = new RunLimits(options.Frames, options.Seconds);
@@ -230,7 +234,8 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Begins the engine's frame for the wall time that passed. Under <c>--speed</c>, whole extra frames run
+    /// Begins the engine's frame for the wall time that passed, through the run's driver, which feeds it the
+    /// input read (or the bot's, or the recording's) and carries out the host's commands. Under <c>--speed</c>, whole extra frames run
     /// first so that each one stays a sensible length; how many is bounded, and none runs past the run's limits.
     /// A recording played back brings its own frame lengths: as many of its frames run as the time calls for.
     /// False when no frame began (the recording has run out).
@@ -246,7 +251,9 @@ public sealed class DesktopHost : IDisposable
         {
             var duration = _limits.FrameLength(each, _world);
             var input = i == 0 ? _read : new FrameInput { ScreenWidth = _width, ScreenHeight = _height };
-            if (!_input.BeforeFrame(_world, ref duration, input))
+            // Read before the frame begins: whether the run is at its end, and whether catching up took too long.
+            var stop = _limits.Reached(_framesRun, _world) || Stopwatch.GetElapsedTime(started) > CatchUpBudget;
+            if (!_driver.BeginFrame(ref duration, input))
             {
                 _quitChosen = true;
                 return false;
@@ -260,13 +267,9 @@ public sealed class DesktopHost : IDisposable
             if (_input.Replays)
                 FollowRecordedSize();
             var more = !_input.AtEnd && (_input.Replays ? played < gameTime && i < MostCatchUpFrames : i < frames - 1);
-            if (!more || _quit.IsRaised || _limits.Reached(_framesRun, _world) || Stopwatch.GetElapsedTime(started) > CatchUpBudget)
-            {
-                _world.BeginFrame(duration);
-                return true;
-            }
-            _world.BeginFrame(duration);
-            _world.EndFrame();
+            if (!more || stop || _quit.IsRaised)
+                return true; // drawn, then ended
+            _driver.EndFrame();
         }
     }
 
@@ -303,6 +306,9 @@ public sealed class DesktopHost : IDisposable
             _notices.Add(ControlsHelp.StartLine, NoticeKind.Hint, alpha: _help.Alpha);
         if (_reloadProblem is not null)
             _notices.Add(_reloadProblem, NoticeKind.Problem, caption: ReloadProblemCaption);
+        // For as long as it lasts: whatever the player does meanwhile is lost at quit.
+        if (_session.SaveProblem is { } notSaved)
+            _notices.Add(notSaved, NoticeKind.Problem, caption: NotSavedCaption);
         if (Raylib.GetTime() < _reloadedUntil)
             _notices.Add("Content reloaded", NoticeKind.Done);
         if (Raylib.GetTime() < _reloadRefusedUntil)
@@ -324,7 +330,7 @@ public sealed class DesktopHost : IDisposable
         if (!running)
             return;
         _help.Advance(_scene.Guidance.CanSteer, _scene.Guidance.HasWalked, Raylib.GetFrameTime());
-        _world.EndFrame();
+        _driver.EndFrame();
         _framesRun++;
         if (last)
             _quitChosen = true;

@@ -62,7 +62,7 @@ public sealed class RenderingWorld
         }
     }
 
-    /// <summary>Room for what copies made ahead of play will add when they come in.</summary>
+    /// <summary>Room for what prebuilt copies will add when they are taken into play.</summary>
     internal void MakeRoom(int renderers, int sprites, int particles)
     {
         _renderers.EnsureCapacity(_renderers.Count + renderers);

@@ -20,7 +20,8 @@ namespace LoungeRush.Engine.SceneModel;
 /// <item>Each frame: <see cref="FixedUpdate"/> per physics step, then trigger notifications, then
 /// <see cref="Update"/>, sequences, tweens, navigation, <see cref="LateUpdate"/>, <see cref="OnAnimatorIK"/>.</item>
 /// <item><see cref="OnDisable"/> when switched off; <see cref="OnDestroy"/> at the end of the frame in which
-/// the component or its object was destroyed.</item>
+/// the component or its object was destroyed, after <see cref="OnDisable"/> when it was active and enabled
+/// as it was destroyed (once, however it was switched off in between).</item>
 /// </list>
 /// A disabled component gets no frame or physics calls but still receives trigger notifications.
 /// </remarks>
@@ -36,6 +37,8 @@ public abstract class Component
     internal bool Started;
     internal bool StartQueued;
     internal bool Destroyed;
+    // Active and enabled when it or its object was destroyed: its disable call comes with the destruction.
+    internal bool OwesDisable;
     internal bool Registered;
     internal int RunningSequences;
 
@@ -76,7 +79,7 @@ public abstract class Component
             if (_enabled == value)
                 return;
             _enabled = value;
-            GameObject?.World.OnComponentEnabledChanged(this);
+            GameObject?.World.Objects.Activation.OnEnabledChanged(this);
         }
     }
 
@@ -164,10 +167,10 @@ public abstract class Component
     /// <summary>Stops every sequence this component started.</summary>
     public void StopAllSequences() => World.Sequences.StopAll(this);
 
-    /// <summary>Destroys an object at the end of the frame; see <see cref="World.Destroy(GameObject)"/>.</summary>
-    protected void Destroy(GameObject target) => World.Destroy(target);
+    /// <summary>Destroys an object at the end of the frame; see <see cref="SceneObjects.Destroy(GameObject)"/>.</summary>
+    protected void Destroy(GameObject target) => World.Objects.Destroy(target);
 
-    protected void Destroy(Component target) => World.Destroy(target);
+    protected void Destroy(Component target) => World.Objects.Destroy(target);
 
     public override string ToString() => $"{GameObject?.Name ?? "(detached)"} ({GetType().Name})";
 }

@@ -2,8 +2,8 @@ namespace LoungeRush.Engine.SceneModel;
 
 /// <summary>
 /// An object in the world: a name, a layer, an on/off switch, a <see cref="SceneModel.Transform"/> and components.
-/// Objects are made through the <see cref="World"/> (<see cref="World.CreateObject"/>, template copies,
-/// scene loads), never with <c>new</c> from outside the engine.
+/// Objects are made through the world's <see cref="SceneObjects"/> (<see cref="SceneObjects.CreateObject"/>,
+/// template copies, scene loads), never with <c>new</c> from outside the engine.
 /// </summary>
 public sealed class GameObject
 {
@@ -30,7 +30,7 @@ public sealed class GameObject
 
     /// <summary>
     /// Deterministic identity: positive for objects loaded from a scene, negative for run-time copies, 0 for
-    /// a copy made ahead of play (<see cref="World.MakeAhead"/>) until it is taken into play.
+    /// a prebuilt copy (<see cref="SceneObjects.Prebuild"/>) until it is taken into play.
     /// </summary>
     public int InstanceId { get; internal set; }
 
@@ -70,11 +70,11 @@ public sealed class GameObject
 
     internal bool Awakened { get; set; }
 
-    /// <summary>Where the object was made among objects and components, for a copy made ahead that takes its turn again later.</summary>
+    /// <summary>Where the object was made among objects and components, for a prebuilt copy that takes its turn again later.</summary>
     internal long CreationOrdinal;
 
-    /// <summary>The switched-off holder below which copies made ahead of play wait.</summary>
-    internal bool HoldsCopies;
+    /// <summary>The switched-off holder below which prebuilt copies wait.</summary>
+    internal bool HoldsPrebuilt;
 
     /// <summary>Counts changes to the component list (added, removed, destroyed), so caches of lookups know when to look again.</summary>
     internal int ComponentsVersion;
@@ -99,7 +99,7 @@ public sealed class GameObject
         if (_activeSelf == value)
             return;
         _activeSelf = value;
-        World.OnActiveSelfChanged(this);
+        World.Objects.Activation.Refresh(this);
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
@@ -114,8 +114,24 @@ public sealed class GameObject
         _components.Add(component);
         ComponentsVersion++;
         Transform.Touch(); // a volume's body may be a new component here
-        World.OnComponentAdded(component);
+        World.Objects.OnComponentAdded(component);
         return component;
+    }
+
+    /// <summary>Adds this object and every one below it to <paramref name="into"/>, a parent before its children.</summary>
+    internal void AddSubtreeTo(List<GameObject> into)
+    {
+        into.Add(this);
+        foreach (var child in Transform.Children)
+            child.GameObject.AddSubtreeTo(into);
+    }
+
+    /// <summary>Puts this object and every one below it in <paramref name="scene"/>.</summary>
+    internal void SetSceneBelow(Scene? scene)
+    {
+        Scene = scene;
+        foreach (var child in Transform.Children)
+            child.GameObject.SetSceneBelow(scene);
     }
 
     internal void RemoveComponentInternal(Component component)

@@ -12,7 +12,7 @@ public sealed class SceneFieldAttribute : Attribute
     /// <summary>
     /// For a member that takes templates (<see cref="Template"/>, or a list of them): what the root of every
     /// copy must carry, a component class or an interface that a component implements (the type the code
-    /// asks the copy for, as in <c>World.Instantiate&lt;T&gt;</c>). <c>typeof(GameObject)</c> takes any
+    /// asks the copy for, as in <c>World.Objects.Instantiate&lt;T&gt;</c>). <c>typeof(GameObject)</c> takes any
     /// template. Every template member must say; the content checker refuses a template whose root does not
     /// carry it.
     /// </summary>

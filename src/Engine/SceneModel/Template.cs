@@ -1,7 +1,7 @@
 namespace LoungeRush.Engine.SceneModel;
 
 /// <summary>
-/// A template (prefab): a piece of content that <see cref="World.Instantiate(Template, Transform?)"/> copies
+/// A template (prefab): a piece of content that <see cref="SceneObjects.Instantiate(Template, Transform?)"/> copies
 /// into a fresh object tree. It is not a live object.
 /// </summary>
 public abstract class Template

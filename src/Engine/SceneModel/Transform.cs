@@ -297,7 +297,7 @@ public sealed class Transform
         _parent = newParent;
         Touch();
         if (newParent is null)
-            GameObject.World.AdoptRoot(GameObject);
+            GameObject.World.Objects.AdoptRoot(GameObject);
         else
         {
             newParent._children.Add(this);
@@ -310,7 +310,7 @@ public sealed class Transform
             Position = worldPosition;
             LocalScale = Parent is null ? worldScale : SafeDivide(worldScale, Parent.LossyScale);
         }
-        GameObject.World.OnParentChanged(GameObject);
+        GameObject.World.Objects.OnParentChanged(GameObject);
     }
 
     internal void DetachFromParentForDestruction()

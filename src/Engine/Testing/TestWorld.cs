@@ -8,7 +8,7 @@ namespace LoungeRush.Engine.Testing;
 
 /// <summary>
 /// A world for tests: an in-memory store and log, a seed, a fixed 1/60 s frame, and helpers to build
-/// objects in code and to advance by frames or seconds.
+/// objects in code and to advance by frames or seconds, run by the same <see cref="FrameDriver"/> every host uses.
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
@@ -22,12 +22,13 @@ public sealed class TestWorld : IDisposable
         var analytics = new AnalyticsRecorder(() => new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
         analytics.AddSink(AnalyticsSink);
         World = new World(new WorldOptions { Seed = seed, Scenes = scenes ?? [], Log = log, Prefs = Prefs, Analytics = analytics });
-        Host = new HeadlessHost(World, frameDuration);
+        Driver = new FrameDriver(World, frameDuration);
     }
 
     public World World { get; }
 
-    public HeadlessHost Host { get; }
+    /// <summary>Runs the frames; give it a source (a bot) or host commands to play as a host does.</summary>
+    public FrameDriver Driver { get; }
 
     public MemoryLogSink LogSink { get; }
 
@@ -42,31 +43,31 @@ public sealed class TestWorld : IDisposable
     public float Time => World.Time.Time;
 
     /// <summary>Makes an active object, optionally under a parent.</summary>
-    public GameObject Create(string name, Transform? parent = null) => World.CreateObject(name, parent);
+    public GameObject Create(string name, Transform? parent = null) => World.Objects.CreateObject(name, parent);
 
     /// <summary>Makes an object with one component of type <typeparamref name="T"/> and returns the component.</summary>
     public T Create<T>(string name = "", Transform? parent = null) where T : Component, new() =>
-        World.CreateObject(name.Length > 0 ? name : typeof(T).Name, parent).AddComponent<T>();
+        World.Objects.CreateObject(name.Length > 0 ? name : typeof(T).Name, parent).AddComponent<T>();
 
     /// <summary>Builds several objects whose creation handlers run together when <paramref name="build"/> returns.</summary>
     public void Batch(Action build)
     {
-        using (World.BeginBatch())
+        using (World.Objects.BeginBatch())
             build();
     }
 
-    public void Frame() => Host.RunFrame();
+    public void Frame() => Driver.RunFrame();
 
-    public void Frames(int count) => Host.RunFrames(count);
+    public void Frames(int count) => Driver.RunFrames(count);
 
-    public void Seconds(double seconds) => Host.RunSeconds(seconds);
+    public void Seconds(double seconds) => Driver.RunSeconds(seconds);
 
-    public bool RunUntil(Func<bool> condition, double maxSeconds = 60) => Host.RunUntil(condition, maxSeconds);
+    public bool RunUntil(Func<bool> condition, double maxSeconds = 60) => Driver.RunUntil(condition, maxSeconds);
 
     /// <summary>Requests a scene and runs the frame that loads it.</summary>
     public void LoadScene(int buildIndex)
     {
-        World.LoadScene(buildIndex);
+        World.Scenes.Load(buildIndex);
         Frame();
     }
 

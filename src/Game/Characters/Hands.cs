@@ -141,10 +141,10 @@ public sealed class Hands : Component
         };
         if (template is null)
             return false;
-        var copy = World.Instantiate(template, HoldPoint);
+        var copy = World.Objects.Instantiate(template, HoldPoint);
         result = copy.GetComponent<T>();
         if (result is null)
-            World.Destroy(copy);
+            World.Objects.Destroy(copy);
         return result is not null;
     }
 

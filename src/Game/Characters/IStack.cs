@@ -116,6 +116,6 @@ public abstract class IStack : Component
         if (Home is { IsDestroyed: false } home)
             home.TakeBack(this);
         else
-            World.Destroy(GameObject);
+            World.Objects.Destroy(GameObject);
     }
 }

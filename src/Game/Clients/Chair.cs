@@ -81,7 +81,7 @@ public class Chair : Component
             return;
         var more = clientsCount - _madeAhead;
         _madeAhead = clientsCount;
-        if (World.MakeAhead(_prefab, more, Transform) is not { } client)
+        if (World.Objects.Prebuild(_prefab, more, Transform) is not { } client)
             return;
         var most = 0;
         foreach (var order in client.GetComponents<Order>())
@@ -111,7 +111,7 @@ public class Chair : Component
         for (var i = 0; i < count; i++)
         {
             var seat = _seats[i].Transform;
-            var copy = World.Instantiate(_prefab, seat);
+            var copy = World.Objects.Instantiate(_prefab, seat);
             if (_clientsSpawnPoint is not null)
                 copy.Transform.Position = _clientsSpawnPoint.Position;
             if (copy.GetComponent<Client>() is not { } client)

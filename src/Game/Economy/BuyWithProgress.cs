@@ -125,7 +125,8 @@ public sealed class BuyWithProgress : BuyObject
             return false;
         _instalmentPause *= _delayScaleWithBuy;
         _currentCost -= _instalment;
-        var doubled = 2 * _instalment;
+        // Doubled within range: a wrapped, negative instalment would pay the player instead.
+        var doubled = MoneyMath.Add(_instalment, _instalment);
         if (doubled >= _currentCost)
             _instalment = _currentCost;
         else if (_maxCountPercentForBuy * cost > doubled)

@@ -184,7 +184,7 @@ public sealed class MoneySpawner : Component
     public void MakeAhead(int count)
     {
         if (_money is not null)
-            World.MakeAhead(_money, count, Transform);
+            World.Objects.Prebuild(_money, count, Transform);
     }
 
     /// <summary>Takes a collected pack back, to lay it again with a later payment.</summary>
@@ -218,7 +218,7 @@ public sealed class MoneySpawner : Component
         }
         else
         {
-            copy = World.Instantiate(_money, laying.Launch, Quaternion.Identity);
+            copy = World.Objects.Instantiate(_money, laying.Launch, Quaternion.Identity);
             if (copy.GetComponent<MoneyPack>() is { } pack)
             {
                 pack.Home = this;

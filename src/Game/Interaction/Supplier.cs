@@ -116,7 +116,7 @@ public sealed class Supplier : Component
         UpdateSuppliesCount();
         MakeSpares(_sparesPerDisplayItem * _maxSupplies);
         // Every supplier switches on the order counter of its own kind.
-        World.FindObjectOfType<OrdersCountUI>()?.ActivatePanel((int)suppliesType);
+        World.Objects.FindObjectOfType<OrdersCountUI>()?.ActivatePanel((int)suppliesType);
     }
 
     protected override void FixedUpdate()
@@ -187,7 +187,7 @@ public sealed class Supplier : Component
         }
         else
         {
-            copy = World.Instantiate<IStack>(_prefab!, point.Position, point.Rotation);
+            copy = World.Objects.Instantiate<IStack>(_prefab!, point.Position, point.Rotation);
             copy.HandedOutBy(this);
         }
         copy.ItemFromSpawed(GetCurrentSupply());
@@ -201,7 +201,7 @@ public sealed class Supplier : Component
             return;
         for (var i = 0; i < count; i++)
         {
-            var copy = World.Instantiate<IStack>(_prefab, Transform.Position, Quaternion.Identity);
+            var copy = World.Objects.Instantiate<IStack>(_prefab, Transform.Position, Quaternion.Identity);
             copy.HandedOutBy(this);
             TakeBack(copy);
         }

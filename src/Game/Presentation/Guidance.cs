@@ -70,7 +70,7 @@ public sealed class Guidance
     public void Look(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (!ReferenceEquals(world.ActiveScene, _scene) || _player is { IsDestroyed: true })
+        if (!ReferenceEquals(world.Scenes.Active, _scene) || _player is { IsDestroyed: true })
             Find(world);
         _targets.Clear();
         _spots.Clear();
@@ -88,15 +88,15 @@ public sealed class Guidance
 
     private void Find(World world)
     {
-        _scene = world.ActiveScene;
-        _player = world.FindObjectOfType<Player>();
+        _scene = world.Scenes.Active;
+        _player = world.Objects.FindObjectOfType<Player>();
         _hands = _player?.GetComponent<Hands>();
-        _wallet = _player?.GetComponent<Wallet>() ?? world.FindObjectOfType<Wallet>();
-        _level = world.FindObjectOfType<LevelsController>();
-        _hall = _level?.Hall ?? world.FindObjectOfType<Chairs>();
+        _wallet = _player?.GetComponent<Wallet>() ?? world.Objects.FindObjectOfType<Wallet>();
+        _level = world.Objects.FindObjectOfType<LevelsController>();
+        _hall = _level?.Hall ?? world.Objects.FindObjectOfType<Chairs>();
         // Purchase points that come up only after another purchase are in the scene from its load, switched off.
         _points.Clear();
-        world.FindObjectsOfType(_points, includeInactive: true);
+        world.Objects.FindObjectsOfType(_points, includeInactive: true);
         _spotOfOrder.Clear();
         _startedAt = _player?.Transform.Position ?? Vector3.Zero;
         // PERF: room for an order at every seat of the hall and a mark for every point, so a growing hall fills these without allocating.

@@ -21,7 +21,7 @@ public sealed class GA_SDK : Component
             return;
         }
         _instance.AddOrUpdate(World, this);
-        World.DontDestroyOnLoad(GameObject);
+        World.Scenes.DontDestroyOnLoad(GameObject);
         World.Analytics.Initialize();
     }
 

@@ -21,7 +21,7 @@ public sealed class GoalLine : Component
 
     protected override void Awake()
     {
-        _level = World.FindObjectOfType<LevelsController>();
+        _level = World.Objects.FindObjectOfType<LevelsController>();
         if (_level is null)
             Log.Warning($"goal line on '{Name}' finds no level controller: it stays empty");
         Show();

@@ -71,7 +71,7 @@ public sealed class LevelsController : Component
         _save = GetComponent<SaveInPrefs>();
         if (_save is null)
             Log.Warning($"level controller on '{Name}' has no save slot beside it: the level reached is never stored");
-        if (_save is not null && _save.Load(out sceneIndex, 0) && World.ActiveSceneBuildIndex == 0)
+        if (_save is not null && _save.Load(out sceneIndex, 0) && World.Scenes.ActiveBuildIndex == 0)
             Resume();
         Log.Info("Scene " + sceneIndex);
         World.Analytics.LevelStart(sceneIndex);
@@ -104,8 +104,8 @@ public sealed class LevelsController : Component
             _save!.Save(sceneIndex);
         }
         // Scene 0 itself is already here: asking for it again would reload it at every load.
-        if (sceneIndex != World.ActiveSceneBuildIndex)
-            World.LoadScene(sceneIndex);
+        if (sceneIndex != World.Scenes.ActiveBuildIndex)
+            World.Scenes.Load(sceneIndex);
     }
 
     private void CheckChairs(int activeChairsCount)
@@ -139,14 +139,14 @@ public sealed class LevelsController : Component
 
     private void CollectAllMoney()
     {
-        var wallet = World.FindObjectOfType<Wallet>();
+        var wallet = World.Objects.FindObjectOfType<Wallet>();
         if (wallet is null)
         {
             Log.WarningOnce($"level controller on '{Name}': no wallet in the scene, so the money on the floor stays there");
             return;
         }
         _packs.Clear();
-        World.FindObjectsOfType(_packs);
+        World.Objects.FindObjectsOfType(_packs);
         foreach (var pack in _packs)
             pack.PickUpTo(wallet);
         _packs.Clear();
@@ -156,16 +156,16 @@ public sealed class LevelsController : Component
     {
         World.Analytics.LevelComplete(sceneIndex);
         ClearTutorialSave();
-        var next = World.ActiveSceneBuildIndex + 1;
+        var next = World.Scenes.ActiveBuildIndex + 1;
         sceneIndex = NamesAScene(next) ? next : FirstLevelAgain();
         _save?.Save(sceneIndex);
-        World.LoadScene(sceneIndex);
+        World.Scenes.Load(sceneIndex);
     }
 
     private void ClearTutorialSave() => SaveController.instance(World)?.ResetSavedData(SaveType.Tutorial);
 
-    private bool NamesAScene(int buildIndex) => buildIndex >= 0 && buildIndex < World.SceneCount;
+    private bool NamesAScene(int buildIndex) => buildIndex >= 0 && buildIndex < World.Scenes.Count;
 
     /// <summary>Where the levels go round to: scene 1, since scene 0 opens the run; scene 0 when it is the only one.</summary>
-    private int FirstLevelAgain() => World.SceneCount > 1 ? 1 : 0;
+    private int FirstLevelAgain() => World.Scenes.Count > 1 ? 1 : 0;
 }

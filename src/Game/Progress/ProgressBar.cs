@@ -45,8 +45,8 @@ public sealed class ProgressBar : Component
     protected override void Awake()
     {
         _save = GetComponent<SaveInPrefs>();
-        _chairs = World.FindObjectOfType<Chairs>();
-        _levelsController = World.FindObjectOfType<LevelsController>();
+        _chairs = World.Objects.FindObjectOfType<Chairs>();
+        _levelsController = World.Objects.FindObjectOfType<LevelsController>();
         _save?.OnLoad.AddListener(_updateBar);
         _chairs?.OnOrderComplete.AddListener(_addProgress);
         if (_chairs is null)

@@ -39,7 +39,7 @@ public sealed partial class SaveController
     private void SearchAllActiveBuys()
     {
         _buys.Clear();
-        World.FindObjectsOfType(_buys);
+        World.Objects.FindObjectsOfType(_buys);
         // A point bought this frame is still in the scene until the frame ends; it is gone for these tools.
         _buys.RemoveAll(static point => point.IsDestroyed);
     }

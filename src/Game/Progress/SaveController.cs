@@ -62,7 +62,7 @@ public sealed partial class SaveController : Component
             if (!_saveControlls.TryAdd(row.type, row.save))
                 Log.Warning($"save registry '{Name}': category {row.type} is named twice; the first row ({_saveControlls[row.type]}) holds");
         }
-        World.DontDestroyOnLoad(GameObject);
+        World.Scenes.DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
@@ -91,6 +91,6 @@ public sealed partial class SaveController : Component
     private void FindAllSaves()
     {
         _savesInPrefs.Clear();
-        World.FindObjectsOfType(_savesInPrefs);
+        World.Objects.FindObjectsOfType(_savesInPrefs);
     }
 }

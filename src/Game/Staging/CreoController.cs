@@ -52,8 +52,8 @@ public sealed class CreoController : Component
         _resetSavedData?.onClick.AddListener(ResetData);
         _offOnCanvasElements?.onClick.AddListener(OffOnCanvas);
         // A bar already hidden is still the one to show again; the level's own reference is kept when the scene has none.
-        _levelProgressPanel = World.FindObjectOfType<ProgressBar>()
-            ?? World.FindObjectOfType<ProgressBar>(includeInactive: true)
+        _levelProgressPanel = World.Objects.FindObjectOfType<ProgressBar>()
+            ?? World.Objects.FindObjectOfType<ProgressBar>(includeInactive: true)
             ?? _levelProgressPanel;
     }
 
@@ -69,7 +69,7 @@ public sealed class CreoController : Component
     /// <summary>From now on, the first hand stack in the scene never runs out of items.</summary>
     public void SetInfiniteresources()
     {
-        var hands = World.FindObjectOfType<Hands>();
+        var hands = World.Objects.FindObjectOfType<Hands>();
         if (hands is null)
             Log.WarningOnce($"staging panel '{Name}' finds no hand stack in the scene");
         else
@@ -98,7 +98,7 @@ public sealed class CreoController : Component
     }
 
     /// <summary>Opens the scene with build index <paramref name="index"/> after this frame, storing nothing; an index the build list lacks is refused with a warning.</summary>
-    public void LoadLevel(int index) => World.LoadScene(index);
+    public void LoadLevel(int index) => World.Scenes.Load(index);
 
     /// <summary>Deletes every entry of the preference store; the running scene keeps its state and stores again at its next save.</summary>
     public void ResetData() => World.Prefs.DeleteAll();

@@ -12,7 +12,7 @@ public static class StagingPanel
     public static bool Toggle(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var menu = world.FindObjectOfType<CreoMenu>(includeInactive: true);
+        var menu = world.Objects.FindObjectOfType<CreoMenu>(includeInactive: true);
         if (menu is null)
             return false;
         menu.GameObject.SetActive(!menu.GameObject.ActiveSelf);

@@ -50,5 +50,5 @@ internal static class ContentFixture
     }
 
     public static GameObject Find(TestWorld world, string name) =>
-        world.World.AllObjects().First(o => o.Name == name);
+        world.World.Objects.AllObjects().First(o => o.Name == name);
 }

@@ -57,7 +57,7 @@ public class DeclaredNamesTests
         Assert.Equal((3, 0, 1, 2), (ContentFixture.Find(world, "A").Layer, ContentFixture.Find(world, "B").Layer, box.Layer, box.Transform.GetChild(0).GameObject.Layer));
 
         using var bare = new TestWorld();
-        var copy = bare.World.Instantiate(pack.GetTemplate("box"));
+        var copy = bare.World.Objects.Instantiate(pack.GetTemplate("box"));
         Assert.Equal((1, "Player"), (copy.Layer, bare.World.Layers.NameOf(copy.Layer)));
     }
 

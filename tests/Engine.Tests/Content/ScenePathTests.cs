@@ -32,7 +32,7 @@ public class ScenePathTests
     private static (TestWorld World, Dictionary<string, (GameObject Object, int Id)> ByPath) Load(string scene)
     {
         var world = ContentFixture.Run(ContentFixture.Load(ContentFixture.Files(scene, ("prefabs/point.json", Point))));
-        var byPath = world.World.AllObjects().ToDictionary(o => o.ScenePath!, o => (o, o.InstanceId));
+        var byPath = world.World.Objects.AllObjects().ToDictionary(o => o.ScenePath!, o => (o, o.InstanceId));
         return (world, byPath);
     }
 
@@ -75,7 +75,7 @@ public class ScenePathTests
         var pack = ContentFixture.Load(ContentFixture.Files(Scene, ("prefabs/point.json", Point)));
         using var world = ContentFixture.Run(pack);
 
-        var copy = world.World.Instantiate(pack.GetTemplate("point"));
+        var copy = world.World.Objects.Instantiate(pack.GetTemplate("point"));
         var made = world.Create("made");
 
         Assert.Null(copy.ScenePath);

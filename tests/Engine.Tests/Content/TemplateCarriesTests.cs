@@ -18,7 +18,7 @@ public sealed class Spawner : Component
         foreach (var template in many.Prepend(one).Append(plan?.template))
         {
             if (template is not null)
-                made.Add(World.Instantiate<Pointer>(template));
+                made.Add(World.Objects.Instantiate<Pointer>(template));
         }
         return made;
     }

@@ -39,8 +39,8 @@ public class TemplateTests
         var pack = Pack();
         using var world = ContentFixture.Run(pack);
         var box = pack.GetTemplate("box");
-        var first = world.World.Instantiate(box);
-        var second = world.World.Instantiate(box, new Vector3(3, 0, 3), Quaternion.Identity);
+        var first = world.World.Objects.Instantiate(box);
+        var second = world.World.Objects.Instantiate(box, new Vector3(3, 0, 3), Quaternion.Identity);
 
         foreach (var copy in new[] { first, second })
         {
@@ -87,7 +87,7 @@ public class TemplateTests
         Assert.Equal(3, inner.GetComponent<Pointer>()!.value);
         Assert.Same(inner.Transform.GetChild(0).GameObject, nest.GetComponent<Pointer>()!.target);
         Assert.Same(inner.Transform.GetChild(0).GameObject, inner.GetComponent<Pointer>()!.target);
-        Assert.All(world.World.AllObjects(), o => Assert.True(o.InstanceId > 0, "scene objects, instances included, get scene numbers"));
+        Assert.All(world.World.Objects.AllObjects(), o => Assert.True(o.InstanceId > 0, "scene objects, instances included, get scene numbers"));
     }
 
     [Fact]

@@ -11,13 +11,13 @@ public class NavigationTests
     /// <summary>A 20 × 20 floor centred on the origin, with a wall across x = 0 from z = -5 to 5.</summary>
     private static CodeScene HallWithWall() => new("hall", w =>
     {
-        w.CreateObject("floor").AddComponent<NavigationSurface>().size = new Vector3(20, 0, 20);
+        w.Objects.CreateObject("floor").AddComponent<NavigationSurface>().size = new Vector3(20, 0, 20);
         Obstacle(w, "wall", new Vector3(0, 1, 0), new Vector3(1, 2, 10));
     });
 
     private static GameObject Obstacle(World w, string name, Vector3 position, Vector3 size)
     {
-        var go = w.CreateObject(name);
+        var go = w.Objects.CreateObject(name);
         go.Transform.Position = position;
         go.AddComponent<BoxCollider>().size = size;
         go.AddComponent<NavigationObstacle>();
@@ -99,7 +99,7 @@ public class NavigationTests
     public void An_unreachable_destination_takes_the_agent_to_the_nearest_point_it_can_reach()
     {
         using var t = new TestWorld();
-        t.World.CreateObject("floor").AddComponent<NavigationSurface>().size = new Vector3(20, 0, 20);
+        t.World.Objects.CreateObject("floor").AddComponent<NavigationSurface>().size = new Vector3(20, 0, 20);
         // A closed pen from x = 4.5 to 7.5 and z = -1.5 to 1.5, walls 0.5 thick.
         Obstacle(t.World, "west", new Vector3(4.25f, 1, 0), new Vector3(0.5f, 2, 4));
         Obstacle(t.World, "east", new Vector3(7.75f, 1, 0), new Vector3(0.5f, 2, 4));
@@ -164,7 +164,7 @@ public class NavigationTests
     public void An_agent_that_has_stopped_reads_a_remaining_distance_no_longer_than_its_stopping_distance(float stopping, float speed, float x, float z)
     {
         using var t = new TestWorld(frameDuration: 0.02f);
-        t.World.CreateObject("floor").AddComponent<NavigationSurface>().size = new Vector3(30, 0, 30);
+        t.World.Objects.CreateObject("floor").AddComponent<NavigationSurface>().size = new Vector3(30, 0, 30);
         t.World.Navigation.Bake();
         var agent = Agent(t, new Vector3(x, 0, z), speed);
         agent.stoppingDistance = stopping;
@@ -200,7 +200,7 @@ public class NavigationTests
     public void An_obstacle_switched_on_after_the_bake_carves_and_walking_agents_go_around_it()
     {
         using var t = new TestWorld();
-        t.World.CreateObject("floor").AddComponent<NavigationSurface>().size = new Vector3(20, 0, 20);
+        t.World.Objects.CreateObject("floor").AddComponent<NavigationSurface>().size = new Vector3(20, 0, 20);
         var chair = Obstacle(t.World, "chair", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2));
         chair.SetActive(false);
         t.World.Navigation.Bake();
@@ -233,7 +233,7 @@ public class NavigationTests
     public void Walking_agents_keep_a_little_apart()
     {
         using var t = new TestWorld();
-        t.World.CreateObject("floor").AddComponent<NavigationSurface>().size = new Vector3(20, 0, 20);
+        t.World.Objects.CreateObject("floor").AddComponent<NavigationSurface>().size = new Vector3(20, 0, 20);
         t.World.Navigation.Bake();
         var a = Agent(t, new Vector3(-5, 0, 0));
         var b = Agent(t, new Vector3(-5, 0, 0.1f));

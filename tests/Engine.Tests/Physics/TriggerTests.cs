@@ -131,7 +131,7 @@ public class TriggerTests
         var (zoneHeard, ballHeard) = (Journal(zone), Journal(ball));
         t.Frame();
 
-        t.World.Destroy(destroyBody ? ball.GameObject : zone.GameObject);
+        t.World.Objects.Destroy(destroyBody ? ball.GameObject : zone.GameObject);
         t.Frames(3);
 
         Assert.Equal(["enter ball"], zoneHeard);

@@ -128,8 +128,8 @@ public class RenderingTests
         var s = t.Create<SpriteRenderer>("zone");
         Assert.Contains(r, t.World.Rendering.Renderers);
 
-        t.World.Destroy(r.GameObject);
-        t.World.Destroy(s.GameObject);
+        t.World.Objects.Destroy(r.GameObject);
+        t.World.Objects.Destroy(s.GameObject);
         t.Frame();
 
         Assert.DoesNotContain(r, t.World.Rendering.Renderers);

@@ -100,10 +100,11 @@ public class StepInterpolationTests
     {
         var (t, body) = WalkingBody();
         using var _ = t;
-        t.World.BeginFrame(1f / 60f);
-        body.Position = new Vector3(-40, 0, 7);
-        Assert.Equal(new Vector3(-40, 0, 7), t.World.Interpolation.DrawnPosition(body.Transform));
-        t.World.EndFrame();
+        t.Driver.RunFrame(between: () =>
+        {
+            body.Position = new Vector3(-40, 0, 7);
+            Assert.Equal(new Vector3(-40, 0, 7), t.World.Interpolation.DrawnPosition(body.Transform));
+        });
     }
 
     [Fact]
@@ -121,7 +122,7 @@ public class StepInterpolationTests
         Assert.All(PerFrame(t, () => interpolation.DrawnPosition(glider.Transform).Z, 12), m => Assert.Equal(1f / 60f, m, 4));
 
         var count = interpolation.TrackedCount;
-        t.World.Destroy(glider.GameObject);
+        t.World.Objects.Destroy(glider.GameObject);
         t.Frames(2);
         Assert.Equal(count - 1, interpolation.TrackedCount);
     }

@@ -16,12 +16,12 @@ public class LifecycleTests
         {
             for (var i = 0; i < 3; i++)
             {
-                var p = w.CreateObject($"o{i}").AddComponent<Probe>();
+                var p = w.Objects.CreateObject($"o{i}").AddComponent<Probe>();
                 p.Journal = j;
                 p.Tag = $"{i}";
             }
             // Listed last, but its type runs first.
-            var early = w.CreateObject("early").AddComponent<EarlyProbe>();
+            var early = w.Objects.CreateObject("early").AddComponent<EarlyProbe>();
             early.Journal = j;
             early.Tag = "e";
         }, journal);
@@ -33,7 +33,7 @@ public class LifecycleTests
             [$"awake e {t0}", $"awake 0 {t0}", $"awake 1 {t0}", $"awake 2 {t0}", "enable e", "enable 0", "enable 1", "enable 2",
              $"start e {t0}", $"start 0 {t0}", $"start 1 {t0}", $"start 2 {t0}"],
             journal.Where(l => !l.StartsWith("fixed", StringComparison.Ordinal) && !l.StartsWith("update", StringComparison.Ordinal)));
-        Assert.Equal(0, t.World.ActiveSceneBuildIndex);
+        Assert.Equal(0, t.World.Scenes.ActiveBuildIndex);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class LifecycleTests
         PreparingProbe? probe = null;
         using var t = WorldWithScene((w, j) =>
         {
-            var go = w.CreateObject("later");
+            var go = w.Objects.CreateObject("later");
             go.SetActive(false);
             probe = go.AddComponent<PreparingProbe>();
             probe.Journal = j;
@@ -125,19 +125,63 @@ public class LifecycleTests
         t.Frame();
         journal.Clear();
 
-        t.World.BeginFrame(1f / 60);
-        t.World.Destroy(parent.GameObject);
-        Assert.True(parent.GameObject.IsDestroyed);
-        Assert.True(child.IsDestroyed);
-        Assert.DoesNotContain(journal, l => l.StartsWith("destroy", StringComparison.Ordinal));
-        Assert.NotNull(t.World.FindObjectOfType<Probe>()); // still there until the frame ends
-        t.World.EndFrame();
+        t.Driver.RunFrame(between: () =>
+        {
+            t.World.Objects.Destroy(parent.GameObject);
+            Assert.True(parent.GameObject.IsDestroyed);
+            Assert.True(child.IsDestroyed);
+            Assert.DoesNotContain(journal, l => l.StartsWith("destroy", StringComparison.Ordinal));
+            Assert.NotNull(t.World.Objects.FindObjectOfType<Probe>()); // still there until the frame ends
+        });
 
         Assert.Equal(["disable p", "disable c", "destroy p", "destroy c"], journal.Where(l => l.StartsWith("d", StringComparison.Ordinal)));
-        Assert.Null(t.World.FindObjectOfType<Probe>());
-        t.World.Destroy(parent.GameObject); // twice: nothing
+        Assert.Null(t.World.Objects.FindObjectOfType<Probe>());
+        t.World.Objects.Destroy(parent.GameObject); // twice: nothing
         t.Frame();
         Assert.Single(journal, l => l == "destroy p");
+    }
+
+    [Theory]
+    [InlineData("destroy it")]
+    [InlineData("destroy it, switch the object off")]
+    [InlineData("destroy it, switch the parent off")]
+    [InlineData("destroy it, disable it")]
+    [InlineData("destroy it, switch the object off, switch the object on")]
+    [InlineData("destroy it, destroy the object")]
+    [InlineData("destroy the object, disable it")]
+    [InlineData("destroy the object, switch the object off")]
+    [InlineData("destroy the parent, switch the object off")]
+    [InlineData("disable it, destroy it")]
+    [InlineData("switch the object off, destroy it, switch the object on")]
+    public void A_destroyed_component_is_disabled_once_and_then_destroyed_at_the_end_of_the_frame(string steps)
+    {
+        var journal = new List<string>();
+        using var t = new TestWorld();
+        var parent = t.Create("parent");
+        var probe = t.Create("object", parent.Transform).AddComponent<Probe>();
+        probe.Journal = journal;
+        t.Frame();
+        journal.Clear();
+
+        foreach (var step in steps.Split(", "))
+        {
+            Action act = step switch
+            {
+                "destroy it" => () => t.World.Objects.Destroy(probe),
+                "destroy the object" => () => t.World.Objects.Destroy(probe.GameObject),
+                "destroy the parent" => () => t.World.Objects.Destroy(parent),
+                "disable it" => () => probe.Enabled = false,
+                "switch the object off" => () => probe.GameObject.SetActive(false),
+                "switch the object on" => () => probe.GameObject.SetActive(true),
+                "switch the parent off" => () => parent.SetActive(false),
+                _ => throw new ArgumentException(step),
+            };
+            act();
+        }
+        Assert.DoesNotContain("destroy ", journal);
+        t.Frame();
+
+        Assert.Equal(["disable ", "destroy "], journal.Where(l => l is "enable " or "disable " or "destroy "));
     }
 
     [Fact]
@@ -157,8 +201,8 @@ public class LifecycleTests
         Assert.Equal([pb], root.GetComponentsInChildren<Probe>());
         Assert.Equal([pa, pa1, pb], root.GetComponentsInChildren<Probe>(includeInactive: true));
         Assert.Same(pb, root.GetComponentInChildren<Probe>());
-        Assert.Same(pb, t.World.FindObjectOfType<Probe>());
-        Assert.Same(pa, t.World.FindObjectOfType<Probe>(includeInactive: true));
+        Assert.Same(pb, t.World.Objects.FindObjectOfType<Probe>());
+        Assert.Same(pa, t.World.Objects.FindObjectOfType<Probe>(includeInactive: true));
         Assert.Same(pa1, a1.GetComponentInParent<Probe>());
         Assert.Same(pa, a1.Transform.Parent!.GameObject.GetComponentInParent<Probe>());
     }

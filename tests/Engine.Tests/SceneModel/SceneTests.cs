@@ -8,16 +8,16 @@ public class SceneTests
 {
     private static readonly CodeTemplate Crate = new("crate", (w, parent) =>
     {
-        var root = w.CreateObject("crate", parent);
-        w.CreateObject("lid", root.Transform).AddComponent<Probe>();
+        var root = w.Objects.CreateObject("crate", parent);
+        w.Objects.CreateObject("lid", root.Transform).AddComponent<Probe>();
         return root;
     });
 
     private static CodeScene Scene(string name) => new(name, w =>
     {
-        var keeper = w.CreateObject("keeper");
+        var keeper = w.Objects.CreateObject("keeper");
         keeper.AddComponent<Probe>();
-        w.CreateObject($"{name} floor").AddComponent<Probe>();
+        w.Objects.CreateObject($"{name} floor").AddComponent<Probe>();
     });
 
     [Fact]
@@ -25,19 +25,19 @@ public class SceneTests
     {
         using var t = new TestWorld(scenes: [Scene("one"), Scene("two")]);
         t.LoadScene(0);
-        var kept = t.World.ActiveScene.RootObjects[0];
-        t.World.DontDestroyOnLoad(kept);
-        var floor = t.World.ActiveScene.RootObjects[0];
+        var kept = t.World.Scenes.Active.RootObjects[0];
+        t.World.Scenes.DontDestroyOnLoad(kept);
+        var floor = t.World.Scenes.Active.RootObjects[0];
 
-        t.World.LoadScene(1);
-        Assert.Equal(0, t.World.ActiveSceneBuildIndex); // takes effect after this frame
+        t.World.Scenes.Load(1);
+        Assert.Equal(0, t.World.Scenes.ActiveBuildIndex); // takes effect after this frame
         t.Frame();
         Assert.True(floor.IsDestroyed);
-        Assert.Equal(1, t.World.ActiveSceneBuildIndex);
-        Assert.Equal(["keeper", "two floor"], t.World.ActiveScene.RootObjects.Select(o => o.Name));
+        Assert.Equal(1, t.World.Scenes.ActiveBuildIndex);
+        Assert.Equal(["keeper", "two floor"], t.World.Scenes.Active.RootObjects.Select(o => o.Name));
         Assert.False(kept.IsDestroyed);
-        Assert.Same(t.World.KeptScene, kept.Scene);
-        Assert.Equal(3, t.World.FindObjectsOfType<Probe>().Length);
+        Assert.Same(t.World.Scenes.Kept, kept.Scene);
+        Assert.Equal(3, t.World.Objects.FindObjectsOfType<Probe>().Length);
     }
 
     [Theory]
@@ -48,18 +48,18 @@ public class SceneTests
         using var t = new TestWorld(scenes: [Scene("one"), Scene("two")]);
         t.LoadScene(0);
 
-        Assert.True(t.World.LoadScene(1));
-        Assert.False(t.World.LoadScene(missing));
-        Assert.Equal(1, t.World.PendingSceneBuildIndex);
+        Assert.True(t.World.Scenes.Load(1));
+        Assert.False(t.World.Scenes.Load(missing));
+        Assert.Equal(1, t.World.Scenes.PendingBuildIndex);
         t.Frame();
 
-        Assert.Equal(1, t.World.ActiveSceneBuildIndex);
+        Assert.Equal(1, t.World.Scenes.ActiveBuildIndex);
         var warning = Assert.Single(t.LogSink.Entries, e => e.Level == LogLevel.Warning);
         Assert.Contains($"build index {missing} (the build list has 2)", warning.Message, StringComparison.Ordinal);
-        Assert.False(t.World.LoadScene(missing));
+        Assert.False(t.World.Scenes.Load(missing));
         t.Frame();
-        Assert.Equal(1, t.World.ActiveSceneBuildIndex);
-        Assert.Equal(["keeper", "two floor"], t.World.ActiveScene.RootObjects.Select(o => o.Name));
+        Assert.Equal(1, t.World.Scenes.ActiveBuildIndex);
+        Assert.Equal(["keeper", "two floor"], t.World.Scenes.Active.RootObjects.Select(o => o.Name));
     }
 
     [Fact]
@@ -67,20 +67,20 @@ public class SceneTests
     {
         using var t = new TestWorld(scenes: [Scene("one"), Scene("two")]);
         t.LoadScene(1);
-        var floor = t.World.ActiveScene.RootObjects[1];
+        var floor = t.World.Scenes.Active.RootObjects[1];
 
-        t.World.ReplaceBuildList([Scene("uno"), Scene("dos")]);
+        t.World.Scenes.ReplaceBuildList([Scene("uno"), Scene("dos")]);
         Assert.False(floor.IsDestroyed);
-        Assert.Equal("two", t.World.ActiveScene.Name);
-        t.World.LoadScene(1);
+        Assert.Equal("two", t.World.Scenes.Active.Name);
+        t.World.Scenes.Load(1);
         t.Frame();
         Assert.True(floor.IsDestroyed);
-        Assert.Equal(["keeper", "dos floor"], t.World.ActiveScene.RootObjects.Select(o => o.Name));
+        Assert.Equal(["keeper", "dos floor"], t.World.Scenes.Active.RootObjects.Select(o => o.Name));
 
         // A requested scene the new list lacks would leave the next frame nothing to build.
-        t.World.LoadScene(1);
-        Assert.Throws<ArgumentException>(() => t.World.ReplaceBuildList([Scene("solo")]));
-        Assert.Equal(2, t.World.SceneCount);
+        t.World.Scenes.Load(1);
+        Assert.Throws<ArgumentException>(() => t.World.Scenes.ReplaceBuildList([Scene("solo")]));
+        Assert.Equal(2, t.World.Scenes.Count);
     }
 
     [Fact]
@@ -91,13 +91,13 @@ public class SceneTests
             using var t = new TestWorld(scenes: [Scene("one")]);
             t.Create("made before the load");
             t.LoadScene(0);
-            var copy = t.World.Instantiate(Crate);
-            return [.. t.World.ActiveScene.RootObjects.Where(o => o.InstanceId > 0).Select(o => o.InstanceId), copy.InstanceId];
+            var copy = t.World.Objects.Instantiate(Crate);
+            return [.. t.World.Scenes.Active.RootObjects.Where(o => o.InstanceId > 0).Select(o => o.InstanceId), copy.InstanceId];
         }
 
         var first = Run();
         Assert.Equal(first, Run());
-        Assert.All(first[..^1], id => Assert.True(id > World.SceneInstanceIdStride));
+        Assert.All(first[..^1], id => Assert.True(id > SceneLoader.InstanceIdStride));
         Assert.True(first[^1] < 0);
     }
 
@@ -107,7 +107,7 @@ public class SceneTests
         using var t = new TestWorld();
         var parent = t.Create("shelf");
         parent.Transform.Position = new(5, 0, 0);
-        var copy = t.World.Instantiate(Crate, new(1, 2, 3), System.Numerics.Quaternion.Identity, parent.Transform);
+        var copy = t.World.Objects.Instantiate(Crate, new(1, 2, 3), System.Numerics.Quaternion.Identity, parent.Transform);
         var lid = copy.GetComponentInChildren<Probe>()!;
         Assert.Contains(lid.Journal, l => l.StartsWith("awake", StringComparison.Ordinal));
         Assert.Equal(new(1, 2, 3), copy.Transform.Position);

@@ -22,10 +22,10 @@ public class TransformTests
     public void World_placement_read_before_a_change_above_follows_that_change_exactly()
     {
         using var t = new TestWorld();
-        var top = t.World.CreateObject("top").Transform;
-        var middle = t.World.CreateObject("middle", top).Transform;
-        var leaf = t.World.CreateObject("leaf", middle).Transform;
-        var other = t.World.CreateObject("other").Transform;
+        var top = t.World.Objects.CreateObject("top").Transform;
+        var middle = t.World.Objects.CreateObject("middle", top).Transform;
+        var leaf = t.World.Objects.CreateObject("leaf", middle).Transform;
+        var other = t.World.Objects.CreateObject("other").Transform;
         leaf.LocalPosition = new Vector3(0.3f, 1.7f, -2.1f);
         middle.LocalPosition = new Vector3(1.1f, 0f, 0.9f);
         middle.LocalEulerAngles = new Vector3(0f, 33f, 0f);

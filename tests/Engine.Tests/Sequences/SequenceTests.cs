@@ -193,7 +193,7 @@ public class SequenceTests
         Assert.Equal(stepsWhenOff, steps);
 
         var c = r.StartSequence(ticking);
-        t.World.Destroy(r.GameObject);
+        t.World.Objects.Destroy(r.GameObject);
         Assert.False(t.World.Sequences.IsRunning(c));
         // A handle from before must not stop the run that now holds its slot.
         var other = t.Create<Runner>();

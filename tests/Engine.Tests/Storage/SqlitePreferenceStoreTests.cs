@@ -48,11 +48,12 @@ public class SqlitePreferenceStoreTests
         t.Frame();
         Assert.Equal(0, store.CommittedTransactions);
 
-        t.World.BeginFrame(1f / 60f);
-        for (var i = 0; i < 5; i++)
-            t.World.Prefs.SetInt($"slot {i}", i);
-        t.World.Prefs.DeleteKey("slot 4");
-        t.World.EndFrame();
+        t.Driver.RunFrame(between: () =>
+        {
+            for (var i = 0; i < 5; i++)
+                t.World.Prefs.SetInt($"slot {i}", i);
+            t.World.Prefs.DeleteKey("slot 4");
+        });
         Assert.Equal(1, store.CommittedTransactions);
 
         t.Frames(10);
@@ -136,7 +137,7 @@ public class SqlitePreferenceStoreTests
         using var folder = new TempFolder();
         var path = folder.File("prefs.db");
         new SqlitePreferenceStore(path).Dispose();
-        Sql(path, "INSERT INTO prefs VALUES ('text', 'abc'), ('digits then text', '12x'), ('fraction', 1.5), ('blob', x'01'), "
+        StoreFile.Sql(path, "INSERT INTO prefs VALUES ('text', 'abc'), ('digits then text', '12x'), ('fraction', 1.5), ('blob', x'01'), "
             + "('too large', 4294967296), ('digits', '12'), ('kept', 7);");
 
         var (store, sink) = Open(path);
@@ -154,15 +155,6 @@ public class SqlitePreferenceStoreTests
         using var again = new SqlitePreferenceStore(path);
         Assert.Equal(3, again.GetInt("text"));
         Assert.Equal(4, again.IgnoredKeys.Count);
-    }
-
-    private static void Sql(string path, string sql)
-    {
-        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 
     [Fact]
@@ -224,7 +216,7 @@ public class SqlitePreferenceStoreTests
                     break;
                 }
             case "another program's database":
-                Sql(path, "CREATE TABLE things (a, b); INSERT INTO things VALUES (1, 2);");
+                StoreFile.Sql(path, "CREATE TABLE things (a, b); INSERT INTO things VALUES (1, 2);");
                 break;
             default:
                 {

@@ -199,7 +199,7 @@ public class TweenServiceTests
         var completed = false;
         TweenHandle handle = t.World.Tweens.Move(go, Target, 0.5f).OnComplete(() => completed = true);
         t.Frames(5);
-        t.World.Destroy(destroyTheParent ? holder : go);
+        t.World.Objects.Destroy(destroyTheParent ? holder : go);
         t.Seconds(1);
         Assert.False(completed);
         Assert.False(t.World.Tweens.IsRunning(handle));

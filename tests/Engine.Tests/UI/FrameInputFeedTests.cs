@@ -44,17 +44,17 @@ public class FrameInputFeedTests
     [Fact]
     public void The_stick_is_held_to_its_rim_the_screen_takes_the_size_given_and_a_restart_asks_for_the_scene_again()
     {
-        using var t = new TestWorld(scenes: [new CodeScene("hall", w => w.CreateObject("stick").AddComponent<Joystick>())]);
+        using var t = new TestWorld(scenes: [new CodeScene("hall", w => w.Objects.CreateObject("stick").AddComponent<Joystick>())]);
         t.LoadScene(0);
-        var stick = t.World.FindObjectOfType<Joystick>()!;
+        var stick = t.World.Objects.FindObjectOfType<Joystick>()!;
         var feed = new FrameInputFeed();
 
         feed.Feed(t.World, new FrameInput { HasInput = true, Stick = new Vector2(3, 4), ScreenWidth = 800, ScreenHeight = 600 });
 
         Assert.Equal(1f, stick.Direction.Length(), 5);
         Assert.Equal((800, 600), (t.World.Screen.Width, t.World.Screen.Height));
-        Assert.Null(t.World.PendingSceneBuildIndex);
+        Assert.Null(t.World.Scenes.PendingBuildIndex);
         feed.Feed(t.World, new FrameInput { Restart = true });
-        Assert.Equal(0, t.World.PendingSceneBuildIndex);
+        Assert.Equal(0, t.World.Scenes.PendingBuildIndex);
     }
 }

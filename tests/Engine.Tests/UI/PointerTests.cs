@@ -132,7 +132,7 @@ public class PointerTests
         Assert.True(input.HitTest(new Vector2(150, 120), out var hit));
         Assert.Same(button, hit);
 
-        s.World.Destroy(button);
+        s.World.Objects.Destroy(button);
         Assert.False(input.HitTest(new Vector2(150, 120), out _));
     }
 

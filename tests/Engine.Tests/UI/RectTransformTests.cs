@@ -158,7 +158,7 @@ public class RectTransformTests
         using var s = new UiStage();
         var sign = s.T.Create("sign");
         sign.Transform.LocalPosition = new Vector3(3, 2, 1);
-        using (s.World.BeginBatch())
+        using (s.World.Objects.BeginBatch())
         {
             var rect = sign.AddComponent<RectTransform>();
             sign.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;

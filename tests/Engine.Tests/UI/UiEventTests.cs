@@ -52,7 +52,7 @@ public class UiEventTests
         e.Bind(gone, "Ping");
         e.Bind(kept, "Ping");
 
-        s.World.Destroy(gone.GameObject);
+        s.World.Objects.Destroy(gone.GameObject);
         e.Invoke();
 
         Assert.Empty(gone.Calls);

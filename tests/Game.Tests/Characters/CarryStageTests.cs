@@ -12,7 +12,7 @@ public class CarryStageTests
     public void The_player_takes_three_pillows_at_the_counter_and_throws_them_away_at_the_bin()
     {
         using var t = ContentStage.Run("carry");
-        var player = t.World.FindObjectOfType<Player>()!;
+        var player = t.World.Objects.FindObjectOfType<Player>()!;
         var hands = player.GetComponent<Hands>()!;
         var ik = player.GetComponent<IKControl>()!;
 
@@ -24,8 +24,8 @@ public class CarryStageTests
         var heights = hold.Children.Where(c => c.GameObject.GetComponent<Pillow>() is not null).Select(c => c.LocalPosition.Y).ToArray();
         Assert.Equal([0.11f, 0.33f, 0.55f], heights.Select(h => MathF.Round(h, 3)));
 
-        var stick = t.World.FindObjectOfType<Joystick>()!;
-        var bin = t.World.FindObjectOfType<TrashBin>()!;
+        var stick = t.World.Objects.FindObjectOfType<Joystick>()!;
+        var bin = t.World.Objects.FindObjectOfType<TrashBin>()!;
         var toBin = bin.Transform.Position - player.Transform.Position;
         stick.SetDirectInput(Vector2.Normalize(new Vector2(toBin.X, toBin.Z)));
 
@@ -33,6 +33,6 @@ public class CarryStageTests
         stick.SetDirectInput(Vector2.Zero);
         t.Seconds(0.5);
         Assert.False(ik.ikActive);
-        Assert.DoesNotContain(t.World.FindObjectsOfType<Pillow>(), p => p.Transform.IsChildOf(player.Transform));
+        Assert.DoesNotContain(t.World.Objects.FindObjectsOfType<Pillow>(), p => p.Transform.IsChildOf(player.Transform));
     }
 }

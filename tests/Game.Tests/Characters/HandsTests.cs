@@ -144,7 +144,7 @@ public class HandsTests
 
         hands.RemoveItem(stranger);
         hands.RemoveItem(null);
-        t.World.Destroy(stranger.GameObject);
+        t.World.Objects.Destroy(stranger.GameObject);
         hands.RemoveItem(stranger);
 
         Assert.Equal([2], counts);
@@ -164,6 +164,6 @@ public class HandsTests
         t.Seconds(0.22);
 
         Assert.True(item.IsDestroyed);
-        Assert.Null(t.World.FindObjectOfType<Sandwich>());
+        Assert.Null(t.World.Objects.FindObjectOfType<Sandwich>());
     }
 }

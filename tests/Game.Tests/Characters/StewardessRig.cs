@@ -92,7 +92,7 @@ internal sealed class StewardessRig
 
     private static GameObject Build(World world, StewardessSetup setup)
     {
-        var go = world.CreateObject("Stewardess");
+        var go = world.Objects.CreateObject("Stewardess");
         go.AddComponent<Rigidbody>().isKinematic = true;
         var capsule = go.AddComponent<CapsuleCollider>();
         capsule.radius = 0.3f;
@@ -103,11 +103,11 @@ internal sealed class StewardessRig
         agent.speed = setup.Speed;
         agent.stoppingDistance = setup.MinDistance;
 
-        var hold = world.CreateObject("HoldPoint", go.Transform);
+        var hold = world.Objects.CreateObject("HoldPoint", go.Transform);
         hold.Transform.LocalPosition = new Vector3(0, 1, 0.45f);
-        var left = world.CreateObject("LeftHand", hold.Transform).Transform;
+        var left = world.Objects.CreateObject("LeftHand", hold.Transform).Transform;
         left.LocalPosition = new Vector3(-0.3f, 0.08f, 0);
-        var right = world.CreateObject("RightHand", hold.Transform).Transform;
+        var right = world.Objects.CreateObject("RightHand", hold.Transform).Transform;
         right.LocalPosition = new Vector3(0.3f, 0.08f, 0);
         var hands = go.AddComponent<Hands>()
             .With("_maxCount", setup.MaxCount)

@@ -142,7 +142,7 @@ internal sealed class ClientRig
     /// </summary>
     public static ClientRig Spawn(TestWorld t, Vector3 position, ClientSetup? setup = null, MoneySpawner? spawner = null)
     {
-        var copy = t.World.Instantiate(Template(setup), position, Quaternion.Identity);
+        var copy = t.World.Objects.Instantiate(Template(setup), position, Quaternion.Identity);
         var rig = new ClientRig(copy.GetComponent<Client>()!);
         if (spawner is not null)
             rig.Client.SetMoneySpawner(spawner);
@@ -152,7 +152,7 @@ internal sealed class ClientRig
 
     private static GameObject Build(World world, Transform? parent, ClientSetup setup)
     {
-        var go = world.CreateObject("Client", parent);
+        var go = world.Objects.CreateObject("Client", parent);
         Body(go);
         var animator = go.GetComponent<Animator>()!;
         var renderer = go.AddComponent<SkinnedMeshRenderer>();
@@ -161,23 +161,23 @@ internal sealed class ClientRig
         agent.speed = setup.Speed;
         var orders = Orders(world, go, setup.Orders);
 
-        var signObject = world.CreateObject("Sign", go.Transform);
+        var signObject = world.Objects.CreateObject("Sign", go.Transform);
         signObject.Transform.LocalPosition = new Vector3(0, 2.4f, 0);
         var picture = signObject.AddComponent<SpriteRenderer>();
         var sign = signObject.AddComponent<OrderSign>().With("_spriteHodler", picture);
 
-        var faces = world.CreateObject("Faces", go.Transform);
+        var faces = world.Objects.CreateObject("Faces", go.Transform);
         faces.Transform.LocalPosition = new Vector3(0, 2, 0);
         var faceObjects = FaceNames.Select((n, i) =>
         {
-            var face = world.CreateObject(n, faces.Transform);
+            var face = world.Objects.CreateObject(n, faces.Transform);
             face.AddComponent<SpriteRenderer>().sprite = new Sprite("face_" + n.ToLowerInvariant());
             face.SetActive(i == 0);
             return face;
         }).ToArray();
         var emotions = go.AddComponent<Emotions>().With("_emotions", faceObjects);
 
-        var sleep = world.CreateObject("Sleep", go.Transform).AddComponent<ParticleEffect>();
+        var sleep = world.Objects.CreateObject("Sleep", go.Transform).AddComponent<ParticleEffect>();
         sleep.kind = ParticleKind.Sleep;
 
         var cycle = go.AddComponent<OrdersController>()
@@ -242,7 +242,7 @@ internal sealed class ClientRig
 
     private static Transform Point(World world, string name, Transform parent, Vector3 local)
     {
-        var point = world.CreateObject(name, parent).Transform;
+        var point = world.Objects.CreateObject(name, parent).Transform;
         point.LocalPosition = local;
         return point;
     }

@@ -252,7 +252,7 @@ public class HallRegistryTests
         Assert.Equal(1, client.Pillow.onActivate.Count);
         Assert.Equal(0, client.Sandwich.onActivate.Count);
 
-        t.World.Destroy(registry.GameObject);
+        t.World.Objects.Destroy(registry.GameObject);
         t.Frame();
 
         Assert.Equal(0, client.Cycle.OnSleep.Count);

@@ -65,19 +65,19 @@ internal sealed class HallRig : IDisposable
     /// </summary>
     public static Chair MakeChair(World world, string name, Vector3 position, ChairSetup setup, Template client, Transform? entrance = null)
     {
-        var go = world.CreateObject(name);
+        var go = world.Objects.CreateObject(name);
         go.Transform.Position = position;
         var seats = new List<Seat>();
         for (var i = 0; i < setup.Seats; i++)
         {
-            var seat = world.CreateObject("Seat " + i, go.Transform).AddComponent<Seat>();
+            var seat = world.Objects.CreateObject("Seat " + i, go.Transform).AddComponent<Seat>();
             seat.Transform.LocalPosition = new Vector3(i - ((setup.Seats - 1) / 2f), 0, 0);
             seats.Add(seat);
         }
         var spawn = entrance;
         if (setup.SpawnPoint is not null || spawn is null)
         {
-            spawn = world.CreateObject("Spawn", go.Transform).Transform;
+            spawn = world.Objects.CreateObject("Spawn", go.Transform).Transform;
             spawn.Position = setup.SpawnPoint ?? HallSetup.Entrance;
         }
         var spawner = Money.Spawner(world, position + new Vector3(0, 0, 2), xRange: 1, zRange: 0.5f, parent: go.Transform);
@@ -94,9 +94,9 @@ internal sealed class HallRig : IDisposable
     /// <summary>A door at <paramref name="position"/> that opens to a yaw of 90 degrees, with its exit point at <paramref name="exit"/>.</summary>
     public static Door MakeDoor(World world, Vector3 position, Vector3 exit)
     {
-        var go = world.CreateObject("Door");
+        var go = world.Objects.CreateObject("Door");
         go.Transform.Position = position;
-        var point = world.CreateObject("Exit point").Transform;
+        var point = world.Objects.CreateObject("Exit point").Transform;
         point.Position = exit;
         return go.AddComponent<Door>().With("exitPoint", point).With("OpenYValue", 90f);
     }
@@ -104,15 +104,15 @@ internal sealed class HallRig : IDisposable
     /// <summary>The registry of <paramref name="chairs"/> on an object "Hall", with the level's rules beside it and the order counters.</summary>
     public static Chairs MakeRegistry(World world, IReadOnlyList<Chair> chairs, Door? door, IReadOnlyList<bool> available, int maxOrders)
     {
-        var hall = world.CreateObject("Hall");
+        var hall = world.Objects.CreateObject("Hall");
         var rules = hall.AddComponent<AvailableOrders>();
         rules.availableOrders = [.. available];
         rules.maxOredersCount = maxOrders;
-        var row = world.CreateObject("Counters").AddComponent<OrdersCountUI>();
+        var row = world.Objects.CreateObject("Counters").AddComponent<OrdersCountUI>();
         row.orders = [.. Enum.GetValues<ItemsType>().Select(kind =>
         {
-            var card = world.CreateObject(kind + " counter", row.Transform);
-            var label = world.CreateObject("Count", card.Transform).AddComponent<Text>();
+            var card = world.Objects.CreateObject(kind + " counter", row.Transform);
+            var label = world.Objects.CreateObject("Count", card.Transform).AddComponent<Text>();
             return card.AddComponent<OrdersCountPanel>().With("_count", label);
         })];
         return hall.AddComponent<Chairs>()
@@ -140,7 +140,7 @@ internal sealed class HallRig : IDisposable
     private void Build(World world)
     {
         Money.Floor(world);
-        var entrance = world.CreateObject("Entrance").Transform;
+        var entrance = world.Objects.CreateObject("Entrance").Transform;
         entrance.Position = HallSetup.Entrance;
         Door = MakeDoor(world, new Vector3(0, 0, -9), HallSetup.Exit);
         var client = ClientRig.Template(Setup.Client);

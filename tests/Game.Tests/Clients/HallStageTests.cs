@@ -19,7 +19,7 @@ public class HallStageTests
 
         t.Seconds(8);
 
-        var registry = t.World.FindObjectOfType<Chairs>()!;
+        var registry = t.World.Objects.FindObjectOfType<Chairs>()!;
         Assert.InRange(registry.Clients.Count, 1, 2);
         Assert.All(registry.Clients.Select(c => new ClientRig(c)), c =>
         {

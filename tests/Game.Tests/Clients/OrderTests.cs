@@ -141,7 +141,7 @@ public class OrderTests
         if (kind == ItemsType.pillow)
             return;
         // The order took a fresh copy, which went the way of a consumed item.
-        Assert.DoesNotContain(t.World.FindObjectsOfType<IStack>(), i => i.type == kind);
+        Assert.DoesNotContain(t.World.Objects.FindObjectsOfType<IStack>(), i => i.type == kind);
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public class ClosedHallTests
             Assert.False(play.InsideSomethingSolid(), $"level {level}: after {point.Name} the player is stuck in something at {play.Position}");
         });
         Assert.True(bought > 0);
-        Assert.True(play.Hall.ActivatedChairs.Count >= play.T.World.FindObjectOfType<LoungeRush.Game.Progress.LevelsController>()!.chairsToComplete);
+        Assert.True(play.Hall.ActivatedChairs.Count >= play.T.World.Objects.FindObjectOfType<LoungeRush.Game.Progress.LevelsController>()!.chairsToComplete);
     }
 
     [Theory]
@@ -93,8 +93,8 @@ public class ClosedHallTests
     /// <summary>Half the floor's size along x and z, and the z of the wall with the door.</summary>
     private static (Vector2 Half, float Door) Extent(Play play)
     {
-        var floor = play.T.World.FindObjectsOfType<BoxCollider>().First(c => c.GameObject.Name == "Floor");
-        var door = play.T.World.FindObjectOfType<Door>()!.Transform.Parent!.Position.Z;
+        var floor = play.T.World.Objects.FindObjectsOfType<BoxCollider>().First(c => c.GameObject.Name == "Floor");
+        var door = play.T.World.Objects.FindObjectOfType<Door>()!.Transform.Parent!.Position.Z;
         return (new Vector2(floor.size.X / 2, floor.size.Z / 2), door);
     }
 }

@@ -24,11 +24,11 @@ public class FirstHallTests
         using (var t = new TestWorld(seed: 7, scenes: pack.Scenes, frameDuration: 0.02f, prefs: store))
         {
             t.LoadScene(0);
-            var hall = t.World.FindObjectOfType<Chairs>()!;
-            var player = t.World.FindObjectOfType<Player>()!;
+            var hall = t.World.Objects.FindObjectOfType<Chairs>()!;
+            var player = t.World.Objects.FindObjectOfType<Player>()!;
             var hands = player.GetComponent<Hands>()!;
             var wallet = player.GetComponent<Wallet>()!;
-            var stick = t.World.FindObjectOfType<Joystick>()!;
+            var stick = t.World.Objects.FindObjectOfType<Joystick>()!;
             Assert.Equal(0, wallet.Money);
 
             // Clients come in through the door and sit; the level asks only for pillows.
@@ -37,7 +37,7 @@ public class FirstHallTests
 
             // Fill the hands at the pillow counter, then walk in front of the client nearest to it, so that
             // nobody else waits on the way there.
-            var zone = t.World.FindObjectOfType<HandsTrigger>()!.Transform.Position;
+            var zone = t.World.Objects.FindObjectOfType<HandsTrigger>()!.Transform.Position;
             Assert.True(Walk(t, stick, player, zone, () => hands.ItemsAmount() >= 2), "no pillows at the counter");
             var order = hall.ActiveOrders.MinBy(o => Vector3.Distance(o.Transform.Position, player.Transform.Position))!;
             var client = order.GetComponent<Client>()!;
@@ -51,9 +51,9 @@ public class FirstHallTests
             Assert.Equal(2 - served, hands.ItemsAmount());
 
             // The pillow is consumed and each served client pays six packs on the floor in front of its sofa.
-            Assert.True(t.RunUntil(() => t.World.FindObjectsOfType<MoneyPack>().Length >= 6 * served, 3), "no money was laid");
+            Assert.True(t.RunUntil(() => t.World.Objects.FindObjectsOfType<MoneyPack>().Length >= 6 * served, 3), "no money was laid");
             t.Seconds(0.8);
-            var packs = t.World.FindObjectsOfType<MoneyPack>().Where(p => p.pickable).ToList();
+            var packs = t.World.Objects.FindObjectsOfType<MoneyPack>().Where(p => p.pickable).ToList();
             var paid = served;
             Assert.Equal(6 * paid, packs.Count);
             foreach (var p in packs)
@@ -66,7 +66,7 @@ public class FirstHallTests
 
         using var next = new TestWorld(seed: 8, scenes: pack.Scenes, frameDuration: 0.02f, prefs: store);
         next.LoadScene(0);
-        Assert.Equal(earned, next.World.FindObjectOfType<Wallet>()!.Money);
+        Assert.Equal(earned, next.World.Objects.FindObjectOfType<Wallet>()!.Money);
     }
 
     [Fact]
@@ -75,10 +75,10 @@ public class FirstHallTests
         var pack = ShippedContent.Load();
         using var t = new TestWorld(seed: 3, scenes: pack.Scenes, frameDuration: 0.02f);
         t.LoadScene(0);
-        var hall = t.World.FindObjectOfType<Chairs>()!;
-        var player = t.World.FindObjectOfType<Player>()!;
-        var stick = t.World.FindObjectOfType<Joystick>()!;
-        var door = t.World.FindObjectOfType<Door>()!;
+        var hall = t.World.Objects.FindObjectOfType<Chairs>()!;
+        var player = t.World.Objects.FindObjectOfType<Player>()!;
+        var stick = t.World.Objects.FindObjectOfType<Joystick>()!;
+        var door = t.World.Objects.FindObjectOfType<Door>()!;
         var wall = door.Transform.Parent!.Position.Z;
 
         Walk(t, stick, player, door.exitPoint!.Position, () => false, maxSeconds: 6);

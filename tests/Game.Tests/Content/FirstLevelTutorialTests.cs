@@ -14,13 +14,13 @@ public class FirstLevelTutorialTests
     {
         using var play = new Play(level: 0);
         var t = play.T;
-        var tutorial = t.World.FindObjectOfType<TutorialController>()!;
-        var arrow = t.World.FindObjectOfType<TutorialArrow>()!;
-        var camera = t.World.FindObjectOfType<CameraFollow>()!;
+        var tutorial = t.World.Objects.FindObjectOfType<TutorialController>()!;
+        var arrow = t.World.Objects.FindObjectOfType<TutorialArrow>()!;
+        var camera = t.World.Objects.FindObjectOfType<CameraFollow>()!;
         var guide = Fields.Get<Engine.SceneModel.Transform>(tutorial, "_cameraTarget");
         var steps = Fields.Get<List<TutorialAction>>(tutorial, "_actions");
-        var zone = t.World.FindObjectOfType<Supplier>()!._trigger!.Transform.Position;
-        var point = t.World.FindObjectsOfType<BuyObject>().Single();
+        var zone = t.World.Objects.FindObjectOfType<Supplier>()!._trigger!.Transform.Position;
+        var point = t.World.Objects.FindObjectsOfType<BuyObject>().Single();
         bool ShownAt(Vector3 at) => arrow.Transform.LocalScale == Vector3.One && Vector3.Distance(arrow.Transform.Position, at) < 1e-3f;
 
         // The first step points at the counter's zone, and the camera pays it a visit with the stick off.

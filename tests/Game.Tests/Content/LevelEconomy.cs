@@ -22,12 +22,12 @@ internal sealed class LevelEconomy
     public LevelEconomy(World world, int startMoney)
     {
         StartMoney = startMoney;
-        Registry = world.FindObjectOfType<Chairs>(includeInactive: true) ?? throw new InvalidOperationException("no hall registry");
-        Goal = (world.FindObjectOfType<LevelsController>(includeInactive: true) ?? throw new InvalidOperationException("no level controller")).chairsToComplete;
+        Registry = world.Objects.FindObjectOfType<Chairs>(includeInactive: true) ?? throw new InvalidOperationException("no hall registry");
+        Goal = (world.Objects.FindObjectOfType<LevelsController>(includeInactive: true) ?? throw new InvalidOperationException("no level controller")).chairsToComplete;
         var rules = Registry.AvailableOrders ?? throw new InvalidOperationException("no availability table");
         Orders = rules.maxOredersCount;
         Kinds = [.. Enum.GetValues<ItemsType>().Where(k => (int)k < rules.availableOrders.Length && rules.availableOrders[(int)k])];
-        Points = [.. world.FindObjectsOfType<BuyObject>(includeInactive: true)];
+        Points = [.. world.Objects.FindObjectsOfType<BuyObject>(includeInactive: true)];
         foreach (var point in Points)
             _sold[point] = Fields.Get<List<GameObject>>(point, "_sellingObjects");
         foreach (var chair in Registry.ChairList)
@@ -103,13 +103,13 @@ internal sealed class LevelEconomy
             return 0;
         var template = Fields.Get<Template>(chair, "_prefab");
         var spawner = Fields.Get<MoneySpawner>(chair, "_moneySpawner");
-        var client = world.Instantiate(template);
+        var client = world.Objects.Instantiate(template);
         // A client kept waiting until fully angry pays half: a first-time player keeps many waiting.
         var packs = client.GetComponents<Order>().Where(o => Kinds.Contains(o.orderType)).Min(o => o.MoneyPacksCount) / 2;
-        world.Destroy(client);
-        var pack = world.Instantiate(Fields.Get<Template>(spawner, "_money"));
+        world.Objects.Destroy(client);
+        var pack = world.Objects.Instantiate(Fields.Get<Template>(spawner, "_money"));
         var value = pack.GetComponent<MoneyPack>()!.value;
-        world.Destroy(pack);
+        world.Objects.Destroy(pack);
         return Orders * packs * value;
     }
 }

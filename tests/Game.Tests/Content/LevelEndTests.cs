@@ -16,10 +16,10 @@ public class LevelEndTests
     {
         using var play = new Play(level);
         var t = play.T;
-        var count = t.World.SceneCount;
+        var count = t.World.Scenes.Count;
         Assert.True(t.RunUntil(() => play.Stick.Enabled, 6));
         play.BuyEverything();
-        var panel = t.World.FindObjectOfType<WinPanel>()!;
+        var panel = t.World.Objects.FindObjectOfType<WinPanel>()!;
         var group = panel.GetComponent<CanvasGroup>()!;
         Assert.Equal(0f, group.alpha);
 
@@ -27,7 +27,7 @@ public class LevelEndTests
         Fields.Get<MoneySpawner>(play.Hall.ChairList[^1], "_moneySpawner").SpawnMoney(3);
         t.Seconds(Chair.SeatingDelay + 0.5);
         var wallet = play.Wallet.Money;
-        var lying = t.World.FindObjectsOfType<MoneyPack>().Where(p => p.pickable).Sum(p => p.value);
+        var lying = t.World.Objects.FindObjectsOfType<MoneyPack>().Where(p => p.pickable).Sum(p => p.value);
         Assert.True(lying > 0);
         foreach (var client in play.Hall.Clients)
             client.ordersController!.Sleep();
@@ -41,7 +41,7 @@ public class LevelEndTests
         t.Frame();
 
         var next = level + 1 < count ? level + 1 : 1;
-        Assert.Equal(next, t.World.ActiveSceneBuildIndex);
+        Assert.Equal(next, t.World.Scenes.ActiveBuildIndex);
         Assert.Equal(next, t.Prefs.GetInt("Level", -1));
     }
 }

@@ -25,15 +25,15 @@ internal sealed class Play : IDisposable
 
     public TestWorld T { get; }
 
-    public Player Player => T.World.FindObjectOfType<Player>()!;
+    public Player Player => T.World.Objects.FindObjectOfType<Player>()!;
 
     public Hands Hands => Player.GetComponent<Hands>()!;
 
     public Wallet Wallet => Player.GetComponent<Wallet>()!;
 
-    public Joystick Stick => T.World.FindObjectOfType<Joystick>(includeInactive: true)!;
+    public Joystick Stick => T.World.Objects.FindObjectOfType<Joystick>(includeInactive: true)!;
 
-    public Chairs Hall => T.World.FindObjectOfType<Chairs>()!;
+    public Chairs Hall => T.World.Objects.FindObjectOfType<Chairs>()!;
 
     public Vector3 Position => Player.Transform.Position;
 
@@ -98,7 +98,7 @@ internal sealed class Play : IDisposable
             }
             if (!Hands.HasItem(order.orderType))
             {
-                var counter = T.World.FindObjectsOfType<Supplier>().First(s => s.suppliesType == order.orderType);
+                var counter = T.World.Objects.FindObjectsOfType<Supplier>().First(s => s.suppliesType == order.orderType);
                 var zone = counter._trigger!.Transform.Position with { Y = 0 };
                 Walk(zone, () => Hands.HasItem(order.orderType) || done(), 8);
                 continue;
@@ -115,10 +115,10 @@ internal sealed class Play : IDisposable
     /// </summary>
     public int BuyEverything(Action<BuyObject>? afterEach = null)
     {
-        T.World.FindObjectOfType<CreoController>(includeInactive: true)!.SetInfiniteMoney();
+        T.World.Objects.FindObjectOfType<CreoController>(includeInactive: true)!.SetInfiniteMoney();
         var body = Player.GetComponent<Rigidbody>()!;
         var bought = 0;
-        while (T.World.FindObjectOfType<BuyObject>() is { } point)
+        while (T.World.Objects.FindObjectOfType<BuyObject>() is { } point)
         {
             body.Position = point.Transform.Position;
             Assert.True(T.RunUntil(() => point.IsDestroyed, 5), $"{point.Name} was not bought");
@@ -137,7 +137,7 @@ internal sealed class Play : IDisposable
     }
 
     private MoneyPack? NearestPack() =>
-        T.World.FindObjectsOfType<MoneyPack>().Where(p => p.pickable).OrderBy(p => Vector3.Distance(p.Transform.Position, Position)).FirstOrDefault();
+        T.World.Objects.FindObjectsOfType<MoneyPack>().Where(p => p.pickable).OrderBy(p => Vector3.Distance(p.Transform.Position, Position)).FirstOrDefault();
 
     public void Dispose() => T.Dispose();
 }

@@ -28,8 +28,8 @@ public class PurchasePointTemplateTests
     public void A_point_paid_in_parts_shows_what_is_left_on_its_label_bar_and_floor_ring_and_keeps_it()
     {
         using var t = ContentStage.RunScene(Scene.Replace("TEMPLATE", "buy_point_progress").Replace("COMPONENT", "BuyWithProgress").Replace("COST", "120"));
-        var point = t.World.FindObjectOfType<BuyWithProgress>()!;
-        var wallet = t.World.FindObjectOfType<Wallet>()!;
+        var point = t.World.Objects.FindObjectOfType<BuyWithProgress>()!;
+        var wallet = t.World.Objects.FindObjectOfType<Wallet>()!;
         var label = Fields.Get<Text>(point, "_costText");
         var left = Fields.Get<Image>(point, "_progressImage");
         var ring = Fields.Get<MeshRenderer>(point.GetComponent<FillToMaterial>()!, "_renderer");
@@ -67,8 +67,8 @@ public class PurchasePointTemplateTests
     public void A_point_paid_at_once_shrinks_away_while_it_is_affordable_and_sells_after_its_wait(int cost, bool affordable)
     {
         using var t = ContentStage.RunScene(Scene.Replace("TEMPLATE", "buy_point").Replace("COMPONENT", "BuyObject").Replace("COST", cost.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        var point = t.World.FindObjectOfType<BuyObject>()!;
-        var wallet = t.World.FindObjectOfType<Wallet>()!;
+        var point = t.World.Objects.FindObjectOfType<BuyObject>()!;
+        var wallet = t.World.Objects.FindObjectOfType<Wallet>()!;
         var sprites = Fields.Get<Engine.SceneModel.GameObject>(point, "_sprites");
         var chair = Fields.Get<List<Engine.SceneModel.GameObject>>(point, "_sellingObjects")[0];
         t.Frame();

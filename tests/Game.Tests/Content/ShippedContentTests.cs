@@ -31,11 +31,11 @@ public class ShippedContentTests
         {
             world.LoadScene(i);
             world.Frames(30);
-            Assert.NotEmpty(world.World.AllObjects());
+            Assert.NotEmpty(world.World.Objects.AllObjects());
             Assert.DoesNotContain(world.LogSink.Entries, e => e.Level == LogLevel.Error);
         }
         foreach (var name in pack.TemplateNames)
-            world.World.Instantiate(pack.GetTemplate(name));
+            world.World.Objects.Instantiate(pack.GetTemplate(name));
         world.Frame();
     }
 
@@ -48,7 +48,7 @@ public class ShippedContentTests
             using var world = new TestWorld(scenes: pack.Scenes);
             world.LoadScene(0);
             // Copies made at run time (the spare items a supplier makes at its first frame) are not the scene's.
-            return [.. world.World.AllObjects().Where(o => o.ScenePath is not null).SelectMany(o => o.Components.Select(c => c.InstanceId).Prepend(o.InstanceId))];
+            return [.. world.World.Objects.AllObjects().Where(o => o.ScenePath is not null).SelectMany(o => o.Components.Select(c => c.InstanceId).Prepend(o.InstanceId))];
         }
         var first = Ids();
         Assert.Equal(first, Ids());
@@ -61,9 +61,9 @@ public class ShippedContentTests
         var pack = ShippedContent.Load();
         using var world = new TestWorld(scenes: pack.Scenes);
         world.LoadScene(0);
-        var roots = world.World.ActiveScene.RootObjects.Where(o => o.ScenePath is not null).Select(o => o.InstanceId).ToArray();
+        var roots = world.World.Scenes.Active.RootObjects.Where(o => o.ScenePath is not null).Select(o => o.InstanceId).ToArray();
         Assert.Equal(roots.Order(), roots);
-        Assert.Equal("Main Camera", world.World.ActiveScene.RootObjects[0].Name);
+        Assert.Equal("Main Camera", world.World.Scenes.Active.RootObjects[0].Name);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public class ShippedLevelsTests
     public void A_level_is_won_with_one_angry_client_a_chair_whatever_the_player_buys_first(int level)
     {
         using var t = Open(level);
-        var startMoney = level == 0 ? Fields.Get<int>(t.World.FindObjectOfType<Wallet>()!, "_startMoney") : 0;
+        var startMoney = level == 0 ? Fields.Get<int>(t.World.Objects.FindObjectOfType<Wallet>()!, "_startMoney") : 0;
         var economy = new LevelEconomy(t.World, startMoney);
 
         Assert.InRange(economy.Goal, 1, economy.Registry.ChairList.Count);

@@ -12,12 +12,12 @@ public class StagingPanelLevelTests
     {
         using var play = new Play(level: 1);
         var t = play.T;
-        var panel = t.World.FindObjectOfType<CreoMenu>(includeInactive: true)!.GameObject;
+        var panel = t.World.Objects.FindObjectOfType<CreoMenu>(includeInactive: true)!.GameObject;
         var buttons = panel.GetComponentsInChildren<Button>(includeInactive: true).ToDictionary(b => b.GetComponentsInChildren<Text>(includeInactive: true)[0].text);
-        var corner = t.World.FindObjectOfType<MultiClickButton>()!.actionButton!;
+        var corner = t.World.Objects.FindObjectOfType<MultiClickButton>()!.actionButton!;
         var money = Fields.Get<Text>(play.Wallet, "_moneyText").Transform.Parent!.Parent!.GameObject;
         Assert.Equal("MoneyDisplay", money.Name);
-        var bar = t.World.FindObjectOfType<ProgressBar>()!.GameObject;
+        var bar = t.World.Objects.FindObjectOfType<ProgressBar>()!.GameObject;
         Assert.False(panel.ActiveSelf);
 
         // Slow clicks do nothing; three within the window open it.
@@ -51,9 +51,9 @@ public class StagingPanelLevelTests
         Assert.Equal(["Level 1", "Level 2", "Level 3", "Level 4"], buttons.Keys.Where(k => k.StartsWith("Level ", StringComparison.Ordinal)));
         Assert.True(play.Tap(buttons["Level 4"]));
         t.Frame();
-        Assert.Equal(3, t.World.ActiveSceneBuildIndex);
+        Assert.Equal(3, t.World.Scenes.ActiveBuildIndex);
         Assert.False(t.Prefs.HasKey("Level"));
-        var reopened = t.World.FindObjectOfType<CreoMenu>(includeInactive: true)!.GameObject;
+        var reopened = t.World.Objects.FindObjectOfType<CreoMenu>(includeInactive: true)!.GameObject;
         Assert.False(reopened.ActiveSelf);
         Assert.True(StagingPanel.Toggle(t.World));
         Assert.True(reopened.ActiveSelf);

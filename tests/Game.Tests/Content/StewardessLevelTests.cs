@@ -21,11 +21,11 @@ public class StewardessLevelTests
         prefs.SetInt("scenes/level2.json#@buyStewardess", 1);
         using var play = new Play(level: 2, prefs: prefs);
         var t = play.T;
-        var stewardess = t.World.FindObjectOfType<Stewardess>();
+        var stewardess = t.World.Objects.FindObjectOfType<Stewardess>();
         Assert.NotNull(stewardess);
         var rig = new StewardessRig(stewardess);
-        Assert.NotNull(t.World.FindObjectsOfType<BuyObject>().SingleOrDefault(p => p.Name == "BuyChair5"));
-        var wall = t.World.FindObjectOfType<Door>()!.Transform.Parent!.Position.Z;
+        Assert.NotNull(t.World.Objects.FindObjectsOfType<BuyObject>().SingleOrDefault(p => p.Name == "BuyChair5"));
+        var wall = t.World.Objects.FindObjectOfType<Door>()!.Transform.Parent!.Position.Z;
 
         var served = 0;
         play.Hall.OnOrderComplete.AddListener(() => served++);

@@ -48,7 +48,7 @@ internal static class Money
     /// <summary>The same floor built straight into <paramref name="world"/>.</summary>
     public static GameObject Floor(World world)
     {
-        var floor = world.CreateObject("Floor");
+        var floor = world.Objects.CreateObject("Floor");
         floor.Layer = world.Layers.GetOrAdd("Ground");
         var box = floor.AddComponent<BoxCollider>();
         box.size = new Vector3(40, 1, 40);
@@ -62,13 +62,13 @@ internal static class Money
     /// </summary>
     public static Template PackTemplate(float speed = 2f, int value = 5) => new CodeTemplate("MoneyPack", (world, parent) =>
     {
-        var go = world.CreateObject("MoneyPack", parent);
+        var go = world.Objects.CreateObject("MoneyPack", parent);
         go.Layer = world.Layers.GetOrAdd("Money");
         var pickup = go.AddComponent<BoxCollider>();
         pickup.isTrigger = true;
         pickup.size = new Vector3(0.5f, 0.2f, 0.3f);
         pickup.center = new Vector3(0, 0.1f, 0);
-        var stack = world.CreateObject("Stack", go.Transform);
+        var stack = world.Objects.CreateObject("Stack", go.Transform);
         stack.Layer = world.Layers.GetOrAdd("Stack");
         var stackBox = stack.AddComponent<BoxCollider>();
         stackBox.isTrigger = true;
@@ -94,7 +94,7 @@ internal static class Money
     /// <summary>The same spawner built straight into <paramref name="world"/> (inside a scene's build, say), under <paramref name="parent"/> when one is given.</summary>
     public static MoneySpawner Spawner(World world, Vector3 position, float xRange = 2, float zRange = 2, Template? pack = null, Transform? parent = null)
     {
-        var go = world.CreateObject("Spawner", parent);
+        var go = world.Objects.CreateObject("Spawner", parent);
         go.Transform.Position = position;
         world.Layers.GetOrAdd("Ground");
         world.Layers.GetOrAdd("Stack");
@@ -154,7 +154,7 @@ internal static class Money
 
     public static GameObject Sold(BuyObject point, int index = 0) => point.Transform.GetChild(1 + index).GameObject;
 
-    public static List<MoneyPack> Packs(TestWorld t) => [.. t.World.FindObjectsOfType<MoneyPack>().Where(p => !p.IsDestroyed)];
+    public static List<MoneyPack> Packs(TestWorld t) => [.. t.World.Objects.FindObjectsOfType<MoneyPack>().Where(p => !p.IsDestroyed)];
 
     public static string Label(Wallet wallet) => wallet.Transform.GetChild(0).GameObject.GetComponent<Text>()!.text;
 

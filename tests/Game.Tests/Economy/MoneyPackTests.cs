@@ -54,7 +54,7 @@ public class MoneyPackTests
         Assert.True(Vector3.Distance(pack.Transform.Position, new Vector3(6, 0, 0)) < 1.2f);
         t.Frame();
         Assert.Empty(Packs(t));
-        Assert.DoesNotContain(t.World.AllObjects(), o => o.Name == "Stack" && o.ActiveInHierarchy);
+        Assert.DoesNotContain(t.World.Objects.AllObjects(), o => o.Name == "Stack" && o.ActiveInHierarchy);
         Assert.Equal(5, player.Money);
 
         // The next payment lays the same pack again, collectable once it has landed, its stack volume on it.

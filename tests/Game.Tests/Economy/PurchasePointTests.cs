@@ -246,7 +246,7 @@ public class PurchasePointTests
             point.OnBuy.AddListener(p => journal.Add("bought"));
             Reports(t, point, "Chair 3 Buy");
         });
-        var sold = t.World.AllObjects().First(o => o.Name == "Chair 0");
+        var sold = t.World.Objects.AllObjects().First(o => o.Name == "Chair 0");
         t.Frame();
 
         Assert.True(point.IsDestroyed);
@@ -280,8 +280,8 @@ public class PurchasePointTests
         var prefs = new MemoryPreferenceStore();
         using (var first = Saves.Run(Saves.Pack(Hall.Replace("EXTRA", "", StringComparison.Ordinal)), prefs))
         {
-            var point = first.World.FindObjectOfType<BuyObject>()!;
-            point.OnPlayerEnter(first.World.FindObjectOfType<Wallet>()!);
+            var point = first.World.Objects.FindObjectOfType<BuyObject>()!;
+            point.OnPlayerEnter(first.World.Objects.FindObjectOfType<Wallet>()!);
             first.Seconds(1.3);
             Assert.True(point.IsDestroyed);
         }
@@ -291,8 +291,8 @@ public class PurchasePointTests
         var edited = Hall.Replace("EXTRA", """{ "name": "Lamp" }, { "name": "Rug", "children": [ { "name": "Fringe" } ] },""", StringComparison.Ordinal);
         using var t = Saves.Run(Saves.Pack(edited), prefs);
 
-        Assert.Null(t.World.FindObjectOfType<BuyObject>());
+        Assert.Null(t.World.Objects.FindObjectOfType<BuyObject>());
         Assert.True(Saves.Find(t, "Chair").ActiveInHierarchy);
-        Assert.Equal(70, t.World.FindObjectOfType<Wallet>()!.Money);
+        Assert.Equal(70, t.World.Objects.FindObjectOfType<Wallet>()!.Money);
     }
 }

@@ -92,18 +92,18 @@ public class WalletTests
         var prefs = new MemoryPreferenceStore();
         using (var first = Saves.Run(pack, prefs))
         {
-            var wallet = first.World.FindObjectOfType<Wallet>()!;
+            var wallet = first.World.Objects.FindObjectOfType<Wallet>()!;
             Assert.Equal(10, wallet.Money);
             wallet.AddMoney(25);
             first.LoadScene(1);
-            wallet = first.World.FindObjectOfType<Wallet>()!;
+            wallet = first.World.Objects.FindObjectOfType<Wallet>()!;
             wallet.Buy(5);
             Assert.Equal(nextScene, wallet.Money);
         }
 
         using var second = Saves.Run(pack, prefs);
 
-        Assert.Equal(afterRestart, second.World.FindObjectOfType<Wallet>()!.Money);
+        Assert.Equal(afterRestart, second.World.Objects.FindObjectOfType<Wallet>()!.Money);
     }
 
     [Fact]
@@ -116,13 +116,13 @@ public class WalletTests
             using (var store = new SqlitePreferenceStore(file))
             using (var first = Saves.Run(pack, store))
             {
-                first.World.FindObjectOfType<Wallet>()!.AddMoney(32);
+                first.World.Objects.FindObjectOfType<Wallet>()!.AddMoney(32);
                 first.Frame();
             }
 
             using var reopened = new SqlitePreferenceStore(file);
             using var second = Saves.Run(pack, reopened);
-            Assert.Equal(42, second.World.FindObjectOfType<Wallet>()!.Money);
+            Assert.Equal(42, second.World.Objects.FindObjectOfType<Wallet>()!.Money);
         }
         finally
         {

@@ -33,7 +33,7 @@ public class SupplierTests
             Assert.InRange(arrivals[i] - entered, (0.5f * (i + 1)) - 0.001f, (0.5f * (i + 1)) + 0.021f);
         Assert.Equal(3, hands.ItemsAmount());
         // The copies flew into the stack; the counter's own display items never leave it.
-        Assert.All(t.World.FindObjectsOfType<Pillow>(), p => Assert.True(p.Transform.Parent!.GameObject.Name is "Hold" or "Shelf"));
+        Assert.All(t.World.Objects.FindObjectsOfType<Pillow>(), p => Assert.True(p.Transform.Parent!.GameObject.Name is "Hold" or "Shelf"));
         Assert.True(VectorEquality.AreEqual(new Vector3(0, 0.75f, 0), hands.GetLastItem()!.Transform.LocalPosition));
     }
 

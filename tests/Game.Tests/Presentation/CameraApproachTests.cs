@@ -34,7 +34,7 @@ public class CameraApproachTests
         t.Seconds(0.12);
         Assert.False(flyIn.IsFlying);
         Assert.True(rig.Stick.Enabled);
-        var point = t.World.AllObjects().Single(o => o.Name == "ApproachStart").Transform;
+        var point = t.World.Objects.AllObjects().Single(o => o.Name == "ApproachStart").Transform;
         Assert.Equal(rig.Body.Position, point.Position);
         Assert.NotSame(point, Target(camera));
 
@@ -105,7 +105,7 @@ public class CameraApproachTests
         for (var run = 0; run < 2; run++)
         {
             using var t = ContentStage.RunScene(level, prefs);
-            var stick = t.World.FindObjectOfType<Joystick>()!;
+            var stick = t.World.Objects.FindObjectOfType<Joystick>()!;
             Assert.False(stick.Enabled);
             t.Seconds(0.6);
             Assert.True(stick.Enabled);

@@ -18,7 +18,7 @@ public class GuidanceTests
     {
         using var play = new Play(0);
         play.T.Frames(2);
-        var point = play.T.World.FindObjectsOfType<BuyObject>().Single();
+        var point = play.T.World.Objects.FindObjectsOfType<BuyObject>().Single();
         play.Wallet.AddMoney(money - play.Wallet.Money);
         var guidance = new Guidance();
 
@@ -49,7 +49,7 @@ public class GuidanceTests
         Assert.DoesNotContain(guidance.Targets, t => t.Kind == GuideKind.WaitingClient);
         Assert.False(guidance.Spots[0].Carried);
 
-        var counter = play.T.World.FindObjectsOfType<Supplier>().First(s => s.suppliesType == ItemsType.pillow);
+        var counter = play.T.World.Objects.FindObjectsOfType<Supplier>().First(s => s.suppliesType == ItemsType.pillow);
         Assert.True(play.Walk(counter._trigger!.Transform.Position with { Y = 0 }, () => play.Hands.HasItem(ItemsType.pillow)));
         guidance.Look(play.T.World);
         Assert.True(guidance.HasWalked);

@@ -41,7 +41,7 @@ internal static class Guide
     /// <summary>The player's camera target, <paramref name="height"/> above the character's origin.</summary>
     public static Transform CameraTarget(PlayerRig rig, float height = 1f)
     {
-        var go = rig.Player.World.CreateObject("CameraTarget", rig.Player.Transform);
+        var go = rig.Player.World.Objects.CreateObject("CameraTarget", rig.Player.Transform);
         go.AddComponent<PlayerCameraTarget>();
         go.Transform.LocalPosition = new Vector3(0, height, 0);
         return go.Transform;

@@ -270,8 +270,8 @@ public class TutorialTests
     public void A_tutorial_wired_in_a_level_file_points_at_the_counter_and_is_done_at_the_first_pillow()
     {
         using var t = ContentStage.RunScene(Level);
-        var arrow = t.World.FindObjectOfType<TutorialArrow>()!;
-        var counter = t.World.FindObjectOfType<Supplier>()!.GameObject;
+        var arrow = t.World.Objects.FindObjectOfType<TutorialArrow>()!;
+        var counter = t.World.Objects.FindObjectOfType<Supplier>()!.GameObject;
 
         Assert.True(t.RunUntil(() => arrow.Transform.LocalScale == Vector3.One, 1));
         Assert.Equal(counter.Transform.Position, arrow.Transform.Position);

@@ -73,8 +73,8 @@ public class GoalLineTests
         using var t = new TestWorld(seed: 3, scenes: ShippedContent.Load().Scenes, prefs: new MemoryPreferenceStore());
         t.LoadScene(level);
         t.Frames(2);
-        var controller = t.World.FindObjectOfType<LevelsController>()!;
-        var line = t.World.FindObjectOfType<GoalLine>();
+        var controller = t.World.Objects.FindObjectOfType<LevelsController>()!;
+        var line = t.World.Objects.FindObjectOfType<GoalLine>();
         Assert.NotNull(line);
         var text = line.GetComponent<Text>()!;
         Assert.True(text.IsActiveAndEnabled);
@@ -89,7 +89,7 @@ public class GoalLineTests
 
     private static Text Line(LevelRig rig)
     {
-        var go = rig.World.CreateObject("Goal");
+        var go = rig.World.Objects.CreateObject("Goal");
         var text = go.AddComponent<Text>();
         go.AddComponent<GoalLine>().With("_text", text);
         return text;

@@ -43,7 +43,7 @@ public class LevelFlowTests
 
         using var again = new LevelRig(prefs: prefs);
         Assert.Equal(0, again.Scene);
-        Assert.Equal(2, again.World.PendingSceneBuildIndex);
+        Assert.Equal(2, again.World.Scenes.PendingBuildIndex);
         again.T.Frame();
 
         Assert.Equal(2, again.Scene);
@@ -60,7 +60,7 @@ public class LevelFlowTests
         rig.T.Frame();
 
         Assert.Equal(1, rig.Scene);
-        Assert.Same(rig.World.KeptScene, SaveController.instance(rig.World)!.GameObject.Scene);
+        Assert.Same(rig.World.Scenes.Kept, SaveController.instance(rig.World)!.GameObject.Scene);
         Assert.Equal(12, rig.Wallet.Money);
         rig.Win();
         Assert.Equal((2, 2), (rig.Scene, rig.StoredLevel));
@@ -87,7 +87,7 @@ public class LevelFlowTests
         using var again = new LevelRig(levels, prefs: prefs);
         again.T.Frames(3);
         Assert.Equal(round, again.Scene);
-        Assert.Null(again.World.PendingSceneBuildIndex);
+        Assert.Null(again.World.Scenes.PendingBuildIndex);
         Assert.Equal(round == 0 ? 1 : 2, again.SceneLines.Count());
         Assert.DoesNotContain(again.T.LogSink.Entries, e => e.Level >= LogLevel.Warning);
     }
@@ -104,7 +104,7 @@ public class LevelFlowTests
         rig.T.Frames(2);
 
         Assert.Equal(resumed, rig.Scene);
-        Assert.Null(rig.World.PendingSceneBuildIndex);
+        Assert.Null(rig.World.Scenes.PendingBuildIndex);
         Assert.Equal(resumed, rig.StoredLevel);
         Assert.Equal(Enumerable.Repeat("Scene " + resumed, resumed == 0 ? 1 : 2), rig.SceneLines);
         Assert.DoesNotContain(rig.T.LogSink.Entries, e => e.Level >= LogLevel.Warning);
@@ -153,7 +153,7 @@ public class LevelFlowTests
     public void The_end_hands_the_floor_money_to_the_player_sends_every_client_out_and_opens_the_door()
     {
         using var rig = new LevelRig(1);
-        var packs = Enumerable.Range(0, 4).Select(i => rig.World.Instantiate(Money.PackTemplate(), new Vector3(i, 0, 3), Quaternion.Identity).GetComponent<MoneyPack>()!).ToList();
+        var packs = Enumerable.Range(0, 4).Select(i => rig.World.Objects.Instantiate(Money.PackTemplate(), new Vector3(i, 0, 3), Quaternion.Identity).GetComponent<MoneyPack>()!).ToList();
         rig.T.Frame();
         Assert.False(rig.Door.isOpen);
 
@@ -255,9 +255,9 @@ public class LevelFlowTests
         rig.T.Frame();
 
         Assert.Single(rig.T.AnalyticsEntries, e => e.Kind == Engine.Analytics.AnalyticsEventKind.Initialize);
-        var live = Assert.Single(rig.World.FindObjectsOfType<GA_SDK>());
-        Assert.Same(rig.World.KeptScene, live.GameObject.Scene);
-        var later = rig.World.ActiveScene.RootObjects.Single(o => o.Name == "Run");
+        var live = Assert.Single(rig.World.Objects.FindObjectsOfType<GA_SDK>());
+        Assert.Same(rig.World.Scenes.Kept, live.GameObject.Scene);
+        var later = rig.World.Scenes.Active.RootObjects.Single(o => o.Name == "Run");
         Assert.Null(later.GetComponent<GA_SDK>());
         Assert.Null(later.GetComponent<SaveController>());
     }

@@ -46,7 +46,7 @@ internal sealed class LevelRig : IDisposable
 
     public World World => T.World;
 
-    public int Scene => World.ActiveSceneBuildIndex;
+    public int Scene => World.Scenes.ActiveBuildIndex;
 
     public LevelsController Controller => Find<LevelsController>();
 
@@ -112,32 +112,32 @@ internal sealed class LevelRig : IDisposable
     public void Dispose() => T.Dispose();
 
     private T Find<T>(bool includeInactive = false) where T : class =>
-        World.FindObjectOfType<T>(includeInactive) ?? throw new InvalidOperationException($"level {Scene} has no {typeof(T).Name}");
+        World.Objects.FindObjectOfType<T>(includeInactive) ?? throw new InvalidOperationException($"level {Scene} has no {typeof(T).Name}");
 
     private void Build(World world)
     {
-        var run = world.CreateObject("Run");
+        var run = world.Objects.CreateObject("Run");
         run.AddComponent<SaveController>().With("_saveControllsList", Saves.Rows(Table));
         run.AddComponent<GA_SDK>();
 
         Money.Floor(world);
-        var entrance = world.CreateObject("Entrance").Transform;
+        var entrance = world.Objects.CreateObject("Entrance").Transform;
         entrance.Position = HallSetup.Entrance;
         var door = HallRig.MakeDoor(world, new Vector3(0, 0, -9), HallSetup.Exit);
         var client = ClientRig.Template();
         var chairs = Setup.Chairs.Select((c, i) => HallRig.MakeChair(world, "Chair " + i, new Vector3(4 * i, 0, 0), c, client, entrance)).ToList();
         var registry = HallRig.MakeRegistry(world, chairs, door, [true, true, true], Setup.MaxOrders);
 
-        var player = world.CreateObject("Player");
+        var player = world.Objects.CreateObject("Player");
         player.Transform.Position = new Vector3(0, 0, -4);
         player.AddComponent<Rigidbody>().isKinematic = true;
         player.AddComponent<CapsuleCollider>().radius = 0.3f;
         Slot(player, SaveType.Money, "Money");
-        player.AddComponent<Wallet>().With("_moneyText", world.CreateObject("Money label", player.Transform).AddComponent<Text>());
+        player.AddComponent<Wallet>().With("_moneyText", world.Objects.CreateObject("Money label", player.Transform).AddComponent<Text>());
 
-        Slot(world.CreateObject("Tutorial"), SaveType.Tutorial, "Tutorial");
+        Slot(world.Objects.CreateObject("Tutorial"), SaveType.Tutorial, "Tutorial");
 
-        var canvas = world.CreateObject("Canvas");
+        var canvas = world.Objects.CreateObject("Canvas");
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();
         var bar = Rect(world, "Progress", canvas.Transform, new Vector2(0.5f, 1), new Vector2(400, 40));
@@ -145,7 +145,7 @@ internal sealed class LevelRig : IDisposable
         Slot(bar, SaveType.Defaul, "Progress");
         bar.AddComponent<ProgressBar>().With("_levelProgressBar", bar.GetComponent<Slider>()).With("_currentProgress", Setup.CurrentProgress);
 
-        var panel = world.CreateObject("Win panel", canvas.Transform);
+        var panel = world.Objects.CreateObject("Win panel", canvas.Transform);
         var stretch = panel.AddComponent<RectTransform>();
         stretch.anchorMin = Vector2.Zero;
         stretch.anchorMax = Vector2.One;
@@ -155,7 +155,7 @@ internal sealed class LevelRig : IDisposable
         var next = Rect(world, "Next", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(200, 80)).AddComponent<Button>();
         var win = panel.AddComponent<WinPanel>().With("_group", group).With("next", next);
 
-        var level = world.CreateObject("Level");
+        var level = world.Objects.CreateObject("Level");
         Slot(level, SaveType.Level, "Level");
         level.AddComponent<LevelsController>()
             .With("_chairs", registry)
@@ -169,7 +169,7 @@ internal sealed class LevelRig : IDisposable
 
     private static GameObject Rect(World world, string name, Transform parent, Vector2 anchor, Vector2 size)
     {
-        var go = world.CreateObject(name, parent);
+        var go = world.Objects.CreateObject(name, parent);
         var rect = go.AddComponent<RectTransform>();
         rect.anchorMin = rect.anchorMax = anchor;
         rect.sizeDelta = size;

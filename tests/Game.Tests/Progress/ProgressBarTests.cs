@@ -12,7 +12,7 @@ public class ProgressBarTests
     {
         using var rig = new LevelRig(2, new LevelSetup { Chairs = [new ChairSetup(), new ChairSetup { Active = false }, new ChairSetup()], Goal = goal, MaxOrders = maxOrders });
         var atCreation = -1f;
-        rig.World.SceneLoaded += _ => atCreation = rig.Slider.maxValue;
+        rig.World.Scenes.Loaded += _ => atCreation = rig.Slider.maxValue;
 
         rig.T.LoadScene(1);
 
@@ -28,7 +28,7 @@ public class ProgressBarTests
     {
         using var rig = new LevelRig(2, new LevelSetup { Chairs = [new ChairSetup { Seats = 2 }], CurrentProgress = start }, table: LevelRig.Stored + ",Defaul=on");
         // Two clients of two orders each: a bar of 4.
-        rig.World.SceneLoaded += _ => rig.Registry.ChairList[0].With("clientsCount", 2);
+        rig.World.Scenes.Loaded += _ => rig.Registry.ChairList[0].With("clientsCount", 2);
         rig.T.LoadScene(1);
         Assert.Equal(4, rig.Slider.maxValue);
         Assert.Equal(0, rig.Slider.value);

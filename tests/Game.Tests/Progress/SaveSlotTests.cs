@@ -164,7 +164,7 @@ public class SaveSlotTests
     {
         using var t = Run(Pack(FirstScene, SecondScene), new MemoryPreferenceStore());
         var registry = SaveController.instance(t.World)!;
-        Assert.Same(t.World.KeptScene, registry.GameObject.Scene);
+        Assert.Same(t.World.Scenes.Kept, registry.GameObject.Scene);
 
         t.LoadScene(1);
         t.Frame();

@@ -63,5 +63,5 @@ internal static class Saves
         return t;
     }
 
-    public static GameObject Find(TestWorld t, string name) => t.World.AllObjects().First(o => o.Name == name);
+    public static GameObject Find(TestWorld t, string name) => t.World.Objects.AllObjects().First(o => o.Name == name);
 }

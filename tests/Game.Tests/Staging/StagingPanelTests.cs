@@ -151,9 +151,9 @@ public class StagingPanelTests
         Assert.True(pack.IsValid, string.Join(Environment.NewLine, pack.Errors));
         using var t = new TestWorld(scenes: pack.Scenes);
         t.LoadScene(0);
-        var ui = t.World.ActiveScene.RootObjects.Single(o => o.Name == "Interface").Transform;
+        var ui = t.World.Scenes.Active.RootObjects.Single(o => o.Name == "Interface").Transform;
         Button ButtonOf(string path) => Below(ui, path).GetComponent<Button>()!;
-        var wallet = t.World.FindObjectOfType<Wallet>()!;
+        var wallet = t.World.Objects.FindObjectOfType<Wallet>()!;
 
         Assert.True(ButtonOf("Corner").Click());
         t.Seconds(0.1);
@@ -164,12 +164,12 @@ public class StagingPanelTests
         Assert.True(ButtonOf("Staging/Items").Click());
         Assert.True(ButtonOf("Staging/Hide").Click());
         Assert.Equal(Wallet.InfiniteMoney, wallet.Money);
-        Assert.True(Fields.Get<bool>(t.World.FindObjectOfType<Hands>()!, "_isInfinite"));
+        Assert.True(Fields.Get<bool>(t.World.Objects.FindObjectOfType<Hands>()!, "_isInfinite"));
         Assert.False(Below(ui, "Money").ActiveSelf);
         Assert.False(Below(ui, "Progress").ActiveSelf);
 
         t.Seconds(8);
-        var registry = t.World.FindObjectOfType<Chairs>()!;
+        var registry = t.World.Objects.FindObjectOfType<Chairs>()!;
         Assert.NotEmpty(registry.Clients);
         foreach (var client in registry.Clients)
             client.ordersController!.Sleep();
@@ -181,7 +181,7 @@ public class StagingPanelTests
         t.Frame();
 
         // The only level goes round to itself.
-        Assert.Equal(0, t.World.ActiveSceneBuildIndex);
+        Assert.Equal(0, t.World.Scenes.ActiveBuildIndex);
         Assert.Equal(0, t.Prefs.GetInt("Level", -1));
         Assert.Equal(["Scene 0", "Scene 0"], t.LogSink.Messages.Where(m => m.StartsWith("Scene ", StringComparison.Ordinal)));
         Assert.DoesNotContain(t.LogSink.Entries, e => e.Level >= LogLevel.Warning);

@@ -35,11 +35,11 @@ internal static class ContentBuilder
         GameObject go;
         if (recipe.Prefab is not null)
         {
-            go = world.BuildInPlace(recipe.Prefab, parent);
+            go = world.Objects.BuildInPlace(recipe.Prefab, parent);
             go.Name = recipe.Name!;
         }
         else
-            go = world.CreateObject(recipe.Name!, parent);
+            go = world.Objects.CreateObject(recipe.Name!, parent);
         Place(go, recipe, recipe.Path, scope);
 
         foreach (var c in recipe.Components)

@@ -43,7 +43,7 @@ public sealed class SignTemplateTests : IDisposable
     {
         var camera = _world.Create<Camera>("camera");
         camera.Transform.Position = new Vector3(0f, 10f, -10f);
-        var sign = _world.World.Instantiate<OrderSign>(_pack.GetTemplate("order_sign"), new Vector3(0f, 2f, 0f), Quaternion.Identity);
+        var sign = _world.World.Objects.Instantiate<OrderSign>(_pack.GetTemplate("order_sign"), new Vector3(0f, 2f, 0f), Quaternion.Identity);
         _world.Frame();
         Assert.Equal(Vector3.Zero, sign.Transform.LocalScale);
 
@@ -59,7 +59,7 @@ public sealed class SignTemplateTests : IDisposable
     [Fact]
     public void The_progress_timer_fills_its_radial_image()
     {
-        var timer = _world.World.Instantiate<ProgressTimer>(_pack.GetTemplate("progress_timer"));
+        var timer = _world.World.Objects.Instantiate<ProgressTimer>(_pack.GetTemplate("progress_timer"));
         _world.Frame();
         var fill = Child(timer, "Fill").GetComponent<Image>()!;
         Assert.Equal(ImageFillMethod.Radial360, fill.fillMethod);
@@ -74,7 +74,7 @@ public sealed class SignTemplateTests : IDisposable
     public void The_counter_row_holds_one_parked_card_per_kind_in_kind_order()
     {
         _world.World.Screen.SetSize(1280, 720);
-        var row = _world.World.Instantiate<OrdersCountUI>(_pack.GetTemplate("orders_count_ui"));
+        var row = _world.World.Objects.Instantiate<OrdersCountUI>(_pack.GetTemplate("orders_count_ui"));
         Assert.Equal(["Pillow", "Water", "Sandwich"], row.orders.Select(p => p.Name));
 
         row.ActivatePanel((int)ItemsType.water);

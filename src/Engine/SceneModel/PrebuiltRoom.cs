@@ -2,15 +2,15 @@ using LoungeRush.Engine.Animation;
 using LoungeRush.Engine.Navigation;
 using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.Rendering;
-using LoungeRush.Engine.SceneModel;
 
-namespace LoungeRush.Engine;
+namespace LoungeRush.Engine.SceneModel;
 
 /// <summary>
-/// What copies made ahead of play add to the world's lists (frame calls, drawing, volumes, agents, animators)
-/// when they come in: the lists make room for all that waits, so taking a copy in does not grow them.
+/// What the prebuilt copies still waiting will add to the world's lists (frame calls, drawing, volumes,
+/// agents, animators) when they are taken into play: the lists make room for all of it, so that taking a
+/// copy in does not grow them.
 /// </summary>
-internal struct HeldRoom
+internal struct PrebuiltRoom
 {
     public int FixedUpdates;
     public int Updates;

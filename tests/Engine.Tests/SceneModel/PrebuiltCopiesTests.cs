@@ -4,7 +4,7 @@ using LoungeRush.Engine.Testing;
 
 namespace LoungeRush.Engine.Tests.SceneModel;
 
-public class MadeAheadTests
+public class PrebuiltCopiesTests
 {
     private sealed class Journaled : Component
     {
@@ -23,27 +23,27 @@ public class MadeAheadTests
 
     private static CodeTemplate Crate(List<string> journal) => new("crate", (w, parent) =>
     {
-        var root = w.CreateObject("crate", parent);
+        var root = w.Objects.CreateObject("crate", parent);
         root.Transform.LocalPosition = new Vector3(0, 1, 0);
         root.AddComponent<Journaled>().Journal = journal;
-        var lid = w.CreateObject("lid", root.Transform);
+        var lid = w.Objects.CreateObject("lid", root.Transform);
         lid.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
         lid.AddComponent<Journaled>().Journal = journal;
         return root;
     });
 
-    /// <summary>Plays the same few frames in a world that made copies ahead or not; returns what was seen.</summary>
-    private static List<string> Play(int madeAhead)
+    /// <summary>Plays the same few frames in a world that prebuilt copies or not; returns what was seen.</summary>
+    private static List<string> Play(int prebuilt)
     {
         var journal = new List<string>();
         var crate = Crate(journal);
         using var t = new TestWorld();
-        var hall = t.World.CreateObject("hall");
-        var seat = t.World.CreateObject("seat", hall.Transform);
+        var hall = t.World.Objects.CreateObject("hall");
+        var seat = t.World.Objects.CreateObject("seat", hall.Transform);
         seat.Transform.LocalPosition = new Vector3(2, 0, 0);
-        t.World.CreateObject("first on the seat", seat.Transform);
-        var held = t.World.MakeAhead(crate, madeAhead, hall.Transform);
-        if (madeAhead > 0)
+        t.World.Objects.CreateObject("first on the seat", seat.Transform);
+        var held = t.World.Objects.Prebuild(crate, prebuilt, hall.Transform);
+        if (prebuilt > 0)
         {
             Assert.Equal(0, held!.InstanceId);
             Assert.False(held.ActiveInHierarchy);
@@ -51,15 +51,15 @@ public class MadeAheadTests
         Assert.Empty(journal);
         t.Frame();
 
-        var placed = t.World.Instantiate(crate, seat.Transform);
+        var placed = t.World.Objects.Instantiate(crate, seat.Transform);
         placed.Transform.Position = new Vector3(5, 0, 5);
-        t.World.CreateObject("between").AddComponent<Journaled>().Journal = journal;
-        var laid = t.World.Instantiate(crate, new Vector3(-1, 0, 3), Quaternion.Identity);
+        t.World.Objects.CreateObject("between").AddComponent<Journaled>().Journal = journal;
+        var laid = t.World.Objects.Instantiate(crate, new Vector3(-1, 0, 3), Quaternion.Identity);
         t.Frame();
         t.Frame();
 
         journal.Add($"seat holds {string.Join(", ", seat.Transform.Children.ToArray().Select(c => c.GameObject.Name))}");
-        journal.Add($"top level {string.Join(", ", t.World.ActiveScene.RootObjects.ToArray().Where(o => o.ActiveInHierarchy).Select(o => $"{o.Name} {o.InstanceId}"))}");
+        journal.Add($"top level {string.Join(", ", t.World.Scenes.Active.RootObjects.ToArray().Where(o => o.ActiveInHierarchy).Select(o => $"{o.Name} {o.InstanceId}"))}");
         journal.Add($"laid at {laid.Transform.Position}, placed at {placed.Transform.LocalPosition}");
         return journal;
     }
@@ -68,25 +68,25 @@ public class MadeAheadTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(5)]
-    public void Copies_made_ahead_come_into_play_exactly_as_copies_built_then(int madeAhead)
+    public void Prebuilt_copies_come_into_play_exactly_as_copies_built_then(int prebuilt)
     {
         var built = Play(0);
         Assert.Contains(built, line => line.StartsWith("update", StringComparison.Ordinal));
-        Assert.Equal(built, Play(madeAhead));
+        Assert.Equal(built, Play(prebuilt));
     }
 
     [Fact]
-    public void Copies_made_ahead_go_with_what_they_were_made_under_and_later_copies_are_built()
+    public void Prebuilt_copies_go_with_what_they_were_built_under_and_later_copies_are_built()
     {
         var journal = new List<string>();
         var crate = Crate(journal);
         using var t = new TestWorld();
-        var hall = t.World.CreateObject("hall");
-        var held = t.World.MakeAhead(crate, 1, hall.Transform)!;
-        t.World.Destroy(hall);
+        var hall = t.World.Objects.CreateObject("hall");
+        var held = t.World.Objects.Prebuild(crate, 1, hall.Transform)!;
+        t.World.Objects.Destroy(hall);
         t.Frame();
 
-        var copy = t.World.Instantiate(crate);
+        var copy = t.World.Objects.Instantiate(crate);
         Assert.True(held.IsDestroyed);
         Assert.NotSame(held, copy);
         Assert.True(copy.ActiveInHierarchy);
