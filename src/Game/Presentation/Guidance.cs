@@ -52,7 +52,7 @@ public sealed class Guidance
     public IReadOnlyList<ServingSpot> Spots => _spots;
 
     /// <summary>The level's goal; the default when the level has no controller.</summary>
-    public LevelGoal Goal { get; private set; }
+    public GoalProgress Goal { get; private set; }
 
     /// <summary>True when the level has a goal to show.</summary>
     public bool HasGoal { get; private set; }
@@ -76,7 +76,7 @@ public sealed class Guidance
         _spots.Clear();
         CanSteer = world.Ui.ActiveJoystick is not null;
         HasGoal = _level is { IsDestroyed: false };
-        Goal = HasGoal ? LevelGoal.Of(_level!) : default;
+        Goal = HasGoal ? GoalProgress.Of(_level!) : default;
         if (_player is null || _player.IsDestroyed)
             return;
         var at = _player.Transform.Position;

@@ -4,7 +4,7 @@ using LoungeRush.Engine.UI;
 namespace LoungeRush.Game.Progress;
 
 /// <summary>
-/// The line on screen that says what the level asks (<see cref="LevelGoal"/>): the chairs to buy with their
+/// The line on screen that says what the level asks (<see cref="GoalProgress"/>): the chairs to buy with their
 /// count, then to serve until every client sleeps. It follows the level's controller every frame and writes
 /// its label only when the line changes.
 /// </summary>
@@ -17,7 +17,7 @@ public sealed class GoalLine : Component
     private LevelsController? _level;
 
     /// <summary>The goal as last shown.</summary>
-    public LevelGoal Goal { get; private set; }
+    public GoalProgress Goal { get; private set; }
 
     protected override void Awake()
     {
@@ -33,11 +33,11 @@ public sealed class GoalLine : Component
     {
         if (_level is null || _text is null)
             return;
-        var goal = LevelGoal.Of(_level);
+        var goal = GoalProgress.Of(_level);
         if (goal == Goal)
             return;
         Goal = goal;
-        Span<char> line = stackalloc char[LevelGoal.LongestLine];
+        Span<char> line = stackalloc char[GoalProgress.LongestLine];
         _text.SetText(line[..goal.Write(line)]);
     }
 }

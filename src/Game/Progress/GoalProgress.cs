@@ -13,13 +13,13 @@ namespace LoungeRush.Game.Progress;
 /// <param name="ChairsToComplete">The goal number of chairs.</param>
 /// <param name="ClientsAwake">Listed clients not asleep (those walking in or out count as awake).</param>
 /// <param name="Seating">What the hall's chairs are called: sofas, armchairs, or chairs for a mix.</param>
-public readonly record struct LevelGoal(GoalStage Stage, int ChairsUp, int ChairsToComplete, int ClientsAwake, string Seating)
+public readonly record struct GoalProgress(GoalStage Stage, int ChairsUp, int ChairsToComplete, int ClientsAwake, string Seating)
 {
     /// <summary>The longest line <see cref="Write"/> makes for counts of up to five digits.</summary>
     public const int LongestLine = 64;
 
     /// <summary>The goal of the level <paramref name="level"/> runs, in the hall it counts.</summary>
-    public static LevelGoal Of(LevelsController level)
+    public static GoalProgress Of(LevelsController level)
     {
         ArgumentNullException.ThrowIfNull(level);
         var hall = level.Hall;
@@ -27,7 +27,7 @@ public readonly record struct LevelGoal(GoalStage Stage, int ChairsUp, int Chair
         var stage = level.IsFinished ? GoalStage.Complete
             : level.IsGoalReached ? GoalStage.ServeUntilAsleep
             : GoalStage.BuyChairs;
-        return new LevelGoal(stage, up, level.chairsToComplete, hall?.ActiveClientsCount() ?? 0, SeatingOf(hall));
+        return new GoalProgress(stage, up, level.chairsToComplete, hall?.ActiveClientsCount() ?? 0, SeatingOf(hall));
     }
 
     /// <summary>
