@@ -63,6 +63,13 @@ public sealed class InterfaceClearanceTests
         InterfaceClearance.CollectPieces(t.World, width, height, pieces);
         Assert.Contains(pieces, p => p.Name == "WinPanel/Card");
         AssertApartAndOnScreen(pieces, width, height);
+
+        // The round's card dims the whole hall and its interface and stands over them, whole on the screen.
+        t.World.Objects.FindObjectOfType<CompletionCard>()!.Show();
+        t.Seconds(WinPanel.FadeSeconds + 0.1);
+        InterfaceClearance.CollectPieces(t.World, width, height, pieces);
+        var ending = Assert.Single(pieces, p => p.Name == "CompletionCard/Card");
+        AssertApartAndOnScreen([ending], width, height);
     }
 
     private static void AssertApartAndOnScreen(List<(string Name, UiRect Rect)> pieces, int width, int height)
