@@ -39,9 +39,6 @@ public sealed class EdgeMarkers(PictureAtlas atlas, ScreenFont font)
     private readonly string[] _prices = new string[Most];
     private readonly int[] _priceOf = new int[Most];
 
-    /// <summary>The marks drawn last, their middles in screen pixels.</summary>
-    public ReadOnlySpan<Vector2> Placed => _at.AsSpan(0, Count);
-
     /// <summary>How many marks were drawn last.</summary>
     public int Count { get; private set; }
 

@@ -69,9 +69,6 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>What the player is pointed at beyond the tutorial, read at every frame.</summary>
     public Guidance Guidance { get; } = new();
 
-    /// <summary>The part of the screen the hall is drawn into this frame: all of it below the interface's band.</summary>
-    public UiRect PlayFrame => _frame;
-
     /// <summary>The marks at the edge of the picture drawn last.</summary>
     public EdgeMarkers Markers => _markers;
 

@@ -63,9 +63,6 @@ public sealed class Guidance
     /// <summary>True once the player's character has walked <see cref="WalkedDistance"/> from where a level put it; it stays true.</summary>
     public bool HasWalked { get; private set; }
 
-    /// <summary>The player's character, or null when the hall has none.</summary>
-    public Player? Player => _player;
-
     /// <summary>Reads <paramref name="world"/> as it stands between two frames.</summary>
     public void Look(World world)
     {
