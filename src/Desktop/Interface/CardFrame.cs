@@ -12,6 +12,6 @@ internal static class CardFrame
         Raylib.DrawRectangle(0, 0, screenWidth, screenHeight, new Color(24, 18, 44, 160));
         Raylib.DrawRectangleRounded(new Rectangle(card.X, card.Y + (10 * u), card.Width, card.Height), 0.1f, 10, new Color(0, 0, 0, 80));
         Raylib.DrawRectangleRounded(card, 0.1f, 10, new Color(255, 250, 240, 255));
-        font.DrawCentered(title, new Vector2(card.X + (card.Width / 2), card.Y + (56 * u)), 52 * u, new Color(255, 196, 60, 255));
+        font.DrawCentered(title, new Vector2(card.X + (card.Width / 2), card.Y + (58 * u)), 54 * u, new Color(255, 196, 60, 255));
     }
 }

@@ -34,9 +34,6 @@ public sealed class DesktopHost : IDisposable
 
     private static readonly TimeSpan CatchUpBudget = TimeSpan.FromMilliseconds(100);
 
-    /// <summary>Seconds of play the controls help is shown for when a run starts; the last one fades it out.</summary>
-    private const float HelpSeconds = 8f;
-
     /// <summary>Seconds the word that the content was reloaded stays on screen.</summary>
     private const double ReloadedSeconds = 2.5;
 
@@ -85,7 +82,7 @@ public sealed class DesktopHost : IDisposable
     private int _commandsAsked;
     private int _width;
     private int _height;
-    private float _helpLeft = HelpSeconds;
+    private readonly ControlsHint _help = new();
     private double _reloadedUntil = double.NegativeInfinity;
     private string? _reloadProblem;
     private double _reloadRefusedUntil = double.NegativeInfinity;
@@ -112,7 +109,6 @@ public sealed class DesktopHost : IDisposable
 
         _capture = new ScreenCapture(_world.Log);
         _settings = session.Settings;
-        _helpLeft = _settings.ControlsHint ? HelpSeconds : 0;
         // Before the drawing starts its own thread: opening the device quiets standard error for a moment.
         _sound = new HostSound(_world, _settings, session.SettingsPath, _speed);
         _font = new ScreenFont();
@@ -253,8 +249,7 @@ public sealed class DesktopHost : IDisposable
                 break;
             case SettingsChange.ControlsHint:
                 // Switched on, the hint shows once the game goes on again; off, it goes at once.
-                _helpLeft = _settings.ControlsHint ? HelpSeconds : 0;
-                _sound.Save();
+                        _sound.Save();
                 break;
             case SettingsChange.Closed:
                 _pause.Open(fromSettings: true);
@@ -368,8 +363,8 @@ public sealed class DesktopHost : IDisposable
         // The pause card carries the help itself; nobody needs the controls while the bot or a recording plays.
         if (_input.Source is not null)
             _notices.Add(_input.Replays ? RecordingPlays : BotPlays, NoticeKind.Hint, alpha: 0.8f);
-        else if (!CardsOpen && _helpLeft > 0)
-            _notices.Add(ControlsHelp.StartLine, NoticeKind.Hint, alpha: MathF.Min(1f, _helpLeft));
+        else if (!CardsOpen && _settings.ControlsHint)
+            _notices.Add(ControlsHelp.StartLine, NoticeKind.Hint, alpha: _help.Alpha);
         if (_reloadProblem is not null)
             _notices.Add(_reloadProblem, NoticeKind.Problem, caption: ReloadProblemCaption);
         // For as long as it lasts: whatever the player does meanwhile is lost at quit.
@@ -383,6 +378,8 @@ public sealed class DesktopHost : IDisposable
             _notices.Add(_settings.Muted ? "Sound off (M turns it back on)" : "Sound on", NoticeKind.Hint);
         if (_capture.Toast is { } toast)
             _notices.Add(toast, NoticeKind.Hint);
+        // The game's picture does not depend on the host's notices (a replay draws the same one): the notices keep clear of the marks.
+        _scene.Markers.CollectPlaced(_notices.AlsoClear);
         _notices.Draw(_world, _width, _height);
     }
 
@@ -398,7 +395,7 @@ public sealed class DesktopHost : IDisposable
             _sound.EndFrame(Raylib.GetFrameTime());
             return;
         }
-        _helpLeft -= Raylib.GetFrameTime();
+        _help.Advance(_scene.Guidance.CanSteer, _scene.Guidance.HasWalked, Raylib.GetFrameTime());
         _driver.EndFrame();
         _sound.EndFrame(Raylib.GetFrameTime());
         _framesRun++;
