@@ -153,6 +153,9 @@ public class OrdersController : Component
     /// <summary>The orders this client may still open, in list order.</summary>
     public IReadOnlyList<Order> Orders => _orders;
 
+    /// <summary>True once the client has turned fully angry over its open (or just served) order: it pays half.</summary>
+    public bool IsAngry => _isAngry;
+
     /// <summary>The head material the tint is written to (null before the client's first frame).</summary>
     public Material? HeadMaterial => _headMaterial;
 
