@@ -1,0 +1,71 @@
+namespace LoungeRush.EndToEnd.Tests;
+
+public sealed class BalanceCommandTests
+{
+    private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    [Fact]
+    public void The_same_seeds_give_the_same_report_on_one_core_or_all_with_its_pictures_beside_it()
+    {
+        using var game = new GameProcess();
+        var first = Path.Combine(game.Folder, "first");
+        var again = Path.Combine(game.Folder, "again");
+
+        var all = game.Run(["balance", "--levels", "0-1", "--seeds", "3", "--out", first]);
+        var one = game.Run(["balance", "--levels", "0-1", "--seeds", "3", "--out", again, "--workers", "1"]);
+
+        Assert.True(all.ExitCode == 0, all.ToString());
+        Assert.True(one.ExitCode == 0, one.ToString());
+        var report = File.ReadAllText(Path.Combine(first, "report.md"));
+        Assert.Equal(report, File.ReadAllText(Path.Combine(again, "report.md")));
+        Assert.Contains("## Level 0: `scenes/level0.json`", report, StringComparison.Ordinal);
+        Assert.Contains("## Level 1: `scenes/level1.json`", report, StringComparison.Ordinal);
+        Assert.DoesNotContain("## Level 2", report, StringComparison.Ordinal);
+        foreach (var picture in (string[])["money-level-0.png", "money-level-1.png", "time-to-win.png", "served-before-anger.png"])
+        {
+            Assert.Contains($"]({picture})", report, StringComparison.Ordinal);
+            Assert.Equal(PngSignature, File.ReadAllBytes(Path.Combine(first, picture))[..8]);
+        }
+        // Not a terminal: one plain line per level, in order, then the wall time, the report and the pictures.
+        var lines = all.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("level 0: 3 of 3 runs won", lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("level 1: 3 of 3 runs won", lines[1], StringComparison.Ordinal);
+        Assert.Matches(@"^balance: 6 runs \(2 levels × 3 seeds\) in [\d.]+ s of wall time", lines[2]);
+        Assert.Contains($"report: {Path.Combine(first, "report.md")}", all.Output, StringComparison.Ordinal);
+        Assert.Contains("1 at once", one.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("\r", all.Output, StringComparison.Ordinal);
+        Assert.Equal("", all.Error.Trim());
+    }
+
+    [Fact]
+    public void A_content_played_against_another_is_compared_in_the_report()
+    {
+        using var game = new GameProcess();
+        var dearer = CopyOfContent(game.Folder, "dearer");
+        var level = Path.Combine(dearer, "scenes", "level0.json");
+        File.WriteAllText(level, File.ReadAllText(level).Replace("\"cost\": 40,", "\"cost\": 60,", StringComparison.Ordinal));
+        var folder = Path.Combine(game.Folder, "report");
+
+        var run = game.Run(["balance", "--levels", "0", "--seeds", "2", "--against", dearer, "--out", folder]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.StartsWith("level 0: content: 2 of 2 runs won", run.Output, StringComparison.Ordinal);
+        var report = File.ReadAllText(Path.Combine(folder, "report.md"));
+        Assert.Contains($"- **against**: `{dearer}`", report, StringComparison.Ordinal);
+        Assert.Contains("| BuyChair3 | 60 |", report, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(folder, "money-level-0.png")));
+    }
+
+    private static string CopyOfContent(string folder, string name)
+    {
+        var source = Path.Combine(AppContext.BaseDirectory, "content");
+        var target = Path.Combine(folder, name);
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(target, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        return target;
+    }
+}
