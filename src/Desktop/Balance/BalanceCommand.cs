@@ -72,7 +72,7 @@ internal static class BalanceCommand
             return 1;
         }
         var scale = plan.Contents.Count > 1 ? $" × {plan.Contents.Count} contents" : "";
-        output.WriteLine(Invariant($"balance: {plan.RunCount} runs ({plan.Levels.Count} levels × {plan.Seeds.Count} seeds{scale}) in {wall:F1} s of wall time, {Math.Min(plan.Workers, plan.RunCount)} at once on {Environment.ProcessorCount} cores"));
+        output.WriteLine(Invariant($"balance: {Count(plan.RunCount, "run")} ({Count(plan.Levels.Count, "level")} × {Count(plan.Seeds.Count, "seed")}{scale}) in {wall:F1} s of wall time, {Math.Min(plan.Workers, plan.RunCount)} at once on {Count(Environment.ProcessorCount, "core")}"));
         var findings = summary.Sum(l => l.Contents.Sum(c => c.Findings.Count));
         if (findings > 0)
             output.WriteLine(Invariant($"findings: {findings} runs did not end or failed; the report names their seeds"));
@@ -124,6 +124,8 @@ internal static class BalanceCommand
         }
         return null;
     }
+
+    private static string Count(int count, string thing) => Invariant($"{count} {thing}{(count == 1 ? "" : "s")}");
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }
