@@ -2,6 +2,7 @@ using LoungeRush.Autoplay;
 using LoungeRush.Desktop.Balance;
 using LoungeRush.Desktop.CommandLine;
 using LoungeRush.Desktop.Content;
+using LoungeRush.Desktop.Crashes;
 using LoungeRush.Desktop.Replays;
 using LoungeRush.Desktop.Running;
 using LoungeRush.Desktop.Window;
@@ -20,7 +21,7 @@ internal static class Program
         Console.SetOut(output);
         Console.SetError(error);
         var commandLine = new DesktopCommandLine(Play, Validate, Console.Out, Console.Error, Balance);
-        var code = commandLine.Run(args);
+        var code = CrashGuard.Run(args, () => commandLine.Run(args));
         if (output.Failure is null)
             return code;
         Console.Error.WriteLine($"error: standard output could not be written: {output.Failure}");
@@ -75,7 +76,7 @@ internal static class Program
                 return null;
             }
         }
-        IFrameInputSource? source = replay is not null ? new ReplayInput(replay) : options.Autoplay ? new Autoplayer() : null;
+        IFrameInputSource? source = replay is not null ? new ReplayInput(replay) : options.Autoplay ? new Autoplayer(options.Pace) : null;
         return new RunInput(source, recorder);
     }
 

@@ -51,8 +51,8 @@ internal static class BalanceCommand
             Levels = levels,
             Seeds = [.. Enumerable.Range(1, options.Seeds)],
             LimitSeconds = options.LimitSeconds ?? BalancePlan.DefaultLimitSeconds,
-            Pace = options.Pace,
-            NewPlayer = () => new Autoplayer(),
+            Pace = options.Pace.Name,
+            NewPlayer = () => new Autoplayer(options.Pace),
             Workers = options.Workers ?? Environment.ProcessorCount,
         };
         var progress = new BalanceProgress(plan, output, terminal);

@@ -1,3 +1,5 @@
+using LoungeRush.Autoplay;
+
 namespace LoungeRush.Desktop.CommandLine;
 
 /// <summary>What one <c>balance</c> run was asked to do, as read from the command line.</summary>
@@ -12,8 +14,8 @@ public sealed class BalanceOptions
     /// <summary>Runs of each level, with the seeds 1 to this.</summary>
     public int Seeds { get; init; } = DefaultSeeds;
 
-    /// <summary>The bot's pace, by name.</summary>
-    public string Pace { get; init; } = "bot";
+    /// <summary>How quickly the bot plays.</summary>
+    public AutoplayPace Pace { get; init; } = AutoplayPace.Bot;
 
     /// <summary>Content folder; null finds the shipped one.</summary>
     public string? Content { get; init; }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.CommandLine.Parsing;
+using LoungeRush.Autoplay;
 using LoungeRush.Balance.Running;
 using LoungeRush.Desktop.Storage;
 
@@ -41,11 +42,12 @@ public sealed class DesktopCommandLine
     private readonly Option<bool> _resetProgress = new("--reset-progress") { Description = "Forget all stored progress first" };
     private readonly Option<double?> _speed = new("--speed") { Description = "Game time runs this many times faster than the clock (0.01 to 10000)", CustomParser = OptionValues.Number };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "The bot plays: a demo in the window, or a whole game headless" };
+    private readonly Option<AutoplayPace?> _pace = new("--pace") { Description = "How quickly the bot plays with --autoplay: bot (its own pace, the default) or newcomer (a first-time player's)", CustomParser = OptionValues.Pace };
     private readonly Option<string?> _record = new("--record") { Description = "Write the seed and every frame's input to this file as the run is played" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play a recording back, to its end (headless or in the window)" };
     private readonly Option<IReadOnlyList<int>?> _levels = new("--levels") { Description = "Build indexes of the levels to play: 0-3, 2 or 0,2 (default: every level)", CustomParser = OptionValues.Levels };
     private readonly Option<int> _seeds = new("--seeds") { Description = $"Runs of each level, with the seeds 1 to N (default {BalanceOptions.DefaultSeeds})", DefaultValueFactory = _ => BalanceOptions.DefaultSeeds, CustomParser = OptionValues.WholeNumber };
-    private readonly Option<string> _balancePace = new("--pace") { Description = "How quickly the bot plays: bot (its own pace, the default)", DefaultValueFactory = _ => "bot" };
+    private readonly Option<AutoplayPace?> _balancePace = new("--pace") { Description = "How quickly the bot plays: bot (its own pace, the default) or newcomer (a first-time player's)", CustomParser = OptionValues.Pace };
     private readonly Option<string?> _against = new("--against") { Description = "A second content folder, played alike and set beside the first in every table and picture" };
     private readonly Option<string> _outFolder = new("--out") { Description = "Folder for report.md and its pictures (made when missing)", Required = true };
     private readonly Option<double?> _limit = new("--limit") { Description = $"Game seconds a level may take before it counts as one that does not end (default {BalancePlan.DefaultLimitSeconds})", CustomParser = OptionValues.Number };
@@ -103,7 +105,8 @@ public sealed class DesktopCommandLine
             WriteUsage(result.CommandResult.Command);
             return UsageError;
         }
-        return result.Invoke(new InvocationConfiguration { Output = _out, Error = _error });
+        // An error the game did not expect goes on to the crash guard, which reports it and keeps the store as it was.
+        return result.Invoke(new InvocationConfiguration { Output = _out, Error = _error, EnableDefaultExceptionHandler = false });
     }
 
     private void WriteUsage(Command command)
@@ -125,6 +128,7 @@ public sealed class DesktopCommandLine
         command.Options.Add(_resetProgress);
         command.Options.Add(_speed);
         command.Options.Add(_autoplay);
+        command.Options.Add(_pace);
         command.Options.Add(_record);
         command.Options.Add(_replay);
     }
@@ -144,6 +148,7 @@ public sealed class DesktopCommandLine
         ResetProgress = r.GetValue(_resetProgress),
         Speed = r.GetValue(_speed),
         Autoplay = r.GetValue(_autoplay),
+        Pace = r.GetValue(_pace),
         Record = r.GetValue(_record),
         Replay = r.GetValue(_replay),
     };
@@ -152,7 +157,7 @@ public sealed class DesktopCommandLine
     {
         Levels = r.GetValue(_levels),
         Seeds = r.GetValue(_seeds),
-        Pace = r.GetValue(_balancePace) ?? "bot",
+        Pace = r.GetValue(_balancePace) ?? AutoplayPace.Bot,
         Content = r.GetValue(_content),
         Against = r.GetValue(_against),
         Out = r.GetValue(_outFolder) ?? "",
@@ -169,8 +174,6 @@ public sealed class DesktopCommandLine
             return $"--workers must be a whole number from 1 to {MostWorkers}, not {workers}.";
         if (r.GetValue(_limit) is double limit && !(limit > 0 && limit <= LongestLimit))
             return string.Create(CultureInfo.InvariantCulture, $"--limit must be a number of seconds above 0 and at most {LongestLimit}.");
-        if (r.GetValue(_balancePace) is { } pace && pace != "bot")
-            return $"--pace: expected bot, found '{pace}'.";
         foreach (var path in (Option<string?>[])[_content, _against])
         {
             if (r.GetResult(path) is not null && string.IsNullOrEmpty(r.GetValue(path)))
@@ -192,6 +195,8 @@ public sealed class DesktopCommandLine
             return "--seconds must be a positive number.";
         if (r.GetValue(_speed) is double speed && !(speed >= SlowestSpeed && speed <= FastestSpeed))
             return string.Create(CultureInfo.InvariantCulture, $"--speed must be a number from {SlowestSpeed} to {FastestSpeed}.");
+        if (r.GetResult(_pace) is { Implicit: false } && r.GetResult(_replay) is null && !r.GetValue(_autoplay))
+            return "--pace sets how quickly the bot plays, so it goes with --autoplay.";
         foreach (var path in (Option<string?>[])[_screenshot, _prefs, _content, _record, _replay])
         {
             if (r.GetResult(path) is not null && string.IsNullOrEmpty(r.GetValue(path)))
@@ -200,7 +205,7 @@ public sealed class DesktopCommandLine
         if (r.GetResult(_replay) is not null)
         {
             // A replay is the recorded run again: where it starts and what is played come from the file.
-            foreach (var other in (Option[])[_scene, _seed, _autoplay, _record, _resetProgress, _seconds, _frames])
+            foreach (var other in (Option[])[_scene, _seed, _autoplay, _pace, _record, _resetProgress, _seconds, _frames])
             {
                 if (r.GetResult(other) is { Implicit: false })
                     return $"--replay plays the recording's own start and input to its end, so it takes no {other.Name}.";

@@ -1,5 +1,6 @@
 using System.CommandLine.Parsing;
 using System.Globalization;
+using LoungeRush.Autoplay;
 
 namespace LoungeRush.Desktop.CommandLine;
 
@@ -50,6 +51,15 @@ internal static class OptionValues
                 return Refuse<IReadOnlyList<int>?>(result, $"at most {MostLevels} levels");
         }
         return [.. levels];
+    }
+
+    public static AutoplayPace? Pace(ArgumentResult result)
+    {
+        if (AutoplayPace.Named(Token(result)) is { } pace)
+            return pace;
+        var names = string.Join(" or ", AutoplayPace.All.Select(p => p.Name));
+        result.AddError($"--pace: expected {names}, found '{Token(result)}'.");
+        return null;
     }
 
     private static string Token(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";

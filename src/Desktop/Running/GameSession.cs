@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using LoungeRush.Desktop.CommandLine;
 using LoungeRush.Desktop.Content;
+using LoungeRush.Desktop.Crashes;
 using LoungeRush.Desktop.Replays;
 using LoungeRush.Desktop.Storage;
 using LoungeRush.Desktop.Summary;
@@ -103,6 +104,7 @@ public sealed class GameSession : IDisposable
         var owned = new List<IDisposable>();
         var log = new Log();
         log.AddSink(new StandardErrorLogSink());
+        CrashGuard.Watch(log);
         var logPath = StoragePaths.LogFile();
         var logProblem = UserFolders.Create(Path.GetDirectoryName(logPath));
         var logFile = logProblem is null ? FileLogSink.TryCreate(logPath!, out logProblem) : null;
@@ -152,6 +154,7 @@ public sealed class GameSession : IDisposable
             prefs.Flush();
         }
         var startingStore = prefs.Values.OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
+        prefs = CrashProbeStore.WrapIfAsked(prefs);
         prefs = TracedPreferenceStore.WrapIfAsked(prefs, log.Warning);
         // The summary reads the wallet of the scene that is loaded, else the last one seen: its amount stays
         // readable after its scene went, and a run can end on the frame that unloads a level.
