@@ -56,6 +56,24 @@ public sealed class BalanceCommandTests
         Assert.True(File.Exists(Path.Combine(folder, "money-level-0.png")));
     }
 
+    [Fact]
+    public void The_newcomer_pace_plays_like_a_first_time_player_slower_than_the_bot()
+    {
+        using var game = new GameProcess();
+        double MedianWin(string pace)
+        {
+            var folder = Path.Combine(game.Folder, pace);
+            var run = game.Run(["balance", "--levels", "0", "--seeds", "2", "--pace", pace, "--out", folder]);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            var report = File.ReadAllText(Path.Combine(folder, "report.md"));
+            Assert.Contains($"at the {pace} pace", report, StringComparison.Ordinal);
+            var row = report.Split('\n').Single(l => l.StartsWith("| time to the win, s |", StringComparison.Ordinal));
+            return double.Parse(row.Split('|')[2], System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        Assert.True(MedianWin("newcomer") > MedianWin("bot"));
+    }
+
     private static string CopyOfContent(string folder, string name)
     {
         var source = Path.Combine(AppContext.BaseDirectory, "content");
