@@ -30,23 +30,31 @@ public sealed class ScottChartPainter : IChartPainter
         var plot = new Plot();
         var right = 0.0;
         var top = 0.0;
-        for (var c = 0; c < level.Contents.Count; c++)
+        // The bands first, then the medians over them, so no band veils a median.
+        foreach (var medians in (bool[])[false, true])
         {
-            var summary = level.Contents[c];
-            var band = summary.Money;
-            if (band.Seconds.Count == 0)
-                continue;
-            var seconds = band.Seconds.ToArray();
-            var color = ContentColors[c % ContentColors.Length];
-            var fill = plot.Add.FillY(seconds, band.Low.ToArray(), band.High.ToArray());
-            fill.FillColor = color.WithAlpha(0.22);
-            fill.LineWidth = 0;
-            fill.LegendText = $"{summary.Content}: 10th to 90th percentile";
-            var median = plot.Add.ScatterLine(seconds, band.Median.ToArray(), color);
-            median.LineWidth = 2.5f;
-            median.LegendText = $"{summary.Content}: median";
-            right = Math.Max(right, seconds[^1]);
-            top = Math.Max(top, band.High.Max());
+            for (var c = 0; c < level.Contents.Count; c++)
+            {
+                var summary = level.Contents[c];
+                var band = summary.Money;
+                if (band.Seconds.Count == 0)
+                    continue;
+                var seconds = band.Seconds.ToArray();
+                var color = ContentColors[c % ContentColors.Length];
+                if (medians)
+                {
+                    var median = plot.Add.ScatterLine(seconds, band.Median.ToArray(), color);
+                    median.LineWidth = 2.5f;
+                    median.LegendText = $"{summary.Content}: median";
+                    continue;
+                }
+                var fill = plot.Add.FillY(seconds, band.Low.ToArray(), band.High.ToArray());
+                fill.FillColor = color.WithAlpha(0.22);
+                fill.LineWidth = 0;
+                fill.LegendText = $"{summary.Content}: 10th to 90th percentile";
+                right = Math.Max(right, seconds[^1]);
+                top = Math.Max(top, band.High.Max());
+            }
         }
         plot.Title(Invariant($"Level {level.Level}: money over time ({RunsOf(level)})"));
         plot.XLabel("game time since the level's start (s)");
@@ -118,7 +126,7 @@ public sealed class ScottChartPainter : IChartPainter
                 if (c >= levels[i].Contents.Count || levels[i].Contents[c].CalmPercent is not Spread s)
                     continue;
                 var x = Offset(i, c, contents);
-                bars.Add(new Bar { Position = x, Value = s.Median, Size = width * 0.9, FillColor = color.WithAlpha(0.8), LineWidth = 0 });
+                bars.Add(new Bar { Position = x, Value = s.Median, Size = width * 0.9, FillColor = color.WithAlpha(0.8), LineWidth = 0, Label = Invariant($"{s.Median:F0} %"), CenterLabel = true });
                 xs.Add(x);
                 ys.Add(s.Median);
                 below.Add(s.Median - s.P10);
@@ -137,8 +145,8 @@ public sealed class ScottChartPainter : IChartPainter
         plot.YLabel("share of the served orders (%)");
         plot.XLabel("level");
         LevelTicks(plot, levels, null);
-        plot.Axes.SetLimitsY(0, 100);
-        plot.ShowLegend(Edge.Right);
+        plot.Axes.SetLimitsY(0, 108);
+        plot.ShowLegend(Edge.Bottom);
         Save(plot, file);
     }
 

@@ -16,7 +16,7 @@ public sealed class ReportTests : IDisposable
         var files = BalanceReport.Write(_folder, plan, levels, painter);
 
         var text = File.ReadAllText(files.Report);
-        Assert.Contains("| figure | content: median | 10–90 % | against: median | 10–90 % | change of the median |", text, StringComparison.Ordinal);
+        Assert.Contains("| figure | content: median | 10–90 % | against: median | 10–90 % | median, content − against |", text, StringComparison.Ordinal);
         Assert.Contains("- **against**: `dearer`", text, StringComparison.Ordinal);
         var ours = text.IndexOf("Purchases of content", StringComparison.Ordinal);
         var theirs = text.IndexOf("Purchases of against", StringComparison.Ordinal);

@@ -84,7 +84,7 @@ public static class ReportText
         var compare = level.Contents.Count > 1;
         if (compare)
         {
-            text.AppendLine(Invariant($"| figure | {first.Content}: median | 10–90 % | {level.Contents[1].Content}: median | 10–90 % | change of the median |"));
+            text.AppendLine(Invariant($"| figure | {first.Content}: median | 10–90 % | {level.Contents[1].Content}: median | 10–90 % | median, {first.Content} − {level.Contents[1].Content} |"));
             text.AppendLine("|---|---:|---:|---:|---:|---:|");
         }
         else
@@ -116,7 +116,7 @@ public static class ReportText
             return;
         }
         var other = of(level.Contents[1]);
-        var change = first is Spread a && other is Spread b ? Signed(b.Median - a.Median) : "–";
+        var change = first is Spread a && other is Spread b ? Signed(a.Median - b.Median) : "–";
         text.AppendLine(Invariant($"| {figure} | {Median(first)} | {Band(first)} | {Median(other)} | {Band(other)} | {change} |"));
     }
 
