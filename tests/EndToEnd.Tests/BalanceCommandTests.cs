@@ -74,6 +74,26 @@ public sealed class BalanceCommandTests
         Assert.True(MedianWin("newcomer") > MedianWin("bot"));
     }
 
+    [Fact]
+    public void A_seed_of_the_report_plays_again_as_a_headless_run_of_the_bot()
+    {
+        using var game = new GameProcess();
+        var folder = Path.Combine(game.Folder, "report");
+        var balance = game.Run(["balance", "--levels", "1", "--seeds", "2", "--out", folder]);
+        Assert.True(balance.ExitCode == 0, balance.ToString());
+        var report = File.ReadAllLines(Path.Combine(folder, "report.md"));
+        var row = report.SkipWhile(l => !l.Contains("Runs by seed", StringComparison.Ordinal)).First(l => l.StartsWith("| 2 |", StringComparison.Ordinal)).Split('|');
+        var won = double.Parse(row[3], System.Globalization.CultureInfo.InvariantCulture);
+        var money = row[7].Trim();
+
+        // Half a second past the win: the floor's money is in, and nothing more comes while the clients leave.
+        var seconds = (won + 0.5).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var play = game.Run(["--headless", "--autoplay", "--scene", "1", "--seed", "2", "--seconds", seconds, "--prefs", Path.Combine(game.Folder, "prefs.db")]);
+
+        Assert.True(play.ExitCode == 0, play.ToString());
+        Assert.Contains($"summary: scene=1 levels_completed=0 money={money} ", play.Output, StringComparison.Ordinal);
+    }
+
     private static string CopyOfContent(string folder, string name)
     {
         var source = Path.Combine(AppContext.BaseDirectory, "content");

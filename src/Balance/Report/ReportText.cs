@@ -101,6 +101,8 @@ public static class ReportText
         text.AppendLine();
         foreach (var summary in level.Contents)
             WritePurchases(text, summary, compare);
+        foreach (var summary in level.Contents)
+            WriteRuns(text, summary, compare);
         if (pictures)
             text.AppendLine(Invariant($"![Money over time in level {level.Level}]({MoneyPicture(level.Level)})")).AppendLine();
     }
@@ -138,6 +140,25 @@ public static class ReportText
         }
         text.AppendLine();
     }
+
+    /// <summary>Every run by its seed, folded away: where a spread looks odd, the seed to play again.</summary>
+    private static void WriteRuns(StringBuilder text, LevelSummary summary, bool named)
+    {
+        text.AppendLine(named ? Invariant($"<details><summary>Runs of {summary.Content} by seed</summary>") : "<details><summary>Runs by seed</summary>");
+        text.AppendLine();
+        text.AppendLine("| seed | goal at, s | won at, s | orders served | before anger, % | longest wait, s | money at the end |");
+        text.AppendLine("|---:|---:|---:|---:|---:|---:|---:|");
+        foreach (var run in summary.Runs)
+        {
+            var calm = run.CalmShare is double share ? Number(share * 100) : "–";
+            text.AppendLine(Invariant($"| {run.Seed} | {Optional(run.GoalSeconds)} | {Optional(run.WinSeconds)} | {run.OrdersServed} | {calm} | {Number(run.LongestWaitSeconds)} | {run.FinalMoney} |"));
+        }
+        text.AppendLine();
+        text.AppendLine("</details>");
+        text.AppendLine();
+    }
+
+    private static string Optional(double? value) => value is double v ? Number(v) : "–";
 
     private static string Median(Spread? spread) => spread is Spread s ? Number(s.Median) : "–";
 
