@@ -12,7 +12,7 @@ namespace LoungeRush.Game.Presentation;
 /// started: the first look asked for in a level with nothing stored draws a number from the run's generator
 /// and stores it, and every look of the level's own objects follows from that number and the object's place
 /// in the file. The level flow forgets it when the player leaves the level, so the level draws anew the
-/// next time it starts.
+/// next time it starts; a level the player starts over from the pause card draws anew at once.
 /// </summary>
 /// <remarks>
 /// Objects made at run time (clients) have no place in a file and draw from the run's generator as they
@@ -55,7 +55,11 @@ public sealed class SceneVariety : Component
             Log.Warning($"scene variety on '{Name}' has no save slot beside it: the level looks different at every start");
             return;
         }
-        _save.Load(out _draw, -1);
+        // A level the player starts over looks new, as after a win; a level resumed looks as it did.
+        if (World.Scenes.StartedOver)
+            _save.ClearSave();
+        else
+            _save.Load(out _draw, -1);
     }
 
     protected override void OnDestroy()

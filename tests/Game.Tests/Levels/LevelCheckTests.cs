@@ -11,7 +11,7 @@ namespace LoungeRush.Game.Tests.Levels;
 /// </summary>
 public class LevelCheckTests
 {
-    private const string Chair1Set = "\"set\": { \"Chair\": { \"_clientsSpawnPoint\": \"@door/Entry\" } } },";
+    private const string Chair1Chair = "\"Chair\": { \"_clientsSpawnPoint\": \"@door/Entry\", \"_prefab\": \"prefab:client_calm\" }";
 
     [Theory]
     // The first purchase dearer than the two sofas up at the start can pay.
@@ -28,12 +28,12 @@ public class LevelCheckTests
         "object 'Hall/BuyChair4', BuyWithProgress cost -40: a price must be at least 1 (a point that costs less than nothing would pay the player)")]
     [InlineData("scenes/level0.json", "\"availableOrders\": [true, false, false]", "\"availableOrders\": [true, true, false]", null,
         "object 'Hall', AvailableOrders availableOrders: the clients of Chair1 may ask for water, but no counter up at the start hands out water (a Supplier whose _prefab is one), so such an order is never served and the level never ends")]
-    [InlineData("scenes/level0.json", "\"availableOrders\": [true, false, false]", "\"availableOrders\": [false, false, false]", "\"id\": \"chair1\"",
-        "object 'Hall/Chair1', Chair _prefab: its client 'client' asks for nothing that the hall's table (AvailableOrders availableOrders) allows, so it never falls asleep and the level never ends")]
+    [InlineData("scenes/level0.json", "\"availableOrders\": [true, false, false]", "\"availableOrders\": [false, false, false]", "\"_prefab\": \"prefab:client_calm\"",
+        "object 'Hall/Chair1', Chair _prefab: its client 'client_calm' asks for nothing that the hall's table (AvailableOrders availableOrders) allows, so it never falls asleep and the level never ends")]
     // A wall moved out of its place opens the hall; the player's walk finds the way out.
     [InlineData("scenes/level1.json", "\"name\": \"East\", \"prefab\": \"prefab:wall\", \"position\": [9, 0, 0]", "\"name\": \"East\", \"prefab\": \"prefab:wall\", \"position\": [39, 0, 0]", "\"id\": \"player\"",
         "object 'Player', Player: the hall is open: from where the player starts it can walk to x 9.")]
-    [InlineData("scenes/level0.json", Chair1Set, "\"set\": { \"Chair\": { \"_clientsSpawnPoint\": \"@door/Entry\" }, \"Money\": { \"position\": [0, 0, 12] } } },", "\"id\": \"chair1\"",
+    [InlineData("scenes/level0.json", Chair1Chair, Chair1Chair + ", \"Money\": { \"position\": [0, 0, 12] }", "\"id\": \"chair1\"",
         "object 'Hall/Chair1/Money', MoneySpawner: Chair1 lays money at x -1.5, z -8.7, where the player cannot come near enough to pick it up")]
     // A progress point whose first instalment is nothing never pays anything off.
     [InlineData("scenes/level1.json", "\"cost\": 130,", "\"cost\": 130, \"_startCountForBuy\": 0,", null,

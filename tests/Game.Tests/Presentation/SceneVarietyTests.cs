@@ -80,6 +80,27 @@ public class SceneVarietyTests
     }
 
     [Fact]
+    public void A_hall_the_player_starts_over_draws_anew_and_a_hall_loaded_again_keeps_its_looks()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using var t = ContentStage.RunScene(Hall, prefs, seed: 1);
+        t.Frames(2);
+        var first = Looks(t);
+
+        t.World.Scenes.Load(t.World.Scenes.ActiveBuildIndex);
+        t.Frames(2);
+        Assert.False(t.World.Scenes.StartedOver);
+        Assert.Equal(first, Looks(t));
+
+        t.World.Scenes.Restart();
+        t.Frames(2);
+        Assert.True(t.World.Scenes.StartedOver);
+        var restarted = Looks(t);
+        Assert.NotEqual(first, restarted);
+        Assert.Equal(restarted, Started(seed: 7, prefs));
+    }
+
+    [Fact]
     public void A_hall_whose_looks_are_not_stored_draws_them_at_every_start_from_the_run_s_seed()
     {
         var prefs = new MemoryPreferenceStore();
