@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using LoungeRush.Balance.Measuring;
+using LoungeRush.Balance.Report;
 using LoungeRush.Balance.Running;
 
 namespace LoungeRush.Desktop.Balance;
@@ -66,7 +67,7 @@ internal sealed class BalanceProgress(BalancePlan plan, TextWriter output, bool 
             {
                 var mine = runs.Where(r => r.Content == c).Select(r => r.Run).ToList();
                 var wins = mine.Where(r => r.WinSeconds is not null).Select(r => r.WinSeconds!.Value).Order().ToList();
-                var median = wins.Count == 0 ? "no win" : Invariant($"won in {LoungeRush.Balance.Report.Spread.Percentile(wins, 0.5):F0} s (median)");
+                var median = wins.Count == 0 ? "no win" : Invariant($"won in {Spread.Percentile(wins, 0.5):F0} s (median)");
                 var named = plan.Contents.Count > 1 ? plan.Contents[c].Label + ": " : "";
                 parts.Add(Invariant($"{named}{wins.Count} of {mine.Count} runs won, {median}"));
             }
