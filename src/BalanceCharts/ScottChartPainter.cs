@@ -72,6 +72,7 @@ public sealed class ScottChartPainter : IChartPainter
         var contents = ContentCount(levels);
         var width = 0.7 / contents;
         var top = 0.0;
+        var any = false;
         for (var c = 0; c < contents; c++)
         {
             var boxes = new List<Box>();
@@ -91,12 +92,17 @@ public sealed class ScottChartPainter : IChartPainter
                 });
                 top = Math.Max(top, s.P90);
             }
+            if (boxes.Count == 0)
+                continue;
+            any = true;
             var color = ContentColors[c % ContentColors.Length];
             var plottable = plot.Add.Boxes(boxes);
             plottable.FillColor = color.WithAlpha(0.45);
             plottable.LineColor = color.Darken(0.4);
             plottable.LegendText = ContentName(levels, c);
         }
+        if (!any)
+            plot.Add.Annotation("no run won its level", Alignment.MiddleCenter);
         plot.Title("Time to the win per level (box: 25th to 75th percentile, line: median, whiskers: 10th to 90th)");
         plot.YLabel("game time to the win (s)");
         plot.XLabel("level (runs won of runs played)");
@@ -113,6 +119,7 @@ public sealed class ScottChartPainter : IChartPainter
         var plot = new Plot();
         var contents = ContentCount(levels);
         var width = 0.7 / contents;
+        var any = false;
         for (var c = 0; c < contents; c++)
         {
             var color = ContentColors[c % ContentColors.Length];
@@ -132,6 +139,9 @@ public sealed class ScottChartPainter : IChartPainter
                 below.Add(s.Median - s.P10);
                 above.Add(s.P90 - s.Median);
             }
+            if (bars.Count == 0)
+                continue;
+            any = true;
             var plottable = plot.Add.Bars(bars);
             plottable.LegendText = $"{ContentName(levels, c)}: median";
             var errors = plot.Add.ErrorBar(xs, ys, below);
@@ -141,6 +151,8 @@ public sealed class ScottChartPainter : IChartPainter
             errors.LineWidth = 1.5f;
             errors.LegendText = $"{ContentName(levels, c)}: 10th to 90th percentile";
         }
+        if (!any)
+            plot.Add.Annotation("no order was served", Alignment.MiddleCenter);
         plot.Title("Orders served before the client turned angry, per level");
         plot.YLabel("share of the served orders (%)");
         plot.XLabel("level");

@@ -94,6 +94,24 @@ public sealed class BalanceCommandTests
         Assert.Contains($"summary: scene=1 levels_completed=0 money={money} ", play.Output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Runs_that_never_end_are_findings_named_with_their_seeds_and_the_pictures_are_still_drawn()
+    {
+        using var game = new GameProcess();
+        var folder = Path.Combine(game.Folder, "report");
+
+        var run = game.Run(["balance", "--levels", "0-1", "--seeds", "2", "--limit", "1", "--out", folder]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal("", run.Error.Trim());
+        Assert.Contains("findings: 4 runs did not end or failed; the report names their seeds", run.Output, StringComparison.Ordinal);
+        var report = File.ReadAllText(Path.Combine(folder, "report.md"));
+        foreach (var (level, seed) in (IEnumerable<(int, int)>)[(0, 1), (0, 2), (1, 1), (1, 2)])
+            Assert.Contains($"- content, level {level}, seed {seed}: did not end within 1 s: the goal was never reached", report, StringComparison.Ordinal);
+        foreach (var picture in (string[])["money-level-0.png", "money-level-1.png", "time-to-win.png", "served-before-anger.png"])
+            Assert.Equal(PngSignature, File.ReadAllBytes(Path.Combine(folder, picture))[..8]);
+    }
+
     private static string CopyOfContent(string folder, string name)
     {
         var source = Path.Combine(AppContext.BaseDirectory, "content");
