@@ -92,6 +92,7 @@ public static class GameComponentTypes
         registry.Register<SaveInPrefs>();
         registry.Register<LevelsController>();
         registry.Register<ProgressBar>();
+        registry.Register<GoalLine>();
         registry.Register<WinPanel>();
         registry.Register<CompletionCard>();
         registry.Register<PlayRecord>();

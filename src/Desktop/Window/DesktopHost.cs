@@ -32,9 +32,6 @@ public sealed class DesktopHost : IDisposable
 
     private static readonly TimeSpan CatchUpBudget = TimeSpan.FromMilliseconds(100);
 
-    /// <summary>Seconds of play the controls help is shown for when a run starts; the last one fades it out.</summary>
-    private const float HelpSeconds = 8f;
-
     /// <summary>Seconds the word that the content was reloaded stays on screen.</summary>
     private const double ReloadedSeconds = 2.5;
 
@@ -77,7 +74,7 @@ public sealed class DesktopHost : IDisposable
     private int _commandsAsked;
     private int _width;
     private int _height;
-    private float _helpLeft = HelpSeconds;
+    private readonly ControlsHint _help = new();
     private double _reloadedUntil = double.NegativeInfinity;
     private string? _reloadProblem;
     private double _reloadRefusedUntil = double.NegativeInfinity;
@@ -305,8 +302,8 @@ public sealed class DesktopHost : IDisposable
         // The pause card carries the help itself; nobody needs the controls while the bot or a recording plays.
         if (_input.Source is not null)
             _notices.Add(_input.Replays ? RecordingPlays : BotPlays, NoticeKind.Hint, alpha: 0.8f);
-        else if (!_pause.IsOpen && _helpLeft > 0)
-            _notices.Add(ControlsHelp.StartLine, NoticeKind.Hint, alpha: MathF.Min(1f, _helpLeft));
+        else if (!_pause.IsOpen)
+            _notices.Add(ControlsHelp.StartLine, NoticeKind.Hint, alpha: _help.Alpha);
         if (_reloadProblem is not null)
             _notices.Add(_reloadProblem, NoticeKind.Problem, caption: ReloadProblemCaption);
         // For as long as it lasts: whatever the player does meanwhile is lost at quit.
@@ -318,6 +315,8 @@ public sealed class DesktopHost : IDisposable
             _notices.Add(NoReloadWhileRecorded, NoticeKind.Hint);
         if (_capture.Toast is { } toast)
             _notices.Add(toast, NoticeKind.Hint);
+        // The game's picture does not depend on the host's notices (a replay draws the same one): the notices keep clear of the marks.
+        _scene.Markers.CollectPlaced(_notices.AlsoClear);
         _notices.Draw(_world, _width, _height);
     }
 
@@ -330,7 +329,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!running)
             return;
-        _helpLeft -= Raylib.GetFrameTime();
+        _help.Advance(_scene.Guidance.CanSteer, _scene.Guidance.HasWalked, Raylib.GetFrameTime());
         _driver.EndFrame();
         _framesRun++;
         if (last)

@@ -26,12 +26,9 @@ public sealed class PauseOverlay(ScreenFont font, bool canRestart = true)
     private static readonly Color Coral = new(236, 98, 92, 255);
     private static readonly Color Ink = new(92, 80, 120, 255);
 
-    // Where the first button stands on the card, and how far apart the buttons are, in layout units.
-    private const float ButtonsTop = 112;
-    private const float ButtonStep = 80;
+    private static readonly string[] Help = [ControlsHelp.Walking, ControlsHelp.WindowKeys];
 
-    private readonly FittedLine _walking = new(font);
-    private readonly FittedLine _windowKeys = new(font);
+    private PauseCardLayout? _layout;
     private int _pressed = -1;
     private int _focus;
     private Vector2 _lastMouse = new(float.NaN);
@@ -91,8 +88,10 @@ public sealed class PauseOverlay(ScreenFont font, bool canRestart = true)
         if (!IsOpen)
             return;
         Raylib.DrawRectangle(0, 0, screenWidth, screenHeight, new Color(24, 18, 44, 160));
-        var card = Card(screenWidth, screenHeight);
-        var u = Unit(screenWidth, screenHeight);
+        var layout = Layout(screenWidth, screenHeight);
+        var c = layout.Card;
+        var card = new Rectangle(c.X, c.Y, c.Width, c.Height);
+        var u = layout.Unit;
         Raylib.DrawRectangleRounded(new Rectangle(card.X, card.Y + (10 * u), card.Width, card.Height), 0.1f, 10, new Color(0, 0, 0, 80));
         Raylib.DrawRectangleRounded(card, 0.1f, 10, new Color(255, 250, 240, 255));
         var middle = card.X + (card.Width / 2);
@@ -102,13 +101,13 @@ public sealed class PauseOverlay(ScreenFont font, bool canRestart = true)
         for (var i = 0; i < _labels.Length; i++)
             DrawButton(i, Button(i, screenWidth, screenHeight), u, held: i == _pressed && i == hovered);
 
-        var divider = card.Y + (ButtonsTop + (_labels.Length * ButtonStep)) * u;
-        Raylib.DrawRectangleRec(new Rectangle(card.X + (40 * u), divider, card.Width - (80 * u), MathF.Max(1, 2 * u)), new Color(230, 220, 206, 255));
-        var room = card.Width - (60 * u);
-        _walking.Fit(ControlsHelp.Walking, room, 19 * u, 12f);
-        _windowKeys.Fit(ControlsHelp.WindowKeys, room, 19 * u, 12f);
-        HelpLine(_walking, middle, divider + (18 * u));
-        HelpLine(_windowKeys, middle, divider + (18 * u) + (_walking.Measured.Y * 1.25f));
+        Raylib.DrawRectangleRec(new Rectangle(card.X + (40 * u), layout.Divider, card.Width - (80 * u), MathF.Max(1, 2 * u)), new Color(230, 220, 206, 255));
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var line = layout.Lines[i];
+            var wide = font.Measure(line, layout.HelpSize).X;
+            font.Draw(line, new Vector2(MathF.Round(middle - (wide / 2)), MathF.Round(layout.LineTops[i])), layout.HelpSize, Ink, outline: false);
+        }
     }
 
     private void DrawButton(int index, Rectangle r, float u, bool held)
@@ -135,25 +134,19 @@ public sealed class PauseOverlay(ScreenFont font, bool canRestart = true)
         font.Draw(_keyCaps[index], new Vector2(MathF.Round(cap.X + (10 * u)), MathF.Round(cap.Y + ((cap.Height - capText.Y) / 2))), capSize, new Color(255, 255, 255, 230), outline: false);
     }
 
-    private void HelpLine(FittedLine line, float middle, float y) =>
-        font.Draw(line.Text, new Vector2(MathF.Round(middle - (line.Measured.X / 2)), MathF.Round(y)), line.Size, Ink, outline: false);
-
-    /// <summary>The layout unit: the card keeps its shape and fits the window both ways.</summary>
-    private static float Unit(int w, int h) => MathF.Min(h / 720f, w / 660f);
-
-    private Rectangle Card(int w, int h)
+    /// <summary>The card's layout for this screen, worked out again only when the screen changes size.</summary>
+    private PauseCardLayout Layout(int w, int h)
     {
-        var u = Unit(w, h);
-        var width = 580 * u;
-        var height = (ButtonsTop + (_labels.Length * ButtonStep) + 88) * u;
-        return new Rectangle((w - width) / 2, (h - height) / 2, width, height);
+        // PERF: the help's lines are strings made when the layout is; a steady screen reuses them.
+        if (_layout is null || _layout.ScreenWidth != w || _layout.ScreenHeight != h)
+            _layout = new PauseCardLayout(_labels.Length, Help, w, h, font.Measure);
+        return _layout;
     }
 
     private Rectangle Button(int index, int w, int h)
     {
-        var card = Card(w, h);
-        var u = Unit(w, h);
-        return new Rectangle(card.X + (60 * u), card.Y + (ButtonsTop * u) + (index * ButtonStep * u), card.Width - (120 * u), 62 * u);
+        var r = Layout(w, h).Button(index);
+        return new Rectangle(r.X, r.Y, r.Width, r.Height);
     }
 
     private int HitButton(Vector2 p, int w, int h)
