@@ -20,14 +20,14 @@ internal static class BalanceCommand
     public static int Run(BalanceOptions options, TextWriter output, TextWriter error, bool terminal)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var contents = new List<BalanceContent>();
-        foreach (var (label, given) in (IEnumerable<(string, string?)>)[("content", options.Content), ("against", options.Against)])
+        if (Open("content", options.Content, error) is not { } played)
+            return 1;
+        List<BalanceContent> contents = [played];
+        if (options.Against is { } against)
         {
-            if (label == "against" && given is null)
-                continue;
-            if (Open(label, given, error) is not { } content)
+            if (Open("against", against, error) is not { } other)
                 return 1;
-            contents.Add(content);
+            contents.Add(other);
         }
         var levels = options.Levels ?? [.. Enumerable.Range(0, contents[0].Scenes.Count)];
         foreach (var content in contents)
