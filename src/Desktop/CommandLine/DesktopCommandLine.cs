@@ -45,6 +45,7 @@ public sealed class DesktopCommandLine
     private readonly Option<AutoplayPace?> _pace = new("--pace") { Description = "How quickly the bot plays with --autoplay: bot (its own pace, the default) or newcomer (a first-time player's)", CustomParser = OptionValues.Pace };
     private readonly Option<string?> _record = new("--record") { Description = "Write the seed and every frame's input to this file as the run is played" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play a recording back, to its end (headless or in the window)" };
+    private readonly Option<string?> _audioOut = new("--audio-out") { Description = "Write the run's mixed sound to this WAVE file (16-bit, one channel, 22050 Hz), as long as its game time" };
     private readonly Option<IReadOnlyList<int>?> _levels = new("--levels") { Description = "Build indexes of the levels to play: 0-3, 2 or 0,2 (default: every level)", CustomParser = OptionValues.Levels };
     private readonly Option<int> _seeds = new("--seeds") { Description = $"Runs of each level, with the seeds 1 to N (default {BalanceOptions.DefaultSeeds})", DefaultValueFactory = _ => BalanceOptions.DefaultSeeds, CustomParser = OptionValues.WholeNumber };
     private readonly Option<AutoplayPace?> _balancePace = new("--pace") { Description = "How quickly the bot plays: bot (its own pace, the default) or newcomer (a first-time player's)", CustomParser = OptionValues.Pace };
@@ -131,6 +132,7 @@ public sealed class DesktopCommandLine
         command.Options.Add(_pace);
         command.Options.Add(_record);
         command.Options.Add(_replay);
+        command.Options.Add(_audioOut);
     }
 
     private int RunPlay(ParseResult r) => _play(PlayOptionsOf(r));
@@ -151,6 +153,7 @@ public sealed class DesktopCommandLine
         Pace = r.GetValue(_pace),
         Record = r.GetValue(_record),
         Replay = r.GetValue(_replay),
+        AudioOut = r.GetValue(_audioOut),
     };
 
     private BalanceOptions BalanceOptionsOf(ParseResult r) => new()
@@ -197,7 +200,7 @@ public sealed class DesktopCommandLine
             return string.Create(CultureInfo.InvariantCulture, $"--speed must be a number from {SlowestSpeed} to {FastestSpeed}.");
         if (r.GetResult(_pace) is { Implicit: false } && r.GetResult(_replay) is null && !r.GetValue(_autoplay))
             return "--pace sets how quickly the bot plays, so it goes with --autoplay.";
-        foreach (var path in (Option<string?>[])[_screenshot, _prefs, _content, _record, _replay])
+        foreach (var path in (Option<string?>[])[_screenshot, _prefs, _content, _record, _replay, _audioOut])
         {
             if (r.GetResult(path) is not null && string.IsNullOrEmpty(r.GetValue(path)))
                 return $"{path.Name} needs a path, not an empty one.";

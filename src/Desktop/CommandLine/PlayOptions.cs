@@ -49,4 +49,7 @@ public sealed class PlayOptions
 
     /// <summary>Play this recording back: its content, seed, scene, store and input, to its end.</summary>
     public string? Replay { get; init; }
+
+    /// <summary>Write the run's mixed sound to this WAVE file, sample for sample as it is played, as long as the run's game time.</summary>
+    public string? AudioOut { get; init; }
 }
