@@ -1,6 +1,8 @@
 using LoungeRush.Autoplay;
+using LoungeRush.Desktop.Balance;
 using LoungeRush.Desktop.CommandLine;
 using LoungeRush.Desktop.Content;
+using LoungeRush.Desktop.Crashes;
 using LoungeRush.Desktop.Replays;
 using LoungeRush.Desktop.Running;
 using LoungeRush.Desktop.Window;
@@ -18,8 +20,8 @@ internal static class Program
         var error = new BestEffortWriter(Console.Error);
         Console.SetOut(output);
         Console.SetError(error);
-        var commandLine = new DesktopCommandLine(Play, Validate, Console.Out, Console.Error);
-        var code = commandLine.Run(args);
+        var commandLine = new DesktopCommandLine(Play, Validate, Console.Out, Console.Error, Balance);
+        var code = CrashGuard.Run(args, () => commandLine.Run(args));
         if (output.Failure is null)
             return code;
         Console.Error.WriteLine($"error: standard output could not be written: {output.Failure}");
@@ -74,7 +76,7 @@ internal static class Program
                 return null;
             }
         }
-        IFrameInputSource? source = replay is not null ? new ReplayInput(replay) : options.Autoplay ? new Autoplayer() : null;
+        IFrameInputSource? source = replay is not null ? new ReplayInput(replay) : options.Autoplay ? new Autoplayer(options.Pace) : null;
         return new RunInput(source, recorder);
     }
 
@@ -94,4 +96,6 @@ internal static class Program
     }
 
     private static int Validate(string? content) => ContentValidation.Run(content, Console.Out, Console.Error);
+
+    private static int Balance(BalanceOptions options) => BalanceCommand.Run(options, Console.Out, Console.Error, terminal: !Console.IsOutputRedirected);
 }

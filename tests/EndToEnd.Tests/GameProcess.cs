@@ -46,14 +46,19 @@ internal sealed class GameProcess : IDisposable
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Folder, "config");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
             start.Environment[name] = value;
+        return Finish(start, Patience);
+    }
 
+    /// <summary>Starts <paramref name="start"/> (its output redirected) and waits for its end; a run that takes longer than <paramref name="patience"/> is killed and fails the test.</summary>
+    public static Result Finish(ProcessStartInfo start, TimeSpan patience)
+    {
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Patience))
+        if (!process.WaitForExit(patience))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not quit within {Patience.TotalMinutes} minutes: {string.Join(' ', args)}");
+            Assert.Fail($"the game did not quit within {patience.TotalMinutes} minutes: {string.Join(' ', start.ArgumentList)}");
         }
         process.WaitForExit();
         return new Result(process.ExitCode, output.Result, error.Result);

@@ -54,7 +54,9 @@ public sealed class ContentMutationTests(ITestOutputHelper output)
         var results = new (MutationKind Kind, bool InTemplate, MutationOutcome Outcome, string Detail, BotDeeds Deeds)[count];
         // One core is left to the watchdog below and the rest of the machine.
         var workers = Math.Max(1, Environment.ProcessorCount - 1);
-        var current = new (int Number, long Started)[workers];
+        // Every worker shows "none yet" until it has started its first mutation: a busy machine can take longer
+        // than the watchdog's first look to start a thread.
+        var current = Enumerable.Repeat((Number: -1, Started: 0L), workers).ToArray();
         var next = -1;
         var clock = Stopwatch.StartNew();
         var threads = Enumerable.Range(0, workers).Select(w => new Thread(() =>

@@ -7,7 +7,7 @@ public static class ControlsHelp
     public const string StartLine = "WASD / arrows or drag to walk · Esc pause · F11 full screen · F12 screenshot";
 
     /// <summary>The pause card's first help line.</summary>
-    public const string Walking = "WASD / arrows or drag to walk · Esc resume";
+    public const string Walking = "WASD / arrows or drag to walk · Esc resume · M mute";
 
     /// <summary>The pause card's second help line: the window's own keys.</summary>
     public const string WindowKeys = "F1 staging panel · F5 reload the content · F11 full screen · F12 screenshot";

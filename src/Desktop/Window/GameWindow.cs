@@ -46,6 +46,7 @@ public sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
             throw new NoWindowException("no window could be opened (is there a display? try --headless, or run under xvfb-run)");
         Raylib.SetWindowMinSize(WindowSettings.MinimumSide, WindowSettings.MinimumSide);
+        WindowIcon.Set();
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; closing the window quits
         Raylib.SetTargetFPS(FramePacing.Fallback); // until the host follows the monitor or the rate asked for
         var window = new GameWindow(settings, settingsPath, problem);

@@ -24,6 +24,9 @@ public sealed class Wallet : Component
     [SceneField]
     private int _startMoney;
 
+    /// <summary>The amount when the save slot holds nothing.</summary>
+    public int StartMoney => _startMoney;
+
     private int _moneyValue;
 
     /// <summary>Raised with the new amount after every change by a gain or a purchase (not by <see cref="SetInfinite"/>).</summary>

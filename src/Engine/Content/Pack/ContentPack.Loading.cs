@@ -1,3 +1,4 @@
+using LoungeRush.Engine.Content.Checks;
 using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Content.Recipes;
 using LoungeRush.Engine.Content.Registry;
@@ -18,6 +19,7 @@ public sealed partial class ContentPack
         LoadNames(PicturesFile, "picture", (name, _, _) => _pictures.Add(name));
         LoadNames(MeshesFile, "mesh", (name, _, _) => _meshes.Add(name));
         LoadMaterials();
+        LoadSounds();
         LoadBuildList();
         foreach (var file in _files.List(PrefabFolder, ".json"))
         {
@@ -198,6 +200,8 @@ public sealed partial class ContentPack
             return;
         }
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        var listed = new List<ListedName>();
+        _listed[file] = listed;
         foreach (var item in root.Items)
         {
             if (item.Kind != ContentNodeKind.String || item.Text!.Length == 0)
@@ -205,7 +209,10 @@ public sealed partial class ContentPack
             else if (!seen.Add(item.Text))
                 parser.Error(item.Line, $"{kind} '{ContentText.Echo(item.Text)}' is listed twice");
             else
+            {
                 add(item.Text, item.Line, parser);
+                listed.Add(new ListedName(item.Text, item.Line));
+            }
         }
     }
 
