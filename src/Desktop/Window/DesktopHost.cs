@@ -103,7 +103,6 @@ public sealed class DesktopHost : IDisposable
         _quit = quit;
         _limits = new RunLimits(options.Frames, options.Seconds);
         _speed = (float)(options.Speed ?? 1.0);
-        _pacing = new FramePacing(options.FrameRate);
 
         _window = window;
         if (window.SettingsProblem is { } problem)
@@ -111,6 +110,8 @@ public sealed class DesktopHost : IDisposable
 
         _capture = new ScreenCapture(_world.Log);
         _settings = session.Settings;
+        // A rate on the command line holds for the run, over the one the settings keep.
+        _pacing = new FramePacing(options.FrameRate ?? _settings.FrameRate);
         // Before the drawing starts its own thread: opening the device quiets standard error for a moment.
         _sound = new HostSound(_world, _settings, session.SettingsPath, _speed);
         _font = new ScreenFont();
@@ -249,6 +250,10 @@ public sealed class DesktopHost : IDisposable
                 return;
             case SettingsChange.Volume:
                 _sound.Apply();
+                break;
+            case SettingsChange.FrameRate:
+                _pacing.Asked = _settings.FrameRate;
+                _sound.Save();
                 break;
             case SettingsChange.FullScreen:
                 _window.ToggleFullScreen();
