@@ -99,7 +99,7 @@ internal static class BalanceCommand
         if (pack is null)
             return null;
         // As the designer named it: the report reads the same wherever the checkout lies.
-        return new BalanceContent { Label = label, Folder = given ?? "the shipped content", Fingerprint = fingerprint.Value(), Scenes = pack.Scenes };
+        return new BalanceContent { Label = label, Folder = given ?? "the shipped content", Fingerprint = fingerprint, Scenes = pack.Scenes };
     }
 
     /// <summary>Makes the folder and checks that every file of the report can be written in it; null when they can, else why not.</summary>

@@ -8,14 +8,13 @@ namespace LoungeRush.Desktop.Replays;
 /// <summary>
 /// Reads content files for the content loader and remembers what it read, so that a run can name the
 /// content it plays by one value: the SHA-256 of every file read (its path and bytes, in path order).
-/// Two runs share a fingerprint only when they read the same files with the same bytes. It is worked out
-/// only when asked for (a run recorded or played back), since the hash brings in the system's cryptography
-/// library: some five megabytes a run that plays needs nothing of.
+/// Two runs share a fingerprint only when they read the same files with the same bytes. Only the runs that
+/// need one read their content through it (a run recorded or played back): it keeps every file until the
+/// hash is worked out, and the hash brings in the system's cryptography library, some five megabytes.
 /// </summary>
 public sealed class ContentFingerprint(IContentFiles files) : IContentFiles
 {
     private readonly SortedDictionary<string, byte[]> _read = new(StringComparer.Ordinal);
-    private string? _value;
 
     public bool Exists(string path) => files.Exists(path);
 
@@ -23,16 +22,13 @@ public sealed class ContentFingerprint(IContentFiles files) : IContentFiles
     {
         var bytes = files.Read(path);
         _read[path] = bytes;
-        _value = null;
         return bytes;
     }
 
     public IReadOnlyList<string> List(string folder, string extension) => files.List(folder, extension);
 
     /// <summary>The fingerprint of what has been read so far, as lower-case hex.</summary>
-    public string Value() => _value ??= Hash();
-
-    private string Hash()
+    public string Value()
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         Span<byte> length = stackalloc byte[8];

@@ -48,10 +48,8 @@ public sealed class GameSession : IDisposable
     /// <summary>Build index of the first scene.</summary>
     public int Scene { get; init; }
 
-    /// <summary>The fingerprint of the content the run plays (<see cref="Replays.ContentFingerprint"/>), worked out when first asked for.</summary>
-    public string ContentFingerprint => _contentFiles?.Value() ?? "";
-
-    private ContentFingerprint? _contentFiles;
+    /// <summary>The fingerprint of the content the run plays (<see cref="Replays.ContentFingerprint"/>); "" for a run neither recorded nor played back.</summary>
+    public string ContentFingerprint { get; init; } = "";
 
     /// <summary>What the player set on the settings card, as read when the run opened (the volumes are the world's already).</summary>
     public PlayerSettings Settings { get; init; } = new();
@@ -104,12 +102,12 @@ public sealed class GameSession : IDisposable
             error.WriteLine($"{shown}:0: no content build list found (give the content folder with --content)");
             return null;
         }
-        var pack = SceneLoading.Load(folder, error, out var fingerprint);
+        var pack = SceneLoading.Load(folder, error, out var fingerprint, fingerprinted: options.Record is not null || replay is not null);
         if (pack is null)
             return null;
-        if (replay is not null && replay.Header.Content != fingerprint.Value())
+        if (replay is not null && replay.Header.Content != fingerprint)
         {
-            error.WriteLine($"error: {options.Replay}: recorded with other content (fingerprint {Short(replay.Header.Content)}, and {folder} has {Short(fingerprint.Value())}); a replay needs the content it was recorded with");
+            error.WriteLine($"error: {options.Replay}: recorded with other content (fingerprint {Short(replay.Header.Content)}, and {folder} has {Short(fingerprint)}); a replay needs the content it was recorded with");
             return null;
         }
         var scenes = pack.Scenes;
@@ -233,7 +231,7 @@ public sealed class GameSession : IDisposable
             Summary = progress,
             Seed = seed,
             Scene = scene,
-            _contentFiles = fingerprint,
+            ContentFingerprint = fingerprint,
             StartingStore = startingStore,
             Settings = settings,
             SettingsPath = settingsPath,
