@@ -33,6 +33,7 @@ public sealed class DesktopCommandLine
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "The bot plays: a demo in the window, or a whole game headless" };
     private readonly Option<string?> _record = new("--record") { Description = "Write the seed and every frame's input to this file as the run is played" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play a recording back, to its end (headless or in the window)" };
+    private readonly Option<bool> _dev = new("--dev") { Description = "Show the developer's hints: the staging panel's corner, and F1 and F5 on the pause card" };
     private readonly RootCommand _root;
     private readonly Command _validateCommand;
     private readonly TextWriter _out;
@@ -100,6 +101,7 @@ public sealed class DesktopCommandLine
         command.Options.Add(_autoplay);
         command.Options.Add(_record);
         command.Options.Add(_replay);
+        command.Options.Add(_dev);
     }
 
     private int RunPlay(ParseResult r) => _play(PlayOptionsOf(r));
@@ -119,6 +121,7 @@ public sealed class DesktopCommandLine
         Autoplay = r.GetValue(_autoplay),
         Record = r.GetValue(_record),
         Replay = r.GetValue(_replay),
+        Dev = r.GetValue(_dev),
     };
 
     /// <summary>The first option whose value parsed but makes no sense, as a message; null when all are fine.</summary>

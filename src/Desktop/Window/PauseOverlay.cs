@@ -14,7 +14,8 @@ namespace LoungeRush.Desktop.Window;
 /// </summary>
 /// <param name="font">The interface's font.</param>
 /// <param name="canRestart">Offer "Restart level" (and its key R).</param>
-public sealed class PauseOverlay(ScreenFont font, bool canRestart = true)
+/// <param name="developer">List the developer's keys (the staging panel, reloading the content) with the window's.</param>
+public sealed class PauseOverlay(ScreenFont font, bool canRestart = true, bool developer = false)
 {
     private readonly string[] _labels = canRestart ? ["Resume", "Restart level", "Quit"] : ["Resume", "Quit"];
     private readonly string[] _keyCaps = canRestart ? ["Esc", "R", "Q"] : ["Esc", "Q"];
@@ -105,8 +106,9 @@ public sealed class PauseOverlay(ScreenFont font, bool canRestart = true)
         var divider = card.Y + (ButtonsTop + (_labels.Length * ButtonStep)) * u;
         Raylib.DrawRectangleRec(new Rectangle(card.X + (40 * u), divider, card.Width - (80 * u), MathF.Max(1, 2 * u)), new Color(230, 220, 206, 255));
         var room = card.Width - (60 * u);
-        _walking.Fit(ControlsHelp.Walking, room, 19 * u, 12f);
-        _windowKeys.Fit(ControlsHelp.WindowKeys, room, 19 * u, 12f);
+        var (walking, windowKeys) = ControlsHelp.PauseLines(developer);
+        _walking.Fit(walking, room, 19 * u, 12f);
+        _windowKeys.Fit(windowKeys, room, 19 * u, 12f);
         HelpLine(_walking, middle, divider + (18 * u));
         HelpLine(_windowKeys, middle, divider + (18 * u) + (_walking.Measured.Y * 1.25f));
     }
