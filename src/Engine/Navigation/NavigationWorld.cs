@@ -13,7 +13,8 @@ namespace LoungeRush.Engine.Navigation;
 /// <see cref="NavigationObstacle"/>s that are on, grown by <see cref="AgentRadius"/>. It is baked when a
 /// scene has been built (before its creation handlers run), again at the next update or path request
 /// after a surface or obstacle was switched on or off, and whenever <see cref="Bake"/> is called. Paths
-/// are found with A* on the cells and then straightened where the way is free.
+/// are found with A* on the cells and then straightened where the way is free. Obstacles that do not
+/// carve are followed instead: walking agents are kept off their volumes every frame.
 /// </remarks>
 public sealed class NavigationWorld
 {
@@ -22,6 +23,9 @@ public sealed class NavigationWorld
 
     /// <summary>Agents closer than this to the end of their way are not pushed apart, so they always arrive.</summary>
     private const float SeparationCutoff = 1f;
+
+    /// <summary>How nearly straight at an obstacle that does not carve an agent walks when it steps aside as well (the cosine).</summary>
+    private const float HeadOn = 0.95f;
 
     /// <summary>Obstacle parts lower than this above the floor (thresholds, rugs) do not carve.</summary>
     private const float StepHeight = 0.1f;
@@ -32,6 +36,7 @@ public sealed class NavigationWorld
     private readonly List<NavigationSurface> _surfaces = [];
     private readonly List<NavigationObstacle> _obstacles = [];
     private readonly List<Collider> _volumes = [];
+    private readonly List<NavigationObstacle> _movers = [];
     private readonly Queue<int> _fill = new();
     private Vector3[] _positions = new Vector3[64];
     private Vector3[] _pushes = new Vector3[64];
@@ -75,6 +80,8 @@ public sealed class NavigationWorld
             s.Baked = s.Enabled && s.GameObject.ActiveInHierarchy && !s.IsDestroyed;
         foreach (var o in _obstacles)
             o.Baked = o.Enabled && o.GameObject.ActiveInHierarchy && !o.IsDestroyed;
+        foreach (var o in _obstacles)
+            o.Baked &= o.carve;
         _surfaces.RemoveAll(s => !s.Baked);
         _obstacles.RemoveAll(o => !o.Baked);
 
@@ -240,6 +247,7 @@ public sealed class NavigationWorld
                 _walking.Add(agent);
         }
         KeepApart();
+        KeepOffMovers(deltaTime);
     }
 
     /// <summary>
@@ -385,5 +393,68 @@ public sealed class NavigationWorld
                 }
             }
         }
+    }
+    internal void AddMover(NavigationObstacle obstacle)
+    {
+        if (!_movers.Contains(obstacle))
+            _movers.Add(obstacle);
+    }
+
+    internal void RemoveMover(NavigationObstacle obstacle) => _movers.Remove(obstacle);
+
+    /// <summary>
+    /// Steps each walking agent out of the solid volumes of the obstacles that do not carve, by as much as
+    /// it overlaps them, where the step keeps it on the surface: what is left of its step slides it round
+    /// them, and one that walks straight at one steps to its side as well, or it would stand there for good.
+    /// Unlike two agents, such an obstacle is not pushed back and may stand on the end of an agent's way:
+    /// the agent then waits beside it.
+    /// </summary>
+    private void KeepOffMovers(float deltaTime)
+    {
+        if (_movers.Count == 0 || _walking.Count == 0)
+            return;
+        var column = MathF.Max(AgentHeight - StepHeight, 0.01f);
+        foreach (var mover in _movers)
+        {
+            _volumes.Clear();
+            mover.GameObject.GetComponentsInChildren(includeInactive: false, _volumes);
+            foreach (var volume in _volumes)
+            {
+                if (volume.isTrigger || !volume.IsOn)
+                    continue;
+                var shape = volume.ComputeShape();
+                foreach (var agent in _walking)
+                {
+                    var t = agent.Transform;
+                    var at = t.Position;
+                    var radius = MathF.Max(agent.radius, 0f);
+                    var body = WorldShape.Capsule(new Vector3(at.X, at.Y + StepHeight + (column * 0.5f), at.Z), radius, MathF.Max(column, 2f * radius));
+                    if (!ShapeMath.Penetration(body, shape, out var normal, out var depth))
+                        continue;
+                    // Along the floor only: an agent is not lifted over what stands in its way.
+                    var away = new Vector3(normal.X, 0f, normal.Z);
+                    if (away.LengthSquared() < 1e-8f)
+                        continue;
+                    away = Vector3.Normalize(away);
+                    var moved = at + (away * depth);
+                    var walk = new Vector3(agent.Velocity.X, 0f, agent.Velocity.Z);
+                    if (walk.LengthSquared() > 1e-8f && Vector3.Dot(Vector3.Normalize(walk), away) < -HeadOn && !Blocks(shape, agent, column))
+                        moved += new Vector3(away.Z, 0f, -away.X) * (agent.speed * deltaTime * 0.5f);
+                    if (_grid is null || _grid.IsWalkableAt(moved))
+                        t.Position = moved;
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether <paramref name="shape"/> stands where the agent is heading now: then it waits rather than going round.</summary>
+    private bool Blocks(in WorldShape shape, NavMeshAgent agent, float column)
+    {
+        if (agent.NextCorner >= agent.Corners.Count)
+            return true;
+        var corner = agent.Corners[agent.NextCorner];
+        var radius = MathF.Max(agent.radius, 0f);
+        var there = WorldShape.Capsule(new Vector3(corner.X, corner.Y + StepHeight + (column * 0.5f), corner.Z), radius, MathF.Max(column, 2f * radius));
+        return ShapeMath.Overlaps(there, shape);
     }
 }
