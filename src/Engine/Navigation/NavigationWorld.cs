@@ -27,6 +27,11 @@ public sealed class NavigationWorld
     /// <summary>How nearly straight at an obstacle that does not carve an agent walks when it steps aside as well (the cosine).</summary>
     private const float HeadOn = 0.95f;
 
+    /// <summary>How an agent hemmed in between an obstacle that does not carve and something that does looks round the first for room: in steps of this angle, this many each way.</summary>
+    private const float AroundStep = MathF.PI / 12f;
+
+    private const int AroundSteps = 8;
+
     /// <summary>Obstacle parts lower than this above the floor (thresholds, rugs) do not carve.</summary>
     private const float StepHeight = 0.1f;
 
@@ -403,15 +408,16 @@ public sealed class NavigationWorld
     internal void RemoveMover(NavigationObstacle obstacle) => _movers.Remove(obstacle);
 
     /// <summary>
-    /// Steps each walking agent out of the solid volumes of the obstacles that do not carve, by as much as
-    /// it overlaps them, where the step keeps it on the surface: what is left of its step slides it round
-    /// them, and one that walks straight at one steps to its side as well, or it would stand there for good.
-    /// Unlike two agents, such an obstacle is not pushed back and may stand on the end of an agent's way:
-    /// the agent then waits beside it.
+    /// Steps each agent that is on out of the solid volumes of the obstacles that do not carve, by as much as
+    /// it overlaps them, where the step keeps it on the surface: a walking agent slides round them with what
+    /// is left of its step (one that walks straight at one steps to its side as well, or it would stand there
+    /// for good), and one that stands makes way for one that walks into it; hemmed in by a wall or furniture,
+    /// it goes round the obstacle to where there is room. Unlike two agents, such an obstacle is not pushed back and may stand on the
+    /// end of an agent's way: the agent then waits beside it.
     /// </summary>
     private void KeepOffMovers(float deltaTime)
     {
-        if (_movers.Count == 0 || _walking.Count == 0)
+        if (_movers.Count == 0)
             return;
         var column = MathF.Max(AgentHeight - StepHeight, 0.01f);
         foreach (var mover in _movers)
@@ -423,8 +429,10 @@ public sealed class NavigationWorld
                 if (volume.isTrigger || !volume.IsOn)
                     continue;
                 var shape = volume.ComputeShape();
-                foreach (var agent in _walking)
+                foreach (var agent in _agents)
                 {
+                    if (!agent.IsActiveAndEnabled)
+                        continue;
                     var t = agent.Transform;
                     var at = t.Position;
                     var radius = MathF.Max(agent.radius, 0f);
@@ -436,12 +444,43 @@ public sealed class NavigationWorld
                     if (away.LengthSquared() < 1e-8f)
                         continue;
                     away = Vector3.Normalize(away);
-                    var moved = at + (away * depth);
                     var walk = new Vector3(agent.Velocity.X, 0f, agent.Velocity.Z);
+                    var step = away * depth;
                     if (walk.LengthSquared() > 1e-8f && Vector3.Dot(Vector3.Normalize(walk), away) < -HeadOn && !Blocks(shape, agent, column))
-                        moved += new Vector3(away.Z, 0f, -away.X) * (agent.speed * deltaTime * 0.5f);
-                    if (_grid is null || _grid.IsWalkableAt(moved))
-                        t.Position = moved;
+                        step += new Vector3(away.Z, 0f, -away.X) * (agent.speed * deltaTime * 0.5f);
+                    MakeWay(t, at, step, shape);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Moves an agent by <paramref name="step"/>; where that leaves the surface (a wall or furniture behind
+    /// it), round the obstacle's middle instead, the least way round that is free, to the same distance out.
+    /// </summary>
+    private void MakeWay(Transform t, Vector3 at, Vector3 step, in WorldShape obstacle)
+    {
+        if (_grid is null || _grid.IsWalkableAt(at + step))
+        {
+            t.Position = at + step;
+            return;
+        }
+        var middle = new Vector3(obstacle.Center.X, at.Y, obstacle.Center.Z);
+        var outward = at + step - middle;
+        var reach = outward.Length();
+        if (reach < 1e-4f)
+            return;
+        var direction = outward / reach;
+        for (var turn = 1; turn <= AroundSteps; turn++)
+        {
+            for (var side = 1; side >= -1; side -= 2)
+            {
+                var around = Vector3.Transform(direction, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * turn * AroundStep));
+                var moved = middle + (around * reach);
+                if (_grid.IsWalkableAt(moved))
+                {
+                    t.Position = moved;
+                    return;
                 }
             }
         }

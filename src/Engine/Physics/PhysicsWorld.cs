@@ -8,10 +8,8 @@ namespace LoungeRush.Engine.Physics;
 /// </summary>
 /// <remarks>
 /// Each physics step, after every <c>FixedUpdate</c>: the volumes that are on are placed from their
-/// objects; bodies with requests travel, sliding along static solid volumes and the solid volumes of
-/// kinematic bodies in sub-steps no longer than half their thinnest volume, so they do not pass through
-/// walls or through a character walked by other means; kinematic bodies go where they are asked, through
-/// anything; then each trigger's overlaps are
+/// objects; bodies with requests travel, sliding along static solid volumes in sub-steps no longer than
+/// half their thinnest volume, so they do not pass through walls; then each trigger's overlaps are
 /// compared with the step before and the entries and exits are delivered. Uniform grids over the ground
 /// plane (static solid volumes, static triggers, volumes of bodies) keep the cost near linear in the number
 /// of volumes. A volume's shape is worked out again only when its object or one above it has changed since;
@@ -284,12 +282,6 @@ public sealed partial class PhysicsWorld
         if (body.isKinematic || !solid)
         {
             t.Position = target;
-            // Bodies that travel after it this step meet it where it is now.
-            if (body.isKinematic && solid)
-            {
-                for (var v = body.VolumeHead; v >= 0; v = _live[v].NextInBody)
-                    _live[v].Shape = _live[v].ComputeShape();
-            }
             return;
         }
 
@@ -306,7 +298,7 @@ public sealed partial class PhysicsWorld
         t.Position = position;
     }
 
-    /// <summary>Pushes a body placed at <paramref name="position"/> out of the static solid volumes and the kinematic bodies' solid volumes it overlaps.</summary>
+    /// <summary>Pushes a body placed at <paramref name="position"/> out of the static solid volumes it overlaps.</summary>
     private Vector3 Resolve(Rigidbody body, Vector3 start, Vector3 position)
     {
         for (var iteration = 0; iteration < ResolveIterations; iteration++)
@@ -323,30 +315,19 @@ public sealed partial class PhysicsWorld
                 for (var k = 0; k < _candidates.Count; k++)
                 {
                     var other = _live[_candidates[k]];
-                    if (!other.isTrigger && PushOut(ref shape, volume, other.Shape, start, ref position))
+                    if (other.isTrigger)
+                        continue;
+                    if (ShapeMath.Penetration(shape, other.Shape, out var normal, out var depth))
+                    {
+                        position += normal * depth;
+                        shape = volume.Shape.Translated(position - start);
                         pushed = true;
-                }
-                // PERF: a hall has a body or two besides this one, so they are looked at one by one.
-                for (var k = 0; k < _liveOfBodies.Count; k++)
-                {
-                    var other = _live[_liveOfBodies[k]];
-                    if (!other.isTrigger && other.Body!.isKinematic && other.Body != body && PushOut(ref shape, volume, other.Shape, start, ref position))
-                        pushed = true;
+                    }
                 }
             }
             if (!pushed)
                 break;
         }
         return position;
-    }
-
-    /// <summary>Moves <paramref name="position"/> (and <paramref name="shape"/>, <paramref name="volume"/> placed there) out of <paramref name="other"/>; false when they do not overlap.</summary>
-    private static bool PushOut(ref WorldShape shape, Collider volume, in WorldShape other, Vector3 start, ref Vector3 position)
-    {
-        if (!ShapeMath.Penetration(shape, other, out var normal, out var depth))
-            return false;
-        position += normal * depth;
-        shape = volume.Shape.Translated(position - start);
-        return true;
     }
 }

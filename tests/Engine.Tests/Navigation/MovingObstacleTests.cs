@@ -6,7 +6,7 @@ using LoungeRush.Engine.Testing;
 
 namespace LoungeRush.Engine.Tests.Navigation;
 
-/// <summary>Obstacles that follow their object instead of carving: a character the agents must walk round.</summary>
+/// <summary>Obstacles that follow their object instead of carving: a character the agents walk round and make way for.</summary>
 public class MovingObstacleTests
 {
     private const float Radius = 0.45f;
@@ -94,6 +94,48 @@ public class MovingObstacleTests
         player.Transform.Position = new Vector3(3, 0, 4);
         t.Seconds(1);
         Assert.Equal(0f, agent.RemainingDistance);
+    }
+
+    /// <summary>
+    /// A character that walks into an agent standing still has it make way: in the open, along a wall, and
+    /// straight at the wall with the agent in front of it, where it makes way along the wall.
+    /// </summary>
+    [Theory]
+    [InlineData(false, -3f, 0.1f, 1f, 0f)]
+    [InlineData(true, -3f, 0.1f, 1f, 0f)]
+    [InlineData(true, 0.05f, -3f, 0f, 1f)]
+    public void A_standing_agent_makes_way_for_a_character_walking_into_it(bool wall, float x, float z, float towardsX, float towardsZ)
+    {
+        // A wall whose near face stands at z = 0.9: the surface ends a little before it.
+        var scene = new CodeScene("hall", w =>
+        {
+            w.Objects.CreateObject("floor").AddComponent<NavigationSurface>().size = new Vector3(20, 0, 20);
+            if (wall)
+            {
+                var box = w.Objects.CreateObject("wall");
+                box.Transform.Position = new Vector3(0, 1, 1.4f);
+                box.AddComponent<BoxCollider>().size = new Vector3(20, 2, 1);
+                box.AddComponent<NavigationObstacle>();
+            }
+        });
+        using var t = new TestWorld(scenes: [scene]);
+        t.LoadScene(0);
+        var agent = Agent(t, new Vector3(0, 0, wall ? 0.4f : 0f));
+        var player = Character(t, new Vector3(x, 0, z));
+        var towards = new Vector3(towardsX, 0, towardsZ);
+        t.Frame();
+
+        t.RunUntil(() =>
+        {
+            Assert.True(Apart(agent, player) >= Radius + agent.radius - 0.02f, $"walked into the agent: {Apart(agent, player):F3} apart at {agent.Transform.Position}");
+            // Into the wall no further than the character's body goes.
+            var next = player.Transform.Position + (towards * 3f * t.World.Time.DeltaTime);
+            if (next.Z < 0.9f - Radius)
+                player.Transform.Position = next;
+            return Vector3.Dot(player.Transform.Position, towards) > 3f;
+        }, 3);
+
+        Assert.True(t.World.Navigation.IsWalkable(agent.Transform.Position), $"made way off the floor to {agent.Transform.Position}");
     }
 
     [Fact]

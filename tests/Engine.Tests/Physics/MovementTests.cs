@@ -90,38 +90,4 @@ public class MovementTests
         Assert.InRange(Vector3.Dot(solid.Position - new Vector3(2, 0, 0), across), -0.61f, -0.599f);
         Assert.True(solid.Position.Z > 1f, $"did not slide: {solid.Position}");
     }
-    /// <summary>
-    /// A character walked by other means (a kinematic body) is solid to a body that is asked to move: that one
-    /// stops against it and slides round it, at any speed, and the kinematic body is not pushed. Its trigger
-    /// volumes block nothing.
-    /// </summary>
-    [Theory]
-    [InlineData(5f, false)]
-    [InlineData(40f, false)]
-    [InlineData(250f, false)]
-    [InlineData(5f, true)]
-    public void A_body_walked_into_a_kinematic_body_goes_round_it_and_leaves_it_where_it_stands(float speed, bool trigger)
-    {
-        using var t = OneStepPerFrame();
-        var standing = Character(t, new Vector3(3, 0, 0));
-        standing.isKinematic = true;
-        standing.GetComponent<CapsuleCollider>()!.isTrigger = trigger;
-        var body = Character(t, new Vector3(0, 0, 0.3f));
-        var mover = body.GameObject.AddComponent<Mover>();
-        mover.Velocity = new Vector3(speed, 0, 0);
-
-        t.Seconds(6f / speed);
-
-        Assert.Equal(new Vector3(3, 0, 0), standing.Position);
-        Assert.True(body.Position.X > 4f, $"did not get past: {body.Position}");
-        var closest = mover.Trail.Append(body.Position).Min(p => new Vector2(p.X - 3, p.Z).Length());
-        if (trigger)
-            Assert.True(closest < 0.5f, $"kept {closest} away from a trigger");
-        else
-        {
-            Assert.True(closest >= 1f - 1e-3f, $"went {1f - closest:F3} into the kinematic body");
-            // It went round: it stood beside the kinematic body on its way past.
-            Assert.True(body.Position.Z > 0.9f, $"passed at z = {body.Position.Z}");
-        }
-    }
 }
