@@ -29,7 +29,7 @@ internal sealed class AllocBenchmark : IBenchmark
     /// <summary>A simulated minute: the bot has bought its first chairs and clients come and pay.</summary>
     private const int WarmUpFrames = 3600;
 
-    /// <summary>The end of the measured span: two more chairs come up in it, at frames 4691 and 5509.</summary>
+    /// <summary>The end of the measured span: two more chairs come up in it, at frames 4859 and 6065.</summary>
     private const int LastFrame = 7000;
 
     private const int Window = 1000;

@@ -55,22 +55,5 @@ internal sealed class StartupBenchmark : IBenchmark
         return Measure.Median(ratios);
     }
 
-    /// <summary>Seconds from starting the process to its exit; throws when it fails.</summary>
-    private static double TimeToExit(ProcessStartInfo start)
-    {
-        var clock = Stopwatch.StartNew();
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new InvalidOperationException($"{start.FileName} did not quit within a minute");
-        }
-        process.WaitForExit();
-        var seconds = clock.Elapsed.TotalSeconds;
-        if (process.ExitCode != 0)
-            throw new InvalidOperationException($"{start.FileName} exited with {process.ExitCode}:\n{output.Result}{error.Result}");
-        return seconds;
-    }
+    private static double TimeToExit(ProcessStartInfo start) => ProcessClock.SecondsToExit(start);
 }

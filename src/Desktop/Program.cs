@@ -1,6 +1,7 @@
 using LoungeRush.Autoplay;
 using LoungeRush.Desktop.CommandLine;
 using LoungeRush.Desktop.Content;
+using LoungeRush.Desktop.Crashes;
 using LoungeRush.Desktop.Replays;
 using LoungeRush.Desktop.Running;
 using LoungeRush.Desktop.Window;
@@ -19,7 +20,7 @@ internal static class Program
         Console.SetOut(output);
         Console.SetError(error);
         var commandLine = new DesktopCommandLine(Play, Validate, Console.Out, Console.Error);
-        var code = commandLine.Run(args);
+        var code = CrashGuard.Run(args, () => commandLine.Run(args));
         if (output.Failure is null)
             return code;
         Console.Error.WriteLine($"error: standard output could not be written: {output.Failure}");
@@ -74,7 +75,7 @@ internal static class Program
                 return null;
             }
         }
-        IFrameInputSource? source = replay is not null ? new ReplayInput(replay) : options.Autoplay ? new Autoplayer() : null;
+        IFrameInputSource? source = replay is not null ? new ReplayInput(replay) : options.Autoplay ? new Autoplayer(options.Pace) : null;
         return new RunInput(source, recorder);
     }
 

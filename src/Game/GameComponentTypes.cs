@@ -3,20 +3,22 @@ using LoungeRush.Game.Characters;
 using LoungeRush.Game.Clients;
 using LoungeRush.Game.Economy;
 using LoungeRush.Game.Interaction;
+using LoungeRush.Game.Levels;
 using LoungeRush.Game.Presentation;
 using LoungeRush.Game.Progress;
 using LoungeRush.Game.Staging;
 
 namespace LoungeRush.Game;
 
-/// <summary>The game's component types that scenes and templates may name; one line per type.</summary>
+/// <summary>The game's component types that scenes and templates may name, one line per type, and the game's checks of its levels.</summary>
 public static class GameComponentTypes
 {
-    /// <summary>A fresh registry of every type the game's content may name: the engine's and the game's.</summary>
+    /// <summary>A fresh registry of every type the game's content may name (the engine's and the game's), with the game's level checks.</summary>
     public static ComponentRegistry CreateRegistry()
     {
         var registry = ComponentRegistry.WithEngineTypes();
         RegisterAll(registry);
+        registry.AddCheck(new LevelChecks());
         return registry;
     }
 
@@ -32,6 +34,7 @@ public static class GameComponentTypes
         registry.Register<Water>();
         registry.Register<Sandwich>();
         registry.Register<Stewardess>();
+        registry.Register<StepAside>();
 
         // Interaction points
         registry.Register<TriggerObject>();
@@ -64,6 +67,7 @@ public static class GameComponentTypes
         registry.Register<RandomMaterial>();
         registry.Register<RandomSkinMaterial>();
         registry.Register<ChooseOne>();
+        registry.Register<SceneVariety>();
         registry.Register<CameraFollow>();
         registry.Register<CameraApproach>();
         registry.Register<TutorialController>();
@@ -90,6 +94,8 @@ public static class GameComponentTypes
         registry.Register<LevelsController>();
         registry.Register<ProgressBar>();
         registry.Register<WinPanel>();
+        registry.Register<CompletionCard>();
+        registry.Register<PlayRecord>();
         registry.Register<GA_SDK>();
 
         // Staging tools

@@ -3,11 +3,11 @@ namespace LoungeRush.EndToEnd.Tests;
 /// <summary>The game and its bot draw on nothing but the seed: the same seed plays the same game.</summary>
 public sealed class BotDeterminismTests
 {
-    public static TheoryData<string> Contents => ["shipped", "course"];
-
     [Theory]
-    [MemberData(nameof(Contents))]
-    public void Two_headless_runs_of_the_bot_with_one_seed_and_fresh_stores_end_alike(string content)
+    [InlineData("shipped", "bot")]
+    [InlineData("course", "bot")]
+    [InlineData("shipped", "newcomer")]
+    public void Two_headless_runs_of_the_bot_with_one_seed_and_fresh_stores_end_alike(string content, string pace)
     {
         using var game = new GameProcess();
         string[] contentArgs = content == "course" ? ["--content", Course.WriteFolder(game.Folder, levels: 2)] : [];
@@ -16,7 +16,7 @@ public sealed class BotDeterminismTests
         {
             var folder = Path.Combine(game.Folder, name);
             Directory.CreateDirectory(folder);
-            var run = game.Run([.. contentArgs, "--headless", "--autoplay", "--seconds", "300", "--seed", "7", "--prefs", Path.Combine(folder, "prefs.db")]);
+            var run = game.Run([.. contentArgs, "--headless", "--autoplay", "--pace", pace, "--seconds", "300", "--seed", "7", "--prefs", Path.Combine(folder, "prefs.db")]);
             Assert.True(run.ExitCode == 0, run.ToString());
             runs.Add((SummaryLine.Of(run), SummaryLine.Analytics(folder)));
         }

@@ -48,8 +48,8 @@ public sealed class CharacterShapeTests
 
     /// <summary>
     /// The player's capsule (its radius in the shipped template) holds every part of the drawn player as it
-    /// stands, walks at any point of its stride, turns its head or dances: a body that stops at a wall
-    /// keeps its arms and the peak of its cap out of it.
+    /// stands, walks at any point of its stride or dances: a body that stops at a wall keeps its arms and its
+    /// cap out of it.
     /// </summary>
     [Theory]
     [InlineData("stand", 0f, 0f)]
@@ -68,14 +68,11 @@ public sealed class CharacterShapeTests
         using var t = new TestWorld();
         var player = t.World.Objects.Instantiate(Shipped.Value.GetTemplate("player"));
         var radius = player.GetComponent<CapsuleCollider>()!.radius;
-        foreach (var pose in (CharacterPose[])[
-            Base with { Cap = true, WalkPhase = phase, Stride = stride, Dancing = motion == "dance", Time = phase },
-            Base with { Cap = true, CrewHat = true, WalkPhase = phase, Stride = stride, Dancing = motion == "dance", Time = phase }])
-        {
-            var reach = Painted(pose).AllCorners.Max(c => new Vector2(c.X, c.Z).Length());
-            Assert.True(reach <= radius, $"{motion} at {phase}: a part reaches {reach:F3} from the middle, past the body's {radius}");
-            Assert.True(reach <= CharacterPainter.Reach, $"{motion} at {phase}: a part reaches {reach:F3}, past {CharacterPainter.Reach}");
-        }
+        var parts = Painted(Base with { Cap = true, WalkPhase = phase, Stride = stride, Dancing = motion == "dance", Time = phase });
+
+        var (color, reach) = parts.Parts.Select(p => (p.Color, Reach: p.Corners.Max(c => new Vector2(c.X, c.Z).Length()))).MaxBy(p => p.Reach);
+        Assert.True(reach <= radius, $"{motion} at {phase}: a part in {color} reaches {reach:F3} from the middle, past the body's {radius}");
+        Assert.True(reach <= CharacterPainter.Reach, $"{motion} at {phase}: a part reaches {reach:F3}, past {CharacterPainter.Reach}");
     }
 
     /// <summary>

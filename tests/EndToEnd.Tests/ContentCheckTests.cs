@@ -1,4 +1,6 @@
 using System.Text.RegularExpressions;
+using LoungeRush.Desktop.Content;
+using LoungeRush.Engine.Testing;
 
 namespace LoungeRush.EndToEnd.Tests;
 
@@ -57,6 +59,58 @@ public sealed partial class ContentCheckTests
         Assert.Equal(checkout, run.Error.Contains("scenes/build.json:1: scene file 'scenes/missing.json' not found", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A copy of the shipped content whose first level asks more for its first chair than the level can pay:
+    /// every file reads well, and <c>validate</c>, the game's start and F5 all refuse it at the price's line.
+    /// </summary>
+    [Fact]
+    public void A_level_that_cannot_be_won_is_refused_by_validate_by_the_start_and_by_F5_at_the_price()
+    {
+        using var game = new GameProcess();
+        var content = Path.Combine(game.Folder, "content");
+        CopyTree(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        var pack = SceneLoading.Read(content, out var problems);
+        Assert.True(pack is not null, string.Join(Environment.NewLine, problems));
+        using var world = new TestWorld(scenes: pack.Scenes);
+        world.LoadScene(0);
+        var reload = new ContentReloader(world.World, content, pack);
+
+        var level0 = Path.Combine(content, "scenes", "level0.json");
+        var text = File.ReadAllText(level0);
+        var at = text.IndexOf("\"cost\": 40,", StringComparison.Ordinal);
+        File.WriteAllText(level0, text[..at] + "\"cost\": 40000," + text[(at + 11)..]);
+        var refusal = $"scenes/level0.json:{text.AsSpan(0, at).Count('\n') + 1}: object 'Hall/BuyChair3', BuyObject cost 40000: cannot be paid for";
+
+        Assert.False(reload.Reload());
+        Assert.StartsWith(refusal, reload.Problem!.ToString(), StringComparison.Ordinal);
+        var validate = game.Run(["validate", "--content", content]);
+        Assert.True(validate.ExitCode == 1, validate.ToString());
+        Assert.StartsWith(refusal, validate.Error, StringComparison.Ordinal);
+        var play = game.Run(["--headless", "--frames", "1", "--content", content, "--prefs", Path.Combine(game.Folder, "prefs.db")]);
+        Assert.True(play.ExitCode == 1, play.ToString());
+        Assert.Contains(refusal, play.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("summary:", play.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("pictures.json", "\"arrow\"", "\"arrow\", \"arow\"", "picture 'arow' is listed, but the desktop host has no picture of that name (nearest known: 'arrow')")]
+    [InlineData("meshes.json", "\"bin\"", "\"bin\", \"bins\"", "mesh 'bins' is listed, but the desktop host has no mesh of that name (nearest known: 'bin')")]
+    public void A_listed_picture_or_mesh_the_host_cannot_draw_is_refused_at_its_line(string file, string find, string replace, string message)
+    {
+        using var game = new GameProcess();
+        var content = Path.Combine(game.Folder, "content");
+        CopyTree(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        var list = Path.Combine(content, file);
+        var text = File.ReadAllText(list);
+        var at = text.IndexOf(find, StringComparison.Ordinal);
+        File.WriteAllText(list, text[..at] + replace + text[(at + find.Length)..]);
+
+        var run = game.Run(["validate", "--content", content]);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.StartsWith($"{file}:{text.AsSpan(0, at).Count('\n') + 1}: {message}", run.Error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_shipped_content_validates()
     {
@@ -64,5 +118,15 @@ public sealed partial class ContentCheckTests
         var run = game.Run(["validate"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.EndsWith("; checked: levels, the desktop host's picture names, the desktop host's mesh names", run.Output.TrimEnd(), StringComparison.Ordinal);
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 }

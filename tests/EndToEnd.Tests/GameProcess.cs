@@ -11,9 +11,10 @@ internal sealed class GameProcess : IDisposable
     /// <summary>A run that takes longer than this is stuck: it is killed and the test fails.</summary>
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(5);
 
-    public GameProcess()
+    /// <summary>Makes the scratch folder in <paramref name="parent"/>, by default the folder for temporary files.</summary>
+    public GameProcess(string? parent = null)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "lounge-rush-e2e-" + Guid.NewGuid().ToString("N"));
+        Folder = Path.Combine(parent ?? Path.GetTempPath(), "lounge-rush-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
     }
 
@@ -22,8 +23,8 @@ internal sealed class GameProcess : IDisposable
 
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "LoungeRush.dll");
 
-    /// <summary>Runs <c>[launcher...] dotnet LoungeRush.dll args</c> to the end.</summary>
-    public Result Run(IReadOnlyList<string> args, IReadOnlyList<string>? launcher = null, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>Runs <c>[launcher...] dotnet LoungeRush.dll args</c> to the end (another copy of the game with <paramref name="executable"/>).</summary>
+    public Result Run(IReadOnlyList<string> args, IReadOnlyList<string>? launcher = null, IReadOnlyDictionary<string, string>? environment = null, string? executable = null)
     {
         launcher ??= [];
         var start = new ProcessStartInfo(launcher.Count > 0 ? launcher[0] : "dotnet")
@@ -37,7 +38,7 @@ internal sealed class GameProcess : IDisposable
             start.ArgumentList.Add(launcher[i]);
         if (launcher.Count > 0)
             start.ArgumentList.Add("dotnet");
-        start.ArgumentList.Add(Executable);
+        start.ArgumentList.Add(executable ?? Executable);
         foreach (var a in args)
             start.ArgumentList.Add(a);
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "data");
@@ -45,14 +46,19 @@ internal sealed class GameProcess : IDisposable
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Folder, "config");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
             start.Environment[name] = value;
+        return Finish(start, Patience);
+    }
 
+    /// <summary>Starts <paramref name="start"/> (its output redirected) and waits for its end; a run that takes longer than <paramref name="patience"/> is killed and fails the test.</summary>
+    public static Result Finish(ProcessStartInfo start, TimeSpan patience)
+    {
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Patience))
+        if (!process.WaitForExit(patience))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not quit within {Patience.TotalMinutes} minutes: {string.Join(' ', args)}");
+            Assert.Fail($"the game did not quit within {patience.TotalMinutes} minutes: {string.Join(' ', start.ArgumentList)}");
         }
         process.WaitForExit();
         return new Result(process.ExitCode, output.Result, error.Result);

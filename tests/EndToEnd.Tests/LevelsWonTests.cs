@@ -67,6 +67,26 @@ public sealed class LevelsWonTests
         Assert.Equal(record.Select(e => e.ToJsonLine()), lines);
     }
 
+    [Fact]
+    public void After_the_last_hall_the_bot_presses_the_round_s_card_and_plays_on_from_the_second_hall()
+    {
+        var pack = BotRun.Load(new DirectoryContentFiles(Course.Shipped()));
+        var last = pack.Scenes.Count - 1;
+        var prefs = new Engine.Storage.MemoryPreferenceStore();
+        prefs.SetInt("Level", last);
+        prefs.SetInt("Money", 5000);
+        using var t = new Engine.Testing.TestWorld(seed: 3, scenes: pack.Scenes, prefs: prefs);
+        var bot = new Autoplay.Autoplayer();
+        t.Driver.Source = bot;
+        t.LoadScene(0);
+        t.Frames(2);
+        Assert.Equal(last, t.World.Scenes.ActiveBuildIndex);
+
+        Assert.True(t.RunUntil(() => t.World.Objects.FindObjectOfType<Game.Progress.CompletionCard>() is { IsShown: true }, TwoHours), $"the last hall was not won: the bot last did {bot.Job}");
+        Assert.True(t.RunUntil(() => t.World.Scenes.ActiveBuildIndex == 1, 30), "the bot never pressed the card's button");
+        Assert.True(t.RunUntil(() => t.World.Objects.FindObjectsOfType<Chair>().Length > 2, 600), $"the bot did not play on: it last did {bot.Job}");
+    }
+
     private static string Describe(AnalyticsEntry e) => (e.Kind == AnalyticsEventKind.LevelStart ? "start " : "complete ") + e.Level;
 
     /// <summary>Counts the chairs that are up at the moment the level's completion is recorded.</summary>

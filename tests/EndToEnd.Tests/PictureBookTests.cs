@@ -5,13 +5,11 @@ namespace LoungeRush.EndToEnd.Tests;
 
 public sealed class PictureBookTests
 {
-    /// <summary>Every picture the content may name is one the host can paint, and painting leaves a mark.</summary>
+    /// <summary>Every picture the host says it paints (the list the content check holds <c>pictures.json</c> to) is painted, and painting leaves a mark.</summary>
     [Fact]
-    public void Every_picture_listed_in_the_content_is_painted()
+    public void Every_picture_the_host_lists_is_painted()
     {
-        var names = ShippedNames.Read("pictures.json");
-
-        foreach (var name in names)
+        foreach (var name in PictureBook.Names)
         {
             var pixels = new byte[PictureBook.Cell * PictureBook.Cell * 4];
             Assert.True(PictureBook.Paint(name, new PictureCanvas(pixels, PictureBook.Cell * 4, 0, 0, PictureBook.Cell)), $"no painter for picture '{name}'");

@@ -11,14 +11,16 @@ public sealed class ShapeLibraryTests
 {
     private static readonly Color Main = new(200, 120, 80, 255);
 
-    /// <summary>Every mesh the content may name is one the host builds, of parts of its own: none falls back to the stand-in cube.</summary>
+    /// <summary>
+    /// Every prop the host says it builds (the list the content check holds <c>meshes.json</c> to) is built of
+    /// parts of its own: none falls back to the stand-in cube.
+    /// </summary>
     [Fact]
-    public void Every_mesh_listed_in_the_content_is_built()
+    public void Every_prop_the_host_lists_is_built()
     {
-        var names = ShippedNames.Read("meshes.json");
         var shapes = new ShapeLibrary();
 
-        foreach (var name in names)
+        foreach (var name in ShapeLibrary.PropNames)
         {
             var parts = new CountingSink();
             Assert.True(shapes.Paint(parts, Mesh.Named(name), Matrix4x4.Identity, Main, null, 0.5f, 0f), $"no shape for mesh '{name}'");

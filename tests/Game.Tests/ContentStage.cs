@@ -35,16 +35,17 @@ internal static class ContentStage
 
     /// <summary>
     /// Loads <paramref name="scene"/>, a scene text that may place the shipped templates, as <c>scenes/stage.json</c>
-    /// on <paramref name="prefs"/>, and runs the frame that builds it; one physics step a frame.
+    /// on <paramref name="prefs"/> with the run's <paramref name="seed"/>, and runs the frame that builds it; one
+    /// physics step a frame.
     /// </summary>
-    public static TestWorld RunScene(string scene, IPreferenceStore? prefs = null) =>
-        Run(FilesWithScene(System.Text.Encoding.UTF8.GetBytes(scene)), prefs);
+    public static TestWorld RunScene(string scene, IPreferenceStore? prefs = null, int seed = 1) =>
+        Run(FilesWithScene(System.Text.Encoding.UTF8.GetBytes(scene)), prefs, seed);
 
-    private static TestWorld Run(MemoryContentFiles files, IPreferenceStore? prefs = null)
+    private static TestWorld Run(MemoryContentFiles files, IPreferenceStore? prefs = null, int seed = 1)
     {
         var pack = ContentPack.Load(files, GameComponentTypes.CreateRegistry());
         Assert.True(pack.IsValid, string.Join(Environment.NewLine, pack.Errors));
-        var t = new TestWorld(scenes: pack.Scenes, frameDuration: 0.02f, prefs: prefs);
+        var t = new TestWorld(seed, scenes: pack.Scenes, frameDuration: 0.02f, prefs: prefs);
         t.LoadScene(0);
         return t;
     }

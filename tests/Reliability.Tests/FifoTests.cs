@@ -17,8 +17,9 @@ public class FifoTests
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("summary: ", run.Output, StringComparison.Ordinal);
-        var line = Assert.Single(FileDamage.LinesAbout(run.Error, "prefs.db"));
+        var line = Assert.Single(FileDamage.LinesAboutBeforeQuit(run.Error, "prefs.db"));
         Assert.Contains("is a named pipe (FIFO), not a regular file", line, StringComparison.Ordinal);
+        Assert.Single(FileDamage.LinesAbout(run.Error, FileDamage.NotSavedAtQuit));
         Assert.Equal(0, new FileInfo(store).Length);
     }
 

@@ -7,20 +7,6 @@ namespace LoungeRush.Reliability.Tests;
 [SupportedOSPlatform("linux")]
 internal static class FileDamage
 {
-    /// <summary>
-    /// How to run the game so that file permissions hold: the super-user reads and writes anything, so a
-    /// privileged test run starts the game as the unprivileged user <c>nobody</c>.
-    /// </summary>
-    public static IReadOnlyList<string>? Unprivileged =>
-        Environment.IsPrivilegedProcess ? ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"] : null;
-
-    /// <summary>Lets the unprivileged game write its user folders in the scratch folder.</summary>
-    public static void OpenToEveryone(string folder)
-    {
-        if (Environment.IsPrivilegedProcess)
-            File.SetUnixFileMode(folder, (UnixFileMode)0x1FF);
-    }
-
     public static void ReadOnly(string path, bool folder = false) =>
         File.SetUnixFileMode(path, folder
             ? UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute
@@ -52,4 +38,11 @@ internal static class FileDamage
     /// <summary>Standard error's lines that mention <paramref name="text"/>.</summary>
     public static string[] LinesAbout(string error, string text) =>
         [.. error.Split('\n').Where(l => l.Contains(text, StringComparison.Ordinal))];
+
+    /// <summary>The start of the line a run whose progress was not all saved gives at quit.</summary>
+    public const string NotSavedAtQuit = "Progress of this run was not saved";
+
+    /// <summary>Standard error's lines that mention <paramref name="text"/>, less the one at quit about what was not saved.</summary>
+    public static string[] LinesAboutBeforeQuit(string error, string text) =>
+        [.. LinesAbout(error, text).Where(l => !l.Contains(NotSavedAtQuit, StringComparison.Ordinal))];
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using LoungeRush.Autoplay;
@@ -12,30 +13,44 @@ using LoungeRush.Engine.Storage;
 using LoungeRush.Engine.Testing;
 using LoungeRush.Game;
 using LoungeRush.Game.Characters;
+using LoungeRush.Game.Clients;
 
 namespace LoungeRush.Reliability.Tests;
 
 /// <summary>
-/// The bot plays the shipped levels for hours of game time, the levels going round, in one world: no
-/// exception, no warning or error line but the one the game gives by design, and what the engine holds
+/// The bot plays the shipped levels for hours of game time, the levels going round: no exception, no
+/// warning or error line but the one the game gives by design, and no level lasting far longer than a
+/// visit takes (a hall whose clients never all sleep never ends). In one world, what the engine holds
 /// (objects, tweens, timed sequences, volumes, drawn and animated things) stays under a ceiling, sampled
-/// every game minute, with the managed memory steady. <c>LOUNGE_RUSH_PLAY_HOURS</c> sets the hours for a
-/// longer run by hand. It runs alone, after the tests that run side by side, so that the heap it weighs
-/// is its own.
+/// every game minute, with the managed memory steady; many more worlds, one seed each, play side by side
+/// for the rarer stalls. <c>LOUNGE_RUSH_PLAY_HOURS</c> sets the hours of each run and
+/// <c>LOUNGE_RUSH_PLAY_SEEDS</c> the number of seeds, for a longer run by hand. The tests run alone, after
+/// the tests that run side by side, so that the heap weighed is the first test's own and the seeds have
+/// the cores.
 /// </summary>
 [Collection(nameof(LongPlayTests))]
 public sealed class LongPlayTests(ITestOutputHelper output)
 {
     private const string HoursSetting = "LOUNGE_RUSH_PLAY_HOURS";
+    private const string SeedsSetting = "LOUNGE_RUSH_PLAY_SEEDS";
     private const double DefaultHours = 10;
     private const int Seed = 23;
+
+    /// <summary>
+    /// Seeds and hours of the side-by-side runs: about 600 visits of each hall after the first. Clients that
+    /// stood jammed for good at a shared corner of their ways stalled about one such visit in eighty of a
+    /// full hall; 9 of these 24 seeds met it within their 4 hours.
+    /// </summary>
+    private const int DefaultSeeds = 24;
+    private const double DefaultSeedHours = 4;
 
     /// <summary>
     /// Ceilings, about twice what the biggest shipped hall holds at its fullest: all bought, every seat
     /// taken and a few hundred money packs left on the floor (the bot serves before it picks up money, and
     /// the floor is only cleared when the level is won). The last flag says whether the count is the same
-    /// at every load of a scene once its purchases are made; tweens are not, as those of the hall just left
-    /// end at the first advance after it has gone.
+    /// at every load of a scene that makes as many clients, once its purchases are made (a chair draws how
+    /// many clients it makes as the scene loads); tweens are not, as those of the hall just left end at the
+    /// first advance after it has gone.
     /// </summary>
     private static readonly (string Name, Func<World, int> Count, int Ceiling, bool SameAtLoad)[] Measures =
     [
@@ -53,22 +68,18 @@ public sealed class LongPlayTests(ITestOutputHelper output)
     [Fact]
     public void The_bot_plays_every_level_for_hours_and_what_the_engine_holds_stays_bounded()
     {
-        var hours = double.TryParse(Environment.GetEnvironmentVariable(HoursSetting), NumberStyles.Float, CultureInfo.InvariantCulture, out var h) && h > 0 ? h : DefaultHours;
-        var pack = ContentPack.Load(new DirectoryContentFiles(ContentFolder.Find()), GameComponentTypes.CreateRegistry());
-        Assert.Empty(ContentValidator.Problems(pack));
-        var lines = new UnexpectedLines();
-        var log = new Log();
-        log.AddSink(lines);
-        var levels = new LevelCount();
-        var analytics = new AnalyticsRecorder(() => new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
-        analytics.AddSink(levels);
-        using var world = new World(new WorldOptions { Seed = Seed, Scenes = pack.Scenes, Prefs = new MemoryPreferenceStore(), Log = log, Analytics = analytics });
-        var host = new RunInput(new Autoplayer()).DriverFor(world);
-        // What each scene holds as it loads, visit by visit: a leak shows as a count that keeps rising.
-        var atLoad = new Dictionary<int, List<int[]>>();
+        var hours = Setting(HoursSetting, DefaultHours);
+        var pack = ShippedContent();
+        var run = new BotRun(pack, Seed);
+        using var world = run.World;
+        var (host, lines, levels) = (run.Host, run.Lines, run.Levels);
+        // What each scene holds as it loads, visit by visit, kept apart by the number of clients made: a leak
+        // shows as a count that keeps rising.
+        var atLoad = new Dictionary<(int Scene, int Clients), List<int[]>>();
         world.Scenes.Loaded += _ =>
         {
-            var visits = atLoad.TryGetValue(world.Scenes.ActiveBuildIndex, out var v) ? v : atLoad[world.Scenes.ActiveBuildIndex] = [];
+            var key = (world.Scenes.ActiveBuildIndex, world.Objects.FindObjectsOfType<Client>(includeInactive: true).Length);
+            var visits = atLoad.TryGetValue(key, out var v) ? v : atLoad[key] = [];
             visits.Add([.. Measures.Select(m => m.Count(world))]);
         };
         world.Scenes.Load(0);
@@ -92,22 +103,26 @@ public sealed class LongPlayTests(ITestOutputHelper output)
                     $"{count} {Measures[i].Name} after {minute} minutes (ceiling {Measures[i].Ceiling}), in scene {world.Scenes.ActiveBuildIndex}, {levels.Completed} levels completed");
             }
             Assert.True(lines.First is null, $"after {minute} minutes: {lines.First}");
+            var stuck = levels.Stuck(world.Time.TimeAsDouble);
+            Assert.True(stuck is null, stuck);
             if (minute % 60 == 0 || minute == minutes)
                 heap.Add(GC.GetTotalMemory(forceFullCollection: true));
         }
 
         output.WriteLine($"{hours} game hours ({world.Time.TimeAsDouble:F0} s, {host.FramesRun} frames) in {clock.Elapsed.TotalSeconds:F1} s: "
-            + $"{levels.Completed} levels completed, scenes {string.Join(", ", scenesSeen.Order())} played, {lines.FoundTheSame} \"{Stewardess.FoundTheSameMessage}\" lines");
+            + $"{levels.Completed} levels completed, the longest in {levels.Longest:F0} s, scenes {string.Join(", ", scenesSeen.Order())} played, {lines.FoundTheSame} \"{Stewardess.FoundTheSameMessage}\" lines");
         for (var i = 0; i < Measures.Length; i++)
             output.WriteLine($"  {Measures[i].Name}: peak {peaks[i]} at {peakAt[i]:F0} s (ceiling {Measures[i].Ceiling}); at the loads of each scene "
-                + string.Join(", ", atLoad.OrderBy(p => p.Key).Select(p => $"{p.Key}: {p.Value.Min(v => v[i])}..{p.Value.Max(v => v[i])}")));
+                + string.Join(", ", atLoad.GroupBy(p => p.Key.Scene, p => p.Value).OrderBy(g => g.Key)
+                    .Select(g => $"{g.Key}: {g.Min(visits => visits.Min(v => v[i]))}..{g.Max(visits => visits.Max(v => v[i]))}")));
         output.WriteLine($"  managed heap by the hour, MB: {string.Join(", ", heap.Select(b => (b / 1048576.0).ToString("F1", CultureInfo.InvariantCulture)))}");
 
         Assert.Equal(pack.Scenes.Count, scenesSeen.Count);
         // Every level completed at least twice: the levels went round.
         Assert.True(levels.Completed >= 2 * pack.Scenes.Count, $"{levels.Completed} levels completed");
-        // At the last load of a scene it holds no more than at some load in the first half of the run.
-        foreach (var (scene, visits) in atLoad)
+        // At the last load of a scene it holds no more than at some load in the first half of the run that
+        // made as many clients.
+        foreach (var ((scene, clients), visits) in atLoad)
         {
             for (var i = 0; i < Measures.Length; i++)
             {
@@ -115,11 +130,60 @@ public sealed class LongPlayTests(ITestOutputHelper output)
                     continue;
                 var early = visits.Take(visits.Count / 2).Max(v => v[i]);
                 Assert.True(visits[^1][i] <= early,
-                    $"scene {scene} held {visits[^1][i]} {Measures[i].Name} at its last load, at most {early} in the first half of the run: {string.Join(", ", visits.Select(v => v[i]))}");
+                    $"scene {scene} held {visits[^1][i]} {Measures[i].Name} at its last load with {clients} clients, at most {early} in the first half of those loads: {string.Join(", ", visits.Select(v => v[i]))}");
             }
         }
         Assert.True(heap[^1] - heap[0] <= SteadyBytes,
             $"the managed heap grew from {heap[0]} to {heap[^1]} bytes: {string.Join(", ", heap)}");
+    }
+
+    [Fact]
+    public void The_bot_plays_every_level_for_hours_with_many_seeds_and_every_level_ends()
+    {
+        var hours = Setting(HoursSetting, DefaultSeedHours);
+        var seeds = (int)Setting(SeedsSetting, DefaultSeeds);
+        var pack = ShippedContent();
+        var clock = Stopwatch.StartNew();
+        var failures = new ConcurrentBag<string>();
+        var results = new (double Played, int Completed, double Longest, long FoundTheSame)[seeds];
+        var minutes = (int)Math.Ceiling(hours * 60);
+        Parallel.For(1, seeds + 1, (seed, loop) =>
+        {
+            var run = new BotRun(pack, seed);
+            using var world = run.World;
+            world.Scenes.Load(0);
+            var scenesSeen = new HashSet<int>();
+            for (var minute = 1; minute <= minutes && !loop.ShouldExitCurrentIteration; minute++)
+            {
+                run.Host.RunSeconds(60);
+                scenesSeen.Add(world.Scenes.ActiveBuildIndex);
+                var problem = run.Lines.First ?? run.Levels.Stuck(world.Time.TimeAsDouble);
+                if (problem is not null)
+                {
+                    failures.Add($"seed {seed} after {minute} minutes: {problem}");
+                    // One stall fails the run: the other seeds need not play on.
+                    loop.Stop();
+                    break;
+                }
+            }
+            if (failures.IsEmpty && (scenesSeen.Count != pack.Scenes.Count || run.Levels.Completed < 2 * pack.Scenes.Count))
+                failures.Add($"seed {seed}: scenes {string.Join(", ", scenesSeen.Order())} played, {run.Levels.Completed} levels completed");
+            results[seed - 1] = (world.Time.TimeAsDouble, run.Levels.Completed, run.Levels.Longest, run.Lines.FoundTheSame);
+        });
+
+        output.WriteLine($"{seeds} seeds of up to {hours} game hours each, {results.Sum(r => r.Played) / 3600:F1} hours played in {clock.Elapsed.TotalSeconds:F1} s: "
+            + $"{results.Sum(r => r.Completed)} levels completed, the longest in {results.Max(r => r.Longest):F0} s, {results.Sum(r => r.FoundTheSame)} \"{Stewardess.FoundTheSameMessage}\" lines");
+        Assert.True(failures.IsEmpty, string.Join(Environment.NewLine, failures.Order(StringComparer.Ordinal)));
+    }
+
+    private static double Setting(string name, double otherwise) =>
+        double.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value > 0 ? value : otherwise;
+
+    private static ContentPack ShippedContent()
+    {
+        var pack = ContentPack.Load(new DirectoryContentFiles(ContentFolder.Find()), GameComponentTypes.CreateRegistry());
+        Assert.Empty(ContentValidator.Problems(pack));
+        return pack;
     }
 
     /// <summary>
@@ -142,15 +206,26 @@ public sealed class LongPlayTests(ITestOutputHelper output)
         }
     }
 
-    private sealed class LevelCount : IAnalyticsSink
+    /// <summary>One world with the bot at the stick, from an empty store in memory, that notes its odd lines and times its levels.</summary>
+    private sealed class BotRun
     {
-        public int Completed { get; private set; }
-
-        public void Write(AnalyticsEntry entry)
+        public BotRun(ContentPack pack, int seed)
         {
-            if (entry.Kind == AnalyticsEventKind.LevelComplete)
-                Completed++;
+            var log = new Log();
+            log.AddSink(Lines);
+            var analytics = new AnalyticsRecorder(() => new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+            analytics.AddSink(Levels);
+            World = new World(new WorldOptions { Seed = seed, Scenes = pack.Scenes, Prefs = new MemoryPreferenceStore(), Log = log, Analytics = analytics });
+            Host = new RunInput(new Autoplayer()).DriverFor(World);
         }
+
+        public World World { get; }
+
+        public FrameDriver Host { get; }
+
+        public UnexpectedLines Lines { get; } = new();
+
+        public LevelClock Levels { get; } = new();
     }
 }
 

@@ -11,7 +11,10 @@ internal enum MutationOutcome
     /// <summary>Accepted by the check, then played by the bot for a minute without an exception or an error line.</summary>
     LoadedAndRan,
 
-    /// <summary>Refused, every message naming a file and a line of it, one naming the member changed.</summary>
+    /// <summary>
+    /// Refused, every message naming a file and a line of it, one naming the member changed; or, for content
+    /// whose files all read well, refused by the level and host checks, which name what cannot work where it shows.
+    /// </summary>
     Refused,
 
     /// <summary>Anything else: a crash, an error while playing, a refusal that does not say where.</summary>
@@ -36,7 +39,9 @@ internal static class MutationVerdict
             var errors = ContentValidator.Problems(pack);
             if (errors.Count > 0)
             {
-                var problem = Refusal(errors, files, mutation);
+                // What the registered checks find is a consequence of the change (a price the level cannot pay,
+                // an open hall), told at the object where it shows, not at the member changed.
+                var problem = Refusal(errors, files, pack.IsValid ? null : mutation);
                 return problem is null ? (MutationOutcome.Refused, "", default) : (MutationOutcome.Neither, "a refusal that " + problem, default);
             }
             if (pack.Scenes.Count == 0)
@@ -53,8 +58,8 @@ internal static class MutationVerdict
         }
     }
 
-    /// <summary>What is wrong with the refusal, or null when it names its places properly.</summary>
-    private static string? Refusal(IReadOnlyList<ContentError> errors, MemoryContentFiles files, ContentMutation mutation)
+    /// <summary>What is wrong with the refusal, or null when it names its places properly (and the member of <paramref name="mutation"/>, when given).</summary>
+    private static string? Refusal(IReadOnlyList<ContentError> errors, MemoryContentFiles files, ContentMutation? mutation)
     {
         foreach (var e in errors)
         {
@@ -66,7 +71,7 @@ internal static class MutationVerdict
             if (e.Message.Length == 0 || e.ToString().Length > ReadableLength || e.ToString().Contains('\n', StringComparison.Ordinal))
                 return $"is not one readable line: {e.ToString()[..Math.Min(200, e.ToString().Length)]}";
         }
-        if (mutation.Names.Count > 0 && !errors.Any(e => mutation.Names.Any(n => Names(e.Message, n))))
+        if (mutation is { Names.Count: > 0 } && !errors.Any(e => mutation.Names.Any(n => Names(e.Message, n))))
             return $"names none of {string.Join(", ", mutation.Names.Select(n => $"'{n}'"))}: {string.Join(" | ", errors.Take(3))}";
         return null;
     }

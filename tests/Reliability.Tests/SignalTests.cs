@@ -14,8 +14,9 @@ public sealed class SignalTests(VirtualDisplay display) : IClassFixture<VirtualD
     public void A_running_game_quits_at_once_with_its_summary(string signal, double after, params string[] mode)
     {
         using var game = new GameProcess();
+        // Timed from the first level's start ("Scene 0" in the log): a busy machine slows the start, not the answer.
         var run = SignalledRun.Run(game, [.. mode, "--prefs", Path.Combine(game.Folder, "prefs.db")],
-            TimeSpan.FromSeconds(after), signal, Windowed(mode));
+            TimeSpan.FromSeconds(after), signal, Windowed(mode), runningAt: "Scene 0");
 
         Assert.True(run.AfterSignal < Answered, $"took {run.AfterSignal.TotalSeconds:F1} s after SIG{signal}\n{run.Result}");
         Assert.True(run.Result.ExitCode == 0, run.Result.ToString());

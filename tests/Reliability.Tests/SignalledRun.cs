@@ -18,7 +18,12 @@ internal static class SignalledRun
     /// <summary>How a signalled run ended, and the time from the signal to its end.</summary>
     internal sealed record Outcome(GameProcess.Result Result, TimeSpan AfterSignal);
 
-    public static Outcome Run(GameProcess game, IReadOnlyList<string> args, TimeSpan wait, string signal, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>
+    /// Runs the game and signals it <paramref name="wait"/> after it started, or, with <paramref name="runningAt"/>,
+    /// that long after its standard error first shows that text (the game is running by then, however busy
+    /// the machine is that slows its start).
+    /// </summary>
+    public static Outcome Run(GameProcess game, IReadOnlyList<string> args, TimeSpan wait, string signal, IReadOnlyDictionary<string, string>? environment = null, string? runningAt = null)
     {
         var start = new ProcessStartInfo(EnvResetsSignals.Value ? "env" : "dotnet")
         {
@@ -43,7 +48,20 @@ internal static class SignalledRun
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
         var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
+        using var running = new ManualResetEventSlim(runningAt is null);
+        var error = Task.Run(() =>
+        {
+            var text = new System.Text.StringBuilder();
+            while (process.StandardError.ReadLine() is { } line)
+            {
+                text.AppendLine(line);
+                if (runningAt is not null && line.Contains(runningAt, StringComparison.Ordinal))
+                    running.Set();
+            }
+            running.Set();
+            return text.ToString();
+        });
+        running.Wait(Patience);
         process.WaitForExit(wait);
         var signalled = Stopwatch.StartNew();
         if (!process.HasExited)

@@ -25,6 +25,8 @@ public class StoreDamageTests
         { "a folder", Fate.LeftAsItWas, "is a folder, not a regular file" },
         { "a read-only file", Fate.LeftAsItWas, "cannot be written" },
         { "a read-only folder", Fate.LeftAsItWas, "cannot be written" },
+        { "another version's table with a column the game does not fill", Fate.LeftAsItWas, "refuses the game's changes" },
+        { "another version's trigger refusing updates", Fate.LeftAsItWas, "refuses the game's changes" },
         { "values of the wrong kind", Fate.KeptInUse, "not whole numbers the game can use" },
     };
 
@@ -32,31 +34,32 @@ public class StoreDamageTests
     [MemberData(nameof(Damages))]
     public void The_game_starts_on_a_damaged_store_and_says_so_in_one_line(string damage, Fate fate, string says)
     {
-        using var game = new GameProcess();
-        FileDamage.OpenToEveryone(game.Folder);
+        using var game = OtherUser.Scratch();
         var folder = Path.Combine(game.Folder, "saves");
         Directory.CreateDirectory(folder);
-        FileDamage.OpenToEveryone(folder);
+        OtherUser.OpenToEveryone(folder);
         var store = Path.Combine(folder, StoragePaths.PreferencesFileName);
         Damage(store, damage);
         var before = File.Exists(store) ? File.ReadAllBytes(store) : null;
         if (damage == "a read-only folder")
             FileDamage.ReadOnly(folder, folder: true);
 
-        var run = game.Run(["--headless", "--frames", "30", "--prefs", store], FileDamage.Unprivileged);
+        var run = OtherUser.Run(game, ["--headless", "--frames", "30", "--prefs", store]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("summary: ", run.Output, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
-        var line = Assert.Single(FileDamage.LinesAbout(run.Error, StoragePaths.PreferencesFileName));
+        var line = Assert.Single(FileDamage.LinesAboutBeforeQuit(run.Error, StoragePaths.PreferencesFileName));
         Assert.Contains(says, line, StringComparison.Ordinal);
+        // A run kept in memory says again at quit what it did not save; one that saves has nothing to say.
+        Assert.Equal(fate == Fate.LeftAsItWas ? 1 : 0, FileDamage.LinesAbout(run.Error, FileDamage.NotSavedAtQuit).Length);
         var aside = Directory.GetFiles(folder, StoragePaths.PreferencesFileName + ".broken-*").Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)).ToList();
         switch (fate)
         {
             case Fate.MovedAside:
                 Assert.Equal(before, File.ReadAllBytes(Assert.Single(aside)));
                 // The fresh store opens without a word the next time.
-                var again = game.Run(["--headless", "--frames", "30", "--prefs", store], FileDamage.Unprivileged);
+                var again = OtherUser.Run(game, ["--headless", "--frames", "30", "--prefs", store]);
                 Assert.True(again.ExitCode == 0, again.ToString());
                 Assert.Empty(FileDamage.LinesAbout(again.Error, StoragePaths.PreferencesFileName));
                 break;
@@ -90,10 +93,10 @@ public class StoreDamageTests
                 File.WriteAllBytes(path, whole[..((whole.Length / 2) + 100)]);
                 break;
             case "another program's database":
-                Sql(path, "CREATE TABLE things (a, b); INSERT INTO things VALUES (1, 2);");
+                StoreFile.Sql(path, "CREATE TABLE things (a, b); INSERT INTO things VALUES (1, 2);");
                 break;
             case "a prefs table of other columns":
-                Sql(path, "CREATE TABLE prefs (name TEXT, amount REAL); INSERT INTO prefs VALUES ('money', 2.5);");
+                StoreFile.Sql(path, "CREATE TABLE prefs (name TEXT, amount REAL); INSERT INTO prefs VALUES ('money', 2.5);");
                 break;
             case "a folder":
                 Directory.CreateDirectory(path);
@@ -105,9 +108,17 @@ public class StoreDamageTests
             case "a read-only folder":
                 Filled(path);
                 break;
+            case "another version's table with a column the game does not fill":
+                StoreFile.Sql(path, "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL, since INTEGER NOT NULL) WITHOUT ROWID; INSERT INTO prefs VALUES ('Money Count', 120, 1);");
+                File.SetUnixFileMode(path, (UnixFileMode)0x1B6);
+                break;
+            case "another version's trigger refusing updates":
+                Filled(path);
+                StoreFile.Sql(path, "CREATE TRIGGER kept BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'kept as it is'); END;");
+                break;
             default:
                 Filled(path);
-                Sql(path, "INSERT INTO prefs VALUES ('text', 'abc'), ('digits then text', '12x'), ('fraction', 1.5);");
+                StoreFile.Sql(path, "INSERT INTO prefs VALUES ('text', 'abc'), ('digits then text', '12x'), ('fraction', 1.5);");
                 break;
         }
     }
@@ -118,16 +129,7 @@ public class StoreDamageTests
         using (var store = new SqlitePreferenceStore(path))
             store.SetInt("Money Count", 120);
         SqliteConnection.ClearAllPools();
-        Sql(path, "PRAGMA journal_mode=DELETE;");
+        StoreFile.Sql(path, "PRAGMA journal_mode=DELETE;");
         File.SetUnixFileMode(path, (UnixFileMode)0x1B6);
-    }
-
-    private static void Sql(string path, string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

@@ -18,8 +18,8 @@ namespace LoungeRush.Autoplay.Perception;
 /// <summary>
 /// What a player sees of the hall at one moment: where the character stands and what it carries, the money
 /// shown, the clients whose signs show an item, the counters and whether their zones are lit, the bins, the
-/// purchase points and their prices, the money on the floor and the win panel's button once it takes a
-/// press. Only objects that are shown count, and a sign that is shrinking away no longer asks for anything.
+/// purchase points and their prices, the money on the floor and the button of a panel (the win panel, the
+/// card at the end of the round) once it takes a press. Only objects that are shown count, and a sign that is shrinking away no longer asks for anything.
 /// </summary>
 /// <remarks>
 /// One look walks the loaded objects once; every list is kept and refilled, so looking allocates nothing
@@ -41,7 +41,7 @@ internal sealed class Sight
     private readonly Dictionary<string, ItemsType> _pictureKinds = new(StringComparer.Ordinal);
     private readonly Dictionary<OrderSign, float> _signScales = [];
     private Wallet? _anyWallet;
-    private WinPanel? _winPanel;
+    private readonly List<WinPanel> _panels = [];
 
     /// <summary>The player's character, or null when the hall has none (yet).</summary>
     public Player? Player { get; private set; }
@@ -68,9 +68,10 @@ internal sealed class Sight
 
     public List<SeenPoint> Points { get; } = [];
 
-    public List<SeenPack> Packs { get; } = [];
+    // PERF: room for the money of a busy hall from the start, so looking allocates nothing while it piles up.
+    public List<SeenPack> Packs { get; } = new(128);
 
-    /// <summary>The win panel's button when a press on its centre would reach it; null otherwise.</summary>
+    /// <summary>The button of a panel shown (a level won, the round over) when a press on its centre would reach it; null otherwise.</summary>
     public Button? Next { get; private set; }
 
     /// <summary>Where to press <see cref="Next"/>, screen pixels.</summary>
@@ -88,7 +89,7 @@ internal sealed class Sight
     {
         Player = null;
         _anyWallet = null;
-        _winPanel = null;
+        _panels.Clear();
         _signs.Clear();
         Orders.Clear();
         Suppliers.Clear();
@@ -161,7 +162,7 @@ internal sealed class Sight
                     Packs.Add(new SeenPack(pack, pack.Transform.Position));
                 break;
             case WinPanel panel:
-                _winPanel ??= panel;
+                _panels.Add(panel);
                 break;
         }
     }
@@ -285,13 +286,17 @@ internal sealed class Sight
     private void FindNext(World world)
     {
         Next = null;
-        if (_winPanel?.next is not { } button || button.GetComponent<RectTransform>() is not { } rect)
-            return;
-        var point = rect.GetScreenRect().Center;
-        if (world.Ui.Input.HitTest(point, out var hit) && ReferenceEquals(hit, button))
+        foreach (var panel in _panels)
         {
-            Next = button;
-            NextPoint = point;
+            if (panel.next is not { } button || button.GetComponent<RectTransform>() is not { } rect)
+                continue;
+            var point = rect.GetScreenRect().Center;
+            if (world.Ui.Input.HitTest(point, out var hit) && ReferenceEquals(hit, button))
+            {
+                Next = button;
+                NextPoint = point;
+                return;
+            }
         }
     }
 }

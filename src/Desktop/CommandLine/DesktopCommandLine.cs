@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.CommandLine.Parsing;
+using LoungeRush.Autoplay;
 using LoungeRush.Desktop.Storage;
 
 namespace LoungeRush.Desktop.CommandLine;
@@ -31,6 +32,7 @@ public sealed class DesktopCommandLine
     private readonly Option<bool> _resetProgress = new("--reset-progress") { Description = "Forget all stored progress first" };
     private readonly Option<double?> _speed = new("--speed") { Description = "Game time runs this many times faster than the clock (0.01 to 10000)", CustomParser = OptionValues.Number };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "The bot plays: a demo in the window, or a whole game headless" };
+    private readonly Option<AutoplayPace?> _pace = new("--pace") { Description = "How quickly the bot plays with --autoplay: bot (its own pace, the default) or newcomer (a first-time player's)", CustomParser = OptionValues.Pace };
     private readonly Option<string?> _record = new("--record") { Description = "Write the seed and every frame's input to this file as the run is played" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play a recording back, to its end (headless or in the window)" };
     private readonly Option<bool> _dev = new("--dev") { Description = "Show the developer's hints: the staging panel's corner, and F1 and F5 on the pause card" };
@@ -77,7 +79,8 @@ public sealed class DesktopCommandLine
             WriteUsage(result.CommandResult.Command);
             return UsageError;
         }
-        return result.Invoke(new InvocationConfiguration { Output = _out, Error = _error });
+        // An error the game did not expect goes on to the crash guard, which reports it and keeps the store as it was.
+        return result.Invoke(new InvocationConfiguration { Output = _out, Error = _error, EnableDefaultExceptionHandler = false });
     }
 
     private void WriteUsage(Command command)
@@ -99,6 +102,7 @@ public sealed class DesktopCommandLine
         command.Options.Add(_resetProgress);
         command.Options.Add(_speed);
         command.Options.Add(_autoplay);
+        command.Options.Add(_pace);
         command.Options.Add(_record);
         command.Options.Add(_replay);
         command.Options.Add(_dev);
@@ -119,6 +123,7 @@ public sealed class DesktopCommandLine
         ResetProgress = r.GetValue(_resetProgress),
         Speed = r.GetValue(_speed),
         Autoplay = r.GetValue(_autoplay),
+        Pace = r.GetValue(_pace),
         Record = r.GetValue(_record),
         Replay = r.GetValue(_replay),
         Dev = r.GetValue(_dev),
@@ -135,6 +140,8 @@ public sealed class DesktopCommandLine
             return "--seconds must be a positive number.";
         if (r.GetValue(_speed) is double speed && !(speed >= SlowestSpeed && speed <= FastestSpeed))
             return string.Create(CultureInfo.InvariantCulture, $"--speed must be a number from {SlowestSpeed} to {FastestSpeed}.");
+        if (r.GetResult(_pace) is { Implicit: false } && r.GetResult(_replay) is null && !r.GetValue(_autoplay))
+            return "--pace sets how quickly the bot plays, so it goes with --autoplay.";
         foreach (var path in (Option<string?>[])[_screenshot, _prefs, _content, _record, _replay])
         {
             if (r.GetResult(path) is not null && string.IsNullOrEmpty(r.GetValue(path)))
@@ -143,7 +150,7 @@ public sealed class DesktopCommandLine
         if (r.GetResult(_replay) is not null)
         {
             // A replay is the recorded run again: where it starts and what is played come from the file.
-            foreach (var other in (Option[])[_scene, _seed, _autoplay, _record, _resetProgress, _seconds, _frames])
+            foreach (var other in (Option[])[_scene, _seed, _autoplay, _pace, _record, _resetProgress, _seconds, _frames])
             {
                 if (r.GetResult(other) is { Implicit: false })
                     return $"--replay plays the recording's own start and input to its end, so it takes no {other.Name}.";

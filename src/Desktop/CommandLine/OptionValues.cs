@@ -1,5 +1,6 @@
 using System.CommandLine.Parsing;
 using System.Globalization;
+using LoungeRush.Autoplay;
 
 namespace LoungeRush.Desktop.CommandLine;
 
@@ -23,6 +24,15 @@ internal static class OptionValues
         double.TryParse(Token(result), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value)
             ? value
             : Refuse<double?>(result, "a number");
+
+    public static AutoplayPace? Pace(ArgumentResult result)
+    {
+        if (AutoplayPace.Named(Token(result)) is { } pace)
+            return pace;
+        var names = string.Join(" or ", AutoplayPace.All.Select(p => p.Name));
+        result.AddError($"--pace: expected {names}, found '{Token(result)}'.");
+        return null;
+    }
 
     private static string Token(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
 

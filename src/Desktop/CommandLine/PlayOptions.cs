@@ -1,3 +1,5 @@
+using LoungeRush.Autoplay;
+
 namespace LoungeRush.Desktop.CommandLine;
 
 /// <summary>What one <c>play</c> run was asked to do, as read from the command line.</summary>
@@ -38,6 +40,9 @@ public sealed class PlayOptions
 
     /// <summary>The bot plays instead of the window's input (a demo in a window, or a headless run).</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>How quickly the bot plays; null is its own pace.</summary>
+    public AutoplayPace? Pace { get; init; }
 
     /// <summary>Write the seed, the store and every frame's input to this file as the run is played.</summary>
     public string? Record { get; init; }

@@ -1,5 +1,4 @@
 using LoungeRush.Engine.Content.Pack;
-using LoungeRush.Game;
 
 namespace LoungeRush.Desktop.Content;
 
@@ -15,6 +14,6 @@ internal static class ContentValidation
             error.WriteLine($"{ContentLocator.BuildList}:0: no content build list found (give the content folder with --content)");
             return 1;
         }
-        return ContentValidator.Run(folder, GameComponentTypes.CreateRegistry(), output, error);
+        return ContentValidator.Run(folder, HostContent.CreateRegistry(), output, error);
     }
 }

@@ -1,7 +1,6 @@
 using LoungeRush.Desktop.Replays;
 using LoungeRush.Engine.Content.Pack;
 using LoungeRush.Engine.Content.Reading;
-using LoungeRush.Game;
 
 namespace LoungeRush.Desktop.Content;
 
@@ -25,7 +24,8 @@ internal static class SceneLoading
 
     /// <summary>
     /// The content pack of <paramref name="folder"/> when it is sound (<paramref name="problems"/> empty);
-    /// otherwise null, with every problem as the validator reports them, sorted by file and line.
+    /// otherwise null, with every problem as the validator reports them (the game's and the host's checks
+    /// included), sorted by file and line.
     /// </summary>
     public static ContentPack? Read(string folder, out IReadOnlyList<ContentError> problems) => Read(folder, out problems, out _);
 
@@ -36,7 +36,7 @@ internal static class SceneLoading
         fingerprint = "";
         try
         {
-            pack = ContentPack.Load(files, GameComponentTypes.CreateRegistry());
+            pack = ContentPack.Load(files, HostContent.CreateRegistry());
             fingerprint = files.Value();
         }
         catch (ContentException e)

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using LoungeRush.Desktop.CommandLine;
 using LoungeRush.Desktop.Content;
+using LoungeRush.Desktop.Crashes;
 using LoungeRush.Desktop.Replays;
 using LoungeRush.Desktop.Storage;
 using LoungeRush.Desktop.Summary;
@@ -49,6 +50,14 @@ public sealed class GameSession : IDisposable
     /// <summary>The fingerprint of the content the run plays (<see cref="ContentFingerprint"/>).</summary>
     public string ContentFingerprint { get; init; } = "";
 
+    /// <summary>
+    /// Why the run's progress is not being saved, in a few words for the player, or null while it is (and in a
+    /// replay, which keeps its progress in memory by design).
+    /// </summary>
+    public string? SaveProblem => World.Prefs.SaveProblem ?? _noStore;
+
+    private string? _noStore;
+
     /// <summary>The store's values as the run found them (after <c>--reset-progress</c>), sorted by key.</summary>
     public IReadOnlyList<KeyValuePair<string, int>> StartingStore { get; init; } = [];
 
@@ -95,6 +104,7 @@ public sealed class GameSession : IDisposable
         var owned = new List<IDisposable>();
         var log = new Log();
         log.AddSink(new StandardErrorLogSink());
+        CrashGuard.Watch(log);
         var logPath = StoragePaths.LogFile();
         var logProblem = UserFolders.Create(Path.GetDirectoryName(logPath));
         var logFile = logProblem is null ? FileLogSink.TryCreate(logPath!, out logProblem) : null;
@@ -111,9 +121,27 @@ public sealed class GameSession : IDisposable
         log.Info($"seed {seed}");
         // A replay keeps its progress in memory unless told where: it must never touch the player's own store.
         var storeFile = RunFiles.StoreFile(options);
-        IPreferenceStore prefs = storeFile is null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(storeFile, log);
-        if (storeFile is null && replay is null)
+        IPreferenceStore prefs = new MemoryPreferenceStore();
+        string? noStore = null;
+        if (storeFile is not null)
+        {
+            var durable = new SqlitePreferenceStore(storeFile, log);
+            if (durable.InUseElsewhere)
+            {
+                // Two games on one store would each write over the other's progress.
+                error.WriteLine($"error: {durable.StartupWarning}");
+                durable.Dispose();
+                foreach (var d in owned)
+                    d.Dispose();
+                return null;
+            }
+            prefs = durable;
+        }
+        else if (replay is null)
+        {
+            noStore = UserFolders.NoHome;
             log.Warning($"progress is not kept this run: {UserFolders.NoHome}, or give --prefs");
+        }
         if (options.ResetProgress)
         {
             prefs.DeleteAll();
@@ -126,6 +154,7 @@ public sealed class GameSession : IDisposable
             prefs.Flush();
         }
         var startingStore = prefs.Values.OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
+        prefs = CrashProbeStore.WrapIfAsked(prefs);
         prefs = TracedPreferenceStore.WrapIfAsked(prefs, log.Warning);
         // The summary reads the wallet of the scene that is loaded, else the last one seen: its amount stays
         // readable after its scene went, and a run can end on the frame that unloads a level.
@@ -159,6 +188,7 @@ public sealed class GameSession : IDisposable
             Scene = scene,
             ContentFingerprint = fingerprint,
             StartingStore = startingStore,
+            _noStore = noStore,
         };
     }
 

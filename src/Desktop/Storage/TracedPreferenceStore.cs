@@ -63,6 +63,8 @@ public sealed class TracedPreferenceStore : IPreferenceStore
 
     public bool HasKey(string key) => _inner.HasKey(key);
 
+    public string? SaveProblem => _inner.SaveProblem;
+
     public void SetInt(string key, int value)
     {
         _inner.SetInt(key, value);

@@ -3,19 +3,19 @@ using LoungeRush.Engine.Storage;
 namespace LoungeRush.Desktop.Storage;
 
 /// <summary>
-/// The per-user folders of the windowed game, after the XDG base directories (see <see cref="StoragePaths"/>):
+/// The per-user folders of the windowed game, where the system expects them (see <see cref="StoragePaths"/>):
 /// config for the window's settings and state for screenshots. Nothing is created until something is
 /// written there, and a folder that cannot be made is reported, never a reason to stop.
 /// </summary>
 public static class UserFolders
 {
     /// <summary>Says why a folder is missing when there is no home to put it under.</summary>
-    public const string NoHome = "there is no home folder to keep it in (set HOME, or the XDG folders)";
+    public static string NoHome => $"there is no home folder to keep it in ({StoragePaths.MissingHomeHint()})";
 
-    /// <summary><c>$XDG_CONFIG_HOME/lounge-rush</c>, or <c>~/.config/lounge-rush</c>; null without a home folder.</summary>
+    /// <summary>The settings folder (<c>$XDG_CONFIG_HOME/lounge-rush</c> on Linux); null without a home folder.</summary>
     public static string? Config => StoragePaths.ConfigDirectory();
 
-    /// <summary><c>$XDG_STATE_HOME/lounge-rush/screenshots</c>, or the same under <c>~/.local/state</c>; null without a home folder.</summary>
+    /// <summary><c>screenshots</c> in the state folder (<c>$XDG_STATE_HOME/lounge-rush</c> on Linux); null without a home folder.</summary>
     public static string? Screenshots => StoragePaths.StateDirectory() is { } state ? Path.Combine(state, "screenshots") : null;
 
     /// <summary>Makes <paramref name="folder"/> and its parents; null when it is there, else the one-line reason.</summary>

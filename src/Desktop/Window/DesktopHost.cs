@@ -42,6 +42,8 @@ public sealed class DesktopHost : IDisposable
 
     private const string NoReloadWhileRecorded = "F5 reloads no content while a run is recorded or played back";
 
+    private const string NotSavedCaption = "Progress is not being saved";
+
     private const string BotPlays = "Autoplay: the bot is playing (Esc pauses)";
 
     private const string RecordingPlays = "Replay: a recorded run is playing back (Esc pauses)";
@@ -310,6 +312,9 @@ public sealed class DesktopHost : IDisposable
             _notices.Add(ControlsHelp.StartLine, NoticeKind.Hint, alpha: MathF.Min(1f, _helpLeft));
         if (_reloadProblem is not null)
             _notices.Add(_reloadProblem, NoticeKind.Problem, caption: ReloadProblemCaption);
+        // For as long as it lasts: whatever the player does meanwhile is lost at quit.
+        if (_session.SaveProblem is { } notSaved)
+            _notices.Add(notSaved, NoticeKind.Problem, caption: NotSavedCaption);
         if (Raylib.GetTime() < _reloadedUntil)
             _notices.Add("Content reloaded", NoticeKind.Done);
         if (Raylib.GetTime() < _reloadRefusedUntil)

@@ -47,6 +47,7 @@ public sealed class GameWindow : IDisposable
             throw new NoWindowException("no window could be opened (is there a display? try --headless, or run under xvfb-run)");
         Raylib.SetWindowMinSize(WindowSettings.MinimumSide, WindowSettings.MinimumSide);
         FitToMonitor(settings);
+        WindowIcon.Set();
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; closing the window quits
         Raylib.SetTargetFPS(60);
         var window = new GameWindow(settings, settingsPath, problem);

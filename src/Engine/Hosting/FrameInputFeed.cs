@@ -28,8 +28,8 @@ public sealed class FrameInputFeed
             ui.Cancel();
             ui.SetDirectInput(Vector2.Zero);
         }
-        if (input.Restart && world.Scenes.ActiveBuildIndex >= 0)
-            world.Scenes.Load(world.Scenes.ActiveBuildIndex);
+        if (input.Restart)
+            world.Scenes.Restart();
         if (!input.HasInput)
             return;
         var pointer = input.Pointer;

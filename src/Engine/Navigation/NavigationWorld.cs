@@ -45,6 +45,7 @@ public sealed class NavigationWorld
     private readonly Queue<int> _fill = new();
     private Vector3[] _positions = new Vector3[64];
     private Vector3[] _pushes = new Vector3[64];
+    private float[] _remaining = new float[64];
     private NavGrid? _grid;
     private PathFinder? _finder;
     private bool _changed;
@@ -256,28 +257,33 @@ public sealed class NavigationWorld
     }
 
     /// <summary>
-    /// Pushes walking agents that stand too close apart, half the overlap each, where the push keeps
-    /// them on the surface. Agents near the end of their way are left alone so that they always arrive.
+    /// Pushes walking agents that stand too close apart, where the push keeps them on the surface. Of two
+    /// that overlap, the one with more of its way left steps aside by the whole overlap and the other walks
+    /// on: halving the push would let agents heading for the same corner cancel each other's steps and
+    /// stand there for good, while the agent nearest its end is never pushed, so it always gets on. Agents
+    /// near the end of their way are left alone so that they always arrive.
     /// </summary>
     private void KeepApart()
     {
         // Positions are read once: reading one walks the parents, and the pairs would read it often.
         var count = 0;
+        if (_remaining.Length < _walking.Count)
+        {
+            var size = Math.Max(_walking.Count, _remaining.Length * 2);
+            (_positions, _pushes, _remaining) = (new Vector3[size], new Vector3[size], new float[size]);
+        }
         for (var i = 0; i < _walking.Count; i++)
         {
             var agent = _walking[i];
-            if (agent.RemainingDistance < SeparationCutoff)
+            var remaining = agent.RemainingDistance;
+            if (remaining < SeparationCutoff)
                 continue;
             _walking[count] = agent;
+            _remaining[count] = remaining;
             count++;
         }
         if (count < 2)
             return;
-        if (_positions.Length < count)
-        {
-            _positions = new Vector3[Math.Max(count, _positions.Length * 2)];
-            _pushes = new Vector3[_positions.Length];
-        }
         for (var i = 0; i < count; i++)
         {
             _positions[i] = _walking[i].Transform.Position;
@@ -296,9 +302,12 @@ public sealed class NavigationWorld
                 if (squared >= reach * reach || squared < 1e-10f)
                     continue;
                 var distance = MathF.Sqrt(squared);
-                var push = new Vector3(dx, 0f, dz) * ((reach - distance) * 0.5f / distance);
-                _pushes[i] += push;
-                _pushes[j] -= push;
+                var push = new Vector3(dx, 0f, dz) * ((reach - distance) / distance);
+                // Ties go to the one listed first, so the order is strict and someone always gets on.
+                if (_remaining[j] < _remaining[i])
+                    _pushes[i] += push;
+                else
+                    _pushes[j] -= push;
             }
         }
         for (var i = 0; i < count; i++)

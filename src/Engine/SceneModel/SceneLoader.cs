@@ -13,6 +13,7 @@ public sealed class SceneLoader
     private readonly World _world;
     private readonly List<SceneSource> _buildList = [];
     private int? _pending;
+    private bool _pendingStartsOver;
     private bool _unloadedForPending;
 
     internal SceneLoader(World world, IReadOnlyList<SceneSource> buildList)
@@ -41,6 +42,12 @@ public sealed class SceneLoader
     /// <summary>The build index requested and not loaded yet, if any.</summary>
     public int? PendingBuildIndex => _pending;
 
+    /// <summary>
+    /// True while the active scene is one the player asked to start over (<see cref="Restart"/>), false for
+    /// one loaded by <see cref="Load"/>: what a level keeps of itself across runs can tell the two apart.
+    /// </summary>
+    public bool StartedOver { get; private set; }
+
     /// <summary>Fired right after a scene was built and its creation handlers ran.</summary>
     public event Action<Scene>? Loaded;
 
@@ -61,7 +68,20 @@ public sealed class SceneLoader
             return false;
         }
         _pending = buildIndex;
+        _pendingStartsOver = false;
         _unloadedForPending = !_world.InFrame && Active.BuildIndex < 0 && Active.RootObjects.Count == 0;
+        return true;
+    }
+
+    /// <summary>
+    /// Requests the active scene again as one the player starts over: loaded as <see cref="Load"/> loads it,
+    /// with <see cref="StartedOver"/> true while it is active. False, with nothing changed, before any scene.
+    /// </summary>
+    public bool Restart()
+    {
+        if (Active.BuildIndex < 0 || !Load(Active.BuildIndex))
+            return false;
+        _pendingStartsOver = true;
         return true;
     }
 
@@ -117,6 +137,8 @@ public sealed class SceneLoader
         }
         _pending = null;
         _unloadedForPending = false;
+        StartedOver = _pendingStartsOver;
+        _pendingStartsOver = false;
 
         var source = _buildList[index];
         var scene = new Scene(index, source.Name);

@@ -26,4 +26,10 @@ public interface IPreferenceStore : IDisposable
 
     /// <summary>Makes every pending change durable now (at exit).</summary>
     void Flush();
+
+    /// <summary>
+    /// Why this run's progress is not reaching durable storage, in a few words the player can be shown; null
+    /// while it is, and for a store that is not meant to outlive the run.
+    /// </summary>
+    string? SaveProblem => null;
 }

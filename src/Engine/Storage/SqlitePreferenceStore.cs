@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using LoungeRush.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
@@ -13,17 +14,30 @@ namespace LoungeRush.Engine.Storage;
 /// never leaves a half-written store.
 /// </summary>
 /// <remarks>
-/// The game must start whatever state the file is in. A file that cannot be opened or read (not a
+/// <para>The game must start whatever state the file is in. A file that cannot be opened or read (not a
 /// database, truncated, corrupt) is moved aside under a name with a timestamp and a fresh store is started;
-/// a file that can be read but not written (read-only), or a folder that cannot be created, leaves the
-/// store working in memory for the run. Each of these cases sets <see cref="StartupWarning"/> to one clear
-/// line and writes it to the log when one was given.
+/// a file that can be read but not written (read-only, or a table that refuses the game's writes, as a store
+/// of another version may), or a folder that cannot be created, leaves the store working in memory for the
+/// run. Each of these cases sets <see cref="StartupWarning"/> to one clear line and writes it to the log
+/// when one was given. A file another game is using is not touched at all (<see cref="InUseElsewhere"/>):
+/// the store holds a lock on its file while it is open (<see cref="StoreLock"/>).</para>
+/// <para>A write refused during the run (a constraint, a trigger, a full disk) loses nothing: the refused
+/// changes stay pending and are tried again with the next frame's changes, at least once a second, and at
+/// <see cref="Flush"/>, while the rest of the frame is committed. <see cref="SaveProblem"/> says why
+/// progress is not reaching the file as long as it is not; the log hears when that starts and ends, and
+/// <see cref="Dispose"/> names what was never saved.</para>
 /// </remarks>
-public sealed class SqlitePreferenceStore : IPreferenceStore
+public sealed partial class SqlitePreferenceStore : IPreferenceStore
 {
     private const int SqliteReadOnly = 8;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+
+    /// <summary>The key the write check at opening writes and takes back; no game keeps anything under it.</summary>
+    private const string WriteCheckKey = "\u0001 store write check";
+
+    /// <summary>How long a refused write waits for a retry when no new change comes.</summary>
+    private static readonly long RetryTicks = Stopwatch.Frequency;
 
     /// <summary>
     /// Keys the store has room for from the start: a game keeps a few dozen (a level's purchases, the money,
@@ -36,6 +50,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     // Changes not yet written: a value, or null for a deletion. Only the last change of a key counts.
     private readonly Dictionary<string, int?> _pending = new(ExpectedKeys, StringComparer.Ordinal);
     private bool _clearPending;
+
+    // What the file holds, as far as this run knows: the values read at opening, then every committed change.
+    private readonly Dictionary<string, int> _stored = new(ExpectedKeys, StringComparer.Ordinal);
+
+    // Keys whose change the file refused in the last write; they stay pending.
+    private readonly HashSet<string> _refused = new(ExpectedKeys, StringComparer.Ordinal);
+
+    // Changes made since the last write was tried, and when a refused write is tried again without them.
+    private bool _fresh;
+    private long _retryAt;
     private readonly Log? _log;
 
     // Keys whose stored value is not a 32-bit whole number (text, a fraction, a blob, too large): read as unset.
@@ -44,7 +68,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private SqliteCommand? _upsert;
     private SqliteCommand? _delete;
     private SqliteCommand? _deleteAll;
-    private bool _writeFailureReported;
+    private StoreLock? _lock;
     private bool _disposed;
 
     /// <summary>
@@ -59,6 +83,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             ?? throw new InvalidOperationException("There is no data folder for the store: set HOME or XDG_DATA_HOME, or give a path."));
         _log = log;
         Open(readOnly);
+        foreach (var (key, value) in _values)
+            _stored[key] = value;
         ReportIgnored();
     }
 
@@ -70,6 +96,43 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     /// <summary>The one line that says what went wrong at opening, or null when the store opened cleanly.</summary>
     public string? StartupWarning { get; private set; }
+
+    /// <summary>
+    /// True when another game (or another store in this process) has the file open: nothing of it was read
+    /// or changed, the store works in memory, and <see cref="StartupWarning"/> says so. A game refuses to
+    /// play on it, or two runs would overwrite each other's progress.
+    /// </summary>
+    public bool InUseElsewhere { get; private set; }
+
+    /// <summary>
+    /// Why the run's progress is not reaching the file, in a few words for the player ("'…/prefs.db' cannot be
+    /// written: database or disk is full"); null while every change so far is in the file.
+    /// </summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>
+    /// The changes of this run that the file does not hold: a key with the value it has now, or with null when
+    /// it was deleted. Empty while everything is saved.
+    /// </summary>
+    public IReadOnlyList<KeyValuePair<string, int?>> Unsaved
+    {
+        get
+        {
+            var unsaved = new List<KeyValuePair<string, int?>>();
+            foreach (var (key, value) in _values)
+            {
+                if (!_stored.TryGetValue(key, out var stored) || stored != value)
+                    unsaved.Add(new(key, value));
+            }
+            foreach (var key in _stored.Keys)
+            {
+                if (!_values.ContainsKey(key))
+                    unsaved.Add(new(key, null));
+            }
+            unsaved.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+            return unsaved;
+        }
+    }
 
     /// <summary>Where an unreadable file was moved to at opening, or null.</summary>
     public string? MovedAsidePath { get; private set; }
@@ -92,6 +155,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         _values[key] = value;
         _pending[key] = value;
+        _fresh = true;
     }
 
     public void DeleteKey(string key)
@@ -99,6 +163,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         _values.Remove(key);
         _pending[key] = null;
+        _fresh = true;
     }
 
     public void DeleteAll()
@@ -106,26 +171,22 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _values.Clear();
         _pending.Clear();
         _clearPending = true;
+        _fresh = true;
     }
 
-    /// <summary>Writes this frame's changes in one transaction; does nothing (and allocates nothing) without changes.</summary>
-    public void CommitFrame()
-    {
-        if (_pending.Count == 0 && !_clearPending)
-            return;
-        if (_connection is null)
-        {
-            // Working in memory for this run: the changes are already in place.
-            _pending.Clear();
-            _clearPending = false;
-            return;
-        }
-        Write(_connection);
-    }
+    /// <summary>
+    /// Writes this frame's changes in one transaction; does nothing (and allocates nothing) without changes.
+    /// Changes refused before are tried again with new ones, or once their retry time has come.
+    /// </summary>
+    public void CommitFrame() => Commit(force: false);
 
-    public void Flush() => CommitFrame();
+    /// <summary>Writes every pending change now, refused ones included.</summary>
+    public void Flush() => Commit(force: true);
 
-    /// <summary>Writes what is pending and closes the file. The store is not used after this.</summary>
+    /// <summary>
+    /// Writes what is pending and closes the file; when some of the run's progress never reached it, says
+    /// what in one warning. The store is not used after this.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed)
@@ -133,257 +194,178 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         Flush();
         _disposed = true;
         CloseConnection();
+        _lock?.Dispose();
+        ReportUnsaved();
+    }
+
+    private void Commit(bool force)
+    {
+        if (_pending.Count == 0 && !_clearPending)
+            return;
+        if (_connection is null)
+        {
+            // Working in memory for this run: the changes are already in place, and Unsaved tells them.
+            _pending.Clear();
+            _clearPending = false;
+            return;
+        }
+        if (!force && !_fresh && Stopwatch.GetTimestamp() < _retryAt)
+            return;
+        _fresh = false;
+        Write(_connection);
     }
 
     private void Write(SqliteConnection connection)
     {
         // PERF: only frames with changes get here (a handful a second at most); the ADO.NET layer boxes the
         // parameter values, which is the price of the transaction and not of the frame loop.
+        _refused.Clear();
+        var clearRefused = false;
+        string? refusal = null;
         try
         {
             using (var transaction = connection.BeginTransaction())
             {
+                // A change the file refuses (a constraint, a trigger) undoes only itself: the rest of the frame
+                // is still written, and the refused change waits for the next try.
                 if (_clearPending)
                 {
-                    _deleteAll!.Transaction = transaction;
-                    _deleteAll.ExecuteNonQuery();
+                    try
+                    {
+                        Run(_deleteAll!, transaction, null, null);
+                    }
+                    catch (SqliteException e) when (Refused(connection, e))
+                    {
+                        clearRefused = true;
+                        refusal = Reason(e);
+                    }
                 }
                 foreach (var (key, value) in _pending)
                 {
-                    var command = value.HasValue ? _upsert! : _delete!;
-                    command.Transaction = transaction;
-                    command.Parameters[0].Value = key;
-                    if (value.HasValue)
-                        command.Parameters[1].Value = value.Value;
-                    command.ExecuteNonQuery();
+                    try
+                    {
+                        Run(value.HasValue ? _upsert! : _delete!, transaction, key, value);
+                    }
+                    catch (SqliteException e) when (Refused(connection, e))
+                    {
+                        _refused.Add(key);
+                        refusal ??= Reason(e);
+                    }
                 }
                 transaction.Commit();
             }
-            CommittedTransactions++;
-            _pending.Clear();
-            _clearPending = false;
         }
         catch (SqliteException e) when (e.SqliteErrorCode == SqliteReadOnly)
         {
-            Report($"The saved progress in '{FilePath}' cannot be written ({e.Message}); progress of this run is kept in memory only.");
+            // The file went read-only under the run (its folder or its mode changed, or it was moved): nothing
+            // more can be written through this connection, so the rest of the run is kept in memory.
             CloseConnection();
             _pending.Clear();
             _clearPending = false;
+            NotSaving($"{Quoted} cannot be written any more: {Reason(e)}", $"Progress is not being saved: {Quoted} cannot be written any more ({Reason(e)}); the rest of this run is kept in memory only.");
+            return;
         }
-        catch (Exception e) when (e is SqliteException or IOException)
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
         {
-            // Left pending: the next frame with changes tries again (a lock held by another process passes).
-            if (!_writeFailureReported)
-            {
-                _writeFailureReported = true;
-                Report($"The saved progress in '{FilePath}' could not be written ({e.Message}); retrying with the next change.");
-            }
-        }
-    }
-
-    private void Open(bool readOnly)
-    {
-        // SQLite would wait for ever on a named pipe, and a device is no store: neither is opened nor moved.
-        foreach (var suffix in (ReadOnlySpan<string>)["", "-wal", "-shm", "-journal"])
-        {
-            if (FileKinds.NotRegular(FilePath + suffix) is { } kind)
-            {
-                Warn($"The saved progress in '{FilePath}' cannot be used: '{FilePath + suffix}' is {kind}, not a regular file; progress of this run is kept in memory only.");
-                return;
-            }
-        }
-        if (readOnly)
-        {
-            // Only the values; a missing or broken file just means none.
-            if (File.Exists(FilePath))
-                LoadReadOnly();
+            // Nothing of the frame reached the file (a full disk, a lock held by another program, a trigger that
+            // rolls the whole transaction back): it all stays pending.
+            NotSaving($"{Quoted} cannot be written: {Reason(e)}", $"Progress is not being saved: {Quoted} could not be written ({Reason(e)}); the changes are kept and tried again.");
             return;
         }
 
-        try
+        CommittedTransactions++;
+        if (_clearPending && !clearRefused)
         {
-            var folder = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(folder))
-                Directory.CreateDirectory(folder);
+            _stored.Clear();
+            _clearPending = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        foreach (var (key, value) in _pending)
         {
-            Warn($"The folder for saved progress '{FilePath}' cannot be created ({e.Message}); progress of this run is kept in memory only.");
-            return;
-        }
-
-        if (TryOpen(SqliteOpenMode.ReadWriteCreate, out var failure, out var unreadable, keepOpen: true))
-            return;
-
-        if (!unreadable)
-        {
-            // Readable at best but not writable (read-only, locked by another run): keep what can be read.
-            LoadReadOnly();
-            Warn($"The saved progress in '{FilePath}' cannot be written ({failure}); progress of this run is kept in memory only.");
-            return;
-        }
-
-        _values.Clear();
-        var aside = MoveAside(out var moveFailure);
-        if (aside is null)
-        {
-            Warn($"The saved progress in '{FilePath}' could not be read ({failure}) nor moved aside ({moveFailure}); progress of this run is kept in memory only.");
-            return;
-        }
-        MovedAsidePath = aside;
-        if (TryOpen(SqliteOpenMode.ReadWriteCreate, out var freshFailure, out _, keepOpen: true))
-            Warn($"The saved progress in '{FilePath}' could not be read ({failure}); it was moved to '{aside}' and a new store was started.");
-        else
-            Warn($"The saved progress in '{FilePath}' could not be read ({failure}); it was moved to '{aside}', but a new store could not be started either ({freshFailure}); progress of this run is kept in memory only.");
-    }
-
-    /// <summary>
-    /// Opens the file, checks it, loads every value and, when <paramref name="keepOpen"/>, prepares it for
-    /// writing. <paramref name="unreadable"/> tells a broken file from one that is only not writable.
-    /// </summary>
-    private bool TryOpen(SqliteOpenMode mode, out string failure, out bool unreadable, bool keepOpen, bool immutable = false)
-    {
-        failure = "";
-        unreadable = false;
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = immutable ? new Uri(FilePath).AbsoluteUri + "?immutable=1" : FilePath,
-            Mode = mode,
-            Pooling = false, // the file must be really closed before it can be moved aside
-            DefaultTimeout = 1,
-        }.ToString());
-        try
-        {
-            connection.Open();
-            var check = Scalar(connection, "PRAGMA quick_check;");
-            if (!string.Equals(check, "ok", StringComparison.Ordinal))
-            {
-                unreadable = true;
-                failure = $"integrity check: {check}";
-                connection.Dispose();
-                return false;
-            }
-            if (IsForeign(connection))
-            {
-                unreadable = true;
-                failure = "it holds another program's tables, not the game's";
-                connection.Dispose();
-                return false;
-            }
-            if (mode != SqliteOpenMode.ReadOnly)
-            {
-                if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
-                {
-                    LoadIfPresent(connection);
-                    failure = "the file is read-only";
-                    connection.Dispose();
-                    return false;
-                }
-            }
-            // Read everything before changing anything, so a file found broken is moved aside as it was.
-            LoadIfPresent(connection);
-            if (mode != SqliteOpenMode.ReadOnly)
-            {
-                Scalar(connection, "PRAGMA journal_mode=WAL;");
-                Scalar(connection, "PRAGMA synchronous=FULL;");
-                Scalar(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL) WITHOUT ROWID;");
-            }
-            if (!keepOpen)
-            {
-                connection.Dispose();
-                return true;
-            }
-            _upsert = Command(connection, "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value;", "$key", "$value");
-            _delete = Command(connection, "DELETE FROM prefs WHERE key = $key;", "$key");
-            _deleteAll = Command(connection, "DELETE FROM prefs;");
-            _connection = connection;
-            return true;
-        }
-        catch (SqliteException e)
-        {
-            connection.Dispose();
-            failure = e.Message;
-            // Not a database, malformed, or a table that is not ours: the file itself is broken.
-            unreadable = e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase or 1;
-            return false;
-        }
-    }
-
-    /// <summary>Loads the values without writing anything, not even the journal's shared-memory file.</summary>
-    private void LoadReadOnly()
-    {
-        _values.Clear();
-        if (TryOpen(SqliteOpenMode.ReadOnly, out _, out _, keepOpen: false))
-            return;
-        // In a folder we may not write to, a WAL database cannot even be read the normal way; read the main
-        // file as it stands (after a clean exit it holds everything).
-        _values.Clear();
-        if (!TryOpen(SqliteOpenMode.ReadOnly, out _, out _, keepOpen: false, immutable: true))
-            _values.Clear();
-    }
-
-    private void LoadIfPresent(SqliteConnection connection)
-    {
-        _ignored.Clear();
-        var exists = Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs';");
-        if (exists == "0")
-            return;
-        using var select = connection.CreateCommand();
-        // SQLite keeps whatever a row was given ('abc', '12x', 1.5); reading those as numbers would invent values.
-        select.CommandText = "SELECT key, value, typeof(key), typeof(value) FROM prefs;";
-        using var reader = select.ExecuteReader();
-        while (reader.Read())
-        {
-            var textKey = reader.GetString(2) == "text";
-            var key = textKey ? reader.GetString(0) : $"({reader.GetString(2)} key)";
-            long value = 0;
-            if (textKey && reader.GetString(3) == "integer" && (value = reader.GetInt64(1)) is >= int.MinValue and <= int.MaxValue)
-                _values[key] = (int)value;
+            if (_refused.Contains(key))
+                continue;
+            if (value is { } stored)
+                _stored[key] = stored;
             else
-                _ignored.Add(key);
+                _stored.Remove(key);
+            _pending.Remove(key);
+        }
+        if (refusal is not null)
+        {
+            var count = _refused.Count + (clearRefused ? 1 : 0);
+            NotSaving($"{Quoted} refuses {(count == 1 ? "a change" : $"{count} changes")}: {refusal}", $"Progress is not being saved: {Quoted} refused {(count == 1 ? "a change" : $"{count} changes")} ({refusal}); the other changes of the frame are saved, and the refused ones are tried again.");
+        }
+        else if (SaveProblem is not null && _pending.Count == 0 && !_clearPending)
+        {
+            SaveProblem = null;
+            _log?.Info($"Progress is being saved again in {Quoted}.");
         }
     }
 
-    /// <summary>True for a database that holds tables but not the game's: another program's file.</summary>
-    private static bool IsForeign(SqliteConnection connection) =>
-        Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table';") != "0"
-        && Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs';") == "0";
+    private static void Run(SqliteCommand command, SqliteTransaction transaction, string? key, int? value)
+    {
+        command.Transaction = transaction;
+        if (key is not null)
+        {
+            command.Parameters[0].Value = key;
+            if (value.HasValue)
+                command.Parameters[1].Value = value.Value;
+        }
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>True when only the statement was undone and the transaction goes on; false when the whole transaction is lost.</summary>
+    private static bool Refused(SqliteConnection connection, SqliteException e) =>
+        e.SqliteErrorCode != SqliteReadOnly && SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0;
+
+    /// <summary>Progress is not reaching the file: says so in the log when that begins, and tries again later.</summary>
+    private void NotSaving(string problem, string line)
+    {
+        _retryAt = Stopwatch.GetTimestamp() + RetryTicks;
+        if (SaveProblem is null)
+            _log?.Warning(line);
+        SaveProblem = problem;
+    }
+
+    private string Quoted => $"'{FilePath}'";
+
+    private void ReportUnsaved()
+    {
+        // A store opened read-only on purpose keeps its changes in memory by design; one refused for being in
+        // use was told so at opening, and nothing was meant to run on it.
+        if (SaveProblem is null || InUseElsewhere)
+            return;
+        var unsaved = Unsaved;
+        if (unsaved.Count == 0)
+            return;
+        var shown = string.Join(", ", unsaved.Take(5).Select(p => p.Value is { } v ? $"{Shown(p.Key)} = {v.ToString(CultureInfo.InvariantCulture)}" : $"{Shown(p.Key)} deleted"));
+        var more = unsaved.Count > 5 ? $" and {unsaved.Count - 5} more" : "";
+        Report($"Progress of this run was not saved ({SaveProblem}): {shown}{more}.");
+    }
 
     private void ReportIgnored()
     {
         if (_ignored.Count == 0)
             return;
-        var shown = string.Join(", ", _ignored.Take(3).Select(k => $"'{(k.Length <= 40 ? k : string.Concat(k.AsSpan(0, 37), "...")).ReplaceLineEndings(" ")}'"));
+        var shown = string.Join(", ", _ignored.Take(3).Select(Shown));
         var more = _ignored.Count > 3 ? $" and {_ignored.Count - 3} more" : "";
         Report(_ignored.Count == 1
             ? $"The saved progress in '{FilePath}' holds a value that is not a whole number the game can use, under {shown}; it is read as unset."
             : $"The saved progress in '{FilePath}' holds {_ignored.Count} values that are not whole numbers the game can use, under {shown}{more}; they are read as unset.");
     }
 
-    private string? MoveAside(out string failure)
+    /// <summary>What SQLite said, without the wrapping of its exception ("SQLite Error 13: '…'.").</summary>
+    private static string Reason(Exception e)
     {
-        failure = "";
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.broken-{stamp}";
-        for (var n = 2; File.Exists(aside); n++)
-            aside = $"{FilePath}.broken-{stamp}-{n}";
-        try
-        {
-            File.Move(FilePath, aside);
-            // A journal left beside the broken file belongs to it; a fresh store must not replay it.
-            foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm", "-journal"])
-            {
-                if (File.Exists(FilePath + suffix))
-                    File.Move(FilePath + suffix, aside + suffix);
-            }
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            failure = e.Message;
-            return null;
-        }
+        var message = e.Message;
+        var start = message.IndexOf(": '", StringComparison.Ordinal);
+        return e is SqliteException && start > 0 && message.EndsWith("'.", StringComparison.Ordinal)
+            ? message[(start + 3)..^2]
+            : message.TrimEnd('.');
     }
+
+    /// <summary>A key as a log line shows it: quoted, on one line, long ones cut short.</summary>
+    private static string Shown(string key) =>
+        $"'{(key.Length <= 40 ? key : string.Concat(key.AsSpan(0, 37), "...")).ReplaceLineEndings(" ")}'";
 
     private static string? Scalar(SqliteConnection connection, string sql)
     {
@@ -406,6 +388,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         StartupWarning = message;
         _log?.Warning(message);
+    }
+
+    /// <summary>The store works in memory from the start: why, for the player, and the line for the log.</summary>
+    private void InMemory(string problem, string message)
+    {
+        SaveProblem = problem;
+        Warn(message);
     }
 
     private void Report(string message) => _log?.Warning(message);

@@ -29,8 +29,12 @@ public abstract class IStack : Component
     protected IStack(ItemsType kind)
     {
         type = kind;
+        OwnKind = kind;
         _destroyAction = Destroy;
     }
+
+    /// <summary>The kind this class of item is (a <see cref="Pillow"/> is a pillow), whatever its template restates as <see cref="type"/>.</summary>
+    public ItemsType OwnKind { get; }
 
     /// <summary>The item's kind; each subclass starts with its own and the template may restate it.</summary>
     [SceneField]

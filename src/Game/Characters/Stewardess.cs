@@ -20,7 +20,9 @@ namespace LoungeRush.Game.Characters;
 /// <remarks>
 /// <para>She never hands items over herself: the supplier's zone and the client's volume do that when her body
 /// arrives. She listens to two events only: the served event of her order and the count event of her stack.
-/// When the player serves her order first, she drops the job; an item nobody wants any more shrinks away.</para>
+/// When the player serves her order first, she drops the job; an item nobody wants any more shrinks away. An
+/// item that the zone of another supplier hands her as she walks through it goes to an order of its own kind
+/// or away, never to a client that asked for something else.</para>
 /// <para>Every handler begins by dropping the job, so a handler that runs twice makes the same decision twice.
 /// A walk to a supplier that a decision cuts short leaves its stack subscription behind; it runs at the next
 /// change of the count and only repeats the decision. At a hand-over she decides twice in one frame: first
@@ -178,9 +180,12 @@ public sealed class Stewardess : Component
         if (_hands is null || _chairs is null)
             return;
 
-        // An item still in hand goes to another open order of its kind, if there is one.
+        // An item still in hand goes to another open order of its kind, if there is one. Its kind is the one she
+        // last set out for, unless a zone she walked through handed her something else and that is all she has.
         if (_hands.ItemsAmount() > 0)
         {
+            if (!_hands.HasItem(_remainType) && _hands.GetLastItem() is { } held)
+                _remainType = held.type;
             _servingOrder = _chairs.GetClosestActiveOrder(Vector3.Zero, _remainType);
             if (_servingOrder is not null)
             {
@@ -252,6 +257,15 @@ public sealed class Stewardess : Component
     {
         if (_servingOrder is null)
             return;
+        // On her way she may walk through the zone of another supplier: what it hands her is not what the
+        // client asked for, and she would stand at the client for good. She decides again instead, which
+        // takes that item to an order of its kind or throws it away.
+        if (_hands is not null && !_hands.HasItem(_servingOrder.orderType))
+        {
+            _hands.onItemsCountChange.RemoveListener(_travelToClient);
+            AcceptClient(0);
+            return;
+        }
         _waitingToGiveOrder = false;
         _servingOrder.onServe.RemoveListener(_takeClient);
         _hands?.onItemsCountChange.RemoveListener(_travelToClient);

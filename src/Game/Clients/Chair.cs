@@ -69,6 +69,12 @@ public class Chair : Component
     /// <summary>The seats, in filling order.</summary>
     public IReadOnlyList<Seat> Seats => _seats;
 
+    /// <summary>The client character this chair seats.</summary>
+    public Template? ClientTemplate => _prefab;
+
+    /// <summary>Where the payments of this chair's clients are laid.</summary>
+    public MoneySpawner? MoneySpawner => _moneySpawner;
+
     /// <summary>Draws <see cref="clientsCount"/> from 1 to the number of seats, both included (0 for a chair without seats).</summary>
     /// <remarks>
     /// PERF: the clients drawn are copied now, with the hall, and wait switched off until the chair comes up,

@@ -64,7 +64,18 @@ public abstract class Order : Component
     protected Order(ItemsType kind)
     {
         orderType = kind;
+        TakenKind = kind;
         _endOrder = EndOrder;
+    }
+
+    /// <summary>The kind of item this order takes from a carrier, whatever <see cref="orderType"/> counts it as.</summary>
+    public ItemsType TakenKind { get; }
+
+    /// <summary>Whether a carrier holding <paramref name="item"/> can serve this order with it.</summary>
+    public bool Takes(IStack item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        return item.OwnKind == TakenKind && item.type == TakenKind;
     }
 
     /// <summary>Where the served item ends up on the client.</summary>

@@ -153,6 +153,12 @@ public class OrdersController : Component
     /// <summary>The orders this client may still open, in list order.</summary>
     public IReadOnlyList<Order> Orders => _orders;
 
+    /// <summary>How many more orders the client opens before it sleeps (the level's count replaces the template's when it has one).</summary>
+    public int OrdersCount => _ordersCount;
+
+    /// <summary>True once the open order's client has turned fully angry: it pays half for that order.</summary>
+    public bool IsAngry => _isAngry;
+
     /// <summary>The head material the tint is written to (null before the client's first frame).</summary>
     public Material? HeadMaterial => _headMaterial;
 

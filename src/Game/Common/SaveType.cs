@@ -9,4 +9,7 @@ public enum SaveType
     Tutorial = 3,
     Level = 4,
     Money = 5,
+
+    /// <summary>The draw behind a level's random looks, kept while the level is played.</summary>
+    Variety = 6,
 }

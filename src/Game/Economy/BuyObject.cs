@@ -6,6 +6,7 @@ using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Sequences;
 using LoungeRush.Engine.Tweens;
 using LoungeRush.Engine.UI;
+using LoungeRush.Game.Characters;
 using LoungeRush.Game.Interaction;
 using LoungeRush.Game.Progress;
 
@@ -76,6 +77,9 @@ public class BuyObject : Component
 
     /// <summary>Raised with the point itself when a purchase completes; never by <see cref="Unlock"/>.</summary>
     public readonly Event<BuyObject> OnBuy = new();
+
+    /// <summary>What the point sells, in the order it brings them out.</summary>
+    public IReadOnlyList<GameObject> SellingObjects => _sellingObjects;
 
     /// <summary>True once the point has been bought or unlocked: its sold objects are out and the point is going.</summary>
     public bool IsBought { get; private set; }
@@ -245,16 +249,25 @@ public class BuyObject : Component
         {
             if (sold is null)
                 continue;
-            if (grow)
-            {
-                var scale = sold.Transform.LocalScale;
-                sold.Transform.LocalScale = Vector3.Zero;
-                sold.SetActive(true);
-                World.Tweens.Scale(sold, scale, 0.4f).SetEase(Ease.OutCubic);
-            }
-            else
-                sold.SetActive(true);
+            sold.SetActive(true);
             sold.Transform.SetParent(parent);
+        }
+        // Whoever stands where a piece comes up (the player who waited on the point) glides off it, out of
+        // the piece at its full size.
+        foreach (var sold in _sellingObjects)
+        {
+            if (sold is not null && sold.ActiveInHierarchy)
+                StepAside.MakeRoomFor(World, sold);
+        }
+        if (!grow)
+            return;
+        foreach (var sold in _sellingObjects)
+        {
+            if (sold is null)
+                continue;
+            var scale = sold.Transform.LocalScale;
+            sold.Transform.LocalScale = Vector3.Zero;
+            World.Tweens.Scale(sold, scale, 0.4f).SetEase(Ease.OutCubic);
         }
     }
 }

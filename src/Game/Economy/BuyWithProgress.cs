@@ -25,8 +25,8 @@ public sealed class BuyWithProgress : BuyObject
     [SceneField]
     private float _delayScaleWithBuy = 0.9f;
 
-    /// <summary>The first instalment of every visit.</summary>
-    [SceneField]
+    /// <summary>The first instalment of every visit; one of nothing would never pay anything off.</summary>
+    [SceneField(Min = 1)]
     private int _startCountForBuy = 5;
 
     /// <summary>Share of the price that a doubled instalment must stay below.</summary>
@@ -125,7 +125,8 @@ public sealed class BuyWithProgress : BuyObject
             return false;
         _instalmentPause *= _delayScaleWithBuy;
         _currentCost -= _instalment;
-        var doubled = 2 * _instalment;
+        // Doubled within range: a wrapped, negative instalment would pay the player instead.
+        var doubled = MoneyMath.Add(_instalment, _instalment);
         if (doubled >= _currentCost)
             _instalment = _currentCost;
         else if (_maxCountPercentForBuy * cost > doubled)

@@ -49,6 +49,12 @@ public sealed class MoneySpawner : Component
     [SceneField]
     private float _moneyZSpawnRange = 2;
 
+    /// <summary>The pack that is copied.</summary>
+    public Template? MoneyTemplate => _money;
+
+    /// <summary>Half the laying area's size along x and z, around the spawner.</summary>
+    public Vector2 LayingRange => new(_moneyXSpawnRange, _moneyZSpawnRange);
+
     /// <summary>Seconds of stagger per pack: pack i waits i times this and flies i times this longer.</summary>
     [SceneField]
     private float _leanDelay = 0.02f;

@@ -77,7 +77,7 @@ public sealed class ShowMoneyTaken : Component
             label.Transform.LocalPosition = local with { Y = _startY };
             label.Transform.LocalScale = _startScale;
         }
-        _showCount += _gain;
+        _showCount = MoneyMath.Add(_showCount, _gain);
         UpdateText();
     }
 

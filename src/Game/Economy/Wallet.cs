@@ -13,7 +13,7 @@ namespace LoungeRush.Game.Economy;
 /// </summary>
 public sealed class Wallet : Component
 {
-    /// <summary>The amount <see cref="SetInfinite"/> gives.</summary>
+    /// <summary>The amount <see cref="SetInfinite"/> gives (a larger one is kept).</summary>
     public const int InfiniteMoney = 999000;
 
     /// <summary>Shows the amount: below 1000 as it is, from 1000 on in thousands with one decimal ("1.5K").</summary>
@@ -23,6 +23,9 @@ public sealed class Wallet : Component
     /// <summary>The amount when the save slot holds none (or money is not stored).</summary>
     [SceneField]
     private int _startMoney;
+
+    /// <summary>The amount when the save slot holds nothing.</summary>
+    public int StartMoney => _startMoney;
 
     private int _moneyValue;
 
@@ -50,16 +53,19 @@ public sealed class Wallet : Component
         }
         else
         {
-            _save.Load(out _moneyValue, _startMoney);
+            _save.LoadAmount(out _moneyValue, _startMoney);
             OnMoneyChange.AddListener(_save.Save);
         }
         UpdateTextValue();
     }
 
-    /// <summary>Adds <paramref name="count"/>, redraws, then raises <see cref="OnMoneyChange"/> and <see cref="OnMoneyAdd"/>.</summary>
+    /// <summary>
+    /// Adds <paramref name="count"/> (the amount stops at the largest whole number of 32 bits rather than
+    /// wrapping round to a negative one), redraws, then raises <see cref="OnMoneyChange"/> and <see cref="OnMoneyAdd"/>.
+    /// </summary>
     public void AddMoney(int count)
     {
-        _moneyValue += count;
+        _moneyValue = MoneyMath.Add(_moneyValue, count);
         UpdateTextValue();
         OnMoneyChange.Invoke(_moneyValue);
         OnMoneyAdd.Invoke(count);
@@ -74,7 +80,7 @@ public sealed class Wallet : Component
     {
         if (!CanAfford(price))
             return false;
-        _moneyValue -= price;
+        _moneyValue = MoneyMath.Subtract(_moneyValue, price);
         UpdateTextValue();
         OnMoneyChange.Invoke(_moneyValue);
         OnMoneySpend.Invoke(price);
@@ -91,10 +97,13 @@ public sealed class Wallet : Component
         _moneyText?.SetText(MoneyLabel(_moneyValue, label));
     }
 
-    /// <summary>Sets the amount to <see cref="InfiniteMoney"/> and redraws; nothing is raised, so nothing is stored until the next change.</summary>
+    /// <summary>
+    /// Sets the amount to <see cref="InfiniteMoney"/> and redraws; nothing is raised, so nothing is stored until
+    /// the next change. An amount already larger is kept: unlimited money never takes any away.
+    /// </summary>
     public void SetInfinite()
     {
-        _moneyValue = InfiniteMoney;
+        _moneyValue = Math.Max(_moneyValue, InfiniteMoney);
         UpdateTextValue();
     }
 

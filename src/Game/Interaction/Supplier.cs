@@ -30,6 +30,9 @@ public sealed class Supplier : Component
     [SceneField(Required = true, Carries = typeof(IStack))]
     private Template? _prefab;
 
+    /// <summary>The item template copied for every item handed out.</summary>
+    public Template? ItemTemplate => _prefab;
+
     /// <summary>Seconds between two items handed to a carrier, and before the first one.</summary>
     [SceneField]
     private float _takeDelay = 0.5f;

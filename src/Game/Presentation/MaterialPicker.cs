@@ -5,8 +5,9 @@ namespace LoungeRush.Game.Presentation;
 
 /// <summary>
 /// Gives a renderer one material picked at random from a list, at the first frame unless told otherwise,
-/// so that the same level looks a little different from run to run. The pick comes from the run's seeded
-/// generator, so a run repeated from its seed looks the same.
+/// so that the same level looks a little different each time it is started. The pick at the first frame
+/// follows the level's <see cref="SceneVariety"/>, so a resumed level looks as it did; later picks come from
+/// the run's seeded generator, so a run repeated from its seed looks the same.
 /// </summary>
 /// <typeparam name="TRenderer">The kind of renderer the level points it at.</typeparam>
 /// <remarks>
@@ -51,7 +52,7 @@ public abstract class MaterialPicker<TRenderer> : Component where TRenderer : Re
 
     protected override void Start()
     {
-        if (_changeOnStart)
-            ChangeMaterial();
+        if (_changeOnStart && _materials.Count > 0)
+            SetMaterial(_materials[SceneVariety.Range(this, 0, _materials.Count)]);
     }
 }

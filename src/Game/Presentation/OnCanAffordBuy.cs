@@ -4,8 +4,9 @@ using LoungeRush.Game.Economy;
 namespace LoungeRush.Game.Presentation;
 
 /// <summary>
-/// A tutorial step done when the player's money covers <see cref="_neededMoney"/>: at once when it does as
-/// the step begins, else at the change of the amount that makes it do so.
+/// A tutorial step done at a change of the player's money that leaves it covering <see cref="_neededMoney"/>.
+/// Money that already covers it as the step begins waits for the next change: the player sees the step
+/// before it goes.
 /// </summary>
 public class OnCanAffordBuy : TutorialAction
 {
@@ -17,15 +18,8 @@ public class OnCanAffordBuy : TutorialAction
     [SceneField]
     private int _neededMoney;
 
-    /// <summary>Listens to the wallet's changes; money that covers the amount already completes the step at once.</summary>
-    public override void StartAction()
-    {
-        if (_wallet is null)
-            return;
-        _wallet.OnMoneyChange.AddListener(CheckAction);
-        // Money already there may stay as it is until the player buys: waiting for a change would stick the tutorial.
-        CheckAction(_wallet.Money);
-    }
+    /// <summary>Listens to the wallet's changes.</summary>
+    public override void StartAction() => _wallet?.OnMoneyChange.AddListener(CheckAction);
 
     /// <summary>The amount changed: the step is done when the wallet covers <see cref="_neededMoney"/>. The argument is not read.</summary>
     public virtual void CheckAction(int availableMoney)

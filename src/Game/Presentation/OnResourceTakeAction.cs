@@ -5,9 +5,9 @@ using LoungeRush.Game.Common;
 namespace LoungeRush.Game.Presentation;
 
 /// <summary>
-/// A tutorial step done when the player's stack holds an item of <see cref="_neededType"/>: at once when one
-/// is carried as the step begins, else at the change of the stack that brings one (the change may be an item
-/// of another kind, as long as one of the kind is carried).
+/// A tutorial step done at a change of the player's stack that leaves an item of <see cref="_neededType"/> in
+/// it (the change may be an item of another kind, as long as one of the kind is carried). An item of the
+/// kind already carried as the step begins waits for the next change of the count.
 /// </summary>
 public class OnResourceTakeAction : TutorialAction
 {
@@ -19,16 +19,8 @@ public class OnResourceTakeAction : TutorialAction
     [SceneField]
     private ItemsType _neededType = ItemsType.pillow;
 
-    /// <summary>Listens to the stack's count; an item of the kind carried already completes the step at once.</summary>
-    public override void StartAction()
-    {
-        if (_playerHands is null)
-            return;
-        _playerHands.onItemsCountChange.AddListener(CheckAction);
-        // The stack may never change again before the player does what the step shows (a full stack, a
-        // restart with the item in hand): waiting for a change would stick the tutorial.
-        CheckAction(_playerHands.ItemsAmount());
-    }
+    /// <summary>Listens to the stack's count.</summary>
+    public override void StartAction() => _playerHands?.onItemsCountChange.AddListener(CheckAction);
 
     /// <summary>The stack changed: the step is done when it holds an item of <see cref="_neededType"/>. The count is not read.</summary>
     public virtual void CheckAction(int count)

@@ -129,8 +129,8 @@ public sealed class TutorialController : Component
         step._onComplete.AddListener(CompleteAction);
         var index = _currentAction;
         step.StartAction();
-        // A step done as it began (the item already carried, the money already there, the point already
-        // bought) has moved the tutorial on: showing it would point at what is done.
+        // A step done as it began (its point already bought) has moved the tutorial on: showing it would
+        // point at what is done.
         if (step.show && _currentAction == index)
             StartSequence(ShowAction, step);
     }

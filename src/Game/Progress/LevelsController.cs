@@ -15,7 +15,8 @@ namespace LoungeRush.Game.Progress;
 /// <remarks>
 /// Past the last scene of the build list the levels go round again from build index 1 (scene 0 when it is
 /// the only one), and the stored index always names a scene that is loaded: a store that names no scene (an
-/// older store, a shorter build list) is resumed the same way.
+/// older store, a shorter build list) is resumed the same way. Before they go round, the level's completion
+/// card (when it has one) sums up the round, and its button goes on.
 /// </remarks>
 public sealed class LevelsController : Component
 {
@@ -35,6 +36,14 @@ public sealed class LevelsController : Component
     [SceneField(Required = true)]
     private WinPanel? _winPanel;
 
+    /// <summary>What the player did in this level, stopped at the win; optional.</summary>
+    [SceneField]
+    private PlayRecord? _record;
+
+    /// <summary>The card that sums up the round when the last level is won; without one the levels go round at once.</summary>
+    [SceneField]
+    private CompletionCard? _completionCard;
+
     private SaveInPrefs? _save;
 
     /// <summary>The level index: the stored one from creation on, then the build index of the level to play next.</summary>
@@ -44,6 +53,7 @@ public sealed class LevelsController : Component
     private readonly Action<int> _checkChairs;
     private readonly Action _finishLevel;
     private readonly Action _loadNext;
+    private readonly Action _goRound;
     private readonly List<MoneyPack> _packs = [];
     private bool _listensToNext;
 
@@ -52,6 +62,7 @@ public sealed class LevelsController : Component
         _checkChairs = CheckChairs;
         _finishLevel = FinishLevel;
         _loadNext = LoadNext;
+        _goRound = GoRound;
     }
 
     /// <summary>The goal number of chairs.</summary>
@@ -81,7 +92,11 @@ public sealed class LevelsController : Component
     /// </summary>
     public void FinishLevel()
     {
+        // Once the round's card is up, a later end (a chair bought after the win) shows nothing over it.
+        if (_completionCard is { IsShown: true })
+            return;
         ActivateWinPanel();
+        _record?.Stop();
         _chairs?.Finish();
         _door?.Open();
     }
@@ -144,14 +159,45 @@ public sealed class LevelsController : Component
     private void LoadNext()
     {
         World.Analytics.LevelComplete(sceneIndex);
-        ClearTutorialSave();
+        ForgetLevelProgress();
         var next = World.Scenes.ActiveBuildIndex + 1;
-        sceneIndex = NamesAScene(next) ? next : FirstLevelAgain();
+        if (NamesAScene(next))
+        {
+            sceneIndex = next;
+            _save?.Save(sceneIndex);
+            World.Scenes.Load(sceneIndex);
+            return;
+        }
+        // The last level: the round is over. It is stored as over before the card shows, so a game closed
+        // on the card resumes the next round.
+        sceneIndex = FirstLevelAgain();
         _save?.Save(sceneIndex);
+        if (_completionCard?.next is null)
+        {
+            PlayRecord.ForgetAll(World);
+            World.Scenes.Load(sceneIndex);
+            return;
+        }
+        _winPanel?.next?.onClick.RemoveListener(_loadNext);
+        _winPanel?.Diactivate();
+        _completionCard.Show();
+        PlayRecord.ForgetAll(World);
+        _completionCard.next.onClick.AddListener(_goRound);
+    }
+
+    private void GoRound()
+    {
+        _completionCard?.next?.onClick.RemoveListener(_goRound);
         World.Scenes.Load(sceneIndex);
     }
 
-    private void ClearTutorialSave() => SaveController.instance(World)?.ResetSavedData(SaveType.Tutorial);
+    /// <summary>The tutorial's step and the hall's looks belong to the level left: the next start of it begins afresh.</summary>
+    private void ForgetLevelProgress()
+    {
+        var saves = SaveController.instance(World);
+        saves?.ResetSavedData(SaveType.Tutorial);
+        saves?.ResetSavedData(SaveType.Variety);
+    }
 
     private bool NamesAScene(int buildIndex) => buildIndex >= 0 && buildIndex < World.Scenes.Count;
 

@@ -19,6 +19,9 @@ namespace LoungeRush.Game.Progress;
 /// </remarks>
 public class SaveInPrefs : Component
 {
+    // A gain of less than 2^31 that wrapped past the largest amount lands below this; no count is ever stored there.
+    private const int WrappedBelow = int.MinValue / 2;
+
     /// <summary>The slot's category; the registry's table says whether slots of it are stored.</summary>
     [SceneField]
     private SaveType _saveType;
@@ -98,6 +101,24 @@ public class SaveInPrefs : Component
         count = value;
         LoadSuccses();
         return true;
+    }
+
+    /// <summary>
+    /// Reads an amount of money as <see cref="Load(out int, int)"/> reads a count, but one that went past the
+    /// largest 32-bit amount and wrapped round to a large negative number (as stores written before sums were
+    /// held within range may hold) is read as the largest amount, with one warning, instead of as nothing.
+    /// </summary>
+    public virtual bool LoadAmount(out int amount, int defaultValue)
+    {
+        InitSave();
+        if (NeedToSave() && World.Prefs.HasKey(parameter) && World.Prefs.GetInt(parameter, 0) is var stored and < WrappedBelow)
+        {
+            Log.WarningOnce($"save slot '{parameter}' holds {stored.ToString(CultureInfo.InvariantCulture)}, an amount that went past the largest one and wrapped round: it is read as {int.MaxValue.ToString(CultureInfo.InvariantCulture)}");
+            amount = int.MaxValue;
+            LoadSuccses();
+            return true;
+        }
+        return Load(out amount, defaultValue);
     }
 
     /// <summary>Raises <see cref="OnLoad"/>.</summary>

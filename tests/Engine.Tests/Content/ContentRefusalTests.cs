@@ -36,7 +36,8 @@ public class ContentRefusalTests
     }
 
     [Theory]
-    [InlineData(1_000_000, 'k')]
+    // Six copies in one file, within the size a content file may have.
+    [InlineData(600_000, 'k')]
     [InlineData(100_000, '\n')]
     public void Keys_and_values_of_any_length_are_echoed_short_and_on_one_line(int length, char fill)
     {

@@ -137,7 +137,7 @@ public class SqlitePreferenceStoreTests
         using var folder = new TempFolder();
         var path = folder.File("prefs.db");
         new SqlitePreferenceStore(path).Dispose();
-        Sql(path, "INSERT INTO prefs VALUES ('text', 'abc'), ('digits then text', '12x'), ('fraction', 1.5), ('blob', x'01'), "
+        StoreFile.Sql(path, "INSERT INTO prefs VALUES ('text', 'abc'), ('digits then text', '12x'), ('fraction', 1.5), ('blob', x'01'), "
             + "('too large', 4294967296), ('digits', '12'), ('kept', 7);");
 
         var (store, sink) = Open(path);
@@ -155,15 +155,6 @@ public class SqlitePreferenceStoreTests
         using var again = new SqlitePreferenceStore(path);
         Assert.Equal(3, again.GetInt("text"));
         Assert.Equal(4, again.IgnoredKeys.Count);
-    }
-
-    private static void Sql(string path, string sql)
-    {
-        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 
     [Fact]
@@ -225,7 +216,7 @@ public class SqlitePreferenceStoreTests
                     break;
                 }
             case "another program's database":
-                Sql(path, "CREATE TABLE things (a, b); INSERT INTO things VALUES (1, 2);");
+                StoreFile.Sql(path, "CREATE TABLE things (a, b); INSERT INTO things VALUES (1, 2);");
                 break;
             default:
                 {

@@ -266,6 +266,36 @@ public class StewardessTests
         Assert.False(upper.IsDestroyed);
     }
 
+    /// <summary>
+    /// A water counter not on her list stands where one of her ways runs through its zone, so that it hands
+    /// her a water in passing: on her way from her place to the pillows (x, z of the zone -6, -2), or from
+    /// the pillows to the near client (0, -1). What else is open: nothing, a water order, a second pillow order.
+    /// </summary>
+    [Theory]
+    [InlineData(-6f, -2f, null)]
+    [InlineData(-6f, -2f, ItemsType.water)]
+    [InlineData(0f, -1f, ItemsType.pillow)]
+    public void A_water_handed_to_her_in_passing_goes_to_a_water_order_or_away_and_every_order_is_served(float zoneX, float zoneZ, ItemsType? otherOrder)
+    {
+        using var hall = new ServiceHall();
+        var s = hall.Stewardess;
+        Stage.Supplier(hall.T, kind: ItemsType.water, zoneAt: new Vector3(zoneX, 0, zoneZ));
+        hall.T.Frame();
+        var waters = 0;
+        s.Hands.onItemsCountChange.AddListener(_ => waters += s.Hands.GetLastItem() is Water ? 1 : 0);
+        var near = hall.Client(ServiceHall.Near);
+        var far = otherOrder is null ? null : hall.Client(ServiceHall.Far);
+        near.Pillow.SetActive();
+        if (far is not null)
+            far[otherOrder!.Value].SetActive();
+
+        var served = hall.T.RunUntil(() => !ClientRig.IsOpen(near.Pillow) && (far is null || !ClientRig.IsOpen(far[otherOrder!.Value])), 30);
+
+        Assert.True(waters > 0, "no water was handed to her on the way");
+        Assert.True(served, $"after 30 s she stands at {s.Position} with {s.Hands.ItemsAmount()} items, the last a {s.Hands.GetLastItem()?.type}, for {s.ServingOrder?.orderType}");
+        Assert.True(hall.T.RunUntil(() => s.Hands.ItemsAmount() == 0 && s.ServingOrder is null, 10), "she keeps an item nobody wants");
+    }
+
     [Fact]
     public void With_no_clients_she_stays_at_her_place_and_decides_every_second_with_one_search_pending()
     {

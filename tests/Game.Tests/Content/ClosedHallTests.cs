@@ -61,6 +61,23 @@ public class ClosedHallTests
         Assert.True(play.Hall.ActivatedChairs.Count >= play.T.World.Objects.FindObjectOfType<LoungeRush.Game.Progress.LevelsController>()!.chairsToComplete);
     }
 
+    /// <summary>Each chair and armchair comes up on its point while the player stands still there; the player glides off it.</summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_chair_that_comes_up_where_the_player_stands_still_leaves_it_on_free_floor_beside_it(int level)
+    {
+        using var play = new Play(level);
+        Assert.True(play.T.RunUntil(() => play.Stick.Enabled, 6));
+        play.BuyEverything(point =>
+        {
+            var at = play.Position;
+            play.T.Seconds(0.5);
+            Assert.False(play.InsideSomethingSolid(), $"level {level}: after {point.Name} the player stands in something at {play.Position}");
+            Assert.True(Vector3.Distance(play.Position, at) < 1.6f, $"level {level}: after {point.Name} the player went from {at} to {play.Position}");
+            Assert.True(MathF.Abs(play.Position.Y) < 1e-3f);
+        });
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void Every_chair_lays_its_money_on_open_floor_inside_the_walls(int level)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LoungeRush.Engine.Storage;
+using LoungeRush.Game.Characters;
 using LoungeRush.Game.Common;
 using LoungeRush.Game.Interaction;
 using LoungeRush.Game.Presentation;
@@ -86,67 +87,107 @@ public class TutorialTests
     }
 
     [Fact]
-    public void A_take_step_is_done_when_the_stack_holds_the_kind_and_at_once_when_it_does_as_the_step_begins()
+    public void A_take_step_is_done_at_a_change_of_the_stack_that_leaves_the_kind_in_it_even_when_another_kind_was_taken()
     {
         using var t = OneStepPerFrame();
-        var rig = new TutorialRig(t, [Take(ItemsType.water), Take(ItemsType.pillow), Take(ItemsType.sandwich)]);
-        rig.Give(ItemsType.pillow);
+        var rig = new TutorialRig(t, [Take(ItemsType.water), Take(ItemsType.sandwich)]);
         t.Seconds(0.6);
 
-        // The water step: a pillow more is not water.
         rig.Give(ItemsType.pillow);
         Assert.Equal(0, rig.Controller.CurrentAction);
         rig.Give(ItemsType.water);
-
-        // The pillow step begins with pillows carried: it is done there and then, and the sandwich step listens.
-        Assert.Equal(2, rig.Stored);
-        Assert.Same(rig.Steps[2], rig.Controller.ActiveAction);
+        Assert.Equal(1, rig.Stored);
         rig.Give(ItemsType.pillow);
+        Assert.Equal(1, rig.Stored);
+        rig.Give(ItemsType.sandwich);
         Assert.Equal(2, rig.Stored);
+        Assert.Null(rig.Controller.ActiveAction);
     }
 
     /// <summary>
-    /// A step whose condition holds as it begins: money that covers the need, the kind in hand, the point
-    /// unlocked by a restart, or bought while an earlier step listened. Waiting for a change could stick the
-    /// tutorial for good; the step is done at once, without a show, and the next step is the one shown.
+    /// A step whose money or item is already there as it begins is shown like any other and done only at the
+    /// next change of the amount or of the carried count, whichever way that change goes, as long as the
+    /// condition still holds after it.
     /// </summary>
     [Theory]
-    [InlineData("money there")]
-    [InlineData("item in hand")]
-    [InlineData("point unlocked from the save")]
-    [InlineData("point bought before the step")]
-    public void A_step_whose_condition_holds_as_it_begins_is_done_at_once_and_the_next_step_is_shown(string condition)
+    [InlineData("money there", "gain", true)]
+    [InlineData("money there", "spend, still covered", true)]
+    [InlineData("money there", "spend below the need", false)]
+    [InlineData("item in hand", "take another kind", true)]
+    [InlineData("item in hand", "hand the other kind over", true)]
+    [InlineData("item in hand", "hand the kind over", false)]
+    public void A_step_whose_money_or_item_is_there_as_it_begins_is_shown_and_done_only_at_the_next_change(string condition, string change, bool done)
     {
         using var t = OneStepPerFrame();
-        StepMaker first = condition switch
+        StepMaker first = condition == "money there" ? Afford(10) : Take(ItemsType.pillow);
+        var rig = new TutorialRig(t, [first, Take(ItemsType.water)], money: condition == "money there" ? 25 : 0);
+        if (condition == "item in hand")
         {
-            "money there" => Afford(10),
-            "item in hand" => Take(ItemsType.pillow),
-            _ => Buy(),
-        };
-        StepMaker[] steps = condition == "point bought before the step" ? [Take(ItemsType.pillow), first, Take(ItemsType.water)] : [first, Take(ItemsType.water)];
-        var rig = new TutorialRig(t, steps, money: condition == "item in hand" ? 0 : 25);
-        var waiting = steps.Length - 1;
-        switch (condition)
+            rig.Give(ItemsType.sandwich);
+            rig.Give(ItemsType.pillow);
+        }
+
+        Assert.True(t.RunUntil(() => rig.Showing, 3), "the step was not shown");
+        Assert.Equal(StepPlace(0), rig.Arrow.Transform.Position);
+        t.Seconds(4);
+        Assert.Equal(-1, rig.Stored);
+        Assert.Same(rig.Steps[0], rig.Controller.ActiveAction);
+
+        switch (change)
         {
-            case "item in hand":
-                rig.Give(ItemsType.pillow);
+            case "gain":
+                rig.Wallet.AddMoney(1);
                 break;
-            case "point unlocked from the save":
-                rig.Point.Unlock();
+            case "spend, still covered":
+                Assert.True(rig.Wallet.Buy(5));
                 break;
-            case "point bought before the step":
-                t.Seconds(0.6);
-                Place(rig.Wallet, PointPlace);
-                t.Seconds(1.5);
-                Assert.True(rig.Point.IsDestroyed);
-                Assert.Equal(0, rig.Controller.CurrentAction);
-                Assert.True(t.RunUntil(() => !rig.Showing, 3));
-                rig.Give(ItemsType.pillow);
+            case "spend below the need":
+                Assert.True(rig.Wallet.Buy(20));
+                break;
+            case "take another kind":
+                rig.Give(ItemsType.water);
+                break;
+            case "hand the other kind over":
+                Assert.True(rig.Rig.Hands.GetItem<IStack>(out _, ItemsType.sandwich));
+                break;
+            case "hand the kind over":
+                Assert.True(rig.Rig.Hands.GetItem<IStack>(out _, ItemsType.pillow));
                 break;
         }
 
-        Assert.True(t.RunUntil(() => rig.Stored == waiting, 2), "the step that held as it began was not done");
+        Assert.Equal(done ? 1 : -1, rig.Stored);
+        Assert.Same(rig.Steps[done ? 1 : 0], rig.Controller.ActiveAction);
+    }
+
+    /// <summary>
+    /// A buy step whose point is gone as it begins (unlocked by a restart, or bought while an earlier step
+    /// listened) would never hear a purchase: it is done at once, without a show, and the next step is shown.
+    /// </summary>
+    [Theory]
+    [InlineData("point unlocked from the save")]
+    [InlineData("point bought before the step")]
+    public void A_buy_step_whose_point_is_gone_as_it_begins_is_done_at_once_and_the_next_step_is_shown(string condition)
+    {
+        using var t = OneStepPerFrame();
+        StepMaker[] steps = condition == "point bought before the step" ? [Take(ItemsType.pillow), Buy(), Take(ItemsType.water)] : [Buy(), Take(ItemsType.water)];
+        var rig = new TutorialRig(t, steps, money: 25);
+        var waiting = steps.Length - 1;
+        if (condition == "point unlocked from the save")
+        {
+            rig.Point.Unlock();
+        }
+        else
+        {
+            t.Seconds(0.6);
+            Place(rig.Wallet, PointPlace);
+            t.Seconds(1.5);
+            Assert.True(rig.Point.IsDestroyed);
+            Assert.Equal(0, rig.Controller.CurrentAction);
+            Assert.True(t.RunUntil(() => !rig.Showing, 3));
+            rig.Give(ItemsType.pillow);
+        }
+
+        Assert.True(t.RunUntil(() => rig.Stored == waiting, 2), "the step whose point was gone was not done");
         Assert.Same(rig.Steps[waiting], rig.Controller.ActiveAction);
         Assert.True(t.RunUntil(() => rig.Showing, 3));
         t.Seconds(0.1);

@@ -234,15 +234,17 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void A_win_forgets_the_tutorial_step_of_the_level_and_keeps_the_money()
+    public void A_win_forgets_the_tutorial_step_and_the_hall_s_looks_of_the_level_and_keeps_the_money()
     {
         using var rig = new LevelRig(2);
         rig.Prefs.SetInt("Tutorial", 3);
+        rig.Prefs.SetInt("Variety", 12345);
         rig.Wallet.AddMoney(40);
 
         rig.Win();
 
         Assert.False(rig.Prefs.HasKey("Tutorial"));
+        Assert.False(rig.Prefs.HasKey("Variety"));
         Assert.Equal(40, rig.Prefs.GetInt("Money", 0));
         Assert.Equal(40, rig.Wallet.Money);
     }

@@ -16,7 +16,8 @@ namespace LoungeRush.Game.Tests.Progress;
 
 /// <summary>
 /// A run of several levels, each a scene built in code: a hall (door, chairs, registry), the player's wallet,
-/// the level controller with its slot under "Level", a tutorial slot under "Tutorial", and a screen canvas
+/// the level controller with its slot under "Level", a tutorial slot under "Tutorial", the hall's looks under
+/// "Variety", and a screen canvas
 /// with the progress bar and the win panel, whose <c>next</c> button sits in the middle of the screen. Every
 /// level carries the run's save registry and analytics start-up; only the first of each stays. Runs made
 /// one after another on the same <see cref="Prefs"/> are restarts of the game.
@@ -24,7 +25,7 @@ namespace LoungeRush.Game.Tests.Progress;
 internal sealed class LevelRig : IDisposable
 {
     /// <summary>The registry's table: every category that the level flow touches is stored.</summary>
-    public const string Stored = "Level=on,Tutorial=on,Money=on";
+    public const string Stored = "Level=on,Tutorial=on,Money=on,Variety=on";
 
     /// <summary>A run of <paramref name="levels"/> levels that opens <paramref name="start"/>, as the command line's scene does.</summary>
     public LevelRig(int levels = 3, LevelSetup? setup = null, string table = Stored, IPreferenceStore? prefs = null, int seed = 1, int start = 0)
@@ -136,6 +137,7 @@ internal sealed class LevelRig : IDisposable
         player.AddComponent<Wallet>().With("_moneyText", world.Objects.CreateObject("Money label", player.Transform).AddComponent<Text>());
 
         Slot(world.Objects.CreateObject("Tutorial"), SaveType.Tutorial, "Tutorial");
+        Slot(world.Objects.CreateObject("Variety"), SaveType.Variety, "Variety");
 
         var canvas = world.Objects.CreateObject("Canvas");
         canvas.AddComponent<RectTransform>();

@@ -18,7 +18,7 @@ namespace LoungeRush.Desktop.Rendering.Characters;
 public sealed class CharacterPainter
 {
     /// <summary>The furthest any part of a standing character reaches from its upright axis, at scale 1.</summary>
-    public const float Reach = 0.45f;
+    public const float Reach = 0.35f;
 
     private const float HipHeight = 0.56f;
     private const float SeatedHipHeight = 0.13f;
@@ -26,18 +26,18 @@ public sealed class CharacterPainter
     private const float MinShin = 0.12f;
     private const float MaxShin = 0.62f;
     private const float LegRadius = 0.115f;
-    private const float ArmRadius = 0.095f;
+    private const float ArmRadius = 0.08f;
     private const float ArmLength = 0.5f;
 
     /// <summary>How far the shoulders stand from the middle: at the body's sides, so a hanging arm stays within <see cref="Reach"/>.</summary>
-    private const float ShoulderSpan = 0.33f;
+    private const float ShoulderSpan = 0.26f;
 
     /// <summary>The largest swing of a leg and of an arm in a full stride, radians.</summary>
-    private const float LegSwing = 0.5f;
-    private const float ArmSwing = 0.6f;
+    private const float LegSwing = 0.34f;
+    private const float ArmSwing = 0.42f;
 
     /// <summary>How far a swinging hand comes in towards the middle for each unit it is ahead or behind, as an arm swings across a little.</summary>
-    private const float SwingInward = 0.45f;
+    private const float SwingInward = 0.5f;
     private const float HeadSize = 0.64f;
     private static readonly Color Eye = new(40, 34, 52, 255);
     private static readonly Color Shoe = new(70, 62, 80, 255);
@@ -82,7 +82,7 @@ public sealed class CharacterPainter
         // Legs.
         for (var side = -1; side <= 1; side += 2)
         {
-            var hipPoint = new Vector3(side * 0.15f, hip, 0);
+            var hipPoint = new Vector3(side * 0.13f, hip, 0);
             Vector3 foot;
             if (pose.Sitting)
             {
@@ -100,15 +100,15 @@ public sealed class CharacterPainter
                     foot.Y += MathF.Max(0, MathF.Sin((t * 6f) + side)) * 0.1f;
                 Limb(batch, root, hipPoint, foot, LegRadius, pose.Trousers);
             }
-            batch.Add(_sphere, Matrix4x4.CreateScale(0.2f, 0.12f, 0.28f) * Matrix4x4.CreateTranslation(foot + new Vector3(0, -0.02f, 0.05f)) * root, Shoe);
+            batch.Add(_sphere, Matrix4x4.CreateScale(0.19f, 0.12f, 0.24f) * Matrix4x4.CreateTranslation(foot + new Vector3(0, -0.02f, 0.03f)) * root, Shoe);
         }
 
         // Body.
         var bodyCenter = new Vector3(0, hip + 0.32f + breathe, 0);
-        batch.Add(_body, Matrix4x4.CreateScale(0.66f, 0.72f + (2 * breathe), 0.48f) * Matrix4x4.CreateTranslation(bodyCenter) * root, pose.Shirt);
+        batch.Add(_body, Matrix4x4.CreateScale(0.58f, 0.72f + (2 * breathe), 0.46f) * Matrix4x4.CreateTranslation(bodyCenter) * root, pose.Shirt);
 
         // Head: big, with a shake when angry, tinted by the anger value.
-        var headCenter = new Vector3(0, hip + 0.68f + (HeadSize * 0.5f) + breathe, 0.02f);
+        var headCenter = new Vector3(0, hip + 0.68f + (HeadSize * 0.5f) + breathe, -0.01f);
         var headYaw = pose.Angry ? MathF.Sin(t * 22f) * 0.22f : (pose.Dancing ? MathF.Sin(t * 3f) * 0.2f : 0f);
         var head = Matrix4x4.CreateRotationY(headYaw) * Matrix4x4.CreateTranslation(headCenter) * root;
         var skin = Blend(pose.Skin, pose.AngrySkin, pose.Anger);
@@ -132,7 +132,7 @@ public sealed class CharacterPainter
             if (pose.Sitting)
                 hand = shoulder + new Vector3(side * -0.03f, -0.34f, 0.32f); // on the lap
             if (pose.Dancing && !pose.Sitting)
-                hand = shoulder + new Vector3(side * 0.02f * MathF.Sin(t * 6f), 0.36f + (MathF.Sin((t * 6f) + side) * 0.1f), 0.05f);
+                hand = shoulder + new Vector3(side * ((0.01f * MathF.Sin(t * 6f)) - 0.02f), 0.36f + (MathF.Sin((t * 6f) + side) * 0.1f), 0.05f);
             // Fists shaken in front of the chest, not flung out over a neighbour on the sofa.
             if (pose.Angry && !pose.Dancing)
                 hand = shoulder + new Vector3(side * -0.1f, -0.24f, 0.26f + (MathF.Sin(t * 22f) * 0.04f));
@@ -158,7 +158,7 @@ public sealed class CharacterPainter
                 hand = Vector3.Lerp(hand, goal, weight);
             }
             Limb(batch, root, shoulder, hand, ArmRadius, pose.Shirt);
-            batch.Add(_sphere, Matrix4x4.CreateScale(0.15f) * Matrix4x4.CreateTranslation(hand) * root, pose.Skin);
+            batch.Add(_sphere, Matrix4x4.CreateScale(0.14f) * Matrix4x4.CreateTranslation(hand) * root, pose.Skin);
         }
     }
 
@@ -215,9 +215,9 @@ public sealed class CharacterPainter
             batch.Add(_cylinder, Matrix4x4.CreateScale(0.33f, 0.012f, 0.29f) * Matrix4x4.CreateRotationZ(0.2f) * Matrix4x4.CreateTranslation(0.05f, HeadSize * 0.47f - 0.035f, 0) * head, Scarf);
             return;
         }
-        batch.Add(_head, Matrix4x4.CreateScale(HeadSize * 1.04f, HeadSize * 0.62f, HeadSize * 1.04f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.2f, -0.01f) * head, pose.CapColor);
+        batch.Add(_head, Matrix4x4.CreateScale(HeadSize * 1.0f, HeadSize * 0.62f, HeadSize * 1.0f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.22f, -0.02f) * head, pose.CapColor);
         // The peak stops short of the body's reach, so it keeps out of a wall the player faces.
-        batch.Add(_cylinder, Matrix4x4.CreateScale(0.46f, 0.02f, 0.3f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.22f, HeadSize * 0.41f) * head, pose.CapColor);
+        batch.Add(_cylinder, Matrix4x4.CreateScale(0.4f, 0.02f, 0.22f) * Matrix4x4.CreateRotationX(-0.2f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.26f, 0.2f) * head, pose.CapColor);
         batch.Add(_sphere, Matrix4x4.CreateScale(0.08f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.52f, 0) * head, Colors.Lighten(pose.CapColor, 1.3f));
     }
 

@@ -18,6 +18,15 @@ public sealed class ShapeLibrary
     /// <summary>Segments of the ring a purchase point fills.</summary>
     public const int RingSegments = 48;
 
+    /// <summary>The props this host builds, the names content may list in its <c>meshes.json</c>.</summary>
+    public static readonly string[] PropNames =
+    [
+        "pillow", "bottle", "sandwich", "money_pack",
+        "chair", "chair_vip", "counter", "bin",
+        "door", "door_frame", "wall", "floor_mark",
+        "plant", "plant_tree", "plant_bush", "rug", "rug_round", "lamp", "painting", "side_table", "board",
+    ];
+
     private static readonly Color Cheese = new(250, 210, 80, 255);
     private static readonly Color Paper = new(236, 250, 230, 255);
 

@@ -1,3 +1,4 @@
+using LoungeRush.Engine.Content.Checks;
 using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Content.Recipes;
 using LoungeRush.Engine.Content.Registry;
@@ -198,6 +199,8 @@ public sealed partial class ContentPack
             return;
         }
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        var listed = new List<ListedName>();
+        _listed[file] = listed;
         foreach (var item in root.Items)
         {
             if (item.Kind != ContentNodeKind.String || item.Text!.Length == 0)
@@ -205,7 +208,10 @@ public sealed partial class ContentPack
             else if (!seen.Add(item.Text))
                 parser.Error(item.Line, $"{kind} '{ContentText.Echo(item.Text)}' is listed twice");
             else
+            {
                 add(item.Text, item.Line, parser);
+                listed.Add(new ListedName(item.Text, item.Line));
+            }
         }
     }
 

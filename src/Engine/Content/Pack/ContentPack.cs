@@ -1,3 +1,4 @@
+using LoungeRush.Engine.Content.Checks;
 using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Content.Registry;
 using LoungeRush.Engine.Content.Values;
@@ -34,6 +35,7 @@ public sealed partial class ContentPack
     private readonly List<string> _layers = [LayerTable.DefaultName];
     private readonly HashSet<string> _meshes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Mesh> _namedMeshes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<ListedName>> _listed = new(StringComparer.Ordinal);
     private readonly List<(ContentTemplate Template, Type Carries, ContentError Refusal)> _carried = [];
     private readonly IContentFiles _files;
 
@@ -52,6 +54,14 @@ public sealed partial class ContentPack
 
     /// <summary>The scenes in build order; one with a broken file holds what could be read of it.</summary>
     public IReadOnlyList<SceneSource> Scenes => _scenes;
+
+    internal IReadOnlyList<ContentScene> ContentScenes => _scenes;
+
+    /// <summary>
+    /// The names of a name list (<see cref="LayersFile"/>, <see cref="PicturesFile"/>, <see cref="MeshesFile"/>)
+    /// that were taken, each with its line, in file order; empty for a list the content does not have.
+    /// </summary>
+    public IReadOnlyList<ListedName> ListedNames(string file) => _listed.TryGetValue(file, out var names) ? names : [];
 
     /// <summary>The named materials of <c>materials.json</c>, each one instance shared by the renderers that name it.</summary>
     public IReadOnlyDictionary<string, Material> Materials => _materials;

@@ -1,3 +1,4 @@
+using LoungeRush.Engine.Content.Checks;
 using LoungeRush.Engine.Content.Recipes;
 using LoungeRush.Engine.SceneModel;
 
@@ -23,5 +24,8 @@ public sealed class ContentScene : SceneSource
     /// <summary>The shapes of the root objects, for the checks made after every file is read.</summary>
     internal IReadOnlyList<ShapeNode> Shapes { get; init; } = [];
 
-    protected internal override void Build(World world) => ContentBuilder.BuildFile(world, File, _layers, _roots, null, isScene: true);
+    protected internal override void Build(World world) => Build(world, null);
+
+    /// <summary>Builds the scene's objects, noting in <paramref name="map"/> where the file describes each.</summary>
+    internal void Build(World world, ContentSourceMap? map) => ContentBuilder.BuildFile(world, File, _layers, _roots, null, isScene: true, map);
 }

@@ -1,3 +1,4 @@
+using LoungeRush.Engine.Content.Checks;
 using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Content.Registry;
 
@@ -5,7 +6,9 @@ namespace LoungeRush.Engine.Content.Pack;
 
 /// <summary>
 /// Checks a content folder: the build list, every scene it names, every template (those the scenes and
-/// member values reach and every other file in <c>prefabs/</c>), layers, pictures, meshes and materials.
+/// member values reach and every other file in <c>prefabs/</c>), layers, pictures, meshes and materials;
+/// then, when all of that is sound, the checks registered with the registry (<see cref="IContentCheck"/>:
+/// the game's rules for its levels, the host's lists of assets).
 /// </summary>
 public static class ContentValidator
 {
@@ -22,7 +25,10 @@ public static class ContentValidator
     public static IReadOnlyList<ContentError> Validate(IContentFiles files, ComponentRegistry registry) =>
         Sorted(ContentPack.Load(files, registry));
 
-    /// <summary>Every problem of a loaded pack as <c>validate</c> reports them (a pack without scenes included), sorted by file and line.</summary>
+    /// <summary>
+    /// Every problem of a loaded pack as <c>validate</c> reports them (a pack without scenes included, and what
+    /// the registered checks find once the files themselves are sound), sorted by file and line.
+    /// </summary>
     public static IReadOnlyList<ContentError> Problems(ContentPack pack)
     {
         ArgumentNullException.ThrowIfNull(pack);
@@ -49,7 +55,8 @@ public static class ContentValidator
             var errors = Sorted(pack);
             if (errors.Count == 0)
             {
-                stdout.WriteLine($"{dir}: content sound: {pack.Scenes.Count} scenes, {pack.TemplateNames.Count} templates, {pack.Pictures.Count} pictures, {pack.Meshes.Count} meshes, {pack.Materials.Count} materials, {pack.Layers.Count} layers");
+                var checks = registry.Checks.Count == 0 ? "" : $"; checked: {string.Join(", ", registry.Checks.Select(c => c.Name))}";
+                stdout.WriteLine($"{dir}: content sound: {pack.Scenes.Count} scenes, {pack.TemplateNames.Count} templates, {pack.Pictures.Count} pictures, {pack.Meshes.Count} meshes, {pack.Materials.Count} materials, {pack.Layers.Count} layers{checks}");
                 return 0;
             }
             foreach (var error in errors)
@@ -75,6 +82,7 @@ public static class ContentValidator
         // A pack of templates alone is fine for tools and tests; a game needs a first scene.
         if (pack.Scenes.Count == 0 && !errors.Exists(e => e.File == ContentPack.BuildListFile))
             errors.Add(new ContentError(ContentPack.BuildListFile, 1, "the build list names no scene"));
+        errors.AddRange(ContentCheckRun.Problems(pack));
         return [.. errors.Select((e, i) => (e, i)).OrderBy(x => x.e.File, StringComparer.Ordinal).ThenBy(x => x.e.Line).ThenBy(x => x.i).Select(x => x.e)];
     }
 }

@@ -16,12 +16,27 @@ public static class ContentJsonReader
     };
 
     /// <summary>
+    /// The most bytes a content file may hold. A file is held in memory while it is read, as values several
+    /// times its size, so a file past this is refused rather than read; the shipped ones are below 16 KiB.
+    /// </summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>Why a file of <paramref name="length"/> bytes is not read.</summary>
+    public static string TooLarge(long length) =>
+        $"it holds {length.ToString(System.Globalization.CultureInfo.InvariantCulture)} bytes, more than the {MaxFileBytes / (1024 * 1024)} MiB a content file may hold";
+
+    /// <summary>
     /// The root value of <paramref name="bytes"/>, or null after adding the problem to <paramref name="errors"/>.
-    /// Duplicate keys are reported too (the first one is kept).
+    /// Duplicate keys are reported too (the first one is kept). Files past <see cref="MaxFileBytes"/> are refused unread.
     /// </summary>
     public static ContentNode? Read(string file, ReadOnlySpan<byte> bytes, List<ContentError> errors)
     {
         ArgumentNullException.ThrowIfNull(errors);
+        if (bytes.Length > MaxFileBytes)
+        {
+            errors.Add(new(file, 0, "cannot read the file: " + TooLarge(bytes.Length)));
+            return null;
+        }
         if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
             bytes = bytes[3..];
         var lines = LineStarts(bytes);

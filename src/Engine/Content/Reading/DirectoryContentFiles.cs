@@ -9,12 +9,18 @@ public sealed class DirectoryContentFiles(string root) : IContentFiles
 
     public bool Exists(string path) => File.Exists(Full(path));
 
-    /// <remarks>Only regular files are read: a named pipe or a device would keep the reader waiting for ever.</remarks>
+    /// <remarks>
+    /// Only regular files are read: a named pipe or a device would keep the reader waiting for ever. A file
+    /// larger than <see cref="ContentJsonReader.MaxFileBytes"/> is refused before it is read.
+    /// </remarks>
     public byte[] Read(string path)
     {
         var full = Full(path);
         if (FileKinds.NotRegular(full) is { } kind)
             throw new IOException($"it is {kind}, not a regular file");
+        var length = new FileInfo(full).Length;
+        if (length > ContentJsonReader.MaxFileBytes)
+            throw new IOException(ContentJsonReader.TooLarge(length));
         return File.ReadAllBytes(full);
     }
 

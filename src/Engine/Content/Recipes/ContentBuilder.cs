@@ -1,3 +1,4 @@
+using LoungeRush.Engine.Content.Checks;
 using LoungeRush.Engine.SceneModel;
 
 namespace LoungeRush.Engine.Content.Recipes;
@@ -12,12 +13,13 @@ internal static class ContentBuilder
     /// <summary>
     /// Builds the root objects of one file (a scene's roots, or a template's root under
     /// <paramref name="parent"/>) in a world that knows the content's <paramref name="layers"/>, then writes
-    /// their member values; returns the first root.
+    /// their member values; returns the first root. With <paramref name="map"/>, each object and member value
+    /// the file describes notes its line there.
     /// </summary>
-    public static GameObject? BuildFile(World world, string file, IReadOnlyList<string> layers, IReadOnlyList<ObjectRecipe> roots, Transform? parent, bool isScene = false)
+    public static GameObject? BuildFile(World world, string file, IReadOnlyList<string> layers, IReadOnlyList<ObjectRecipe> roots, Transform? parent, bool isScene = false, ContentSourceMap? map = null)
     {
         world.Layers.Declare(layers);
-        var scope = new BuildScope(world, file);
+        var scope = new BuildScope(world, file, map);
         var pending = new List<PendingSet>();
         var built = new List<GameObject>(roots.Count);
         foreach (var root in roots)
@@ -40,6 +42,7 @@ internal static class ContentBuilder
         }
         else
             go = world.Objects.CreateObject(recipe.Name!, parent);
+        scope.Map?.Object(go, recipe.Line, recipe.Path);
         Place(go, recipe, recipe.Path, scope);
 
         foreach (var c in recipe.Components)
@@ -49,7 +52,10 @@ internal static class ContentBuilder
             if (c.Enabled is bool enabled)
                 component.Enabled = enabled;
             foreach (var set in c.Fields)
+            {
                 pending.Add(new PendingSet(component, set.Member, set.Value, scope));
+                scope.Map?.Member(component, set.Member.Name, set.Line);
+            }
         }
         foreach (var placement in recipe.Placements)
         {
@@ -70,7 +76,10 @@ internal static class ContentBuilder
             if (change.Enabled is bool enabled)
                 target.Enabled = enabled;
             foreach (var set in change.Fields)
+            {
                 pending.Add(new PendingSet(target, set.Member, set.Value, scope));
+                scope.Map?.Member(target, set.Member.Name, set.Line);
+            }
         }
         foreach (var child in recipe.Children)
             BuildObject(child, go.Transform, scope, pending);

@@ -15,8 +15,9 @@ internal static class ScenePaths
         foreach (var (id, go) in ids)
             idOf[go] = id;
         var top = file + "#";
+        var ranks = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var i = 0; i < roots.Count; i++)
-            AssignBelow(roots[i], top, top, Rank(roots, i, static r => r), idOf);
+            AssignBelow(roots[i], top, top, Rank(ranks, roots[i].Name), idOf);
     }
 
     /// <summary><paramref name="parentPath"/> is <paramref name="top"/> (the file and '#') for a top-level object.</summary>
@@ -33,20 +34,21 @@ internal static class ScenePaths
         }
         go.ScenePath = path;
         var children = go.Transform.Children;
+        if (children.Count == 0)
+            return;
+        var ranks = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var i = 0; i < children.Count; i++)
-            AssignBelow(children[i].GameObject, top, path, Rank(children, i, static t => t.GameObject), idOf);
+            AssignBelow(children[i].GameObject, top, path, Rank(ranks, children[i].GameObject.Name), idOf);
     }
 
-    /// <summary>1 for the first object of its name among its siblings, 2 for the second, and so on.</summary>
-    private static int Rank<T>(IReadOnlyList<T> siblings, int index, Func<T, GameObject> objectOf)
+    /// <summary>
+    /// 1 for the first object of its name among its siblings (counted in <paramref name="seen"/> as they come),
+    /// 2 for the second, and so on; a count per name keeps a scene of many siblings linear.
+    /// </summary>
+    private static int Rank(Dictionary<string, int> seen, string name)
     {
-        var name = objectOf(siblings[index]).Name;
-        var rank = 1;
-        for (var i = 0; i < index; i++)
-        {
-            if (objectOf(siblings[i]).Name == name)
-                rank++;
-        }
+        var rank = seen.TryGetValue(name, out var before) ? before + 1 : 1;
+        seen[name] = rank;
         return rank;
     }
 }

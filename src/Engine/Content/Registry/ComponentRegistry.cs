@@ -1,3 +1,4 @@
+using LoungeRush.Engine.Content.Checks;
 using LoungeRush.Engine.Content.Values;
 using LoungeRush.Engine.SceneModel;
 
@@ -5,13 +6,14 @@ namespace LoungeRush.Engine.Content.Registry;
 
 /// <summary>
 /// The fixed set of component types that content may name, each with its own factory, and the value
-/// parsers that fields are read with. Content can never name a type that was not registered here.
-/// Member reflection happens once, when a type is registered.
+/// parsers that fields are read with, and the checks that content read with them must pass. Content can
+/// never name a type that was not registered here. Member reflection happens once, when a type is registered.
 /// </summary>
 public sealed class ComponentRegistry
 {
     private readonly Dictionary<string, ComponentType> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, ComponentType> _byType = [];
+    private readonly List<IContentCheck> _checks = [];
 
     /// <summary>The value parsers by target type; extend it for value types of your own.</summary>
     public ValueParserTable Values { get; } = new();
@@ -20,6 +22,20 @@ public sealed class ComponentRegistry
     public IEnumerable<string> Names => _byName.Keys;
 
     public IEnumerable<ComponentType> Types => _byName.Values;
+
+    /// <summary>The checks that <see cref="Pack.ContentValidator"/> runs on content that has loaded without a problem, in registration order.</summary>
+    public IReadOnlyList<IContentCheck> Checks => _checks;
+
+    /// <summary>
+    /// Adds a rule the content must follow that only the game or the host knows (its levels, its lists of
+    /// assets). Checks run after every file has been read, on content without a problem of its own.
+    /// </summary>
+    public ComponentRegistry AddCheck(IContentCheck check)
+    {
+        ArgumentNullException.ThrowIfNull(check);
+        _checks.Add(check);
+        return this;
+    }
 
     /// <summary>A registry holding the engine's own component types.</summary>
     public static ComponentRegistry WithEngineTypes()
