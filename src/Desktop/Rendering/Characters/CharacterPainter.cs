@@ -11,7 +11,7 @@ namespace LoungeRush.Desktop.Rendering.Characters;
 /// <see cref="CharacterPose"/> into the lit batch, nothing allocated.
 /// </summary>
 /// <remarks>
-/// Standing, walking, carrying or dancing, no part reaches further than <see cref="Reach"/> from the
+/// Standing, walking or dancing with empty hands, no part reaches further than <see cref="Reach"/> from the
 /// character's upright axis, so a body of that radius keeps all of it out of walls and furniture. Seated,
 /// the arms stay within the seat's width, and the shins come down in front of the seat's front edge.
 /// </remarks>
