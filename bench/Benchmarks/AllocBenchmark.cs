@@ -1,22 +1,28 @@
 using System.Numerics;
 using LoungeRush.Autoplay;
 using LoungeRush.Bench.Harness;
+using LoungeRush.Desktop.Interface;
 using LoungeRush.Engine;
+using LoungeRush.Engine.Audio;
 using LoungeRush.Engine.Hosting;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Sequences;
 using LoungeRush.Engine.Tweens;
+using LoungeRush.Engine.UI;
 using LoungeRush.Game.Clients;
+using LoungeRush.Game.Presentation;
 
 namespace LoungeRush.Bench.Benchmarks;
 
 /// <summary>
 /// Bytes the whole frame allocates in two runs: level 3 played by the bot from a fresh store (its turn at the
-/// stick and the engine frame, as the game's headless run drives them), over the frames from the 3600th to the 7000th,
-/// in which the bot buys, chairs come up, their clients walk in, order, are served and pay, and the money is
-/// collected; and 1000 frames of a stress world of 6000 tweens that keep finishing and starting again (every
-/// kind, with delays, loops and completions) and 100 timed sequences, after their warm-up. The figure is the
-/// sum of both; the level's bytes are also printed for each window of 1000 frames that starts in the span.
+/// stick and the engine frame, as the game's headless run drives them, what the window reads of the hall at
+/// every frame: the guidance and the band of the interface, and the hall's sound mixed as for the speakers),
+/// over the frames from the 3600th to the 7000th, in which the bot buys, chairs come up, their clients walk in,
+/// order, are served and pay, and the money is collected; and 1000 frames of a stress world of 6000 tweens
+/// that keep finishing and starting again (every kind, with delays, loops and completions) and 100 timed
+/// sequences, after their warm-up. The figure is the sum of both; the level's bytes are also printed for each
+/// window of 1000 frames that starts in the span.
 /// </summary>
 internal sealed class AllocBenchmark : IBenchmark
 {
@@ -54,14 +60,20 @@ internal sealed class AllocBenchmark : IBenchmark
     {
         var host = ShippedContent.OpenLevel(Level, Seed);
         using var world = host.World;
+        // The sound is mixed as a window or --audio-out has it mixed: every frame's stretch, handed on.
+        world.Audio.AddSink(new Discard());
         var bot = new Autoplayer();
         host.Source = bot;
         var scene = world.Scenes.Active;
+        var guidance = new Guidance();
+        var taken = new List<UiRect>(64);
         void Play(int frames)
         {
             for (var f = 0; f < frames; f++)
             {
                 host.RunFrame();
+                guidance.Look(world);
+                HudBand.PlayFrame(world, 1280, 720, taken);
                 if (!ReferenceEquals(world.Scenes.Active, scene))
                     throw new InvalidOperationException($"level {Level} ended before the measured frames were over");
             }
@@ -179,5 +191,12 @@ internal sealed class AllocBenchmark : IBenchmark
         public int Steps { get; private set; }
 
         protected override void Start() => StartSequence(_loop);
+    }
+
+    private sealed class Discard : IAudioSink
+    {
+        public void Write(ReadOnlySpan<short> samples)
+        {
+        }
     }
 }

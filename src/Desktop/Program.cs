@@ -1,4 +1,5 @@
 using LoungeRush.Autoplay;
+using LoungeRush.Desktop.Balance;
 using LoungeRush.Desktop.CommandLine;
 using LoungeRush.Desktop.Content;
 using LoungeRush.Desktop.Crashes;
@@ -19,7 +20,7 @@ internal static class Program
         var error = new BestEffortWriter(Console.Error);
         Console.SetOut(output);
         Console.SetError(error);
-        var commandLine = new DesktopCommandLine(Play, Validate, Console.Out, Console.Error);
+        var commandLine = new DesktopCommandLine(Play, Validate, Console.Out, Console.Error, Balance);
         var code = CrashGuard.Run(args, () => commandLine.Run(args));
         if (output.Failure is null)
             return code;
@@ -95,4 +96,6 @@ internal static class Program
     }
 
     private static int Validate(string? content) => ContentValidation.Run(content, Console.Out, Console.Error);
+
+    private static int Balance(BalanceOptions options) => BalanceCommand.Run(options, Console.Out, Console.Error, terminal: !Console.IsOutputRedirected);
 }

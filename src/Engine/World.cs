@@ -1,5 +1,6 @@
 using LoungeRush.Engine.Analytics;
 using LoungeRush.Engine.Animation;
+using LoungeRush.Engine.Audio;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.Hosting;
 using LoungeRush.Engine.Navigation;
@@ -47,6 +48,7 @@ public sealed class World : IDisposable
         Interpolation = new StepInterpolation(Time);
         Screen = new Screen();
         Ui = new UiWorld();
+        Audio = new AudioService(Time);
     }
 
     public GameTime Time { get; }
@@ -107,6 +109,9 @@ public sealed class World : IDisposable
     /// <summary>The interface: canvases, joysticks and the pointer routing.</summary>
     public UiWorld Ui { get; }
 
+    /// <summary>The sounds and the music: what was asked is kept, and mixed in game time for the host's sinks.</summary>
+    public AudioService Audio { get; }
+
     /// <summary>True between the two halves of a frame (<see cref="FrameDriver.BeginFrame"/> and <see cref="FrameDriver.EndFrame"/>).</summary>
     public bool InFrame { get; private set; }
 
@@ -166,7 +171,7 @@ public sealed class World : IDisposable
 
     /// <summary>
     /// Everything after drawing: end-of-frame sequences, deferred destructions, the unloading of a scene
-    /// that was requested, and the store's commit of this frame's writes.
+    /// that was requested, the store's commit of this frame's writes, and the frame's stretch of the mix.
     /// </summary>
     internal void EndFrame()
     {
@@ -177,6 +182,8 @@ public sealed class World : IDisposable
         Scenes.UnloadForPending();
         Calls.Compact();
         Prefs.CommitFrame();
+        // The frame's stretch of sound, now that everything the frame asked for has been asked.
+        Audio.AdvanceTo(Time.TimeAsDouble);
         InFrame = false;
     }
 

@@ -1,4 +1,5 @@
 using LoungeRush.Engine.Content.Registry;
+using LoungeRush.Game.Audio;
 using LoungeRush.Game.Characters;
 using LoungeRush.Game.Clients;
 using LoungeRush.Game.Economy;
@@ -13,18 +14,29 @@ namespace LoungeRush.Game;
 /// <summary>The game's component types that scenes and templates may name, one line per type, and the game's checks of its levels.</summary>
 public static class GameComponentTypes
 {
-    /// <summary>A fresh registry of every type the game's content may name (the engine's and the game's), with the game's level checks.</summary>
+    /// <summary>A fresh registry of every type the game's content may name (the engine's and the game's), with the game's checks of its levels and their sounds.</summary>
     public static ComponentRegistry CreateRegistry()
     {
         var registry = ComponentRegistry.WithEngineTypes();
         RegisterAll(registry);
         registry.AddCheck(new LevelChecks());
+        registry.AddCheck(new HallSoundsCheck());
         return registry;
     }
 
     /// <summary>Adds every game component type to <paramref name="registry"/> under its class name.</summary>
     private static void RegisterAll(ComponentRegistry registry)
     {
+        // Sounds and music
+        registry.Register<StackSounds>();
+        registry.Register<BinSounds>();
+        registry.Register<ClientSounds>();
+        registry.Register<WalletSounds>();
+        registry.Register<PurchaseSounds>();
+        registry.Register<TutorialSounds>();
+        registry.Register<HallMusic>();
+        registry.Register<InterfaceSounds>();
+
         // Characters and carrying
         registry.Register<Player>();
         registry.Register<IKControl>();
@@ -93,6 +105,7 @@ public static class GameComponentTypes
         registry.Register<SaveInPrefs>();
         registry.Register<LevelsController>();
         registry.Register<ProgressBar>();
+        registry.Register<GoalLine>();
         registry.Register<WinPanel>();
         registry.Register<CompletionCard>();
         registry.Register<PlayRecord>();

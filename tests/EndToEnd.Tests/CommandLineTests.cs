@@ -22,7 +22,7 @@ public sealed partial class CommandLineTests
     }
 
     [Fact]
-    public void A_headless_run_loads_no_drawing_library()
+    public void A_headless_run_loads_no_drawing_or_plotting_library()
     {
         using var game = new GameProcess();
         // The dynamic loader lists every shared library it opens on standard error.
@@ -33,6 +33,8 @@ public sealed partial class CommandLineTests
         var opened = run.Error.Split('\n').Where(l => l.Contains("file=", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(opened);
         Assert.DoesNotContain(opened, l => l.Contains("raylib", StringComparison.OrdinalIgnoreCase));
+        // The balance report's chart library lies beside the game; only the balance command opens it.
+        Assert.DoesNotContain(opened, l => l.Contains("SkiaSharp", StringComparison.OrdinalIgnoreCase) || l.Contains("HarfBuzz", StringComparison.OrdinalIgnoreCase));
     }
 
     [Theory]
@@ -45,6 +47,15 @@ public sealed partial class CommandLineTests
     [InlineData("--replay", "run.rec", "--seed", "3")]
     [InlineData("--replay", "run.rec", "--autoplay")]
     [InlineData("--record", "")]
+    [InlineData("balance")]
+    [InlineData("balance", "--out", "")]
+    [InlineData("balance", "--out", "r", "--seeds", "0")]
+    [InlineData("balance", "--out", "r", "--levels", "3-1")]
+    [InlineData("balance", "--out", "r", "--levels", "one")]
+    [InlineData("balance", "--out", "r", "--workers", "0")]
+    [InlineData("balance", "--out", "r", "--limit", "-5")]
+    [InlineData("balance", "--out", "r", "--pace", "turbo")]
+    [InlineData("balance", "--out", "r", "--headless")]
     public void A_wrong_command_line_gives_one_error_line_the_usage_and_exit_code_2(params string[] args)
     {
         using var game = new GameProcess();

@@ -118,7 +118,8 @@ public sealed partial class ContentCheckTests
         var run = game.Run(["validate"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.EndsWith("; checked: levels, the desktop host's picture names, the desktop host's mesh names", run.Output.TrimEnd(), StringComparison.Ordinal);
+        Assert.Matches(@" [1-9][0-9]* sounds, ", run.Output);
+        Assert.EndsWith("; checked: levels, the halls' sounds, the desktop host's picture names, the desktop host's mesh names", run.Output.TrimEnd(), StringComparison.Ordinal);
     }
 
     private static void CopyTree(string from, string to)

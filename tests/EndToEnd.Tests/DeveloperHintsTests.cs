@@ -51,12 +51,14 @@ public sealed class DeveloperHintsTests
         var player = ControlsHelp.PauseLines(developer: false);
         var developer = ControlsHelp.PauseLines(developer: true);
 
-        static bool Names(string line, string key) => Regex.IsMatch(line, $@"\b{key}\b");
+        static bool Names(string[] lines, string key) => lines.Any(line => Regex.IsMatch(line, $@"\b{key}\b"));
         foreach (var key in (string[])["F1", "F5"])
         {
-            Assert.False(Names(player.Walking, key) || Names(player.Window, key), $"the player's pause card names {key}");
-            Assert.True(Names(developer.Window, key), $"the developer's pause card does not name {key}");
+            Assert.False(Names(player, key), $"the player's pause card names {key}");
+            Assert.True(Names(developer, key), $"the developer's pause card does not name {key}");
         }
-        Assert.True(Names(player.Window, "F11") && Names(player.Window, "F12"));
+        foreach (var key in (string[])["Esc", "F11", "F12"])
+            Assert.True(Names(player, key) && Names(developer, key), $"a pause card does not name {key}");
+        Assert.Equal(player.Length, developer.Length);
     }
 }

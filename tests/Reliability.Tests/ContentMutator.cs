@@ -30,7 +30,8 @@ internal sealed class ContentMutator
     public ContentMutator(IReadOnlyDictionary<string, byte[]> files, IEnumerable<string> componentTypes)
     {
         _files = files;
-        _paths = [.. files.Keys.Order(StringComparer.Ordinal)];
+        // The sounds' recipes lie beside their files but the game never reads them: damage there proves nothing.
+        _paths = [.. files.Keys.Where(p => !p.EndsWith(".recipe.json", StringComparison.Ordinal)).Order(StringComparer.Ordinal)];
         _templates = [.. _paths.Where(p => p.StartsWith("prefabs/", StringComparison.Ordinal)).Select(p => p["prefabs/".Length..^".json".Length])];
         _pictures = Names(files.GetValueOrDefault("pictures.json"), root => root.AsArray().Select(n => n!.GetValue<string>()));
         _materials = Names(files.GetValueOrDefault("materials.json"), root => root.AsObject().Select(p => p.Key));
@@ -62,6 +63,9 @@ internal sealed class ContentMutator
             var length = random.Next(bytes.Length);
             return new(number, file, kind, $"cut to {length} of {bytes.Length} bytes", bytes[..length], []);
         }
+        // A sound's file has bytes, not members: only its bytes and its length can be damaged.
+        if (!file.EndsWith(".json", StringComparison.Ordinal))
+            return null;
         var root = JsonNode.Parse(bytes, documentOptions: Reading)!;
         var sites = new List<Site>();
         Collect(root, null, null, -1, null, sites);

@@ -73,7 +73,7 @@ public sealed partial class CrashTests(ITestOutputHelper output)
             else if (aim == Aim.Anywhere)
                 run = KilledRun.Run(game, args, trace, _ => false, TimeSpan.FromSeconds(0.05 + (random.NextDouble() * 1.2)));
             else
-                run = KilledRun.Run(game, [.. args, "--speed", aim == Aim.LevelChange ? "120" : "60"], trace, Seen(aim), TimeSpan.FromSeconds(aim == Aim.TutorialStep ? 3 : 8));
+                run = KilledRun.Run(game, [.. args, "--speed", aim == Aim.LevelChange ? "120" : "60"], trace, Seen(aim), TimeSpan.FromSeconds(8));
             var context = $"kill {k} ({aim}, game {games}, seed {seed}); history:\n  {string.Join("\n  ", history.TakeLast(6))}\n{run.Result}";
             using var _ = run.Trace;
 

@@ -20,9 +20,11 @@ public sealed class UserFolderTests(VirtualDisplay display) : IClassFixture<Virt
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("summary: scene=0 ", run.Output, StringComparison.Ordinal);
-        // The seed and the level's "Scene N" are the run's own lines, there in every run.
+        // The seed and the level's "Scene N" are the run's own lines, there in every run, and so is the line
+        // of a window on a machine without a sound device.
         var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)
-            .Where(l => !l.StartsWith("seed ", StringComparison.Ordinal) && !l.StartsWith("Scene ", StringComparison.Ordinal)).ToList();
+            .Where(l => !l.StartsWith("seed ", StringComparison.Ordinal) && !l.StartsWith("Scene ", StringComparison.Ordinal)
+                && !l.StartsWith("no sound device ", StringComparison.Ordinal)).ToList();
         var line = Assert.Single(lines);
         Assert.Contains(warning, line, StringComparison.Ordinal);
         Assert.Contains(blocker, line, StringComparison.Ordinal);

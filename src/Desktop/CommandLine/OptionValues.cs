@@ -10,6 +10,9 @@ namespace LoungeRush.Desktop.CommandLine;
 /// </summary>
 internal static class OptionValues
 {
+    /// <summary>The most levels one <c>--levels</c> can name: far more than any build list, few enough to list.</summary>
+    public const int MostLevels = 1000;
+
     public static int WholeNumber(ArgumentResult result) =>
         int.TryParse(Token(result), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
             ? value
@@ -24,6 +27,31 @@ internal static class OptionValues
         double.TryParse(Token(result), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value)
             ? value
             : Refuse<double?>(result, "a number");
+
+    /// <summary>
+    /// Build indexes written as single numbers and ranges, joined by commas (<c>0-3</c>, <c>2</c>, <c>0,2-3</c>):
+    /// every index once, in increasing order.
+    /// </summary>
+    public static IReadOnlyList<int>? Levels(ArgumentResult result)
+    {
+        var token = Token(result);
+        var levels = new SortedSet<int>();
+        foreach (var part in token.Split(','))
+        {
+            var ends = part.Split('-');
+            if (ends.Length is < 1 or > 2 || !ends.All(e => int.TryParse(e, NumberStyles.None, CultureInfo.InvariantCulture, out _)))
+                return Refuse<IReadOnlyList<int>?>(result, "build indexes such as 0-3, 2 or 0,2");
+            var first = int.Parse(ends[0], NumberStyles.None, CultureInfo.InvariantCulture);
+            var last = int.Parse(ends[^1], NumberStyles.None, CultureInfo.InvariantCulture);
+            if (last < first)
+                return Refuse<IReadOnlyList<int>?>(result, "ranges from the lower index up, such as 0-3");
+            for (var level = first; level <= last && levels.Count <= MostLevels; level++)
+                levels.Add(level);
+            if (levels.Count > MostLevels)
+                return Refuse<IReadOnlyList<int>?>(result, $"at most {MostLevels} levels");
+        }
+        return [.. levels];
+    }
 
     public static AutoplayPace? Pace(ArgumentResult result)
     {

@@ -33,6 +33,41 @@ public static class InterfaceClearance
     }
 
     /// <summary>
+    /// Fills <paramref name="pieces"/> with the pieces of <paramref name="world"/>'s screen interface as they
+    /// show now: each shown child of an active screen canvas's root, named "Canvas/Child", with the rectangle
+    /// round everything of it that <see cref="Collect(World, int, int, List{UiRect})"/> would take. For checks
+    /// that no two pieces lie over each other.
+    /// </summary>
+    public static void CollectPieces(World world, int width, int height, List<(string Name, UiRect Rect)> pieces)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(pieces);
+        pieces.Clear();
+        var parts = new List<UiRect>();
+        var canvases = world.Ui.CanvasesInDrawOrder;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.renderMode != CanvasRenderMode.ScreenSpace || !c.IsActiveAndEnabled)
+                continue;
+            var root = c.Transform;
+            var alpha = UiElement.Of(root.GameObject).Group is { Enabled: true } group ? Math.Clamp(group.alpha, 0f, 1f) : 1f;
+            for (var k = 0; k < root.ChildCount; k++)
+            {
+                var child = root.GetChild(k);
+                parts.Clear();
+                Collect(child, alpha, width, height, parts);
+                if (parts.Count == 0)
+                    continue;
+                var box = parts[0];
+                foreach (var r in parts)
+                    box = UiRect.FromCorners(new(MathF.Min(box.X, r.X), MathF.Min(box.Y, r.Y)), new(MathF.Max(box.XMax, r.XMax), MathF.Max(box.YMax, r.YMax)));
+                pieces.Add((c.Name + "/" + child.GameObject.Name, box));
+            }
+        }
+    }
+
+    /// <summary>
     /// The y (pixels from the top) of the bottom edge of a centred column <paramref name="columnWidth"/> by
     /// <paramref name="columnHeight"/>: <paramref name="margin"/> above the screen's bottom, or
     /// <paramref name="gap"/> above the lowest of <paramref name="taken"/> in its way; back at the bottom when
@@ -75,8 +110,9 @@ public static class InterfaceClearance
         // What is faded out of sight takes no room, as the interface painter skips it.
         if (alpha <= 0.003f)
             return;
+        // A label's characters, not its text: a label set from characters makes its string only when it is drawn.
         if (element.RectTransform is { } rt
-            && (element.Image is { IsVisible: true } || element.Text is { IsVisible: true, text.Length: > 0 }))
+            && (element.Image is { IsVisible: true } || (element.Text is { IsVisible: true } label && label.Characters.Length > 0)))
         {
             var r = rt.GetScreenRect();
             if (r.Width > 0 && r.Height > 0 && !(r.Width > width * BackdropShare && r.Height > height * BackdropShare))

@@ -35,8 +35,11 @@ public sealed class InterfacePainter
         _layout = new TextLayout(font);
     }
 
-    /// <summary>Draws the world canvases through the drawn camera <paramref name="view"/> (null: none are drawn).</summary>
-    public void DrawWorldCanvases(World world, DrawnCamera? view, int width, int height)
+    /// <summary>
+    /// Draws the world canvases through the drawn camera <paramref name="view"/> (null: none are drawn), kept
+    /// inside the part of the screen the camera draws into.
+    /// </summary>
+    public void DrawWorldCanvases(World world, DrawnCamera? view)
     {
         if (view is not DrawnCamera camera)
             return;
@@ -48,21 +51,27 @@ public sealed class InterfacePainter
             var c = canvases[i];
             if (c.renderMode != CanvasRenderMode.WorldSpace || !c.IsActiveAndEnabled)
                 continue;
-            var p = camera.WorldToScreenPoint(interpolation.DrawnPosition(c.Transform), width, height);
+            var p = camera.WorldToScreenPoint(interpolation.DrawnPosition(c.Transform));
             if (p.Z > camera.Camera.nearClipPlane)
                 _worldOrder.Add((p.Z, i));
         }
+        if (_worldOrder.Count == 0)
+            return;
         _worldOrder.Sort(FarFirst);
         var tanHalf = MathF.Tan(camera.VerticalFieldOfView * MathF.PI / 360f);
+        var frame = camera.Frame;
+        // A sign over a client at the far edge of the hall stays in the hall's picture, off the interface's band.
+        Raylib.BeginScissorMode((int)frame.X, (int)frame.Y, (int)frame.Width, (int)frame.Height);
         for (var i = 0; i < _worldOrder.Count; i++)
         {
             var (depth, index) = _worldOrder[i];
             var c = canvases[index];
-            var p = camera.WorldToScreenPoint(interpolation.DrawnPosition(c.Transform), width, height);
-            var pixelsPerUnit = height / (2f * tanHalf * depth) * c.Transform.LossyScale.Y;
+            var p = camera.WorldToScreenPoint(interpolation.DrawnPosition(c.Transform));
+            var pixelsPerUnit = frame.Height / (2f * tanHalf * depth) * c.Transform.LossyScale.Y;
             _mapping = new UiMapping(false, new Vector2(p.X, p.Y), pixelsPerUnit);
             Paint(c.Transform, 1f);
         }
+        Raylib.EndScissorMode();
     }
 
     /// <summary>Draws the screen canvases, lowest sorting order first.</summary>

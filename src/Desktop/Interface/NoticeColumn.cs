@@ -9,7 +9,7 @@ namespace LoungeRush.Desktop.Interface;
 /// <summary>
 /// The host's own messages over the game (the controls help, what a content reload found, where a
 /// screenshot went) as centred pills stacked up from the bottom of the screen, lifted above any part of the
-/// game's interface that would lie under them. Each frame the host adds what is to be seen, then draws.
+/// game's interface (and any mark at the picture's edge) that would lie under them. Each frame the host adds what is to be seen, then draws.
 /// </summary>
 public sealed class NoticeColumn
 {
@@ -27,6 +27,9 @@ public sealed class NoticeColumn
     }
 
     private ScreenFont Font { get; }
+
+    /// <summary>What else the notices keep clear of this frame besides the game's interface (the marks at the picture's edge); the host fills it.</summary>
+    public List<UiRect> AlsoClear { get; } = [];
 
     /// <summary>Forgets last frame's notices; call once a frame before adding.</summary>
     public void Begin() => _count = 0;
@@ -73,6 +76,7 @@ public sealed class NoticeColumn
         }
 
         InterfaceClearance.Collect(world, width, height, _taken);
+        _taken.AddRange(AlsoClear);
         var bottom = InterfaceClearance.Bottom(_taken, column.X, column.Y, width, height, 16 * unit, gap);
         var y = bottom;
         for (var i = 0; i < _count; i++)

@@ -4,14 +4,17 @@ using LoungeRush.Desktop.Rendering.Gpu;
 using LoungeRush.Desktop.Rendering.Pictures;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Rendering;
+using LoungeRush.Engine.UI;
+using LoungeRush.Game.Presentation;
 using Raylib_cs;
 
 namespace LoungeRush.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame of the world through its main camera: the lit batch of every renderer and character,
-/// the blob shadows, sprites and particles, then the world-space signs and the screen canvas. Owns every
-/// native drawing resource and releases it in <see cref="Dispose"/>.
+/// the blob shadows, the serving rings, sprites and particles, then the world-space signs, the marks at the
+/// edge of the picture and the screen canvas. The hall is drawn below the band the interface takes along the
+/// top of the screen. Owns every native drawing resource and releases it in <see cref="Dispose"/>.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -35,6 +38,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly WorldPainter _painter = new();
     private readonly ParticleField _particles = new();
     private readonly InterfacePainter _interface;
+    private readonly EdgeMarkers _markers;
+    private readonly List<UiRect> _taken = new(64);
+    private UiRect _frame = new(0, 0, 1280, 720);
     private Camera3D _camera;
     private DrawnCamera? _view;
     private double _near = 0.3;
@@ -47,6 +53,7 @@ public sealed class SceneRenderer : IDisposable
         _lit = new MeshBatch(_shader.Shader, LitBuffers, HandOffTriangles) { CullsBackFaces = true, BlendsOnlyTranslucent = true };
         _paintLit = PaintLit;
         _interface = new InterfacePainter(font, _atlas);
+        _markers = new EdgeMarkers(_atlas, font);
         _camera = new Camera3D(GlSpace.Point(new Vector3(0, 14, -12)), Vector3.Zero, Vector3.UnitY, 38f, CameraProjection.Perspective);
     }
 
@@ -59,6 +66,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls of the lit batch in the last frame.</summary>
     public int BatchDrawCalls { get; private set; }
 
+    /// <summary>What the player is pointed at beyond the tutorial, read at every frame.</summary>
+    public Guidance Guidance { get; } = new();
+
+    /// <summary>The marks at the edge of the picture drawn last.</summary>
+    public EdgeMarkers Markers => _markers;
+
     /// <summary>
     /// Picks the camera and the background for this frame and sets the paint thread to work on the lit
     /// shapes, so they are under way while the screen is cleared; call before clearing the screen, and
@@ -66,6 +79,8 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public void PrepareFrame(int width, int height)
     {
+        Guidance.Look(_world);
+        _frame = HudBand.PlayFrame(_world, width, height, _taken);
         var main = _world.Rendering.MainCamera;
         _view = null;
         if (main is not null)
@@ -73,7 +88,7 @@ public sealed class SceneRenderer : IDisposable
             var t = main.Transform;
             var p = _world.Interpolation.DrawnPosition(t);
             var rotation = _world.Interpolation.DrawnRotation(t);
-            var view = new DrawnCamera(main, p, rotation, main.VerticalFieldOfView((float)width / Math.Max(1, height)));
+            var view = new DrawnCamera(main, p, rotation, main.VerticalFieldOfView(_frame.Width / _frame.Height), _frame);
             _view = view;
             _camera.Position = GlSpace.Point(p);
             _camera.Target = GlSpace.Point(p + Vector3.Transform(Vector3.UnitZ, rotation));
@@ -106,6 +121,7 @@ public sealed class SceneRenderer : IDisposable
         // the floor keep apart in the depth buffer across the hall.
         Rlgl.SetClipPlanes(Math.Clamp(_near, 0.01, 10), Math.Clamp(_far, _near + 1, 10_000));
         Raylib.BeginMode3D(_camera);
+        IntoPlayFrame(width, height);
 
         // Lit surfaces first, their faces turned away culled (the software renderer spends half its time on
         // them otherwise), then the shadows over the floor without writing depth, then pictures, both
@@ -127,19 +143,44 @@ public sealed class SceneRenderer : IDisposable
         _shadows.Begin(_lit.Light);
         // Shadows, sprites and particles share the library's batch and its state: one flush for all three.
         _painter.Shadows.Paint(_shadows, volume);
+        ServingRings.Draw(Guidance.Spots, _world.Time.TimeAsDouble);
         _painter.DrawSprites(_world, _camera, _atlas);
         _particles.Draw(_world.Rendering.Particles, _world.Interpolation, _camera, _atlas);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         TrianglesDrawn = _lit.TrianglesDrawn + (2 * _shadows.Count);
         BatchDrawCalls = _lit.DrawCalls;
 
-        // Signs and labels over the world, then the screen canvas, then the stick on top of everything.
-        _interface.DrawWorldCanvases(_world, _view, width, height);
+        // Signs and labels over the world, the marks at its edge, then the screen canvas, then the stick on top of everything.
+        _interface.DrawWorldCanvases(_world, _view);
+        _markers.Draw(Guidance, _view, MarkScale(width, height), _world.Time.TimeAsDouble);
         _interface.DrawScreenCanvases(_world);
         InterfacePainter.DrawJoystick(_world, height);
+    }
+
+    /// <summary>Pixels per unit the marks at the picture's edge are drawn at: they follow the window's shorter side.</summary>
+    private static float MarkScale(int width, int height) => MathF.Min(width, height) / 720f;
+
+    /// <summary>
+    /// Turns the 3D pass begun for the whole window to the play frame: the viewport (GL counts from the
+    /// bottom) and a projection of the frame's shape, so the camera's view fills the part below the band.
+    /// </summary>
+    private void IntoPlayFrame(int width, int height)
+    {
+        var toRender = height > 0 ? (float)Raylib.GetRenderHeight() / height : 1f;
+        var toRenderX = width > 0 ? (float)Raylib.GetRenderWidth() / width : 1f;
+        Rlgl.Viewport(0, 0, (int)MathF.Round(_frame.Width * toRenderX), (int)MathF.Round(_frame.Height * toRender));
+        var near = Rlgl.GetCullDistanceNear();
+        var far = Rlgl.GetCullDistanceFar();
+        var top = near * Math.Tan(_camera.FovY * Math.PI / 360.0);
+        var right = top * _frame.Width / _frame.Height;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Frustum(-right, right, -top, top, near, far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     /// <summary>Sets the paint thread to fill the lit batch for the view of this frame.</summary>
@@ -149,7 +190,7 @@ public sealed class SceneRenderer : IDisposable
         if (_painting)
             StopPainting();
         _paintVolume = _view is DrawnCamera view
-            ? new ViewVolume(view.Position, view.Rotation, view.VerticalFieldOfView, (float)width / Math.Max(1, height), (float)_near, (float)_far)
+            ? new ViewVolume(view.Position, view.Rotation, view.VerticalFieldOfView, _frame.Width / _frame.Height, (float)_near, (float)_far)
             : default;
         _lit.Light = _shader.Light(_camera.Position);
         _lit.ResetStatistics();

@@ -3,10 +3,12 @@ using LoungeRush.Desktop.CommandLine;
 using LoungeRush.Desktop.Content;
 using LoungeRush.Desktop.Crashes;
 using LoungeRush.Desktop.Replays;
+using LoungeRush.Desktop.Settings;
 using LoungeRush.Desktop.Storage;
 using LoungeRush.Desktop.Summary;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Analytics;
+using LoungeRush.Engine.Audio;
 using LoungeRush.Engine.Content.Pack;
 using LoungeRush.Engine.Diagnostics;
 using LoungeRush.Engine.SceneModel;
@@ -49,6 +51,28 @@ public sealed class GameSession : IDisposable
 
     /// <summary>The fingerprint of the content the run plays (<see cref="ContentFingerprint"/>).</summary>
     public string ContentFingerprint { get; init; } = "";
+
+    /// <summary>What the player set on the settings card, as read when the run opened (the volumes are the world's already).</summary>
+    public PlayerSettings Settings { get; init; } = new();
+
+    /// <summary>Where the settings are kept; null without a home folder.</summary>
+    public string? SettingsPath { get; init; }
+
+    /// <summary>The file the run's sound goes to (<c>--audio-out</c>), or null.</summary>
+    public WaveFileSink? AudioOut { get; init; }
+
+    /// <summary>
+    /// Finishes <c>--audio-out</c>'s file (its header gets its length); null when it was written whole (or
+    /// none was asked for), else why not, for one line after the summary.
+    /// </summary>
+    public string? CloseAudioOut()
+    {
+        if (AudioOut is null)
+            return null;
+        World.Audio.RemoveSink(AudioOut);
+        AudioOut.Dispose();
+        return AudioOut.Failure;
+    }
 
     /// <summary>
     /// Why the run's progress is not being saved, in a few words for the player, or null while it is (and in a
@@ -177,7 +201,29 @@ public sealed class GameSession : IDisposable
             else
                 log.Warning($"analytics are not recorded this run: {analyticsFailure}");
         }
+        // Opened last, once nothing else can refuse the run, so a run refused leaves no file behind.
+        WaveFileSink? audioOut = null;
+        if (options.AudioOut is { } audioPath)
+        {
+            var refused = UsableFile.ForWriting(audioPath);
+            audioOut = refused is null ? WaveFileSink.TryCreate(audioPath, out refused) : null;
+            if (audioOut is null)
+            {
+                error.WriteLine($"error: the sound cannot be written to {audioPath}: {refused}");
+                prefs.Dispose();
+                foreach (var d in owned)
+                    d.Dispose();
+                return null;
+            }
+        }
         var world = new World(new WorldOptions { Seed = seed, Scenes = scenes, Prefs = prefs, Log = log, Analytics = analytics });
+        var settingsPath = PlayerSettings.DefaultPath;
+        var settings = PlayerSettings.Load(settingsPath, out var settingsProblem);
+        if (settingsProblem is not null)
+            log.Warning($"the settings are the defaults this run: {settingsProblem}");
+        settings.ApplyTo(world.Audio);
+        if (audioOut is not null)
+            world.Audio.AddSink(audioOut);
         world.Scenes.Loaded += _ => seenWallet = world.Objects.FindObjectOfType<Wallet>() ?? seenWallet;
         world.Scenes.Load(scene);
         return new GameSession(world, folder, owned)
@@ -188,6 +234,9 @@ public sealed class GameSession : IDisposable
             Scene = scene,
             ContentFingerprint = fingerprint,
             StartingStore = startingStore,
+            Settings = settings,
+            SettingsPath = settingsPath,
+            AudioOut = audioOut,
             _noStore = noStore,
         };
     }
@@ -197,6 +246,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Flushes and closes the store.</summary>
     public void Dispose()
     {
+        CloseAudioOut();
         World.Dispose();
         World.Prefs.Dispose();
         foreach (var d in _owned)

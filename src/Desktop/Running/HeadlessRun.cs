@@ -40,7 +40,11 @@ public static class HeadlessRun
                     quit.Wait(TimeSpan.FromSeconds(ahead));
             }
         }
+        var audioFailure = session.CloseAudioOut();
         output.WriteLine(RunSummary.Format(world, session.Summary, clock.Elapsed.TotalSeconds));
-        return 0;
+        if (audioFailure is null)
+            return 0;
+        error.WriteLine($"error: the sound was not all written to {options.AudioOut}: {audioFailure}");
+        return 1;
     }
 }

@@ -1,4 +1,5 @@
 using LoungeRush.Desktop.CommandLine;
+using LoungeRush.Desktop.Settings;
 using LoungeRush.Desktop.Window;
 using LoungeRush.Engine.Storage;
 
@@ -6,9 +7,9 @@ namespace LoungeRush.Desktop.Storage;
 
 /// <summary>
 /// The files one <c>play</c> run reads and writes, named as the command line and the user folders name
-/// them: the store and the analytics beside it, the log, the window's settings, the recording made or played
-/// and the screenshot. A run that would write one of them over another (a recording over the store, a
-/// screenshot over the recording played) is refused before anything is opened.
+/// them: the store and the analytics beside it, the log, the window's and the player's settings, the recording
+/// made or played, the screenshot and the sound file. A run that would write one of them over another (a
+/// recording over the store, a screenshot over the recording played) is refused before anything is opened.
 /// </summary>
 public static class RunFiles
 {
@@ -34,12 +35,14 @@ public static class RunFiles
             ("--record", options.Record),
             ("--screenshot", options.Screenshot),
             ("--replay", options.Replay),
+            ("--audio-out", options.AudioOut),
             ("the preference store", store),
             ("the store's journal", store is null ? null : store + "-wal"),
             ("the store's journal", store is null ? null : store + "-journal"),
             ("the analytics file", store is null ? null : StoragePaths.AnalyticsFileBeside(store)),
             ("the log", StoragePaths.LogFile()),
             ("the window's settings", options.Headless ? null : WindowSettings.DefaultPath),
+            ("the settings", PlayerSettings.DefaultPath),
         ];
         var known = new List<(string Name, string Path, FileIdentity Identity)>();
         foreach (var (name, path) in files)

@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using LoungeRush.Desktop.Audio;
 using LoungeRush.Desktop.CommandLine;
 using LoungeRush.Desktop.Content;
 using LoungeRush.Desktop.Interface;
 using LoungeRush.Desktop.Rendering;
 using LoungeRush.Desktop.Rendering.Gpu;
 using LoungeRush.Desktop.Running;
+using LoungeRush.Desktop.Settings;
 using LoungeRush.Engine;
 using LoungeRush.Engine.Hosting;
 using Raylib_cs;
@@ -32,9 +34,6 @@ public sealed class DesktopHost : IDisposable
 
     private static readonly TimeSpan CatchUpBudget = TimeSpan.FromMilliseconds(100);
 
-    /// <summary>Seconds of play the controls help is shown for when a run starts; the last one fades it out.</summary>
-    private const float HelpSeconds = 8f;
-
     /// <summary>Seconds the word that the content was reloaded stays on screen.</summary>
     private const double ReloadedSeconds = 2.5;
 
@@ -47,6 +46,9 @@ public sealed class DesktopHost : IDisposable
     private const string BotPlays = "Autoplay: the bot is playing (Esc pauses)";
 
     private const string RecordingPlays = "Replay: a recorded run is playing back (Esc pauses)";
+
+    /// <summary>Seconds the word that the sound was muted or brought back stays on screen.</summary>
+    private const double MuteNoticeSeconds = 2;
 
     private readonly World _world;
     private readonly GameSession _session;
@@ -62,6 +64,9 @@ public sealed class DesktopHost : IDisposable
     private readonly HostKeys _keys = new();
     private readonly ScreenCapture _capture;
     private readonly PauseOverlay _pause;
+    private readonly SettingsCard _settingsCard;
+    private readonly PlayerSettings _settings;
+    private readonly HostSound _sound;
     private readonly NoticeColumn _notices;
     private readonly DeveloperHints? _developerHints;
     private readonly ContentReloader _reload;
@@ -78,10 +83,11 @@ public sealed class DesktopHost : IDisposable
     private int _commandsAsked;
     private int _width;
     private int _height;
-    private float _helpLeft = HelpSeconds;
+    private readonly ControlsHint _help = new();
     private double _reloadedUntil = double.NegativeInfinity;
     private string? _reloadProblem;
     private double _reloadRefusedUntil = double.NegativeInfinity;
+    private double _muteNoticeUntil = double.NegativeInfinity;
 
     /// <summary>
     /// Loads every native resource the run draws with into the open <paramref name="window"/>;
@@ -103,10 +109,14 @@ public sealed class DesktopHost : IDisposable
             _world.Log.Warning($"the window's size is not remembered this run: {problem}");
 
         _capture = new ScreenCapture(_world.Log);
+        _settings = session.Settings;
+        // Before the drawing starts its own thread: opening the device quiets standard error for a moment.
+        _sound = new HostSound(_world, _settings, session.SettingsPath, _speed);
         _font = new ScreenFont();
         _scene = new SceneRenderer(_world, _font);
         // A recording played back cannot restart its level half-way: it would no longer be the same run.
         _pause = new PauseOverlay(_font, canRestart: !input.Replays, developer: options.Dev);
+        _settingsCard = new SettingsCard(_font, _settings);
         _notices = new NoticeColumn(_font);
         _developerHints = options.Dev ? new DeveloperHints() : null;
         _reload = new ContentReloader(_world, session.ContentFolder, session.Content);
@@ -135,7 +145,7 @@ public sealed class DesktopHost : IDisposable
         if (_quit.IsRaised || _quitChosen || Raylib.WindowShouldClose())
             return false;
         ReadInput();
-        var running = !_pause.IsOpen && RunEngineFrame();
+        var running = !CardsOpen && RunEngineFrame();
         var last = running && (_limits.Reached(_framesRun + 1, _world) || _input.AtEnd);
         Draw();
         Capture(last);
@@ -147,6 +157,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         _window.Remember();
+        _sound.Dispose();
         _scene.Dispose();
         _font.Dispose();
     }
@@ -161,8 +172,10 @@ public sealed class DesktopHost : IDisposable
             _capture.Request();
         if (_keys.Pressed(KeyboardKey.F5))
             ReloadContent();
+        if (_keys.Pressed(KeyboardKey.M))
+            ToggleMute();
         // A recording played back brings its own opening and closing of the panel.
-        if (_keys.Pressed(KeyboardKey.F1) && !_pause.IsOpen && !_input.Replays)
+        if (_keys.Pressed(KeyboardKey.F1) && !CardsOpen && !_input.Replays)
             _commandsAsked |= HostCommands.ToggleStagingPanel;
         _width = Math.Max(1, Raylib.GetScreenWidth());
         _height = Math.Max(1, Raylib.GetScreenHeight());
@@ -176,7 +189,7 @@ public sealed class DesktopHost : IDisposable
         if (_hadFocus && !focused)
             _cancelAsked = true; // a release outside the window never arrives
         _hadFocus = focused;
-        _read = !_pause.IsOpen && focused && _input.Source is null ? WindowInput.Read() : default;
+        _read = !CardsOpen && focused && _input.Source is null ? WindowInput.Read() : default;
         _read.Cancel = _cancelAsked;
         _read.Restart = _restartAsked;
         _read.HostCommands = _commandsAsked;
@@ -184,31 +197,74 @@ public sealed class DesktopHost : IDisposable
         _read.ScreenHeight = _height;
     }
 
+    private bool CardsOpen => _pause.IsOpen || _settingsCard.IsOpen;
+
     private void ReadPauseKeys()
     {
-        if (!_pause.IsOpen)
+        var moves = CardKeys.Read(_keys);
+        if (_settingsCard.IsOpen)
+            ReadSettingsCard(moves);
+        else if (!_pause.IsOpen)
         {
-            if (_keys.Pressed(KeyboardKey.Escape))
+            if (_keys.Pressed(KeyboardKey.Escape) || CardKeys.StartPressed())
             {
                 _pause.Open();
                 _cancelAsked = true;
+                _sound.Paused();
             }
-            return;
         }
-        if (_keys.Pressed(KeyboardKey.Escape))
-        {
+        else if (moves.Back)
             _pause.Close();
-            return;
-        }
-        switch (_pause.Update(_keys, _width, _height))
+        else
         {
-            case PauseChoice.RestartLevel:
-                _restartAsked = true;
+            var choice = _pause.Update(moves, _keys, _width, _height);
+            if (choice != PauseChoice.None)
+                _sound.Click();
+            switch (choice)
+            {
+                case PauseChoice.RestartLevel:
+                    _restartAsked = true;
+                    break;
+                case PauseChoice.Settings:
+                    _settingsCard.Open();
+                    break;
+                case PauseChoice.Quit:
+                    _quitChosen = true;
+                    break;
+            }
+        }
+        _sound.FollowCards(CardsOpen);
+    }
+
+    private void ReadSettingsCard(CardMoves moves)
+    {
+        var change = _settingsCard.Update(moves, _width, _height);
+        switch (change)
+        {
+            case SettingsChange.None:
+                return;
+            case SettingsChange.Volume:
+                _sound.Apply();
                 break;
-            case PauseChoice.Quit:
-                _quitChosen = true;
+            case SettingsChange.FullScreen:
+                _window.ToggleFullScreen();
+                break;
+            case SettingsChange.ControlsHint:
+                // Switched on, the hint shows once the game goes on again; off, it goes at once.
+                        _sound.Save();
+                break;
+            case SettingsChange.Closed:
+                _pause.Open(fromSettings: true);
                 break;
         }
+        _sound.Click();
+    }
+
+    /// <summary>M, at any time: the sound goes off or comes back, and is remembered.</summary>
+    private void ToggleMute()
+    {
+        _sound.ToggleMute();
+        _muteNoticeUntil = Raylib.GetTime() + MuteNoticeSeconds;
     }
 
     /// <summary>
@@ -229,6 +285,7 @@ public sealed class DesktopHost : IDisposable
             _reloadProblem = null;
             _reloadedUntil = Raylib.GetTime() + ReloadedSeconds;
             _pause.Close();
+            _settingsCard.Close();
             _cancelAsked = true;
         }
         else
@@ -298,6 +355,7 @@ public sealed class DesktopHost : IDisposable
         _scene.Draw(_width, _height);
         _developerHints?.Draw(_world);
         _pause.Draw(_width, _height);
+        _settingsCard.Draw(_width, _height, _window.Settings.FullScreen);
     }
 
     /// <summary>Saves the pictures asked for this frame, then draws the host's notices (after, so the pictures show the game only).</summary>
@@ -308,8 +366,8 @@ public sealed class DesktopHost : IDisposable
         // The pause card carries the help itself; nobody needs the controls while the bot or a recording plays.
         if (_input.Source is not null)
             _notices.Add(_input.Replays ? RecordingPlays : BotPlays, NoticeKind.Hint, alpha: 0.8f);
-        else if (!_pause.IsOpen && _helpLeft > 0)
-            _notices.Add(ControlsHelp.StartLine, NoticeKind.Hint, alpha: MathF.Min(1f, _helpLeft));
+        else if (!CardsOpen && _settings.ControlsHint)
+            _notices.Add(ControlsHelp.StartLine, NoticeKind.Hint, alpha: _help.Alpha);
         if (_reloadProblem is not null)
             _notices.Add(_reloadProblem, NoticeKind.Problem, caption: ReloadProblemCaption);
         // For as long as it lasts: whatever the player does meanwhile is lost at quit.
@@ -319,8 +377,12 @@ public sealed class DesktopHost : IDisposable
             _notices.Add("Content reloaded", NoticeKind.Done);
         if (Raylib.GetTime() < _reloadRefusedUntil)
             _notices.Add(NoReloadWhileRecorded, NoticeKind.Hint);
+        if (Raylib.GetTime() < _muteNoticeUntil)
+            _notices.Add(_settings.Muted ? "Sound off (M turns it back on)" : "Sound on", NoticeKind.Hint);
         if (_capture.Toast is { } toast)
             _notices.Add(toast, NoticeKind.Hint);
+        // The game's picture does not depend on the host's notices (a replay draws the same one): the notices keep clear of the marks.
+        _scene.Markers.CollectPlaced(_notices.AlsoClear);
         _notices.Draw(_world, _width, _height);
     }
 
@@ -332,9 +394,13 @@ public sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!running)
+        {
+            _sound.EndFrame(Raylib.GetFrameTime());
             return;
-        _helpLeft -= Raylib.GetFrameTime();
+        }
+        _help.Advance(_scene.Guidance.CanSteer, _scene.Guidance.HasWalked, Raylib.GetFrameTime());
         _driver.EndFrame();
+        _sound.EndFrame(Raylib.GetFrameTime());
         _framesRun++;
         if (last)
             _quitChosen = true;

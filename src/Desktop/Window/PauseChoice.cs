@@ -6,5 +6,6 @@ public enum PauseChoice
     None,
     Resume,
     RestartLevel,
+    Settings,
     Quit,
 }

@@ -6,61 +6,60 @@ using Raylib_cs;
 namespace LoungeRush.Desktop.Window;
 
 /// <summary>
-/// The pause card over a dimmed hall: resume, restart the level, quit, and the controls. While it is open
-/// the world gets no frames, so game time stands still. The mouse points and clicks; the keyboard moves the
-/// highlight (arrows, W and S, Tab) and picks it (Enter or Space), or picks at once (R restarts, Q quits;
-/// Esc resumes, read by the host). A recording played back offers no restart: it would no longer be the
-/// run that was recorded.
+/// The pause card over a dimmed hall: resume, restart the level, the settings, quit, and the controls. While
+/// it is open the world gets no frames, so game time stands still. The mouse points and clicks; the keyboard
+/// and the gamepad move the highlight (arrows, W and S, Tab, the pad's up and down) and pick it (Enter, Space,
+/// the pad's lower button), or the keyboard picks at once (R restarts, Q quits; Esc, the pad's right button
+/// and its start button resume, read by the host). A recording played back offers no restart: it would no
+/// longer be the run that was recorded.
 /// </summary>
 /// <param name="font">The interface's font.</param>
 /// <param name="canRestart">Offer "Restart level" (and its key R).</param>
 /// <param name="developer">List the developer's keys (the staging panel, reloading the content) with the window's.</param>
 public sealed class PauseOverlay(ScreenFont font, bool canRestart = true, bool developer = false)
 {
-    private readonly string[] _labels = canRestart ? ["Resume", "Restart level", "Quit"] : ["Resume", "Quit"];
-    private readonly string[] _keyCaps = canRestart ? ["Esc", "R", "Q"] : ["Esc", "Q"];
+    private readonly string[] _labels = canRestart ? ["Resume", "Restart level", "Settings", "Quit"] : ["Resume", "Settings", "Quit"];
+    private readonly string[] _keyCaps = canRestart ? ["Esc", "R", "", "Q"] : ["Esc", "", "Q"];
     private readonly PauseChoice[] _choices = canRestart
-        ? [PauseChoice.Resume, PauseChoice.RestartLevel, PauseChoice.Quit]
-        : [PauseChoice.Resume, PauseChoice.Quit];
+        ? [PauseChoice.Resume, PauseChoice.RestartLevel, PauseChoice.Settings, PauseChoice.Quit]
+        : [PauseChoice.Resume, PauseChoice.Settings, PauseChoice.Quit];
 
     private static readonly Color Teal = new(52, 178, 164, 255);
     private static readonly Color Coral = new(236, 98, 92, 255);
     private static readonly Color Ink = new(92, 80, 120, 255);
 
-    // Where the first button stands on the card, and how far apart the buttons are, in layout units.
-    private const float ButtonsTop = 112;
-    private const float ButtonStep = 80;
+    private readonly string[] _help = ControlsHelp.PauseLines(developer);
 
-    private readonly FittedLine _walking = new(font);
-    private readonly FittedLine _windowKeys = new(font);
+    private PauseCardLayout? _layout;
     private int _pressed = -1;
     private int _focus;
     private Vector2 _lastMouse = new(float.NaN);
 
     public bool IsOpen { get; private set; }
 
-    /// <summary>Opens the card with the highlight on "Resume".</summary>
-    public void Open()
+    /// <summary>Opens the card with the highlight on "Resume", or on "Settings" when <paramref name="fromSettings"/> (coming back from them).</summary>
+    public void Open(bool fromSettings = false)
     {
         IsOpen = true;
         _pressed = -1;
-        _focus = 0;
+        _focus = fromSettings ? Array.IndexOf(_choices, PauseChoice.Settings) : 0;
         _lastMouse = Raylib.GetMousePosition();
     }
 
     public void Close() => IsOpen = false;
 
-    /// <summary>Reads the pointer and <paramref name="keys"/> for the open card; the card closes itself on any choice.</summary>
-    public PauseChoice Update(HostKeys keys, int screenWidth, int screenHeight)
+    /// <summary>Reads the pointer, <paramref name="moves"/> and the shortcut <paramref name="keys"/> for the open card; the card closes itself on any choice.</summary>
+    public PauseChoice Update(CardMoves moves, HostKeys keys, int screenWidth, int screenHeight)
     {
+        ArgumentNullException.ThrowIfNull(keys);
         if (!IsOpen)
             return PauseChoice.None;
         var choice = PauseChoice.None;
-        if (keys.Pressed(KeyboardKey.Up) || keys.Pressed(KeyboardKey.W))
+        if (moves.Up)
             _focus = (_focus + _labels.Length - 1) % _labels.Length;
-        if (keys.Pressed(KeyboardKey.Down) || keys.Pressed(KeyboardKey.S) || keys.Pressed(KeyboardKey.Tab))
+        if (moves.Down)
             _focus = (_focus + 1) % _labels.Length;
-        if (keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter) || keys.Pressed(KeyboardKey.Space))
+        if (moves.Pick)
             choice = _choices[_focus];
         else if (canRestart && keys.Pressed(KeyboardKey.R))
             choice = PauseChoice.RestartLevel;
@@ -91,26 +90,24 @@ public sealed class PauseOverlay(ScreenFont font, bool canRestart = true, bool d
     {
         if (!IsOpen)
             return;
-        Raylib.DrawRectangle(0, 0, screenWidth, screenHeight, new Color(24, 18, 44, 160));
-        var card = Card(screenWidth, screenHeight);
-        var u = Unit(screenWidth, screenHeight);
-        Raylib.DrawRectangleRounded(new Rectangle(card.X, card.Y + (10 * u), card.Width, card.Height), 0.1f, 10, new Color(0, 0, 0, 80));
-        Raylib.DrawRectangleRounded(card, 0.1f, 10, new Color(255, 250, 240, 255));
+        var layout = Layout(screenWidth, screenHeight);
+        var c = layout.Card;
+        var card = new Rectangle(c.X, c.Y, c.Width, c.Height);
+        var u = layout.Unit;
+        CardFrame.Draw(font, card, u, "Paused", screenWidth, screenHeight);
         var middle = card.X + (card.Width / 2);
-        font.DrawCentered("Paused", new Vector2(middle, card.Y + (58 * u)), 54 * u, new Color(255, 196, 60, 255));
 
         var hovered = HitButton(Raylib.GetMousePosition(), screenWidth, screenHeight);
         for (var i = 0; i < _labels.Length; i++)
             DrawButton(i, Button(i, screenWidth, screenHeight), u, held: i == _pressed && i == hovered);
 
-        var divider = card.Y + (ButtonsTop + (_labels.Length * ButtonStep)) * u;
-        Raylib.DrawRectangleRec(new Rectangle(card.X + (40 * u), divider, card.Width - (80 * u), MathF.Max(1, 2 * u)), new Color(230, 220, 206, 255));
-        var room = card.Width - (60 * u);
-        var (walking, windowKeys) = ControlsHelp.PauseLines(developer);
-        _walking.Fit(walking, room, 19 * u, 12f);
-        _windowKeys.Fit(windowKeys, room, 19 * u, 12f);
-        HelpLine(_walking, middle, divider + (18 * u));
-        HelpLine(_windowKeys, middle, divider + (18 * u) + (_walking.Measured.Y * 1.25f));
+        Raylib.DrawRectangleRec(new Rectangle(card.X + (40 * u), layout.Divider, card.Width - (80 * u), MathF.Max(1, 2 * u)), new Color(230, 220, 206, 255));
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var line = layout.Lines[i];
+            var wide = font.Measure(line, layout.HelpSize).X;
+            font.Draw(line, new Vector2(MathF.Round(middle - (wide / 2)), MathF.Round(layout.LineTops[i])), layout.HelpSize, Ink, outline: false);
+        }
     }
 
     private void DrawButton(int index, Rectangle r, float u, bool held)
@@ -130,6 +127,8 @@ public sealed class PauseOverlay(ScreenFont font, bool canRestart = true, bool d
         font.DrawCentered(_labels[index], new Vector2(top.X + (top.Width / 2), top.Y + (top.Height / 2)), 30 * u, Color.White);
 
         // The key that picks the button at once, as a small cap at its right end.
+        if (_keyCaps[index].Length == 0)
+            return;
         var capSize = 17 * u;
         var capText = font.Measure(_keyCaps[index], capSize);
         var cap = new Rectangle(top.X + top.Width - capText.X - (36 * u), top.Y + ((top.Height - (30 * u)) / 2), capText.X + (20 * u), 30 * u);
@@ -137,25 +136,19 @@ public sealed class PauseOverlay(ScreenFont font, bool canRestart = true, bool d
         font.Draw(_keyCaps[index], new Vector2(MathF.Round(cap.X + (10 * u)), MathF.Round(cap.Y + ((cap.Height - capText.Y) / 2))), capSize, new Color(255, 255, 255, 230), outline: false);
     }
 
-    private void HelpLine(FittedLine line, float middle, float y) =>
-        font.Draw(line.Text, new Vector2(MathF.Round(middle - (line.Measured.X / 2)), MathF.Round(y)), line.Size, Ink, outline: false);
-
-    /// <summary>The layout unit: the card keeps its shape and fits the window both ways.</summary>
-    private static float Unit(int w, int h) => MathF.Min(h / 720f, w / 660f);
-
-    private Rectangle Card(int w, int h)
+    /// <summary>The card's layout for this screen, worked out again only when the screen changes size.</summary>
+    private PauseCardLayout Layout(int w, int h)
     {
-        var u = Unit(w, h);
-        var width = 580 * u;
-        var height = (ButtonsTop + (_labels.Length * ButtonStep) + 88) * u;
-        return new Rectangle((w - width) / 2, (h - height) / 2, width, height);
+        // PERF: the help's lines are strings made when the layout is; a steady screen reuses them.
+        if (_layout is null || _layout.ScreenWidth != w || _layout.ScreenHeight != h)
+            _layout = new PauseCardLayout(_labels.Length, _help, w, h, font.Measure);
+        return _layout;
     }
 
     private Rectangle Button(int index, int w, int h)
     {
-        var card = Card(w, h);
-        var u = Unit(w, h);
-        return new Rectangle(card.X + (60 * u), card.Y + (ButtonsTop * u) + (index * ButtonStep * u), card.Width - (120 * u), 62 * u);
+        var r = Layout(w, h).Button(index);
+        return new Rectangle(r.X, r.Y, r.Width, r.Height);
     }
 
     private int HitButton(Vector2 p, int w, int h)

@@ -73,9 +73,12 @@ public static class WindowedRun
             host.Run();
             screenshotFailure = host.ScreenshotFailure;
         }
+        var audioFailure = session.CloseAudioOut();
         if (screenshotFailure is not null)
             error.WriteLine($"error: the screenshot was not saved: {screenshotFailure}");
         output.WriteLine(RunSummary.Format(session.World, session.Summary, clock.Elapsed.TotalSeconds));
-        return screenshotFailure is null ? 0 : 1;
+        if (audioFailure is not null)
+            error.WriteLine($"error: the sound was not all written to {options.AudioOut}: {audioFailure}");
+        return screenshotFailure is null && audioFailure is null ? 0 : 1;
     }
 }

@@ -31,7 +31,8 @@ public sealed class Button : Component
     public bool IsPressed { get; set; }
 
     /// <summary>
-    /// Clicks it by code: raises <see cref="onClick"/> when interactable, enabled and on an active object.
+    /// Clicks it by code: raises <see cref="onClick"/>, then the interface's <see cref="UiWorld.ButtonClicked"/>,
+    /// when interactable, enabled and on an active object.
     /// Groups above are not asked; the pointer routing checks them before calling this.
     /// </summary>
     public bool Click()
@@ -39,6 +40,7 @@ public sealed class Button : Component
         if (!interactable || !IsActiveAndEnabled)
             return false;
         onClick.Invoke();
+        World.Ui.ButtonClicked.Invoke(this);
         return true;
     }
 }

@@ -36,10 +36,29 @@ public sealed class Canvas : Component
     [SceneField]
     public float referenceHeight { get; set; }
 
-    /// <summary>Pixels per canvas unit: screen height ÷ <see cref="referenceHeight"/> on a screen canvas with one set, else 1.</summary>
-    public float ScaleFactor => renderMode == CanvasRenderMode.ScreenSpace && referenceHeight > 0f
-        ? World.Screen.Height / referenceHeight
-        : 1f;
+    /// <summary>
+    /// For a screen canvas with a <see cref="referenceHeight"/>: the narrowest width, in canvas units, the
+    /// layout is made for. On a screen narrower than that for its height (a tall window) the canvas scales by
+    /// screen width ÷ this instead, so what is laid out across it still fits. 0 follows the height alone.
+    /// </summary>
+    [SceneField]
+    public float referenceWidth { get; set; }
+
+    /// <summary>
+    /// Pixels per canvas unit on a screen canvas with a <see cref="referenceHeight"/>: screen height ÷
+    /// <see cref="referenceHeight"/>, or screen width ÷ <see cref="referenceWidth"/> when that is smaller; else 1.
+    /// </summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            if (renderMode != CanvasRenderMode.ScreenSpace || !(referenceHeight > 0f))
+                return 1f;
+            var screen = World.Screen;
+            var scale = screen.Height / referenceHeight;
+            return referenceWidth > 0f ? MathF.Min(scale, screen.Width / referenceWidth) : scale;
+        }
+    }
 
     /// <summary>The root rectangle of the canvas, when its object has one.</summary>
     public RectTransform? RectTransform { get; internal set; }

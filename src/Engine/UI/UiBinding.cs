@@ -83,7 +83,7 @@ public sealed class UiBinding
         var takes = string.Join(" or ", methods.Select(Describe).Distinct());
         error = argument is null
             ? $"{type.Name}.{methodName} takes {takes}: give it an \"argument\""
-            : $"{type.Name}.{methodName} takes {takes}, not {DescribeArgument(argument)}";
+            : $"{type.Name}.{methodName} takes {takes}, but its \"argument\" is {DescribeArgument(argument)}";
         return false;
     }
 

@@ -1,3 +1,5 @@
+using LoungeRush.Engine.Events;
+
 namespace LoungeRush.Engine.UI;
 
 /// <summary>The world's interface: its canvases in drawing order, its joysticks and the pointer routing.</summary>
@@ -22,6 +24,9 @@ public sealed class UiWorld
             return _canvases;
         }
     }
+
+    /// <summary>Raised with every button that is clicked, after its own listeners, whoever clicked it (the pointer or code).</summary>
+    public Event<Button> ButtonClicked { get; } = new();
 
     /// <summary>Every created joystick, on or off.</summary>
     public IReadOnlyList<Joystick> Joysticks => _joysticks;

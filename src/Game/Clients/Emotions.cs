@@ -1,3 +1,4 @@
+using LoungeRush.Engine.Events;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Game.Common;
 
@@ -22,6 +23,9 @@ public class Emotions : Component
     /// <summary>The face shown now.</summary>
     public EmotionsType CurrentType => _currentType;
 
+    /// <summary>Raised with the new face after every change of face.</summary>
+    public readonly Event<EmotionsType> OnChange = new();
+
     /// <summary>Shows the neutral face.</summary>
     protected override void Start()
     {
@@ -38,6 +42,7 @@ public class Emotions : Component
         _currentType = type;
         _currentEmotion = Face(type);
         _currentEmotion?.SetActive(true);
+        OnChange.Invoke(type);
     }
 
     private GameObject? Face(EmotionsType type)

@@ -217,10 +217,10 @@ public class BuyObject : Component
 
     /// <summary>A price: below 1000 as it is, from 1000 on in whole thousands ("12K").</summary>
     /// <summary>Room enough for any price label.</summary>
-    protected const int CostLabelLength = 48;
+    public const int CostLabelLength = 48;
 
     /// <summary>A price as the label shows it: below 1000 as it is, from 1000 on in whole thousands ("2K"), written into <paramref name="into"/>.</summary>
-    protected static ReadOnlySpan<char> CostLabel(int count, Span<char> into)
+    public static ReadOnlySpan<char> CostLabel(int count, Span<char> into)
     {
         if (count < 1000)
             return count.TryFormat(into, out var plain, default, CultureInfo.InvariantCulture) ? into[..plain] : [];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoungeRush.Engine.Events;
 using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Sequences;
@@ -21,6 +22,9 @@ public sealed class TrashBin : Component
     /// <summary>Seconds between two items thrown away; 0 throws one a frame.</summary>
     [SceneField]
     private float _trashDelay;
+
+    /// <summary>Raised with every item as it leaves the carrier's stack for the bin.</summary>
+    public readonly Event<IStack> OnThrowAway = new();
 
     private SequenceHandle _throwOut;
 
@@ -65,6 +69,7 @@ public sealed class TrashBin : Component
         // is normally finished first, so the item lands before the shrink's end destroys it.
         World.Tweens.MoveLocal(item.GameObject, Drop, ThrowSeconds).SetEase(Ease.InCubic);
         item.Disappear();
+        OnThrowAway.Invoke(item);
         return true;
     }
 

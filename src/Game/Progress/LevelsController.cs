@@ -68,6 +68,15 @@ public sealed class LevelsController : Component
     /// <summary>The goal number of chairs.</summary>
     public int chairsToComplete => _charisToComplete;
 
+    /// <summary>The hall registry the goal counts chairs and sleepers in; null when the level names none.</summary>
+    public Chairs? Hall => _chairs;
+
+    /// <summary>True once the goal number of chairs has come up: the level now ends when every client sleeps.</summary>
+    public bool IsGoalReached { get; private set; }
+
+    /// <summary>True once the level has ended and the win panel is up.</summary>
+    public bool IsFinished { get; private set; }
+
     protected override void Awake()
     {
         _save = GetComponent<SaveInPrefs>();
@@ -95,6 +104,7 @@ public sealed class LevelsController : Component
         // Once the round's card is up, a later end (a chair bought after the win) shows nothing over it.
         if (_completionCard is { IsShown: true })
             return;
+        IsFinished = true;
         ActivateWinPanel();
         _record?.Stop();
         _chairs?.Finish();
@@ -117,6 +127,7 @@ public sealed class LevelsController : Component
     {
         if (activeChairsCount < _charisToComplete)
             return;
+        IsGoalReached = true;
         _chairs!.OnActiveChairsChange.RemoveListener(_checkChairs);
         _chairs.OnEveryoneSleep.AddListener(_finishLevel);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoungeRush.Engine.Events;
 using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Tweens;
 using LoungeRush.Engine.UI;
@@ -32,6 +33,9 @@ public sealed class WinPanel : Component
 
     private bool _isActivated;
 
+    /// <summary>Raised when the panel begins to show (not again while it is shown).</summary>
+    public readonly Event OnShow = new();
+
     private TweenHandle _fade;
 
     // Made once: the completions of every fade.
@@ -54,6 +58,7 @@ public sealed class WinPanel : Component
         if (_isActivated)
             return;
         _isActivated = true;
+        OnShow.Invoke();
         if (_group is null)
         {
             Log.WarningOnce($"win panel '{Name}' has no group to fade");

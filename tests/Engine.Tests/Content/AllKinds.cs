@@ -51,6 +51,7 @@ public sealed class AllKinds : KindsBase
     [SceneField(Carries = typeof(GameObject))] public Template? template;
     [SceneField] public Sprite? sprite;
     [SceneField] public Material? material;
+    [SceneField] public LoungeRush.Engine.Audio.Sound? sound;
     [SceneField] public int? maybe;
     [SceneField] public LoungeRush.Engine.Physics.LayerMask mask;
     [SceneField] public Tuning? tuning;

@@ -1,3 +1,4 @@
+using LoungeRush.Engine.Audio;
 using LoungeRush.Engine.Content.Pack;
 using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Content.Registry;
@@ -28,7 +29,10 @@ internal static class ContentFixture
             .Set(ContentPack.LayersFile, "[\"Player\", \"Items\", \"Hall\"]")
             .Set(ContentPack.PicturesFile, "[\"arrow\", \"money\"]")
             .Set(ContentPack.MeshesFile, "[\"crate\"]")
-            .Set(ContentPack.MaterialsFile, "{ \"Floor\": { \"color\": \"#808080\", \"floats\": { \"Interpolation\": 0.25 } } }");
+            .Set(ContentPack.MaterialsFile, "{ \"Floor\": { \"color\": \"#808080\", \"floats\": { \"Interpolation\": 0.25 } } }")
+            .Set(ContentPack.SoundsFile, "{ \"beep\": { \"copies\": 2 }, \"tune\": { \"group\": \"Music\" } }")
+            .Set(ContentPack.SoundFile("beep"), WaveFile.Encode([0, 1000, 2000, 1000]))
+            .Set(ContentPack.SoundFile("tune"), WaveFile.Encode([0, -500, 0, 500]));
         foreach (var (path, text) in extra)
             files.Set(path, text);
         return files;

@@ -18,12 +18,12 @@ public class UiBindingTests
         """;
 
     [Theory]
-    [InlineData("@panel/Clicker", "Add", "abc", "Clicker.Add takes a whole number, not the string \"abc\"")]
-    [InlineData("@panel/Clicker", "Add", 1.5, "Clicker.Add takes a whole number, not 1.5")]
+    [InlineData("@panel/Clicker", "Add", "abc", "Clicker.Add takes a whole number, but its \"argument\" is the string \"abc\"")]
+    [InlineData("@panel/Clicker", "Add", 1.5, "Clicker.Add takes a whole number, but its \"argument\" is 1.5")]
     [InlineData("@panel/Clicker", "Add", null, "Clicker.Add takes a whole number: give it an \"argument\"")]
-    [InlineData("@panel/Clicker", "Ping", 1, "Clicker.Ping takes nothing, not 1")]
+    [InlineData("@panel/Clicker", "Ping", 1, "Clicker.Ping takes nothing, but its \"argument\" is 1")]
     [InlineData("@panel/Clicker", "Pong", null, "Clicker has no public method 'Pong'")]
-    [InlineData("@panel", "SetActive", "maybe", "GameObject.SetActive takes true or false, not the string \"maybe\"")]
+    [InlineData("@panel", "SetActive", "maybe", "GameObject.SetActive takes true or false, but its \"argument\" is the string \"maybe\"")]
     public void A_call_the_binder_refuses_is_refused_by_the_check_with_file_line_and_field(string target, string method, object? argument, string message)
     {
         var errors = ContentValidator.Validate(ContentFixture.Files(Scene(Call(target, method, argument))), ContentFixture.Registry());

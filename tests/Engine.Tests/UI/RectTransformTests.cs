@@ -95,6 +95,31 @@ public class RectTransformTests
         Assert.Equal(new UiRect(922.5f, 502.5f, 75, 75), child.GetScreenRect());
     }
 
+    [Theory]
+    // Wide screens, 4:3 among them, follow the height, as without a reference width.
+    [InlineData(1280, 720, 920, 1f)]
+    [InlineData(3840, 2160, 920, 3f)]
+    [InlineData(400, 300, 920, 300f / 720f)]
+    // A tall or narrow screen follows its width, so 920 units still fit across.
+    [InlineData(600, 900, 920, 600f / 920f)]
+    [InlineData(800, 720, 920, 800f / 920f)]
+    // No reference width: the height alone, however narrow the screen.
+    [InlineData(600, 900, 0, 1.25f)]
+    public void A_canvas_with_a_reference_width_scales_by_whichever_side_is_shorter_for_its_layout(int width, int height, float referenceWidth, float scale)
+    {
+        using var s = new UiStage(width, height);
+        s.Canvas.referenceHeight = 720;
+        s.Canvas.referenceWidth = referenceWidth;
+        var r = s.T.Create("pill", s.Canvas.Transform).AddComponent<RectTransform>();
+        r.anchorMin = r.anchorMax = r.pivot = new Vector2(1, 1);
+        r.sizeDelta = new Vector2(100, 40);
+
+        Assert.Equal(scale, s.Canvas.ScaleFactor, 5);
+        var rect = r.GetScreenRect();
+        Assert.Equal(100 * scale, rect.Width, 3);
+        Assert.Equal(width, rect.XMax, 3);
+    }
+
     [Fact]
     public void A_world_canvas_lays_out_in_its_own_units_whatever_the_screen()
     {

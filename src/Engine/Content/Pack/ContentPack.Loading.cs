@@ -19,6 +19,7 @@ public sealed partial class ContentPack
         LoadNames(PicturesFile, "picture", (name, _, _) => _pictures.Add(name));
         LoadNames(MeshesFile, "mesh", (name, _, _) => _meshes.Add(name));
         LoadMaterials();
+        LoadSounds();
         LoadBuildList();
         foreach (var file in _files.List(PrefabFolder, ".json"))
         {

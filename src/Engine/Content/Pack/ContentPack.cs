@@ -10,7 +10,7 @@ namespace LoungeRush.Engine.Content.Pack;
 /// <summary>
 /// A content folder, read and checked: the scenes of the build list (as <see cref="SceneSource"/>s for
 /// <see cref="WorldOptions.Scenes"/>), the templates they and their members reach (and every other file in
-/// <c>prefabs/</c>), and the named pictures and materials. Every problem found is in <see cref="Errors"/>;
+/// <c>prefabs/</c>), and the named pictures, materials and sounds. Every problem found is in <see cref="Errors"/>;
 /// a pack with errors must not be run.
 /// </summary>
 public sealed partial class ContentPack
@@ -133,12 +133,13 @@ public sealed partial class ContentPack
         return mesh;
     }
 
-    /// <summary>The names of a kind of named asset ("picture", "mesh" or "material").</summary>
+    /// <summary>The names of a kind of named asset ("picture", "mesh", "material" or "sound").</summary>
     internal IReadOnlyCollection<string> AssetNames(string kind) => kind switch
     {
         "picture" => _pictures,
         "mesh" => _meshes,
         "material" => _materials.Keys,
+        "sound" => _sounds.Keys,
         _ => [],
     };
 

@@ -6,7 +6,7 @@ namespace LoungeRush.Engine.Content.Pack;
 
 /// <summary>
 /// Checks a content folder: the build list, every scene it names, every template (those the scenes and
-/// member values reach and every other file in <c>prefabs/</c>), layers, pictures, meshes and materials;
+/// member values reach and every other file in <c>prefabs/</c>), layers, pictures, meshes, materials and sounds;
 /// then, when all of that is sound, the checks registered with the registry (<see cref="IContentCheck"/>:
 /// the game's rules for its levels, the host's lists of assets).
 /// </summary>
@@ -56,7 +56,7 @@ public static class ContentValidator
             if (errors.Count == 0)
             {
                 var checks = registry.Checks.Count == 0 ? "" : $"; checked: {string.Join(", ", registry.Checks.Select(c => c.Name))}";
-                stdout.WriteLine($"{dir}: content sound: {pack.Scenes.Count} scenes, {pack.TemplateNames.Count} templates, {pack.Pictures.Count} pictures, {pack.Meshes.Count} meshes, {pack.Materials.Count} materials, {pack.Layers.Count} layers{checks}");
+                stdout.WriteLine($"{dir}: content sound: {pack.Scenes.Count} scenes, {pack.TemplateNames.Count} templates, {pack.Pictures.Count} pictures, {pack.Meshes.Count} meshes, {pack.Materials.Count} materials, {pack.Sounds.Count} sounds, {pack.Layers.Count} layers{checks}");
                 return 0;
             }
             foreach (var error in errors)

@@ -12,12 +12,15 @@ public sealed class MemoryContentFiles : IContentFiles
     /// <summary>A copy of <paramref name="files"/> (paths to bytes): setting a file in one leaves the other alone.</summary>
     public MemoryContentFiles(IReadOnlyDictionary<string, byte[]> files) => _files = new(files, StringComparer.Ordinal);
 
-    /// <summary>Every <c>.json</c> file below <paramref name="folder"/>, a content folder on disk, read into memory.</summary>
+    /// <summary>Every content file below <paramref name="folder"/>, a content folder on disk, read into memory: the <c>.json</c> files and the sounds' <c>.wav</c> files.</summary>
     public static MemoryContentFiles ReadFolder(string folder)
     {
         var files = new MemoryContentFiles();
-        foreach (var path in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
-            files.Set(Path.GetRelativePath(folder, path).Replace('\\', '/'), File.ReadAllBytes(path));
+        foreach (var path in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            if (path.EndsWith(".json", StringComparison.Ordinal) || path.EndsWith(".wav", StringComparison.Ordinal))
+                files.Set(Path.GetRelativePath(folder, path).Replace('\\', '/'), File.ReadAllBytes(path));
+        }
         return files;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoungeRush.Engine.Audio;
 using LoungeRush.Engine.Content.Pack;
 using LoungeRush.Engine.Content.Reading;
 using LoungeRush.Engine.Content.Registry;
@@ -13,7 +14,7 @@ namespace LoungeRush.Engine.Content.Values;
 /// <summary>
 /// The one table of value parsers, keyed by the member's type. Besides the exact types listed here it
 /// reads enums by name, arrays and lists of anything it reads, object and component references
-/// (<c>"@id/..."</c>), templates (<c>"prefab:NAME"</c>), meshes, and named pictures and materials.
+/// (<c>"@id/..."</c>), templates (<c>"prefab:NAME"</c>), meshes, and named pictures, materials and sounds.
 /// </summary>
 public sealed partial class ValueParserTable
 {
@@ -42,6 +43,7 @@ public sealed partial class ValueParserTable
         _exact[typeof(Mesh)] = ParseMesh;
         RegisterNamed(typeof(Sprite), "picture", static (name, pack) => pack.SpriteFor(name));
         RegisterNamed(typeof(Material), "material", static (name, pack) => pack.Materials[name]);
+        RegisterNamed(typeof(Sound), "sound", static (name, pack) => pack.Sounds[name]);
     }
 
     /// <summary>Adds or replaces the parser for values of exactly <paramref name="type"/>.</summary>
@@ -54,8 +56,8 @@ public sealed partial class ValueParserTable
 
     /// <summary>
     /// Makes members of <paramref name="type"/> take named assets, written <c>"KIND:NAME"</c> (for example
-    /// <c>"picture:arrow"</c>); <paramref name="kind"/> is <c>picture</c> or <c>material</c>, and the name
-    /// must be listed in the content's pictures or materials. <paramref name="make"/> is called once per use
+    /// <c>"picture:arrow"</c>); <paramref name="kind"/> is <c>picture</c>, <c>material</c> or <c>sound</c>, and
+    /// the name must be listed in the content's pictures, materials or sounds. <paramref name="make"/> is called once per use
     /// while loading. When <paramref name="type"/> has scene fields of its own, an inline object of them is
     /// accepted too (a fresh one per copy).
     /// </summary>
