@@ -43,6 +43,10 @@ public sealed class ShapeLibrary
         _decor = new DecorShapes(_kit);
     }
 
+    /// <summary>The local depth of the front edge of a seat of <paramref name="mesh"/>; null for a mesh that is no seat.</summary>
+    public static float? SeatFront(Mesh mesh) =>
+        mesh is { Kind: MeshKind.Named, Name: "chair" or "chair_vip" } ? FurnitureShapes.SeatFrontEdge : null;
+
     /// <summary>The flat disc of diameter 1.</summary>
     public MeshShape Disc => _kit.Disc;
 
