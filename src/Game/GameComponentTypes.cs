@@ -56,6 +56,7 @@ public static class GameComponentTypes
         registry.Register<Sign>();
         registry.Register<OrderSign>();
         registry.Register<Billboard>();
+        registry.Register<ScreenAligned>();
         registry.Register<ProgressTimer>();
         registry.Register<SupplierBlocker>();
 

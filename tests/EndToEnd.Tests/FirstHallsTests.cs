@@ -97,8 +97,10 @@ public sealed class FirstHallsTests(ITestOutputHelper output)
         var bot = Play(AutoplayPace.Bot);
         var newcomer = Play(AutoplayPace.Newcomer);
 
-        // Its look round the new hall runs alongside the tutorial's camera tour; the reaction comes on top.
-        Assert.True(newcomer.FirstItem >= bot.FirstItem + AutoplayPace.Newcomer.ReactionSeconds - 0.5,
+        // The first hall's tutorial tours the counter once the fly-in has handed over the stick, and the bot
+        // sets off when the tour gives the stick back; the newcomer's look round and its reaction, begun with
+        // the stick, run through the tour and outlast it.
+        Assert.True(newcomer.FirstItem > bot.FirstItem,
             $"the newcomer took its first item at {newcomer.FirstItem:F1} s, the bot at {bot.FirstItem:F1} s");
         Assert.True(newcomer.FirstServe > bot.FirstServe, $"the newcomer served first at {newcomer.FirstServe:F1} s, the bot at {bot.FirstServe:F1} s");
         Assert.True(newcomer.Walked > bot.Walked * 1.1, $"the newcomer walked {newcomer.Walked:F1} m, the bot {bot.Walked:F1} m");

@@ -7,7 +7,8 @@ namespace LoungeRush.EndToEnd.Tests;
 /// <summary>The pause card fits every window, and its help is shown whole, at a size that reads.</summary>
 public sealed class PauseCardLayoutTests
 {
-    private static readonly string[] Help = [ControlsHelp.Walking, ControlsHelp.WindowKeys];
+    // A developer's help is the longer: it lists the keys for trying the game too.
+    private static readonly string[] Help = ControlsHelp.PauseLines(developer: true);
 
     // A bold sans: about six tenths of the size a letter, a line as high as the size.
     private static Vector2 Measure(string text, float size) => new(text.Length * size * 0.6f, size);

@@ -40,6 +40,40 @@ public sealed class WindowSettingsTests
         }
     }
 
+    /// <summary>A size that fits its monitor stays; one too large for it comes down to nine tenths of it, keeping its shape.</summary>
+    [Theory]
+    [InlineData(1280, 720, 1920, 1080, 1280, 720)]
+    [InlineData(1920, 1080, 1920, 1080, 1920, 1080)]
+    [InlineData(3000, 2000, 1280, 720, 972, 648)]
+    [InlineData(3840, 1000, 1920, 1080, 1728, 450)]
+    [InlineData(800, 2400, 1280, 1024, 307, 921)]
+    [InlineData(16384, 160, 1280, 720, 1152, 160)]
+    [InlineData(3000, 2000, 0, 0, 3000, 2000)]
+    public void A_window_too_large_for_its_monitor_is_fitted_to_it(int width, int height, int monitorWidth, int monitorHeight, int fittedWidth, int fittedHeight)
+    {
+        var settings = new WindowSettings { Width = width, Height = height };
+
+        Assert.Equal((fittedWidth, fittedHeight), settings.FittedTo(monitorWidth, monitorHeight));
+    }
+
+    [Fact]
+    public void A_remembered_window_larger_than_the_screen_opens_fitted_to_it_and_is_remembered_so()
+    {
+        using var game = new GameProcess();
+        var config = Path.Combine(game.Folder, "config", "lounge-rush");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, WindowSettings.FileName), "width=3000\nheight=2000\nfullscreen=0\n");
+        var shot = Path.Combine(game.Folder, "shot.png");
+
+        var run = game.Run(["--frames", "5", "--screenshot", shot, "--prefs", Path.Combine(game.Folder, "prefs.db")], launcher: VirtualScreen.Launcher());
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var (width, height, _) = PngPixels.Read(shot);
+        Assert.Equal((972, 648), (width, height));
+        var kept = WindowSettings.Load(Path.Combine(config, WindowSettings.FileName));
+        Assert.Equal((972, 648), (kept.Width, kept.Height));
+    }
+
     [Fact]
     public void A_missing_file_gives_the_defaults()
     {

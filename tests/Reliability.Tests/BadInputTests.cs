@@ -95,22 +95,35 @@ public sealed class BadInputTests
     [Fact]
     public void Focus_lost_in_the_middle_of_a_drag_ends_the_drag_and_the_stick_comes_to_rest()
     {
-        const int Warm = 600;
-        var source = new MeddledInput(new Autoplayer(), (frame, input) => frame switch
+        // The bot plays for ten seconds at least, and on until the stick has been its own for a second (a
+        // tutorial's visit to a counter switches it off): the drag begins on a stick that takes it.
+        var warm = long.MaxValue;
+        var source = new MeddledInput(new Autoplayer(), (frame, input) => (frame - warm) switch
         {
-            < Warm => input,
-            Warm => new FrameInput { HasInput = true, Pointer = Floor, PointerPressed = true, PointerHeld = true },
-            < Warm + 30 => new FrameInput { HasInput = true, Pointer = Floor + new Vector2(frame - Warm, 0) * 4, PointerHeld = true },
+            < 0 => input,
+            0 => new FrameInput { HasInput = true, Pointer = Floor, PointerPressed = true, PointerHeld = true },
+            < 30 => new FrameInput { HasInput = true, Pointer = Floor + new Vector2(frame - warm, 0) * 4, PointerHeld = true },
             // The window has no focus: it reads nothing (and the release happens outside it).
-            < Warm + 90 => default,
+            < 90 => default,
             // Focus is back with the button still down, somewhere else: no press began in the window.
-            < Warm + 120 => new FrameInput { HasInput = true, Pointer = Floor + new Vector2(200, -100), PointerHeld = true },
+            < 120 => new FrameInput { HasInput = true, Pointer = Floor + new Vector2(200, -100), PointerHeld = true },
             _ => new FrameInput { HasInput = true, Pointer = Floor + new Vector2(200, -100) },
         });
         using var game = new HostedGame(source, seed: 7);
-        game.Play(Warm * HostedGame.FrameSeconds);
-        for (var frame = Warm; frame < Warm + 30; frame++)
+        var played = 0L;
+        var stickSince = double.NaN;
+        while (played < 600 || !(game.World.Time.TimeAsDouble - stickSince >= 1.0))
+        {
             game.Frame();
+            played++;
+            if (!game.Stick!.Enabled)
+                stickSince = double.NaN;
+            else if (double.IsNaN(stickSince))
+                stickSince = game.World.Time.TimeAsDouble;
+            Assert.True(played < 6000, "the stick never stayed on for a second");
+        }
+        warm = played;
+        game.Frames(30);
         Assert.True(game.Stick!.IsDragging && game.Stick.Input.X > 0.5f, $"the drag steers the stick to {game.Stick.Input}");
 
         game.Host.Cancel = true;
@@ -119,7 +132,7 @@ public sealed class BadInputTests
         Assert.Equal(Vector2.Zero, game.Stick.Input);
         game.Play(1);
         var resting = game.Player!.Transform.Position;
-        for (var frame = Warm + 91; frame < Warm + 180; frame++)
+        for (var frame = 91; frame < 180; frame++)
         {
             game.Frame();
             Assert.False(game.Stick.IsDragging);

@@ -54,9 +54,7 @@ public sealed class ContentMutationTests(ITestOutputHelper output)
         var results = new (MutationKind Kind, bool InTemplate, MutationOutcome Outcome, string Detail, BotDeeds Deeds)[count];
         // One core is left to the watchdog below and the rest of the machine.
         var workers = Math.Max(1, Environment.ProcessorCount - 1);
-        // Every worker shows "none yet" until it has started its first mutation: a busy machine can take longer
-        // than the watchdog's first look to start a thread.
-        var current = Enumerable.Repeat((Number: -1, Started: 0L), workers).ToArray();
+        var watch = new WorkerWatch(workers);
         var next = -1;
         var clock = Stopwatch.StartNew();
         var threads = Enumerable.Range(0, workers).Select(w => new Thread(() =>
@@ -64,22 +62,19 @@ public sealed class ContentMutationTests(ITestOutputHelper output)
             var registry = Registry();
             for (var i = Interlocked.Increment(ref next); i < count; i = Interlocked.Increment(ref next))
             {
-                current[w] = (i, Stopwatch.GetTimestamp());
+                watch.Begin(w, i);
                 var mutation = mutator.Make(seed, i);
                 var (outcome, detail, deeds) = MutationVerdict.Judge(mutation, shipped, registry, reach);
                 results[i] = (mutation.Kind, mutation.File.StartsWith("prefabs/", StringComparison.Ordinal), outcome, detail, deeds);
             }
-            current[w] = (-1, 0);
+            watch.End(w);
         })
         { IsBackground = true, Name = $"mutations {w}" }).ToList();
         threads.ForEach(t => t.Start());
         while (!threads.TrueForAll(t => t.Join(200)))
         {
-            foreach (var (number, started) in current)
-            {
-                if (number >= 0 && Stopwatch.GetElapsedTime(started) > Stuck)
-                    Assert.Fail($"mutation {mutator.Make(seed, number)} (seed {seed}) has run for over {Stuck.TotalSeconds} s: it hangs");
-            }
+            if (watch.Stuck(Stuck, out var number))
+                Assert.Fail($"mutation {mutator.Make(seed, number)} (seed {seed}) has run for over {Stuck.TotalSeconds} s: it hangs");
         }
 
         var neither = Enumerable.Range(0, count).Where(i => results[i].Outcome == MutationOutcome.Neither).ToList();

@@ -52,6 +52,7 @@ public sealed class DesktopCommandLine
     private readonly Option<AutoplayPace?> _pace = new("--pace") { Description = "How quickly the bot plays with --autoplay: bot (its own pace, the default) or newcomer (a first-time player's)", CustomParser = OptionValues.Pace };
     private readonly Option<string?> _record = new("--record") { Description = "Write the seed and every frame's input to this file as the run is played" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play a recording back, to its end (headless or in the window)" };
+    private readonly Option<bool> _dev = new("--dev") { Description = "Show the developer's hints: the staging panel's corner, and F1 and F5 on the pause card" };
     private readonly Option<string?> _audioOut = new("--audio-out") { Description = "Write the run's mixed sound to this WAVE file (16-bit, one channel, 22050 Hz), as long as its game time" };
     private readonly Option<IReadOnlyList<int>?> _levels = new("--levels") { Description = "Build indexes of the levels to play: 0-3, 2 or 0,2 (default: every level)", CustomParser = OptionValues.Levels };
     private readonly Option<int> _seeds = new("--seeds") { Description = $"Runs of each level, with the seeds 1 to N (default {BalanceOptions.DefaultSeeds})", DefaultValueFactory = _ => BalanceOptions.DefaultSeeds, CustomParser = OptionValues.WholeNumber };
@@ -140,6 +141,7 @@ public sealed class DesktopCommandLine
         command.Options.Add(_pace);
         command.Options.Add(_record);
         command.Options.Add(_replay);
+        command.Options.Add(_dev);
         command.Options.Add(_audioOut);
     }
 
@@ -162,6 +164,7 @@ public sealed class DesktopCommandLine
         Pace = r.GetValue(_pace),
         Record = r.GetValue(_record),
         Replay = r.GetValue(_replay),
+        Dev = r.GetValue(_dev),
         AudioOut = r.GetValue(_audioOut),
     };
 

@@ -56,6 +56,9 @@ public sealed class PlayOptions
     /// <summary>Play this recording back: its content, seed, scene, store and input, to its end.</summary>
     public string? Replay { get; init; }
 
+    /// <summary>Show the developer's hints in the window: the staging panel's corner, and F1 and F5 on the pause card.</summary>
+    public bool Dev { get; init; }
+
     /// <summary>Write the run's mixed sound to this WAVE file, sample for sample as it is played, as long as the run's game time.</summary>
     public string? AudioOut { get; init; }
 }

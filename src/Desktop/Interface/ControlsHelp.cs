@@ -10,5 +10,11 @@ public static class ControlsHelp
     public const string Walking = "WASD / arrows or drag to walk · Esc resume · M mute";
 
     /// <summary>The pause card's second help line: the window's own keys.</summary>
-    public const string WindowKeys = "F1 staging panel · F5 reload the content · F11 full screen · F12 screenshot";
+    public const string WindowKeys = "F11 full screen · F12 screenshot";
+
+    /// <summary>The second help line with <c>--dev</c>: the window's keys with those for trying the game and its content.</summary>
+    public const string DeveloperKeys = "F1 staging panel · F5 reload the content · F11 full screen · F12 screenshot";
+
+    /// <summary>The pause card's help lines; the keys for trying the game (which work for everyone) are listed for a developer only.</summary>
+    public static string[] PauseLines(bool developer) => [Walking, developer ? DeveloperKeys : WindowKeys];
 }

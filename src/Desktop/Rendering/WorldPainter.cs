@@ -87,7 +87,7 @@ public sealed class WorldPainter
     /// Adds every visible renderer that <paramref name="view"/> may see to <paramref name="lit"/>, and the
     /// shadow of every visible one to <see cref="Shadows"/> (a shadow can reach into view from a caster outside it).
     /// </summary>
-    public void PaintRenderers(World world, MeshBatch lit, in ViewVolume view)
+    public void PaintRenderers(World world, IShapeSink lit, in ViewVolume view)
     {
         Shadows.Clear();
         _glints.Clear();
@@ -289,7 +289,7 @@ public sealed class WorldPainter
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
-    private void PaintCharacter(Renderer r, Material? material, in Matrix4x4 model, in Matrix4x4 drawOffset, double time, MeshBatch? lit, bool far)
+    private void PaintCharacter(Renderer r, Material? material, in Matrix4x4 model, in Matrix4x4 drawOffset, double time, IShapeSink? lit, bool far)
     {
         if (!_motions.TryGetValue(r, out var motion))
         {
@@ -333,6 +333,8 @@ public sealed class WorldPainter
             pose.WalkPhase = animator.GroundDistance * (MathF.Tau / 1.6f);
             pose.Stride = Math.Clamp(animator.GroundSpeed / 2.5f, 0f, 1f);
             pose.Sitting = animator.GetBool("Sitting");
+            if (pose.Sitting)
+                pose.SeatFront = SeatFrontOf(r);
             pose.Angry = animator.GetBool("Angry");
             pose.Dancing = animator.GetBool("isDancing");
             var left = animator.GetIKGoal(AvatarIKGoal.LeftHand);
@@ -349,6 +351,28 @@ public sealed class WorldPainter
             pose.Eating = (float)(time - motion.EatStart);
         if (lit is not null)
             _characters.Paint(lit, pose);
+    }
+
+    /// <summary>
+    /// How far ahead of a seated character (its model units) the front edge of what it sits on stands: the
+    /// chair that carries its seat, or 0 when none of the objects above it is a known seat.
+    /// </summary>
+    private static float SeatFrontOf(Renderer character)
+    {
+        var t = character.Transform.Parent;
+        for (var depth = 0; t is not null && depth < 3; depth++, t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Renderer>() is not { } seat || ShapeLibrary.SeatFront(seat.mesh) is not { } front)
+                continue;
+            var seatModel = Matrix4x4.CreateScale(seat.size) * Matrix4x4.CreateTranslation(seat.offset) * ObjectMatrix(t);
+            var edge = Vector3.Transform(new Vector3(0f, 0f, front), seatModel);
+            // Both as the last physics step left them: a chair and its seated client stand still together.
+            var characterModel = Matrix4x4.CreateScale(character.size) * Matrix4x4.CreateTranslation(character.offset) * ObjectMatrix(character.Transform);
+            return Matrix4x4.Invert(characterModel, out var toCharacter)
+                ? Vector3.Transform(edge, toCharacter).Z
+                : 0f;
+        }
+        return 0f;
     }
 
     /// <summary>The hall floor (world height 0) in the model units of <paramref name="model"/>, measured from its origin.</summary>

@@ -69,6 +69,7 @@ public sealed class DesktopHost : IDisposable
     private readonly PlayerSettings _settings;
     private readonly HostSound _sound;
     private readonly NoticeColumn _notices;
+    private readonly DeveloperHints? _developerHints;
     private readonly ContentReloader _reload;
     private readonly float _speed;
     private long _framesRun;
@@ -117,9 +118,10 @@ public sealed class DesktopHost : IDisposable
         _font = new ScreenFont();
         _scene = new SceneRenderer(_world, _font);
         // A recording played back cannot restart its level half-way: it would no longer be the same run.
-        _pause = new PauseOverlay(_font, canRestart: !input.Replays);
+        _pause = new PauseOverlay(_font, canRestart: !input.Replays, developer: options.Dev);
         _settingsCard = new SettingsCard(_font, _settings);
         _notices = new NoticeColumn(_font);
+        _developerHints = options.Dev ? new DeveloperHints() : null;
         _reload = new ContentReloader(_world, session.ContentFolder, session.Content);
     }
 
@@ -362,6 +364,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         _clear.Clear(_scene.Background);
         _scene.Draw(_width, _height);
+        _developerHints?.Draw(_world);
         _pause.Draw(_width, _height);
         _settingsCard.Draw(_width, _height, _window.Settings.FullScreen);
     }

@@ -46,6 +46,7 @@ public sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
             throw new NoWindowException("no window could be opened (is there a display? try --headless, or run under xvfb-run)");
         Raylib.SetWindowMinSize(WindowSettings.MinimumSide, WindowSettings.MinimumSide);
+        FitToMonitor(settings);
         WindowIcon.Set();
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; closing the window quits
         Raylib.SetTargetFPS(FramePacing.Fallback); // until the host follows the monitor or the rate asked for
@@ -82,6 +83,20 @@ public sealed class GameWindow : IDisposable
     }
 
     public void Dispose() => Raylib.CloseWindow();
+
+    /// <summary>Brings a window larger than its monitor down to fit it, in the middle of the monitor (the monitor is known only once the window is open).</summary>
+    private static void FitToMonitor(WindowSettings settings)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (width, height) = settings.FittedTo(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (width == settings.Width && height == settings.Height)
+            return;
+        var corner = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition((int)corner.X + ((Raylib.GetMonitorWidth(monitor) - width) / 2), (int)corner.Y + ((Raylib.GetMonitorHeight(monitor) - height) / 2));
+        settings.Width = width;
+        settings.Height = height;
+    }
 
     private void KeepSize()
     {

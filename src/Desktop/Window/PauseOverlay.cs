@@ -15,7 +15,8 @@ namespace LoungeRush.Desktop.Window;
 /// </summary>
 /// <param name="font">The interface's font.</param>
 /// <param name="canRestart">Offer "Restart level" (and its key R).</param>
-public sealed class PauseOverlay(ScreenFont font, bool canRestart = true)
+/// <param name="developer">List the developer's keys (the staging panel, reloading the content) with the window's.</param>
+public sealed class PauseOverlay(ScreenFont font, bool canRestart = true, bool developer = false)
 {
     private readonly string[] _labels = canRestart ? ["Resume", "Restart level", "Settings", "Quit"] : ["Resume", "Settings", "Quit"];
     private readonly string[] _keyCaps = canRestart ? ["Esc", "R", "", "Q"] : ["Esc", "", "Q"];
@@ -27,7 +28,7 @@ public sealed class PauseOverlay(ScreenFont font, bool canRestart = true)
     private static readonly Color Coral = new(236, 98, 92, 255);
     private static readonly Color Ink = new(92, 80, 120, 255);
 
-    private static readonly string[] Help = [ControlsHelp.Walking, ControlsHelp.WindowKeys];
+    private readonly string[] _help = ControlsHelp.PauseLines(developer);
 
     private PauseCardLayout? _layout;
     private int _pressed = -1;
@@ -140,7 +141,7 @@ public sealed class PauseOverlay(ScreenFont font, bool canRestart = true)
     {
         // PERF: the help's lines are strings made when the layout is; a steady screen reuses them.
         if (_layout is null || _layout.ScreenWidth != w || _layout.ScreenHeight != h)
-            _layout = new PauseCardLayout(_labels.Length, Help, w, h, font.Measure);
+            _layout = new PauseCardLayout(_labels.Length, _help, w, h, font.Measure);
         return _layout;
     }
 

@@ -33,6 +33,23 @@ public sealed class WindowSettings
 
     public bool FullScreen { get; set; }
 
+    /// <summary>The share of the monitor a window too large for it is brought down to, so its frame shows as well.</summary>
+    public const float MonitorShare = 0.9f;
+
+    /// <summary>
+    /// The window's size on a monitor of <paramref name="monitorWidth"/> by <paramref name="monitorHeight"/>:
+    /// as remembered when it fits, else brought down, keeping its shape, to <see cref="MonitorShare"/> of the
+    /// monitor (a remembered size from a larger screen, or a file written by hand). A monitor of unknown size
+    /// (0) leaves the size as it is.
+    /// </summary>
+    public (int Width, int Height) FittedTo(int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0 || (Width <= monitorWidth && Height <= monitorHeight))
+            return (Width, Height);
+        var scale = Math.Min(monitorWidth * MonitorShare / Width, monitorHeight * MonitorShare / Height);
+        return (Math.Max(MinimumSide, (int)(Width * scale)), Math.Max(MinimumSide, (int)(Height * scale)));
+    }
+
     /// <summary>Reads the file at <paramref name="path"/>; unknown keys and bad values are ignored.</summary>
     public static WindowSettings Load(string path)
     {

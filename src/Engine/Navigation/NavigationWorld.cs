@@ -13,7 +13,8 @@ namespace LoungeRush.Engine.Navigation;
 /// <see cref="NavigationObstacle"/>s that are on, grown by <see cref="AgentRadius"/>. It is baked when a
 /// scene has been built (before its creation handlers run), again at the next update or path request
 /// after a surface or obstacle was switched on or off, and whenever <see cref="Bake"/> is called. Paths
-/// are found with A* on the cells and then straightened where the way is free.
+/// are found with A* on the cells and then straightened where the way is free. Obstacles that do not
+/// carve are followed instead: walking agents are kept off their volumes every frame.
 /// </remarks>
 public sealed class NavigationWorld
 {
@@ -22,6 +23,14 @@ public sealed class NavigationWorld
 
     /// <summary>Agents closer than this to the end of their way are not pushed apart, so they always arrive.</summary>
     private const float SeparationCutoff = 1f;
+
+    /// <summary>How nearly straight at an obstacle that does not carve an agent walks when it steps aside as well (the cosine).</summary>
+    private const float HeadOn = 0.95f;
+
+    /// <summary>How an agent hemmed in between an obstacle that does not carve and something that does looks round the first for room: in steps of this angle, this many each way.</summary>
+    private const float AroundStep = MathF.PI / 12f;
+
+    private const int AroundSteps = 8;
 
     /// <summary>Obstacle parts lower than this above the floor (thresholds, rugs) do not carve.</summary>
     private const float StepHeight = 0.1f;
@@ -32,6 +41,7 @@ public sealed class NavigationWorld
     private readonly List<NavigationSurface> _surfaces = [];
     private readonly List<NavigationObstacle> _obstacles = [];
     private readonly List<Collider> _volumes = [];
+    private readonly List<NavigationObstacle> _movers = [];
     private readonly Queue<int> _fill = new();
     private Vector3[] _positions = new Vector3[64];
     private Vector3[] _pushes = new Vector3[64];
@@ -76,6 +86,8 @@ public sealed class NavigationWorld
             s.Baked = s.Enabled && s.GameObject.ActiveInHierarchy && !s.IsDestroyed;
         foreach (var o in _obstacles)
             o.Baked = o.Enabled && o.GameObject.ActiveInHierarchy && !o.IsDestroyed;
+        foreach (var o in _obstacles)
+            o.Baked &= o.carve;
         _surfaces.RemoveAll(s => !s.Baked);
         _obstacles.RemoveAll(o => !o.Baked);
 
@@ -241,6 +253,7 @@ public sealed class NavigationWorld
                 _walking.Add(agent);
         }
         KeepApart();
+        KeepOffMovers(deltaTime);
     }
 
     /// <summary>
@@ -394,5 +407,102 @@ public sealed class NavigationWorld
                 }
             }
         }
+    }
+    internal void AddMover(NavigationObstacle obstacle)
+    {
+        if (!_movers.Contains(obstacle))
+            _movers.Add(obstacle);
+    }
+
+    internal void RemoveMover(NavigationObstacle obstacle) => _movers.Remove(obstacle);
+
+    /// <summary>
+    /// Steps each agent that is on out of the solid volumes of the obstacles that do not carve, by as much as
+    /// it overlaps them, where the step keeps it on the surface: a walking agent slides round them with what
+    /// is left of its step (one that walks straight at one steps to its side as well, or it would stand there
+    /// for good), and one that stands makes way for one that walks into it; hemmed in by a wall or furniture,
+    /// it goes round the obstacle to where there is room. Unlike two agents, such an obstacle is not pushed back and may stand on the
+    /// end of an agent's way: the agent then waits beside it.
+    /// </summary>
+    private void KeepOffMovers(float deltaTime)
+    {
+        if (_movers.Count == 0)
+            return;
+        var column = MathF.Max(AgentHeight - StepHeight, 0.01f);
+        foreach (var mover in _movers)
+        {
+            _volumes.Clear();
+            mover.GameObject.GetComponentsInChildren(includeInactive: false, _volumes);
+            foreach (var volume in _volumes)
+            {
+                if (volume.isTrigger || !volume.IsOn)
+                    continue;
+                var shape = volume.ComputeShape();
+                foreach (var agent in _agents)
+                {
+                    if (!agent.IsActiveAndEnabled)
+                        continue;
+                    var t = agent.Transform;
+                    var at = t.Position;
+                    var radius = MathF.Max(agent.radius, 0f);
+                    var body = WorldShape.Capsule(new Vector3(at.X, at.Y + StepHeight + (column * 0.5f), at.Z), radius, MathF.Max(column, 2f * radius));
+                    if (!ShapeMath.Penetration(body, shape, out var normal, out var depth))
+                        continue;
+                    // Along the floor only: an agent is not lifted over what stands in its way.
+                    var away = new Vector3(normal.X, 0f, normal.Z);
+                    if (away.LengthSquared() < 1e-8f)
+                        continue;
+                    away = Vector3.Normalize(away);
+                    var walk = new Vector3(agent.Velocity.X, 0f, agent.Velocity.Z);
+                    var step = away * depth;
+                    if (walk.LengthSquared() > 1e-8f && Vector3.Dot(Vector3.Normalize(walk), away) < -HeadOn && !Blocks(shape, agent, column))
+                        step += new Vector3(away.Z, 0f, -away.X) * (agent.speed * deltaTime * 0.5f);
+                    MakeWay(t, at, step, shape);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Moves an agent by <paramref name="step"/>; where that leaves the surface (a wall or furniture behind
+    /// it), round the obstacle's middle instead, the least way round that is free, to the same distance out.
+    /// </summary>
+    private void MakeWay(Transform t, Vector3 at, Vector3 step, in WorldShape obstacle)
+    {
+        if (_grid is null || _grid.IsWalkableAt(at + step))
+        {
+            t.Position = at + step;
+            return;
+        }
+        var middle = new Vector3(obstacle.Center.X, at.Y, obstacle.Center.Z);
+        var outward = at + step - middle;
+        var reach = outward.Length();
+        if (reach < 1e-4f)
+            return;
+        var direction = outward / reach;
+        for (var turn = 1; turn <= AroundSteps; turn++)
+        {
+            for (var side = 1; side >= -1; side -= 2)
+            {
+                var around = Vector3.Transform(direction, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * turn * AroundStep));
+                var moved = middle + (around * reach);
+                if (_grid.IsWalkableAt(moved))
+                {
+                    t.Position = moved;
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether <paramref name="shape"/> stands where the agent is heading now: then it waits rather than going round.</summary>
+    private bool Blocks(in WorldShape shape, NavMeshAgent agent, float column)
+    {
+        if (agent.NextCorner >= agent.Corners.Count)
+            return true;
+        var corner = agent.Corners[agent.NextCorner];
+        var radius = MathF.Max(agent.radius, 0f);
+        var there = WorldShape.Capsule(new Vector3(corner.X, corner.Y + StepHeight + (column * 0.5f), corner.Z), radius, MathF.Max(column, 2f * radius));
+        return ShapeMath.Overlaps(there, shape);
     }
 }

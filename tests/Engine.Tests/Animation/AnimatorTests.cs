@@ -51,16 +51,22 @@ public class AnimatorTests
         a.SetFloat("Speed", 0f);
         a.SetBool("Angry", false);
         a.SetTrigger("Eat");
+        void SetAll()
+        {
+            for (var i = 0; i < 1000; i++)
+            {
+                a.SetFloat("Speed", i);
+                a.SetBool("Angry", i % 2 == 0);
+                a.SetTrigger("Eat");
+                a.SetIKPositionWeight(AvatarIKGoal.LeftHand, 1f);
+                a.SetIKPosition(AvatarIKGoal.LeftHand, new Vector3(i, 0, 0));
+            }
+        }
+        // A first pass first: the runtime's own first-call work (loading, compiling the loop anew) is not the animator's.
+        SetAll();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
-        {
-            a.SetFloat("Speed", i);
-            a.SetBool("Angry", i % 2 == 0);
-            a.SetTrigger("Eat");
-            a.SetIKPositionWeight(AvatarIKGoal.LeftHand, 1f);
-            a.SetIKPosition(AvatarIKGoal.LeftHand, new Vector3(i, 0, 0));
-        }
+        SetAll();
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 

@@ -49,7 +49,7 @@ public class ClosedHallTests
     public void A_chair_that_pops_up_where_the_player_stands_pushes_it_aside_on_the_floor(int level)
     {
         using var play = new Play(level);
-        Assert.True(play.T.RunUntil(() => play.Stick.Enabled, 6));
+        Assert.True(play.WaitForTheStick());
         var bought = play.BuyEverything(point =>
         {
             play.T.Seconds(0.6);

@@ -37,6 +37,23 @@ internal sealed class Play : IDisposable
 
     public Vector3 Position => Player.Transform.Position;
 
+    /// <summary>
+    /// Runs until the opening is over and the player can walk: the stick has stayed on for a second, so the
+    /// fly-in has landed and a tutorial's first visit, which follows it, has handed the stick back.
+    /// </summary>
+    public bool WaitForTheStick(double maxSeconds = 10)
+    {
+        var since = float.NaN;
+        return T.RunUntil(() =>
+        {
+            if (!Stick.Enabled)
+                since = float.NaN;
+            else if (float.IsNaN(since))
+                since = T.World.Time.Time;
+            return T.World.Time.Time - since >= 1f;
+        }, maxSeconds);
+    }
+
     /// <summary>Steers towards <paramref name="target"/> until <paramref name="done"/> (and stops there); true when it happened in time.</summary>
     public bool Walk(Vector3 target, Func<bool> done, double maxSeconds = 10)
     {

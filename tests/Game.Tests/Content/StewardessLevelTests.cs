@@ -1,9 +1,11 @@
 using System.Numerics;
 using LoungeRush.Engine.Diagnostics;
+using LoungeRush.Engine.Physics;
 using LoungeRush.Engine.Storage;
 using LoungeRush.Game.Characters;
 using LoungeRush.Game.Clients;
 using LoungeRush.Game.Economy;
+using LoungeRush.Game.Interaction;
 using LoungeRush.Game.Tests.Characters;
 
 namespace LoungeRush.Game.Tests.Content;
@@ -42,5 +44,50 @@ public class StewardessLevelTests
         Assert.Equal(0, play.Hands.ItemsAmount());
         Assert.True(lowest > wall + 0.3f, $"she went as far as z {lowest}, past the door's wall at {wall}");
         Assert.All(t.LogSink.Entries.Where(e => e.Level == LogLevel.Error), e => Assert.Equal(Stewardess.FoundTheSameMessage, e.Message));
+    }
+    /// <summary>
+    /// The player stands across her way to the counters, then walks at her: she steps round the player and
+    /// the player stops against her, so the two never pass through each other, and she still serves.
+    /// </summary>
+    [Fact]
+    public void She_and_the_player_never_walk_through_each_other()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("scenes/level2.json#@buy3", 1);
+        prefs.SetInt("scenes/level2.json#@buy4", 0);
+        prefs.SetInt("scenes/level2.json#@buyStewardess", 1);
+        using var play = new Play(level: 2, prefs: prefs);
+        var t = play.T;
+        var rig = new StewardessRig(t.World.Objects.FindObjectOfType<Stewardess>()!);
+        Assert.True(play.WaitForTheStick());
+        var apart = (rig.Body.GetComponent<CapsuleCollider>()!.radius + play.Player.GetComponent<CapsuleCollider>()!.radius) * 0.96f;
+        float Apart()
+        {
+            var d = rig.Position - play.Position;
+            return new Vector2(d.X, d.Z).Length();
+        }
+
+        // Across her way: between where she waits and the counter nearest to it.
+        var counters = Fields.Get<List<Supplier>>(rig.Stewardess, "_suppliers");
+        var zone = counters.Select(c => c._trigger!.Transform.Position).MinBy(z => Vector3.Distance(z, rig.Position));
+        play.Player.GetComponent<Rigidbody>()!.Position = Vector3.Lerp(rig.Position, zone, 0.4f) with { Y = 0 };
+        var served = 0;
+        play.Hall.OnOrderComplete.AddListener(() => served++);
+        var closest = float.MaxValue;
+        t.RunUntil(() =>
+        {
+            closest = MathF.Min(closest, Apart());
+            return false;
+        }, 40);
+        Assert.True(served >= 1, "she served nobody");
+        Assert.True(closest >= apart, $"she came within {closest:F2} of the player");
+
+        // The player walks straight at her, wherever she is, for a while.
+        play.Walk(rig.Position, () =>
+        {
+            closest = MathF.Min(closest, Apart());
+            return false;
+        }, maxSeconds: 6);
+        Assert.True(closest >= apart, $"the player came within {closest:F2} of her");
     }
 }

@@ -41,7 +41,8 @@ public class GuidanceTests
         Assert.False(guidance.CanSteer);
         Assert.False(guidance.HasWalked);
 
-        Assert.True(play.T.RunUntil(() => play.Hall.ActiveOrders.Count > 0, 30));
+        // An order, and the stick back from the tutorial's first visit, which follows the fly-in.
+        Assert.True(play.T.RunUntil(() => play.Hall.ActiveOrders.Count > 0 && play.Stick.Enabled, 30));
         var order = play.Hall.ActiveOrders[0];
         guidance.Look(play.T.World);
         Assert.True(guidance.CanSteer);

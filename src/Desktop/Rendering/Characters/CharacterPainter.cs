@@ -10,16 +10,34 @@ namespace LoungeRush.Desktop.Rendering.Characters;
 /// legs, a face, and a cap for the player; about 1.8 units tall at scale 1. Posed from a
 /// <see cref="CharacterPose"/> into the lit batch, nothing allocated.
 /// </summary>
+/// <remarks>
+/// Standing, walking or dancing with empty hands, no part reaches further than <see cref="Reach"/> from the
+/// character's upright axis, so a body of that radius keeps all of it out of walls and furniture. Seated,
+/// the arms stay within the seat's width, and the shins come down in front of the seat's front edge.
+/// </remarks>
 public sealed class CharacterPainter
 {
+    /// <summary>The furthest any part of a standing character reaches from its upright axis, at scale 1.</summary>
+    public const float Reach = 0.35f;
+
     private const float HipHeight = 0.56f;
     private const float SeatedHipHeight = 0.13f;
     private const float ThighLength = 0.42f;
     private const float MinShin = 0.12f;
     private const float MaxShin = 0.62f;
     private const float LegRadius = 0.115f;
-    private const float ArmRadius = 0.095f;
+    private const float ArmRadius = 0.08f;
     private const float ArmLength = 0.5f;
+
+    /// <summary>How far the shoulders stand from the middle: at the body's sides, so a hanging arm stays within <see cref="Reach"/>.</summary>
+    private const float ShoulderSpan = 0.26f;
+
+    /// <summary>The largest swing of a leg and of an arm in a full stride, radians.</summary>
+    private const float LegSwing = 0.34f;
+    private const float ArmSwing = 0.42f;
+
+    /// <summary>How far a swinging hand comes in towards the middle for each unit it is ahead or behind, as an arm swings across a little.</summary>
+    private const float SwingInward = 0.5f;
     private const float HeadSize = 0.64f;
     private static readonly Color Eye = new(40, 34, 52, 255);
     private static readonly Color Shoe = new(70, 62, 80, 255);
@@ -56,59 +74,59 @@ public sealed class CharacterPainter
     public CharacterPainter() => _parts = _near;
 
     /// <summary>Adds the posed character to <paramref name="batch"/>.</summary>
-    public void Paint(MeshBatch batch, in CharacterPose pose)
+    public void Paint(IShapeSink batch, in CharacterPose pose)
     {
         _parts = pose.Far ? _far : _near;
         var toGl = GlSpace.Model(pose.Model);
         var t = pose.Time;
-        var swing = MathF.Sin(pose.WalkPhase) * 0.75f * pose.Stride;
+        var stride = MathF.Sin(pose.WalkPhase) * pose.Stride;
         var bob = MathF.Abs(MathF.Cos(pose.WalkPhase)) * 0.05f * pose.Stride;
         var lift = 0f;
-        var sway = 0f;
         var turn = 0f;
         if (pose.Dancing && !pose.Sitting)
         {
             lift = MathF.Abs(MathF.Sin(t * 6f)) * 0.12f;
-            sway = MathF.Sin(t * 3f) * 0.18f;
             turn = MathF.Sin(t * 1.5f) * 0.6f;
         }
         var breathe = MathF.Sin(t * 2.2f) * 0.012f;
 
-        // A seated character's origin is the seat: the hips rest on it, the thighs run forward level and the
-        // shins drop to the floor, however high the seat is.
+        // A seated character's origin is the seat: the hips rest on it, the thighs run forward level to just
+        // past the seat's front edge and the shins drop to the floor in front of it, however high and deep
+        // the seat is.
         var hip = pose.Sitting ? SeatedHipHeight : HipHeight + bob + lift;
-        var root = Matrix4x4.CreateRotationY(turn) * Matrix4x4.CreateRotationZ(sway * 0.4f) * toGl;
+        var root = Matrix4x4.CreateRotationY(turn) * toGl;
+        var kneeAhead = MathF.Max(ThighLength, pose.SeatFront + LegRadius);
 
         // Legs.
         for (var side = -1; side <= 1; side += 2)
         {
-            var hipPoint = new Vector3(side * 0.15f, hip, 0);
+            var hipPoint = new Vector3(side * 0.13f, hip, 0);
             Vector3 foot;
             if (pose.Sitting)
             {
-                var knee = new Vector3(side * 0.17f, hip, ThighLength);
+                var knee = new Vector3(side * 0.17f, hip, kneeAhead);
                 var floor = Math.Clamp(pose.FloorHeight + 0.06f, hip - MaxShin, hip - MinShin);
-                foot = new Vector3(side * 0.18f, floor, ThighLength + 0.06f);
+                foot = new Vector3(side * 0.18f, floor, kneeAhead + 0.06f);
                 Limb(batch, root, hipPoint, knee, LegRadius, pose.Trousers);
                 Limb(batch, root, knee, foot, LegRadius * 0.92f, pose.Trousers);
             }
             else
             {
-                var a = swing * side;
+                var a = stride * LegSwing * side;
                 foot = hipPoint + new Vector3(0, -(hip - 0.06f) * MathF.Cos(a), (hip - 0.06f) * MathF.Sin(a));
                 if (pose.Dancing)
                     foot.Y += MathF.Max(0, MathF.Sin((t * 6f) + side)) * 0.1f;
                 Limb(batch, root, hipPoint, foot, LegRadius, pose.Trousers);
             }
-            batch.Add(_parts.Sphere, Matrix4x4.CreateScale(0.2f, 0.12f, 0.28f) * Matrix4x4.CreateTranslation(foot + new Vector3(0, -0.02f, 0.05f)) * root, Shoe);
+            batch.Add(_parts.Sphere, Matrix4x4.CreateScale(0.19f, 0.12f, 0.24f) * Matrix4x4.CreateTranslation(foot + new Vector3(0, -0.02f, 0.03f)) * root, Shoe);
         }
 
         // Body.
         var bodyCenter = new Vector3(0, hip + 0.32f + breathe, 0);
-        batch.Add(_parts.Body, Matrix4x4.CreateScale(0.66f, 0.72f + (2 * breathe), 0.48f) * Matrix4x4.CreateTranslation(bodyCenter) * root, pose.Shirt);
+        batch.Add(_parts.Body, Matrix4x4.CreateScale(0.58f, 0.72f + (2 * breathe), 0.46f) * Matrix4x4.CreateTranslation(bodyCenter) * root, pose.Shirt);
 
         // Head: big, with a shake when angry, tinted by the anger value.
-        var headCenter = new Vector3(0, hip + 0.68f + (HeadSize * 0.5f) + breathe, 0.02f);
+        var headCenter = new Vector3(0, hip + 0.68f + (HeadSize * 0.5f) + breathe, -0.01f);
         var headYaw = pose.Angry ? MathF.Sin(t * 22f) * 0.22f : (pose.Dancing ? MathF.Sin(t * 3f) * 0.2f : 0f);
         var head = Matrix4x4.CreateRotationY(headYaw) * Matrix4x4.CreateTranslation(headCenter) * root;
         var skin = Blend(pose.Skin, pose.AngrySkin, pose.Anger);
@@ -126,14 +144,17 @@ public sealed class CharacterPainter
         var inverseRoot = Matrix4x4.Invert(pose.Model, out var inv) ? inv : Matrix4x4.Identity;
         for (var side = -1; side <= 1; side += 2)
         {
-            var shoulder = new Vector3(side * 0.4f, hip + 0.56f + breathe, 0);
-            var hand = shoulder + new Vector3(side * 0.06f, -ArmLength * MathF.Cos(swing * side * -0.8f), ArmLength * MathF.Sin(swing * side * -0.8f));
+            var shoulder = new Vector3(side * ShoulderSpan, hip + 0.56f + breathe, 0);
+            var swing = -stride * ArmSwing * side;
+            var ahead = ArmLength * MathF.Sin(swing);
+            var hand = shoulder + new Vector3(-side * SwingInward * MathF.Abs(ahead), -ArmLength * MathF.Cos(swing), ahead);
             if (pose.Sitting)
-                hand = shoulder + new Vector3(side * -0.1f, -0.34f, 0.32f); // on the lap
+                hand = shoulder + new Vector3(side * -0.03f, -0.34f, 0.32f); // on the lap
             if (pose.Dancing && !pose.Sitting)
-                hand = shoulder + new Vector3(side * 0.25f, 0.35f + (MathF.Sin((t * 6f) + side) * 0.12f), 0.1f);
+                hand = shoulder + new Vector3(side * ((0.01f * MathF.Sin(t * 6f)) - 0.02f), 0.36f + (MathF.Sin((t * 6f) + side) * 0.1f), 0.05f);
+            // Fists shaken in front of the chest, not flung out over a neighbour on the sofa.
             if (pose.Angry && !pose.Dancing)
-                hand = shoulder + new Vector3(side * 0.22f, -0.3f, 0.18f + (MathF.Sin(t * 22f) * 0.04f));
+                hand = shoulder + new Vector3(side * -0.1f, -0.24f, 0.26f + (MathF.Sin(t * 22f) * 0.04f));
             var motion = side < 0 ? pose.Drinking : pose.Eating;
             if (motion >= 0)
             {
@@ -156,12 +177,12 @@ public sealed class CharacterPainter
                 hand = Vector3.Lerp(hand, goal, weight);
             }
             Limb(batch, root, shoulder, hand, ArmRadius, pose.Shirt);
-            batch.Add(_parts.Sphere, Matrix4x4.CreateScale(0.15f) * Matrix4x4.CreateTranslation(hand) * root, pose.Skin);
+            batch.Add(_parts.Sphere, Matrix4x4.CreateScale(0.14f) * Matrix4x4.CreateTranslation(hand) * root, pose.Skin);
         }
     }
 
     /// <summary>Eyes (narrowed under frowning brows when angry), a mouth and rosy cheeks on the front of the head.</summary>
-    private void Face(MeshBatch batch, in Matrix4x4 head, Color skin, bool angry)
+    private void Face(IShapeSink batch, in Matrix4x4 head, Color skin, bool angry)
     {
         var front = HeadSize * 0.47f;
         for (var side = -1; side <= 1; side += 2)
@@ -179,7 +200,7 @@ public sealed class CharacterPainter
     }
 
     /// <summary>A cut of hair over the top and back of the head, leaving the face clear.</summary>
-    private void Hair(MeshBatch batch, in Matrix4x4 head, int style, Color hair)
+    private void Hair(IShapeSink batch, in Matrix4x4 head, int style, Color hair)
     {
         if (style == 3)
         {
@@ -203,7 +224,7 @@ public sealed class CharacterPainter
     }
 
     /// <summary>The player's cap with its peak, or a crew member's small round hat worn at a slant.</summary>
-    private void Hat(MeshBatch batch, in Matrix4x4 head, in CharacterPose pose)
+    private void Hat(IShapeSink batch, in Matrix4x4 head, in CharacterPose pose)
     {
         if (pose.CrewHat)
         {
@@ -213,13 +234,14 @@ public sealed class CharacterPainter
             batch.Add(_parts.Cylinder, Matrix4x4.CreateScale(0.33f, 0.012f, 0.29f) * Matrix4x4.CreateRotationZ(0.2f) * Matrix4x4.CreateTranslation(0.05f, HeadSize * 0.47f - 0.035f, 0) * head, Scarf);
             return;
         }
-        batch.Add(_parts.Head, Matrix4x4.CreateScale(HeadSize * 1.04f, HeadSize * 0.62f, HeadSize * 1.04f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.2f, -0.01f) * head, pose.CapColor);
-        batch.Add(_parts.Cylinder, Matrix4x4.CreateScale(0.46f, 0.02f, 0.36f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.22f, HeadSize * 0.44f) * head, pose.CapColor);
+        batch.Add(_parts.Head, Matrix4x4.CreateScale(HeadSize * 1.0f, HeadSize * 0.62f, HeadSize * 1.0f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.22f, -0.02f) * head, pose.CapColor);
+        // The peak stops short of the body's reach, so it keeps out of a wall the player faces.
+        batch.Add(_parts.Cylinder, Matrix4x4.CreateScale(0.4f, 0.02f, 0.22f) * Matrix4x4.CreateRotationX(-0.2f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.26f, 0.2f) * head, pose.CapColor);
         batch.Add(_parts.Sphere, Matrix4x4.CreateScale(0.08f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.52f, 0) * head, Colors.Lighten(pose.CapColor, 1.3f));
     }
 
     /// <summary>A capsule from <paramref name="a"/> to <paramref name="b"/> (model space) of radius <paramref name="radius"/>.</summary>
-    private void Limb(MeshBatch batch, in Matrix4x4 root, Vector3 a, Vector3 b, float radius, Color color)
+    private void Limb(IShapeSink batch, in Matrix4x4 root, Vector3 a, Vector3 b, float radius, Color color)
     {
         var along = b - a;
         var length = along.Length();

@@ -45,6 +45,12 @@ public struct CharacterPose
 
     /// <summary>Height of the floor under the character in model units: 0 when it stands on it, below 0 on a seat.</summary>
     public float FloorHeight;
+
+    /// <summary>
+    /// How far ahead of a seated character's origin its seat's front edge stands, in model units; 0 when the
+    /// seat is not known (the thighs then take their own length).
+    /// </summary>
+    public float SeatFront;
     public bool Angry;
     public bool Dancing;
 

@@ -12,6 +12,13 @@ namespace LoungeRush.Desktop.Rendering.Shapes;
 /// </summary>
 internal sealed class FurnitureShapes(ShapeKit kit)
 {
+    /// <summary>
+    /// How far forward a chair's seat reaches, in unit depth: the front of its cushion and of the frame under
+    /// it, between the arms (the sofa's and the VIP armchair's alike). A seated character's shins come down
+    /// in front of it.
+    /// </summary>
+    public const float SeatFrontEdge = 0.48f;
+
     public static readonly Color Gold = new(240, 192, 64, 255);
     private static readonly Color DarkLeg = new(84, 70, 86, 255);
     private static readonly Color Paper = new(248, 248, 244, 255);

@@ -34,6 +34,10 @@ public sealed class ShapeLibrary
     private readonly Detail _far = new(new ShapeKit(far: true));
     private readonly MeshShape _ringSegment = RingSegment();
 
+    /// <summary>The local depth of the front edge of a seat of <paramref name="mesh"/>; null for a mesh that is no seat.</summary>
+    public static float? SeatFront(Mesh mesh) =>
+        mesh is { Kind: MeshKind.Named, Name: "chair" or "chair_vip" } ? FurnitureShapes.SeatFrontEdge : null;
+
     /// <summary>The flat disc of diameter 1.</summary>
     public MeshShape Disc => _near.Kit.Disc;
 
