@@ -29,11 +29,12 @@ public sealed class WorldPainter
     private static readonly Color Sparkle = new(255, 255, 236, 255);
 
     /// <summary>
-    /// Below this many pixels across its bounds a shape is painted from the far kit (a character with a third of
-    /// its triangles, no face): the back rows of a grand hall. The shipped halls' camera shows its people and
-    /// furniture some 120 pixels across and more in a window 720 high, so it never sees the far kit there.
+    /// Where a metre is drawn smaller than this many pixels, shapes are painted from the far kit (a character
+    /// with a third of its triangles, no face): the back rows of a grand hall, some 12 to 22 there. The shipped
+    /// halls' camera shows a metre 35 pixels or more everywhere in a window 720 high, so it never draws the far
+    /// kit there.
     /// </summary>
-    private const float FarBelowPixels = 80f;
+    private const float FarBelowPixelsPerUnit = 30f;
 
     /// <summary>Seconds between two glints of one money pack, and the share of them it glints for.</summary>
     private const double GlintPeriod = 3.7;
@@ -112,7 +113,7 @@ public sealed class WorldPainter
             var center = Vector3.Transform(localCenter, model);
             var radius = localRadius * LargestScale(model);
             var seen = view.Sees(center, radius);
-            var far = seen && view.PixelsAcross(center, radius) < FarBelowPixels;
+            var far = seen && view.PixelsPerUnit(center) < FarBelowPixelsPerUnit;
             if (r.mesh.Kind == MeshKind.Character)
             {
                 // Out of view a character still keeps up its motions (a drink begun is not missed), unpainted.

@@ -45,16 +45,15 @@ public readonly struct ViewVolume
     }
 
     /// <summary>
-    /// About how many pixels across the sphere at <paramref name="center"/> of <paramref name="radius"/> (engine
-    /// world) is drawn: its diameter at its depth. Infinite for a sphere around or behind the eye, and in the
-    /// default volume.
+    /// About how many pixels one world unit spans at <paramref name="point"/> (engine world), at its depth.
+    /// Infinite for a point at or behind the eye, and in the default volume.
     /// </summary>
-    public float PixelsAcross(Vector3 center, float radius)
+    public float PixelsPerUnit(Vector3 point)
     {
         if (!_bounded)
             return float.PositiveInfinity;
-        var z = Vector3.Dot(center - _eye, _forward);
-        return z > radius ? 2f * radius * _focal / z : float.PositiveInfinity;
+        var z = Vector3.Dot(point - _eye, _forward);
+        return z > 1e-3f ? _focal / z : float.PositiveInfinity;
     }
 
     /// <summary>Whether any of the sphere at <paramref name="center"/> of <paramref name="radius"/> (engine world) may show.</summary>
