@@ -13,8 +13,9 @@ internal interface IBenchmark
     string Description { get; }
 
     /// <summary>
-    /// Runs the whole measurement (warm-up included) and returns the figure. Progress may be written to
-    /// standard output; the harness prints <c>NAME: VALUE</c> as the last line after this returns.
+    /// Runs the whole measurement (warm-up included) and returns the figure (or the few figures that belong
+    /// together). Progress may be written to standard output; the harness prints <c>NAME: VALUE</c> as the last
+    /// line after this returns.
     /// </summary>
-    double Run();
+    Figures Run();
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Reflection;
 using LoungeRush.Bench;
 
@@ -26,5 +25,5 @@ Console.WriteLine("warning: a Debug build; figures only count from -c Release.")
 #endif
 Console.WriteLine($"{chosen.Name}: {chosen.Description}");
 var value = chosen.Run();
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{chosen.Name}: {value:0.###}"));
+Console.WriteLine($"{chosen.Name}: {value}");
 return 0;

@@ -47,7 +47,7 @@ internal sealed class AllocBenchmark : IBenchmark
 
     public string Description => "bytes allocated by frames 3600 to 7000 of level 3 played by the bot (purchases, chairs coming up), plus 1000 frames of 6000 tweens and 100 sequences (must be 0)";
 
-    public double Run()
+    public Figures Run()
     {
         var level = LevelBytes();
         Console.WriteLine($"level {Level} played by the bot: {level} bytes in frames {WarmUpFrames} to {LastFrame}");

@@ -22,7 +22,7 @@ internal sealed class BalanceBenchmark : IBenchmark
 
     public string Description => "speed-up of the default balance report (4 levels x 20 seeds) on every core over one run at a time (informative; every core must finish it in under 60 s)";
 
-    public double Run()
+    public Figures Run()
     {
         var pack = ContentPack.Load(ContentFolder.Find(), GameComponentTypes.CreateRegistry());
         if (!pack.IsValid)

@@ -28,7 +28,7 @@ internal sealed class DrawingBenchmark : IBenchmark
 
     public string Description => "frames a second of a full level at 1280x720, uncapped, over a bare Raylib loop of as many meshes (must be >= 0.8, and >= 60 frames a second)";
 
-    public double Run()
+    public Figures Run()
     {
         if (!DisplayChild.IsChild)
         {
@@ -44,7 +44,7 @@ internal sealed class DrawingBenchmark : IBenchmark
     private static double Measure()
     {
         var prefs = Path.Combine(Environment.CurrentDirectory, "prefs.db");
-        var options = new PlayOptions { Seed = 1, Prefs = prefs, ResetProgress = true };
+        var options = new PlayOptions { Seed = 1, Prefs = prefs, ResetProgress = true, FrameRate = 0 };
         using var session = GameSession.Open(options, Console.Error) ?? throw new InvalidOperationException("the shipped content did not open");
         using var input = new RunInput();
         var driver = input.DriverFor(session.World);
@@ -55,7 +55,6 @@ internal sealed class DrawingBenchmark : IBenchmark
         using var window = GameWindow.Open();
         using var host = new DesktopHost(session, window, options, quit, input);
         using var bare = new BareMeshes();
-        Raylib.SetTargetFPS(0);
 
         bool GameFrame() => host.RunFrame();
         bool BareFrame()

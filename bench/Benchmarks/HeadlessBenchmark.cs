@@ -1,64 +1,59 @@
-using System.Diagnostics;
-using LoungeRush.Autoplay;
 using LoungeRush.Bench.Harness;
-using LoungeRush.Engine.Hosting;
 
 namespace LoungeRush.Bench.Benchmarks;
 
 /// <summary>
-/// Simulated seconds per wall-clock second of the whole game run headless, frames of 1/60 s as fast as they
-/// go, while the bot plays level 3 from a fresh store until it clicks the win panel's button: it buys the
-/// chairs, serves the clients and collects their money. Each repetition plays the level from the start on a
-/// newly opened world; the figure is the median.
+/// Simulated seconds per wall-clock second of the game's executable run headless with the bot playing for two
+/// game hours, whole process (start and end included), its store on disk: level 3 fully bought (the content
+/// of that level alone, so the bot wins it and plays it again, on a store in which it has bought everything),
+/// and all four levels in turn from a fresh store. Interleaved repetitions; the figure is the median of level
+/// 3, and the four levels' median is printed before it.
 /// </summary>
 internal sealed class HeadlessBenchmark : IBenchmark
 {
-    private const int Level = 3;
+    private const string ScenePath = "scenes/level3.json";
     private const int Seed = 11;
-    private const int Repetitions = 9;
-    private const int WarmUps = 8;
-
-    /// <summary>A level the bot has not won by then counts as a failure of the run, not as a figure.</summary>
-    private const double MostSeconds = 2 * 60 * 60;
+    private const double Seconds = 2 * 60 * 60;
+    private const int Repetitions = 5;
 
     public string Name => "headless";
 
-    public string Description => "simulated seconds per wall-clock second, headless, the bot playing level 3 from a fresh store to its win (must be >= 2000)";
+    public string Description => "simulated seconds per wall-clock second, the game's executable headless for two game hours, the bot on a fully bought level 3 (and on the four levels in turn), store on disk (must be >= 2000)";
 
-    public double Run()
+    public Figures Run()
     {
-        // Untimed plays first, so that the timed ones run fully compiled code.
-        for (var w = 0; w < WarmUps; w++)
-            Play(out _);
-        var rates = new double[Repetitions];
+        using var game = new HeadlessGame();
+        var oneLevel = game.OneLevelContent(ScenePath);
+        var bought = game.FullyBoughtStore(oneLevel, Seed);
+        Console.WriteLine($"level 3 bought in full, in {bought}");
+
+        // A first pair untimed: the executable and the content in the system's cache, for both alike.
+        game.Run(game.CopyOf(bought), oneLevel, Seed, Seconds);
+        game.Run(game.NewStore(), null, Seed, Seconds);
+
+        var level3 = new double[Repetitions];
+        var four = new double[Repetitions];
         for (var r = 0; r < Repetitions; r++)
         {
-            var wall = Play(out var simulated);
-            rates[r] = simulated / wall;
-            Console.WriteLine($"play {r + 1}: {simulated:0} simulated seconds in {wall:0.000} s, {rates[r]:0} per second");
+            // Which goes first alternates, so a slow spell of the machine falls on both alike.
+            for (var half = 0; half < 2; half++)
+            {
+                if ((half == 0) == ((r & 1) == 0))
+                {
+                    var run = game.Run(game.CopyOf(bought), oneLevel, Seed, Seconds);
+                    level3[r] = run.Rate;
+                    Console.WriteLine($"level 3 bought, play {r + 1}: {run.SimulatedSeconds:0} simulated seconds in {run.WallSeconds:0.00} s, {run.Rate:0} per second ({run.LevelsCompleted} wins)");
+                }
+                else
+                {
+                    var run = game.Run(game.NewStore(), null, Seed, Seconds);
+                    four[r] = run.Rate;
+                    Console.WriteLine($"four levels, play {r + 1}: {run.SimulatedSeconds:0} simulated seconds in {run.WallSeconds:0.00} s, {run.Rate:0} per second ({run.LevelsCompleted} levels won)");
+                }
+            }
         }
-        return Measure.Median(rates);
-    }
-
-    /// <summary>Plays the level to its win; returns the wall-clock seconds, and the simulated ones played.</summary>
-    private static double Play(out double simulated)
-    {
-        var host = ShippedContent.OpenLevel(Level, Seed);
-        using var world = host.World;
-        var bot = new Autoplayer();
-        host.Source = bot;
-        var scene = world.Scenes.Active;
-        var start = world.Time.TimeAsDouble;
-        Measure.Settle();
-        var clock = Stopwatch.StartNew();
-        while (ReferenceEquals(world.Scenes.Active, scene))
-        {
-            host.RunFrame();
-            if (world.Time.TimeAsDouble - start > MostSeconds)
-                throw new InvalidOperationException($"the bot had not won level {Level} after {MostSeconds} simulated seconds; it last did {bot.Job}");
-        }
-        var wall = clock.Elapsed.TotalSeconds;
-        simulated = world.Time.TimeAsDouble - start;
-        return wall;
+        Console.WriteLine($"headless four levels: {Measure.Median(four):0} (from {four.Min():0} to {four.Max():0})");
+        Console.WriteLine($"headless level 3: from {level3.Min():0} to {level3.Max():0}");
+        return Measure.Median(level3);
     }
 }

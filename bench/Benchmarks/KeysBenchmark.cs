@@ -20,7 +20,7 @@ internal sealed class KeysBenchmark : IBenchmark
 
     public string Description => "content check of objects with 200 000 keys over 50 000 keys (must be <= 6)";
 
-    public double Run()
+    public Figures Run()
     {
         var few = Files(Few);
         var many = Files(Many);

@@ -17,7 +17,7 @@ internal sealed class MotionBenchmark : IBenchmark
 
     public string Description => "spread of the player's drawn per-frame distance at constant speed, 60 and 144 Hz (0 is even)";
 
-    public double Run()
+    public Figures Run()
     {
         var worst = 0.0;
         foreach (var rate in new[] { 60, 144 })

@@ -17,7 +17,7 @@ internal sealed class PrefsBenchmark : IBenchmark
 
     public string Description => "milliseconds per committed frame of five writes to the durable store (about 0.4 expected)";
 
-    public double Run()
+    public Figures Run()
     {
         var folder = Path.Combine(Path.GetTempPath(), "lounge-rush-bench", Guid.NewGuid().ToString("N"));
         try

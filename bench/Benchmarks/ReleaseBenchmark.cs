@@ -22,7 +22,7 @@ internal sealed class ReleaseBenchmark : IBenchmark
 
     public string Description => "start-up of the unpacked Linux release over the checkout's Release build (tools/release first; informative)";
 
-    public double Run()
+    public Figures Run()
     {
         var checkout = Checkout();
         using var display = new VirtualDisplay();

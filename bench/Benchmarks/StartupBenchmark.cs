@@ -19,7 +19,7 @@ internal sealed class StartupBenchmark : IBenchmark
 
     public string Description => "process start to the first drawn frame of a level, over a bare Raylib-cs window (must be <= 3)";
 
-    public double Run()
+    public Figures Run()
     {
         using var display = new VirtualDisplay();
         using var home = new ScratchHome();

@@ -26,7 +26,7 @@ internal sealed class StressBenchmark : IBenchmark
 
     public string Description => "simulated seconds per wall-clock second, headless, 300 clients, 6000 tweens, 500 money packs (must be >= 60)";
 
-    public double Run()
+    public Figures Run()
     {
         using var world = StressHall.Open(seed: 5);
         var driver = new FrameDriver(world, FrameDuration);

@@ -25,7 +25,7 @@ internal sealed class TriggersBenchmark : IBenchmark
 
     public string Description => "frame cost with 1000 moving bodies and 40 triggers over 250 bodies (must be <= 4.5)";
 
-    public double Run()
+    public Figures Run()
     {
         using var fewWorld = Hall(Few, seed: 11);
         using var manyWorld = Hall(Many, seed: 12);

@@ -25,7 +25,7 @@ internal sealed class TweensBenchmark : IBenchmark
 
     public string Description => "time per tween per frame, 6000 running, over a plain easing loop (must be <= 1.5)";
 
-    public double Run()
+    public Figures Run()
     {
         using var world = new World();
         var driver = new FrameDriver(world, FrameDuration);

@@ -19,7 +19,7 @@ internal static class DisplayChild
     /// except its first line (the name and description, printed here already) and its last (the figure),
     /// which is returned along with every line that starts with one of <paramref name="keep"/>.
     /// </summary>
-    public static (double Figure, List<string> Kept) Run(string name, params string[] keep)
+    public static (Figures Figure, List<string> Kept) Run(string name, params string[] keep)
     {
         using var display = new VirtualDisplay();
         using var home = new ScratchHome();
@@ -50,7 +50,7 @@ internal static class DisplayChild
         var prefix = name + ": ";
         if (child.ExitCode != 0 || lines.Count < 2 || !lines[^1].StartsWith(prefix, StringComparison.Ordinal))
             throw new InvalidOperationException($"the benchmark on the virtual display failed (exit {child.ExitCode}):\n{error.Result}");
-        return (double.Parse(lines[^1][prefix.Length..], System.Globalization.CultureInfo.InvariantCulture), kept);
+        return (Figures.Parse(lines[^1][prefix.Length..]), kept);
     }
 
     private static void Relay(string line, string[] keep, List<string> kept)

@@ -19,8 +19,17 @@ internal sealed class ScratchHome : IDisposable
     /// <summary>Points <paramref name="start"/> at this home and at <paramref name="display"/>; returns it.</summary>
     public ProcessStartInfo Apply(VirtualDisplay display, ProcessStartInfo start)
     {
-        start.WorkingDirectory = Folder;
+        Apply(start);
         start.Environment["DISPLAY"] = display.Display;
+        return start;
+    }
+
+    /// <summary>Points <paramref name="start"/> at this home, with no display to open a window on; returns it.</summary>
+    public ProcessStartInfo Apply(ProcessStartInfo start)
+    {
+        start.WorkingDirectory = Folder;
+        start.Environment["HOME"] = Folder;
+        start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "data");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(Folder, "state");

@@ -25,7 +25,6 @@ internal static class StressHall
     public const string ScenePath = "scenes/stress_hall.json";
 
     private const int ChairColumns = 20;
-    private const int ChairRows = Clients / ChairColumns;
     private const int FlagsPerBunting = 100;
     private const int PackColumns = 25;
 
@@ -33,14 +32,20 @@ internal static class StressHall
     private const float HalfDepth = 30f;
 
     /// <summary>Reads the shipped content with the stress hall as its only scene, and opens the hall.</summary>
-    public static World Open(int seed)
+    public static World Open(int seed) => Open(seed, Clients, out _);
+
+    /// <summary>
+    /// The stress hall with seats for <paramref name="clients"/> clients (rows of twenty from the back), its
+    /// content read as <paramref name="pack"/>: what a window needs to draw it.
+    /// </summary>
+    public static World Open(int seed, int clients, out ContentPack pack)
     {
         var registry = GameComponentTypes.CreateRegistry();
         registry.Register<Bunting>();
         var files = new ContentOverlay(ContentFolder.Find())
             .Set(ContentPack.BuildListFile, $"[\"{ScenePath}\"]")
-            .Set(ScenePath, Scene());
-        var pack = ContentPack.Load(files, registry);
+            .Set(ScenePath, Scene(clients));
+        pack = ContentPack.Load(files, registry);
         var problems = pack.IsValid ? ContentValidator.Problems(pack) : pack.Errors;
         if (problems.Count > 0)
             throw new InvalidOperationException("the stress hall does not load: " + string.Join("; ", problems.Take(5)));
@@ -51,8 +56,8 @@ internal static class StressHall
         return world;
     }
 
-    /// <summary>The scene file's text.</summary>
-    public static string Scene()
+    /// <summary>The scene file's text, with seats for <paramref name="clients"/>.</summary>
+    public static string Scene(int clients = Clients)
     {
         var s = new StringBuilder();
         s.Append("""
@@ -87,7 +92,7 @@ internal static class StressHall
 
         // The armchairs, in rows facing the door, with room to walk between them.
         var chairs = new StringBuilder();
-        for (var i = 0; i < Clients; i++)
+        for (var i = 0; i < clients; i++)
         {
             // Two blocks either side of a wide aisle from the door, so the crowd coming in need not squeeze between chairs.
             var column = i % ChairColumns;
@@ -105,7 +110,7 @@ internal static class StressHall
                     { "$type": "Chairs", "_door": "@door/Leaf/Door", "_availableOrders": "@hall/AvailableOrders",
                       "_ordersCountUI": "@orderCounters/OrdersCountUI", "_chairs": [
             """);
-        for (var i = 0; i < Clients; i++)
+        for (var i = 0; i < clients; i++)
             s.Append(CultureInfo.InvariantCulture, $"\"@chair{i}/Chair\", ");
         s.Append("""
             ] },

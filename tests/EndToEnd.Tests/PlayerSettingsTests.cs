@@ -34,6 +34,52 @@ public sealed class PlayerSettingsTests
         }
     }
 
+    [Theory]
+    [InlineData("fps=144\n", 144, null)]
+    [InlineData("fps=0\n", 0, null)]
+    [InlineData("fps = monitor\n", null, null)]
+    [InlineData("music=30\n", null, null)] // none written: the monitor's
+    [InlineData("fps=97\n", null, "settings.txt:1: fps is monitor, 0 (uncapped) or one of 30, 60, 120, 144, 240, not '97'")]
+    [InlineData("fps=fast\n", null, "settings.txt:1: fps is monitor")]
+    public void A_frame_rate_in_the_settings_file_is_one_the_card_offers_or_else_the_monitor_s(string text, int? rate, string? problem)
+    {
+        var folder = Directory.CreateTempSubdirectory("settings-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, PlayerSettings.FileName);
+            File.WriteAllText(path, text);
+            var settings = PlayerSettings.Load(path, out var said);
+            Assert.Equal(rate, settings.FrameRate);
+            if (problem is null)
+                Assert.Null(said);
+            else
+                Assert.Contains(problem, said, StringComparison.Ordinal);
+
+            // Written back, it reads the same.
+            Assert.Null(settings.Save(path));
+            Assert.Equal(rate, PlayerSettings.Load(path, out var again).FrameRate);
+            Assert.Null(again);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_frame_rate_steps_from_the_monitor_s_through_each_rate_to_uncapped_and_stops_at_both_ends()
+    {
+        var up = new List<int?>();
+        int? rate = null;
+        for (var i = 0; i < 8; i++)
+            up.Add(rate = PlayerSettings.NextFrameRate(rate, 1));
+        Assert.Equal([30, 60, 120, 144, 240, 0, 0, 0], up);
+        Assert.Null(PlayerSettings.NextFrameRate(null, -1));
+        Assert.Null(PlayerSettings.NextFrameRate(30, -1));
+        Assert.Equal(240, PlayerSettings.NextFrameRate(0, -1));
+        Assert.Equal(30, PlayerSettings.NextFrameRate(75, 1)); // a rate the card does not offer steps as from the monitor's
+    }
+
     [Fact]
     public void Settings_saved_read_back_the_same_and_set_the_volumes_of_an_audio_service()
     {

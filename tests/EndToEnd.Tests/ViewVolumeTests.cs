@@ -29,4 +29,20 @@ public sealed class ViewVolumeTests
         Assert.True(default(ViewVolume).Sees(new Vector3(0, 0, -50), 0.1f));
         Assert.True(new ViewVolume(Vector3.Zero, Quaternion.Identity, 0f, 1f, 0.3f, 100f).Sees(new Vector3(50, 0, 10), 0.1f));
     }
+
+    [Theory]
+    // A metre at a depth of 10 in a picture 720 high, 40 degrees across: 720 / (2 tan 20°) / 10.
+    [InlineData(0f, 0f, 10f, 98.9f)]
+    // The depth counts, not the distance: off to the side at the same depth it is drawn as large.
+    [InlineData(3f, 2f, 10f, 98.9f)]
+    [InlineData(0f, 0f, 40f, 24.7f)]
+    public void A_metre_is_drawn_as_many_pixels_as_its_depth_allows(float x, float y, float z, float pixels) =>
+        Assert.Equal(pixels, new ViewVolume(Vector3.Zero, Quaternion.Identity, 40f, 16f / 9f, 0.3f, 100f, 720f).PixelsPerUnit(new Vector3(x, y, z)), 1);
+
+    [Fact]
+    public void Behind_the_eye_or_without_a_camera_a_metre_counts_as_near()
+    {
+        Assert.Equal(float.PositiveInfinity, Camera.PixelsPerUnit(new Vector3(0, 0, -3)));
+        Assert.Equal(float.PositiveInfinity, default(ViewVolume).PixelsPerUnit(new Vector3(0, 0, 10)));
+    }
 }

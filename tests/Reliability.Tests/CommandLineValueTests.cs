@@ -21,6 +21,11 @@ public sealed partial class CommandLineValueTests(VirtualDisplay display) : ICla
     [InlineData("--headless", "--speed", "0")]
     [InlineData("--headless", "--speed", "NaN")]
     [InlineData("--headless", "--speed", "Infinity")]
+    [InlineData("--fps", "-1")]
+    [InlineData("--fps", "5")]
+    [InlineData("--fps", "100000")]
+    [InlineData("--fps", "1.5")]
+    [InlineData("--fps", "fast")]
     [InlineData("--headless", "--seconds", "-1")]
     [InlineData("--headless", "--seconds", "1e400")]
     [InlineData("--headless", "--frames", "1.5")]
@@ -49,6 +54,10 @@ public sealed partial class CommandLineValueTests(VirtualDisplay display) : ICla
     [InlineData("100", "--speed", "10000")] // a window catches up many frames a frame, and still stops on time
     [InlineData("0.05", "--headless")] // shorter than a frame
     [InlineData("2.5", "--headless", "--speed", "100")]
+    [InlineData("3", "--fps", "0")] // uncapped: many short frames
+    [InlineData("2", "--fps", "144")]
+    [InlineData("1.5", "--fps", "10")] // frames as long as the engine takes them
+    [InlineData("1", "--headless", "--fps", "30")] // said to mean nothing headless, and run
     public void Seconds_of_game_time_end_exactly_where_asked(string seconds, params string[] mode)
     {
         using var game = new GameProcess();

@@ -76,7 +76,7 @@ public sealed partial class CrashTests(ITestOutputHelper output)
             else if (aim == Aim.Anywhere)
                 run = KilledRun.Run(game, args, trace, _ => false, TimeSpan.FromSeconds(0.05 + (random.NextDouble() * 1.2)));
             else
-                run = KilledRun.Run(game, [.. args, "--speed", aim == Aim.LevelChange ? "120" : "60"], trace, Seen(aim), TimeSpan.FromSeconds(8));
+                run = KilledRun.Run(game, [.. args, "--speed", Speed(aim)], trace, Seen(aim), TimeSpan.FromSeconds(8));
             var context = $"kill {k} ({aim}, game {games}, seed {seed}); history:\n  {string.Join("\n  ", history.TakeLast(6))}\n{run.Result}";
             using var _ = run.Trace;
 
@@ -137,6 +137,18 @@ public sealed partial class CrashTests(ITestOutputHelper output)
         foreach (var aim in new[] { Aim.Purchase, Aim.LevelChange, Aim.TutorialStep })
             Assert.True(landed[aim] > 0, $"no kill landed at a {aim}: {string.Join(", ", landed)}");
     }
+
+    /// <summary>
+    /// How fast a run aimed at <paramref name="aim"/> plays: fast enough to get there within the deadline, slow
+    /// enough that the kill lands before the next frame writes the store again. A tutorial step comes early,
+    /// and the money it pays out is written a few frames after it: its runs play slowest.
+    /// </summary>
+    private static string Speed(Aim aim) => aim switch
+    {
+        Aim.LevelChange => "120",
+        Aim.TutorialStep => "15",
+        _ => "60",
+    };
 
     /// <summary>What to wait for next: the tutorial while level 0 still has steps to show, else a random pick.</summary>
     private static Aim Choose(Random random, int level, int tutorialStep)

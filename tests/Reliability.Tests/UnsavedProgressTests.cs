@@ -48,11 +48,18 @@ public sealed partial class UnsavedProgressTests
         var store = Path.Combine(game.Folder, "prefs.db");
         // No file of the run may grow past 64 KiB: the store's journal soon cannot, as on a full disk. The
         // signal that would end the process is ignored, so the write fails instead; the runtime's doubly
-        // mapped code memory needs larger files, so it is left off.
-        var full = game.Run(
-            ["--headless", "--autoplay", "--seconds", "120", "--seed", "3", "--prefs", store],
-            ["sh", "-c", "trap '' XFSZ; ulimit -f 64; exec \"$0\" \"$@\""],
-            new Dictionary<string, string> { ["DOTNET_EnableWriteXorExecute"] = "0" });
+        // mapped code memory needs larger files, so it is left off. Another program reads the store all the
+        // while, so the journal is never taken back into the file and started again from its beginning,
+        // which would make room in it as a disk that stays full has none.
+        StoreFile.Sql(store, "PRAGMA journal_mode=WAL; CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL) WITHOUT ROWID;");
+        GameProcess.Result full;
+        using (StoreFile.Reader(store))
+        {
+            full = game.Run(
+                ["--headless", "--autoplay", "--seconds", "120", "--seed", "3", "--prefs", store],
+                ["sh", "-c", "trap '' XFSZ; ulimit -f 64; exec \"$0\" \"$@\""],
+                new Dictionary<string, string> { ["DOTNET_EnableWriteXorExecute"] = "0" });
+        }
 
         Assert.True(full.ExitCode == 0, full.ToString());
         var money = long.Parse(SummaryMoney().Match(full.Output).Groups[1].Value, CultureInfo.InvariantCulture);

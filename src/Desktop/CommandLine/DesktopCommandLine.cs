@@ -22,6 +22,12 @@ public sealed class DesktopCommandLine
     /// <inheritdoc cref="SlowestSpeed"/>
     public const double FastestSpeed = 10_000;
 
+    /// <summary>The lowest and highest frame rate <c>--fps</c> takes besides 0 (uncapped); below the lowest a frame would outlast the longest the engine runs.</summary>
+    public const int LowestFrameRate = 10;
+
+    /// <inheritdoc cref="LowestFrameRate"/>
+    public const int HighestFrameRate = 1000;
+
     /// <summary>The most seeds one balance run takes: a report of that many runs a level is already a long wait.</summary>
     public const int MostSeeds = 10_000;
 
@@ -41,6 +47,7 @@ public sealed class DesktopCommandLine
     private readonly Option<string?> _content = new("--content") { Description = "Content folder (default: the shipped one)" };
     private readonly Option<bool> _resetProgress = new("--reset-progress") { Description = "Forget all stored progress first" };
     private readonly Option<double?> _speed = new("--speed") { Description = "Game time runs this many times faster than the clock (0.01 to 10000)", CustomParser = OptionValues.Number };
+    private readonly Option<int?> _fps = new("--fps") { Description = "Frames a second the window draws (default: the monitor's refresh rate; 0: as many as it can)", CustomParser = r => OptionValues.WholeNumber(r) };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "The bot plays: a demo in the window, or a whole game headless" };
     private readonly Option<AutoplayPace?> _pace = new("--pace") { Description = "How quickly the bot plays with --autoplay: bot (its own pace, the default) or newcomer (a first-time player's)", CustomParser = OptionValues.Pace };
     private readonly Option<string?> _record = new("--record") { Description = "Write the seed and every frame's input to this file as the run is played" };
@@ -129,6 +136,7 @@ public sealed class DesktopCommandLine
         command.Options.Add(_content);
         command.Options.Add(_resetProgress);
         command.Options.Add(_speed);
+        command.Options.Add(_fps);
         command.Options.Add(_autoplay);
         command.Options.Add(_pace);
         command.Options.Add(_record);
@@ -151,6 +159,7 @@ public sealed class DesktopCommandLine
         Content = r.GetValue(_content),
         ResetProgress = r.GetValue(_resetProgress),
         Speed = r.GetValue(_speed),
+        FrameRate = r.GetValue(_fps),
         Autoplay = r.GetValue(_autoplay),
         Pace = r.GetValue(_pace),
         Record = r.GetValue(_record),
@@ -201,6 +210,8 @@ public sealed class DesktopCommandLine
             return "--seconds must be a positive number.";
         if (r.GetValue(_speed) is double speed && !(speed >= SlowestSpeed && speed <= FastestSpeed))
             return string.Create(CultureInfo.InvariantCulture, $"--speed must be a number from {SlowestSpeed} to {FastestSpeed}.");
+        if (r.GetValue(_fps) is int fps && fps != 0 && fps is < LowestFrameRate or > HighestFrameRate)
+            return $"--fps must be 0 (as many frames as the window can draw) or a rate from {LowestFrameRate} to {HighestFrameRate}, not {fps}.";
         if (r.GetResult(_pace) is { Implicit: false } && r.GetResult(_replay) is null && !r.GetValue(_autoplay))
             return "--pace sets how quickly the bot plays, so it goes with --autoplay.";
         foreach (var path in (Option<string?>[])[_screenshot, _prefs, _content, _record, _replay, _audioOut])

@@ -38,6 +38,12 @@ public sealed class PlayOptions
     /// </summary>
     public double? Speed { get; init; }
 
+    /// <summary>
+    /// Frames a second the window draws: null follows the monitor's refresh rate, 0 draws as many as it can.
+    /// Game time and the physics step do not depend on it.
+    /// </summary>
+    public int? FrameRate { get; init; }
+
     /// <summary>The bot plays instead of the window's input (a demo in a window, or a headless run).</summary>
     public bool Autoplay { get; init; }
 

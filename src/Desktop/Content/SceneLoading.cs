@@ -13,10 +13,12 @@ internal static class SceneLoading
     /// </summary>
     /// <param name="folder">The content folder.</param>
     /// <param name="error">Where problems go.</param>
-    /// <param name="fingerprint">The fingerprint of every file the pack was read from (<see cref="ContentFingerprint"/>).</param>
-    public static ContentPack? Load(string folder, TextWriter error, out string fingerprint)
+    /// <param name="fingerprint">The fingerprint of every file the pack was read from (<see cref="ContentFingerprint"/>), or "" without <paramref name="fingerprinted"/>.</param>
+    /// <param name="fingerprinted">Whether the fingerprint is wanted (a run recorded or played back, a report): it
+    /// keeps every file read until it is worked out, and brings in the system's cryptography library.</param>
+    public static ContentPack? Load(string folder, TextWriter error, out string fingerprint, bool fingerprinted = true)
     {
-        var pack = Read(folder, out var problems, out fingerprint);
+        var pack = Read(folder, out var problems, out fingerprint, fingerprinted);
         foreach (var problem in problems)
             error.WriteLine(problem.ToString());
         return pack;
@@ -27,17 +29,18 @@ internal static class SceneLoading
     /// otherwise null, with every problem as the validator reports them (the game's and the host's checks
     /// included), sorted by file and line.
     /// </summary>
-    public static ContentPack? Read(string folder, out IReadOnlyList<ContentError> problems) => Read(folder, out problems, out _);
+    public static ContentPack? Read(string folder, out IReadOnlyList<ContentError> problems) => Read(folder, out problems, out _, fingerprinted: false);
 
-    private static ContentPack? Read(string folder, out IReadOnlyList<ContentError> problems, out string fingerprint)
+    private static ContentPack? Read(string folder, out IReadOnlyList<ContentError> problems, out string fingerprint, bool fingerprinted)
     {
         ContentPack pack;
-        var files = new ContentFingerprint(new DirectoryContentFiles(folder));
+        IContentFiles directory = new DirectoryContentFiles(folder);
+        var files = fingerprinted ? new ContentFingerprint(directory) : null;
         fingerprint = "";
         try
         {
-            pack = ContentPack.Load(files, HostContent.CreateRegistry());
-            fingerprint = files.Value();
+            pack = ContentPack.Load(files ?? directory, HostContent.CreateRegistry());
+            fingerprint = files?.Value() ?? "";
         }
         catch (ContentException e)
         {

@@ -190,7 +190,7 @@ public sealed class SceneRenderer : IDisposable
         if (_painting)
             StopPainting();
         _paintVolume = _view is DrawnCamera view
-            ? new ViewVolume(view.Position, view.Rotation, view.VerticalFieldOfView, _frame.Width / _frame.Height, (float)_near, (float)_far)
+            ? new ViewVolume(view.Position, view.Rotation, view.VerticalFieldOfView, _frame.Width / _frame.Height, (float)_near, (float)_far, _frame.Height)
             : default;
         _lit.Light = _shader.Light(_camera.Position);
         _lit.ResetStatistics();

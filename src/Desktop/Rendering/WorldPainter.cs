@@ -28,6 +28,14 @@ public sealed class WorldPainter
     private static readonly Color Grey = new(160, 160, 170, 255);
     private static readonly Color Sparkle = new(255, 255, 236, 255);
 
+    /// <summary>
+    /// Where a metre is drawn smaller than this many pixels, shapes are painted from the far kit (a character
+    /// with a third of its triangles, no face): the back rows of a grand hall, some 12 to 22 there. The shipped
+    /// halls' camera shows a metre 35 pixels or more everywhere in a window 720 high, so it never draws the far
+    /// kit there.
+    /// </summary>
+    private const float FarBelowPixelsPerUnit = 30f;
+
     /// <summary>Seconds between two glints of one money pack, and the share of them it glints for.</summary>
     private const double GlintPeriod = 3.7;
     private const float GlintShare = 0.085f;
@@ -102,17 +110,20 @@ public sealed class WorldPainter
             var model = Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.offset) * objectModel;
             var material = r.sharedMaterial;
             var (localCenter, localRadius) = LocalBounds(r.mesh.Kind);
-            var seen = view.Sees(Vector3.Transform(localCenter, model), localRadius * LargestScale(model));
+            var center = Vector3.Transform(localCenter, model);
+            var radius = localRadius * LargestScale(model);
+            var seen = view.Sees(center, radius);
+            var far = seen && view.PixelsPerUnit(center) < FarBelowPixelsPerUnit;
             if (r.mesh.Kind == MeshKind.Character)
             {
                 // Out of view a character still keeps up its motions (a drink begun is not missed), unpainted.
-                PaintCharacter(r, material, model, drawOffset, time, seen ? lit : null);
+                PaintCharacter(r, material, model, drawOffset, time, seen ? lit : null, far);
                 if (seen)
                     CharactersDrawn++;
             }
             else if (seen)
             {
-                var look = Look(r, material, (float)time);
+                var look = Look(r, material, (float)time) with { Far = far };
                 if (r.mesh.Kind == MeshKind.Named && r.mesh.Name == "money_pack")
                     look = Glint(look, model, time, r.InstanceId);
                 _shapes.Paint(lit, r.mesh, GlSpace.Model(model), look);
@@ -279,7 +290,7 @@ public sealed class WorldPainter
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
-    private void PaintCharacter(Renderer r, Material? material, in Matrix4x4 model, in Matrix4x4 drawOffset, double time, IShapeSink? lit)
+    private void PaintCharacter(Renderer r, Material? material, in Matrix4x4 model, in Matrix4x4 drawOffset, double time, IShapeSink? lit, bool far)
     {
         if (!_motions.TryGetValue(r, out var motion))
         {
@@ -311,6 +322,7 @@ public sealed class WorldPainter
             FloorHeight = FloorBelow(model),
             Drinking = -1,
             Eating = -1,
+            Far = far,
         };
         if (animator is not null && !animator.IsDestroyed)
         {

@@ -8,7 +8,9 @@ namespace LoungeRush.Desktop.Replays;
 /// <summary>
 /// Reads content files for the content loader and remembers what it read, so that a run can name the
 /// content it plays by one value: the SHA-256 of every file read (its path and bytes, in path order).
-/// Two runs share a fingerprint only when they read the same files with the same bytes.
+/// Two runs share a fingerprint only when they read the same files with the same bytes. Only the runs that
+/// need one read their content through it (a run recorded or played back): it keeps every file until the
+/// hash is worked out, and the hash brings in the system's cryptography library, some five megabytes.
 /// </summary>
 public sealed class ContentFingerprint(IContentFiles files) : IContentFiles
 {

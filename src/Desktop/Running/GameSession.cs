@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using LoungeRush.Desktop.CommandLine;
 using LoungeRush.Desktop.Content;
 using LoungeRush.Desktop.Crashes;
@@ -49,7 +48,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Build index of the first scene.</summary>
     public int Scene { get; init; }
 
-    /// <summary>The fingerprint of the content the run plays (<see cref="ContentFingerprint"/>).</summary>
+    /// <summary>The fingerprint of the content the run plays (<see cref="Replays.ContentFingerprint"/>); "" for a run neither recorded nor played back.</summary>
     public string ContentFingerprint { get; init; } = "";
 
     /// <summary>What the player set on the settings card, as read when the run opened (the volumes are the world's already).</summary>
@@ -103,7 +102,7 @@ public sealed class GameSession : IDisposable
             error.WriteLine($"{shown}:0: no content build list found (give the content folder with --content)");
             return null;
         }
-        var pack = SceneLoading.Load(folder, error, out var fingerprint);
+        var pack = SceneLoading.Load(folder, error, out var fingerprint, fingerprinted: options.Record is not null || replay is not null);
         if (pack is null)
             return null;
         if (replay is not null && replay.Header.Content != fingerprint)
@@ -141,7 +140,7 @@ public sealed class GameSession : IDisposable
         {
             log.Warning($"the log is kept on standard error only this run: {logProblem}");
         }
-        var seed = replay?.Header.Seed ?? options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
+        var seed = replay?.Header.Seed ?? options.Seed ?? Random.Shared.Next(int.MaxValue);
         log.Info($"seed {seed}");
         // A replay keeps its progress in memory unless told where: it must never touch the player's own store.
         var storeFile = RunFiles.StoreFile(options);
@@ -240,6 +239,13 @@ public sealed class GameSession : IDisposable
             _noStore = noStore,
         };
     }
+
+    /// <summary>
+    /// A session around a world made elsewhere (a benchmark's own hall), drawn with the content it came from;
+    /// it owns nothing else, and its store is the world's.
+    /// </summary>
+    internal static GameSession Around(World world, ContentPack content, string contentFolder) =>
+        new(world, contentFolder, []) { Content = content };
 
     private static string Short(string fingerprint) => fingerprint.Length <= 12 ? fingerprint : fingerprint[..12];
 

@@ -22,6 +22,8 @@ public static class HeadlessRun
     {
         if (options.Screenshot is not null)
             error.WriteLine("--screenshot needs a window; a headless run draws nothing, so no picture is saved");
+        if (options.FrameRate is not null)
+            error.WriteLine("--fps sets the window's frame rate; a headless run plays frames of 1/60 s as fast as it can");
         var world = session.World;
         var driver = input.DriverFor(world);
         var limits = new RunLimits(options.Frames, options.Seconds);

@@ -8,7 +8,8 @@ namespace LoungeRush.Desktop.Settings;
 /// <summary>
 /// What the player set on the settings card, remembered between runs in <c>settings.txt</c> beside the
 /// window's size in the config folder: the music's and the effects' volumes (0 to 100 in steps of ten), the
-/// mute (M) and whether the controls hint shows when a run starts. Full screen is the window's own setting.
+/// mute (M), whether the controls hint shows when a run starts, and the frame rate (the monitor's, one of
+/// <see cref="FrameRates"/>, or as many frames as the window can draw). Full screen is the window's own setting.
 /// A missing file gives the defaults; a broken one gives the defaults and one warning.
 /// </summary>
 public sealed class PlayerSettings
@@ -21,6 +22,9 @@ public sealed class PlayerSettings
     public const int DefaultMusic = 80;
 
     public const int DefaultEffects = 100;
+
+    /// <summary>The frame rates the card offers besides the monitor's own and uncapped (0).</summary>
+    public static readonly int[] FrameRates = [30, 60, 120, 144, 240];
 
     private int _music = DefaultMusic;
     private int _effects = DefaultEffects;
@@ -43,6 +47,9 @@ public sealed class PlayerSettings
 
     /// <summary>Whether the controls hint shows for the first seconds of a run.</summary>
     public bool ControlsHint { get; set; } = true;
+
+    /// <summary>Frames a second the window draws: null follows the monitor, 0 draws as many as it can (<c>--fps</c> sets a run's own).</summary>
+    public int? FrameRate { get; set; }
 
     /// <summary>The file in the user's config folder; null without a home folder.</summary>
     public static string? DefaultPath => UserFolders.Config is { } config ? Path.Combine(config, FileName) : null;
@@ -105,7 +112,7 @@ public sealed class PlayerSettings
         if (UserFolders.Create(Path.GetDirectoryName(path)) is { } folder)
             return folder;
         var text = string.Create(CultureInfo.InvariantCulture,
-            $"music={Music}\neffects={Effects}\nmuted={(Muted ? 1 : 0)}\nhint={(ControlsHint ? 1 : 0)}\n");
+            $"music={Music}\neffects={Effects}\nmuted={(Muted ? 1 : 0)}\nhint={(ControlsHint ? 1 : 0)}\nfps={(FrameRate is int fps ? fps.ToString(CultureInfo.InvariantCulture) : MonitorRate)}\n");
         try
         {
             File.WriteAllText(path, text);
@@ -144,9 +151,35 @@ public sealed class PlayerSettings
                 else
                     settings.ControlsHint = value == 1;
                 return null;
+            case "fps":
+                if (text == MonitorRate)
+                    settings.FrameRate = null;
+                else if (whole && (value == 0 || FrameRates.Contains(value)))
+                    settings.FrameRate = value;
+                else
+                    return $"fps is {MonitorRate}, 0 (uncapped) or one of {string.Join(", ", FrameRates)}, not '{Shorten(text)}'";
+                return null;
             default:
                 return null;
         }
+    }
+
+    /// <summary>The file's word for following the monitor's refresh rate.</summary>
+    private const string MonitorRate = "monitor";
+
+    /// <summary>The frame rate after <paramref name="rate"/>, one step up (1) or down (-1): the monitor's, the fixed rates, uncapped; it stops at both ends.</summary>
+    public static int? NextFrameRate(int? rate, int way)
+    {
+        // The choices in order: the monitor's own (null), each fixed rate, then uncapped (0).
+        var count = FrameRates.Length + 2;
+        var at = rate switch
+        {
+            null => 0,
+            0 => count - 1,
+            int fixedRate => Array.IndexOf(FrameRates, fixedRate) is var i and >= 0 ? i + 1 : 0,
+        };
+        var next = Math.Clamp(at + Math.Sign(way), 0, count - 1);
+        return next == 0 ? null : next == count - 1 ? 0 : FrameRates[next - 1];
     }
 
     private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";

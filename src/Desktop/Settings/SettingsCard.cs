@@ -7,8 +7,8 @@ using Raylib_cs;
 namespace LoungeRush.Desktop.Settings;
 
 /// <summary>
-/// The settings card, reached from the pause card: the music's and the effects' volumes, full screen and the
-/// controls hint, and a way back. It changes the <see cref="PlayerSettings"/> it is given and says what
+/// The settings card, reached from the pause card: the music's and the effects' volumes, the frame rate, full
+/// screen and the controls hint, and a way back. It changes the <see cref="PlayerSettings"/> it is given and says what
 /// changed; the host applies and keeps it. The mouse clicks the arrows, the bars and the switches; the
 /// keyboard and the gamepad move the highlight (up and down), turn the highlighted setting (left and right)
 /// and pick (Enter, the pad's lower button); Esc or the pad's right button goes back.
@@ -20,14 +20,15 @@ public sealed class SettingsCard(ScreenFont font, PlayerSettings settings)
     private static readonly Color Ink = new(92, 80, 120, 255);
     private static readonly Color Faint = new(214, 204, 192, 255);
 
-    private const int Rows = 5;
+    private const int Rows = 6;
     private const int Music = 0;
     private const int Effects = 1;
-    private const int FullScreen = 2;
-    private const int Hint = 3;
-    private const int Back = 4;
+    private const int FrameRate = 2;
+    private const int FullScreen = 3;
+    private const int Hint = 4;
+    private const int Back = 5;
 
-    private static readonly string[] Labels = ["Music", "Effects", "Full screen", "Controls hint", "Back"];
+    private static readonly string[] Labels = ["Music", "Effects", "Frame rate", "Full screen", "Controls hint", "Back"];
 
     // Where the first row stands on the card and how far apart the rows are, in layout units.
     private const float RowsTop = 104;
@@ -123,6 +124,9 @@ public sealed class SettingsCard(ScreenFont font, PlayerSettings settings)
                 case Effects:
                     DrawVolume(r, u, settings.Effects, settings.Muted);
                     break;
+                case FrameRate:
+                    DrawFrameRate(r, u, settings.FrameRate);
+                    break;
                 case FullScreen:
                     DrawSwitch(r, u, fullScreen);
                     break;
@@ -155,6 +159,12 @@ public sealed class SettingsCard(ScreenFont font, PlayerSettings settings)
                 return Set(Music, settings.Music + (way * PlayerSettings.VolumeStep));
             case Effects:
                 return Set(Effects, settings.Effects + (way * PlayerSettings.VolumeStep));
+            case FrameRate:
+                var rate = PlayerSettings.NextFrameRate(settings.FrameRate, way);
+                if (rate == settings.FrameRate)
+                    return SettingsChange.None;
+                settings.FrameRate = rate;
+                return SettingsChange.FrameRate;
             case FullScreen:
                 return SettingsChange.FullScreen;
             case Hint:
@@ -169,8 +179,16 @@ public sealed class SettingsCard(ScreenFont font, PlayerSettings settings)
     {
         Back => Leave(),
         Music or Effects => SettingsChange.None,
+        // Past the last choice it goes round to the first.
+        FrameRate when settings.FrameRate == 0 => SetFrameRate(null),
         _ => Turn(row, 1),
     };
+
+    private SettingsChange SetFrameRate(int? rate)
+    {
+        settings.FrameRate = rate;
+        return SettingsChange.FrameRate;
+    }
 
     /// <summary>Sets the volume of <paramref name="row"/> to <paramref name="value"/>, on a step and within 0 to 100.</summary>
     private SettingsChange Set(int row, int value)
@@ -187,10 +205,12 @@ public sealed class SettingsCard(ScreenFont font, PlayerSettings settings)
     /// <summary>A click on part <paramref name="hit"/> of a row: the arrows step, the bar sets, a switch flips, Back leaves.</summary>
     private SettingsChange Click((int Row, int Part) hit, Vector2 mouse, int w, int h)
     {
-        if (hit.Row is not (Music or Effects))
+        if (hit.Row is not (Music or Effects or FrameRate))
             return Pick(hit.Row);
         if (hit.Part != 0)
             return Turn(hit.Row, hit.Part);
+        if (hit.Row == FrameRate)
+            return Pick(FrameRate);
         var bar = Bar(Row(hit.Row, w, h), Unit(w, h));
         if (!Raylib.CheckCollisionPointRec(mouse, bar))
             return SettingsChange.None;
@@ -213,6 +233,26 @@ public sealed class SettingsCard(ScreenFont font, PlayerSettings settings)
         var size = font.Measure(percent, 24 * u);
         font.Draw(percent, new Vector2(MathF.Round(minus.X - (12 * u) - size.X), MathF.Round(row.Y + ((row.Height - size.Y) / 2))), 24 * u, Ink, outline: false);
     }
+
+    /// <summary>The frame rate between its arrows: the monitor's, a rate, or uncapped.</summary>
+    private void DrawFrameRate(Rectangle row, float u, int? rate)
+    {
+        var (minus, bar, plus) = (Minus(row, u), Bar(row, u), Plus(row, u));
+        DrawArrow(minus, u, left: true, rate is not null);
+        DrawArrow(plus, u, left: false, rate != 0);
+        var text = FrameRateText(rate);
+        var size = font.Measure(text, 24 * u);
+        font.Draw(text, new Vector2(MathF.Round(bar.X + ((bar.Width - size.X) / 2)), MathF.Round(row.Y + ((row.Height - size.Y) / 2))), 24 * u, Ink, outline: false);
+    }
+
+    private static readonly string[] FrameRateTexts = [.. PlayerSettings.FrameRates.Select(r => $"{r} a second")];
+
+    private static string FrameRateText(int? rate) => rate switch
+    {
+        null => "Monitor's",
+        0 => "Uncapped",
+        int r => FrameRateTexts[Math.Max(0, Array.IndexOf(PlayerSettings.FrameRates, r))],
+    };
 
     private static readonly string[] Percents = [.. Enumerable.Range(0, 11).Select(i => $"{i * 10}%")];
 
@@ -297,7 +337,7 @@ public sealed class SettingsCard(ScreenFont font, PlayerSettings settings)
             var r = Row(i, w, h);
             if (!Raylib.CheckCollisionPointRec(p, r))
                 continue;
-            if (i is Music or Effects)
+            if (i is Music or Effects or FrameRate)
             {
                 if (Raylib.CheckCollisionPointRec(p, Minus(r, u)))
                     return (i, -1);

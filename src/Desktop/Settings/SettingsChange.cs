@@ -8,6 +8,9 @@ public enum SettingsChange
     /// <summary>A volume moved.</summary>
     Volume,
 
+    /// <summary>The frame rate changed.</summary>
+    FrameRate,
+
     /// <summary>Full screen is to be switched (the window's own setting).</summary>
     FullScreen,
 

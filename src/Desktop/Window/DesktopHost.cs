@@ -62,6 +62,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RunInput _input;
     private readonly FrameDriver _driver;
     private readonly HostKeys _keys = new();
+    private readonly FramePacing _pacing;
     private readonly ScreenCapture _capture;
     private readonly PauseOverlay _pause;
     private readonly SettingsCard _settingsCard;
@@ -110,6 +111,8 @@ public sealed class DesktopHost : IDisposable
 
         _capture = new ScreenCapture(_world.Log);
         _settings = session.Settings;
+        // A rate on the command line holds for the run, over the one the settings keep.
+        _pacing = new FramePacing(options.FrameRate ?? _settings.FrameRate);
         // Before the drawing starts its own thread: opening the device quiets standard error for a moment.
         _sound = new HostSound(_world, _settings, session.SettingsPath, _speed);
         _font = new ScreenFont();
@@ -136,6 +139,9 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>How many frames a second the window draws.</summary>
+    internal FramePacing Pacing => _pacing;
+
     /// <summary>The scene's drawing: its counts of the last frame.</summary>
     internal SceneRenderer Scene => _scene;
 
@@ -144,6 +150,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (_quit.IsRaised || _quitChosen || Raylib.WindowShouldClose())
             return false;
+        _pacing.Follow();
         ReadInput();
         var running = !CardsOpen && RunEngineFrame();
         var last = running && (_limits.Reached(_framesRun + 1, _world) || _input.AtEnd);
@@ -245,6 +252,10 @@ public sealed class DesktopHost : IDisposable
                 return;
             case SettingsChange.Volume:
                 _sound.Apply();
+                break;
+            case SettingsChange.FrameRate:
+                _pacing.Asked = _settings.FrameRate;
+                _sound.Save();
                 break;
             case SettingsChange.FullScreen:
                 _window.ToggleFullScreen();

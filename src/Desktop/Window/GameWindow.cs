@@ -49,7 +49,7 @@ public sealed class GameWindow : IDisposable
         FitToMonitor(settings);
         WindowIcon.Set();
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; closing the window quits
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(FramePacing.Fallback); // until the host follows the monitor or the rate asked for
         var window = new GameWindow(settings, settingsPath, problem);
         if (settings.FullScreen)
             window.ToggleFullScreen();

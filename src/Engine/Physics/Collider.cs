@@ -16,9 +16,10 @@ namespace LoungeRush.Engine.Physics;
 /// </remarks>
 public abstract class Collider : Component
 {
-    // Trigger bookkeeping, owned by the physics world.
-    // Room for a few from the start: a list that grew later would cost the step it grew in.
-    internal List<Overlap> Overlaps = new(4);
+    // Trigger bookkeeping, owned by the physics world: what the trigger overlapped at the last step, a stretch
+    // of a list the world keeps for all triggers.
+    internal int OverlapStart;
+    internal int OverlapCount;
     internal int RecordedArm;
 
     // The state of the current physics step, rebuilt at the start of each.

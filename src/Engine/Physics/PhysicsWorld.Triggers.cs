@@ -6,12 +6,17 @@ public sealed partial class PhysicsWorld
 {
     private static readonly Comparison<Overlap> ByCreation = (a, b) => a.Other.Ordinal.CompareTo(b.Other.Ordinal);
 
-    private readonly List<TriggerNotice> _notices = [];
-    private readonly List<TriggerNotice> _entries = [];
-    private readonly List<Overlap> _scratchOverlaps = [];
+    /// <summary>Room from the start for the overlaps of all triggers together, and for the notices of one step.</summary>
+    private const int ExpectedOverlaps = 1024;
 
-    // The overlap lists of volumes that are gone, with the room they grew, for the volumes that come next.
-    private readonly Stack<List<Overlap>> _spareOverlaps = new();
+    private readonly List<TriggerNotice> _notices = new(ExpectedOverlaps / 4);
+    private readonly List<TriggerNotice> _entries = new(ExpectedOverlaps / 4);
+
+    // What every trigger overlapped at the last step, each a stretch of one list (a trigger's OverlapStart and
+    // OverlapCount), and the list this step fills; they change places after each step. PERF: only the sum of
+    // all triggers' overlaps needs room, where lists of their own each grew to their trigger's busiest moment.
+    private List<Overlap> _held = new(ExpectedOverlaps);
+    private List<Overlap> _holding = new(ExpectedOverlaps);
 
     /// <summary>
     /// Compares each trigger's overlaps with the last step's and notifies entries and exits: first every
@@ -23,14 +28,16 @@ public sealed partial class PhysicsWorld
     internal void DeliverTriggerNotifications()
     {
         _notices.Clear();
+        _holding.Clear();
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             if (c.isTrigger && c.StepIndex >= 0)
                 CompareOverlaps(c);
-            else if (c.Overlaps.Count > 0)
+            else if (c.OverlapCount > 0)
                 ReportAllAsExits(c);
         }
+        (_held, _holding) = (_holding, _held);
 
         for (var i = 0; i < _notices.Count; i++)
         {
@@ -50,66 +57,67 @@ public sealed partial class PhysicsWorld
     {
         if (!trigger.IsDestroyed)
         {
-            for (var k = 0; k < trigger.Overlaps.Count; k++)
+            for (var k = 0; k < trigger.OverlapCount; k++)
             {
-                var other = trigger.Overlaps[k].Other;
+                var other = _held[trigger.OverlapStart + k].Other;
                 if (!other.IsDestroyed)
                     _notices.Add(new TriggerNotice(trigger, other, Enter: false));
             }
         }
-        trigger.Overlaps.Clear();
+        trigger.OverlapCount = 0;
     }
 
     private void CompareOverlaps(Collider trigger)
     {
         // PERF: most triggers lie still, away from every body, and held nothing at the step before: nothing
         // to compare, and nothing to swap.
-        if (trigger.Overlaps.Count == 0 && trigger.Body is null && FarFromBodies(trigger.Shape))
+        if (trigger.OverlapCount == 0 && trigger.Body is null && FarFromBodies(trigger.Shape))
         {
             trigger.RecordedArm = trigger.ArmCount;
             return;
         }
-        var current = _scratchOverlaps;
-        current.Clear();
+        var held = _held;
+        var current = _holding;
+        var start = current.Count;
         CollectOverlaps(trigger, current);
-        if (current.Count > 1)
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(current).Sort(ByCreation);
+        var count = current.Count - start;
+        if (count > 1)
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(current).Slice(start, count).Sort(ByCreation);
 
-        var previous = trigger.Overlaps;
+        var before = trigger.OverlapStart;
+        var beforeCount = trigger.OverlapCount;
         var rearmed = trigger.ArmCount != trigger.RecordedArm;
         _entries.Clear();
         int p = 0, q = 0;
-        while (p < previous.Count || q < current.Count)
+        while (p < beforeCount || q < count)
         {
-            var order = p == previous.Count ? 1
-                : q == current.Count ? -1
-                : previous[p].Other.Ordinal.CompareTo(current[q].Other.Ordinal);
+            var order = p == beforeCount ? 1
+                : q == count ? -1
+                : held[before + p].Other.Ordinal.CompareTo(current[start + q].Other.Ordinal);
             if (order < 0)
             {
                 // Left, or switched off: an exit, unless it was destroyed or has become part of the
                 // trigger's own body (an item taken into a carrier's stack is not touched by it again).
-                var gone = previous[p++].Other;
+                var gone = held[before + p++].Other;
                 var joined = trigger.Body is not null && gone.StepIndex >= 0 && gone.Body == trigger.Body;
                 if (!gone.IsDestroyed && !joined)
                     _notices.Add(new TriggerNotice(trigger, gone, Enter: false));
             }
             else if (order > 0)
-                _entries.Add(new TriggerNotice(trigger, current[q++].Other, Enter: true));
+                _entries.Add(new TriggerNotice(trigger, current[start + q++].Other, Enter: true));
             else
             {
                 // Still inside: news only when either volume was switched on again since.
-                var stayed = current[q];
-                if (rearmed || stayed.OtherArm != previous[p].OtherArm)
+                var stayed = current[start + q];
+                if (rearmed || stayed.OtherArm != held[before + p].OtherArm)
                     _entries.Add(new TriggerNotice(trigger, stayed.Other, Enter: true));
                 p++;
                 q++;
             }
         }
         _notices.AddRange(_entries);
-
-        // PERF: copied, not swapped: each list keeps the room its own trigger needs, so none grows again.
-        previous.Clear();
-        previous.AddRange(current);
+        trigger.OverlapStart = start;
+        trigger.OverlapCount = count;
         trigger.RecordedArm = trigger.ArmCount;
     }
 

@@ -35,7 +35,8 @@ public sealed partial class PhysicsWorld
     private readonly SpatialGrid _solidGrid = new(CellSize);
     private readonly SpatialGrid _staticTriggerGrid = new(CellSize);
     private readonly SpatialGrid _bodyGrid = new(CellSize);
-    private readonly List<int> _candidates = [];
+    // Room from the start for the volumes near the busiest trigger of a crowded hall.
+    private readonly List<int> _candidates = new(1024);
     private int[] _marks = new int[256];
     private int _mark;
     private bool _solidGridStale;
@@ -68,16 +69,13 @@ public sealed partial class PhysicsWorld
         while (index > 0 && _colliders[index - 1].Ordinal > collider.Ordinal)
             index--;
         _colliders.Insert(index, collider);
-        // PERF: a money pack or an item lives a few seconds: its list is one that a volume before it grew.
-        if (_spareOverlaps.Count > 0)
-            collider.Overlaps = _spareOverlaps.Pop();
+        collider.OverlapCount = 0;
     }
 
     internal void Unregister(Collider collider)
     {
-        collider.Overlaps.Clear();
-        if (_colliders.Remove(collider))
-            _spareOverlaps.Push(collider.Overlaps);
+        collider.OverlapCount = 0;
+        _colliders.Remove(collider);
         collider.StepIndex = -1;
         LeaveGrid(collider);
     }

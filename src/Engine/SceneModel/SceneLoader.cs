@@ -140,6 +140,11 @@ public sealed class SceneLoader
         StartedOver = _pendingStartsOver;
         _pendingStartsOver = false;
 
+        // The one moment of a run that makes garbage in bulk: the scene before is gone and the next not yet
+        // built. Collected now, the young generation never holds more than one scene's building, where it
+        // would otherwise fill its whole allowance (16 MB here) before a collection, every page of it resident.
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+
         var source = _buildList[index];
         var scene = new Scene(index, source.Name);
         Active = scene;

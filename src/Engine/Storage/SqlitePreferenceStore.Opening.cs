@@ -137,7 +137,7 @@ public sealed partial class SqlitePreferenceStore
                     return false;
                 }
                 Scalar(connection, "PRAGMA journal_mode=WAL;");
-                Scalar(connection, "PRAGMA synchronous=FULL;");
+                Scalar(connection, "PRAGMA synchronous=NORMAL;");
                 Scalar(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL) WITHOUT ROWID;");
             }
             if (!keepOpen)
@@ -145,9 +145,10 @@ public sealed partial class SqlitePreferenceStore
                 connection.Dispose();
                 return true;
             }
-            _upsert = Command(connection, "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value;", "$key", "$value");
-            _delete = Command(connection, "DELETE FROM prefs WHERE key = $key;", "$key");
-            _deleteAll = Command(connection, "DELETE FROM prefs;");
+            // The store's own thread syncs the journal every second or so; a checkpoint of a frame's commit
+            // would wait on the disk. This one stays only in case that thread cannot run.
+            Scalar(connection, "PRAGMA wal_autocheckpoint=10000;");
+            _statements = new StoreStatements(connection);
             _connection = connection;
             return true;
         }

@@ -10,8 +10,11 @@ namespace LoungeRush.Engine.Storage;
 /// loaded into memory when the store opens, and reads never touch the file. The changes of a frame are
 /// written in one transaction when the world ends the frame (<see cref="CommitFrame"/>), and at
 /// <see cref="Flush"/> and <see cref="Dispose"/>; a frame without changes writes nothing. The journal is
-/// WAL with synchronous FULL, so a crash or a power cut loses at most the frame that was being written and
-/// never leaves a half-written store.
+/// WAL with synchronous NORMAL: a commit is in the system's hands when it returns, so a killed or crashed
+/// game loses at most the frame that was being written; a thread of the store's own syncs the file to the
+/// disk within about a second of each commit (<see cref="BackgroundSync"/>), and <see cref="Flush"/> syncs
+/// at once, so a power cut or a crash of the whole system loses at most the last second or so of play.
+/// Neither ever leaves a half-written store, and no frame waits on the disk.
 /// </summary>
 /// <remarks>
 /// <para>The game must start whatever state the file is in. A file that cannot be opened or read (not a
@@ -60,14 +63,14 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
     // Changes made since the last write was tried, and when a refused write is tried again without them.
     private bool _fresh;
     private long _retryAt;
+    private long _writeTicks;
     private readonly Log? _log;
 
     // Keys whose stored value is not a 32-bit whole number (text, a fraction, a blob, too large): read as unset.
     private readonly List<string> _ignored = [];
     private SqliteConnection? _connection;
-    private SqliteCommand? _upsert;
-    private SqliteCommand? _delete;
-    private SqliteCommand? _deleteAll;
+    private StoreStatements? _statements;
+    private BackgroundSync? _sync;
     private StoreLock? _lock;
     private bool _disposed;
 
@@ -83,6 +86,8 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
             ?? throw new InvalidOperationException("There is no data folder for the store: set HOME or XDG_DATA_HOME, or give a path."));
         _log = log;
         Open(readOnly);
+        if (_connection is not null)
+            _sync = BackgroundSync.Start(FilePath);
         foreach (var (key, value) in _values)
             _stored[key] = value;
         ReportIgnored();
@@ -143,6 +148,12 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
     /// <summary>Write transactions committed to the file since the store opened.</summary>
     public long CommittedTransactions { get; private set; }
 
+    /// <summary>Syncs of the file to the disk since the store opened, on the store's own thread and at <see cref="Flush"/>.</summary>
+    public long Syncs => _sync?.Syncs ?? 0;
+
+    /// <summary>Wall-clock time the game's thread spent writing to the file since the store opened: commits, and syncs at <see cref="Flush"/>.</summary>
+    public TimeSpan WriteTime => TimeSpan.FromSeconds((double)_writeTicks / Stopwatch.Frequency);
+
     /// <summary>Every value, as held in memory.</summary>
     public IReadOnlyDictionary<string, int> Values => _values;
 
@@ -180,8 +191,16 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
     /// </summary>
     public void CommitFrame() => Commit(force: false);
 
-    /// <summary>Writes every pending change now, refused ones included.</summary>
-    public void Flush() => Commit(force: true);
+    /// <summary>Writes every pending change now, refused ones included, and syncs the file to the disk.</summary>
+    public void Flush()
+    {
+        Commit(force: true);
+        if (_connection is null || _sync is null)
+            return;
+        var start = Stopwatch.GetTimestamp();
+        _sync.SyncNow();
+        _writeTicks += Stopwatch.GetTimestamp() - start;
+    }
 
     /// <summary>
     /// Writes what is pending and closes the file; when some of the run's progress never reached it, says
@@ -209,22 +228,27 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
             _clearPending = false;
             return;
         }
-        if (!force && !_fresh && Stopwatch.GetTimestamp() < _retryAt)
+        var start = Stopwatch.GetTimestamp();
+        if (!force && !_fresh && start < _retryAt)
             return;
         _fresh = false;
-        Write(_connection);
+        if (Write(_connection))
+            _sync?.Committed();
+        _writeTicks += Stopwatch.GetTimestamp() - start;
     }
 
-    private void Write(SqliteConnection connection)
+    /// <summary>Writes the pending changes in one transaction; true when it was committed (some changes may have been refused).</summary>
+    private bool Write(SqliteConnection connection)
     {
-        // PERF: only frames with changes get here (a handful a second at most); the ADO.NET layer boxes the
-        // parameter values, which is the price of the transaction and not of the frame loop.
+        // PERF: only frames with changes get here; their statements run through SQLite's own calls and allocate nothing.
         _refused.Clear();
         var clearRefused = false;
         string? refusal = null;
+        var statements = _statements!;
         try
         {
-            using (var transaction = connection.BeginTransaction())
+            statements.Begin();
+            try
             {
                 // A change the file refuses (a constraint, a trigger) undoes only itself: the rest of the frame
                 // is still written, and the refused change waits for the next try.
@@ -232,7 +256,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
                 {
                     try
                     {
-                        Run(_deleteAll!, transaction, null, null);
+                        statements.DeleteAll();
                     }
                     catch (SqliteException e) when (Refused(connection, e))
                     {
@@ -244,7 +268,10 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
                 {
                     try
                     {
-                        Run(value.HasValue ? _upsert! : _delete!, transaction, key, value);
+                        if (value is { } set)
+                            statements.Upsert(key, set);
+                        else
+                            statements.Delete(key);
                     }
                     catch (SqliteException e) when (Refused(connection, e))
                     {
@@ -252,7 +279,12 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
                         refusal ??= Reason(e);
                     }
                 }
-                transaction.Commit();
+                statements.Commit();
+            }
+            finally
+            {
+                // What failed before the commit (or the commit itself) leaves nothing of the frame behind.
+                statements.RollbackIfOpen();
             }
         }
         catch (SqliteException e) when (e.SqliteErrorCode == SqliteReadOnly)
@@ -263,14 +295,14 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
             _pending.Clear();
             _clearPending = false;
             NotSaving($"{Quoted} cannot be written any more: {Reason(e)}", $"Progress is not being saved: {Quoted} cannot be written any more ({Reason(e)}); the rest of this run is kept in memory only.");
-            return;
+            return false;
         }
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
         {
             // Nothing of the frame reached the file (a full disk, a lock held by another program, a trigger that
             // rolls the whole transaction back): it all stays pending.
             NotSaving($"{Quoted} cannot be written: {Reason(e)}", $"Progress is not being saved: {Quoted} could not be written ({Reason(e)}); the changes are kept and tried again.");
-            return;
+            return false;
         }
 
         CommittedTransactions++;
@@ -299,18 +331,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
             SaveProblem = null;
             _log?.Info($"Progress is being saved again in {Quoted}.");
         }
-    }
-
-    private static void Run(SqliteCommand command, SqliteTransaction transaction, string? key, int? value)
-    {
-        command.Transaction = transaction;
-        if (key is not null)
-        {
-            command.Parameters[0].Value = key;
-            if (value.HasValue)
-                command.Parameters[1].Value = value.Value;
-        }
-        command.ExecuteNonQuery();
+        return true;
     }
 
     /// <summary>True when only the statement was undone and the transaction goes on; false when the whole transaction is lost.</summary>
@@ -374,16 +395,6 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
         return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
-    private static SqliteCommand Command(SqliteConnection connection, string sql, params string[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var name in parameters)
-            command.Parameters.Add(new SqliteParameter { ParameterName = name });
-        command.Prepare();
-        return command;
-    }
-
     private void Warn(string message)
     {
         StartupWarning = message;
@@ -401,10 +412,11 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
 
     private void CloseConnection()
     {
-        _upsert?.Dispose();
-        _delete?.Dispose();
-        _deleteAll?.Dispose();
-        _upsert = _delete = _deleteAll = null;
+        // The sync's connection first: the last one to close takes the journal into the database file.
+        _sync?.Dispose();
+        _sync = null;
+        _statements?.Dispose();
+        _statements = null;
         _connection?.Dispose();
         _connection = null;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LoungeRush.Engine.Physics;
+using LoungeRush.Engine.SceneModel;
 using LoungeRush.Engine.Testing;
 using static LoungeRush.Engine.Tests.Physics.PhysicsStage;
 
@@ -265,5 +266,49 @@ public class TriggerTests
 
         Assert.Equal(["enter zone"], Journal(ball));
         Assert.Equal(["enter ball"], Journal(zone));
+    }
+
+    [Fact]
+    public void A_crowd_filling_a_trigger_as_never_before_is_told_whole_without_allocating()
+    {
+        using var t = OneStepPerFrame();
+        var zone = t.Create("zone");
+        var box = zone.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(8f, 2f, 8f);
+        var heard = zone.AddComponent<EntryCounter>();
+        var crowd = new List<Rigidbody>();
+        for (var i = 0; i < 64; i++)
+        {
+            var go = t.Create($"ball {i}");
+            go.Transform.Position = Outside + new Vector3(0, 0, i * 0.6f);
+            crowd.Add(go.AddComponent<Rigidbody>());
+            go.AddComponent<SphereCollider>().radius = 0.25f;
+        }
+        // Two come and go first, so the step has run every path once.
+        for (var i = 0; i < 2; i++)
+            crowd[i].Transform.Position = new Vector3(i * 0.6f, 0, 0);
+        t.Frames(2);
+        for (var i = 0; i < 2; i++)
+            crowd[i].Transform.Position = Outside + new Vector3(0, 0, i * 0.6f);
+        t.Frames(2);
+        heard.Entries = 0;
+
+        // All at once, more than the trigger ever held.
+        for (var i = 0; i < crowd.Count; i++)
+            crowd[i].Transform.Position = new Vector3(-3.5f + (i % 8), 0, -3.5f + (i / 8));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.Frame();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(crowd.Count, heard.Entries);
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class EntryCounter : Component
+    {
+        public int Entries;
+
+        protected override void OnTriggerEnter(Collider other) => Entries++;
     }
 }

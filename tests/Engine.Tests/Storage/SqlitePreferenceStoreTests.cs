@@ -79,6 +79,22 @@ public class SqlitePreferenceStoreTests
     }
 
     [Fact]
+    public void A_flush_puts_every_commit_into_the_database_file_itself_so_the_journal_holds_nothing_left_to_lose()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.db");
+        using var store = new SqlitePreferenceStore(path);
+        store.SetInt("money", 10);
+        store.CommitFrame();
+        store.SetInt("level", 2);
+        store.Flush();
+
+        // Read as the file stands on the disk, the journal beside it left out.
+        Assert.Equal(new Dictionary<string, int> { ["money"] = 10, ["level"] = 2 }, StoreFile.ValuesWithoutJournal(path));
+        Assert.Equal(1, store.Syncs);
+    }
+
+    [Fact]
     public void Delete_all_clears_the_file_too_and_later_writes_of_the_frame_stay()
     {
         using var folder = new TempFolder();

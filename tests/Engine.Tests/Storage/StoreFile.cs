@@ -15,10 +15,33 @@ internal static class StoreFile
         command.ExecuteNonQuery();
     }
 
-    /// <summary>What the store's table in the file at <paramref name="path"/> holds now.</summary>
-    public static Dictionary<string, int> Values(string path)
+    /// <summary>
+    /// Reads the database at <paramref name="path"/> (a write-ahead journal's, with the store's table) in a
+    /// transaction kept open until disposed, as a backup program reading it would: while it reads, the journal
+    /// cannot be taken back into the file, so the writes of a store on it only make the journal grow.
+    /// </summary>
+    public static IDisposable Reader(string path)
     {
-        using var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        var transaction = connection.BeginTransaction();
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "SELECT count(*) FROM prefs;";
+        command.ExecuteScalar();
+        return connection;
+    }
+
+    /// <summary>What the store's table in the file at <paramref name="path"/> holds now.</summary>
+    public static Dictionary<string, int> Values(string path) => Read($"Data Source={path};Mode=ReadOnly;Pooling=False");
+
+    /// <summary>What the database file at <paramref name="path"/> holds by itself, without what its write-ahead journal adds.</summary>
+    public static Dictionary<string, int> ValuesWithoutJournal(string path) =>
+        Read($"Data Source={new Uri(path).AbsoluteUri}?immutable=1;Mode=ReadOnly;Pooling=False");
+
+    private static Dictionary<string, int> Read(string connectionString)
+    {
+        using var connection = new SqliteConnection(connectionString);
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, value FROM prefs;";

@@ -45,20 +45,38 @@ public sealed class CharacterPainter
 
     // Low-poly on purpose: a hall of forty characters stays a few tens of thousands of triangles. At the
     // hall camera's distance a head is some fifty pixels across, where eight segments round it as well as more.
-    private readonly MeshShape _head = ShapeBuilder.Sphere(5, 8);
-    private readonly MeshShape _sphere = ShapeBuilder.Sphere(3, 5);
-    private readonly MeshShape _limb = ShapeBuilder.Capsule(0.5f, 4, 4);
-    private readonly MeshShape _body = ShapeBuilder.RoundedBox(0.42f, 4, 8);
-    private readonly MeshShape _cylinder = ShapeBuilder.Cylinder(8);
-    private readonly MeshShape _cube = ShapeBuilder.Cube();
-    private readonly MeshShape _hair = ShapeBuilder.Sphere(4, 8);
+    private readonly Parts _near = new(
+        Head: ShapeBuilder.Sphere(5, 8),
+        Sphere: ShapeBuilder.Sphere(3, 5),
+        Limb: ShapeBuilder.Capsule(0.5f, 4, 4),
+        Body: ShapeBuilder.RoundedBox(0.42f, 4, 8),
+        Cylinder: ShapeBuilder.Cylinder(8),
+        Cube: ShapeBuilder.Cube(),
+        Hair: ShapeBuilder.Sphere(4, 8),
+        // Eyes, cheeks and a mouth are a few pixels across: six triangles each is plenty.
+        Dot: ShapeBuilder.Sphere(2, 3));
 
-    // Eyes, cheeks and a mouth are a few pixels across: six triangles each is plenty.
-    private readonly MeshShape _dot = ShapeBuilder.Sphere(2, 3);
+    // A character a few dozen pixels tall (the back of a crowd): a third of the triangles, no face, which
+    // would be a pixel or two there.
+    private readonly Parts _far = new(
+        Head: ShapeBuilder.Sphere(3, 6),
+        Sphere: ShapeBuilder.Sphere(2, 4),
+        Limb: ShapeBuilder.Capsule(0.5f, 2, 4),
+        Body: ShapeBuilder.RoundedBox(0.42f, 4, 8),
+        Cylinder: ShapeBuilder.Cylinder(5),
+        Cube: ShapeBuilder.Cube(),
+        Hair: ShapeBuilder.Sphere(3, 6),
+        Dot: ShapeBuilder.Sphere(2, 3));
+
+    // The parts of the character being painted: the near ones or the far ones.
+    private Parts _parts;
+
+    public CharacterPainter() => _parts = _near;
 
     /// <summary>Adds the posed character to <paramref name="batch"/>.</summary>
     public void Paint(IShapeSink batch, in CharacterPose pose)
     {
+        _parts = pose.Far ? _far : _near;
         var toGl = GlSpace.Model(pose.Model);
         var t = pose.Time;
         var stride = MathF.Sin(pose.WalkPhase) * pose.Stride;
@@ -100,26 +118,27 @@ public sealed class CharacterPainter
                     foot.Y += MathF.Max(0, MathF.Sin((t * 6f) + side)) * 0.1f;
                 Limb(batch, root, hipPoint, foot, LegRadius, pose.Trousers);
             }
-            batch.Add(_sphere, Matrix4x4.CreateScale(0.19f, 0.12f, 0.24f) * Matrix4x4.CreateTranslation(foot + new Vector3(0, -0.02f, 0.03f)) * root, Shoe);
+            batch.Add(_parts.Sphere, Matrix4x4.CreateScale(0.19f, 0.12f, 0.24f) * Matrix4x4.CreateTranslation(foot + new Vector3(0, -0.02f, 0.03f)) * root, Shoe);
         }
 
         // Body.
         var bodyCenter = new Vector3(0, hip + 0.32f + breathe, 0);
-        batch.Add(_body, Matrix4x4.CreateScale(0.58f, 0.72f + (2 * breathe), 0.46f) * Matrix4x4.CreateTranslation(bodyCenter) * root, pose.Shirt);
+        batch.Add(_parts.Body, Matrix4x4.CreateScale(0.58f, 0.72f + (2 * breathe), 0.46f) * Matrix4x4.CreateTranslation(bodyCenter) * root, pose.Shirt);
 
         // Head: big, with a shake when angry, tinted by the anger value.
         var headCenter = new Vector3(0, hip + 0.68f + (HeadSize * 0.5f) + breathe, -0.01f);
         var headYaw = pose.Angry ? MathF.Sin(t * 22f) * 0.22f : (pose.Dancing ? MathF.Sin(t * 3f) * 0.2f : 0f);
         var head = Matrix4x4.CreateRotationY(headYaw) * Matrix4x4.CreateTranslation(headCenter) * root;
         var skin = Blend(pose.Skin, pose.AngrySkin, pose.Anger);
-        batch.Add(_head, Matrix4x4.CreateScale(HeadSize) * head, skin);
-        Face(batch, head, skin, pose.Angry);
+        batch.Add(_parts.Head, Matrix4x4.CreateScale(HeadSize) * head, skin);
+        if (!pose.Far)
+            Face(batch, head, skin, pose.Angry);
         if (pose.Cap)
             Hat(batch, head, pose);
         else
             Hair(batch, head, pose.HairStyle, pose.Hair);
         if (pose.CrewHat)
-            batch.Add(_sphere, Matrix4x4.CreateScale(0.3f, 0.1f, 0.22f) * Matrix4x4.CreateTranslation(0, hip + 0.7f + breathe, 0.16f) * root, Scarf);
+            batch.Add(_parts.Sphere, Matrix4x4.CreateScale(0.3f, 0.1f, 0.22f) * Matrix4x4.CreateTranslation(0, hip + 0.7f + breathe, 0.16f) * root, Scarf);
 
         // Arms: swing with the walk, reach for the hand goals, lift a cup or a bite to the mouth, wave in a dance.
         var inverseRoot = Matrix4x4.Invert(pose.Model, out var inv) ? inv : Matrix4x4.Identity;
@@ -158,7 +177,7 @@ public sealed class CharacterPainter
                 hand = Vector3.Lerp(hand, goal, weight);
             }
             Limb(batch, root, shoulder, hand, ArmRadius, pose.Shirt);
-            batch.Add(_sphere, Matrix4x4.CreateScale(0.14f) * Matrix4x4.CreateTranslation(hand) * root, pose.Skin);
+            batch.Add(_parts.Sphere, Matrix4x4.CreateScale(0.14f) * Matrix4x4.CreateTranslation(hand) * root, pose.Skin);
         }
     }
 
@@ -169,15 +188,15 @@ public sealed class CharacterPainter
         for (var side = -1; side <= 1; side += 2)
         {
             var eye = Matrix4x4.CreateScale(0.075f, angry ? 0.045f : 0.095f, 0.05f) * Matrix4x4.CreateTranslation(side * 0.12f, angry ? 0.02f : 0.05f, front) * head;
-            batch.Add(_dot, eye, Eye);
-            batch.Add(_dot, Matrix4x4.CreateScale(0.08f, 0.045f, 0.03f) * Matrix4x4.CreateTranslation(side * 0.19f, -0.06f, front - 0.035f) * head, Blend(skin, new Color(255, 120, 130, 255), 0.45f));
+            batch.Add(_parts.Dot, eye, Eye);
+            batch.Add(_parts.Dot, Matrix4x4.CreateScale(0.08f, 0.045f, 0.03f) * Matrix4x4.CreateTranslation(side * 0.19f, -0.06f, front - 0.035f) * head, Blend(skin, new Color(255, 120, 130, 255), 0.45f));
             if (angry)
             {
-                batch.Add(_cube, Matrix4x4.CreateScale(0.13f, 0.035f, 0.04f) * Matrix4x4.CreateRotationZ(side * 0.45f)
+                batch.Add(_parts.Cube, Matrix4x4.CreateScale(0.13f, 0.035f, 0.04f) * Matrix4x4.CreateRotationZ(side * 0.45f)
                     * Matrix4x4.CreateTranslation(side * 0.11f, 0.1f, front + 0.005f) * head, Eye);
             }
         }
-        batch.Add(_dot, Matrix4x4.CreateScale(angry ? 0.12f : 0.09f, angry ? 0.025f : 0.035f, 0.03f) * Matrix4x4.CreateTranslation(0, -0.1f, front - 0.01f) * head, Colors.Darken(skin, 0.6f));
+        batch.Add(_parts.Dot, Matrix4x4.CreateScale(angry ? 0.12f : 0.09f, angry ? 0.025f : 0.035f, 0.03f) * Matrix4x4.CreateTranslation(0, -0.1f, front - 0.01f) * head, Colors.Darken(skin, 0.6f));
     }
 
     /// <summary>A cut of hair over the top and back of the head, leaving the face clear.</summary>
@@ -185,21 +204,21 @@ public sealed class CharacterPainter
     {
         if (style == 3)
         {
-            batch.Add(_hair, Matrix4x4.CreateScale(HeadSize * 1.04f, HeadSize * 0.7f, HeadSize * 1.02f) * Matrix4x4.CreateTranslation(0, 0.1f, -0.06f) * head, hair);
+            batch.Add(_parts.Hair, Matrix4x4.CreateScale(HeadSize * 1.04f, HeadSize * 0.7f, HeadSize * 1.02f) * Matrix4x4.CreateTranslation(0, 0.1f, -0.06f) * head, hair);
             return;
         }
         // Set back far enough that its front passes behind the eyes and over the brow.
-        batch.Add(_hair, Matrix4x4.CreateScale(HeadSize * 1.1f, HeadSize * 0.84f, HeadSize * 1.06f) * Matrix4x4.CreateTranslation(0, 0.1f, -0.07f) * head, hair);
+        batch.Add(_parts.Hair, Matrix4x4.CreateScale(HeadSize * 1.1f, HeadSize * 0.84f, HeadSize * 1.06f) * Matrix4x4.CreateTranslation(0, 0.1f, -0.07f) * head, hair);
         switch (style)
         {
             case 1:
-                batch.Add(_hair, Matrix4x4.CreateScale(0.26f) * Matrix4x4.CreateTranslation(0, 0.3f, -0.17f) * head, hair);
+                batch.Add(_parts.Hair, Matrix4x4.CreateScale(0.26f) * Matrix4x4.CreateTranslation(0, 0.3f, -0.17f) * head, hair);
                 break;
             case 2:
-                batch.Add(_hair, Matrix4x4.CreateScale(HeadSize * 1.1f, HeadSize * 0.9f, HeadSize * 0.8f) * Matrix4x4.CreateTranslation(0, -0.05f, -0.1f) * head, hair);
+                batch.Add(_parts.Hair, Matrix4x4.CreateScale(HeadSize * 1.1f, HeadSize * 0.9f, HeadSize * 0.8f) * Matrix4x4.CreateTranslation(0, -0.05f, -0.1f) * head, hair);
                 break;
             case 4:
-                batch.Add(_hair, Matrix4x4.CreateScale(0.3f, 0.16f, 0.22f) * Matrix4x4.CreateRotationX(-0.5f) * Matrix4x4.CreateTranslation(0.04f, 0.3f, 0.14f) * head, hair);
+                batch.Add(_parts.Hair, Matrix4x4.CreateScale(0.3f, 0.16f, 0.22f) * Matrix4x4.CreateRotationX(-0.5f) * Matrix4x4.CreateTranslation(0.04f, 0.3f, 0.14f) * head, hair);
                 break;
         }
     }
@@ -209,16 +228,16 @@ public sealed class CharacterPainter
     {
         if (pose.CrewHat)
         {
-            batch.Add(_hair, Matrix4x4.CreateScale(HeadSize * 1.05f, HeadSize * 0.55f, HeadSize * 1.04f) * Matrix4x4.CreateTranslation(0, 0.1f, -0.06f) * head, pose.Hair);
-            batch.Add(_hair, Matrix4x4.CreateScale(0.24f) * Matrix4x4.CreateTranslation(0, 0.14f, -0.3f) * head, pose.Hair);
-            batch.Add(_cylinder, Matrix4x4.CreateScale(0.32f, 0.06f, 0.28f) * Matrix4x4.CreateRotationZ(0.2f) * Matrix4x4.CreateTranslation(0.05f, HeadSize * 0.47f, 0) * head, pose.CapColor);
-            batch.Add(_cylinder, Matrix4x4.CreateScale(0.33f, 0.012f, 0.29f) * Matrix4x4.CreateRotationZ(0.2f) * Matrix4x4.CreateTranslation(0.05f, HeadSize * 0.47f - 0.035f, 0) * head, Scarf);
+            batch.Add(_parts.Hair, Matrix4x4.CreateScale(HeadSize * 1.05f, HeadSize * 0.55f, HeadSize * 1.04f) * Matrix4x4.CreateTranslation(0, 0.1f, -0.06f) * head, pose.Hair);
+            batch.Add(_parts.Hair, Matrix4x4.CreateScale(0.24f) * Matrix4x4.CreateTranslation(0, 0.14f, -0.3f) * head, pose.Hair);
+            batch.Add(_parts.Cylinder, Matrix4x4.CreateScale(0.32f, 0.06f, 0.28f) * Matrix4x4.CreateRotationZ(0.2f) * Matrix4x4.CreateTranslation(0.05f, HeadSize * 0.47f, 0) * head, pose.CapColor);
+            batch.Add(_parts.Cylinder, Matrix4x4.CreateScale(0.33f, 0.012f, 0.29f) * Matrix4x4.CreateRotationZ(0.2f) * Matrix4x4.CreateTranslation(0.05f, HeadSize * 0.47f - 0.035f, 0) * head, Scarf);
             return;
         }
-        batch.Add(_head, Matrix4x4.CreateScale(HeadSize * 1.0f, HeadSize * 0.62f, HeadSize * 1.0f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.22f, -0.02f) * head, pose.CapColor);
+        batch.Add(_parts.Head, Matrix4x4.CreateScale(HeadSize * 1.0f, HeadSize * 0.62f, HeadSize * 1.0f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.22f, -0.02f) * head, pose.CapColor);
         // The peak stops short of the body's reach, so it keeps out of a wall the player faces.
-        batch.Add(_cylinder, Matrix4x4.CreateScale(0.4f, 0.02f, 0.22f) * Matrix4x4.CreateRotationX(-0.2f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.26f, 0.2f) * head, pose.CapColor);
-        batch.Add(_sphere, Matrix4x4.CreateScale(0.08f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.52f, 0) * head, Colors.Lighten(pose.CapColor, 1.3f));
+        batch.Add(_parts.Cylinder, Matrix4x4.CreateScale(0.4f, 0.02f, 0.22f) * Matrix4x4.CreateRotationX(-0.2f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.26f, 0.2f) * head, pose.CapColor);
+        batch.Add(_parts.Sphere, Matrix4x4.CreateScale(0.08f) * Matrix4x4.CreateTranslation(0, HeadSize * 0.52f, 0) * head, Colors.Lighten(pose.CapColor, 1.3f));
     }
 
     /// <summary>A capsule from <paramref name="a"/> to <paramref name="b"/> (model space) of radius <paramref name="radius"/>.</summary>
@@ -237,7 +256,7 @@ public sealed class CharacterPainter
             : Quaternion.CreateFromAxisAngle(axis / sin, MathF.Atan2(sin, cos));
         // The unit capsule is 2 tall with caps of 0.5: scaled so its ends land on a and b.
         var scale = new Vector3(radius * 2f, (length + (radius * 2f)) / 2f, radius * 2f);
-        batch.Add(_limb, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((a + b) / 2) * root, color);
+        batch.Add(_parts.Limb, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((a + b) / 2) * root, color);
     }
 
     private static Color Blend(Color a, Color b, float t)
@@ -245,4 +264,7 @@ public sealed class CharacterPainter
         t = Math.Clamp(t, 0f, 1f);
         return new Color((byte)(a.R + ((b.R - a.R) * t)), (byte)(a.G + ((b.G - a.G) * t)), (byte)(a.B + ((b.B - a.B) * t)), (byte)255);
     }
+
+    /// <summary>The shapes a character is made of, at one level of detail.</summary>
+    private sealed record Parts(MeshShape Head, MeshShape Sphere, MeshShape Limb, MeshShape Body, MeshShape Cylinder, MeshShape Cube, MeshShape Hair, MeshShape Dot);
 }

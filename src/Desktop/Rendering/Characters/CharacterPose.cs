@@ -54,6 +54,9 @@ public struct CharacterPose
     public bool Angry;
     public bool Dancing;
 
+    /// <summary>Small on the screen: painted with fewer triangles and no face.</summary>
+    public bool Far;
+
     /// <summary>Seconds into a drink motion, or a negative number when not drinking.</summary>
     public float Drinking;
 

@@ -19,14 +19,15 @@ public readonly struct ViewVolume
     private readonly float _secY;
     private readonly float _near;
     private readonly float _far;
+    private readonly float _focal;
     private readonly bool _bounded;
 
     /// <summary>
     /// The volume of a camera at <paramref name="eye"/> turned by <paramref name="rotation"/> (engine world),
     /// <paramref name="verticalFieldOfView"/> degrees high, on a screen of <paramref name="aspect"/> (width over
-    /// height), between its clip planes.
+    /// height), between its clip planes, drawn <paramref name="screenHeight"/> pixels high.
     /// </summary>
-    public ViewVolume(Vector3 eye, Quaternion rotation, float verticalFieldOfView, float aspect, float near, float far)
+    public ViewVolume(Vector3 eye, Quaternion rotation, float verticalFieldOfView, float aspect, float near, float far, float screenHeight = 720)
     {
         _eye = eye;
         _forward = Vector3.Transform(Vector3.UnitZ, rotation);
@@ -40,6 +41,19 @@ public readonly struct ViewVolume
         _near = near;
         _far = far;
         _bounded = float.IsFinite(_tanX) && float.IsFinite(_tanY) && _tanX > 0f && _tanY > 0f;
+        _focal = _bounded ? screenHeight / (2f * _tanY) : 0f;
+    }
+
+    /// <summary>
+    /// About how many pixels one world unit spans at <paramref name="point"/> (engine world), at its depth.
+    /// Infinite for a point at or behind the eye, and in the default volume.
+    /// </summary>
+    public float PixelsPerUnit(Vector3 point)
+    {
+        if (!_bounded)
+            return float.PositiveInfinity;
+        var z = Vector3.Dot(point - _eye, _forward);
+        return z > 1e-3f ? _focal / z : float.PositiveInfinity;
     }
 
     /// <summary>Whether any of the sphere at <paramref name="center"/> of <paramref name="radius"/> (engine world) may show.</summary>

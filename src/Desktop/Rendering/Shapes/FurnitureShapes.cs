@@ -73,20 +73,25 @@ internal sealed class FurnitureShapes(ShapeKit kit)
         b.Add(kit.Soft, Part(0, 0.55f, 0.08f, 0.7f, 0.19f, 0.8f) * toGl, cushion);
         b.Add(kit.Slab, Part(0, 0.68f, -0.38f, 0.9f, 0.64f, 0.24f) * toGl, main);
         b.Add(kit.Soft, Part(0, 0.77f, -0.245f, 0.66f, 0.42f, 0.1f) * toGl, Lighten(cushion, 1.05f));
-        for (var x = -1; x <= 1; x += 2)
+        // Far off the tufts and the arm caps are a pixel each: left out.
+        if (!kit.IsFar)
         {
-            for (var y = 0; y < 2; y++)
-                b.Add(kit.Bead, Part(x * 0.16f, 0.68f + (y * 0.17f), -0.19f, 0.045f, 0.045f, 0.03f) * toGl, Darken(cushion, 0.7f));
+            for (var x = -1; x <= 1; x += 2)
+            {
+                for (var y = 0; y < 2; y++)
+                    b.Add(kit.Bead, Part(x * 0.16f, 0.68f + (y * 0.17f), -0.19f, 0.045f, 0.045f, 0.03f) * toGl, Darken(cushion, 0.7f));
+            }
+            b.Add(kit.Bead, Part(0, 0.765f, -0.19f, 0.045f, 0.045f, 0.03f) * toGl, Darken(cushion, 0.7f));
         }
-        b.Add(kit.Bead, Part(0, 0.765f, -0.19f, 0.045f, 0.045f, 0.03f) * toGl, Darken(cushion, 0.7f));
         b.Add(kit.Cylinder, Matrix4x4.CreateScale(0.1f, 0.47f, 0.1f) * Matrix4x4.CreateRotationZ(MathF.PI / 2)
             * Matrix4x4.CreateTranslation(0, 1f, -0.38f) * toGl, Gold);
         for (var x = -1; x <= 1; x += 2)
         {
             b.Add(kit.Slab, Part(x * 0.43f, 0.5f, 0.01f, 0.16f, 0.5f, 0.92f) * toGl, main);
             b.Add(kit.Cube, Part(x * 0.43f, 0.755f, 0.01f, 0.17f, 0.025f, 0.94f) * toGl, Gold);
-            b.Add(kit.Cylinder, Matrix4x4.CreateScale(0.12f, 0.012f, 0.12f) * Matrix4x4.CreateRotationX(MathF.PI / 2)
-                * Matrix4x4.CreateTranslation(x * 0.43f, 0.62f, 0.475f) * toGl, Gold);
+            if (!kit.IsFar)
+                b.Add(kit.Cylinder, Matrix4x4.CreateScale(0.12f, 0.012f, 0.12f) * Matrix4x4.CreateRotationX(MathF.PI / 2)
+                    * Matrix4x4.CreateTranslation(x * 0.43f, 0.62f, 0.475f) * toGl, Gold);
         }
     }
 

@@ -8,45 +8,72 @@ namespace LoungeRush.Desktop.Rendering.Shapes;
 /// </summary>
 internal sealed class ShapeKit
 {
+    /// <summary>
+    /// The kit at full detail, or with <paramref name="far"/> the one for props a few dozen pixels across (the
+    /// back of a grand hall): rounds of half the segments, softened boxes as plain ones.
+    /// </summary>
+    public ShapeKit(bool far = false)
+    {
+        IsFar = far;
+        Cube = ShapeBuilder.Cube();
+        Sphere = far ? ShapeBuilder.Sphere(4, 6) : ShapeBuilder.Sphere(8, 12);
+        Bead = far ? ShapeBuilder.Sphere(2, 4) : ShapeBuilder.Sphere(4, 6);
+        Cylinder = ShapeBuilder.Cylinder(far ? 6 : 12);
+        Rod = ShapeBuilder.Cylinder(far ? 4 : 6);
+        Capsule = far ? ShapeBuilder.Capsule(0.5f, 4, 6) : ShapeBuilder.Capsule(0.5f, 8, 12);
+        Disc = ShapeBuilder.Disc(far ? 8 : 14).TwoSided();
+        Pot = ShapeBuilder.Frustum(far ? 5 : 10, 0.36f, 0.5f);
+        Shade = ShapeBuilder.Frustum(far ? 6 : 12, 0.5f, 0.3f);
+        // A rounded box needs eight segments to keep its corners: far off, a plain box stands in.
+        Soft = far ? Cube : ShapeBuilder.RoundedBox(0.32f, 4, 8);
+        Slab = far ? Cube : ShapeBuilder.RoundedBox(0.18f, 4, 8);
+        Block = far ? Cube : ShapeBuilder.RoundedBox(0.18f, 4, 6);
+        Cushion = far ? Cube : ShapeBuilder.RoundedBox(0.32f, 4, 6);
+        Thin = far ? Cube : ShapeBuilder.RoundedBox(0.18f, 4, 8);
+    }
+
+    /// <summary>True for the kit of props far off: their smallest parts (tufts, trims) are left out too.</summary>
+    public bool IsFar { get; }
+
     /// <summary>A unit cube, centred.</summary>
-    public MeshShape Cube { get; } = ShapeBuilder.Cube();
+    public MeshShape Cube { get; }
 
     /// <summary>A ball of diameter 1, centred.</summary>
-    public MeshShape Sphere { get; } = ShapeBuilder.Sphere(8, 12);
+    public MeshShape Sphere { get; }
 
     /// <summary>A coarse ball for small parts: leaves, buttons, flowers.</summary>
-    public MeshShape Bead { get; } = ShapeBuilder.Sphere(4, 6);
+    public MeshShape Bead { get; }
 
     /// <summary>A cylinder of diameter 1 and height 2, centred.</summary>
-    public MeshShape Cylinder { get; } = ShapeBuilder.Cylinder(12);
+    public MeshShape Cylinder { get; }
 
     /// <summary>A coarse cylinder for legs and poles.</summary>
-    public MeshShape Rod { get; } = ShapeBuilder.Cylinder(6);
+    public MeshShape Rod { get; }
 
-    public MeshShape Capsule { get; } = ShapeBuilder.Capsule(0.5f, 8, 12);
+    public MeshShape Capsule { get; }
 
-    public MeshShape Disc { get; } = ShapeBuilder.Disc(14).TwoSided();
+    public MeshShape Disc { get; }
 
     /// <summary>A pot: a cut cone from radius 0.36 at y = 0 to 0.5 at y = 1.</summary>
-    public MeshShape Pot { get; } = ShapeBuilder.Frustum(10, 0.36f, 0.5f);
+    public MeshShape Pot { get; }
 
     /// <summary>A lamp shade: a cut cone from radius 0.5 at y = 0 to 0.3 at y = 1.</summary>
-    public MeshShape Shade { get; } = ShapeBuilder.Frustum(12, 0.5f, 0.3f);
+    public MeshShape Shade { get; }
 
     /// <summary>A very round box: cushions, pillows.</summary>
-    public MeshShape Soft { get; } = ShapeBuilder.RoundedBox(0.32f, 4, 8);
+    public MeshShape Soft { get; }
 
     /// <summary>A box with softened edges: seats, slabs, bread.</summary>
-    public MeshShape Slab { get; } = ShapeBuilder.RoundedBox(0.18f, 4, 8);
+    public MeshShape Slab { get; }
 
     /// <summary>A coarse softened box for the large, plain parts of furniture (a sofa's base, back and arms).</summary>
-    public MeshShape Block { get; } = ShapeBuilder.RoundedBox(0.18f, 4, 6);
+    public MeshShape Block { get; }
 
     /// <summary>A coarse round cushion.</summary>
-    public MeshShape Cushion { get; } = ShapeBuilder.RoundedBox(0.32f, 4, 6);
+    public MeshShape Cushion { get; }
 
     /// <summary>A lower-poly softened box for thin parts.</summary>
-    public MeshShape Thin { get; } = ShapeBuilder.RoundedBox(0.18f, 4, 8);
+    public MeshShape Thin { get; }
 
     /// <summary>A part placed in a prop's unit space: scaled, then moved.</summary>
     public static Matrix4x4 Part(float x, float y, float z, float sx, float sy, float sz) =>

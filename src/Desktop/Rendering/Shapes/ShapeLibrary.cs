@@ -30,25 +30,16 @@ public sealed class ShapeLibrary
     private static readonly Color Cheese = new(250, 210, 80, 255);
     private static readonly Color Paper = new(236, 250, 230, 255);
 
-    private readonly ShapeKit _kit = new();
-    private readonly HallShapes _hall;
-    private readonly FurnitureShapes _furniture;
-    private readonly DecorShapes _decor;
+    private readonly Detail _near = new(new ShapeKit());
+    private readonly Detail _far = new(new ShapeKit(far: true));
     private readonly MeshShape _ringSegment = RingSegment();
-
-    public ShapeLibrary()
-    {
-        _hall = new HallShapes(_kit);
-        _furniture = new FurnitureShapes(_kit);
-        _decor = new DecorShapes(_kit);
-    }
 
     /// <summary>The local depth of the front edge of a seat of <paramref name="mesh"/>; null for a mesh that is no seat.</summary>
     public static float? SeatFront(Mesh mesh) =>
         mesh is { Kind: MeshKind.Named, Name: "chair" or "chair_vip" } ? FurnitureShapes.SeatFrontEdge : null;
 
     /// <summary>The flat disc of diameter 1.</summary>
-    public MeshShape Disc => _kit.Disc;
+    public MeshShape Disc => _near.Kit.Disc;
 
     /// <summary>
     /// Paints <paramref name="mesh"/> placed by <paramref name="toGl"/> (local → GL world) in
@@ -65,33 +56,34 @@ public sealed class ShapeLibrary
     {
         ArgumentNullException.ThrowIfNull(mesh);
         var b = new PartSink(batch, look.Glow);
+        var (kit, hall, furniture, decor) = look.Far ? _far : _near;
         switch (mesh.Kind)
         {
             case MeshKind.Cube:
-                b.Add(_kit.Cube, toGl, look.Main);
+                b.Add(kit.Cube, toGl, look.Main);
                 break;
             case MeshKind.Sphere:
-                b.Add(_kit.Sphere, toGl, look.Main);
+                b.Add(kit.Sphere, toGl, look.Main);
                 break;
             case MeshKind.Cylinder:
-                b.Add(_kit.Cylinder, Part(0, 0, 0, 1, 0.5f, 1) * toGl, look.Main);
+                b.Add(kit.Cylinder, Part(0, 0, 0, 1, 0.5f, 1) * toGl, look.Main);
                 break;
             case MeshKind.Capsule:
-                b.Add(_kit.Capsule, toGl, look.Main);
+                b.Add(kit.Capsule, toGl, look.Main);
                 break;
             case MeshKind.Plane:
-                _hall.Floor(b, toGl, look);
+                hall.Floor(b, toGl, look);
                 break;
             case MeshKind.Disc:
-                b.Add(_kit.Disc, toGl, look.Main);
+                b.Add(kit.Disc, toGl, look.Main);
                 break;
             case MeshKind.Named:
                 if (PaintProp(b, mesh.Name, toGl, look))
                     break;
-                b.Add(_kit.Cube, toGl, look.Main);
+                b.Add(kit.Cube, toGl, look.Main);
                 return false;
             default:
-                b.Add(_kit.Cube, toGl, look.Main);
+                b.Add(kit.Cube, toGl, look.Main);
                 return false;
         }
         return true;
@@ -100,85 +92,86 @@ public sealed class ShapeLibrary
     /// <summary>Paints the prop <paramref name="name"/>; false when there is none of that name.</summary>
     private bool PaintProp(PartSink b, string name, in Matrix4x4 toGl, in ShapeLook look)
     {
+        var (kit, hall, furniture, decor) = look.Far ? _far : _near;
         var main = look.Main;
         var second = look.Accent ?? NaturalAccent(name, main);
         switch (name)
         {
             case "pillow":
-                b.Add(_kit.Soft, Part(0, 0, 0, 1, 0.9f, 1) * toGl, main);
-                b.Add(_kit.Bead, Part(0, 0.12f, 0, 0.72f, 0.8f, 0.62f) * toGl, Lighten(main, 1.06f));
+                b.Add(kit.Soft, Part(0, 0, 0, 1, 0.9f, 1) * toGl, main);
+                b.Add(kit.Bead, Part(0, 0.12f, 0, 0.72f, 0.8f, 0.62f) * toGl, Lighten(main, 1.06f));
                 break;
             case "bottle":
-                b.Add(_kit.Cylinder, Part(0, -0.17f, 0, 0.72f, 0.33f, 0.72f) * toGl, main);
-                b.Add(_kit.Cylinder, Part(0, -0.12f, 0, 0.74f, 0.1f, 0.74f) * toGl, Paper);
-                b.Add(_kit.Sphere, Part(0, 0.16f, 0, 0.72f, 0.3f, 0.72f) * toGl, main);
-                b.Add(_kit.Cylinder, Part(0, 0.3f, 0, 0.3f, 0.08f, 0.3f) * toGl, main);
-                b.Add(_kit.Cylinder, Part(0, 0.42f, 0, 0.36f, 0.07f, 0.36f) * toGl, second);
+                b.Add(kit.Cylinder, Part(0, -0.17f, 0, 0.72f, 0.33f, 0.72f) * toGl, main);
+                b.Add(kit.Cylinder, Part(0, -0.12f, 0, 0.74f, 0.1f, 0.74f) * toGl, Paper);
+                b.Add(kit.Sphere, Part(0, 0.16f, 0, 0.72f, 0.3f, 0.72f) * toGl, main);
+                b.Add(kit.Cylinder, Part(0, 0.3f, 0, 0.3f, 0.08f, 0.3f) * toGl, main);
+                b.Add(kit.Cylinder, Part(0, 0.42f, 0, 0.36f, 0.07f, 0.36f) * toGl, second);
                 break;
             case "sandwich":
-                b.Add(_kit.Slab, Part(0, -0.32f, 0, 1, 0.3f, 1) * toGl, main);
-                b.Add(_kit.Slab, Part(0, -0.12f, 0, 1.06f, 0.12f, 1.06f) * toGl, second);
-                b.Add(_kit.Slab, Part(0, -0.02f, 0, 0.98f, 0.1f, 0.98f) * toGl, Cheese);
-                b.Add(_kit.Slab, Part(0, 0.2f, 0, 1, 0.34f, 1) * toGl, main);
+                b.Add(kit.Slab, Part(0, -0.32f, 0, 1, 0.3f, 1) * toGl, main);
+                b.Add(kit.Slab, Part(0, -0.12f, 0, 1.06f, 0.12f, 1.06f) * toGl, second);
+                b.Add(kit.Slab, Part(0, -0.02f, 0, 0.98f, 0.1f, 0.98f) * toGl, Cheese);
+                b.Add(kit.Slab, Part(0, 0.2f, 0, 1, 0.34f, 1) * toGl, main);
                 break;
             case "money_pack":
                 // A bundle of notes: a darker lower block, a top block, their pale edges and a paper band; four
                 // boxes, since a hall holds a great many of them.
-                b.Add(_kit.Cube, Part(0, -0.2f, 0, 0.98f, 0.58f, 0.98f) * toGl, Darken(main, 0.82f));
-                b.Add(_kit.Cube, Part(0, -0.2f, 0, 1.004f, 0.1f, 1.004f) * toGl, Lighten(main, 1.35f));
-                b.Add(_kit.Cube, Part(0, 0.22f, 0, 1, 0.56f, 1) * toGl, main);
-                b.Add(_kit.Cube, Part(0, 0.02f, 0, 0.2f, 1.06f, 1.05f) * toGl, second);
+                b.Add(kit.Cube, Part(0, -0.2f, 0, 0.98f, 0.58f, 0.98f) * toGl, Darken(main, 0.82f));
+                b.Add(kit.Cube, Part(0, -0.2f, 0, 1.004f, 0.1f, 1.004f) * toGl, Lighten(main, 1.35f));
+                b.Add(kit.Cube, Part(0, 0.22f, 0, 1, 0.56f, 1) * toGl, main);
+                b.Add(kit.Cube, Part(0, 0.02f, 0, 0.2f, 1.06f, 1.05f) * toGl, second);
                 break;
             case "chair":
-                _furniture.Chair(b, toGl, main, second);
+                furniture.Chair(b, toGl, main, second);
                 break;
             case "chair_vip":
-                _furniture.VipChair(b, toGl, main, second);
+                furniture.VipChair(b, toGl, main, second);
                 break;
             case "counter":
-                _furniture.Counter(b, toGl, main, second);
+                furniture.Counter(b, toGl, main, second);
                 break;
             case "bin":
-                _furniture.Bin(b, toGl, main, second);
+                furniture.Bin(b, toGl, main, second);
                 break;
             case "door":
-                _hall.Door(b, toGl, look);
+                hall.Door(b, toGl, look);
                 break;
             case "door_frame":
-                _hall.DoorFrame(b, toGl, look);
+                hall.DoorFrame(b, toGl, look);
                 break;
             case "wall":
-                _hall.Wall(b, toGl, look);
+                hall.Wall(b, toGl, look);
                 break;
             case "floor_mark":
-                FloorMark(b, toGl, main, second, look.Fill);
+                FloorMark(b, kit, toGl, main, second, look.Fill);
                 break;
             case "plant":
-                _decor.Plant(b, toGl, main, second, look.Seed);
+                decor.Plant(b, toGl, main, second, look.Seed);
                 break;
             case "plant_tree":
-                _decor.Tree(b, toGl, main, second, look.Seed);
+                decor.Tree(b, toGl, main, second, look.Seed);
                 break;
             case "plant_bush":
-                _decor.Bush(b, toGl, main, second, look.Seed);
+                decor.Bush(b, toGl, main, second, look.Seed);
                 break;
             case "rug":
-                _decor.Rug(b, toGl, main, second);
+                decor.Rug(b, toGl, main, second);
                 break;
             case "rug_round":
-                _decor.RoundRug(b, toGl, main, second);
+                decor.RoundRug(b, toGl, main, second);
                 break;
             case "lamp":
-                _decor.Lamp(b, toGl, main, second, look.Variant);
+                decor.Lamp(b, toGl, main, second, look.Variant);
                 break;
             case "painting":
-                _decor.Painting(b, toGl, main, second, look.Variant, look.Seed);
+                decor.Painting(b, toGl, main, second, look.Variant, look.Seed);
                 break;
             case "side_table":
-                _decor.SideTable(b, toGl, main, second, look.Seed);
+                decor.SideTable(b, toGl, main, second, look.Seed);
                 break;
             case "board":
-                _decor.Board(b, toGl, main, second, look.Seed);
+                decor.Board(b, toGl, main, second, look.Seed);
                 break;
             default:
                 return false;
@@ -204,10 +197,10 @@ public sealed class ShapeLibrary
         _ => Lighten(main, 1.15f),
     };
 
-    private void FloorMark(PartSink b, in Matrix4x4 toGl, Color main, Color accent, float fill)
+    private void FloorMark(PartSink b, ShapeKit kit, in Matrix4x4 toGl, Color main, Color accent, float fill)
     {
-        b.Add(_kit.Slab, Part(0, 0.01f, 0, 1, 0.02f, 1) * toGl, Darken(main, 0.72f));
-        b.Add(_kit.Slab, Part(0, 0.02f, 0, 0.9f, 0.02f, 0.9f) * toGl, main);
+        b.Add(kit.Slab, Part(0, 0.01f, 0, 1, 0.02f, 1) * toGl, Darken(main, 0.72f));
+        b.Add(kit.Slab, Part(0, 0.02f, 0, 0.9f, 0.02f, 0.9f) * toGl, main);
         var filled = (int)MathF.Round(Math.Clamp(fill, 0f, 1f) * RingSegments);
         for (var i = 0; i < RingSegments; i++)
         {
@@ -229,5 +222,20 @@ public sealed class ShapeLibrary
         var p3 = new Vector3(Inner * MathF.Sin(a1), 0, Inner * MathF.Cos(a1));
         var up = Vector3.UnitY;
         return new MeshShape([p0, p1, p2, p0, p2, p3], [up, up, up, up, up, up]);
+    }
+
+    /// <summary>The prop painters at one level of detail, on the kit they build with.</summary>
+    private sealed class Detail(ShapeKit kit)
+    {
+        public ShapeKit Kit { get; } = kit;
+
+        public HallShapes Hall { get; } = new(kit);
+
+        public FurnitureShapes Furniture { get; } = new(kit);
+
+        public DecorShapes Decor { get; } = new(kit);
+
+        public void Deconstruct(out ShapeKit kit, out HallShapes hall, out FurnitureShapes furniture, out DecorShapes decor) =>
+            (kit, hall, furniture, decor) = (Kit, Hall, Furniture, Decor);
     }
 }

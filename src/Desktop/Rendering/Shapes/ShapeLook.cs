@@ -25,6 +25,9 @@ public readonly record struct ShapeLook(Color Main, Color? Accent = null, float 
     /// <summary>A number fixed for the renderer, so props of one kind vary (leaves, pictures, glints) but keep their look from frame to frame.</summary>
     public int Seed { get; init; }
 
+    /// <summary>Small on the screen: painted from the far kit, its smallest parts left out.</summary>
+    public bool Far { get; init; }
+
     /// <summary>Game time in seconds, for what glints or sways.</summary>
     public float Time { get; init; }
 }
