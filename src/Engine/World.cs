@@ -187,8 +187,20 @@ public sealed class World : IDisposable
         InFrame = false;
     }
 
-    /// <summary>Flushes the store; the world is not used after this.</summary>
-    public void Dispose() => Prefs.Flush();
+    /// <summary>
+    /// Raised once when the world ends (the game quits or the run is over), before the store is flushed: what
+    /// is kept in memory and stored only now and then goes to the store here.
+    /// </summary>
+    public event Action? Quitting;
+
+    /// <summary>Tells <see cref="Quitting"/>, then flushes the store; the world is not used after this.</summary>
+    public void Dispose()
+    {
+        var quitting = Quitting;
+        Quitting = null;
+        quitting?.Invoke();
+        Prefs.Flush();
+    }
 
     private void RunPhysicsStep(float step)
     {
