@@ -84,46 +84,64 @@ internal sealed class PathFinder
     {
         _search++;
         _heapCount = 0;
+        // PERF: the grid's arrays and sizes are read once, and a neighbour's coordinates come from its cell's,
+        // so a step divides once and checks its corners straight in the array; the order of the search
+        // (and so the way found) is exactly that of checking each move through the grid's own calls.
+        var search = _search;
+        var walkable = _grid.Walkable;
+        var width = _grid.Width;
+        var depth = _grid.Depth;
+        var costs = _cost;
+        var closed = _closed;
+        var seen = _seen;
         int gx = _grid.XOf(goalCell), gz = _grid.ZOf(goalCell);
-        _cost[startCell] = 0;
+        costs[startCell] = 0;
         _parent[startCell] = startCell;
-        _seen[startCell] = _search;
-        Push(startCell, Heuristic(startCell, gx, gz));
+        seen[startCell] = search;
+        Push(startCell, Heuristic(_grid.XOf(startCell), _grid.ZOf(startCell), gx, gz));
         while (_heapCount > 0)
         {
             var cell = Pop();
-            if (_closed[cell] == _search)
+            if (closed[cell] == search)
                 continue;
-            _closed[cell] = _search;
+            closed[cell] = search;
             if (cell == goalCell)
                 return;
-            int cx = _grid.XOf(cell), cz = _grid.ZOf(cell);
+            var cz = cell / width;
+            var cx = cell - (cz * width);
             for (var dz = -1; dz <= 1; dz++)
             {
+                var nz = cz + dz;
+                if ((uint)nz >= (uint)depth)
+                    continue;
                 for (var dx = -1; dx <= 1; dx++)
                 {
-                    if ((dx == 0 && dz == 0) || !_grid.CanStep(cx, cz, dx, dz))
+                    var nx = cx + dx;
+                    if ((dx == 0 && dz == 0) || (uint)nx >= (uint)width)
                         continue;
-                    var next = _grid.Index(cx + dx, cz + dz);
-                    if (_closed[next] == _search)
+                    var next = (nz * width) + nx;
+                    // No corner cutting: a diagonal move needs both cells beside it walkable.
+                    if (!walkable[next] || (dx != 0 && dz != 0 && !(walkable[(cz * width) + nx] && walkable[(nz * width) + cx])))
                         continue;
-                    var cost = _cost[cell] + (dx != 0 && dz != 0 ? Diagonal : 1f);
-                    if (_seen[next] == _search && cost >= _cost[next])
+                    if (closed[next] == search)
                         continue;
-                    _seen[next] = _search;
-                    _cost[next] = cost;
+                    var cost = costs[cell] + (dx != 0 && dz != 0 ? Diagonal : 1f);
+                    if (seen[next] == search && cost >= costs[next])
+                        continue;
+                    seen[next] = search;
+                    costs[next] = cost;
                     _parent[next] = cell;
-                    Push(next, cost + Heuristic(next, gx, gz));
+                    Push(next, cost + Heuristic(nx, nz, gx, gz));
                 }
             }
         }
     }
 
     /// <summary>Octile distance in cells: exact on an empty grid, so the search stays optimal.</summary>
-    private float Heuristic(int cell, int gx, int gz)
+    private static float Heuristic(int x, int z, int gx, int gz)
     {
-        var dx = Math.Abs(_grid.XOf(cell) - gx);
-        var dz = Math.Abs(_grid.ZOf(cell) - gz);
+        var dx = Math.Abs(x - gx);
+        var dz = Math.Abs(z - gz);
         return Math.Max(dx, dz) + ((Diagonal - 1f) * Math.Min(dx, dz));
     }
 

@@ -62,6 +62,10 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            // PERF: setting what is there already (a follower at rest, a sign kept turned to a camera that
+            // does not turn) changes nothing, so nothing below it goes stale and nothing is stamped.
+            if (Same(value, _localPosition))
+                return;
             _localPosition = value;
             Touch();
         }
@@ -72,7 +76,10 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var normalized = Quaternion.Normalize(value);
+            if (Same(normalized, _localRotation))
+                return;
+            _localRotation = normalized;
             Touch();
         }
     }
@@ -82,6 +89,8 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (Same(value, _localScale))
+                return;
             _localScale = value;
             Touch();
         }
@@ -206,6 +215,18 @@ public sealed class Transform
             Refresh();
         return _kept.LastChangeUpTo;
     }
+
+    /// <summary>Bit for bit the same (so 0 and -0 differ, and a NaN equals only the same NaN).</summary>
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>Stamps a change of this transform (or of its object's components) with the clock as it stands.</summary>
     internal void Touch()
