@@ -7,6 +7,12 @@ namespace LoungeRush.Engine.Navigation;
 /// the cell chain is cut down to the corners where a straight line no longer fits. Its storage is made
 /// with the grid; a search allocates nothing.
 /// </summary>
+/// <remarks>
+/// PERF: characters walk the same ways again and again (a stewardess between a counter and the same
+/// seats), so the cell chains of the last searches are kept, by start and goal cell, until the grid is
+/// painted again (<see cref="Forget"/>): a search for a kept pair reads its chain instead, the very chain
+/// the search would find.
+/// </remarks>
 internal sealed class PathFinder
 {
     private static readonly float Diagonal = MathF.Sqrt(2f);
@@ -21,6 +27,16 @@ internal sealed class PathFinder
     private float[] _heapKey;
     private int _heapCount;
     private readonly List<int> _chain = [];
+
+    // The kept chains: start and goal cell and length of each, and their cells, a stretch of CachedCells each.
+    private const int CachedWays = 32;
+    private const int CachedCells = 256;
+    private readonly int[] _wayStart = new int[CachedWays];
+    private readonly int[] _wayGoal = new int[CachedWays];
+    private readonly int[] _wayLength = new int[CachedWays];
+    private readonly int[] _wayCells = new int[CachedWays * CachedCells];
+    private int _ways;
+    private int _nextWay;
 
     public PathFinder(NavGrid grid)
     {
@@ -41,12 +57,7 @@ internal sealed class PathFinder
     public void Find(Vector3 start, int startCell, int goalCell, Vector3 goal, List<Vector3> corners)
     {
         corners.Clear();
-        Search(startCell, goalCell);
-        _chain.Clear();
-        for (var c = goalCell; c != startCell; c = _parent[c])
-            _chain.Add(c);
-        _chain.Add(startCell);
-        _chain.Reverse();
+        ChainOf(startCell, goalCell);
 
         // The start may stand off the surface (beside an obstacle): it first steps onto its cell.
         var anchor = start;
@@ -78,6 +89,43 @@ internal sealed class PathFinder
             corners.Add(anchor);
             index = reach;
         }
+    }
+
+    /// <summary>The grid was painted again: the kept chains may cross cells that are blocked now.</summary>
+    public void Forget()
+    {
+        _ways = 0;
+        _nextWay = 0;
+    }
+
+    /// <summary>Fills the chain of cells from <paramref name="startCell"/> to <paramref name="goalCell"/>, both included.</summary>
+    private void ChainOf(int startCell, int goalCell)
+    {
+        _chain.Clear();
+        for (var w = 0; w < _ways; w++)
+        {
+            if (_wayStart[w] != startCell || _wayGoal[w] != goalCell)
+                continue;
+            var from = w * CachedCells;
+            for (var i = 0; i < _wayLength[w]; i++)
+                _chain.Add(_wayCells[from + i]);
+            return;
+        }
+        Search(startCell, goalCell);
+        for (var c = goalCell; c != startCell; c = _parent[c])
+            _chain.Add(c);
+        _chain.Add(startCell);
+        _chain.Reverse();
+        if (_chain.Count > CachedCells)
+            return;
+        // The oldest kept chain makes way.
+        var way = _nextWay;
+        _nextWay = (way + 1) % CachedWays;
+        _ways = Math.Max(_ways, way + 1);
+        _wayStart[way] = startCell;
+        _wayGoal[way] = goalCell;
+        _wayLength[way] = _chain.Count;
+        _chain.CopyTo(_wayCells, way * CachedCells);
     }
 
     private void Search(int startCell, int goalCell)
