@@ -65,6 +65,13 @@ public sealed class World : IDisposable
     /// <summary>A reading for what is worked out from the placements as they are now: any later change stamps higher.</summary>
     internal long TakePlacementReading() => PlacementClock++;
 
+    /// <summary>
+    /// Counts every change of what decides whether a component is on: an object coming or going in the
+    /// hierarchy, a component enabled, disabled, created or destroyed, a volume joining or leaving the physics.
+    /// While it stands still, whatever was worked out from those switches still holds.
+    /// </summary>
+    internal long ActivationClock;
+
     /// <summary>The objects: making, copying, destroying and finding them.</summary>
     public SceneObjects Objects { get; }
 
