@@ -61,8 +61,6 @@ internal sealed class CrashProbeStore(IPreferenceStore inner, long changes, bool
 
     public void Flush() => inner.Flush();
 
-    public void AwaitCommits() => inner.AwaitCommits();
-
     public void Dispose() => inner.Dispose();
 
     private void Fail()

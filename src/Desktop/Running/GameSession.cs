@@ -148,7 +148,7 @@ public sealed class GameSession : IDisposable
         string? noStore = null;
         if (storeFile is not null)
         {
-            var durable = new SqlitePreferenceStore(storeFile, log, writeBehind: true);
+            var durable = new SqlitePreferenceStore(storeFile, log);
             if (durable.InUseElsewhere)
             {
                 // Two games on one store would each write over the other's progress.

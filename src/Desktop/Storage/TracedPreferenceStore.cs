@@ -86,15 +86,9 @@ public sealed class TracedPreferenceStore : IPreferenceStore
     public void CommitFrame()
     {
         _frames++;
-        // The frame before must be in the system's hands before this one's line is written: a kill after the
-        // line then finds this frame or the one before, never an older one.
-        if (_changed)
-            _inner.AwaitCommits();
         WriteIfChanged();
         _inner.CommitFrame();
     }
-
-    public void AwaitCommits() => _inner.AwaitCommits();
 
     public void Flush()
     {

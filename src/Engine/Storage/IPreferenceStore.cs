@@ -28,14 +28,6 @@ public interface IPreferenceStore : IDisposable
     void Flush();
 
     /// <summary>
-    /// Returns once every frame committed so far is in the system's hands: at once for a store that writes
-    /// within <see cref="CommitFrame"/>, after the write under way for one that writes behind the frames.
-    /// </summary>
-    void AwaitCommits()
-    {
-    }
-
-    /// <summary>
     /// Why this run's progress is not reaching durable storage, in a few words the player can be shown; null
     /// while it is, and for a store that is not meant to outlive the run.
     /// </summary>

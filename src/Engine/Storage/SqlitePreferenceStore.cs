@@ -57,24 +57,8 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
     // What the file holds, as far as this run knows: the values read at opening, then every committed change.
     private readonly Dictionary<string, int> _stored = new(ExpectedKeys, StringComparer.Ordinal);
 
-    // The changes being written (taken from the pending ones), whether they begin by deleting everything,
-    // and how many deletions of everything had been asked for when they were taken.
-    private readonly List<KeyValuePair<string, int?>> _batch = new(ExpectedKeys);
-    private bool _batchClears;
-    private long _batchClearsSeen;
-    private long _clears;
-
-    // What came of the last batch: keys whose change the file refused (they stay pending), a refused deletion
-    // of everything, and why.
+    // Keys whose change the file refused in the last write; they stay pending.
     private readonly HashSet<string> _refused = new(ExpectedKeys, StringComparer.Ordinal);
-    private bool _clearRefused;
-    private string? _refusal;
-    private BatchOutcome _outcome;
-
-    // The thread a frame's commit is written on when the store writes behind the frames, and whether it is
-    // writing one now.
-    private CommitThread? _writer;
-    private bool _writing;
 
     // Changes made since the last write was tried, and when a refused write is tried again without them.
     private bool _fresh;
@@ -96,25 +80,14 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
     /// <see cref="InvalidOperationException"/> when no path is given and there is no data folder to default to.
     /// With <paramref name="readOnly"/> the file is only read and the run's changes stay in memory.
     /// </summary>
-    /// <remarks>
-    /// With <paramref name="writeBehind"/> a frame's commit is written on a thread of the store's own while the
-    /// next frame runs, and the commit after it first waits for it: a kill still loses at most the frame whose
-    /// commit was under way, the game's thread spends a hand-over on it instead of the write, and what came of
-    /// the write (<see cref="SaveProblem"/>, <see cref="Unsaved"/>, <see cref="CommittedTransactions"/>) is known
-    /// from the next commit on (<see cref="AwaitCommits"/> waits for it at once).
-    /// </remarks>
-    public SqlitePreferenceStore(string? path = null, Log? log = null, bool readOnly = false, bool writeBehind = false)
+    public SqlitePreferenceStore(string? path = null, Log? log = null, bool readOnly = false)
     {
         FilePath = Path.GetFullPath(path ?? StoragePaths.PreferencesFile()
             ?? throw new InvalidOperationException("There is no data folder for the store: set HOME or XDG_DATA_HOME, or give a path."));
         _log = log;
         Open(readOnly);
         if (_connection is not null)
-        {
             _sync = BackgroundSync.Start(FilePath);
-            if (writeBehind)
-                _writer = new CommitThread(WriteBatch, "store commit");
-        }
         foreach (var (key, value) in _values)
             _stored[key] = value;
         ReportIgnored();
@@ -209,7 +182,6 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
         _values.Clear();
         _pending.Clear();
         _clearPending = true;
-        _clears++;
         _fresh = true;
     }
 
@@ -218,17 +190,6 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
     /// Changes refused before are tried again with new ones, or once their retry time has come.
     /// </summary>
     public void CommitFrame() => Commit(force: false);
-
-    /// <summary>Returns once the commit being written behind the frames (if any) is in the system's hands, and takes in what came of it.</summary>
-    public void AwaitCommits()
-    {
-        if (_writer is { } writer && _writing)
-        {
-            var start = Stopwatch.GetTimestamp();
-            Complete(writer);
-            _writeTicks += Stopwatch.GetTimestamp() - start;
-        }
-    }
 
     /// <summary>Writes every pending change now, refused ones included, and syncs the file to the disk.</summary>
     public void Flush()
@@ -258,14 +219,8 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
 
     private void Commit(bool force)
     {
-        var start = Stopwatch.GetTimestamp();
-        if (_writer is { } writer && _writing)
-            Complete(writer);
         if (_pending.Count == 0 && !_clearPending)
-        {
-            _writeTicks += Stopwatch.GetTimestamp() - start;
             return;
-        }
         if (_connection is null)
         {
             // Working in memory for this run: the changes are already in place, and Unsaved tells them.
@@ -273,54 +228,22 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
             _clearPending = false;
             return;
         }
+        var start = Stopwatch.GetTimestamp();
         if (!force && !_fresh && start < _retryAt)
             return;
         _fresh = false;
-        TakeBatch();
-        if (_writer is not null && !force)
-        {
-            // The next frame runs while this one is written; the one after waits for it if need be.
-            _writing = true;
-            _writer.Begin();
-        }
-        else
-        {
-            WriteBatch();
-            ApplyBatch();
-        }
+        if (Write(_connection))
+            _sync?.Committed();
         _writeTicks += Stopwatch.GetTimestamp() - start;
     }
 
-    /// <summary>Waits for the commit on the store's thread and takes in what came of it.</summary>
-    private void Complete(CommitThread writer)
-    {
-        _writing = false;
-        writer.Wait();
-        ApplyBatch();
-    }
-
-    /// <summary>Takes the pending changes as they stand into the batch that is written next.</summary>
-    private void TakeBatch()
-    {
-        _batch.Clear();
-        foreach (var change in _pending)
-            _batch.Add(change);
-        _batchClears = _clearPending;
-        _batchClearsSeen = _clears;
-    }
-
-    /// <summary>
-    /// Writes the batch in one transaction, on whichever thread runs it: touches the connection and the
-    /// batch's own outcome only, so the frame goes on meanwhile.
-    /// </summary>
-    private void WriteBatch()
+    /// <summary>Writes the pending changes in one transaction; true when it was committed (some changes may have been refused).</summary>
+    private bool Write(SqliteConnection connection)
     {
         // PERF: only frames with changes get here; their statements run through SQLite's own calls and allocate nothing.
-        var connection = _connection!;
         _refused.Clear();
-        _clearRefused = false;
-        _refusal = null;
-        _outcome = BatchOutcome.Committed;
+        var clearRefused = false;
+        string? refusal = null;
         var statements = _statements!;
         try
         {
@@ -329,7 +252,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
             {
                 // A change the file refuses (a constraint, a trigger) undoes only itself: the rest of the frame
                 // is still written, and the refused change waits for the next try.
-                if (_batchClears)
+                if (_clearPending)
                 {
                     try
                     {
@@ -337,11 +260,11 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
                     }
                     catch (SqliteException e) when (Refused(connection, e))
                     {
-                        _clearRefused = true;
-                        _refusal = Reason(e);
+                        clearRefused = true;
+                        refusal = Reason(e);
                     }
                 }
-                foreach (var (key, value) in _batch)
+                foreach (var (key, value) in _pending)
                 {
                     try
                     {
@@ -353,7 +276,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
                     catch (SqliteException e) when (Refused(connection, e))
                     {
                         _refused.Add(key);
-                        _refusal ??= Reason(e);
+                        refusal ??= Reason(e);
                     }
                 }
                 statements.Commit();
@@ -366,49 +289,29 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
         }
         catch (SqliteException e) when (e.SqliteErrorCode == SqliteReadOnly)
         {
-            _outcome = BatchOutcome.ReadOnly;
-            _refusal = Reason(e);
-            return;
-        }
-        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
-        {
-            _outcome = BatchOutcome.Lost;
-            _refusal = Reason(e);
-            return;
-        }
-        _sync?.Committed();
-    }
-
-    /// <summary>Takes in what came of the batch: what the file holds now, what stays pending, and what to tell.</summary>
-    private void ApplyBatch()
-    {
-        if (_outcome == BatchOutcome.ReadOnly)
-        {
             // The file went read-only under the run (its folder or its mode changed, or it was moved): nothing
             // more can be written through this connection, so the rest of the run is kept in memory.
             CloseConnection();
             _pending.Clear();
             _clearPending = false;
-            NotSaving($"{Quoted} cannot be written any more: {_refusal}", $"Progress is not being saved: {Quoted} cannot be written any more ({_refusal}); the rest of this run is kept in memory only.");
-            return;
+            NotSaving($"{Quoted} cannot be written any more: {Reason(e)}", $"Progress is not being saved: {Quoted} cannot be written any more ({Reason(e)}); the rest of this run is kept in memory only.");
+            return false;
         }
-        if (_outcome == BatchOutcome.Lost)
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
         {
             // Nothing of the frame reached the file (a full disk, a lock held by another program, a trigger that
             // rolls the whole transaction back): it all stays pending.
-            NotSaving($"{Quoted} cannot be written: {_refusal}", $"Progress is not being saved: {Quoted} could not be written ({_refusal}); the changes are kept and tried again.");
-            return;
+            NotSaving($"{Quoted} cannot be written: {Reason(e)}", $"Progress is not being saved: {Quoted} could not be written ({Reason(e)}); the changes are kept and tried again.");
+            return false;
         }
 
         CommittedTransactions++;
-        if (_batchClears && !_clearRefused)
+        if (_clearPending && !clearRefused)
         {
             _stored.Clear();
-            // A deletion of everything made while the batch was written is still to be written.
-            if (_clears == _batchClearsSeen)
-                _clearPending = false;
+            _clearPending = false;
         }
-        foreach (var (key, value) in _batch)
+        foreach (var (key, value) in _pending)
         {
             if (_refused.Contains(key))
                 continue;
@@ -416,33 +319,19 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
                 _stored[key] = stored;
             else
                 _stored.Remove(key);
-            // A change made while the batch was written is still to be written.
-            if (_pending.TryGetValue(key, out var now) && now == value)
-                _pending.Remove(key);
+            _pending.Remove(key);
         }
-        if (_refusal is not null)
+        if (refusal is not null)
         {
-            var count = _refused.Count + (_clearRefused ? 1 : 0);
-            NotSaving($"{Quoted} refuses {(count == 1 ? "a change" : $"{count} changes")}: {_refusal}", $"Progress is not being saved: {Quoted} refused {(count == 1 ? "a change" : $"{count} changes")} ({_refusal}); the other changes of the frame are saved, and the refused ones are tried again.");
+            var count = _refused.Count + (clearRefused ? 1 : 0);
+            NotSaving($"{Quoted} refuses {(count == 1 ? "a change" : $"{count} changes")}: {refusal}", $"Progress is not being saved: {Quoted} refused {(count == 1 ? "a change" : $"{count} changes")} ({refusal}); the other changes of the frame are saved, and the refused ones are tried again.");
         }
         else if (SaveProblem is not null && _pending.Count == 0 && !_clearPending)
         {
             SaveProblem = null;
             _log?.Info($"Progress is being saved again in {Quoted}.");
         }
-    }
-
-    /// <summary>What came of writing a batch.</summary>
-    private enum BatchOutcome
-    {
-        /// <summary>Committed, perhaps with some of its changes refused.</summary>
-        Committed,
-
-        /// <summary>The file cannot be written any more.</summary>
-        ReadOnly,
-
-        /// <summary>Nothing of it reached the file.</summary>
-        Lost,
+        return true;
     }
 
     /// <summary>True when only the statement was undone and the transaction goes on; false when the whole transaction is lost.</summary>
@@ -523,11 +412,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
 
     private void CloseConnection()
     {
-        // The commit thread first, idle by now; then the sync's connection: the last one to close takes the
-        // journal into the database file.
-        _writer?.Dispose();
-        _writer = null;
-        _writing = false;
+        // The sync's connection first: the last one to close takes the journal into the database file.
         _sync?.Dispose();
         _sync = null;
         _statements?.Dispose();

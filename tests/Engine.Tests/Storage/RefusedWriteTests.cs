@@ -47,16 +47,14 @@ public class RefusedWriteTests
         Assert.Contains("'level' = 2, 'money' = 1070", atQuit, StringComparison.Ordinal);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_change_the_file_refuses_stays_pending_while_the_rest_of_its_frame_is_saved(bool writeBehind)
+    [Fact]
+    public void A_change_the_file_refuses_stays_pending_while_the_rest_of_its_frame_is_saved()
     {
         using var folder = new TempFolder();
         var path = folder.File("prefs.db");
         StoreFile.Sql(path, "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL CHECK (key <> 'money' OR value < 1000)) WITHOUT ROWID;");
 
-        var (store, sink) = Open(path, writeBehind);
+        var (store, sink) = Open(path);
         using (store)
         {
             Assert.True(store.IsDurable);
@@ -64,7 +62,6 @@ public class RefusedWriteTests
             store.SetInt("level", 2);
             store.SetInt("chair", 1);
             store.CommitFrame();
-            store.AwaitCommits();
 
             Assert.Equal(new Dictionary<string, int> { ["level"] = 2, ["chair"] = 1 }, StoreFile.Values(path));
             Assert.Equal([new KeyValuePair<string, int?>("money", 1070)], store.Unsaved);
@@ -78,14 +75,12 @@ public class RefusedWriteTests
             store.SetInt("money", 1500);
             store.SetInt("level", 3);
             store.CommitFrame();
-            store.AwaitCommits();
             Assert.Equal(3, StoreFile.Values(path)["level"]);
             Assert.Single(sink.Entries);
 
             // Taken once the file accepts it: saved again, and the log says so.
             store.SetInt("money", 900);
             store.CommitFrame();
-            store.AwaitCommits();
             Assert.Equal(900, StoreFile.Values(path)["money"]);
             Assert.Null(store.SaveProblem);
             Assert.Empty(store.Unsaved);
@@ -95,7 +90,6 @@ public class RefusedWriteTests
             store.SetInt("money", 2000);
             store.DeleteKey("chair");
             store.CommitFrame();
-            store.AwaitCommits();
         }
 
         // At quit, the one change that never reached the file is named with its value; the deletion was saved.
@@ -106,26 +100,22 @@ public class RefusedWriteTests
         Assert.DoesNotContain("chair", atQuit, StringComparison.Ordinal);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_frame_the_file_loses_whole_is_kept_and_written_with_the_next_change_once_the_file_takes_it(bool writeBehind)
+    [Fact]
+    public void A_frame_the_file_loses_whole_is_kept_and_written_with_the_next_change_once_the_file_takes_it()
     {
         using var folder = new TempFolder();
         var path = folder.File("prefs.db");
-        var (store, sink) = Open(path, writeBehind);
+        var (store, sink) = Open(path);
         using (store)
         {
             store.SetInt("money", 5);
             store.CommitFrame();
-            store.AwaitCommits();
             // As a full disk does, a failure that takes the whole transaction with it.
             StoreFile.Sql(path, "CREATE TRIGGER full BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ROLLBACK, 'database or disk is full'); END;");
 
             store.SetInt("money", 10);
             store.SetInt("level", 1);
             store.CommitFrame();
-            store.AwaitCommits();
             Assert.Equal(new Dictionary<string, int> { ["money"] = 5 }, StoreFile.Values(path));
             Assert.Equal([new KeyValuePair<string, int?>("level", 1), new KeyValuePair<string, int?>("money", 10)], store.Unsaved);
             Assert.Contains("database or disk is full", store.SaveProblem, StringComparison.Ordinal);
@@ -134,7 +124,6 @@ public class RefusedWriteTests
             StoreFile.Sql(path, "DROP TRIGGER full;");
             store.SetInt("tutorial", 1);
             store.CommitFrame();
-            store.AwaitCommits();
 
             Assert.Equal(new Dictionary<string, int> { ["money"] = 10, ["level"] = 1, ["tutorial"] = 1 }, StoreFile.Values(path));
             Assert.Null(store.SaveProblem);
@@ -171,11 +160,11 @@ public class RefusedWriteTests
         Assert.Empty(quiet.Entries);
     }
 
-    private static (SqlitePreferenceStore Store, MemoryLogSink Sink) Open(string path, bool writeBehind = false)
+    private static (SqlitePreferenceStore Store, MemoryLogSink Sink) Open(string path)
     {
         var sink = new MemoryLogSink();
         var log = new Log();
         log.AddSink(sink);
-        return (new SqlitePreferenceStore(path, log, writeBehind: writeBehind), sink);
+        return (new SqlitePreferenceStore(path, log), sink);
     }
 }

@@ -78,47 +78,6 @@ public class SqlitePreferenceStoreTests
         Assert.Equal(10, next.GetInt("money"));
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Written_behind_the_frames_a_commit_is_in_the_file_once_the_next_returns_and_what_changes_meanwhile_goes_with_the_next(bool clearMeanwhile)
-    {
-        using var folder = new TempFolder();
-        var path = folder.File("prefs.db");
-        using (var store = new SqlitePreferenceStore(path, writeBehind: true))
-        {
-            store.SetInt("money", 10);
-            store.SetInt("level", 1);
-            store.CommitFrame();
-            // Changed while that frame may still be being written.
-            if (clearMeanwhile)
-                store.DeleteAll();
-            store.SetInt("money", 20);
-            store.AwaitCommits();
-
-            Assert.Equal(new Dictionary<string, int> { ["money"] = 10, ["level"] = 1 }, StoreFile.Values(path));
-            Assert.Equal(1, store.CommittedTransactions);
-            Assert.Equal(clearMeanwhile ? [new("level", null), new("money", 20)] : [new KeyValuePair<string, int?>("money", 20)], store.Unsaved);
-
-            store.CommitFrame();
-            store.SetInt("tutorial", 2);
-            store.CommitFrame();
-            // The frame before is in the file; the last one may be too, or still on its way.
-            var expected = clearMeanwhile ? new Dictionary<string, int> { ["money"] = 20 } : new Dictionary<string, int> { ["money"] = 20, ["level"] = 1 };
-            var onTheWay = StoreFile.Values(path);
-            onTheWay.Remove("tutorial");
-            Assert.Equal(expected, onTheWay);
-            store.AwaitCommits();
-            expected["tutorial"] = 2;
-            Assert.Equal(expected, StoreFile.Values(path));
-            Assert.Empty(store.Unsaved);
-            Assert.Equal(3, store.CommittedTransactions);
-        }
-        using var reopened = new SqlitePreferenceStore(path);
-        Assert.Equal(clearMeanwhile ? 0 : 1, reopened.GetInt("level"));
-        Assert.Equal(20, reopened.GetInt("money"));
-    }
-
     [Fact]
     public void A_flush_puts_every_commit_into_the_database_file_itself_so_the_journal_holds_nothing_left_to_lose()
     {
