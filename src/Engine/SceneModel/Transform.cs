@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using LoungeRush.Engine.Mathematics;
 
 namespace LoungeRush.Engine.SceneModel;
@@ -216,17 +217,25 @@ public sealed class Transform
         return _kept.LastChangeUpTo;
     }
 
+    /// <summary>
+    /// Sets the local position without first looking whether it changes: for a running tween, whose every
+    /// frame moves it, the look would only cost time.
+    /// </summary>
+    internal void MoveLocal(Vector3 value)
+    {
+        _localPosition = value;
+        Touch();
+    }
+
+    /// <summary>Sets the world position as <see cref="MoveLocal"/> sets the local one.</summary>
+    internal void Move(Vector3 value) => MoveLocal(Parent is null ? value : Parent.InverseTransformPoint(value));
+
     /// <summary>Bit for bit the same (so 0 and -0 differ, and a NaN equals only the same NaN).</summary>
     private static bool Same(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+        Vector128.EqualsAll(a.AsVector128().AsInt32(), b.AsVector128().AsInt32());
 
     private static bool Same(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+        Vector128.EqualsAll(a.AsVector128().AsInt32(), b.AsVector128().AsInt32());
 
     /// <summary>Stamps a change of this transform (or of its object's components) with the clock as it stands.</summary>
     internal void Touch()
