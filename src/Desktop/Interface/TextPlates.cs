@@ -12,8 +12,8 @@ namespace LoungeRush.Desktop.Interface;
 /// A line asked for the same in <see cref="SteadyFrames"/> frames running is plated before the next frame
 /// is drawn, a few at a time: making a plate waits for the renderer, so text whose size changes every frame
 /// (a sign under a moving camera) or a counter that ticks is drawn as text. The plate holds the
-/// copies already blended together, with its colour premultiplied, so drawing it over the screen gives the
-/// very pixels the copies give drawn one by one; it sits on the same pixel grid as the text would.
+/// copies already blended together, so drawing it over the screen gives the pixels the copies give drawn
+/// one by one (within a step of rounding); it sits on the same pixel grid as the text would.
 /// </remarks>
 public sealed class TextPlates : IDisposable
 {
@@ -62,9 +62,7 @@ public sealed class TextPlates : IDisposable
             var t = plate.Picture;
             // Read back from a frame buffer, the picture is upside down (GL counts rows from the bottom).
             var source = new Rectangle(0, 0, t.Width, -t.Height);
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
             Raylib.DrawTextureRec(t, source, at - new Vector2(plate.Margin, plate.Margin), Color.White);
-            Raylib.EndBlendMode();
             return true;
         }
         if (_missedCount < Capacity)
@@ -122,6 +120,7 @@ public sealed class TextPlates : IDisposable
         plate.Unload();
         if (!Draw(key, width, height, margin, draw, out var pixels))
             return;
+        Unpremultiply(new Span<byte>(pixels, width * height * 4));
         var id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         Raylib.MemFree(pixels);
         if (id == 0)
@@ -158,7 +157,7 @@ public sealed class TextPlates : IDisposable
         Rlgl.ClearColor(0, 0, 0, 0);
         Rlgl.ClearScreenBuffers();
         // Each copy blended over the plate as over the screen, while its coverage builds up as the screen's
-        // would: what the plate holds is the copies together, premultiplied.
+        // would: what the plate holds is the copies together, its colour premultiplied by their coverage.
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         draw(key, new Vector2(margin, margin) + key.Offset);
@@ -168,6 +167,22 @@ public sealed class TextPlates : IDisposable
         pixels = Rlgl.ReadTexturePixels(canvas, width, height, PixelFormat.UncompressedR8G8B8A8);
         Rlgl.UnloadTexture(canvas);
         return pixels != null;
+    }
+
+    /// <summary>
+    /// Divides each pixel's colour by its coverage, so the plate is drawn with the blending the rest of the
+    /// interface uses (no change of state, which would end the library's batch twice a line).
+    /// </summary>
+    private static void Unpremultiply(Span<byte> rgba)
+    {
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            var a = rgba[i + 3];
+            if (a is 0 or 255)
+                continue;
+            for (var k = 0; k < 3; k++)
+                rgba[i + k] = (byte)Math.Min(255, ((rgba[i + k] * 255) + (a / 2)) / a);
+        }
     }
 
     /// <summary>A plate not drawn in the last frame, the one drawn longest ago; null when every plate was.</summary>
