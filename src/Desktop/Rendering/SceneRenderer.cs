@@ -30,7 +30,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly MeshBatch _lit;
     private readonly ShadowQuads _shadows = new();
-    private readonly ServingRings _rings = new();
     private readonly PaintThread _paintThread = new();
     private readonly Action _paintLit;
     private ViewVolume _paintVolume;
@@ -144,7 +143,7 @@ public sealed class SceneRenderer : IDisposable
         _shadows.Begin(_lit.Light);
         // Shadows, sprites and particles share the library's batch and its state: one flush for all three.
         _painter.Shadows.Paint(_shadows, volume);
-        _rings.Draw(Guidance.Spots, _world.Time.TimeAsDouble);
+        ServingRings.Draw(Guidance.Spots, _world.Time.TimeAsDouble);
         _painter.DrawSprites(_world, _camera, _atlas);
         _particles.Draw(_world.Rendering.Particles, _world.Interpolation, _camera, _atlas);
         Rlgl.DrawRenderBatchActive();
@@ -239,7 +238,6 @@ public sealed class SceneRenderer : IDisposable
         _paintThread.Dispose();
         _atlas.Dispose();
         _shadows.Dispose();
-        _rings.Dispose();
         _lit.Dispose();
         _shader.Dispose();
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LoungeRush.Desktop.Rendering.Gpu;
-using LoungeRush.Desktop.Rendering.Pictures;
 using LoungeRush.Game.Presentation;
 using Raylib_cs;
 
@@ -10,24 +9,21 @@ namespace LoungeRush.Desktop.Rendering;
 /// Rings on the floor where a carrier stands to serve a waiting client: a blue ring for every client who
 /// waits, a gold one that beats for a client whose item the player carries. Drawn in the 3D pass over
 /// the floor's shadows, without writing depth: once as the floor shows it, then faintly through whatever
-/// stands on it (the money the client paid last lies on that very spot). Each ring is one textured quad
-/// (a picture of the ring made at load), so a hall of waiting clients costs a software renderer two
-/// triangles a ring a pass rather than a circle of them.
+/// stands on it (the money the client paid last lies on that very spot).
 /// </summary>
-public sealed class ServingRings : IDisposable
+public static class ServingRings
 {
-    /// <summary>Side of a ring's picture, pixels.</summary>
-    private const int PictureSize = 128;
+    /// <summary>
+    /// Sides of a ring: a ring is some 30 to 60 pixels across in the shipped halls, where 24 sides keep within
+    /// a quarter of a pixel of a true circle; every side is two triangles a software renderer sets up twice.
+    /// </summary>
+    private const int Segments = 24;
+
+    // The circle's corners, worked out once.
+    private static readonly Vector2[] Corners = MakeCorners();
 
     /// <summary>Height over the floor, clear of rugs and shadows.</summary>
     private const float Lift = 0.025f;
-
-    /// <summary>The width of each kind's coloured band, metres, on a ring of <see cref="Guidance.SpotRadius"/>.</summary>
-    private const float WaitingWidth = 0.09f;
-    private const float WantedWidth = 0.12f;
-
-    /// <summary>Share of their opacity the rings keep where something stands over them.</summary>
-    private const float ThroughShare = 0.6f;
 
     // Saturated, so they read on the light floors and over the green of the money.
     private static readonly Color Waiting = new(40, 150, 250, 230);
@@ -35,21 +31,11 @@ public sealed class ServingRings : IDisposable
     private static readonly Color Wanted = new(255, 160, 20, 245);
     private static readonly Color WantedFill = new(255, 200, 80, 90);
 
-    private static readonly Vector3[] Corners =
-    [
-        new(-1f, 0f, -1f), new(1f, 0f, -1f), new(1f, 0f, 1f), new(-1f, 0f, 1f),
-    ];
+    /// <summary>Share of their opacity the rings keep where something stands over them.</summary>
+    private const float ThroughShare = 0.6f;
 
-    private static readonly Vector2[] Uvs = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)];
-
-    private readonly Texture2D _waiting = MakeRing(Waiting, WaitingFill, WaitingWidth / Guidance.SpotRadius);
-    private readonly Texture2D _wanted = MakeRing(Wanted, WantedFill, WantedWidth / Guidance.SpotRadius);
-
-    /// <summary>
-    /// Draws a ring for each of <paramref name="spots"/>; <paramref name="time"/> is the clock the beat
-    /// follows. Call inside 3D mode with depth writes off.
-    /// </summary>
-    public void Draw(IReadOnlyList<ServingSpot> spots, double time)
+    /// <summary>Draws a ring for each of <paramref name="spots"/>; <paramref name="time"/> is the clock the beat follows.</summary>
+    public static void Draw(IReadOnlyList<ServingSpot> spots, double time)
     {
         if (spots.Count == 0)
             return;
@@ -62,62 +48,60 @@ public sealed class ServingRings : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    public void Dispose()
+    private static void Rings(IReadOnlyList<ServingSpot> spots, float beat, float opacity)
     {
-        Raylib.UnloadTexture(_waiting);
-        Raylib.UnloadTexture(_wanted);
-    }
-
-    private void Rings(IReadOnlyList<ServingSpot> spots, float beat, float opacity)
-    {
-        var alpha = (byte)MathF.Round(255f * opacity);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
         for (var i = 0; i < spots.Count; i++)
         {
             var spot = spots[i];
             var outer = spot.Radius * (spot.Carried ? beat : 1f);
+            var width = spot.Carried ? 0.12f : 0.09f;
             var center = GlSpace.Point(spot.Center + new Vector3(0, Lift, 0));
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.SetTexture(spot.Carried ? _wanted.Id : _waiting.Id);
-            Rlgl.Color4ub(255, 255, 255, alpha);
-            for (var k = 0; k < Corners.Length; k++)
+            Band(center, 0f, outer - width, Faded(spot.Carried ? WantedFill : WaitingFill, opacity));
+            Band(center, outer - width, outer, Faded(spot.Carried ? Wanted : Waiting, opacity));
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Color Faded(Color c, float share) => c with { A = (byte)(c.A * share) };
+
+    /// <summary>The flat band between two radii round <paramref name="c"/> (GL space); faces are not culled in this part of the pass.</summary>
+    private static void Band(Vector3 c, float inner, float outer, Color color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var k = 0; k < Segments; k++)
+        {
+            var a0 = Corners[k];
+            var a1 = Corners[k + 1];
+            var o0 = c + new Vector3(a0.X * outer, 0, a0.Y * outer);
+            var o1 = c + new Vector3(a1.X * outer, 0, a1.Y * outer);
+            var i0 = c + new Vector3(a0.X * inner, 0, a0.Y * inner);
+            var i1 = c + new Vector3(a1.X * inner, 0, a1.Y * inner);
+            Vertex(i0);
+            Vertex(o0);
+            Vertex(o1);
+            if (inner > 0f)
             {
-                var p = center + (Corners[k] * outer);
-                Rlgl.TexCoord2f(Uvs[k].X, Uvs[k].Y);
-                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+                Vertex(i0);
+                Vertex(o1);
+                Vertex(i1);
             }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
         }
     }
 
-    /// <summary>
-    /// A ring's picture: <paramref name="fill"/> inside, a band of <paramref name="band"/> colour
-    /// <paramref name="width"/> of the radius wide at the rim, clear outside; edges a texel soft.
-    /// </summary>
-    private static Texture2D MakeRing(Color band, Color fill, float width)
+    private static Vector2[] MakeCorners()
     {
-        var pixels = new byte[PictureSize * PictureSize * 4];
-        var texel = 2f / PictureSize;
-        for (var y = 0; y < PictureSize; y++)
+        var corners = new Vector2[Segments + 1];
+        for (var k = 0; k <= Segments; k++)
         {
-            for (var x = 0; x < PictureSize; x++)
-            {
-                // Distance from the middle in radii: the rim touches the picture's sides.
-                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f) * texel, Vector2.One);
-                var inside = Math.Clamp((1f - d) / texel + 0.5f, 0f, 1f);
-                var inBand = Math.Clamp((d - (1f - width)) / texel + 0.5f, 0f, 1f);
-                var a = (fill.A * (1f - inBand)) + (band.A * inBand);
-                var at = ((y * PictureSize) + x) * 4;
-                // Outside the rim the band's colour, clear, so the smaller pictures fade to it and not to black.
-                pixels[at] = (byte)MathF.Round((fill.R * (1f - inBand)) + (band.R * inBand));
-                pixels[at + 1] = (byte)MathF.Round((fill.G * (1f - inBand)) + (band.G * inBand));
-                pixels[at + 2] = (byte)MathF.Round((fill.B * (1f - inBand)) + (band.B * inBand));
-                pixels[at + 3] = (byte)MathF.Round(a * inside);
-            }
+            var a = MathF.Tau * k / Segments;
+            corners[k] = new Vector2(MathF.Cos(a), MathF.Sin(a));
         }
-        var texture = MipChain.Upload(pixels, PictureSize, PictureSize, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
+        corners[Segments] = corners[0];
+        return corners;
     }
+
+    private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 }
