@@ -15,10 +15,15 @@ public sealed class ScreenFont : IDisposable
     public const int BaseSize = 96;
 
     private readonly bool _owned;
+    private readonly TextPlates _plates = new();
+    private readonly Action<TextPlates.Request, Vector2> _drawPlated;
+    private readonly Func<string, float, Vector2> _measure;
 
     /// <summary>Loads the font; needs an open window.</summary>
     public ScreenFont()
     {
+        _drawPlated = (line, at) => DrawOutlined(line.Text, at, line.Size, line.Color);
+        _measure = Measure;
         var path = FindBoldSans();
         if (path is not null)
         {
@@ -55,23 +60,40 @@ public sealed class ScreenFont : IDisposable
     /// </summary>
     public void Draw(string text, Vector2 position, float size, Color color, bool outline = true)
     {
-        var spacing = Spacing(size);
-        if (outline)
+        if (!outline)
         {
-            // A drop below, then the outline all round: eight copies make it even on curves and diagonals.
-            var o = MathF.Max(1f, size / 14f);
-            var d = o * 0.71f;
-            var dark = new Color((byte)25, (byte)22, (byte)40, (byte)(color.A * 0.85f));
-            Raylib.DrawTextEx(Font, text, position + new Vector2(0, o * 1.8f), size, spacing, dark with { A = (byte)(color.A * 0.5f) });
-            Raylib.DrawTextEx(Font, text, position + new Vector2(-o, 0), size, spacing, dark);
-            Raylib.DrawTextEx(Font, text, position + new Vector2(o, 0), size, spacing, dark);
-            Raylib.DrawTextEx(Font, text, position + new Vector2(0, -o), size, spacing, dark);
-            Raylib.DrawTextEx(Font, text, position + new Vector2(0, o), size, spacing, dark);
-            Raylib.DrawTextEx(Font, text, position + new Vector2(-d, -d), size, spacing, dark);
-            Raylib.DrawTextEx(Font, text, position + new Vector2(d, -d), size, spacing, dark);
-            Raylib.DrawTextEx(Font, text, position + new Vector2(-d, d), size, spacing, dark);
-            Raylib.DrawTextEx(Font, text, position + new Vector2(d, d), size, spacing, dark);
+            Raylib.DrawTextEx(Font, text, position, size, Spacing(size), color);
+            return;
         }
+        if (!_plates.TryDraw(text, position, size, color))
+            DrawOutlined(text, position, size, color);
+    }
+
+    /// <summary>
+    /// Plates the outlined lines asked for in the last frames (see <see cref="TextPlates"/>); call once a
+    /// frame, before drawing begins.
+    /// </summary>
+    public void PreparePlates() => _plates.Prepare(_drawPlated, _measure);
+
+    /// <summary>The outline's width at <paramref name="size"/> pixels.</summary>
+    public static float OutlineWidth(float size) => MathF.Max(1f, size / 14f);
+
+    private void DrawOutlined(string text, Vector2 position, float size, Color color)
+    {
+        var spacing = Spacing(size);
+        // A drop below, then the outline all round: eight copies make it even on curves and diagonals.
+        var o = OutlineWidth(size);
+        var d = o * 0.71f;
+        var dark = new Color((byte)25, (byte)22, (byte)40, (byte)(color.A * 0.85f));
+        Raylib.DrawTextEx(Font, text, position + new Vector2(0, o * 1.8f), size, spacing, dark with { A = (byte)(color.A * 0.5f) });
+        Raylib.DrawTextEx(Font, text, position + new Vector2(-o, 0), size, spacing, dark);
+        Raylib.DrawTextEx(Font, text, position + new Vector2(o, 0), size, spacing, dark);
+        Raylib.DrawTextEx(Font, text, position + new Vector2(0, -o), size, spacing, dark);
+        Raylib.DrawTextEx(Font, text, position + new Vector2(0, o), size, spacing, dark);
+        Raylib.DrawTextEx(Font, text, position + new Vector2(-d, -d), size, spacing, dark);
+        Raylib.DrawTextEx(Font, text, position + new Vector2(d, -d), size, spacing, dark);
+        Raylib.DrawTextEx(Font, text, position + new Vector2(-d, d), size, spacing, dark);
+        Raylib.DrawTextEx(Font, text, position + new Vector2(d, d), size, spacing, dark);
         Raylib.DrawTextEx(Font, text, position, size, spacing, color);
     }
 
@@ -81,6 +103,7 @@ public sealed class ScreenFont : IDisposable
 
     public void Dispose()
     {
+        _plates.Dispose();
         if (_owned)
             Raylib.UnloadFont(Font);
     }

@@ -13,7 +13,14 @@ namespace LoungeRush.Desktop.Rendering;
 /// </summary>
 public static class ServingRings
 {
-    private const int Segments = 40;
+    /// <summary>
+    /// Sides of a ring: a ring is some 30 to 60 pixels across in the shipped halls, where 24 sides keep within
+    /// a quarter of a pixel of a true circle; every side is two triangles a software renderer sets up twice.
+    /// </summary>
+    private const int Segments = 24;
+
+    // The circle's corners, worked out once.
+    private static readonly Vector2[] Corners = MakeCorners();
 
     /// <summary>Height over the floor, clear of rugs and shadows.</summary>
     private const float Lift = 0.025f;
@@ -66,12 +73,12 @@ public static class ServingRings
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var k = 0; k < Segments; k++)
         {
-            var a0 = MathF.Tau * k / Segments;
-            var a1 = MathF.Tau * (k + 1) / Segments;
-            var o0 = c + new Vector3(MathF.Cos(a0) * outer, 0, MathF.Sin(a0) * outer);
-            var o1 = c + new Vector3(MathF.Cos(a1) * outer, 0, MathF.Sin(a1) * outer);
-            var i0 = c + new Vector3(MathF.Cos(a0) * inner, 0, MathF.Sin(a0) * inner);
-            var i1 = c + new Vector3(MathF.Cos(a1) * inner, 0, MathF.Sin(a1) * inner);
+            var a0 = Corners[k];
+            var a1 = Corners[k + 1];
+            var o0 = c + new Vector3(a0.X * outer, 0, a0.Y * outer);
+            var o1 = c + new Vector3(a1.X * outer, 0, a1.Y * outer);
+            var i0 = c + new Vector3(a0.X * inner, 0, a0.Y * inner);
+            var i1 = c + new Vector3(a1.X * inner, 0, a1.Y * inner);
             Vertex(i0);
             Vertex(o0);
             Vertex(o1);
@@ -82,6 +89,18 @@ public static class ServingRings
                 Vertex(i1);
             }
         }
+    }
+
+    private static Vector2[] MakeCorners()
+    {
+        var corners = new Vector2[Segments + 1];
+        for (var k = 0; k <= Segments; k++)
+        {
+            var a = MathF.Tau * k / Segments;
+            corners[k] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        corners[Segments] = corners[0];
+        return corners;
     }
 
     private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);

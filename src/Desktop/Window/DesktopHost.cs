@@ -361,6 +361,7 @@ public sealed class DesktopHost : IDisposable
     private void Draw()
     {
         _scene.PrepareFrame(_width, _height);
+        _font.PreparePlates();
         Raylib.BeginDrawing();
         _clear.Clear(_scene.Background);
         _scene.Draw(_width, _height);
