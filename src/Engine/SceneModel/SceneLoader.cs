@@ -142,8 +142,10 @@ public sealed class SceneLoader
 
         // The one moment of a run that makes garbage in bulk: the scene before is gone and the next not yet
         // built. Collected now, the young generation never holds more than one scene's building, where it
-        // would otherwise fill its whole allowance (16 MB here) before a collection, every page of it resident.
-        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        // would otherwise fill its whole allowance (16 MB here) before a collection, every page of it resident;
+        // and collected whole and given back, the scenes gone before keep no room the collector would hold on
+        // to for ever after (some 15 MB over a long run). It takes about 3 ms, once a level.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
         var source = _buildList[index];
         var scene = new Scene(index, source.Name);

@@ -17,21 +17,12 @@ public sealed class LevelChecks : IContentCheck
     {
         ArgumentNullException.ThrowIfNull(context);
         // Each level in a world of its own (reading clients and packs makes copies of them, and the money check
-        // switches chairs on), so the levels are checked side by side: the game's start waits for them all.
-        var levels = new Task<Checked>[context.Scenes.Count];
-        for (var i = 0; i < levels.Length; i++)
+        // switches chairs on), one at a time: a level's world goes before the next is built, so the game's
+        // start holds one level's check at most beside what it plays.
+        for (var i = 0; i < context.Scenes.Count; i++)
         {
-            var index = i;
-            levels[i] = Task.Run(() =>
-            {
-                var scene = context.BuildScene(index);
-                return new Checked(scene, Problems(scene));
-            });
-        }
-        foreach (var level in levels)
-        {
-            var (scene, problems) = level.GetAwaiter().GetResult();
-            foreach (var problem in problems)
+            var scene = context.BuildScene(i);
+            foreach (var problem in Problems(scene))
                 context.Report(problem.Member is null ? scene.Where(problem.Subject.GameObject) : scene.Where(problem.Subject, problem.Member), problem.Message);
         }
     }
@@ -58,7 +49,4 @@ public sealed class LevelChecks : IContentCheck
         problems.AddRange(ClosedHall.MoneyProblems(level));
         return problems;
     }
-
-    /// <summary>A level checked on a thread of its own, and what was found.</summary>
-    private sealed record Checked(CheckedScene Scene, IReadOnlyList<LevelProblem> Problems);
 }
