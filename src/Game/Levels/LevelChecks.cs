@@ -17,13 +17,22 @@ public sealed class LevelChecks : IContentCheck
     {
         ArgumentNullException.ThrowIfNull(context);
         // Each level in a world of its own (reading clients and packs makes copies of them, and the money check
-        // switches chairs on), one at a time: a level's world goes before the next is built, so the game's
-        // start holds one level's check at most beside what it plays.
-        for (var i = 0; i < context.Scenes.Count; i++)
+        // switches chairs on), so the levels are checked side by side: the game's start waits for them all.
+        // A level's world goes as soon as its problems are placed, not when the last level is done.
+        var levels = new Task<List<(ContentPlace Place, string Message)>>[context.Scenes.Count];
+        for (var i = 0; i < levels.Length; i++)
         {
-            var scene = context.BuildScene(i);
-            foreach (var problem in Problems(scene))
-                context.Report(problem.Member is null ? scene.Where(problem.Subject.GameObject) : scene.Where(problem.Subject, problem.Member), problem.Message);
+            var index = i;
+            levels[i] = Task.Run(() =>
+            {
+                var scene = context.BuildScene(index);
+                return Problems(scene).Select(p => (p.Member is null ? scene.Where(p.Subject.GameObject) : scene.Where(p.Subject, p.Member), p.Message)).ToList();
+            });
+        }
+        foreach (var level in levels)
+        {
+            foreach (var (place, message) in level.GetAwaiter().GetResult())
+                context.Report(place, message);
         }
     }
 

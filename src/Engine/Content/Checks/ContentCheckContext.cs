@@ -36,7 +36,10 @@ public sealed class ContentCheckContext
     {
         if (_shared?.BuildIndex != buildIndex)
         {
+            // The checks run as the game starts, and the scene before is garbage now: with the young
+            // generation collected before each build, their building never adds up.
             _shared = null;
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
             _shared = BuildScene(buildIndex);
         }
         return _shared;
@@ -51,10 +54,6 @@ public sealed class ContentCheckContext
     {
         ArgumentOutOfRangeException.ThrowIfNegative(buildIndex);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(buildIndex, Scenes.Count);
-        // The checks run as the game starts, and every level built for them is garbage once checked: with the
-        // young generation collected before each, their building never adds up (the start peaked some 8 MB
-        // higher with the young generation left to fill its allowance).
-        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         var map = new ContentSourceMap(Scenes[buildIndex].File);
         var world = new World(new WorldOptions { Seed = Seed, Scenes = Scenes, Prefs = new MemoryPreferenceStore() });
         using (world.Objects.BeginBatch())
