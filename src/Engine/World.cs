@@ -65,6 +65,13 @@ public sealed class World : IDisposable
     /// <summary>A reading for what is worked out from the placements as they are now: any later change stamps higher.</summary>
     internal long TakePlacementReading() => PlacementClock++;
 
+    /// <summary>
+    /// Counts every change of what decides whether a component is on: an object coming or going in the
+    /// hierarchy, a component enabled, disabled, created or destroyed, a volume joining or leaving the physics.
+    /// While it stands still, whatever was worked out from those switches still holds.
+    /// </summary>
+    internal long ActivationClock;
+
     /// <summary>The objects: making, copying, destroying and finding them.</summary>
     public SceneObjects Objects { get; }
 
@@ -187,8 +194,20 @@ public sealed class World : IDisposable
         InFrame = false;
     }
 
-    /// <summary>Flushes the store; the world is not used after this.</summary>
-    public void Dispose() => Prefs.Flush();
+    /// <summary>
+    /// Raised once when the world ends (the game quits or the run is over), before the store is flushed: what
+    /// is kept in memory and stored only now and then goes to the store here.
+    /// </summary>
+    public event Action? Quitting;
+
+    /// <summary>Tells <see cref="Quitting"/>, then flushes the store; the world is not used after this.</summary>
+    public void Dispose()
+    {
+        var quitting = Quitting;
+        Quitting = null;
+        quitting?.Invoke();
+        Prefs.Flush();
+    }
 
     private void RunPhysicsStep(float step)
     {

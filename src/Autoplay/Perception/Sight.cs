@@ -33,7 +33,6 @@ internal sealed class Sight
     // A sign smaller than this (in its own scale) has not popped up, or has nearly gone.
     private const float ShownScale = 0.05f;
 
-    private readonly List<Component> _components = [];
     private readonly List<OrderSign> _signs = [];
     private readonly List<SpriteRenderer> _pictures = [];
     private readonly List<IStack> _items = [];
@@ -119,10 +118,10 @@ internal sealed class Sight
     {
         if (!go.ActiveInHierarchy)
             return;
-        _components.Clear();
-        go.GetComponents(_components);
-        for (var i = 0; i < _components.Count; i++)
-            See(_components[i]);
+        // PERF: read in place; a copy into a list of components checks the type of every element it stores.
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            See(components[i]);
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
             Visit(children[i].GameObject);

@@ -141,6 +141,7 @@ public sealed class NavigationWorld
         }
         _grid = grid;
         _finder = reuse ? previousFinder : new PathFinder(grid);
+        _finder!.Forget();
     }
 
     private static double CellsAlong(float length, float cell) => Math.Max(1.0, Math.Ceiling((double)length / cell));

@@ -7,6 +7,12 @@ namespace LoungeRush.Engine.Navigation;
 /// the cell chain is cut down to the corners where a straight line no longer fits. Its storage is made
 /// with the grid; a search allocates nothing.
 /// </summary>
+/// <remarks>
+/// PERF: characters walk the same ways again and again (a stewardess between a counter and the same
+/// seats), so the cell chains of the last searches are kept, by start and goal cell, until the grid is
+/// painted again (<see cref="Forget"/>): a search for a kept pair reads its chain instead, the very chain
+/// the search would find.
+/// </remarks>
 internal sealed class PathFinder
 {
     private static readonly float Diagonal = MathF.Sqrt(2f);
@@ -21,6 +27,16 @@ internal sealed class PathFinder
     private float[] _heapKey;
     private int _heapCount;
     private readonly List<int> _chain = [];
+
+    // The kept chains: start and goal cell and length of each, and their cells, a stretch of CachedCells each.
+    private const int CachedWays = 32;
+    private const int CachedCells = 256;
+    private readonly int[] _wayStart = new int[CachedWays];
+    private readonly int[] _wayGoal = new int[CachedWays];
+    private readonly int[] _wayLength = new int[CachedWays];
+    private readonly int[] _wayCells = new int[CachedWays * CachedCells];
+    private int _ways;
+    private int _nextWay;
 
     public PathFinder(NavGrid grid)
     {
@@ -41,12 +57,7 @@ internal sealed class PathFinder
     public void Find(Vector3 start, int startCell, int goalCell, Vector3 goal, List<Vector3> corners)
     {
         corners.Clear();
-        Search(startCell, goalCell);
-        _chain.Clear();
-        for (var c = goalCell; c != startCell; c = _parent[c])
-            _chain.Add(c);
-        _chain.Add(startCell);
-        _chain.Reverse();
+        ChainOf(startCell, goalCell);
 
         // The start may stand off the surface (beside an obstacle): it first steps onto its cell.
         var anchor = start;
@@ -80,50 +91,105 @@ internal sealed class PathFinder
         }
     }
 
+    /// <summary>The grid was painted again: the kept chains may cross cells that are blocked now.</summary>
+    public void Forget()
+    {
+        _ways = 0;
+        _nextWay = 0;
+    }
+
+    /// <summary>Fills the chain of cells from <paramref name="startCell"/> to <paramref name="goalCell"/>, both included.</summary>
+    private void ChainOf(int startCell, int goalCell)
+    {
+        _chain.Clear();
+        for (var w = 0; w < _ways; w++)
+        {
+            if (_wayStart[w] != startCell || _wayGoal[w] != goalCell)
+                continue;
+            var from = w * CachedCells;
+            for (var i = 0; i < _wayLength[w]; i++)
+                _chain.Add(_wayCells[from + i]);
+            return;
+        }
+        Search(startCell, goalCell);
+        for (var c = goalCell; c != startCell; c = _parent[c])
+            _chain.Add(c);
+        _chain.Add(startCell);
+        _chain.Reverse();
+        if (_chain.Count > CachedCells)
+            return;
+        // The oldest kept chain makes way.
+        var way = _nextWay;
+        _nextWay = (way + 1) % CachedWays;
+        _ways = Math.Max(_ways, way + 1);
+        _wayStart[way] = startCell;
+        _wayGoal[way] = goalCell;
+        _wayLength[way] = _chain.Count;
+        _chain.CopyTo(_wayCells, way * CachedCells);
+    }
+
     private void Search(int startCell, int goalCell)
     {
         _search++;
         _heapCount = 0;
+        // PERF: the grid's arrays and sizes are read once, and a neighbour's coordinates come from its cell's,
+        // so a step divides once and checks its corners straight in the array; the order of the search
+        // (and so the way found) is exactly that of checking each move through the grid's own calls.
+        var search = _search;
+        var walkable = _grid.Walkable;
+        var width = _grid.Width;
+        var depth = _grid.Depth;
+        var costs = _cost;
+        var closed = _closed;
+        var seen = _seen;
         int gx = _grid.XOf(goalCell), gz = _grid.ZOf(goalCell);
-        _cost[startCell] = 0;
+        costs[startCell] = 0;
         _parent[startCell] = startCell;
-        _seen[startCell] = _search;
-        Push(startCell, Heuristic(startCell, gx, gz));
+        seen[startCell] = search;
+        Push(startCell, Heuristic(_grid.XOf(startCell), _grid.ZOf(startCell), gx, gz));
         while (_heapCount > 0)
         {
             var cell = Pop();
-            if (_closed[cell] == _search)
+            if (closed[cell] == search)
                 continue;
-            _closed[cell] = _search;
+            closed[cell] = search;
             if (cell == goalCell)
                 return;
-            int cx = _grid.XOf(cell), cz = _grid.ZOf(cell);
+            var cz = cell / width;
+            var cx = cell - (cz * width);
             for (var dz = -1; dz <= 1; dz++)
             {
+                var nz = cz + dz;
+                if ((uint)nz >= (uint)depth)
+                    continue;
                 for (var dx = -1; dx <= 1; dx++)
                 {
-                    if ((dx == 0 && dz == 0) || !_grid.CanStep(cx, cz, dx, dz))
+                    var nx = cx + dx;
+                    if ((dx == 0 && dz == 0) || (uint)nx >= (uint)width)
                         continue;
-                    var next = _grid.Index(cx + dx, cz + dz);
-                    if (_closed[next] == _search)
+                    var next = (nz * width) + nx;
+                    // No corner cutting: a diagonal move needs both cells beside it walkable.
+                    if (!walkable[next] || (dx != 0 && dz != 0 && !(walkable[(cz * width) + nx] && walkable[(nz * width) + cx])))
                         continue;
-                    var cost = _cost[cell] + (dx != 0 && dz != 0 ? Diagonal : 1f);
-                    if (_seen[next] == _search && cost >= _cost[next])
+                    if (closed[next] == search)
                         continue;
-                    _seen[next] = _search;
-                    _cost[next] = cost;
+                    var cost = costs[cell] + (dx != 0 && dz != 0 ? Diagonal : 1f);
+                    if (seen[next] == search && cost >= costs[next])
+                        continue;
+                    seen[next] = search;
+                    costs[next] = cost;
                     _parent[next] = cell;
-                    Push(next, cost + Heuristic(next, gx, gz));
+                    Push(next, cost + Heuristic(nx, nz, gx, gz));
                 }
             }
         }
     }
 
     /// <summary>Octile distance in cells: exact on an empty grid, so the search stays optimal.</summary>
-    private float Heuristic(int cell, int gx, int gz)
+    private static float Heuristic(int x, int z, int gx, int gz)
     {
-        var dx = Math.Abs(_grid.XOf(cell) - gx);
-        var dz = Math.Abs(_grid.ZOf(cell) - gz);
+        var dx = Math.Abs(x - gx);
+        var dz = Math.Abs(z - gz);
         return Math.Max(dx, dz) + ((Diagonal - 1f) * Math.Min(dx, dz));
     }
 

@@ -34,6 +34,12 @@ public abstract class Collider : Component
     /// <summary>The placement clock's reading when <see cref="Shape"/> and <see cref="Body"/> were worked out; -1 to work them out again.</summary>
     internal long PlacedAt = -1;
 
+    /// <summary>Whether the volume was on (<see cref="IsOn"/>, not destroyed) when the world's activation clock last moved.</summary>
+    internal bool WasOn;
+
+    /// <summary>The volume's transform, kept here so that a step reads the volume and its transform, not its object too.</summary>
+    internal Transform? Placement;
+
     /// <summary>The step index under which a grid of static volumes holds this volume; -1 when none does.</summary>
     internal int GridIndex = -1;
 

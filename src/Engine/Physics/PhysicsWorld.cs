@@ -40,6 +40,9 @@ public sealed partial class PhysicsWorld
     private int[] _marks = new int[256];
     private int _mark;
     private bool _solidGridStale;
+
+    // The activation clock as the last step read it: while it stands, every volume is on or off as it was.
+    private long _activationSeen = -1;
     private bool _staticTriggerGridStale;
 
     // The bounds of every volume of a body in this step, after travel: a static trigger outside them overlaps nothing.
@@ -70,12 +73,15 @@ public sealed partial class PhysicsWorld
             index--;
         _colliders.Insert(index, collider);
         collider.OverlapCount = 0;
+        collider.Placement = collider.Transform;
+        _world.ActivationClock++;
     }
 
     internal void Unregister(Collider collider)
     {
         collider.OverlapCount = 0;
         _colliders.Remove(collider);
+        _world.ActivationClock++;
         collider.StepIndex = -1;
         LeaveGrid(collider);
     }
@@ -201,19 +207,26 @@ public sealed partial class PhysicsWorld
             _bodies[i].MovedThisStep = false;
         }
         var now = _world.TakePlacementReading();
+        // PERF: which volumes are on is read from their objects only after something was switched, so a
+        // step of a still hall reads each volume and its transform alone.
+        var activation = _world.ActivationClock;
+        var switched = activation != _activationSeen;
+        _activationSeen = activation;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             c.StepIndex = -1;
             c.NextInBody = -1;
-            if (c.IsDestroyed || !c.IsOn)
+            if (switched)
+                c.WasOn = !c.IsDestroyed && c.IsOn;
+            if (!c.WasOn)
             {
                 LeaveGrid(c);
                 continue;
             }
             // PERF: shape and body are worked out again only when the volume or a transform above it changed.
             var reshaped = false;
-            if (c.PlacedAt < 0 || c.Transform.LastChangeUpTo() > c.PlacedAt)
+            if (c.PlacedAt < 0 || c.Placement!.LastChangeUpTo() > c.PlacedAt)
             {
                 c.Body = FindBody(c);
                 c.Shape = c.ComputeShape();

@@ -79,7 +79,11 @@ public abstract class Component
             if (_enabled == value)
                 return;
             _enabled = value;
-            GameObject?.World.Objects.Activation.OnEnabledChanged(this);
+            if (GameObject is { } go)
+            {
+                go.World.ActivationClock++;
+                go.World.Objects.Activation.OnEnabledChanged(this);
+            }
         }
     }
 

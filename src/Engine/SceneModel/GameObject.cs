@@ -52,7 +52,19 @@ public sealed class GameObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>True when this object and all of its parents are switched on, and it is not destroyed.</summary>
-    public bool ActiveInHierarchy { get; internal set; }
+    public bool ActiveInHierarchy
+    {
+        get => _activeInHierarchy;
+        internal set
+        {
+            if (_activeInHierarchy == value)
+                return;
+            _activeInHierarchy = value;
+            World.ActivationClock++;
+        }
+    }
+
+    private bool _activeInHierarchy;
 
     /// <summary>True from the call that destroyed the object (or a parent) on, though it leaves the world only at the end of the frame.</summary>
     public bool IsDestroyed
@@ -62,6 +74,7 @@ public sealed class GameObject
         {
             _destroyed = value;
             Transform.OwnerDestroyed = value;
+            World.ActivationClock++;
         }
     }
 

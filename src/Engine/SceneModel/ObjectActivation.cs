@@ -153,6 +153,7 @@ internal sealed class ObjectActivation(World world)
                 continue;
             c.Awakened = true;
             c.GameObject.Awakened = true;
+            c.World.ActivationClock++;
             c.Awake();
         }
 

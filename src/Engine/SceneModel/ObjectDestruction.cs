@@ -27,6 +27,7 @@ internal sealed class ObjectDestruction(World world)
             return;
         target.OwesDisable = target.Awakened && target.IsActiveAndEnabled;
         target.Destroyed = true;
+        world.ActivationClock++;
         target.GameObject.ComponentsVersion++; // lookups skip it from now on
         target.Transform.Touch();
         world.Sequences.StopAll(target);
@@ -72,6 +73,7 @@ internal sealed class ObjectDestruction(World world)
                 foreach (var c in o.Components)
                 {
                     c.Destroyed = true;
+                    world.ActivationClock++;
                     if (c.Awakened)
                         c.OnDestroy();
                     world.Calls.Unregister(c);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using LoungeRush.Engine.Mathematics;
 
 namespace LoungeRush.Engine.SceneModel;
@@ -62,6 +63,10 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            // PERF: setting what is there already (a follower at rest, a sign kept turned to a camera that
+            // does not turn) changes nothing, so nothing below it goes stale and nothing is stamped.
+            if (Same(value, _localPosition))
+                return;
             _localPosition = value;
             Touch();
         }
@@ -72,7 +77,10 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var normalized = Quaternion.Normalize(value);
+            if (Same(normalized, _localRotation))
+                return;
+            _localRotation = normalized;
             Touch();
         }
     }
@@ -82,6 +90,8 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (Same(value, _localScale))
+                return;
             _localScale = value;
             Touch();
         }
@@ -206,6 +216,26 @@ public sealed class Transform
             Refresh();
         return _kept.LastChangeUpTo;
     }
+
+    /// <summary>
+    /// Sets the local position without first looking whether it changes: for a running tween, whose every
+    /// frame moves it, the look would only cost time.
+    /// </summary>
+    internal void MoveLocal(Vector3 value)
+    {
+        _localPosition = value;
+        Touch();
+    }
+
+    /// <summary>Sets the world position as <see cref="MoveLocal"/> sets the local one.</summary>
+    internal void Move(Vector3 value) => MoveLocal(Parent is null ? value : Parent.InverseTransformPoint(value));
+
+    /// <summary>Bit for bit the same (so 0 and -0 differ, and a NaN equals only the same NaN).</summary>
+    private static bool Same(Vector3 a, Vector3 b) =>
+        Vector128.EqualsAll(a.AsVector128().AsInt32(), b.AsVector128().AsInt32());
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Vector128.EqualsAll(a.AsVector128().AsInt32(), b.AsVector128().AsInt32());
 
     /// <summary>Stamps a change of this transform (or of its object's components) with the clock as it stands.</summary>
     internal void Touch()

@@ -164,6 +164,10 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        // The value it holds already: whatever is pending for the key (or nothing) stays right, and a frame
+        // that only sets what is there commits nothing.
+        if (_values.TryGetValue(key, out var held) && held == value)
+            return;
         _values[key] = value;
         _pending[key] = value;
         _fresh = true;

@@ -154,13 +154,13 @@ public sealed partial class TweenService
                     {
                         // The first three lanes as they are: no shuffle per lane.
                         var v = d.From + ((d.To - d.From) * eased);
-                        d.Transform!.LocalPosition = v.AsVector128().AsVector3();
+                        d.Transform!.MoveLocal(v.AsVector128().AsVector3());
                         break;
                     }
                 case TweenKind.Position:
                     {
                         var v = d.From + ((d.To - d.From) * eased);
-                        d.Transform!.Position = v.AsVector128().AsVector3();
+                        d.Transform!.Move(v.AsVector128().AsVector3());
                         break;
                     }
                 default:

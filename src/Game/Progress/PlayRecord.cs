@@ -12,6 +12,12 @@ namespace LoungeRush.Game.Progress;
 /// card forgets them when the round starts again. The record stops once the level is won (after the
 /// money left on the floor has come in).
 /// </summary>
+/// <remarks>
+/// The seconds are counted in memory and reach the store every <see cref="StoreEverySeconds"/> of play, with
+/// every earning (whose write makes a commit anyway), and when the record stops, is switched off (its level
+/// goes) or the game quits: each write of its own would cost the store a commit, and a game killed outright
+/// loses at most those few seconds of the statistic, never any progress.
+/// </remarks>
 public sealed class PlayRecord : Component
 {
     /// <summary>The player's wallet, whose gains count as money earned.</summary>
@@ -21,12 +27,21 @@ public sealed class PlayRecord : Component
     private string _secondsKey = "";
     private string _earnedKey = "";
     private int _seconds;
+    private int _storedSeconds;
     private float _partSecond;
     private int _earned;
     private bool _stopped;
     private readonly Action<int> _earn;
+    private readonly Action _storeSeconds;
 
-    public PlayRecord() => _earn = Earn;
+    public PlayRecord()
+    {
+        _earn = Earn;
+        _storeSeconds = StoreSeconds;
+    }
+
+    /// <summary>Game seconds of play between two writes of the seconds played when nothing else writes them.</summary>
+    public const int StoreEverySeconds = 10;
 
     /// <summary>Whole seconds played in the level this round.</summary>
     public int Seconds => _seconds;
@@ -58,14 +73,24 @@ public sealed class PlayRecord : Component
         _earnedKey = EarnedKey(index);
         // A store edited by hand may hold anything: what cannot be a record counts as none.
         _seconds = Math.Max(0, World.Prefs.GetInt(_secondsKey, 0));
+        _storedSeconds = _seconds;
         _earned = Math.Max(0, World.Prefs.GetInt(_earnedKey, 0));
         if (_wallet is null)
             Log.Warning($"play record on '{Name}' has no wallet: the money earned in the level is not counted");
     }
 
-    protected override void OnEnable() => _wallet?.OnMoneyAdd.AddListener(_earn);
+    protected override void OnEnable()
+    {
+        _wallet?.OnMoneyAdd.AddListener(_earn);
+        World.Quitting += _storeSeconds;
+    }
 
-    protected override void OnDisable() => _wallet?.OnMoneyAdd.RemoveListener(_earn);
+    protected override void OnDisable()
+    {
+        _wallet?.OnMoneyAdd.RemoveListener(_earn);
+        World.Quitting -= _storeSeconds;
+        StoreSeconds();
+    }
 
     protected override void Update()
     {
@@ -74,15 +99,31 @@ public sealed class PlayRecord : Component
         _partSecond += Time.DeltaTime;
         if (_partSecond < 1f)
             return;
-        // Stored once a second rather than every frame: the store writes each frame's changes out.
         var whole = (int)_partSecond;
         _partSecond -= whole;
         _seconds = _seconds > int.MaxValue - whole ? int.MaxValue : _seconds + whole;
-        World.Prefs.SetInt(_secondsKey, _seconds);
+        if (_seconds - _storedSeconds >= StoreEverySeconds)
+            StoreSeconds();
     }
 
     /// <summary>Stops the record: the level is won, and what follows on its panel is not play.</summary>
-    public void Stop() => _stopped = true;
+    public void Stop()
+    {
+        StoreSeconds();
+        _stopped = true;
+    }
+
+    /// <summary>
+    /// Writes the seconds counted since the last write. Only a change is written: once the round's card has
+    /// forgotten the records, a stopped record going with its level puts nothing back.
+    /// </summary>
+    private void StoreSeconds()
+    {
+        if (_seconds == _storedSeconds || _secondsKey.Length == 0)
+            return;
+        World.Prefs.SetInt(_secondsKey, _seconds);
+        _storedSeconds = _seconds;
+    }
 
     private void Earn(int gained)
     {
@@ -90,5 +131,7 @@ public sealed class PlayRecord : Component
             return;
         _earned = _earned > int.MaxValue - gained ? int.MaxValue : _earned + gained;
         World.Prefs.SetInt(_earnedKey, _earned);
+        // This frame commits anyway: the seconds go with it.
+        StoreSeconds();
     }
 }

@@ -216,6 +216,40 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_way_asked_for_again_is_the_same_way_and_is_worked_out_afresh_once_an_obstacle_comes_or_goes()
+    {
+        using var t = new TestWorld();
+        t.World.Objects.CreateObject("floor").AddComponent<NavigationSurface>().size = new Vector3(20, 0, 20);
+        var chair = Obstacle(t.World, "chair", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2));
+        chair.SetActive(false);
+        t.World.Navigation.Bake();
+        float Length(List<Vector3> corners)
+        {
+            var length = Vector3.Distance(new Vector3(-5, 0, 0.3f), corners[0]);
+            for (var i = 1; i < corners.Count; i++)
+                length += Vector3.Distance(corners[i - 1], corners[i]);
+            return length;
+        }
+        List<Vector3> Way()
+        {
+            var corners = new List<Vector3>();
+            Assert.True(t.World.Navigation.FindPath(new Vector3(-5, 0, 0.3f), new Vector3(5, 0, -0.3f), corners));
+            return corners;
+        }
+
+        var straight = Way();
+        Assert.Equal(straight, Way());
+        chair.SetActive(true);
+        t.Frame();
+        var round = Way();
+        Assert.True(Length(round) > Length(straight) + 0.2f, $"still straight: {Length(round)}");
+        Assert.Equal(round, Way());
+        chair.SetActive(false);
+        t.Frame();
+        Assert.Equal(straight, Way());
+    }
+
+    [Fact]
     public void Without_a_surface_agents_walk_straight()
     {
         using var t = new TestWorld();

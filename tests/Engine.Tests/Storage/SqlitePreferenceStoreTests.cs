@@ -79,6 +79,33 @@ public class SqlitePreferenceStoreTests
     }
 
     [Fact]
+    public void A_frame_that_only_sets_what_the_store_holds_commits_nothing_and_a_change_set_back_before_its_commit_is_still_written()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.db");
+        using var store = new SqlitePreferenceStore(path);
+        store.SetInt("money", 10);
+        store.CommitFrame();
+
+        store.SetInt("money", 10);
+        store.CommitFrame();
+        Assert.Equal(1, store.CommittedTransactions);
+
+        store.SetInt("money", 20);
+        store.SetInt("money", 20);
+        store.CommitFrame();
+        Assert.Equal(2, store.CommittedTransactions);
+
+        store.SetInt("level", 1);
+        store.SetInt("level", 0);
+        store.SetInt("money", 30);
+        store.SetInt("money", 20);
+        store.CommitFrame();
+        Assert.Equal(new Dictionary<string, int> { ["money"] = 20, ["level"] = 0 }, StoreFile.Values(path));
+        Assert.Empty(store.Unsaved);
+    }
+
+    [Fact]
     public void A_flush_puts_every_commit_into_the_database_file_itself_so_the_journal_holds_nothing_left_to_lose()
     {
         using var folder = new TempFolder();

@@ -46,6 +46,38 @@ public class RoundEndTests
         Assert.False(prefs.HasKey("Played 0"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_seconds_played_reach_the_store_every_ten_seconds_without_earnings_and_whole_when_the_hall_goes_or_the_game_quits(bool quit)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("Played 1", 60);
+        using var play = new Play(level: 1, prefs: prefs);
+        var t = play.T;
+        var record = t.World.Objects.FindObjectOfType<PlayRecord>()!;
+        var stored = new HashSet<int>();
+        t.RunUntil(() =>
+        {
+            var value = prefs.GetInt("Played 1", 0);
+            stored.Add(value);
+            Assert.InRange(record.Seconds - value, 0, PlayRecord.StoreEverySeconds - 1);
+            return false;
+        }, 25.5);
+        Assert.Equal(0, play.Wallet.Money);
+        Assert.Equal([60, 70, 80], stored.Order());
+        Assert.Equal(85, record.Seconds);
+
+        if (quit)
+            t.World.Dispose();
+        else
+        {
+            t.World.Scenes.Load(0);
+            t.Frame();
+        }
+        Assert.Equal(85, prefs.GetInt("Played 1", 0));
+    }
+
     [Fact]
     public void Winning_the_last_hall_shows_every_hall_run_with_its_time_and_money_and_the_totals_then_goes_round_afresh()
     {
