@@ -38,7 +38,7 @@ public sealed class World : IDisposable
         Analytics = options.Analytics ?? new AnalyticsRecorder();
         Analytics.UseTime(Time);
         Objects = new SceneObjects(this);
-        Scenes = new SceneLoader(this, options.Scenes);
+        Scenes = new SceneLoader(this, options.Scenes, options.GivesBackMemory);
         Sequences = new SequenceScheduler(this);
         Tweens = new TweenService(this);
         Physics = new PhysicsWorld(this);

@@ -25,4 +25,11 @@ public sealed class WorldOptions
 
     /// <summary>The analytics recorder; one without sinks when none is given.</summary>
     public AnalyticsRecorder? Analytics { get; init; }
+
+    /// <summary>
+    /// For the one world of a game's process: each change of scene collects the whole heap and gives what is
+    /// free back to the system (about 3 ms), so a long run holds what its scene needs and no more. Otherwise
+    /// only the young generation is collected, as suits many worlds side by side (tests, tools, benchmarks).
+    /// </summary>
+    public bool GivesBackMemory { get; init; }
 }

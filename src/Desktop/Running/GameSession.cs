@@ -215,7 +215,7 @@ public sealed class GameSession : IDisposable
                 return null;
             }
         }
-        var world = new World(new WorldOptions { Seed = seed, Scenes = scenes, Prefs = prefs, Log = log, Analytics = analytics });
+        var world = new World(new WorldOptions { Seed = seed, Scenes = scenes, Prefs = prefs, Log = log, Analytics = analytics, GivesBackMemory = true });
         var settingsPath = PlayerSettings.DefaultPath;
         var settings = PlayerSettings.Load(settingsPath, out var settingsProblem);
         if (settingsProblem is not null)

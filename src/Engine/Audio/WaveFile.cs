@@ -15,7 +15,14 @@ public static class WaveFile
     /// Finds the samples in the bytes of a WAVE file: true with where they start and how many there are, or
     /// false with what is wrong, in a few words.
     /// </summary>
-    public static bool TryRead(ReadOnlySpan<byte> file, out int offset, out int count, out string problem)
+    public static bool TryRead(ReadOnlySpan<byte> file, out int offset, out int count, out string problem) =>
+        TryRead(file, file.Length, out offset, out count, out problem);
+
+    /// <summary>
+    /// The same from <paramref name="file"/>, the first bytes of a file of <paramref name="length"/> bytes: it
+    /// also fails when what comes before the samples does not lie within them (the whole file then tells).
+    /// </summary>
+    public static bool TryRead(ReadOnlySpan<byte> file, long length, out int offset, out int count, out string problem)
     {
         offset = 0;
         count = 0;
@@ -32,7 +39,7 @@ public static class WaveFile
             var id = file.Slice(at, 4);
             var size = BinaryPrimitives.ReadUInt32LittleEndian(file.Slice(at + 4, 4));
             var body = at + 8;
-            if (size > (uint)(file.Length - body))
+            if (size > length - body)
             {
                 // A data chunk cut short by a writer that was stopped keeps what it has.
                 if (!id.SequenceEqual("data"u8))
@@ -40,13 +47,18 @@ public static class WaveFile
                     problem = "a chunk runs past the end of the file";
                     return false;
                 }
-                size = (uint)(file.Length - body);
+                size = (uint)(length - body);
             }
             if (id.SequenceEqual("fmt "u8))
             {
                 if (size < 16)
                 {
                     problem = "its format chunk is too short";
+                    return false;
+                }
+                if (body + 16 > file.Length)
+                {
+                    problem = "its format chunk lies beyond the bytes read";
                     return false;
                 }
                 var f = file.Slice(body, 16);
@@ -72,9 +84,15 @@ public static class WaveFile
                 count = (int)(size / 2);
                 return true;
             }
-            at = body + (int)size + (int)(size & 1);
+            var next = body + (long)size + (size & 1);
+            if (next > file.Length && next < length)
+            {
+                problem = "its samples lie beyond the bytes read";
+                return false;
+            }
+            at = (int)Math.Min(next, int.MaxValue);
         }
-        problem = format ? "it has no data chunk" : "it has no format chunk";
+        problem = file.Length < length ? "its samples lie beyond the bytes read" : format ? "it has no data chunk" : "it has no format chunk";
         return false;
     }
 

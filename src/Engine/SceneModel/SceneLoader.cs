@@ -15,10 +15,12 @@ public sealed class SceneLoader
     private int? _pending;
     private bool _pendingStartsOver;
     private bool _unloadedForPending;
+    private readonly bool _givesBackMemory;
 
-    internal SceneLoader(World world, IReadOnlyList<SceneSource> buildList)
+    internal SceneLoader(World world, IReadOnlyList<SceneSource> buildList, bool givesBackMemory)
     {
         _world = world;
+        _givesBackMemory = givesBackMemory;
         _buildList.AddRange(buildList);
         Active = new Scene(-1, "Untitled");
         Kept = new Scene(-1, "Kept across loads");
@@ -143,7 +145,12 @@ public sealed class SceneLoader
         // The one moment of a run that makes garbage in bulk: the scene before is gone and the next not yet
         // built. Collected now, the young generation never holds more than one scene's building, where it
         // would otherwise fill its whole allowance (16 MB here) before a collection, every page of it resident.
-        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        // A game's own world collects everything and gives the free room back: the collector would otherwise
+        // keep the room of the scenes gone before for ever after (some 15 MB over a long run).
+        if (_givesBackMemory)
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        else
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
 
         var source = _buildList[index];
         var scene = new Scene(index, source.Name);

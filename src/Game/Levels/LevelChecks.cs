@@ -18,21 +18,21 @@ public sealed class LevelChecks : IContentCheck
         ArgumentNullException.ThrowIfNull(context);
         // Each level in a world of its own (reading clients and packs makes copies of them, and the money check
         // switches chairs on), so the levels are checked side by side: the game's start waits for them all.
-        var levels = new Task<Checked>[context.Scenes.Count];
+        // A level's world goes as soon as its problems are placed, not when the last level is done.
+        var levels = new Task<List<(ContentPlace Place, string Message)>>[context.Scenes.Count];
         for (var i = 0; i < levels.Length; i++)
         {
             var index = i;
             levels[i] = Task.Run(() =>
             {
                 var scene = context.BuildScene(index);
-                return new Checked(scene, Problems(scene));
+                return Problems(scene).Select(p => (p.Member is null ? scene.Where(p.Subject.GameObject) : scene.Where(p.Subject, p.Member), p.Message)).ToList();
             });
         }
         foreach (var level in levels)
         {
-            var (scene, problems) = level.GetAwaiter().GetResult();
-            foreach (var problem in problems)
-                context.Report(problem.Member is null ? scene.Where(problem.Subject.GameObject) : scene.Where(problem.Subject, problem.Member), problem.Message);
+            foreach (var (place, message) in level.GetAwaiter().GetResult())
+                context.Report(place, message);
         }
     }
 
@@ -58,7 +58,4 @@ public sealed class LevelChecks : IContentCheck
         problems.AddRange(ClosedHall.MoneyProblems(level));
         return problems;
     }
-
-    /// <summary>A level checked on a thread of its own, and what was found.</summary>
-    private sealed record Checked(CheckedScene Scene, IReadOnlyList<LevelProblem> Problems);
 }

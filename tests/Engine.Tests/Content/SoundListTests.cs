@@ -72,4 +72,89 @@ public class SoundListTests
         Assert.True(WaveFile.TryRead(bytes, out var offset, out var count, out _));
         Assert.Equal((WaveFile.HeaderBytes, 2), (offset, count));
     }
+
+    /// <summary>A WAVE file of <paramref name="samples"/> with a chunk of <paramref name="before"/> bytes between its format and its samples, cut short by <paramref name="cut"/> bytes.</summary>
+    private static byte[] WaveWith(short[] samples, int before, int cut)
+    {
+        var plain = WaveFile.Encode(samples);
+        var extra = new byte[8 + before];
+        "LIST"u8.CopyTo(extra);
+        BinaryPrimitives.WriteUInt32LittleEndian(extra.AsSpan(4), (uint)before);
+        byte[] file = [.. plain[..36], .. extra, .. plain[36..]];
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(4), (uint)(file.Length - 8));
+        return file[..^cut];
+    }
+
+    public static TheoryData<int, int, short[]> FilesOnDisk => new()
+    {
+        { 0, 0, [0, 1000, -2000, 1000] },
+        // The samples begin past the bytes read for the header: the whole file is read to find them.
+        { 6000, 0, [7, -7, 7] },
+        // A data chunk cut short keeps the whole samples it has.
+        { 0, 3, [1, 2, 3, 4] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FilesOnDisk))]
+    public void A_sound_on_disk_holds_only_its_length_until_a_mix_needs_its_samples_and_then_all_of_them(int before, int cut, short[] samples)
+    {
+        var files = ContentFixture.Files("{ \"objects\": [] }");
+        files.Set(ContentPack.SoundFile("beep"), WaveWith(samples, before, cut));
+        var dir = Directory.CreateTempSubdirectory("content-sounds-").FullName;
+        try
+        {
+            Write(files, dir);
+            var pack = ContentPack.Load(dir, ContentFixture.Registry());
+            Assert.True(pack.IsValid, string.Join(Environment.NewLine, pack.Errors));
+            var beep = pack.Sounds["beep"];
+            var kept = samples.Length - ((cut + 1) / 2);
+            Assert.Equal((kept, false, false), (beep.Length, beep.SamplesRead, pack.Sounds["tune"].SamplesRead));
+
+            Assert.Equal(samples[..kept], beep.Samples.ToArray());
+            // Every sound of the content is read at once, so a mix that goes on reads no file.
+            Assert.True(pack.Sounds["tune"].SamplesRead);
+            Assert.Equal([0, -500, 0, 500], pack.Sounds["tune"].Samples.ToArray());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("gone")]
+    [InlineData("shorter")]
+    [InlineData("broken")]
+    public void A_sound_whose_file_changed_after_the_start_plays_silence_of_its_length(string change)
+    {
+        var dir = Directory.CreateTempSubdirectory("content-sounds-").FullName;
+        try
+        {
+            Write(ContentFixture.Files("{ \"objects\": [] }"), dir);
+            var pack = ContentPack.Load(dir, ContentFixture.Registry());
+            var file = Path.Combine(dir, ContentPack.SoundFile("beep"));
+            switch (change)
+            {
+                case "gone": File.Delete(file); break;
+                case "shorter": File.WriteAllBytes(file, WaveFile.Encode([9, 9])); break;
+                case "broken": File.WriteAllBytes(file, "not a wave at all"u8.ToArray()); break;
+            }
+
+            Assert.Equal([0, 0, 0, 0], pack.Sounds["beep"].Samples.ToArray());
+            Assert.Equal([0, -500, 0, 500], pack.Sounds["tune"].Samples.ToArray());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static void Write(MemoryContentFiles files, string dir)
+    {
+        foreach (var path in files.Paths)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(dir, path))!);
+            File.WriteAllBytes(Path.Combine(dir, path), files.Read(path));
+        }
+    }
 }

@@ -13,7 +13,8 @@ public sealed class ContentCheckContext
     /// <summary>The seed of every world a check builds, so the same content gives the same verdict.</summary>
     public const int Seed = 1;
 
-    private readonly Dictionary<int, CheckedScene> _shared = [];
+    // The shared scene asked for last: checks go through the scenes in turn, so one is held at a time.
+    private CheckedScene? _shared;
     private readonly List<ContentError> _problems = [];
 
     internal ContentCheckContext(ContentPack pack) => Pack = pack;
@@ -26,17 +27,28 @@ public sealed class ContentCheckContext
 
     internal IReadOnlyList<ContentError> Problems => _problems;
 
-    /// <summary>The scene of <paramref name="buildIndex"/>, built once and shared by every check: read it, change nothing.</summary>
+    /// <summary>
+    /// The scene of <paramref name="buildIndex"/>, shared by the checks that read it: read it, change nothing.
+    /// Only the last one asked for is kept (a level's world is several megabytes), so asking for the scenes in
+    /// turn builds each once.
+    /// </summary>
     public CheckedScene Scene(int buildIndex)
     {
-        if (!_shared.TryGetValue(buildIndex, out var scene))
-            _shared.Add(buildIndex, scene = BuildScene(buildIndex));
-        return scene;
+        if (_shared?.BuildIndex != buildIndex)
+        {
+            // The checks run as the game starts, and the scene before is garbage now: with the young
+            // generation collected before each build, their building never adds up.
+            _shared = null;
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+            _shared = BuildScene(buildIndex);
+        }
+        return _shared;
     }
 
     /// <summary>
     /// A fresh build of the scene of <paramref name="buildIndex"/> for a check of its own, to play or change as it
-    /// needs. Building only reads the pack, so a check may build several scenes side by side on threads of its own.
+    /// needs. Building only reads the pack, so a check may build several scenes side by side on threads of its own;
+    /// each holds a level's world until it is let go.
     /// </summary>
     public CheckedScene BuildScene(int buildIndex)
     {

@@ -12,6 +12,9 @@ internal static class ContentCheckRun
         var context = new ContentCheckContext(pack);
         foreach (var check in pack.Registry.Checks)
         {
+            // Reading the content and each check leave their garbage in the young generation: collected
+            // before the next check builds its scenes, it never adds up (the game's start runs the checks).
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
             try
             {
                 check.Check(context);

@@ -15,7 +15,12 @@ public sealed partial class ContentPack
 
     private static readonly string[] SoundKeys = ["group", "volume", "copies"];
 
+    /// <summary>Bytes of a sound's file read at load to find its samples: a header is 44 of them, with room for chunks before the samples.</summary>
+    private const int SoundHeaderBytes = 4096;
+
     private readonly Dictionary<string, Sound> _sounds = new(StringComparer.Ordinal);
+
+    private readonly object _soundGate = new();
 
     /// <summary>The sounds of <c>sounds.json</c> by name, the ones content may name as <c>"sound:NAME"</c>, each with its samples.</summary>
     public IReadOnlyDictionary<string, Sound> Sounds => _sounds;
@@ -54,19 +59,22 @@ public sealed partial class ContentPack
                 parser.Error(entry.Line, $"{where}: its samples, {file}, are missing (render its recipe: dotnet run --project tools/Synth)");
                 continue;
             }
-            byte[] bytes;
+            int count;
             try
             {
-                bytes = _files.Read(file);
+                // Only the header is read now: the samples wait until a mix needs them (ReadSamples).
+                var start = _files.ReadStart(file, SoundHeaderBytes, out var length);
+                if (!WaveFile.TryRead(start, length, out _, out count, out var problem) && start.Length < length)
+                    WaveFile.TryRead(_files.Read(file), out _, out count, out problem);
+                if (problem.Length > 0)
+                {
+                    parser.Error(entry.Line, $"{where}: {file} is {problem}");
+                    continue;
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 parser.Error(entry.Line, $"{where}: cannot read {file}: {e.Message}");
-                continue;
-            }
-            if (!WaveFile.TryRead(bytes, out var offset, out var count, out var problem))
-            {
-                parser.Error(entry.Line, $"{where}: {file} is {problem}");
                 continue;
             }
             if (count == 0)
@@ -74,7 +82,37 @@ public sealed partial class ContentPack
                 parser.Error(entry.Line, $"{where}: {file} holds no samples");
                 continue;
             }
-            _sounds[name] = new Sound(name, group, bytes, offset, count, volume, copies);
+            _sounds[name] = new Sound(name, group, count, ReadSamples, _soundGate, volume, copies);
+        }
+    }
+
+    /// <summary>
+    /// Reads the samples of every sound, the first time a mix needs any (a window's speakers, --audio-out):
+    /// some megabytes that a run mixing nothing never holds. A file that can no longer be read, or no longer
+    /// holds the samples found at load, leaves its sound silent.
+    /// </summary>
+    private void ReadSamples()
+    {
+        lock (_soundGate)
+        {
+            foreach (var sound in _sounds.Values)
+            {
+                if (sound.SamplesRead)
+                    continue;
+                byte[]? bytes;
+                try
+                {
+                    bytes = _files.Read(SoundFile(sound.Name));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    bytes = null;
+                }
+                if (bytes is null || !WaveFile.TryRead(bytes, out var offset, out var count, out _) || count != sound.Length)
+                    sound.SetSamples(null, 0);
+                else
+                    sound.SetSamples(bytes, offset);
+            }
         }
     }
 
