@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using LoungeRush.Bench.Harness;
 using LoungeRush.Bench.Window;
 using LoungeRush.Desktop.CommandLine;
 using LoungeRush.Desktop.Running;
 using LoungeRush.Desktop.Window;
+using LoungeRush.Game.Presentation;
 using Raylib_cs;
 
 namespace LoungeRush.Bench.Benchmarks;
@@ -21,7 +23,7 @@ internal sealed class DrawingBenchmark : IBenchmark
     private const int Repetitions = 11;
     private const double BlockSeconds = 0.5;
 
-    /// <summary>A little longer than the controls help stays up at the start of a run, seconds.</summary>
+    /// <summary>Warm-up, seconds: well past the controls help's fade and the first compilation of the frame.</summary>
     private const double HelpSeconds = 9;
 
     public string Name => "drawing";
@@ -49,7 +51,8 @@ internal sealed class DrawingBenchmark : IBenchmark
         using var input = new RunInput();
         var driver = input.DriverFor(session.World);
         driver.RunFrame(); // the frame that opens the level
-        FullHall.Fill(FirstHall.Of(driver));
+        var hall = FirstHall.Of(driver);
+        FullHall.Fill(hall);
 
         using var quit = new QuitSignal();
         using var window = GameWindow.Open();
@@ -63,8 +66,15 @@ internal sealed class DrawingBenchmark : IBenchmark
             return true;
         }
 
-        // Warm both up (the game past the controls help that opens a run: a full hall is well into one), and
-        // size the blocks from how fast each goes.
+        // A full hall is well into a run, whose player has long since walked and seen the controls help go;
+        // the hall was filled before the host looked, so the host is shown the player stepping off once.
+        host.RunFrame();
+        var stands = hall.Body.Position;
+        hall.Body.Position = stands + new Vector3(2f * Guidance.WalkedDistance, 0f, 0f);
+        host.RunFrame();
+        hall.Body.Position = stands;
+
+        // Warm both up (the game past the fading help), and size the blocks from how fast each goes.
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < HelpSeconds)
             Block(GameFrame, 10);
