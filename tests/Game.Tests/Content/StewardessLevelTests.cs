@@ -16,12 +16,7 @@ public class StewardessLevelTests
     [Fact]
     public void Once_bought_she_fetches_and_serves_orders_while_the_player_stands_by_and_never_leaves_the_hall()
     {
-        // A store in which the points up to hers have been bought: they unlock one another at the start.
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt("scenes/level2.json#@buy3", 1);
-        prefs.SetInt("scenes/level2.json#@buy4", 0);
-        prefs.SetInt("scenes/level2.json#@buyStewardess", 1);
-        using var play = new Play(level: 2, prefs: prefs);
+        using var play = new Play(level: 2, prefs: StewardessBought());
         var t = play.T;
         var stewardess = t.World.Objects.FindObjectOfType<Stewardess>();
         Assert.NotNull(stewardess);
@@ -52,11 +47,7 @@ public class StewardessLevelTests
     [Fact]
     public void She_and_the_player_never_walk_through_each_other()
     {
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt("scenes/level2.json#@buy3", 1);
-        prefs.SetInt("scenes/level2.json#@buy4", 0);
-        prefs.SetInt("scenes/level2.json#@buyStewardess", 1);
-        using var play = new Play(level: 2, prefs: prefs);
+        using var play = new Play(level: 2, prefs: StewardessBought());
         var t = play.T;
         var rig = new StewardessRig(t.World.Objects.FindObjectOfType<Stewardess>()!);
         Assert.True(play.WaitForTheStick());
@@ -89,5 +80,15 @@ public class StewardessLevelTests
             return false;
         }, maxSeconds: 6);
         Assert.True(closest >= apart, $"the player came within {closest:F2} of her");
+    }
+
+    /// <summary>A store in which the points up to hers have been bought: they unlock one another at the start.</summary>
+    private static MemoryPreferenceStore StewardessBought()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("scenes/level2.json#@buy3", 1);
+        prefs.SetInt("scenes/level2.json#@buy4", 0);
+        prefs.SetInt("scenes/level2.json#@buyStewardess", 1);
+        return prefs;
     }
 }
